@@ -1,0 +1,20 @@
+namespace Holdout.Desktop.Cli;
+
+/// <summary>What the command line asked for, checked and ready to run.</summary>
+public sealed record RunOptions
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public string? Report { get; init; }
+    public bool Autoplay { get; init; }
+    public int Enemies { get; init; } = 300;
+    public string? Screenshot { get; init; }
+    public float? ScreenshotAt { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+}

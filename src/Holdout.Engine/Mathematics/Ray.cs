@@ -1,0 +1,6 @@
+namespace Holdout.Engine.Mathematics;
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}

@@ -1,0 +1,13 @@
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>The scene's sun: a directional light along its transform's forward, with ambient light and shadows.</summary>
+public sealed class Light : Component
+{
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    public float Intensity { get; set; } = 1f;
+    public Color Ambient { get; set; } = new(0.42f, 0.46f, 0.55f);
+    public bool Shadows { get; set; } = true;
+    public float ShadowStrength { get; set; } = 0.6f;
+}

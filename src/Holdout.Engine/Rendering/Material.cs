@@ -1,0 +1,60 @@
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// How a surface is drawn: a shader name, a colour and named float and vector properties.
+/// The standard lit shader reads "_Saturation" (0 = grey) and "_IsBlink" (1 = a white flash);
+/// the ground shader reads "_PlayerPosition", "_Radius" and "_Thickness".
+/// </summary>
+public sealed class Material
+{
+    public const string StandardShader = "Standard";
+    public const string UnlitShader = "Unlit";
+    public const string GroundShader = "Ground";
+    public const string WaterShader = "Water";
+
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
+
+    public Material(string shader = StandardShader, Color? color = null, string name = "")
+    {
+        Shader = shader;
+        Color = color ?? Color.White;
+        Name = name;
+    }
+
+    public string Name { get; set; }
+    public string Shader { get; set; }
+    public Color Color { get; set; }
+
+    /// <summary>Bumped on every change so the renderer can skip unchanged materials.</summary>
+    public int Version { get; private set; }
+
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
+
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        Version++;
+    }
+
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+
+    public void SetVector(string name, Vector4 value)
+    {
+        _vectors[name] = value;
+        Version++;
+    }
+
+    public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    /// <summary>A copy with the same shader and values, for an object that needs its own.</summary>
+    public Material Copy()
+    {
+        var m = new Material(Shader, Color, Name);
+        foreach (var (k, v) in _floats) m._floats[k] = v;
+        foreach (var (k, v) in _vectors) m._vectors[k] = v;
+        return m;
+    }
+}

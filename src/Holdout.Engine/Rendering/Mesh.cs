@@ -1,0 +1,62 @@
+namespace Holdout.Engine.Rendering;
+
+/// <summary>The primitive shapes every look in the game is built from.</summary>
+public enum PrimitiveShape
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Cone,
+    Plane,
+    /// <summary>A triangle mesh given by vertices and indices.</summary>
+    Custom,
+}
+
+/// <summary>
+/// A mesh to draw: a unit primitive (scaled by its transform) or a built triangle mesh. Meshes are
+/// shared data; the renderer uploads each once.
+/// </summary>
+public sealed class Mesh
+{
+    private Mesh(PrimitiveShape shape, string name)
+    {
+        Shape = shape;
+        Name = name;
+    }
+
+    public PrimitiveShape Shape { get; }
+    public string Name { get; }
+    public Vector3[] Vertices { get; private init; } = [];
+    public Vector3[] Normals { get; private init; } = [];
+    public Color[]? Colors { get; private init; }
+    public int[] Indices { get; private init; } = [];
+
+    /// <summary>Segments around for round primitives; low numbers give the faceted look.</summary>
+    public int Segments { get; private init; } = 10;
+
+    public static readonly Mesh Cube = new(PrimitiveShape.Cube, "Cube");
+    public static readonly Mesh Sphere = new(PrimitiveShape.Sphere, "Sphere");
+    public static readonly Mesh Cylinder = new(PrimitiveShape.Cylinder, "Cylinder");
+    public static readonly Mesh Capsule = new(PrimitiveShape.Capsule, "Capsule");
+    public static readonly Mesh Cone = new(PrimitiveShape.Cone, "Cone");
+    public static readonly Mesh Plane = new(PrimitiveShape.Plane, "Plane");
+
+    /// <summary>A round primitive with its own facet count (for example a six-sided cylinder for a low-poly trunk).</summary>
+    public static Mesh Faceted(PrimitiveShape shape, int segments) =>
+        new(shape, $"{shape}{segments}") { Segments = Math.Max(3, segments) };
+
+    public static Mesh Custom(string name, Vector3[] vertices, int[] indices, Vector3[]? normals = null, Color[]? colors = null)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException($"mesh \"{name}\": index count {indices.Length} is not a multiple of 3");
+        foreach (var i in indices)
+            if (i < 0 || i >= vertices.Length) throw new ArgumentException($"mesh \"{name}\": index {i} is outside its {vertices.Length} vertices");
+        return new Mesh(PrimitiveShape.Custom, name)
+        {
+            Vertices = vertices,
+            Indices = indices,
+            Normals = normals ?? [],
+            Colors = colors,
+        };
+    }
+}

@@ -1,0 +1,48 @@
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform. <see cref="SharedMaterial"/> is shared with every object that
+/// uses it; <see cref="Material"/> gives this renderer its own copy on first use, so per-object changes
+/// (a blink, a grey-out) touch only this object. Clones of an object share its material until they ask for their own.
+/// </summary>
+public sealed class MeshRenderer : Component, ICloneHandler
+{
+    private Material _shared = new();
+    private bool _ownsMaterial;
+
+    public Mesh Mesh { get; set; } = Mesh.Cube;
+
+    public Material SharedMaterial
+    {
+        get => _shared;
+        set { _shared = value; _ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one the first time it is asked for.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _shared = _shared.Copy();
+                _ownsMaterial = true;
+            }
+            return _shared;
+        }
+        set { _shared = value; _ownsMaterial = true; }
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Drawn only when true and the object is active; hiding keeps the component's state.</summary>
+    public bool Visible { get; set; } = true;
+
+    void ICloneHandler.OnCloned(Component source)
+    {
+        // A clone starts on the source's current material and copies it when it first needs its own.
+        _ownsMaterial = false;
+    }
+}

@@ -1,0 +1,287 @@
+namespace Holdout.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of a game object relative to its parent, and its place among the
+/// parent's ordered children. World values are derived and cached until a local value up the chain changes.
+/// </summary>
+public class Transform
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private readonly List<Transform> _children = new();
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    public Transform(GameObject gameObject)
+    {
+        GameObject = gameObject;
+    }
+
+    public GameObject GameObject { get; }
+    public string Name => GameObject.Name;
+
+    /// <summary>Bumped on every change of this transform or of one above it; renderers and physics use it to skip unchanged objects.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => _parent;
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathX.ToEuler(_localRotation);
+        set => LocalRotation = MathX.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathX.ToEuler(Rotation);
+        set => Rotation = MathX.Euler(value);
+    }
+
+    /// <summary>The scale in world space, ignoring rotation-induced skew.</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return _localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(MathX.Forward, Rotation);
+        set => Rotation = MathX.LookRotation(value);
+    }
+
+    public Vector3 Right => Vector3.Transform(MathX.Right, Rotation);
+    public Vector3 Up => Vector3.Transform(MathX.Up, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false) =>
+        Position += worldSpace ? delta : TransformDirection(delta);
+
+    /// <summary>Turns by Euler degrees, about the local axes or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = MathX.Euler(eulerDegrees);
+        if (worldSpace) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, MathX.Up);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathX.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Reparents, keeping the world pose when <paramref name="worldPositionStays"/> is true.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, _parent)) return;
+        if (parent is not null)
+        {
+            if (parent.GameObject.IsDestroyed || parent.GameObject.IsBeingDestroyed)
+                throw new InvalidOperationException($"cannot parent \"{Name}\" under \"{parent.Name}\": that object is destroyed");
+            for (var t = parent; t is not null; t = t._parent)
+                if (ReferenceEquals(t, this))
+                    throw new InvalidOperationException($"cannot parent \"{Name}\" under its own descendant \"{parent.Name}\"");
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        var oldScene = GameObject.Scene;
+        if (_parent is not null) _parent._children.Remove(this);
+        else oldScene.RemoveRoot(GameObject);
+
+        _parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            if (!ReferenceEquals(parent.GameObject.Scene, oldScene)) GameObject.MoveToScene(parent.GameObject.Scene);
+        }
+        else
+        {
+            oldScene.AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                ps.X != 0 ? worldScale.X / ps.X : worldScale.X,
+                ps.Y != 0 ? worldScale.Y / ps.Y : worldScale.Y,
+                ps.Z != 0 ? worldScale.Z / ps.Z : worldScale.Z);
+            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            MarkDirty();
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirty();
+        }
+
+        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    public int GetSiblingIndex() =>
+        _parent is null ? GameObject.Scene.RootIndexOf(GameObject) : _parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = _parent is null ? null : _parent._children;
+        if (list is null)
+        {
+            GameObject.Scene.SetRootIndex(GameObject, index);
+            return;
+        }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>The first descendant (depth-first) with that name, or a path like "Arm/Hand".</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var t = this;
+            foreach (var part in nameOrPath.Split('/'))
+            {
+                t = t._children.FirstOrDefault(c => c.Name == part);
+                if (t is null) return null;
+            }
+            return t;
+        }
+        foreach (var c in _children)
+        {
+            if (c.Name == nameOrPath) return c;
+            var deep = c.Find(nameOrPath);
+            if (deep is not null) return deep;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent is not null) _parent._children.Remove(this);
+        _parent = null;
+    }
+
+    /// <summary>Makes the transform of a clone's object; subclasses make their own kind.</summary>
+    protected internal virtual Transform CreateForClone(GameObject owner) => new(owner);
+
+    /// <summary>Copies the local values into a transform made for a clone; subclasses copy their own.</summary>
+    protected internal virtual void CopyLocalTo(Transform target)
+    {
+        target._localPosition = _localPosition;
+        target._localRotation = _localRotation;
+        target._localScale = _localScale;
+        target.MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (_dirty) return;
+        _dirty = true;
+        foreach (var c in _children) c.MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        Version++;
+        if (_dirty) return;
+        _dirty = true;
+        foreach (var c in _children) c.MarkDirtyFromParent();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+}

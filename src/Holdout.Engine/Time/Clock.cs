@@ -1,0 +1,77 @@
+namespace Holdout.Engine.Time;
+
+/// <summary>
+/// The frame clock of one game host. Frame time is real time since the last frame, capped, times the
+/// time scale; unscaled values ignore the scale. During the fixed step <see cref="DeltaTime"/> is the
+/// fixed step, as physics ticks expect.
+/// </summary>
+public sealed class Clock
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+    public const float DefaultMaximumDeltaTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+    private float _frameDelta;
+
+    /// <summary>Seconds of scaled time since start.</summary>
+    public float Now { get; private set; }
+
+    /// <summary>Seconds of real time since start.</summary>
+    public float UnscaledNow { get; private set; }
+
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+    public float UnscaledDeltaTime { get; private set; }
+    public float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds simulated by fixed steps so far.</summary>
+    public float FixedTime { get; private set; }
+    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    public float MaximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
+
+    /// <summary>Frames begun since start; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The frame rate the window tries to hold; the headless host ignores it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool InFixedStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0) throw new ArgumentOutOfRangeException(nameof(value), $"time scale {value} must be 0 or more");
+            _timeScale = value;
+        }
+    }
+
+    private float _fixedAccumulator;
+
+    /// <summary>Starts a frame that took <paramref name="realSeconds"/> of real time.</summary>
+    internal void BeginFrame(float realSeconds)
+    {
+        if (float.IsNaN(realSeconds) || realSeconds < 0) realSeconds = 0;
+        float capped = MathF.Min(realSeconds, MaximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = capped;
+        UnscaledNow += capped;
+        _frameDelta = capped * _timeScale;
+        Now += _frameDelta;
+        SmoothDeltaTime = FrameCount == 1 ? _frameDelta : SmoothDeltaTime + (_frameDelta - SmoothDeltaTime) * 0.2f;
+        _fixedAccumulator += _frameDelta;
+    }
+
+    /// <summary>Takes one fixed step from the accumulated time if there is enough; none while the time scale is 0.</summary>
+    internal bool TryTakeFixedStep()
+    {
+        // A small tolerance so that 0.02 s frames do not drift into skipping a step.
+        if (_fixedAccumulator + 1e-6f < FixedDeltaTime) return false;
+        _fixedAccumulator -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        return true;
+    }
+
+    /// <summary>Drops accumulated time that the step cap left over, so a slow frame does not snowball.</summary>
+    internal void DropFixedBacklog() => _fixedAccumulator = MathF.Min(_fixedAccumulator, FixedDeltaTime);
+}

@@ -1,0 +1,15 @@
+namespace Holdout.Game.Content.Scenes;
+
+/// <summary>The names of the scenes the game knows; the build list order is set in <see cref="GameContent"/>.</summary>
+public static class SceneNames
+{
+    public const string Loading = "Loading";
+    public const string Base = "Base";
+    public const string Tutorial = "Tutorial";
+    public const string Minimap = "Minimap";
+    public const string Level1 = "Level1";
+
+    /// <summary>Tool scenes: loadable by name, not part of the game's build list.</summary>
+    public const string Stress = "Stress";
+    public const string Showcase = "Showcase";
+}

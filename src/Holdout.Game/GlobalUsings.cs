@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Holdout.Engine.Mathematics;
+global using Holdout.Engine.Scenes;
