@@ -68,6 +68,9 @@ public sealed class GameHost : IDisposable
     public IProgressStore Store { get; }
     public PhaseTimings Timings { get; } = new();
 
+    /// <summary>The run's figures for the report (enemies, waves, outcome, gold, money).</summary>
+    public RunStats Stats { get; } = new();
+
     /// <summary>Services the game registers by type (analytics sinks, haptics, counters for the report).</summary>
     public ServiceRegistry Services { get; } = new();
 
