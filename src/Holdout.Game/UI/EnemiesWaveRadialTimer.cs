@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Globalization;
+using Holdout.Engine.Randomness;
+using Holdout.Game.UI.Widgets;
+
+namespace Holdout.Game.UI;
+
+/// <summary>The radial countdown before a wave, with its flickering boss-wave caption.</summary>
+public sealed class EnemiesWaveRadialTimer : Component
+{
+    public Transform? _bossWaveCaption;
+    public UiImage? _filledSlider;
+    public UiText? _timer;
+    private List<UiImage> _bossTimerBackground = new();
+    private Vector3 _startTimerScale = Vector3.One;
+    private Vector3 _bossWaveCaptionStartScale = Vector3.One;
+    private float _startBossTimerAlpha = 1;
+    private bool _isBossWave;
+    private bool _started;
+
+    public string Label => _timer?.Text ?? "";
+    public float Fill => _filledSlider?.FillAmount ?? 0;
+    public int Pulses { get; private set; }
+
+    protected override void Start() => FirstFrame();
+
+    private void FirstFrame()
+    {
+        if (_started) return;
+        _started = true;
+        if (_bossWaveCaption is not null)
+            _bossTimerBackground = _bossWaveCaption.GameObject.GetComponentsInChildren<UiImage>(includeInactive: true);
+        if (_bossTimerBackground.Count > 0) _startBossTimerAlpha = _bossTimerBackground[0].Alpha;
+        if (_bossWaveCaption is not null) _bossWaveCaptionStartScale = _bossWaveCaption.LocalScale;
+        if (_timer is not null) _startTimerScale = _timer.Transform.LocalScale;
+    }
+
+    public void InitTimerAtStart(bool isBossWave)
+    {
+        FirstFrame();
+        _isBossWave = isBossWave;
+        if (_bossWaveCaption is null) return;
+        _bossWaveCaption.GameObject.SetActive(false);
+        if (!isBossWave) return;
+        _bossWaveCaption.LocalScale = Vector3.Zero;
+        _bossWaveCaption.GameObject.SetActive(true);
+        StartRoutine(ScaleTo(_bossWaveCaption, _bossWaveCaptionStartScale, 0.5f, backOut: true));
+    }
+
+    protected override void Update()
+    {
+        if (!_isBossWave) return;
+        float time = Time.Now;
+        for (int k = 0; k < _bossTimerBackground.Count; k++)
+        {
+            float n = PerlinNoise.Sample(k + 0.5f * time, k + 0.5f * time);
+            _bossTimerBackground[k].Alpha = _startBossTimerAlpha * MathX.Clamp01(n);
+        }
+    }
+
+    public void SetLerpedTimerValue(float t)
+    {
+        if (_filledSlider is not null) _filledSlider.FillAmount = t;
+    }
+
+    public void SetTimerInSeconds(float seconds)
+    {
+        FirstFrame();
+        int n = (int)seconds + 1;
+        if (_timer is null) return;
+        _timer.Text = n.ToString(CultureInfo.InvariantCulture);
+        if (n <= 10)
+        {
+            Pulses++;
+            _timer.Transform.LocalScale *= 1.2f;
+            if (GameObject.ActiveInHierarchy) StartRoutine(ScaleTo(_timer.Transform, _startTimerScale, 0.5f, backOut: false));
+        }
+    }
+
+    public void SwitchTimer(bool isOnFighing)
+    {
+    }
+
+    private IEnumerator ScaleTo(Transform t, Vector3 target, float seconds, bool backOut)
+    {
+        var from = t.LocalScale;
+        float e = 0;
+        while (e < seconds)
+        {
+            e += Time.DeltaTime;
+            float x = MathX.Clamp01(e / seconds);
+            float k = backOut ? 1 + 2.70158f * MathF.Pow(x - 1, 3) + 1.70158f * MathF.Pow(x - 1, 2) : x;
+            t.LocalScale = from + (target - from) * k;
+            yield return null;
+        }
+        t.LocalScale = target;
+    }
+}
