@@ -20,6 +20,7 @@ public sealed class ArenaAgent : Component
     {
         path.Corners.Clear();
         if (!AgentEnabled) return false;
+        Grid ??= ArenaWorld.Of(Scene)?.Nav;
         if (Grid is null)
         {
             path.Corners.Add(Transform.Position);

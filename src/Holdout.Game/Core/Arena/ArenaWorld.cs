@@ -29,6 +29,9 @@ public sealed class ArenaWorld : Component
 
     public IReadOnlyList<ArenaBody> Bodies => _bodies;
 
+    /// <summary>The level's walk grid, handed to walkers' agents that have none of their own.</summary>
+    public NavGrid? Nav;
+
     /// <summary>The world of a scene, or null when the scene has none.</summary>
     public static ArenaWorld? Of(Scene scene) => Worlds.TryGetValue(scene, out var w) && Exists(w) ? w : null;
 
@@ -191,7 +194,7 @@ public sealed class ArenaWorld : Component
         _gone.Clear();
         foreach (var t in _bodies)
         {
-            if (!t.IsTrigger) continue;
+            if (!t.IsTrigger || t.Mask == 0) continue;
             if (!t.IsActive)
             {
                 t.Touching.Clear();
