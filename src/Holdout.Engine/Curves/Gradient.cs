@@ -60,7 +60,7 @@ public sealed class Gradient
         for (int i = 1; i < keys.Length; i++)
         {
             if (t > keys[i].Time) continue;
-            if (Mode == GradientMode.Fixed) return keys[i].Color;
+            if (Mode == GradientMode.Fixed || t == keys[i].Time) return keys[i].Color;
             var a = keys[i - 1];
             var b = keys[i];
             float span = b.Time - a.Time;
@@ -77,7 +77,7 @@ public sealed class Gradient
         for (int i = 1; i < keys.Length; i++)
         {
             if (t > keys[i].Time) continue;
-            if (Mode == GradientMode.Fixed) return keys[i].Alpha;
+            if (Mode == GradientMode.Fixed || t == keys[i].Time) return keys[i].Alpha;
             var a = keys[i - 1];
             var b = keys[i];
             float span = b.Time - a.Time;
