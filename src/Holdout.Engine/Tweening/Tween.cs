@@ -46,12 +46,15 @@ public abstract class Tween
     public object? Id { get; private set; }
 
     /// <summary>Seconds of one round.</summary>
-    public float Duration { get; }
+    public float Duration { get; private protected set; }
 
     public float Delay { get; private set; }
 
     /// <summary>Rounds to play; -1 plays for ever.</summary>
     public int Loops { get; private set; } = 1;
+
+    /// <summary>The sequence this tween plays in, if any; such a tween is driven by the sequence, not by the runner.</summary>
+    public Sequence? Sequence { get; internal set; }
 
     public LoopType LoopType { get; private set; }
     public Ease Ease { get; private set; }
@@ -118,6 +121,10 @@ public abstract class Tween
     {
         if (count == 0 || count < -1)
             throw new ArgumentOutOfRangeException(nameof(count), count, "a tween plays 1 or more rounds, or -1 for ever");
+        if (this is Sequence && count != 1)
+            throw new NotSupportedException("a sequence plays once; loop the tweens inside it instead");
+        if (Sequence is not null)
+            throw new InvalidOperationException("set a tween's loops before adding it to a sequence");
         Loops = count;
         LoopType = type;
         return this;
@@ -201,10 +208,34 @@ public abstract class Tween
     /// </summary>
     private protected abstract void Apply(float progress);
 
+    private protected TweenRunner Runner => _runner;
+
+    /// <summary>Called once when the tween completes or is killed.</summary>
+    private protected virtual void OnEnded(bool completed)
+    {
+    }
+
+    /// <summary>Seconds from being added to a sequence to the end of the last round: delay plus all rounds.</summary>
+    internal double Span => Delay + (double)Duration * Loops;
+
+    /// <summary>Sets the value for a time since this tween's place in its sequence; sequences only move forward.</summary>
+    internal void RenderInSequence(double local)
+    {
+        if (_phase != Phase.Active) return;
+        if (!IsTargetAlive())
+        {
+            End(Phase.Killed);
+            return;
+        }
+        _elapsed = Math.Max(_elapsed, local);
+        if (local + TimeTolerance < Delay) return;
+        Render(Math.Max(0, local - Delay));
+    }
+
     /// <summary>Advances by this frame's time; called once per tween tick.</summary>
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
-        if (_phase != Phase.Active) return;
+        if (_phase != Phase.Active || Sequence is not null) return;
         if (!IsTargetAlive())
         {
             End(Phase.Killed);
@@ -339,7 +370,8 @@ public abstract class Tween
     {
         if (_phase != Phase.Active) return;
         _phase = phase;
-        _runner.OnEnded();
+        if (Sequence is null) _runner.OnEnded();
+        OnEnded(phase == Phase.Completed);
     }
 
     /// <summary>False once the target is a destroyed object (or a transform of one) or a lifetime that is over.</summary>
@@ -370,5 +402,7 @@ public abstract class Tween
     {
         if (HasStarted || _phase != Phase.Active)
             throw new InvalidOperationException($"{what} must be called before the tween starts (right after creating it)");
+        if (Sequence is not null)
+            throw new InvalidOperationException($"{what} must be called before the tween is added to a sequence");
     }
 }

@@ -138,6 +138,9 @@ public sealed class TweenRunner
     public Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration, object? target = null) =>
         Add(new ValueTween<Color, ColorMath>(this, getter, setter, to, duration, target));
 
+    /// <summary>An empty sequence to fill with <see cref="Tweening.Sequence.Append"/> and friends.</summary>
+    public Sequence Sequence() => (Sequence)Add(new Sequence(this));
+
     // ---- control ------------------------------------------------------------------------------------
 
     /// <summary>Kills every active tween whose target or id equals <paramref name="targetOrId"/>; returns how many.</summary>
@@ -150,7 +153,7 @@ public sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive || !t.Matches(targetOrId)) continue;
+            if (!t.IsActive || t.Sequence is not null || !t.Matches(targetOrId)) continue;
             t.Kill(complete);
             killed++;
         }
@@ -161,14 +164,15 @@ public sealed class TweenRunner
     public void KillAll(bool complete = false)
     {
         int n = _tweens.Count;
-        for (int i = 0; i < n; i++) _tweens[i].Kill(complete);
+        for (int i = 0; i < n; i++)
+            if (_tweens[i].Sequence is null) _tweens[i].Kill(complete);
     }
 
     /// <summary>True while any active tween has this target or id.</summary>
     public bool IsTweening(object targetOrId)
     {
         foreach (var t in _tweens)
-            if (t.IsActive && t.Matches(targetOrId)) return true;
+            if (t.IsActive && t.Sequence is null && t.Matches(targetOrId)) return true;
         return false;
     }
 
@@ -179,10 +183,18 @@ public sealed class TweenRunner
         float unscaled = Clock.UnscaledDeltaTime;
         int n = _tweens.Count;
         for (int i = 0; i < n; i++) _tweens[i].Advance(scaled, unscaled);
-        _tweens.RemoveAll(static t => !t.IsActive);
+        _tweens.RemoveAll(static t => !t.IsActive || t.Sequence is not null);
     }
 
     internal void OnEnded() => _active--;
+
+    /// <summary>Hands a tween to a sequence, which drives it from then on.</summary>
+    internal void Adopt(Tween tween, Sequence sequence)
+    {
+        // It stays listed until the next tick sweeps it out, so a callback in the middle of a tick cannot shift the list.
+        _active--;
+        tween.Sequence = sequence;
+    }
 
     private Tween Add(Tween tween)
     {
