@@ -100,7 +100,10 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Eases by a value curve over [0, 1] (its value at 1 should be 1 for the tween to end on its end value while running).</summary>
+    /// <summary>
+    /// Eases by a value curve over [0, 1]. The tween ends where the curve ends: a curve that ends at 1
+    /// lands exactly on the end value, a punch curve that returns to 0 ends back on the start value.
+    /// </summary>
     public Tween SetEase(ValueCurve curve)
     {
         ArgumentNullException.ThrowIfNull(curve);
@@ -108,7 +111,7 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>Eases by any function of the progress in [0, 1].</summary>
+    /// <summary>Eases by any function of the progress in [0, 1]; like a curve, the tween ends on its value at 1.</summary>
     public Tween SetEase(Func<float, float> ease)
     {
         ArgumentNullException.ThrowIfNull(ease);
@@ -301,11 +304,13 @@ public abstract class Tween
     /// <summary>Sets the exact value after <paramref name="rounds"/> rounds, then runs the callbacks.</summary>
     private void Finish(int rounds)
     {
+        // Every built-in easing gives exactly 1 at the end (and 0 at the start), so these are the exact end
+        // points; an easing curve ends wherever the curve ends.
         float progress = LoopType switch
         {
-            LoopType.Incremental => rounds,
-            LoopType.Yoyo => rounds % 2 == 1 ? 1f : 0f,
-            _ => 1f,
+            LoopType.Incremental => rounds - 1 + Eased(1f),
+            LoopType.Yoyo => Eased(rounds % 2 == 1 ? 1f : 0f),
+            _ => Eased(1f),
         };
         if (!TryApply(progress)) return;
         CompletedLoops = rounds;

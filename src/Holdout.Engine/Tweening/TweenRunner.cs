@@ -9,6 +9,12 @@ namespace Holdout.Engine.Tweening;
 /// routines and before the late ticks; tweens made during a tick (in a callback) first advance on the
 /// next one. Callbacks may make and kill tweens; one that throws is reported and the others go on.
 /// </summary>
+/// <remarks>
+/// Tweens of scene objects end by themselves when their objects are destroyed (a scene unload
+/// included). A tween over a getter and setter with no target lives until it completes or is killed.
+/// Tweens inside a sequence are driven by it: <see cref="Kill"/>, <see cref="IsTweening"/> and
+/// <see cref="Count"/> see the sequence, not its parts.
+/// </remarks>
 public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();

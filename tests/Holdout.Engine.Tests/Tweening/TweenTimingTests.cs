@@ -220,6 +220,21 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void A_tween_eased_by_a_curve_ends_where_the_curve_ends()
+    {
+        using var g = new TestGame();
+        var t = g.Create().Transform;
+        var punch = Engine.Curves.ValueCurve.LinearThrough((0, 0), (0.5f, 1), (1, 0));
+        int done = 0;
+        g.Host.Tweens.Scale(t, 1.5f, 0.4f).SetEase(punch).OnComplete(() => done++);
+        g.Host.RunFrames(2, 0.1f);
+        Approx.Equal(new Vector3(1.5f), t.LocalScale);
+        g.Host.RunFrames(3, 0.1f);
+        Assert.Equal(1, done);
+        Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
     public void Bad_settings_are_refused_with_what_was_wrong()
     {
         using var g = new TestGame();
