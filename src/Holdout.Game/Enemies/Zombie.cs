@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Randomness;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
+using Holdout.Engine.Tweening;
 using Holdout.Game.Core.Animation;
 using Holdout.Game.Core.Arena;
 using Holdout.Game.Core.Effects;
@@ -240,23 +241,8 @@ public sealed class Zombie : Enemy
         _hpBar?.GameObject.SetActive(false);
         _anim?.SetFloat("DeathID", Random.Range(0, 7));
         _anim?.SetTrigger("DeathTrigger");
-        StartRoutine(Sink());
+        Transform.TweenMove(new Vector3(0, -1.5f, 0), 5f).SetRelative().SetDelay(4f).OnComplete(ResetToPool);
         Enabled = false;
-    }
-
-    /// <summary>The death's move: 1.5 units down over 5 s after a 4 s delay, then back to the pool.</summary>
-    private IEnumerator Sink()
-    {
-        yield return new WaitForSeconds(4f);
-        var start = Transform.Position;
-        float t = 0;
-        while (t < 5f)
-        {
-            t += Time.DeltaTime;
-            Transform.Position = start + MathX.Down * (1.5f * MathX.Clamp01(t / 5f));
-            yield return null;
-        }
-        ResetToPool();
     }
 
     private IEnumerator SpawnCoins(int goldToAdd)

@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
+using Holdout.Engine.Tweening;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -299,21 +300,7 @@ public sealed class GameLoop : Component, IFightEnder
         var scale = t.LocalScale;
         t.LocalScale = Vector3.Zero;
         _mapTravelingPoint.SetActive(true);
-        StartRoutine(ScaleTo(t, scale, 0.4f));
-    }
-
-    /// <summary>A scale tween with cubic ease-out.</summary>
-    private IEnumerator ScaleTo(Transform t, Vector3 target, float seconds)
-    {
-        var from = t.LocalScale;
-        float e = 0;
-        while (e < seconds)
-        {
-            e += Time.DeltaTime;
-            float k = 1 - MathF.Pow(1 - MathX.Clamp01(e / seconds), 3);
-            t.LocalScale = from + (target - from) * k;
-            yield return null;
-        }
+        t.TweenScale(scale, 0.4f).SetEase(Ease.OutCubic);
     }
 
     public void SetPlayerAtStartPointAndRotate()

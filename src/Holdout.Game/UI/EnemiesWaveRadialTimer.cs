@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Randomness;
+using Holdout.Engine.Tweening;
 using Holdout.Game.UI.Widgets;
 
 namespace Holdout.Game.UI;
@@ -44,7 +44,7 @@ public sealed class EnemiesWaveRadialTimer : Component
         if (!isBossWave) return;
         _bossWaveCaption.LocalScale = Vector3.Zero;
         _bossWaveCaption.GameObject.SetActive(true);
-        StartRoutine(ScaleTo(_bossWaveCaption, _bossWaveCaptionStartScale, 0.5f, backOut: true));
+        _bossWaveCaption.TweenScale(_bossWaveCaptionStartScale, 0.5f).SetEase(Ease.OutBack);
     }
 
     protected override void Update()
@@ -73,26 +73,11 @@ public sealed class EnemiesWaveRadialTimer : Component
         {
             Pulses++;
             _timer.Transform.LocalScale *= 1.2f;
-            if (GameObject.ActiveInHierarchy) StartRoutine(ScaleTo(_timer.Transform, _startTimerScale, 0.5f, backOut: false));
+            _timer.Transform.TweenScale(_startTimerScale, 0.5f);
         }
     }
 
     public void SwitchTimer(bool isOnFighing)
     {
-    }
-
-    private IEnumerator ScaleTo(Transform t, Vector3 target, float seconds, bool backOut)
-    {
-        var from = t.LocalScale;
-        float e = 0;
-        while (e < seconds)
-        {
-            e += Time.DeltaTime;
-            float x = MathX.Clamp01(e / seconds);
-            float k = backOut ? 1 + 2.70158f * MathF.Pow(x - 1, 3) + 1.70158f * MathF.Pow(x - 1, 2) : x;
-            t.LocalScale = from + (target - from) * k;
-            yield return null;
-        }
-        t.LocalScale = target;
     }
 }
