@@ -37,6 +37,12 @@ public sealed class ArenaBody : Component
     public float Drag;
 
     internal int Stamp;
+
+    // A snapshot taken when the world hashes its bodies, so the inner loops read fields, not transforms.
+    internal bool SnapActive;
+    internal Vector3 SnapPos;
+    internal float SnapRadius;
+    internal int SnapLayer;
     internal readonly HashSet<ArenaBody> Touching = new();
 
     public ArenaWorld? World => _world;

@@ -12,8 +12,13 @@ public sealed class ArenaWorld : Component
 {
     private static readonly ConditionalWeakTable<Scene, ArenaWorld> Worlds = new();
 
-    private const float CellSize = 2f;
+    private const float CellSize = 1.5f;
+
+    /// <summary>The largest radius a body may have and still be found by queries of the neighbours it touches.</summary>
+    private float MaxNeighbourRadius => _maxRadius;
+    private float _maxRadius = 0.5f;
     private readonly List<ArenaBody> _bodies = new();
+    private readonly List<ArenaBody> _statics = new();
     private readonly Dictionary<long, List<ArenaBody>> _cells = new();
     private readonly Stack<List<ArenaBody>> _freeLists = new();
     private readonly List<(ArenaBody Trigger, ArenaBody Other, bool Enter)> _events = new();
@@ -48,11 +53,13 @@ public sealed class ArenaWorld : Component
     internal void Add(ArenaBody body)
     {
         if (!_bodies.Contains(body)) _bodies.Add(body);
+        if (body.IsStatic && !_statics.Contains(body)) _statics.Add(body);
     }
 
     internal void Remove(ArenaBody body)
     {
         _bodies.Remove(body);
+        _statics.Remove(body);
         body.Touching.Clear();
         foreach (var b in _bodies) b.Touching.Remove(body);
     }
@@ -82,7 +89,8 @@ public sealed class ArenaWorld : Component
 
         Rebuild();
         Separate();
-        Rebuild();
+        // Separation moves bodies by at most their overlap; the triggers read the updated snapshot
+        // positions, and the cells of the first hashing are close enough to find them.
         FindTriggers();
 
         foreach (var (trigger, other, enter) in _events)
@@ -109,9 +117,17 @@ public sealed class ArenaWorld : Component
         _cells.Clear();
         foreach (var b in _bodies)
         {
-            if (!b.IsActive) continue;
-            var p = b.Position;
-            float r = b.WorldRadius;
+            b.SnapActive = b.IsActive;
+            if (!b.SnapActive) continue;
+            b.SnapPos = b.Position;
+            b.SnapRadius = b.WorldRadius;
+            b.SnapLayer = b.GameObject.Layer;
+            // Static obstacles are few and large: they are tested directly rather than hashed.
+            if (b.IsStatic) continue;
+            var p = b.SnapPos;
+            float r = b.SnapRadius;
+            // Sensors (triggers that listen) are never looked for by others, so their size does not widen queries.
+            if (r > _maxRadius && !b.IsStatic && !(b.IsTrigger && b.Mask != 0)) _maxRadius = r;
             int x0 = (int)MathF.Floor((p.X - r) / CellSize), x1 = (int)MathF.Floor((p.X + r) / CellSize);
             int z0 = (int)MathF.Floor((p.Z - r) / CellSize), z1 = (int)MathF.Floor((p.Z + r) / CellSize);
             for (int x = x0; x <= x1; x++)
@@ -158,18 +174,18 @@ public sealed class ArenaWorld : Component
     {
         foreach (var b in _bodies)
         {
-            if (!b.IsActive || b.IsTrigger || b.IsStatic || b.IsKinematic) continue;
-            var p = b.Position;
-            float r = b.WorldRadius;
+            if (!b.SnapActive || b.IsTrigger || b.IsStatic || b.IsKinematic) continue;
+            var p = b.SnapPos;
+            float r = b.SnapRadius;
             if (r > 0)
             {
-                Candidates(p, r + CellSize, _scratch);
+                Candidates(p, r + MaxNeighbourRadius, _scratch);
                 foreach (var o in _scratch)
                 {
-                    if (ReferenceEquals(o, b) || o.IsTrigger || !o.IsActive) continue;
-                    if (!ArenaLayers.InMask(b.Mask, o.GameObject.Layer)) continue;
-                    var q = o.Position;
-                    float rr = r + o.WorldRadius;
+                    if (ReferenceEquals(o, b) || o.IsTrigger || !o.SnapActive) continue;
+                    if (!ArenaLayers.InMask(b.Mask, o.SnapLayer)) continue;
+                    var q = o.SnapPos;
+                    float rr = r + o.SnapRadius;
                     float d2 = FlatDistanceSquared(p, q);
                     if (d2 >= rr * rr) continue;
                     float d = MathF.Sqrt(d2);
@@ -179,13 +195,28 @@ public sealed class ArenaWorld : Component
                     p += n * (otherMoves ? overlap * 0.5f : overlap);
                 }
             }
+            foreach (var o in _statics)
+            {
+                if (!o.SnapActive || !ArenaLayers.InMask(b.Mask, o.SnapLayer)) continue;
+                var q = o.SnapPos;
+                float rr = r + o.SnapRadius;
+                float d2 = FlatDistanceSquared(p, q);
+                if (d2 >= rr * rr) continue;
+                float d = MathF.Sqrt(d2);
+                var n = d > 1e-4f ? new Vector3((p.X - q.X) / d, 0, (p.Z - q.Z) / d) : new Vector3(1, 0, 0);
+                p += n * (rr - d);
+            }
             if (b.StayOnIsland)
             {
                 var flat = new Vector3(p.X - IslandCenter.X, 0, p.Z - IslandCenter.Z);
                 float len = flat.Length();
                 if (len > IslandRadius) p -= flat / len * (len - IslandRadius);
             }
-            b.Transform.Position = p;
+            if (p != b.SnapPos)
+            {
+                b.Transform.Position = p;
+                b.SnapPos = p;
+            }
         }
     }
 
@@ -195,27 +226,33 @@ public sealed class ArenaWorld : Component
         foreach (var t in _bodies)
         {
             if (!t.IsTrigger || t.Mask == 0) continue;
-            if (!t.IsActive)
+            if (!t.SnapActive)
             {
                 t.Touching.Clear();
                 continue;
             }
-            var p = t.Position;
-            float r = t.WorldRadius;
-            Candidates(p, r + CellSize, _scratch);
+            var p = t.SnapPos;
+            float r = t.SnapRadius;
+            Candidates(p, r + MaxNeighbourRadius, _scratch);
             foreach (var o in _scratch)
             {
-                if (ReferenceEquals(o, t) || !o.IsActive) continue;
-                if (!ArenaLayers.InMask(t.Mask, o.GameObject.Layer)) continue;
-                float rr = r + o.WorldRadius;
-                bool inside = FlatDistanceSquared(p, o.Position) < rr * rr;
+                if (ReferenceEquals(o, t) || !o.SnapActive) continue;
+                if (!ArenaLayers.InMask(t.Mask, o.SnapLayer)) continue;
+                float rr = r + o.SnapRadius;
+                bool inside = FlatDistanceSquared(p, o.SnapPos) < rr * rr;
                 if (inside && t.Touching.Add(o)) _events.Add((t, o, true));
+            }
+            foreach (var o in _statics)
+            {
+                if (!o.SnapActive || !ArenaLayers.InMask(t.Mask, o.SnapLayer)) continue;
+                float rr = r + o.SnapRadius;
+                if (FlatDistanceSquared(p, o.SnapPos) < rr * rr && t.Touching.Add(o)) _events.Add((t, o, true));
             }
             foreach (var o in t.Touching)
             {
-                if (!o.IsActive) { _gone.Add(o); continue; }
-                float rr = r + o.WorldRadius;
-                if (FlatDistanceSquared(p, o.Position) >= rr * rr)
+                if (!o.SnapActive) { _gone.Add(o); continue; }
+                float rr = r + o.SnapRadius;
+                if (FlatDistanceSquared(p, o.SnapPos) >= rr * rr)
                 {
                     _gone.Add(o);
                     _events.Add((t, o, false));
@@ -230,8 +267,14 @@ public sealed class ArenaWorld : Component
     public void OverlapSphere(Vector3 center, float radius, int mask, List<ArenaBody> results)
     {
         results.Clear();
-        Candidates(center, radius + CellSize, _scratch);
+        Candidates(center, radius + MaxNeighbourRadius, _scratch);
         foreach (var o in _scratch)
+        {
+            if (!o.IsActive || !ArenaLayers.InMask(mask, o.GameObject.Layer)) continue;
+            float rr = radius + o.WorldRadius;
+            if (FlatDistanceSquared(center, o.Position) < rr * rr) results.Add(o);
+        }
+        foreach (var o in _statics)
         {
             if (!o.IsActive || !ArenaLayers.InMask(mask, o.GameObject.Layer)) continue;
             float rr = radius + o.WorldRadius;
