@@ -69,7 +69,10 @@ public sealed class Canvas : Component
 
     protected internal override void Update()
     {
-        if (IsRootCanvas) System.TickPointer();
+        if (!IsRootCanvas) return;
+        // Follow screen size and scale settings every frame, so game code reading rectangles sees this frame's screen.
+        UpdateRoot();
+        System.TickPointer();
     }
 
     protected internal override void LateUpdate()
