@@ -77,11 +77,11 @@ public class PointerTests
         var group = o.Front.GameObject.AddComponent<CanvasGroup>();
         var child = UiScene.Box(o.Front.Transform, "Child", Vector2.Zero, new(50, 50));
         Assert.Equal("Child", o.Hit(1030, 540));
-        Assert.Equal("Front", o.Hit(900, 540));
+        Assert.Equal("Front", o.Hit(950, 540));
 
         group.BlocksRaycasts = false;
 
-        Assert.Equal("Back", o.Hit(900, 540));
+        Assert.Equal("Back", o.Hit(950, 540));
         Assert.Null(o.Hit(1030, 540));
         Assert.Equal(1f, child.Alpha);
     }
