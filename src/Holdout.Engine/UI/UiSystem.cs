@@ -206,14 +206,17 @@ public sealed class UiSystem
         var rect = e.Quad.Rect;
         var layout = text.LayoutFor(font, text.Wrap == TextWrap.Wrap ? rect.Width : 0, measurer);
         float lineHeight = measurer.LineHeight(font);
-        float total = layout.Lines.Count * lineHeight;
+        int count = layout.Lines.Count;
+        // Truncated text keeps the lines that fit, from the first, and aligns those.
+        if (text.Overflow == TextOverflow.Truncate && lineHeight > 0)
+            count = Math.Min(count, (int)MathF.Floor((rect.Height + 0.5f) / lineHeight));
+        float total = count * lineHeight;
         float top = rect.Y + (rect.Height - total) * text.Alignment.Vertical() + total;
         float h = text.Alignment.Horizontal();
-        var lines = new List<UiTextLine>(layout.Lines.Count);
-        for (int i = 0; i < layout.Lines.Count; i++)
+        var lines = new List<UiTextLine>(count);
+        for (int i = 0; i < count; i++)
         {
             float bottom = top - (i + 1) * lineHeight;
-            if (text.Overflow == TextOverflow.Truncate && (bottom < rect.Y - 0.5f || bottom + lineHeight > rect.YMax + 0.5f)) continue;
             float w = layout.Widths[i];
             lines.Add(new UiTextLine(layout.Lines[i], new Vector2(rect.X + (rect.Width - w) * h, bottom), w));
         }
