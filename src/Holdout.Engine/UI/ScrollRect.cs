@@ -94,7 +94,8 @@ public sealed class ScrollRect : Scenes.Component, IBeginDragHandler, IDragHandl
         if (Content is null) return;
         _dragging = true;
         _velocity = Vector2.Zero;
-        UiSystem.Of(Host).ScreenPointToLocal(ViewRect, e.Position, out _pointerStartLocal);
+        // From the press, so the content stays under the finger over the drag threshold too.
+        UiSystem.Of(Host).ScreenPointToLocal(ViewRect, e.PressPosition, out _pointerStartLocal);
         _contentStart = Content.AnchoredPosition;
     }
 
