@@ -84,7 +84,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The camera a world-space canvas is seen through: its own, or the host's main camera.</summary>
-    public Camera? CameraOrMain() => WorldCamera is not null && Exists(WorldCamera) ? WorldCamera : Camera.MainOf(Host);
+    public Camera? CameraOrMain() => WorldCamera is not null && Exists(WorldCamera) ? WorldCamera : System.MainCamera();
 
     /// <summary>The reference-to-screen scale for a screen size.</summary>
     public static float ComputeScale(Vector2 screen, Vector2 reference, float match, float uiScale)

@@ -47,6 +47,23 @@ public sealed class UiSystem
     /// <summary>The enabled root canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// The host's main camera, looked up once per frame: many world-space canvases (a health bar per
+    /// enemy) ask for it every frame, and the lookup scans the scenes.
+    /// </summary>
+    public Camera? MainCamera()
+    {
+        int frame = Host.Time.FrameCount;
+        if (frame == _cameraFrame && _camera is not null && EngineObject.Exists(_camera) && _camera.IsActiveAndEnabled) return _camera;
+        _camera = Camera.MainOf(Host);
+        // Only a found camera is kept: one made later in the same frame is then still seen.
+        _cameraFrame = _camera is null ? -1 : frame;
+        return _camera;
+    }
+
+    private Camera? _camera;
+    private int _cameraFrame = -1;
+
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
