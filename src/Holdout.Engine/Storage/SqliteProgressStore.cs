@@ -79,6 +79,8 @@ public sealed class SqliteProgressStore : IProgressStore
     public static SqliteProgressStore Open(string path, Logger? log = null)
     {
         ArgumentNullException.ThrowIfNull(path);
+        var hadLog = File.Exists(path + "-wal");
+        var hadSharedMemory = File.Exists(path + "-shm");
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -96,6 +98,15 @@ public sealed class SqliteProgressStore : IProgressStore
             else MigrateIfOlder(connection);
             var values = ReadValues(path, connection);
             return new SqliteProgressStore(path, connection, values, log);
+        }
+        catch (InvalidProgressStoreException)
+        {
+            connection.Dispose();
+            // Reading a file whose header asks for a write-ahead log creates an empty log and its
+            // index; leave the rejected file with only what it had.
+            if (!hadSharedMemory) File.Delete(path + "-shm");
+            if (!hadLog && new FileInfo(path + "-wal") is { Exists: true, Length: 0 }) File.Delete(path + "-wal");
+            throw;
         }
         catch
         {
