@@ -1,6 +1,5 @@
 using System.Globalization;
 using Holdout.Engine.Diagnostics;
-using Microsoft.Data.Sqlite;
 
 namespace Holdout.Engine.Storage;
 
@@ -126,7 +125,7 @@ public static class ProgressStoreOpener
                 loaded = $" It starts from the {store.Keys.Count.ToString(CultureInfo.InvariantCulture)} values read from {path}.";
             }
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidProgressStoreException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             loaded = $" The saved values could not be read either ({ex.Message}).";
         }
@@ -134,6 +133,7 @@ public static class ProgressStoreOpener
         return new ProgressStoreOpening(store, null, null);
     }
 
-    private static bool IsAccessFailure(Exception ex) =>
-        ex is SqliteException or IOException or UnauthorizedAccessException;
+    /// <summary>Anything but running out of memory: even a SQLite library that fails to load must
+    /// leave the game playable, with the reason in the log.</summary>
+    private static bool IsAccessFailure(Exception ex) => ex is not (OutOfMemoryException or InvalidProgressStoreException);
 }

@@ -69,6 +69,9 @@ public sealed class SqliteProgressStore : IProgressStore
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Lets tests make the file refuse writes, as a full disk would.</summary>
+    internal SqliteConnection Connection => _connection;
+
     /// <summary>
     /// Opens the store in <paramref name="path"/>, creating the file when it is missing or empty, and
     /// migrating an older shape. A file that is not a usable store throws
@@ -174,7 +177,7 @@ public sealed class SqliteProgressStore : IProgressStore
         {
             ThrowIfDisposed();
             // Rewriting the same value costs a disk sync for nothing; callers write on every change.
-            if (_values.TryGetValue(key, out var old) && old == value) return;
+            if (!_writeFailing && _values.TryGetValue(key, out var old) && old == value) return;
             _values[key] = value;
             _upsertKey.Value = key;
             _upsertValue.Value = value;
@@ -188,7 +191,7 @@ public sealed class SqliteProgressStore : IProgressStore
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (!_values.Remove(key)) return;
+            if (!_values.Remove(key) && !_writeFailing) return;
             _deleteKey.Value = key;
             Write(_delete, $"deleting \"{key}\"");
         }
@@ -220,23 +223,43 @@ public sealed class SqliteProgressStore : IProgressStore
 
     /// <summary>
     /// Runs one write as its own transaction. A failure (disk full, I/O error) must not stop the game:
-    /// the value stays in memory for this session, the first failure of a run of failures is logged,
-    /// and the next write tries the disk again.
+    /// the change stays in memory for this session and the first failure of a run is logged. The next
+    /// write then rewrites every value in one transaction, so the file catches up with all the changes
+    /// it missed, not only the latest.
     /// </summary>
     private void Write(SqliteCommand command, string what)
     {
         try
         {
-            command.ExecuteNonQuery();
-            if (_writeFailing) _log?.Info($"progress store {FilePath} is writable again");
+            if (_writeFailing) RewriteAll();
+            else command.ExecuteNonQuery();
+            if (_writeFailing) _log?.Info($"progress store {FilePath} is writable again; all values were saved");
             _writeFailing = false;
         }
         catch (SqliteException ex)
         {
             if (!_writeFailing)
-                _log?.Error($"progress store {FilePath}: {what} failed ({ex.Message}); the change is kept for this session only until a write succeeds");
+                _log?.Error($"progress store {FilePath}: {what} failed ({ex.Message}); changes are kept in memory and saved with the next write that succeeds");
             _writeFailing = true;
         }
+    }
+
+    private void RewriteAll()
+    {
+        using var transaction = _connection.BeginTransaction();
+        Execute(_connection, "DELETE FROM progress", transaction);
+        using var insert = _connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value)";
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var value = insert.Parameters.Add("$value", SqliteType.Integer);
+        foreach (var (k, v) in _values)
+        {
+            key.Value = k;
+            value.Value = v;
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -104,6 +105,34 @@ public sealed class SqliteProgressStoreTests : IDisposable
         Assert.Equal(0, Scalar(other, "SELECT count(*) FROM progress"));
     }
 
+    /// <summary>While the file refuses writes the game goes on with the values in memory; the first
+    /// write that succeeds afterwards saves everything that was missed, deletions included.</summary>
+    [Fact]
+    public void Changes_made_while_writes_fail_are_saved_by_the_next_write_that_succeeds()
+    {
+        using var log = new Logger { WriteToConsole = false };
+        using (var store = SqliteProgressStore.Open(StorePath, log))
+        {
+            store.SetInt("kept", 1);
+            store.SetInt("deleted", 2);
+            SetQueryOnly(store, true);
+            store.SetInt("missed", 3);
+            store.DeleteKey("deleted");
+            store.SetInt("kept", 4);
+            Assert.Equal(3, store.GetInt("missed"));
+            Assert.Single(log.Recent, line => line.StartsWith("error", StringComparison.Ordinal) && line.Contains(StorePath, StringComparison.Ordinal));
+
+            SetQueryOnly(store, false);
+            // The same value again: it must still reach the disk, with everything before it.
+            store.SetInt("kept", 4);
+        }
+
+        using var reopened = SqliteProgressStore.Open(StorePath);
+        Assert.Equal(["kept", "missed"], reopened.Keys);
+        Assert.Equal(4, reopened.GetInt("kept"));
+        Assert.Equal(3, reopened.GetInt("missed"));
+    }
+
     [Fact]
     public void A_disposed_store_refuses_to_be_used()
     {
@@ -126,6 +155,13 @@ public sealed class SqliteProgressStoreTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static void SetQueryOnly(SqliteProgressStore store, bool on)
+    {
+        using var command = store.Connection.CreateCommand();
+        command.CommandText = on ? "PRAGMA query_only = ON" : "PRAGMA query_only = OFF";
+        command.ExecuteNonQuery();
     }
 
     private static void Apply(string step, IProgressStore store)
