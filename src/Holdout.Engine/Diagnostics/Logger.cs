@@ -14,6 +14,9 @@ public sealed class Logger : IDisposable
 
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Every console line goes to standard error (when standard output carries a report).</summary>
+    public bool ConsoleToStandardError { get; set; }
     public string? FilePath { get; private set; }
 
     /// <summary>The most recent lines (at most 1000), for tests and the debug overlay.</summary>
@@ -51,7 +54,7 @@ public sealed class Logger : IDisposable
             };
             if (WriteToConsole && level >= ConsoleLevel)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
+                if (level >= LogLevel.Warning || ConsoleToStandardError) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
             _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToLowerInvariant(),-7} {message}");

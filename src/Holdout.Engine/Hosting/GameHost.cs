@@ -36,7 +36,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Faults);
-        Tweens = new TweenRunner(Time);
+        Tweens = new TweenRunner(Time, Faults);
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
@@ -67,6 +67,9 @@ public sealed class GameHost : IDisposable
     public TemplateRegistry Templates { get; }
     public IProgressStore Store { get; }
     public PhaseTimings Timings { get; } = new();
+
+    /// <summary>The run's figures for the report (enemies, waves, outcome, gold, money).</summary>
+    public RunStats Stats { get; } = new();
 
     /// <summary>Services the game registers by type (analytics sinks, haptics, counters for the report).</summary>
     public ServiceRegistry Services { get; } = new();

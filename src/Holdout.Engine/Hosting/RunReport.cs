@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Holdout.Engine.Hosting;
+
+/// <summary>The JSON report of a run, with the keys tools read.</summary>
+public sealed record RunReport
+{
+    public required string Version { get; init; }
+    public required int Seed { get; init; }
+    public required IReadOnlyList<string> Scenes { get; init; }
+    public required int Frames { get; init; }
+    public required double GameSeconds { get; init; }
+    public required double WallSeconds { get; init; }
+    public required PercentileBlock FrameMs { get; init; }
+    public required PercentileBlock PhysicsMs { get; init; }
+    public required PercentileBlock TicksMs { get; init; }
+    public required PercentileBlock RenderMs { get; init; }
+    public required int EnemiesSpawned { get; init; }
+    public required int EnemiesKilled { get; init; }
+    public required int MaxEnemiesAlive { get; init; }
+    public required int WavesCompleted { get; init; }
+    public required string Outcome { get; init; }
+    public required long Gold { get; init; }
+    public required long Money { get; init; }
+    public required int Exceptions { get; init; }
+    public required double PeakWorkingSetMB { get; init; }
+    public required string StateHash { get; init; }
+
+    public sealed record PercentileBlock(double P50, double P95, double P99, double Max)
+    {
+        public static PercentileBlock From(IReadOnlyList<float> values)
+        {
+            var p = Percentiles.Of(values);
+            return new PercentileBlock(Round(p.P50), Round(p.P95), Round(p.P99), Round(p.Max));
+        }
+
+        private static double Round(double v) => Math.Round(v, 3);
+    }
+
+    public static RunReport Create(GameHost host, string version, double wallSeconds)
+    {
+        var t = host.Timings;
+        using var self = Process.GetCurrentProcess();
+        return new RunReport
+        {
+            Version = version,
+            Seed = host.Options.Seed,
+            Scenes = host.Scenes.Visited.ToArray(),
+            Frames = host.Time.FrameCount,
+            GameSeconds = Math.Round(host.Time.Now, 3),
+            WallSeconds = Math.Round(wallSeconds, 3),
+            FrameMs = PercentileBlock.From(t.FrameMs),
+            PhysicsMs = PercentileBlock.From(t.PhysicsMs),
+            TicksMs = PercentileBlock.From(t.TicksMs),
+            RenderMs = PercentileBlock.From(t.RenderMs),
+            EnemiesSpawned = host.Stats.EnemiesSpawned,
+            EnemiesKilled = host.Stats.EnemiesKilled,
+            MaxEnemiesAlive = host.Stats.MaxEnemiesAlive,
+            WavesCompleted = host.Stats.WavesCompleted,
+            Outcome = host.Stats.Outcome.ToString().ToLowerInvariant(),
+            Gold = host.Stats.Gold,
+            Money = host.Stats.Money,
+            Exceptions = host.Faults.Count,
+            PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            StateHash = StateHasher.Hash(host),
+        };
+    }
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+}
