@@ -28,7 +28,7 @@ public sealed class SqliteProgressStore : IProgressStore
 
     /// <summary>Steps that bring a file from version <c>i + 1</c> to <c>i + 2</c>, run in order inside
     /// one transaction when an older file is opened. Empty while there is only one shape.</summary>
-    private static readonly Action<SqliteConnection>[] Migrations = [];
+    private static readonly Action<SqliteConnection, SqliteTransaction>[] Migrations = [];
 
     private readonly SqliteConnection _connection;
     private readonly Logger? _log;
@@ -94,12 +94,15 @@ public sealed class SqliteProgressStore : IProgressStore
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new IOException($"{path} can only be read, not written");
 
-            var fresh = Inspect(path, connection);
+            var found = Inspect(path, connection);
+            // A file of the current shape is read in full before anything is written to it, so that a
+            // bad row still leaves it untouched.
+            var values = found == SchemaVersion ? ReadValues(path, connection) : null;
             Check(raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _), connection);
             ConfigureDurability(path, connection, log);
-            if (fresh) Create(connection);
-            else MigrateIfOlder(connection);
-            var values = ReadValues(path, connection);
+            if (found == 0) Create(connection);
+            else if (found < SchemaVersion) Migrate(connection, found);
+            values ??= ReadValues(path, connection);
             return new SqliteProgressStore(path, connection, values, log);
         }
         catch (InvalidProgressStoreException)
@@ -107,8 +110,15 @@ public sealed class SqliteProgressStore : IProgressStore
             connection.Dispose();
             // Reading a file whose header asks for a write-ahead log creates an empty log and its
             // index; leave the rejected file with only what it had.
-            if (!hadSharedMemory) File.Delete(path + "-shm");
-            if (!hadLog && new FileInfo(path + "-wal") is { Exists: true, Length: 0 }) File.Delete(path + "-wal");
+            try
+            {
+                if (!hadSharedMemory) File.Delete(path + "-shm");
+                if (!hadLog && new FileInfo(path + "-wal") is { Exists: true, Length: 0 }) File.Delete(path + "-wal");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Harmless leftovers; they move aside with the file.
+            }
             throw;
         }
         catch
@@ -126,13 +136,10 @@ public sealed class SqliteProgressStore : IProgressStore
     {
         using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         connection.Open();
-        if (Inspect(path, connection)) return new Dictionary<string, int>(StringComparer.Ordinal);
-        using (var version = connection.CreateCommand())
-        {
-            version.CommandText = "PRAGMA user_version";
-            if (Convert.ToInt32(version.ExecuteScalar(), CultureInfo.InvariantCulture) != SchemaVersion)
-                throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, "it is of an older shape and cannot be migrated while read-only");
-        }
+        var found = Inspect(path, connection);
+        if (found == 0) return new Dictionary<string, int>(StringComparer.Ordinal);
+        if (found != SchemaVersion)
+            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, "it is of an older shape and cannot be migrated while read-only");
         return ReadValues(path, connection);
     }
 
@@ -276,11 +283,11 @@ public sealed class SqliteProgressStore : IProgressStore
     }.ToString();
 
     /// <summary>
-    /// Checks the file without writing to it. Returns true for an empty database (a new or zero-length
-    /// file, which holds nothing to keep); throws <see cref="InvalidProgressStoreException"/> for
-    /// anything that is not a store of a known shape.
+    /// Checks the file without writing to it. Returns its schema version, or 0 for an empty database
+    /// (a new or zero-length file, which holds nothing to keep); throws
+    /// <see cref="InvalidProgressStoreException"/> for anything that is not a store of a known shape.
     /// </summary>
-    private static bool Inspect(string path, SqliteConnection connection)
+    private static int Inspect(string path, SqliteConnection connection)
     {
         try
         {
@@ -291,7 +298,7 @@ public sealed class SqliteProgressStore : IProgressStore
             var applicationId = ScalarInt(connection, "PRAGMA application_id");
             var version = ScalarInt(connection, "PRAGMA user_version");
             var objects = ScalarInt(connection, "SELECT count(*) FROM sqlite_schema");
-            if (applicationId == 0 && version == 0 && objects == 0) return true;
+            if (applicationId == 0 && version == 0 && objects == 0) return 0;
 
             if (applicationId != ApplicationId)
                 throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged,
@@ -302,7 +309,7 @@ public sealed class SqliteProgressStore : IProgressStore
             if (version < 1)
                 throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, $"its schema version {version} is not valid");
             if (version == SchemaVersion) CheckTable(path, connection);
-            return false;
+            return version;
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
@@ -356,12 +363,10 @@ public sealed class SqliteProgressStore : IProgressStore
         transaction.Commit();
     }
 
-    private static void MigrateIfOlder(SqliteConnection connection)
+    private static void Migrate(SqliteConnection connection, int version)
     {
-        var version = ScalarInt(connection, "PRAGMA user_version");
-        if (version >= SchemaVersion) return;
         using var transaction = connection.BeginTransaction();
-        for (var v = version; v < SchemaVersion; v++) Migrations[v - 1](connection);
+        for (var v = version; v < SchemaVersion; v++) Migrations[v - 1](connection, transaction);
         Execute(connection, $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)}", transaction);
         transaction.Commit();
     }

@@ -47,6 +47,7 @@ public sealed class ProgressStoreOpenerTests : IDisposable
         { "another program's SQLite file", "damaged" },
         { "a look-alike table without our mark", "damaged" },
         { "our mark but no progress table", "damaged" },
+        { "a value beyond 32 bits", "damaged" },
         { "a store from a newer game", "newer-v2" },
     };
 
@@ -205,6 +206,15 @@ public sealed class ProgressStoreOpenerTests : IDisposable
                 using (var c = SqliteProgressStoreTests.OpenRaw(path))
                 {
                     Execute(c, "CREATE TABLE other (x INTEGER)");
+                    Execute(c, $"PRAGMA application_id = {SqliteProgressStore.ApplicationId}");
+                    Execute(c, "PRAGMA user_version = 1");
+                }
+                break;
+            case "a value beyond 32 bits":
+                using (var c = SqliteProgressStoreTests.OpenRaw(path))
+                {
+                    Execute(c, "CREATE TABLE progress (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL)");
+                    Execute(c, "INSERT INTO progress VALUES ('MONEY_COLLECTED', 1099511627776)");
                     Execute(c, $"PRAGMA application_id = {SqliteProgressStore.ApplicationId}");
                     Execute(c, "PRAGMA user_version = 1");
                 }
