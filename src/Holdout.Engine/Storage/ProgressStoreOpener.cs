@@ -85,11 +85,28 @@ public static class ProgressStoreOpener
     private static string SetAside(string path, InvalidProgressStoreException invalid, DateTimeOffset when)
     {
         var target = SetAsideName(path, invalid.Reason, invalid.FoundVersion, when);
-        // overwrite: false, so that a name taken in the meantime fails instead of replacing a file.
-        File.Move(path, target, overwrite: false);
-        foreach (var suffix in SidecarSuffixes)
-            if (File.Exists(path + suffix))
+        // The file and its sidecars move together or not at all: a write-ahead log left behind would
+        // be replayed into the fresh store.
+        var moved = new List<(string From, string To)>();
+        try
+        {
+            foreach (var suffix in SidecarSuffixes.Prepend(""))
+            {
+                if (suffix.Length > 0 && !File.Exists(path + suffix)) continue;
+                // overwrite: false, so that a name taken in the meantime fails instead of replacing a file.
                 File.Move(path + suffix, target + suffix, overwrite: false);
+                moved.Add((path + suffix, target + suffix));
+            }
+        }
+        catch
+        {
+            for (var i = moved.Count - 1; i >= 0; i--)
+            {
+                try { File.Move(moved[i].To, moved[i].From, overwrite: false); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+            throw;
+        }
         return target;
     }
 
