@@ -80,8 +80,21 @@ public sealed class Canvas : Component
         if (!IsRootCanvas || RenderMode != CanvasRenderMode.WorldSpace || !FaceCamera) return;
         var cam = CameraOrMain();
         if (cam is null) return;
-        Transform.Rotation = cam.Transform.Rotation;
+        var facing = cam.Transform.Rotation;
+        if (Transform.Parent is not null)
+        {
+            Transform.Rotation = facing;
+            return;
+        }
+        // Only turn when the camera (or someone else) turned: a rotation write dirties the whole bar.
+        if (facing == _faced && Transform.LocalRotation == _facedLocal) return;
+        Transform.LocalRotation = facing;
+        _faced = facing;
+        _facedLocal = Transform.LocalRotation;
     }
+
+    private Quaternion _faced;
+    private Quaternion _facedLocal;
 
     /// <summary>The camera a world-space canvas is seen through: its own, or the host's main camera.</summary>
     public Camera? CameraOrMain() => WorldCamera is not null && Exists(WorldCamera) ? WorldCamera : System.MainCamera();

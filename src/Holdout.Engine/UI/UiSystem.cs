@@ -98,7 +98,7 @@ public sealed class UiSystem
     public void Raycast(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();
-        Collect();
+        Collect(forPointer: true);
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
@@ -259,7 +259,8 @@ public sealed class UiSystem
     // ---------------------------------------------------------------- the walk
 
     /// <summary>Brings every canvas up to date and lists its graphics in draw order.</summary>
-    internal IReadOnlyList<UiEntry> Collect()
+    /// <remarks>For hit tests, world-space canvases that do not take the pointer are skipped (a health bar per enemy).</remarks>
+    internal IReadOnlyList<UiEntry> Collect(bool forPointer = false)
     {
         _entries.Clear();
         _worldOrder.Clear();
@@ -272,6 +273,7 @@ public sealed class UiSystem
                 _screenOrder.Add(c);
                 continue;
             }
+            if (forPointer && !c.ReceivesPointer) continue;
             var cam = c.CameraOrMain();
             if (cam is null) continue;
             float depth = Vector3.Transform(c.Transform.Position, cam.ViewMatrix).Z;
