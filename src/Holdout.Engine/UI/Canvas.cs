@@ -48,18 +48,28 @@ public sealed class Canvas : Component
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"canvas \"{GameObject.Name}\" needs a rect transform; create it with UiObjects.CreateCanvas");
 
-    /// <summary>True when no canvas is above this one: it owns its tree's drawing and pointer handling.</summary>
-    public bool IsRootCanvas { get; private set; } = true;
+    /// <summary>True when no enabled canvas is above this one: it owns its tree's drawing and pointer handling.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c is not null && c.Enabled) return false;
+            }
+            return true;
+        }
+    }
 
     /// <summary>The UI of this canvas's host.</summary>
     public UiSystem System => _system ??= UiSystem.Of(Host);
 
     protected internal override void OnEnable()
     {
-        IsRootCanvas = Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
-        if (!IsRootCanvas) return;
+        // Every enabled canvas registers; the walk skips those that sit inside another one's tree.
         System.Register(this);
-        UpdateRoot();
+        if (IsRootCanvas) UpdateRoot();
     }
 
     protected internal override void OnDisable()

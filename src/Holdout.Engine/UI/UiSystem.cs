@@ -44,7 +44,7 @@ public sealed class UiSystem
     /// <summary>The renderer's font metrics if it registered some, else the headless estimate.</summary>
     public ITextMeasurer TextMeasurer => Host.Services.TryGet<ITextMeasurer>() ?? HeadlessTextMeasurer.Instance;
 
-    /// <summary>The enabled root canvases, in the order they were enabled.</summary>
+    /// <summary>The enabled canvases (roots and nested ones), in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>
@@ -267,7 +267,7 @@ public sealed class UiSystem
         _screenOrder.Clear();
         foreach (var c in _canvases)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
             {
                 _screenOrder.Add(c);
@@ -347,6 +347,8 @@ public sealed class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
+            // A switched-off canvas hides its own tree (a canvas inside it draws as a root of its own).
+            if (c is Canvas { Enabled: false }) return;
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {

@@ -165,4 +165,28 @@ public class DrawListTests
         near.ReceivesPointer = true;
         Assert.Equal("NearBar", ui.Ui.RaycastTop(new Vector2(960 + 50, 540))?.Name);
     }
+
+    [Fact]
+    public void A_canvas_inside_another_draws_once_as_part_of_its_tree_and_switching_it_off_hides_it()
+    {
+        using var ui = new UiScene();
+        var outer = ui.Canvas("Outer");
+        UiScene.Box(outer.Transform, "A", Vector2.Zero, new(10, 10));
+        var innerGo = UiObjects.Create(outer.Transform, "Inner");
+        var inner = innerGo.AddComponent<Canvas>();
+        UiScene.Box(innerGo.Transform, "B", Vector2.Zero, new(10, 10));
+        UiScene.Box(outer.Transform, "C", Vector2.Zero, new(10, 10));
+
+        Assert.False(inner.IsRootCanvas);
+        Assert.Equal(new[] { "A", "B", "C" }, Names(ui.Ui.BuildDrawList()));
+
+        inner.Enabled = false;
+        Assert.Equal(new[] { "A", "C" }, Names(ui.Ui.BuildDrawList()));
+
+        inner.Enabled = true;
+        innerGo.Transform.SetParent(null, worldPositionStays: true);
+        Assert.True(inner.IsRootCanvas);
+        ui.Frame();
+        Assert.Equal(new[] { "A", "C", "B" }, Names(ui.Ui.BuildDrawList()));
+    }
 }
