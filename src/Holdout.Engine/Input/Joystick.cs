@@ -52,6 +52,10 @@ public sealed class Joystick : Component
             if (b.ChildCount > 0 && b.GetChild(0) is RectTransform k) _knob = k;
         }
         foreach (var g in GetComponentsInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
+        if (Transform is not RectTransform)
+            Log.Warning($"joystick \"{GameObject.Name}\" has no rect transform: it needs to be a UI object (its rectangle is the play area)");
+        else if (_base is null)
+            Log.Warning($"joystick \"{GameObject.Name}\" has no base: its first child must be a UI object holding the base image");
     }
 
     protected internal override void OnEnable()

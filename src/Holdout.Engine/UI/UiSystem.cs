@@ -77,7 +77,7 @@ public sealed class UiSystem
         int frame = Host.Time.FrameCount;
         if (frame == _pointerFrame) return;
         _pointerFrame = frame;
-        Events.Process(Host.Input);
+        Events.Process(Host.Input, frame);
     }
 
     // ---------------------------------------------------------------- hit tests

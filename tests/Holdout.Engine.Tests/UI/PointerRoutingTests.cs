@@ -101,4 +101,23 @@ public class PointerRoutingTests
         hint.RaycastTarget = true;
         Assert.True(ui.Ui.IsPointerOverUI(new Vector2(640, 360)));
     }
+
+    [Fact]
+    public void A_finger_held_while_the_ui_appears_under_it_is_not_a_press()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas();
+        var button = UiObjects.CreateButton(canvas.Transform, "Claim", "", new(300, 300));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+        canvas.GameObject.SetActive(false);
+
+        ui.Press(new Vector2(960, 540));
+        ui.Frame();
+        canvas.GameObject.SetActive(true);
+        ui.Frame();
+        ui.Release(new Vector2(960, 540));
+
+        Assert.Equal(0, clicks);
+    }
 }
