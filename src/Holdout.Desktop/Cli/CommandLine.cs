@@ -95,7 +95,6 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
-        host.Services.Add(new Holdout.Game.Services.GameDataFolder(folders.Data));
         host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies });
         GameContent.Register(host);
 

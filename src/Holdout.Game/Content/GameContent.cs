@@ -1,4 +1,5 @@
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Storage;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Showcase;
@@ -36,7 +37,8 @@ public static class GameContent
     private static void RegisterServices(GameHost host)
     {
         host.Services.GetOrAdd<ISocialSdk>(() => new NoSocialSdk());
-        var folder = host.Services.TryGet<GameDataFolder>()?.DataFolder;
+        // The program registers where the data folder is; without one (tests) the analytics have no sinks.
+        var folder = host.Services.TryGet<AppPaths>()?.DataFolder;
         if (folder is null) return;
         host.Services.GetOrAdd<IEventReporter>(() => new JsonLinesEventReporter(Path.Combine(folder, JsonLinesEventReporter.FileName), host.Log.Warning));
         host.Services.GetOrAdd<IDesignEventSink>(() => new TextLinesDesignEventSink(Path.Combine(folder, TextLinesDesignEventSink.FileName), host.Log.Warning));
