@@ -54,8 +54,12 @@ public sealed class FightingBot : Component
             if (_buildingTime >= BuildingPause)
             {
                 _buildingTime = 0;
-                var button = _ui._fightingButton?.GetComponent<UI.Widgets.UiButton>();
-                if (button is not null && button.Press()) ButtonPresses++;
+                var button = _ui._fightingButton?.GetComponent<Holdout.Engine.UI.Button>();
+                if (button is not null && button.IsInteractable())
+                {
+                    button.Click();
+                    ButtonPresses++;
+                }
             }
         }
         else _buildingTime = 0;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Routines;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.Enemies;
 
@@ -17,10 +17,10 @@ public sealed class HPBarSlider : Component
         Enemy = 1,
     }
 
-    public UiSlider? _fillingSlider;
-    public UiImage? _fillImage;
-    public UiImage? _returningUnderbarImage;
-    public UiText? _HPAmountText;
+    public Slider? _fillingSlider;
+    public Image? _fillImage;
+    public Image? _returningUnderbarImage;
+    public Text? _HPAmountText;
     public GameObject? _enemyIcon;
     public Color[] _colors = [new Color(0.3f, 0.85f, 0.35f), new Color(0.9f, 0.2f, 0.2f)];
     public float _underbarReturningWaitingTime = 1;
@@ -30,7 +30,10 @@ public sealed class HPBarSlider : Component
     private Transform? _camera;
     private RoutineHandle? _underbarReturnRoutine;
 
-    public float Value => _fillingSlider?.Value ?? 0;
+    /// <summary>The last health fraction handed to the bar (the slider shows it clamped to 0..1).</summary>
+    public float Value { get; private set; } = 1;
+
+    private static RectTransform? Rect(Image? image) => image?.Transform as RectTransform;
 
     public void InitSlider(Transform follow, Transform camera, HPSliderTypes sliderType, bool isShow, int startTotalHP)
     {
@@ -45,22 +48,30 @@ public sealed class HPBarSlider : Component
         else if (_HPAmountText is not null)
         {
             _HPAmountText.GameObject.SetActive(true);
-            _HPAmountText.Text = startTotalHP.ToString(CultureInfo.InvariantCulture);
+            _HPAmountText.Value = startTotalHP.ToString(CultureInfo.InvariantCulture);
         }
         if (_fillImage is not null) _fillImage.Color = _colors[(int)sliderType];
         _followingTarget = follow;
-        if (_fillingSlider is not null) _fillingSlider.Value = 1;
+        SetSlider(1);
         if (!isShow)
             foreach (var child in Transform.Children) child.GameObject.SetActive(false);
     }
 
+    private void SetSlider(float value)
+    {
+        Value = value;
+        _fillingSlider?.SetValueWithoutNotify(value);
+    }
+
     public void RecreateSlider()
     {
-        if (_fillingSlider is not null) _fillingSlider.Value = 1;
-        if (_returningUnderbarImage is not null && _fillImage is not null)
+        SetSlider(1);
+        var under = Rect(_returningUnderbarImage);
+        var fill = Rect(_fillImage);
+        if (under is not null && fill is not null)
         {
-            _returningUnderbarImage.AnchorMin = _fillImage.AnchorMin;
-            _returningUnderbarImage.AnchorMax = _fillImage.AnchorMax;
+            under.AnchorMin = fill.AnchorMin;
+            under.AnchorMax = fill.AnchorMax;
         }
     }
 
@@ -68,8 +79,8 @@ public sealed class HPBarSlider : Component
     public void SetSliderValue(float percentageValue, int hpTotalAmount)
     {
         if (hpTotalAmount != -1 && _HPAmountText is not null)
-            _HPAmountText.Text = hpTotalAmount.ToString(CultureInfo.InvariantCulture);
-        if (_fillingSlider is not null) _fillingSlider.Value = percentageValue;
+            _HPAmountText.Value = hpTotalAmount.ToString(CultureInfo.InvariantCulture);
+        SetSlider(percentageValue);
         if (!GameObject.ActiveInHierarchy) return;
         StopRoutine(_underbarReturnRoutine);
         _underbarReturnRoutine = StartRoutine(ReturningSliderRoutime());
@@ -78,18 +89,20 @@ public sealed class HPBarSlider : Component
     private IEnumerator ReturningSliderRoutime()
     {
         yield return new WaitForSeconds(_underbarReturningWaitingTime);
-        if (_returningUnderbarImage is null || _fillImage is null) yield break;
-        var startMin = _returningUnderbarImage.AnchorMin;
-        var startMax = _returningUnderbarImage.AnchorMax;
-        var endMin = _fillImage.AnchorMin;
-        var endMax = _fillImage.AnchorMax;
+        var under = Rect(_returningUnderbarImage);
+        var fill = Rect(_fillImage);
+        if (under is null || fill is null) yield break;
+        var startMin = under.AnchorMin;
+        var startMax = under.AnchorMax;
+        var endMin = fill.AnchorMin;
+        var endMax = fill.AnchorMax;
         float t = 0;
         while (t < 1)
         {
             t += Time.DeltaTime * _underbarReturningSpeed;
             float k = MathX.Clamp01(t);
-            _returningUnderbarImage.AnchorMin = startMin + (endMin - startMin) * k;
-            _returningUnderbarImage.AnchorMax = startMax + (endMax - startMax) * k;
+            under.AnchorMin = startMin + (endMin - startMin) * k;
+            under.AnchorMax = startMax + (endMax - startMax) * k;
             yield return null;
         }
     }

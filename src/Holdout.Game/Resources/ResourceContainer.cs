@@ -24,8 +24,11 @@ public sealed class ResourceContainer : Component
     public void AddResource(ResourceType resType, int value)
     {
         _amounts[resType] = GetResourceAmount(resType) + value;
-        if (resType == ResourceType.Gold) Host.Stats.Gold = _amounts[resType];
-        _ = _ui;
+        if (resType == ResourceType.Gold)
+        {
+            Host.Stats.Gold = _amounts[resType];
+            _ui?._goldText?.SetNumber(_amounts[resType]);
+        }
     }
 
     public int GetGlobalMoney() => Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);

@@ -1,6 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Core;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.Services;
 
@@ -22,7 +22,7 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     {
         _isVibrationActive = true;
         _haptics = Host.Services.TryGet<IHapticsBackend>();
-        foreach (var button in FindObjectsOfType<UiButton>(includeInactive: true))
+        foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {
                 if (_isVibrationActive) _haptics?.Vibrate(40, 100);

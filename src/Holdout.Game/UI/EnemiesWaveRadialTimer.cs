@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Randomness;
 using Holdout.Engine.Tweening;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
@@ -9,16 +9,16 @@ namespace Holdout.Game.UI;
 public sealed class EnemiesWaveRadialTimer : Component
 {
     public Transform? _bossWaveCaption;
-    public UiImage? _filledSlider;
-    public UiText? _timer;
-    private List<UiImage> _bossTimerBackground = new();
+    public Image? _filledSlider;
+    public Text? _timer;
+    private List<Image> _bossTimerBackground = new();
     private Vector3 _startTimerScale = Vector3.One;
     private Vector3 _bossWaveCaptionStartScale = Vector3.One;
     private float _startBossTimerAlpha = 1;
     private bool _isBossWave;
     private bool _started;
 
-    public string Label => _timer?.Text ?? "";
+    public string Label => _timer?.Value ?? "";
     public float Fill => _filledSlider?.FillAmount ?? 0;
     public int Pulses { get; private set; }
 
@@ -29,7 +29,7 @@ public sealed class EnemiesWaveRadialTimer : Component
         if (_started) return;
         _started = true;
         if (_bossWaveCaption is not null)
-            _bossTimerBackground = _bossWaveCaption.GameObject.GetComponentsInChildren<UiImage>(includeInactive: true);
+            _bossTimerBackground = _bossWaveCaption.GameObject.GetComponentsInChildren<Image>(includeInactive: true);
         if (_bossTimerBackground.Count > 0) _startBossTimerAlpha = _bossTimerBackground[0].Alpha;
         if (_bossWaveCaption is not null) _bossWaveCaptionStartScale = _bossWaveCaption.LocalScale;
         if (_timer is not null) _startTimerScale = _timer.Transform.LocalScale;
@@ -68,7 +68,7 @@ public sealed class EnemiesWaveRadialTimer : Component
         FirstFrame();
         int n = (int)seconds + 1;
         if (_timer is null) return;
-        _timer.Text = n.ToString(CultureInfo.InvariantCulture);
+        _timer.Value = n.ToString(CultureInfo.InvariantCulture);
         if (n <= 10)
         {
             Pulses++;

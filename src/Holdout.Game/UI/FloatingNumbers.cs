@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Data;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
@@ -34,28 +34,41 @@ public sealed class FloatingNumbers : Component
         var baseScale = number.Transform.LocalScale;
         float r = Random.Range(-_scaleRandomization, _scaleRandomization);
         number.Transform.LocalScale = baseScale * (1 + r);
-        var text = number.GetComponent<UiText>();
-        if (text is not null)
-        {
-            text.Text = damage.ToString(CultureInfo.InvariantCulture);
-            if (_camera is not null) text.ScreenPosition = _camera.WorldToScreenPoint(worldPos + MathX.Up * 2);
-        }
+        var text = number.GetComponent<Text>();
+        if (text is not null) text.Value = damage.ToString(CultureInfo.InvariantCulture);
+        if (_camera is not null) SetScreenPosition(number, _camera.WorldToScreenPoint(worldPos + MathX.Up * 2));
         Spawned++;
         StartRoutine(PunchEvent(number, text));
     }
 
-    private IEnumerator PunchEvent(GameObject number, UiText? text)
+    /// <summary>The panel's canvas pixels per unit, to place numbers at screen points.</summary>
+    private float Scale => UiSystem.CanvasOf(Transform)?.ScaleFactor is > 0 and var s ? s : 1f;
+
+    /// <summary>Places a number at a screen point (pixels, origin bottom-left).</summary>
+    private void SetScreenPosition(GameObject number, Vector3 screen)
     {
-        var p0 = text?.ScreenPosition ?? Vector3.Zero;
+        if (number.Transform is RectTransform rt)
+        {
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.AnchoredPosition = new Vector2(screen.X, screen.Y) / Scale;
+        }
+    }
+
+    private Vector3 ScreenPosition(GameObject number) =>
+        number.Transform is RectTransform rt ? new Vector3(rt.AnchoredPosition * Scale, 0) : Vector3.Zero;
+
+    private IEnumerator PunchEvent(GameObject number, Text? text)
+    {
+        var p0 = ScreenPosition(number);
         var c0 = text?.Color ?? new Color(1, 1, 1, 1);
         float t = 0;
         while (t <= 1)
         {
             t += Time.DeltaTime / _punchTime;
-            if (text is not null && Exists(text))
+            if (Exists(number))
             {
-                text.ScreenPosition = new Vector3(p0.X, p0.Y * _upperMovementCurve.Evaluate(t), p0.Z);
-                text.Color = new Color(c0.R, c0.G, c0.B, _fadingCurve.Evaluate(t));
+                SetScreenPosition(number, new Vector3(p0.X, p0.Y * _upperMovementCurve.Evaluate(t), p0.Z));
+                if (text is not null) text.Color = new Color(c0.R, c0.G, c0.B, _fadingCurve.Evaluate(t));
             }
             yield return null;
         }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
@@ -7,13 +7,13 @@ namespace Holdout.Game.UI;
 public sealed class HUD : Component
 {
     public GameObject? _wavesCounterObject;
-    public UiText? _wavesCounter;
+    public Text? _wavesCounter;
 
-    public string WaveText => _wavesCounter?.Text ?? "";
+    public string WaveText => _wavesCounter?.Value ?? "";
 
     public void SetWaveText(int wave)
     {
-        if (_wavesCounter is not null) _wavesCounter.Text = "Wave " + wave.ToString(CultureInfo.InvariantCulture);
+        if (_wavesCounter is not null) _wavesCounter.Value = "Wave " + wave.ToString(CultureInfo.InvariantCulture);
     }
 
     public void SetActiveWavesCounter(bool value) => _wavesCounterObject?.SetActive(value);

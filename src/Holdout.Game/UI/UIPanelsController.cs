@@ -4,7 +4,7 @@ using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
@@ -29,8 +29,11 @@ public sealed class UIPanelsController : Component
     public Transform? _joystick;
     public GameObject? _losePanel, _winPanel, _mapPanel;
     public GameObject? _fightingButton;
-    public UiImage? _overlayImage;
+    public Image? _overlayImage;
     public GameObject? _resourcePanel;
+
+    /// <summary>The gold count of the resource panel (the full panel comes with the wallet's issue).</summary>
+    public Text? _goldText;
     private GameLoop? _gameLoop;
     private readonly float[] _startJoystickTransparency = new float[2];
 
@@ -50,12 +53,12 @@ public sealed class UIPanelsController : Component
         _weaponUpgradePanel?.Init(this, resContainer);
     }
 
-    private (UiImage? Base, UiImage? Knob) JoystickImages()
+    private (Image? Base, Image? Knob) JoystickImages()
     {
         if (_joystick is null || _joystick.ChildCount == 0) return (null, null);
         var first = _joystick.GetChild(0);
-        var knob = first.ChildCount > 0 ? first.GetChild(0).GameObject.GetComponent<UiImage>() : null;
-        return (first.GameObject.GetComponent<UiImage>(), knob);
+        var knob = first.ChildCount > 0 ? first.GetChild(0).GameObject.GetComponent<Image>() : null;
+        return (first.GameObject.GetComponent<Image>(), knob);
     }
 
     public void EnablePanel(Panels type)
@@ -122,7 +125,7 @@ public sealed class UIPanelsController : Component
         EnablePanel(Panels.Ingame);
     }
 
-    public UiImage? GetOverlayImage() => _overlayImage;
+    public Image? GetOverlayImage() => _overlayImage;
 
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {

@@ -1,11 +1,11 @@
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
 /// <summary>Tints the screen's edge vignette whenever the player is hurt, and lets it return to normal after a short hold.</summary>
 public sealed class VignetteController : Component
 {
-    public UiImage? _vignette;
+    public Image? _vignette;
     public Color _damagedColor = new(0.85f, 0.05f, 0.05f, 0.55f);
     public float _returnSpeed = 10;
     public float _timeBeforeReturn = 0.5f;

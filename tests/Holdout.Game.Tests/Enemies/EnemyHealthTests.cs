@@ -66,14 +66,14 @@ public class EnemyHealthTests
     public void The_underbar_holds_until_a_second_after_the_last_hit_then_slides_in_half_a_second()
     {
         var (h, _, bar, host) = Make(health: 100);
-        var under = bar._returningUnderbarImage!;
+        var under = (Holdout.Engine.UI.RectTransform)bar._returningUnderbarImage!.Transform;
         const float frame = 1f / 60f;
         for (int i = 0; i < 3; i++)
         {
             h.TakeDamage(10, false);
             host.RunFrames(18, frame); // 0.3 s apart
         }
-        Assert.Equal(0.7f, bar._fillImage!.AnchorMax.X, 3);
+        Assert.Equal(0.7f, ((Holdout.Engine.UI.RectTransform)bar._fillImage!.Transform).AnchorMax.X, 3);
         // 0.54 s after the third hit, 0.46 s before the slide: still at the level before the first hit.
         Assert.Equal(1f, under.AnchorMax.X, 3);
         host.RunFrames(27, frame);

@@ -36,7 +36,7 @@ public class PlayerHPTests
         Assert.True(hp.IsDead);
         Assert.True(movement.IsDead);
         Assert.Equal(-0.2f, bar.Value, 4);
-        Assert.Equal("-20", bar._HPAmountText!.Text);
+        Assert.Equal("-20", bar._HPAmountText!.Value);
         hp.TakeDamage(30, false);
         Assert.Equal(4, flashes);
         Assert.Equal(-20, hp.CurrentHP);

@@ -74,15 +74,15 @@ public class AnalyticsTests : IDisposable
         var (host, scene) = TestWorld.Empty();
         var haptics = new Haptics();
         host.Services.Add<IHapticsBackend>(haptics);
-        var button = scene.CreateObject("Button").AddComponent<Holdout.Game.UI.Widgets.UiButton>();
+        var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();
         var v = scene.CreateObject("Vibration").AddComponent<VibrationManager>();
         host.RunFrame(1f / 60f);
         v.VibrateControlContinius(150 * 0.05f, 0, 50 * 0.05f);
         v.VibrateControl(100.9f, 40.7f);
-        button.Press();
+        button.Click();
         v.SetActiveVibration(false);
         v.VibrateControlContinius(30, 30, 30);
-        button.Press();
+        button.Click();
         v.VibrateNope();
         Assert.Equal([(2, 7), (40, 100), (40, 100)], haptics.Calls);
         Assert.Equal(["nope"], haptics.Patterns);

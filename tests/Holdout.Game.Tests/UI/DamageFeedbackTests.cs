@@ -1,5 +1,5 @@
 using Holdout.Game.UI;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.Tests.UI;
 
@@ -13,8 +13,8 @@ public class DamageFeedbackTests
         var numbers = TestWorld.Startup(host).UI!.FloatingNumbersPanel!;
         numbers.SpawnNumber(12, Vector3.Zero);
         Assert.Equal(1, numbers.Transform.ChildCount);
-        var label = numbers.Transform.GetChild(0).GameObject.GetComponent<UiText>()!;
-        Assert.Equal("12", label.Text);
+        var label = numbers.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        Assert.Equal("12", label.Value);
         Assert.InRange(label.Transform.LocalScale.X, 0.7f, 1.3f);
 
         numbers.GameObject.SetActive(false);
@@ -33,7 +33,7 @@ public class DamageFeedbackTests
     public void Damage_every_fifth_of_a_second_holds_the_vignette_and_it_fades_after_the_last()
     {
         var (host, scene) = TestWorld.Empty();
-        var image = scene.CreateObject("Vignette").AddComponent(new UiImage { Color = new Color(0, 0, 0, 0.1f) });
+        var image = scene.CreateObject("Vignette").AddComponent(new Image { Color = new Color(0, 0, 0, 0.1f) });
         var v = scene.CreateObject("Controller").AddComponent(new VignetteController { _vignette = image });
         host.RunFrame(1f / 60f);
         for (int i = 0; i < 10; i++)

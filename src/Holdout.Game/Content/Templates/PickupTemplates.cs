@@ -1,6 +1,6 @@
 using Holdout.Engine.Rendering;
 using Holdout.Game.Resources;
-using Holdout.Game.UI.Widgets;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.Content.Templates;
 
@@ -18,8 +18,9 @@ public static class PickupTemplates
 
     public static GameObject DamageNumber(Scene scene)
     {
-        var go = scene.CreateObject("DamageNumber");
-        go.AddComponent(new UiText { FontSize = 30, Color = new Color(1f, 0.95f, 0.35f) });
+        var go = UiObjects.Create(scene, "DamageNumber");
+        ((RectTransform)go.Transform).SizeDelta = new Vector2(120, 44);
+        go.AddComponent(new Text { FontSize = 34, Bold = true, Color = new Color(1f, 0.95f, 0.35f), RaycastTarget = false });
         return go;
     }
 }
