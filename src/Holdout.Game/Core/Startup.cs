@@ -27,6 +27,7 @@ public sealed class Startup : Component
 
     public SceneSettings _sceneSettings = new();
     public EnemiesContainer _enemiesContainer = new();
+    /// <summary>A scene's own UI input dispatcher. The platform keeps one pointer dispatcher per game, always present, so this stays inactive.</summary>
     public GameObject? _eventSystem;
     public float _timeToStartMapShowing = 3;
 
@@ -45,7 +46,6 @@ public sealed class Startup : Component
     protected override void Start()
     {
         Time.TargetFrameRate = 60;
-        if (_eventSystem is not null && FindObjectOfType<EventSystemMarker>() is null) _eventSystem.SetActive(true);
         StartRoutine(InitialRoutine());
     }
 
