@@ -134,7 +134,8 @@ public sealed class GameLoop : Component, IFightEnder
             }
             if (_isInFight) yield break;
             currentTimer -= Time.DeltaTime;
-            radial?.SetLerpedTimerValue(currentTimer / startTimerValue);
+            // A wave without a countdown time shows an empty ring rather than dividing by zero.
+            radial?.SetLerpedTimerValue(startTimerValue > 0 ? currentTimer / startTimerValue : 0);
             if ((int)currentTimer != timer)
             {
                 timer = (int)currentTimer;

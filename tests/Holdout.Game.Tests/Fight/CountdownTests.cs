@@ -71,4 +71,16 @@ public class CountdownTests
         Assert.Equal(fillBefore, ui.EnemiesRadialTimer.Fill);
         Assert.Equal(0, loop.LoopCounter);
     }
+
+    [Fact]
+    public void A_wave_without_countdown_time_starts_on_the_next_frame_with_an_empty_ring()
+    {
+        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 0f)); });
+        TestWorld.RunUntilWired(host);
+        var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
+        Assert.Equal(0f, radial.Fill);
+        Assert.Equal("1", radial.Label);
+        host.RunFrame(Frame);
+        Assert.True(TestWorld.Loop(host).IsInFight);
+    }
 }
