@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 namespace Holdout.Game.Data;
 
 /// <summary>The designer-set values of the follow camera, read from content/designer.json.</summary>
@@ -8,7 +9,7 @@ public sealed class CameraSettings
     public float LerpSpeed = 10;
     public float DirectionalOffsetPower = 0.3f;
     public bool IsDynamicMovementToEnemies = true;
-    public ValueCurve MovementLerpPowerCurve = ValueCurve.Linear01;
+    public ValueCurve MovementLerpPowerCurve = ValueCurve.Linear(0, 0, 1, 1);
     public float FieldOfView = 50;
 }
 
@@ -18,7 +19,7 @@ public sealed class PlayerSettings
     public float RotationSpeed = 5;
     public float GravityPower = 5;
     public float ShakingPower = 1;
-    public ValueCurve WeaponShakingCurve = new(new Vector2(0, 0), new Vector2(0.5f, 0.05f), new Vector2(1, 0));
+    public ValueCurve WeaponShakingCurve = ValueCurve.LinearThrough((0, 0), (0.5f, 0.05f), (1, 0));
     public bool IsShowHPBar = true;
     public float Drag = 8;
     public float BodyRadius = 0.45f;

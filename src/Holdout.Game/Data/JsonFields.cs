@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using System.Globalization;
 using System.Text.Json;
 
@@ -133,7 +134,7 @@ public sealed class JsonFields
             keys.Add(new Vector2((float)k[0].GetDouble(), (float)k[1].GetDouble()));
             i++;
         }
-        return new ValueCurve(keys.ToArray());
+        return ValueCurve.LinearThrough(keys.Select(k => (k.X, k.Y)).ToArray());
     }
 
     public JsonFields Object(string name)

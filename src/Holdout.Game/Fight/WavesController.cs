@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Fight;
@@ -9,7 +10,7 @@ namespace Holdout.Game.Fight;
 public sealed class WavesController : Component
 {
     public int _wavesAmount;
-    public ValueCurve _difficultyCurve = ValueCurve.Linear01;
+    public ValueCurve _difficultyCurve = ValueCurve.Linear(0, 0, 1, 1);
     public int _startEnemiesCount;
     public int _endEnemiesCount;
     public float _timerBeforeWave = 30;

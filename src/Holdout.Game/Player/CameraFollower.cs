@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Player;
@@ -9,7 +10,7 @@ namespace Holdout.Game.Player;
 /// </summary>
 public sealed class CameraFollower : Component
 {
-    public ValueCurve _movementLerpPowerCurve = ValueCurve.Linear01;
+    public ValueCurve _movementLerpPowerCurve = ValueCurve.Linear(0, 0, 1, 1);
     public Vector3 _followOffset = new(0, 10, -8);
     public Vector3 _rotationOffset = new(50, 0, 0);
     public float _lerpSpeed = 10;

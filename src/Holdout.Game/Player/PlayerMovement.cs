@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using System.Collections;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
@@ -34,7 +35,7 @@ public sealed class PlayerMovement : Component
     public CharacterUpgraderData _movementSpeedData = new() { StartValue = 5 };
     public CharacterUpgraderData _HPData = new() { StartValue = 100 };
     public CharacterUpgraderData _miningData = new() { StartValue = 1 };
-    public ValueCurve _weaponShakingAnimationCurve = ValueCurve.Constant(0);
+    public ValueCurve _weaponShakingAnimationCurve = ValueCurve.Constant(0, 1, 0);
     public float _shakingPower = 1;
     public float _rotationSpeed = 5;
     public float _gravityPower = 5;

@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Rendering;
@@ -10,8 +11,8 @@ namespace Holdout.Game.UI;
 public sealed class FloatingNumbers : Component
 {
     public TemplateId _textPrefab = "DamageNumber";
-    public ValueCurve _fadingCurve = new(new Vector2(0, 1), new Vector2(0.6f, 1), new Vector2(1, 0));
-    public ValueCurve _upperMovementCurve = new(new Vector2(0, 1), new Vector2(1, 1.08f));
+    public ValueCurve _fadingCurve = ValueCurve.LinearThrough((0, 1), (0.6f, 1), (1, 0));
+    public ValueCurve _upperMovementCurve = ValueCurve.LinearThrough((0, 1), (1, 1.08f));
     public float _scaleRandomization = 0.3f;
     public float _punchTime = 0.2f;
     private Camera? _camera;

@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 
@@ -41,7 +42,7 @@ public class WavesControllerTests
         c._endEnemiesCount = 30;
         c.RecalculateWavesEnemiesAmount();
         Assert.Equal([10, 15, 20, 25, 30], c.AllWaves.Select(w => w.EnemiesAmountToSpawn));
-        c._difficultyCurve = ValueCurve.Constant(0.33f);
+        c._difficultyCurve = ValueCurve.Constant(0, 1, 0.33f);
         c.RecalculateWavesEnemiesAmount();
         Assert.All(c.AllWaves, w => Assert.Equal(16, w.EnemiesAmountToSpawn));
         c._wavesAmount = 1;
