@@ -239,7 +239,7 @@ public sealed class Zombie : Enemy
         if (_agent is not null) _agent.AgentEnabled = false;
         _health?.GameObject.SetActive(false);
         _hpBar?.GameObject.SetActive(false);
-        _anim?.SetFloat("DeathID", Random.Range(0, 7));
+        _anim?.SetFloat("DeathID", Host.CosmeticRandom.Range(0, 7));
         _anim?.SetTrigger("DeathTrigger");
         Transform.TweenMove(new Vector3(0, -1.5f, 0), 5f).SetRelative().SetDelay(4f).OnComplete(ResetToPool);
         Enabled = false;

@@ -37,7 +37,7 @@ public sealed class Rocket : Projectile
     {
         if (IsSpent) return;
         IsSpent = true;
-        ReleaseImpactEffect(Random.Range(0f, 360f));
+        ReleaseImpactEffect(Host.CosmeticRandom.Range(0f, 360f));
         var here = Transform.Position;
         var damaged = new HashSet<GameObject>();
         ArenaWorld.Of(Scene)?.OverlapSphere(here, _range, _damageLayer, _hits);

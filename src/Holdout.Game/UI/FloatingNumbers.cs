@@ -33,7 +33,8 @@ public sealed class FloatingNumbers : Component
         _camera ??= Camera.MainOf(Host);
         var number = Host.Templates.Instantiate(_textPrefab, Scene, Vector3.Zero, Quaternion.Identity, Transform);
         var baseScale = number.Transform.LocalScale;
-        float r = Random.Range(-_scaleRandomization, _scaleRandomization);
+        // Looks only: drawn from the cosmetic source so that numbers never change the fight.
+        float r = Host.CosmeticRandom.Range(-_scaleRandomization, _scaleRandomization);
         number.Transform.LocalScale = baseScale * (1 + r);
         var text = number.GetComponent<Text>();
         if (text is not null) text.Value = damage.ToString(CultureInfo.InvariantCulture);
