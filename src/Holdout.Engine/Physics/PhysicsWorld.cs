@@ -482,6 +482,20 @@ public sealed class PhysicsWorld
 
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt, invDt);
 
+        SyncStaticTransforms();
+
+        _world.Step(dt, false);
+
+        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
+
+        FindTriggerPairs();
+        DeliverTriggerEvents();
+        DeliverContacts();
+    }
+
+    /// <summary>Moves static colliders whose transforms game code moved (done each step, and before a navigation bake).</summary>
+    internal void SyncStaticTransforms()
+    {
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -494,14 +508,6 @@ public sealed class PhysicsWorld
             UpdateProxy(c);
             c.SyncedVersion = t.Version;
         }
-
-        _world.Step(dt, false);
-
-        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
-
-        FindTriggerPairs();
-        DeliverTriggerEvents();
-        DeliverContacts();
     }
 
     private void PrepareBody(Rigidbody rb, float dt, float invDt)
