@@ -64,6 +64,8 @@ public sealed class CapsuleCollider : Collider
         var s = (CapsuleColliderShape)shape;
         s.Radius = MathF.Max(_radius * radial, ColliderShape.MinExtent);
         s.HalfLength = MathF.Max(_height * axis * 0.5f - s.Radius, 0f);
+        s.RoundRadius = s.Radius;
+        s.RoundHalfLength = s.HalfLength;
     }
 
     internal override void AppendOutline(List<DebugLine> lines, Vector3 center, Quaternion rotation, Color color)

@@ -29,6 +29,14 @@ internal abstract class ColliderShape : RigidBodyShape
     /// <summary>False while <see cref="Orientation"/> is the identity, which skips two rotations per support query.</summary>
     public bool IsRotated;
 
+    /// <summary>
+    /// A sphere or capsule: a segment along the shape's Y axis (<see cref="RoundHalfLength"/>, 0 for a sphere)
+    /// swept by <see cref="RoundRadius"/>. Pairs of these get exact contacts without the general solver.
+    /// </summary>
+    public bool IsRound;
+    public float RoundHalfLength;
+    public float RoundRadius;
+
     public void SetPose(Vector3 offset, Quaternion rotation)
     {
         Offset = offset;
@@ -95,7 +103,7 @@ internal sealed class SphereColliderShape : ColliderShape
 {
     public float Radius = 0.5f;
 
-    public SphereColliderShape(Collider owner) : base(owner) { }
+    public SphereColliderShape(Collider owner) : base(owner) { IsRound = true; }
 
     protected override JVector LocalHalfExtents => new(Radius, Radius, Radius);
 
@@ -118,7 +126,7 @@ internal sealed class CapsuleColliderShape : ColliderShape
     public float Radius = 0.5f;
     public float HalfLength = 0.5f;
 
-    public CapsuleColliderShape(Collider owner) : base(owner) { }
+    public CapsuleColliderShape(Collider owner) : base(owner) { IsRound = true; }
 
     protected override JVector LocalHalfExtents => new(Radius, Radius + HalfLength, Radius);
 

@@ -45,6 +45,7 @@ public sealed class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly Action<Arbiter> _onBeginCollide;
+    private readonly RoundContacts _roundContacts;
     private int _nextColliderId = 1;
     private int _stamp;
     private int _queryMask;
@@ -62,6 +63,7 @@ public sealed class PhysicsWorld
         _rayPre = RayPre;
         _rayPost = RayPost;
         _onBeginCollide = OnBeginCollide;
+        _roundContacts = new RoundContacts(_world, this);
     }
 
     /// <summary>Gravity for bodies that use it; (0, -9.81, 0) by default.</summary>
@@ -75,6 +77,12 @@ public sealed class PhysicsWorld
     public int BodyCount => _bodies.Count;
     public int StaticColliderCount => _statics.Count;
     public int TriggerPairCount => _pairs.Count;
+
+    /// <summary>
+    /// Sphere and capsule pairs get exact contacts of our own instead of Jitter's general test (on by
+    /// default; benchmarks and tests switch it to compare).
+    /// </summary>
+    internal bool RoundContactsEnabled { get; set; } = true;
 
     /// <summary>The Jitter world underneath, for benchmarks and diagnostics; game code uses this class.</summary>
     internal World Jitter => _world;
@@ -484,6 +492,7 @@ public sealed class PhysicsWorld
 
         SyncStaticTransforms();
 
+        if (RoundContactsEnabled) _roundContacts.Register();
         _world.Step(dt, false);
 
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
@@ -652,11 +661,18 @@ public sealed class PhysicsWorld
                 if (trigger.Body is null && other.Body is null) continue;
                 if (trigger.Body is not null && ReferenceEquals(trigger.Body, other.Body)) continue;
                 if (!LayersCollide(layer, other.GameObject.Layer)) continue;
-                var ta = tb.Orientation;
-                var oa = ob.Orientation;
-                var tp = tb.Position;
-                var op = ob.Position;
-                if (!NarrowPhase.Overlap(trigger.Shape, cs, ta, oa, tp, op)) continue;
+                if (trigger.Shape.IsRound && cs.IsRound)
+                {
+                    if (!RoundContacts.Overlap(trigger.Shape, tb, cs, ob)) continue;
+                }
+                else
+                {
+                    var ta = tb.Orientation;
+                    var oa = ob.Orientation;
+                    var tp = tb.Position;
+                    var op = ob.Position;
+                    if (!NarrowPhase.Overlap(trigger.Shape, cs, ta, oa, tp, op)) continue;
+                }
                 MarkOverlap(trigger, other);
             }
         }
@@ -952,6 +968,7 @@ public sealed class PhysicsWorld
             var ca = a.Owner;
             var cb = b.Owner;
             if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (owner.RoundContactsEnabled && RoundContacts.Handles(a, b)) return false;
             return owner.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
         }
     }

@@ -22,7 +22,9 @@ public sealed class SphereCollider : Collider
     internal override void ApplySize(ColliderShape shape, Vector3 scale)
     {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        ((SphereColliderShape)shape).Radius = MathF.Max(_radius * s, ColliderShape.MinExtent);
+        var sphere = (SphereColliderShape)shape;
+        sphere.Radius = sphere.RoundRadius = MathF.Max(_radius * s, ColliderShape.MinExtent);
+        sphere.RoundHalfLength = 0;
     }
 
     internal override void AppendOutline(List<DebugLine> lines, Vector3 center, Quaternion rotation, Color color)

@@ -57,10 +57,13 @@ public class ContactTests
         Assert.Equal(0.1f, capsule.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void Two_capsules_pushed_together_stay_apart_and_overlapping_ones_separate()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_capsules_pushed_together_stay_apart_and_overlapping_ones_separate(bool roundContacts)
     {
         using var f = new PhysicsFixture();
+        f.World.RoundContactsEnabled = roundContacts;
         var a = Capsule(f, "a", new Vector3(-1, 0, 0));
         var b = Capsule(f, "b", new Vector3(1, 0, 0.1f));
         var ra = a.AttachedRigidbody!;
@@ -143,5 +146,45 @@ public class ContactTests
 
         Assert.Equal(1, f.Journal.Count(e => e == "ball*ground"));
         Assert.Equal(1, f.Journal.Count(e => e == "ground*ball"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_comes_to_rest_on_a_lying_capsule(bool roundContacts)
+    {
+        using var f = new PhysicsFixture();
+        f.World.RoundContactsEnabled = roundContacts;
+        var log = f.Object("log", new Vector3(0, 1, 0), log: false);
+        var capsule = log.AddComponent<CapsuleCollider>();
+        capsule.Direction = 0; // along X
+        capsule.Radius = 0.5f;
+        capsule.Height = 4f;
+        var ball = f.Object("ball", new Vector3(1.2f, 3, 0), log: false);
+        f.Sphere(ball, 0.25f);
+        f.Body(ball, gravity: true);
+
+        f.Step(150);
+
+        // On top of the log: its axis at y = 1, radii 0.5 + 0.25.
+        Assert.InRange(ball.Transform.Position.Y, 1.72f, 1.77f);
+        Assert.InRange(ball.Transform.Position.X, 1f, 1.5f);
+    }
+
+    [Fact]
+    public void Segment_closest_points_cover_crossing_parallel_and_point_cases()
+    {
+        RoundContacts.ClosestPoints(new(-1, 0, 0), new(1, 0, 0), new(0, 1, -1), new(0, 1, 1), out var p, out var q);
+        Assert.Equal(new Vector3(0, 0, 0), p);
+        Assert.Equal(new Vector3(0, 1, 0), q);
+
+        RoundContacts.ClosestPoints(new(0, 0, 0), new(0, 2, 0), new(1, 1, 0), new(1, 5, 0), out p, out q);
+        Assert.Equal(1f, q.X);
+        Assert.Equal(p.Y, q.Y); // side by side: level points inside the shared height
+        Assert.InRange(p.Y, 1f, 2f);
+
+        RoundContacts.ClosestPoints(new(3, 3, 3), new(3, 3, 3), new(0, 0, 0), new(0, 10, 0), out p, out q);
+        Assert.Equal(new Vector3(3, 3, 3), p);
+        Assert.Equal(new Vector3(0, 3, 0), q);
     }
 }

@@ -158,4 +158,32 @@ public class TriggerTests
         Assert.Equal(["zone+enemy", "enemy+zone"], f.Journal);
         Assert.Contains(reach, f.World.OverlapSphere(new Vector3(2.7f, 0, 0), 0.05f));
     }
+
+    [Fact]
+    public void A_cone_hull_trigger_gathers_what_is_inside_the_cone_only()
+    {
+        using var f = new PhysicsFixture();
+        var gun = f.Object("gun", Vector3.Zero);
+        f.Body(gun, kinematic: true);
+        var cone = f.Object("cone", Vector3.Zero, gun.Transform);
+        var hull = cone.AddComponent<ConvexHullCollider>();
+        hull.SetPoints(ConvexHullCollider.Cone(length: 6f, radius: 2f));
+        hull.IsTrigger = true;
+        var ahead = f.Object("ahead", new Vector3(0, 0, 5));
+        f.Sphere(ahead, 0.3f);
+        var beside = f.Object("beside", new Vector3(1.7f, 0, 1.5f)); // inside the cone's box, outside the cone
+        f.Sphere(beside, 0.3f);
+        var behind = f.Object("behind", new Vector3(0, 0, -2));
+        f.Sphere(behind, 0.3f);
+
+        f.Step();
+
+        Assert.Equal(["ahead+cone", "cone+ahead", "gun+ahead"], f.Journal.Order());
+
+        // Turned to face +X, the cone now reaches nothing: the three reports of the pair leave.
+        f.Journal.Clear();
+        gun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        f.Step();
+        Assert.Equal(["ahead-cone", "cone-ahead", "gun-ahead"], f.Journal.Order());
+    }
 }
