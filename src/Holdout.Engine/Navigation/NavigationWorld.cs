@@ -33,6 +33,11 @@ public sealed class NavigationWorld
     private int[] _heapIdx = new int[256];
     private float[] _heapKey = new float[256];
     private int _heapCount;
+    private float[] _searchCost = [];
+    private int[] _searchParent = [];
+    private int[] _searchStamp = [];
+    private int _searchGeneration;
+    private int _lastMissedGoal = -1;
 
     /// <summary>True once a level has been baked.</summary>
     public bool IsBaked => _settings is not null;
@@ -126,6 +131,7 @@ public sealed class NavigationWorld
         LabelRegions();
         Version++;
         Array.Clear(_fields);
+        _lastMissedGoal = -1;
     }
 
     /// <summary>Bakes again with the last settings (after a building rose or fell).</summary>
@@ -229,12 +235,22 @@ public sealed class NavigationWorld
             return true;
         }
 
-        var field = FieldFor(goal);
         _cellPath.Clear();
-        for (int c = start; c != goal; c = field.Next[c])
+        var field = CachedField(goal);
+        if (field is null && goal == _lastMissedGoal) field = FieldFor(goal);
+        if (field is not null)
         {
-            if (c < 0 || _cellPath.Count > _walkable.Length) return FailPath(path);
-            _cellPath.Add(c);
+            for (int c = start; c != goal; c = field.Next[c])
+            {
+                if (c < 0 || _cellPath.Count > _walkable.Length) return FailPath(path);
+                _cellPath.Add(c);
+            }
+        }
+        else
+        {
+            // A goal asked for once: a search toward it alone. Asked again, it gets a field that later queries share.
+            _lastMissedGoal = goal;
+            if (!Search(start, goal)) return FailPath(path);
         }
 
         // Points along the way: the anchor, the centre of each cell after the start cell, the goal.
@@ -244,16 +260,20 @@ public sealed class NavigationWorld
         _points.Add(goalPoint);
         if (anchor != from) path.Add(anchor);
 
-        // Pull taut: from each corner, jump to the farthest point along the way that is in sight (searched
-        // from the goal back, since a grid path may wiggle out of sight and back in).
+        // Pull taut: from each corner, jump to the farthest point along the way that is in sight. A grid
+        // path may wiggle out of sight and back in, so the scan goes on a few points past the first miss.
+        const int Lookahead = 6;
         var current = anchor;
         int at = 0;
         int last = _points.Count - 1;
-        while (at < last)
+        while (at < last && !LineOfSight(current, _points[last]))
         {
-            int next = last;
-            while (next > at + 1 && !LineOfSight(current, _points[next])) next--;
-            if (next == last) break;
+            int next = at + 1, misses = 0;
+            for (int j = at + 2; j < last; j++)
+            {
+                if (LineOfSight(current, _points[j])) { next = j; misses = 0; }
+                else if (++misses > Lookahead) break;
+            }
             current = _points[next];
             path.Add(current);
             at = next;
@@ -374,18 +394,23 @@ public sealed class NavigationWorld
         public int[] Next = [];
     }
 
-    private Field FieldFor(int goal)
+    private Field? CachedField(int goal)
     {
-        _fieldClock++;
-        Field? slot = null;
         foreach (var f in _fields)
         {
             if (f is not null && f.Goal == goal && f.Version == Version)
             {
-                f.LastUse = _fieldClock;
+                f.LastUse = ++_fieldClock;
                 return f;
             }
         }
+        return null;
+    }
+
+    private Field FieldFor(int goal)
+    {
+        _fieldClock++;
+        Field? slot = null;
         for (int i = 0; i < _fields.Length; i++)
         {
             if (_fields[i] is null) { slot = _fields[i] = new Field(); break; }
@@ -444,6 +469,74 @@ public sealed class NavigationWorld
                 }
             }
         }
+    }
+
+    /// <summary>A* from start to goal with the octile distance; fills the cell path from the start to just before the goal.</summary>
+    private bool Search(int start, int goal)
+    {
+        int n = _walkable.Length;
+        if (_searchCost.Length != n)
+        {
+            _searchCost = new float[n];
+            _searchParent = new int[n];
+            _searchStamp = new int[n];
+        }
+        int stamp = ++_searchGeneration;
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(_searchStamp);
+            _searchGeneration = stamp = 1;
+        }
+        int gx = goal % _width, gz = goal / _width;
+        _searchCost[start] = 0;
+        _searchParent[start] = -1;
+        _searchStamp[start] = stamp;
+        _heapCount = 0;
+        Push(start, Octile(start % _width, start / _width, gx, gz));
+        bool found = false;
+        while (_heapCount > 0)
+        {
+            Pop(out int c, out float f);
+            if (c == goal) { found = true; break; }
+            int cx = c % _width, cz = c / _width;
+            float g = _searchCost[c];
+            if (f > g + Octile(cx, cz, gx, gz) + 1e-4f) continue; // a stale entry
+            for (int k = 0; k < 8; k++)
+            {
+                int ox = k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
+                int oz = k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
+                int nx = cx + ox, nz = cz + oz;
+                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
+                int ni = nz * _width + nx;
+                if (!Connected(c, ni)) continue;
+                float cost = 1f;
+                if (k >= 4)
+                {
+                    if (!Connected(c, cz * _width + nx) || !Connected(c, nz * _width + cx)) continue;
+                    cost = Diagonal;
+                }
+                float ng = g + cost;
+                if (_searchStamp[ni] == stamp && ng >= _searchCost[ni]) continue;
+                _searchStamp[ni] = stamp;
+                _searchCost[ni] = ng;
+                _searchParent[ni] = c;
+                Push(ni, ng + Octile(nx, nz, gx, gz));
+            }
+        }
+        if (!found) return false;
+        int count = 0;
+        for (int c = _searchParent[goal]; c >= 0; c = _searchParent[c]) count++;
+        // The cells from the start up to (not including) the goal, in walking order.
+        for (int k = 0; k < count; k++) _cellPath.Add(0);
+        int at = count - 1;
+        for (int c = _searchParent[goal]; c >= 0; c = _searchParent[c]) _cellPath[at--] = c;
+        return true;
+    }
+
+    private static float Octile(int x0, int z0, int x1, int z1)
+    {
+        int dx = Math.Abs(x1 - x0), dz = Math.Abs(z1 - z0);
+        return dx > dz ? dx + (Diagonal - 1) * dz : dz + (Diagonal - 1) * dx;
     }
 
     private void Push(int idx, float key)

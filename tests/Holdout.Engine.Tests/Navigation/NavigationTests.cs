@@ -124,8 +124,10 @@ public class NavigationTests : IDisposable
     public void Queries_toward_one_goal_share_a_field_and_agree_with_fresh_ones()
     {
         var goal = new Vector3(5, 0, 0);
+        var searched = new NavPath();
         var shared = new NavPath();
         int before = Nav.FieldsComputed;
+        Nav.CalculatePath(new Vector3(-5, 0, 1.5f), goal, searched); // the first query for a goal searches alone
         for (int i = 0; i < 10; i++) Nav.CalculatePath(new Vector3(-5, 0, -3 + i * 0.5f), goal, shared);
         Assert.Equal(before + 1, Nav.FieldsComputed);
 
@@ -135,6 +137,7 @@ public class NavigationTests : IDisposable
         var again = new NavPath();
         Nav.CalculatePath(new Vector3(-5, 0, 1.5f), goal, again);
         Assert.Equal(shared.Corners, again.Corners);
+        Assert.Equal(searched.Length, again.Length, 1); // both searches find a shortest way
     }
 
     [Fact]
