@@ -32,9 +32,8 @@ public class PhysicsStepBenchmarks
     [Params(false, true)]
     public bool RangeTrigger;
 
-    private GameHost _host = null!;
-    private Action<float> _step = null!;
-    private Rigidbody[] _bodies = [];
+    private Layer _layer = null!;
+    private Layer _layerJitterContacts = null!;
 
     private World _bare = null!;
     private RigidBody[] _bareBodies = [];
@@ -42,12 +41,14 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SetupLayer();
+        _layer = new Layer(Count, RangeTrigger, roundContacts: true);
+        _layerJitterContacts = new Layer(Count, RangeTrigger, roundContacts: false);
         SetupBare();
         // Crowd them first: the figures are for a packed crowd, not for bodies far apart.
         for (int i = 0; i < 150; i++)
         {
             LayerStep();
+            LayerStepJitterContacts();
             BareStep();
         }
     }
@@ -55,7 +56,8 @@ public class PhysicsStepBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _layer.Host.Dispose();
+        _layerJitterContacts.Host.Dispose();
         _bare.Dispose();
     }
 
@@ -68,44 +70,68 @@ public class PhysicsStepBenchmarks
         return new Vector3(MathF.Cos(angle) * ring * 1.2f + 0.01f * (i % 7), 0, MathF.Sin(angle) * ring * 1.2f);
     }
 
-    private void SetupLayer()
+    /// <summary>One host with the crowd built of our components.</summary>
+    private sealed class Layer
     {
-        _host = new GameHost(new GameHostOptions { Log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false } });
-        _host.Scenes.Register(new SceneDefinition("Bench", _ => { }));
-        var scene = _host.Scenes.LoadImmediately("Bench");
-        _step = typeof(PhysicsWorld).GetMethod("Step", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .CreateDelegate<Action<float>>(_host.Physics);
+        public readonly GameHost Host;
+        public readonly Action<float> Step;
+        public readonly Rigidbody[] Bodies;
 
-        var ground = scene.CreateObject("ground");
-        ground.Layer = Layers.Ground;
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
-
-        _bodies = new Rigidbody[Count];
-        for (int i = 0; i < Count; i++)
+        public Layer(int count, bool rangeTrigger, bool roundContacts)
         {
-            var go = scene.CreateObject("zombie");
-            go.Layer = Layers.Enemy;
-            go.Transform.Position = StartPoint(i, Count);
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.Radius = Radius;
-            capsule.Height = Height;
-            capsule.Center = new Vector3(0, Height / 2, 0);
-            var rb = go.AddComponent<Rigidbody>();
-            rb.FreezeRotation = true;
-            rb.Mass = 60;
-            _bodies[i] = rb;
+            Host = new GameHost(new GameHostOptions { Log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false } });
+            Host.Scenes.Register(new SceneDefinition("Bench", _ => { }));
+            var scene = Host.Scenes.LoadImmediately("Bench");
+            const BindingFlags internals = BindingFlags.Instance | BindingFlags.NonPublic;
+            Step = typeof(PhysicsWorld).GetMethod("Step", internals)!.CreateDelegate<Action<float>>(Host.Physics);
+            typeof(PhysicsWorld).GetProperty("RoundContactsEnabled", internals)!.SetValue(Host.Physics, roundContacts);
+
+            var ground = scene.CreateObject("ground");
+            ground.Layer = Layers.Ground;
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+
+            Bodies = new Rigidbody[count];
+            for (int i = 0; i < count; i++)
+            {
+                var go = scene.CreateObject("zombie");
+                go.Layer = Layers.Enemy;
+                go.Transform.Position = StartPoint(i, count);
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = Radius;
+                capsule.Height = Height;
+                capsule.Center = new Vector3(0, Height / 2, 0);
+                var rb = go.AddComponent<Rigidbody>();
+                rb.FreezeRotation = true;
+                rb.Mass = 60;
+                Bodies[i] = rb;
+            }
+
+            if (rangeTrigger)
+            {
+                var player = scene.CreateObject("player");
+                player.Layer = Layers.Player;
+                player.AddComponent<Rigidbody>().IsKinematic = true;
+                var range = scene.CreateObject("range");
+                range.Transform.SetParent(player.Transform, false);
+                var sphere = range.AddComponent<SphereCollider>();
+                sphere.Radius = 8;
+                sphere.IsTrigger = true;
+            }
         }
 
-        if (RangeTrigger)
+        public void Run()
         {
-            var player = scene.CreateObject("player");
-            player.Layer = Layers.Player;
-            player.AddComponent<Rigidbody>().IsKinematic = true;
-            var range = scene.CreateObject("range");
-            range.Transform.SetParent(player.Transform, false);
-            range.AddComponent<SphereCollider>().Radius = 8;
-            range.GetComponent<SphereCollider>()!.IsTrigger = true;
+            var bodies = Bodies;
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                var rb = bodies[i];
+                var p = rb.Position;
+                var toCentre = new Vector3(-p.X, 0, -p.Z);
+                float d = toCentre.Length();
+                if (d > 1e-3f) rb.MovePosition(p + toCentre / d * (Speed * Dt));
+            }
+            Step(Dt);
         }
     }
 
@@ -130,19 +156,11 @@ public class PhysicsStepBenchmarks
     }
 
     [Benchmark(Description = "our layer")]
-    public void LayerStep()
-    {
-        var bodies = _bodies;
-        for (int i = 0; i < bodies.Length; i++)
-        {
-            var rb = bodies[i];
-            var p = rb.Position;
-            var toCentre = new Vector3(-p.X, 0, -p.Z);
-            float d = toCentre.Length();
-            if (d > 1e-3f) rb.MovePosition(p + toCentre / d * (Speed * Dt));
-        }
-        _step(Dt);
-    }
+    public void LayerStep() => _layer.Run();
+
+    /// <summary>Our layer with every contact left to Jitter's general test, to show what the exact round contacts save.</summary>
+    [Benchmark(Description = "our layer, Jitter contacts")]
+    public void LayerStepJitterContacts() => _layerJitterContacts.Run();
 
     [Benchmark(Baseline = true, Description = "bare Jitter2")]
     public void BareStep()

@@ -8,7 +8,7 @@ namespace Holdout.Engine.Physics;
 /// on its object or a parent; without one it is static and follows its transform when game code moves it.
 /// Size and centre are in the object's local units and scale with the transform.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ICloneHandler
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale;
     internal int StaticSlot = -1, TriggerSlot = -1, BodySlot = -1;
     internal bool Pending;
+    internal int MaterialVersion = -1;
 
     internal ColliderShape Shape => _shape ??= CreateShape();
 
@@ -80,6 +81,21 @@ public abstract class Collider : Component
             Vector3 min = b.Min, max = b.Max;
             return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
         }
+    }
+
+    /// <summary>A clone starts outside the world with a shape of its own; it joins when it wakes.</summary>
+    void ICloneHandler.OnCloned(Component source)
+    {
+        _shape = null;
+        World = null;
+        Id = 0;
+        Generation = 0;
+        Body = null;
+        JitterBody = null;
+        OwnsJitterBody = false;
+        SyncedVersion = -1;
+        StaticSlot = TriggerSlot = BodySlot = -1;
+        Pending = false;
     }
 
     protected internal override void OnEnable() => Host.Physics.Add(this);

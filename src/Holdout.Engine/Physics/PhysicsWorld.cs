@@ -472,11 +472,25 @@ public sealed class PhysicsWorld
         _world.DynamicTree.Update(shape);
     }
 
-    private static void ApplyMaterial(JBody jb, PhysicsMaterial? m)
+    private void ApplyMaterial(JBody jb, PhysicsMaterial? m)
     {
-        jb.Friction = m?.SolverFriction ?? 0.6f;
-        jb.Restitution = m?.Bounciness ?? 0f;
+        float friction = m?.SolverFriction ?? 0.6f, restitution = m?.Bounciness ?? 0f;
+        float change = MathF.Max(MathF.Abs(jb.Friction - friction), MathF.Abs(jb.Restitution - restitution));
+        if (change == 0) return;
+        jb.Friction = friction;
+        jb.Restitution = restitution;
+        // Contacts keep the surface values they were made with: drop them (they are found again next step)
+        // so the new values take effect, unless the change is too small to matter.
+        if (change < MaterialChangeThreshold) return;
+        _arbiterScratch.Clear();
+        foreach (var a in jb.Contacts) _arbiterScratch.Add(a);
+        foreach (var a in _arbiterScratch) _world.Remove(a);
+        _arbiterScratch.Clear();
     }
+
+    /// <summary>Friction or bounce changes below this keep existing contacts (a material nudged by a tiny random amount).</summary>
+    private const float MaterialChangeThreshold = 0.005f;
+    private readonly List<Arbiter> _arbiterScratch = new();
 
     // ---- The step ------------------------------------------------------------------------------
 
@@ -502,12 +516,17 @@ public sealed class PhysicsWorld
         DeliverContacts();
     }
 
-    /// <summary>Moves static colliders whose transforms game code moved (done each step, and before a navigation bake).</summary>
+    /// <summary>Moves static colliders whose transforms game code moved and copies changed materials (each step, and before a navigation bake).</summary>
     internal void SyncStaticTransforms()
     {
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
+            if (c.SharedMaterial is { } m && m.Version != c.MaterialVersion)
+            {
+                ApplyMaterial(c.JitterBody!, m);
+                c.MaterialVersion = m.Version;
+            }
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             var jb = c.JitterBody!;

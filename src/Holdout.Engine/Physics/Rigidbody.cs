@@ -8,7 +8,7 @@ namespace Holdout.Engine.Physics;
 /// the object and on children without a body of their own move with it. The step writes the body's
 /// pose to the transform; moving the transform from game code teleports the body.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ICloneHandler
 {
     private float _mass = 1f;
     private float _drag;
@@ -137,6 +137,20 @@ public sealed class Rigidbody : Component
             _ => force,
         };
         Velocity += dv;
+    }
+
+    /// <summary>A clone starts outside the world with the source's settings and velocity; it joins when it wakes.</summary>
+    void ICloneHandler.OnCloned(Component source)
+    {
+        if (source is Rigidbody rb) _velocity = rb.Velocity;
+        World = null;
+        JitterBody = null;
+        Colliders.Clear();
+        Slot = -1;
+        SyncedVersion = -1;
+        HasMove = HasTurn = false;
+        Material = null;
+        MaterialVersion = -1;
     }
 
     protected internal override void OnEnable() => Host.Physics.Add(this);
