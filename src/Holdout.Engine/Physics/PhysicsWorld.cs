@@ -168,7 +168,7 @@ public sealed class PhysicsWorld
         jb.AffectedByGravity = rb.UseGravity;
         jb.Position = rb.Transform.Position;
         jb.Orientation = rb.Transform.Rotation;
-        if (!rb.IsKinematic) jb.Velocity = rb.Velocity;
+        if (!rb.IsKinematic) jb.Velocity = rb.StoredVelocity;
         rb.SyncedVersion = rb.Transform.Version;
         rb.HasMove = rb.HasTurn = false;
         jb.BeginCollide += _onBeginCollide;
@@ -191,7 +191,7 @@ public sealed class PhysicsWorld
     internal void Remove(Rigidbody rb)
     {
         if (!ReferenceEquals(rb.World, this) || rb.JitterBody is not { } jb) return;
-        SetStoredVelocity(rb, jb.Velocity);
+        rb.StoredVelocity = rb.IsKinematic ? Vector3.Zero : jb.Velocity;
         jb.BeginCollide -= _onBeginCollide;
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         _world.Remove(jb);
@@ -213,15 +213,6 @@ public sealed class PhysicsWorld
         rb.World = null;
         rb.JitterBody = null;
         if (_massDirtySet.Remove(rb)) _massDirty.Remove(rb);
-    }
-
-    private static void SetStoredVelocity(Rigidbody rb, JVector v)
-    {
-        // Keeps the velocity across a deactivation, as the body had it.
-        var jb = rb.JitterBody;
-        rb.JitterBody = null;
-        rb.Velocity = v;
-        rb.JitterBody = jb;
     }
 
     private static void CollectColliders(GameObject go, List<Collider> into)

@@ -31,6 +31,13 @@ public sealed class Rigidbody : Component, ICloneHandler
     internal int MaterialVersion = -1;
     internal PhysicsMaterial? Material;
 
+    /// <summary>The velocity kept while the body is out of the world (set before it joins, or as it left).</summary>
+    internal Vector3 StoredVelocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
     public float Mass
     {
         get => _mass;

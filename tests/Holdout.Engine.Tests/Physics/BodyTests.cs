@@ -171,4 +171,26 @@ public class BodyTests
         Assert.Contains(lines, l => l.Color == PhysicsWorld.TriggerColor && MathF.Abs(Vector3.Distance(l.From, new Vector3(5, 0, 0)) - 1f) < 1e-3f);
         Assert.All(lines.Where(l => l.Color == PhysicsWorld.DynamicColor), l => Assert.Equal(0.5f, Vector3.Distance(l.From, new Vector3(0, 2, 0)), 3));
     }
+
+    [Fact]
+    public void Velocity_set_before_joining_is_kept_and_survives_a_deactivation()
+    {
+        using var f = new PhysicsFixture();
+        var go = f.Game.Create("thrown");
+        using (f.Game.Host.Lifecycle.SuspendWake())
+        {
+            f.Sphere(go, 0.2f);
+            var body = f.Body(go);
+            body.Velocity = new Vector3(0, 0, 5);
+        }
+        var rb = go.GetComponent<Rigidbody>()!;
+        f.Step(10);
+        Assert.Equal(1f, go.Transform.Position.Z, 2);
+
+        go.SetActive(false);
+        go.SetActive(true);
+        f.Step(10);
+        Assert.Equal(2f, go.Transform.Position.Z, 2);
+        Assert.Equal(5f, rb.Velocity.Z, 3);
+    }
 }
