@@ -1,3 +1,4 @@
+using Jitter2.LinearMath;
 using Holdout.Engine.Scenes;
 
 namespace Holdout.Engine.Physics;
@@ -70,17 +71,38 @@ public abstract class Collider : Component, ICloneHandler
     /// <summary>True while the collider takes part in the simulation and queries.</summary>
     public bool IsInWorld => World is not null;
 
-    /// <summary>The collider's world-space box, as the broad phase sees it (empty when not in the world).</summary>
+    /// <summary>The collider's world-space box (also for a disabled collider, from its transform and size).</summary>
     public Bounds Bounds
     {
         get
         {
-            if (World is null) return new Bounds(Transform.Position, Vector3.Zero);
-            World.Flush();
-            var b = Shape.WorldBoundingBox;
-            Vector3 min = b.Min, max = b.Max;
-            return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
+            JBoundingBox box;
+            if (World is not null)
+            {
+                World.Flush();
+                if (JitterBody is { } jb)
+                {
+                    Shape.CalculateBoundingBox(jb.Orientation, jb.Position, out box);
+                    return ToBounds(box);
+                }
+            }
+            // Out of the world: size the shape from the transform as the world would.
+            var t = Transform;
+            var scale = t.LossyScale;
+            var shape = Shape;
+            ApplySize(shape, scale);
+            shape.SetPose(Center * scale, AxisRotation);
+            JQuaternion q = t.Rotation;
+            JVector p = t.Position;
+            shape.CalculateBoundingBox(q, p, out box);
+            return ToBounds(box);
         }
+    }
+
+    private static Bounds ToBounds(in JBoundingBox box)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     /// <summary>A clone starts outside the world with a shape of its own; it joins when it wakes.</summary>

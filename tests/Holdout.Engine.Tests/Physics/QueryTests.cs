@@ -71,4 +71,28 @@ public class QueryTests
         Assert.Empty(f.World.OverlapSphere(new Vector3(1, 1, 1.5f), 0.6f));
         Assert.Single(f.World.OverlapSphere(new Vector3(1, 1, 1.5f), 0.75f));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bounds_follow_position_rotation_scale_and_centre_in_or_out_of_the_world(bool enabled)
+    {
+        using var f = new PhysicsFixture();
+        var go = f.Object("limits", new Vector3(1, 0, 0), log: false);
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        go.Transform.LocalScale = new Vector3(2, 1, 1);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1, 1, 4);
+        box.Center = new Vector3(0, 1, 0);
+        box.Enabled = enabled;
+
+        var b = box.Bounds;
+
+        Assert.Equal(1f, b.Center.X, 3);
+        Assert.Equal(1f, b.Center.Y, 3);
+        Assert.Equal(0f, b.Center.Z, 3);
+        Assert.Equal(2f, b.Extents.X, 3); // the 4-long side turned onto X
+        Assert.Equal(0.5f, b.Extents.Y, 3);
+        Assert.Equal(1f, b.Extents.Z, 3); // the X side, scaled by 2, turned onto Z
+    }
 }
