@@ -118,6 +118,13 @@ public class NavigationPathBenchmarks
         return corners;
     }
 
+    [Benchmark(Description = "rebake around a 4 x 4 tower")]
+    public int RebakeAroundTower()
+    {
+        _nav.Rebake(_host.Physics, new Bounds(new Vector3(3, 2, 3), new Vector3(2, 2, 2)));
+        return _nav.WalkableCellCount;
+    }
+
     [Benchmark(Description = "bake 60 x 60 level")]
     public int Bake()
     {

@@ -38,6 +38,8 @@ public sealed class NavigationWorld
     private int[] _searchStamp = [];
     private int _searchGeneration;
     private int _lastMissedGoal = -1;
+    private float _top, _reach;
+    private int[] _regionQueue = [];
 
     /// <summary>True once a level has been baked.</summary>
     public bool IsBaked => _settings is not null;
@@ -83,17 +85,33 @@ public sealed class NavigationWorld
         _height = new float[n];
         _region = new int[n];
 
+        _top = area.Max.Y + 1f;
+        _reach = area.Size.Y + 2f;
+        BakeCells(physics, colliders, 0, width - 1, 0, depth - 1);
+
+        LabelRegions();
+        Version++;
+        Array.Clear(_fields);
+        _lastMissedGoal = -1;
+    }
+
+    /// <summary>Samples the ground and the obstacles for the cells x0..x1, z0..z1 (inclusive).</summary>
+    private void BakeCells(PhysicsWorld physics, List<Collider> colliders, int x0, int x1, int z0, int z1)
+    {
+        var settings = _settings!;
+        float cell = _cell;
+        int width = _width;
         // Ground: a ray straight down through each cell centre onto the ground layers.
-        float top = area.Max.Y + 1f;
-        float reach = area.Size.Y + 2f;
         float minNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - 1e-4f;
-        for (int z = 0; z < depth; z++)
+        for (int z = z0; z <= z1; z++)
         {
-            for (int x = 0; x < width; x++)
+            for (int x = x0; x <= x1; x++)
             {
                 int i = z * width + x;
-                var origin = new Vector3(_minX + (x + 0.5f) * cell, top, _minZ + (z + 0.5f) * cell);
-                if (physics.Raycast(origin, -Vector3.UnitY, out var hit, reach, settings.GroundMask, QueryTriggers.Ignore) && hit.Normal.Y >= minNormalY)
+                _walkable[i] = false;
+                _height[i] = 0;
+                var origin = new Vector3(_minX + (x + 0.5f) * cell, _top, _minZ + (z + 0.5f) * cell);
+                if (physics.Raycast(origin, -Vector3.UnitY, out var hit, _reach, settings.GroundMask, QueryTriggers.Ignore) && hit.Normal.Y >= minNormalY)
                 {
                     _walkable[i] = true;
                     _height[i] = hit.Point.Y;
@@ -108,13 +126,13 @@ public sealed class NavigationWorld
             if (c.IsTrigger || !settings.ObstacleMask.Contains(c.GameObject.Layer) || settings.GroundMask.Contains(c.GameObject.Layer)) continue;
             if (c.AttachedRigidbody is { IsKinematic: false }) continue;
             var b = c.Bounds;
-            int x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - r - _minX) / cell));
-            int x1 = Math.Min(width - 1, (int)MathF.Floor((b.Max.X + r - _minX) / cell));
-            int z0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - r - _minZ) / cell));
-            int z1 = Math.Min(depth - 1, (int)MathF.Floor((b.Max.Z + r - _minZ) / cell));
-            for (int z = z0; z <= z1; z++)
+            int cx0 = Math.Max(x0, (int)MathF.Floor((b.Min.X - r - _minX) / cell));
+            int cx1 = Math.Min(x1, (int)MathF.Floor((b.Max.X + r - _minX) / cell));
+            int cz0 = Math.Max(z0, (int)MathF.Floor((b.Min.Z - r - _minZ) / cell));
+            int cz1 = Math.Min(z1, (int)MathF.Floor((b.Max.Z + r - _minZ) / cell));
+            for (int z = cz0; z <= cz1; z++)
             {
-                for (int x = x0; x <= x1; x++)
+                for (int x = cx0; x <= cx1; x++)
                 {
                     int i = z * width + x;
                     if (!_walkable[i]) continue;
@@ -127,11 +145,6 @@ public sealed class NavigationWorld
                 }
             }
         }
-
-        LabelRegions();
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
     }
 
     /// <summary>Bakes again with the last settings (after a building rose or fell).</summary>
@@ -139,6 +152,29 @@ public sealed class NavigationWorld
     {
         if (_settings is null) throw new InvalidOperationException("navigation: nothing was baked yet, so there is nothing to bake again");
         Bake(physics, _settings);
+    }
+
+    /// <summary>
+    /// Bakes again only the cells under <paramref name="area"/> (grown by the agent radius), with the last
+    /// settings: cheap enough to run in the frame a tower rises.
+    /// </summary>
+    public void Rebake(PhysicsWorld physics, Bounds area)
+    {
+        if (_settings is null) throw new InvalidOperationException("navigation: nothing was baked yet, so there is nothing to bake again");
+        float r = _settings.AgentRadius + _cell;
+        int x0 = Math.Max(0, (int)MathF.Floor((area.Min.X - r - _minX) / _cell));
+        int x1 = Math.Min(_width - 1, (int)MathF.Floor((area.Max.X + r - _minX) / _cell));
+        int z0 = Math.Max(0, (int)MathF.Floor((area.Min.Z - r - _minZ) / _cell));
+        int z1 = Math.Min(_depth - 1, (int)MathF.Floor((area.Max.Z + r - _minZ) / _cell));
+        if (x0 > x1 || z0 > z1) return;
+        var colliders = new List<Collider>();
+        physics.SyncStaticTransforms();
+        physics.CollectColliders(colliders);
+        BakeCells(physics, colliders, x0, x1, z0, z1);
+        LabelRegions();
+        Version++;
+        Array.Clear(_fields);
+        _lastMissedGoal = -1;
     }
 
     private static Bounds? GroundArea(List<Collider> colliders, LayerMask ground)
@@ -158,7 +194,8 @@ public sealed class NavigationWorld
     {
         int n = _walkable.Length;
         Array.Fill(_region, -1);
-        var queue = new int[n];
+        if (_regionQueue.Length != n) _regionQueue = new int[n];
+        var queue = _regionQueue;
         int label = 0, walkable = 0;
         for (int s = 0; s < n; s++)
         {

@@ -104,20 +104,26 @@ public class NavigationTests : IDisposable
         Assert.Equal(from, path.Corners[0]);
     }
 
-    [Fact]
-    public void A_rebake_sees_a_tower_that_rose_on_the_way()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rebake_sees_a_tower_that_rose_on_the_way(bool onlyAroundTheTower)
     {
         var path = new NavPath();
         var from = new Vector3(-5, 0, 6);
         var to = new Vector3(5, 0, 6);
-        Box("tower", new Vector3(0, 1, 6), new Vector3(2, 2, 2), Layers.Building);
+        int walkableBefore = Nav.WalkableCellCount;
+        var tower = Box("tower", new Vector3(0, 1, 6), new Vector3(2, 2, 2), Layers.Building);
 
         Nav.CalculatePath(from, to, path);
         Assert.Equal(2, path.CornerCount); // the grid is as baked until baked again
 
-        Nav.Rebake(_game.Host.Physics);
+        if (onlyAroundTheTower) Nav.Rebake(_game.Host.Physics, tower.GetComponent<BoxCollider>()!.Bounds);
+        else Nav.Rebake(_game.Host.Physics);
         Assert.True(Nav.CalculatePath(from, to, path));
         Assert.True(path.CornerCount >= 3);
+        // 2 x 2 grown by the 0.4 radius: 2.8 x 2.8 closed, the cells whose centres fall inside (6 x 6 at half-unit cells).
+        Assert.Equal(walkableBefore - 36, Nav.WalkableCellCount);
     }
 
     [Fact]
