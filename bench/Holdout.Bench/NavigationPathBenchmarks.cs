@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Mathematics;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Randomness;
