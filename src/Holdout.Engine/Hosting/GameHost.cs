@@ -160,6 +160,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Store.Dispose();
         Log.Dispose();
     }

@@ -22,7 +22,7 @@ namespace Holdout.Engine.Physics;
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
+    private World? _jitter;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
@@ -45,32 +45,43 @@ public sealed class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly Action<Arbiter> _onBeginCollide;
-    private readonly RoundContacts _roundContacts;
+    private RoundContacts? _roundContacts;
     private int _nextColliderId = 1;
     private int _stamp;
     private int _queryMask;
     private QueryTriggers _queryTriggers;
-    private float _lastStep = Time.Clock.DefaultFixedDeltaTime;
 
     internal PhysicsWorld()
     {
-        _world = new World
-        {
-            AllowDeactivation = false,
-        };
-        _world.BroadPhaseFilter = new LayerFilter(this);
         Array.Fill(_collides, -1);
         _rayPre = RayPre;
         _rayPost = RayPost;
         _onBeginCollide = OnBeginCollide;
-        _roundContacts = new RoundContacts(_world, this);
+    }
+
+    /// <summary>The Jitter world, made when the first body or collider joins (most hosts in tests never need one).</summary>
+    private World Sim => _jitter ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var world = new World { AllowDeactivation = false };
+        world.BroadPhaseFilter = new LayerFilter(this);
+        _roundContacts = new RoundContacts(world, this);
+        return world;
+    }
+
+    /// <summary>Frees the Jitter world's unmanaged memory; the host calls this when it is disposed.</summary>
+    internal void Dispose()
+    {
+        _jitter?.Dispose();
+        _jitter = null;
     }
 
     /// <summary>Gravity for bodies that use it; (0, -9.81, 0) by default.</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity;
-        set => _world.Gravity = value;
+        get => Sim.Gravity;
+        set => Sim.Gravity = value;
     }
 
     /// <summary>Bodies and colliders currently in the world, for reports and tests.</summary>
@@ -85,7 +96,7 @@ public sealed class PhysicsWorld
     internal bool RoundContactsEnabled { get; set; } = true;
 
     /// <summary>The Jitter world underneath, for benchmarks and diagnostics; game code uses this class.</summary>
-    internal World Jitter => _world;
+    internal World Jitter => Sim;
 
     // ---- Layer matrix --------------------------------------------------------------------------
 
@@ -157,7 +168,7 @@ public sealed class PhysicsWorld
     {
         if (rb.World is not null) return;
         rb.World = this;
-        var jb = _world.CreateRigidBody();
+        var jb = Sim.CreateRigidBody();
         jb.Tag = rb;
         jb.Damping = (0f, 0.002f);
         jb.Friction = 0.6f;
@@ -194,7 +205,7 @@ public sealed class PhysicsWorld
         rb.StoredVelocity = rb.IsKinematic ? Vector3.Zero : jb.Velocity;
         jb.BeginCollide -= _onBeginCollide;
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-        _world.Remove(jb);
+        Sim.Remove(jb);
         foreach (var c in rb.Colliders)
         {
             c.JitterBody = null;
@@ -365,7 +376,7 @@ public sealed class PhysicsWorld
         }
         else
         {
-            var jb = _world.CreateRigidBody();
+            var jb = Sim.CreateRigidBody();
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
             jb.Position = c.Transform.Position;
@@ -388,7 +399,7 @@ public sealed class PhysicsWorld
         if (c.OwnsJitterBody)
         {
             jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            _world.Remove(jb);
+            Sim.Remove(jb);
             int slot = c.StaticSlot;
             var last = _statics[^1];
             _statics[slot] = last;
@@ -460,7 +471,7 @@ public sealed class PhysicsWorld
         var shape = c.Shape;
         if (shape.RigidBody is null) return;
         shape.UpdateWorldBoundingBox(0);
-        _world.DynamicTree.Update(shape);
+        Sim.DynamicTree.Update(shape);
     }
 
     private void ApplyMaterial(JBody jb, PhysicsMaterial? m)
@@ -475,7 +486,7 @@ public sealed class PhysicsWorld
         if (change < MaterialChangeThreshold) return;
         _arbiterScratch.Clear();
         foreach (var a in jb.Contacts) _arbiterScratch.Add(a);
-        foreach (var a in _arbiterScratch) _world.Remove(a);
+        foreach (var a in _arbiterScratch) Sim.Remove(a);
         _arbiterScratch.Clear();
     }
 
@@ -488,8 +499,7 @@ public sealed class PhysicsWorld
     /// <summary>Advances the simulation by one fixed step and delivers the trigger and contact callbacks.</summary>
     internal void Step(float dt)
     {
-        if (dt <= 0) return;
-        _lastStep = dt;
+        if (dt <= 0 || (_jitter is null && _pending.Count == 0)) return;
         Flush();
         float invDt = 1f / dt;
 
@@ -497,8 +507,8 @@ public sealed class PhysicsWorld
 
         SyncStaticTransforms();
 
-        if (RoundContactsEnabled) _roundContacts.Register();
-        _world.Step(dt, false);
+        if (RoundContactsEnabled) _roundContacts!.Register();
+        Sim.Step(dt, false);
 
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
 
@@ -651,7 +661,7 @@ public sealed class PhysicsWorld
     private void FindTriggerPairs()
     {
         _stamp++;
-        var tree = _world.DynamicTree;
+        var tree = Sim.DynamicTree;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -847,11 +857,12 @@ public sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0)) return false;
         Flush();
+        if (_jitter is null) return false;
         var dir = direction / len;
         _queryMask = layerMask;
         _queryTriggers = triggers;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)) return false;
+        if (!Sim.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)) return false;
         if (proxy is not ColliderShape cs) return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, cs.Owner);
         return true;
@@ -874,12 +885,13 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         Flush();
+        if (_jitter is null) return 0;
         var probe = new SphereProbe(MathF.Max(radius, 1e-4f));
         var r = new Vector3(probe.Radius);
         var box = new JBoundingBox(center - r, center + r);
         var sink = _sink;
         sink.Items.Clear();
-        _world.DynamicTree.Query(ref sink, box);
+        Sim.DynamicTree.Query(ref sink, box);
         JVector at = center;
         var identity = JQuaternion.Identity;
         foreach (var proxy in sink.Items)
