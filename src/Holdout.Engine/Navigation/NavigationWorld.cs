@@ -177,6 +177,20 @@ public sealed class NavigationWorld
         _lastMissedGoal = -1;
     }
 
+    /// <summary>Drops the grid (a level was left); path queries fail until the next bake.</summary>
+    public void Clear()
+    {
+        _settings = null;
+        _width = _depth = 0;
+        _walkable = [];
+        _height = [];
+        _region = [];
+        WalkableCellCount = 0;
+        Version++;
+        Array.Clear(_fields);
+        _lastMissedGoal = -1;
+    }
+
     private static Bounds? GroundArea(List<Collider> colliders, LayerMask ground)
     {
         Bounds? area = null;

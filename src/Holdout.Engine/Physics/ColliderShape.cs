@@ -118,6 +118,10 @@ internal sealed class SphereColliderShape : ColliderShape
         LocalSupport(direction, out var p);
         result = p + Offset;
     }
+
+    /// <summary>Exact ray test (the general one converges only to a tolerance).</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        RoundRay.Sphere(origin - Offset, direction, Radius, out normal, out lambda);
 }
 
 /// <summary>A capsule along its own Y axis: <see cref="HalfLength"/> is half the straight part.</summary>
@@ -136,6 +140,81 @@ internal sealed class CapsuleColliderShape : ColliderShape
         var r = len > 1e-12f ? dir * (Radius / len) : new JVector(Radius, 0, 0);
         r.Y += dir.Y >= 0 ? HalfLength : -HalfLength;
         result = r;
+    }
+
+    /// <summary>Exact ray test in the capsule's own frame.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        Vector3 o = origin - Offset, d = direction;
+        if (IsRotated)
+        {
+            o = JVector.ConjugatedTransform(o, Orientation);
+            d = JVector.ConjugatedTransform(d, Orientation);
+        }
+        bool hit = RoundRay.Capsule(o, d, Radius, HalfLength, out var n, out lambda);
+        normal = IsRotated ? JVector.Transform(n, Orientation) : n;
+        return hit;
+    }
+}
+
+/// <summary>Ray tests against spheres and upright capsules: lambda is along the unnormalised direction.</summary>
+internal static class RoundRay
+{
+    public static bool Sphere(Vector3 o, Vector3 d, float r, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0;
+        float c = Vector3.Dot(o, o) - r * r;
+        if (c <= 0) return true; // starts inside
+        float a = Vector3.Dot(d, d);
+        float b = Vector3.Dot(d, o);
+        float disc = b * b - a * c;
+        if (a <= 0 || disc < 0) return false;
+        float t = (-b - MathF.Sqrt(disc)) / a;
+        if (t < 0) return false;
+        lambda = t;
+        normal = Vector3.Normalize(o + d * t);
+        return true;
+    }
+
+    public static bool Capsule(Vector3 o, Vector3 d, float r, float h, out Vector3 normal, out float lambda)
+    {
+        normal = Vector3.Zero;
+        lambda = 0;
+        var nearest = new Vector3(0, Math.Clamp(o.Y, -h, h), 0);
+        if (Vector3.DistanceSquared(o, nearest) <= r * r) return true; // starts inside
+        float best = float.MaxValue;
+        // The side: the infinite cylinder, kept where the hit lies between the caps.
+        float a = d.X * d.X + d.Z * d.Z;
+        if (a > 1e-12f)
+        {
+            float b = d.X * o.X + d.Z * o.Z;
+            float c = o.X * o.X + o.Z * o.Z - r * r;
+            float disc = b * b - a * c;
+            if (disc >= 0)
+            {
+                float t = (-b - MathF.Sqrt(disc)) / a;
+                float y = o.Y + d.Y * t;
+                if (t >= 0 && y >= -h && y <= h)
+                {
+                    best = t;
+                    normal = new Vector3(o.X + d.X * t, 0, o.Z + d.Z * t) / r;
+                }
+            }
+        }
+        // The caps: spheres at both ends of the segment.
+        for (int end = -1; end <= 1; end += 2)
+        {
+            var cap = new Vector3(0, end * h, 0);
+            if (Sphere(o - cap, d, r, out var n, out float t) && t < best && t > 0)
+            {
+                best = t;
+                normal = n;
+            }
+        }
+        if (best == float.MaxValue) return false;
+        lambda = best;
+        return true;
     }
 }
 

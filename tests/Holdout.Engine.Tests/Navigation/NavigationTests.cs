@@ -169,6 +169,28 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_cleared_grid_answers_no_path_until_baked_again()
+    {
+        var path = new NavPath();
+        Nav.Clear();
+        Assert.False(Nav.CalculatePath(new Vector3(-5, 0, 6), new Vector3(5, 0, 6), path));
+        Assert.Throws<InvalidOperationException>(() => Nav.Rebake(_game.Host.Physics));
+
+        Nav.Bake(_game.Host.Physics, _settings);
+        Assert.True(Nav.CalculatePath(new Vector3(-5, 0, 6), new Vector3(5, 0, 6), path));
+    }
+
+    [Fact]
+    public void A_bake_with_nothing_to_walk_on_or_a_bad_setting_says_what_is_wrong()
+    {
+        using var empty = new TestGame();
+        var noGround = Assert.Throws<InvalidOperationException>(() => empty.Host.Navigation.Bake(empty.Host.Physics, new NavBakeSettings()));
+        Assert.Contains("no ground collider", noGround.Message);
+        var badCell = Assert.Throws<ArgumentOutOfRangeException>(() => Nav.Bake(_game.Host.Physics, _settings with { CellSize = 0 }));
+        Assert.Contains("CellSize", badCell.Message);
+    }
+
+    [Fact]
     public void The_debug_view_outlines_the_walkable_area()
     {
         var lines = new List<DebugLine>();

@@ -95,4 +95,25 @@ public class QueryTests
         Assert.Equal(0.5f, b.Extents.Y, 3);
         Assert.Equal(1f, b.Extents.Z, 3); // the X side, scaled by 2, turned onto Z
     }
+
+    [Fact]
+    public void Rays_meet_round_shapes_on_their_surface_with_the_surface_normal()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Object("ball", new Vector3(0, 0, 10), log: false);
+        f.Sphere(ball, 2f);
+        var post = f.Object("post", new Vector3(10, 0, 0), log: false);
+        var capsule = post.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 4f;
+
+        Assert.True(f.World.Raycast(new Vector3(1, 0, 0), Vector3.UnitZ, out var hit));
+        Assert.Equal(10f - MathF.Sqrt(3f), hit.Distance, 3);
+        Assert.Equal(Vector3.Normalize(hit.Point - ball.Transform.Position).Z, hit.Normal.Z, 3);
+
+        // Down onto the capsule's upper cap: its top is at 2.
+        Assert.True(f.World.Raycast(new Vector3(10, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(8f, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+    }
 }
