@@ -34,6 +34,7 @@ public sealed class NavMeshAgent : Component
         }
     }
 
+    // Kept for content and behaviours that read them; paths use the bake's agent radius and height.
     public float AngularSpeed { get; set; } = 120f;
     public float Acceleration { get; set; } = 8f;
     public float Radius { get; set; } = 0.5f;
