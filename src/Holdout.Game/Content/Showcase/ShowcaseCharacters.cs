@@ -1,8 +1,224 @@
+using Holdout.Engine.Animation;
+using Holdout.Game.Content.Characters;
+using Holdout.Game.Content.Equipment;
+using Holdout.Game.Content.Props;
+using Holdout.Game.Data;
+using Holdout.Game.Player;
+using P = Holdout.Game.Content.Characters.AnimatorParameters;
+
 namespace Holdout.Game.Content.Showcase;
 
+/// <summary>
+/// The character line-up, away from the origin along z = 12..20: the player's skins and the map figure in
+/// front, every enemy kind behind them (bosses at the ends), then every weapon and tool on a stand and the
+/// mining props. Each character plays its clips in turn, starting at a different clip so a still shows many.
+/// </summary>
 internal static class ShowcaseCharacters
 {
+    public const float PlayerRowZ = 12f, EnemyRowZ = 15.5f, WeaponRowZ = 19.5f;
+
     public static void Build(Scene scene)
     {
+        var section = scene.CreateObject("Characters");
+
+        int i = 0;
+        foreach (var skin in Enum.GetValues<PlayerSkins>())
+        {
+            var model = CharacterModels.BuildPlayerSkin(scene, skin);
+            Place(model, section, new Vector3(-4.5f + i * 2.2f, 0, PlayerRowZ));
+            model.AddComponent<PlayerClips>().StartStep = i * 2 + 4;
+            i++;
+        }
+        var figure = CharacterModels.BuildMapFigure(scene);
+        Place(figure, section, new Vector3(-4.5f + i * 2.2f, 0, PlayerRowZ));
+        figure.AddComponent<FigureClips>();
+
+        // Enemies: the two bosses at the ends of the row, the rest between them by size.
+        var kinds = Enum.GetValues<EnemyType>().Where(k => k is not EnemyType.Boss_0 and not EnemyType.Boss_1).ToList();
+        kinds.Insert(0, EnemyType.Boss_0);
+        kinds.Add(EnemyType.Boss_1);
+        float x = -15f;
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var kind = kinds[k];
+            bool boss = kind is EnemyType.Boss_0 or EnemyType.Boss_1;
+            if (boss && k > 0) x += 0.8f;
+            var zombie = CharacterModels.BuildZombie(scene, kind);
+            Place(zombie, section, new Vector3(x, 0, EnemyRowZ));
+            var clips = zombie.AddComponent<EnemyClips>();
+            clips.Spitter = kind == EnemyType.Zombie_Spitter;
+            clips.StartStep = k;
+            clips.Animator = zombie.GetComponent<EnemyModelPoints>()!.Animator;
+            x += boss ? 3f : 2.1f;
+        }
+
+        // Weapons on stands, then the tools and the mining props.
+        float wx = -16f;
+        foreach (var type in WeaponModels.All)
+        {
+            var stand = Stand(scene, section, new Vector3(wx, 0, WeaponRowZ));
+            var weapon = WeaponModels.Build(scene, type, stand.Transform);
+            weapon.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+            weapon.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+            weapon.Transform.LocalScale = new Vector3(1.6f);
+            wx += 1.5f;
+        }
+        var pick = ToolModels.BuildPickaxe(scene, Stand(scene, section, new Vector3(wx, 0, WeaponRowZ)).Transform);
+        pick.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        pick.Transform.LocalScale = new Vector3(1.4f);
+        wx += 1.5f;
+        var axe = ToolModels.BuildAxe(scene, Stand(scene, section, new Vector3(wx, 0, WeaponRowZ)).Transform);
+        axe.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        axe.Transform.LocalScale = new Vector3(1.4f);
+
+        Place(PropModels.BuildTree(scene), section, new Vector3(8.5f, 0, PlayerRowZ - 0.5f));
+        Place(PropModels.BuildStone(scene), section, new Vector3(11f, 0, PlayerRowZ));
+        Place(PropModels.BuildStone(scene, gold: true), section, new Vector3(13f, 0, PlayerRowZ));
+        Place(PropModels.BuildWoodDrop(scene), section, new Vector3(4.2f, 0, PlayerRowZ - 1.2f));
+        Place(PropModels.BuildStoneDrop(scene), section, new Vector3(5f, 0, PlayerRowZ - 1.2f));
+        Place(PropModels.BuildGoldDrop(scene), section, new Vector3(5.8f, 0, PlayerRowZ - 1.2f));
+    }
+
+    private static void Place(GameObject model, GameObject section, Vector3 position)
+    {
+        model.Transform.SetParent(section.Transform, false);
+        model.Transform.LocalPosition = position;
+        // Face the viewer, who looks up the +Z axis from the front of the line-up.
+        model.Transform.LocalRotation = MathX.Euler(0, 180, 0);
+    }
+
+    private static GameObject Stand(Scene scene, GameObject section, Vector3 position)
+    {
+        var rb = new RigBuilder(scene);
+        var stand = scene.CreateObject("Stand");
+        stand.Transform.SetParent(section.Transform, false);
+        stand.Transform.LocalPosition = position;
+        rb.Part(stand.Transform, "Post", LowPoly.Prism6, Palette.Wood, new Vector3(0, 0.5f, 0), new Vector3(0.08f, 1f, 0.08f));
+        rb.Part(stand.Transform, "Foot", LowPoly.Prism6, Palette.StoneDark, new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f));
+        return stand;
+    }
+
+    /// <summary>Plays a sequence of parameter settings, one every <see cref="StepSeconds"/>.</summary>
+    private abstract class ClipCycler : Component
+    {
+        public const float StepSeconds = 2.6f;
+        public int StartStep;
+        private int _step = -1;
+        private float _timer;
+
+        protected abstract int StepCount { get; }
+        protected abstract void Apply(int step);
+
+        protected override void Start() => Next(StartStep);
+
+        protected override void Update()
+        {
+            _timer += Time.DeltaTime;
+            if (_timer >= StepSeconds) Next(_step + 1);
+        }
+
+        private void Next(int step)
+        {
+            _timer = 0f;
+            _step = ((step % StepCount) + StepCount) % StepCount;
+            Apply(_step);
+        }
+    }
+
+    /// <summary>The player: idle, run, strafe, run back, weapon held, firing, mining, chopping, death.</summary>
+    private sealed class PlayerClips : ClipCycler
+    {
+        private static readonly ActionType[] ShownWeapons = [ActionType.Shooting_M4, ActionType.Shooting_Minigun, ActionType.Shooting_Sniper, ActionType.Shooting_RPG7];
+        private int _weapon;
+
+        protected override int StepCount => 9;
+
+        protected override void Apply(int step)
+        {
+            var p = GetComponent<PlayerSkinPoints>()!;
+            var a = p.Animator!;
+            var ik = p.BodyIK!;
+            if (step == 0)
+            {
+                // Stand up again after the death: a fresh start of every layer.
+                GameObject.SetActive(false);
+                GameObject.SetActive(true);
+            }
+            a.SetBool(P.IsRunning, step is 1 or 2 or 3);
+            a.SetFloat(P.ForwardDot, step switch { 2 => 0f, 3 => -1f, _ => 1f });
+            a.SetFloat(P.HorizontalDotDirection, step == 2 ? 1f : 0f);
+            bool armed = step is 4 or 5;
+            a.SetBool(P.IsHaveWeapon, armed);
+            a.SetBool(P.IsFiring, step == 5);
+            a.SetBool(P.IsMining, step is 6 or 7);
+            a.SetBool(P.IsChopping, step == 7);
+            a.SetFloat(P.MiningSpeed, 1.2f);
+            a.SetLayerWeight(1, step is >= 4 and <= 7 ? 1f : 0f);
+            var held = step switch { 6 => ActionType.Mining, 7 => ActionType.Chopping, 4 or 5 => ShownWeapons[_weapon++ % ShownWeapons.Length], _ => ActionType.None };
+            p.Show(held);
+            var w = p.GetWeapon(held);
+            ik.PositionWeight = w is null ? 0f : 1f;
+            ik.LeftHandTarget = w?.LeftHandPoint;
+            ik.RightHandTarget = w?.RightHandPoint;
+            ik.LeftBendGoal = w?.LeftBendPoint;
+            ik.RightBendGoal = w?.RightBendPoint;
+            ik.Iterations = w?.IterationsAmount ?? 1;
+            if (w is not null) w.GetComponentInChildren<Animator>()?.SetBool(P.IsShooting, step == 5);
+            if (step == 8)
+            {
+                a.SetLayerWeight(1, 0f);
+                a.SetTrigger(P.DeathTrigger);
+            }
+        }
+    }
+
+    /// <summary>An enemy: walk, stand, attack (or spit), then one of its seven deaths, a different one each round.</summary>
+    private sealed class EnemyClips : ClipCycler
+    {
+        public bool Spitter;
+        public Animator? Animator;
+        private int _death;
+        private bool _spitPending;
+
+        protected override int StepCount => 4;
+
+        protected override void Update()
+        {
+            base.Update();
+            if (_spitPending)
+            {
+                // The spitter's attack flag is raised for a single frame per spit.
+                _spitPending = false;
+                Animator?.SetBool(P.IsAttacking, false);
+            }
+        }
+
+        protected override void Apply(int step)
+        {
+            var a = Animator!;
+            if (step == 0)
+            {
+                a.GameObject.SetActive(false);
+                a.GameObject.SetActive(true);
+            }
+            a.SetBool(P.IsMoving, step == 0);
+            a.SetFloat(P.MovementSpeed, 1f);
+            a.SetFloat(P.AttackingSpeedMultiplier, 2f);
+            a.SetBool(P.IsAttacking, step == 2);
+            if (step == 2 && Spitter) _spitPending = true;
+            if (step == 3)
+            {
+                a.SetFloat(P.DeathID, (_death + StartStep) % 7);
+                _death++;
+                a.SetTrigger(P.DeathTrigger);
+            }
+        }
+    }
+
+    /// <summary>The map figure: stands, then runs.</summary>
+    private sealed class FigureClips : ClipCycler
+    {
+        protected override int StepCount => 2;
+        protected override void Apply(int step) => GetComponent<Animator>()!.SetBool(P.IsRunning, step == 1);
     }
 }
