@@ -56,7 +56,7 @@ public sealed partial class Animator
         }
         if (r.Calls.Length == 0)
         {
-            WarnOnce(AnimatorHash.Of(function) ^ 0x5bd1e995, $"animation event \"{function}\" on \"{GameObject.Name}\" has no receiver: no component of the object has a parameterless method of that name");
+            if (FirstWarning(AnimatorHash.Of(function) ^ 0x5bd1e995)) Log.Warning($"animation event \"{function}\" on \"{GameObject.Name}\" has no receiver: no component of the object has a parameterless method of that name");
             return;
         }
         foreach (var (component, call) in r.Calls)

@@ -35,7 +35,7 @@ public sealed partial class Animator
     {
         if (layer < 0 || layer >= _layers.Length)
         {
-            WarnOnce(int.MinValue + layer, $"animator on \"{GameObject.Name}\": there is no layer {layer} (the controller has {_layers.Length})");
+            if (FirstWarning(int.MinValue + layer)) Log.Warning($"animator on \"{GameObject.Name}\": there is no layer {layer} (the controller has {_layers.Length})");
             return;
         }
         _layers[layer].Weight = float.IsFinite(weight) ? weight : 0f;
@@ -65,7 +65,7 @@ public sealed partial class Animator
             _layers[layer].Enter(i, duration, _compiled.Layers[layer].AffectedBones, normalizedTime);
             return;
         }
-        WarnOnce(AnimatorHash.Of(stateName) ^ layer, $"animator on \"{GameObject.Name}\": layer {layer} has no state \"{stateName}\"");
+        if (FirstWarning(AnimatorHash.Of(stateName) ^ layer)) Log.Warning($"animator on \"{GameObject.Name}\": layer {layer} has no state \"{stateName}\"");
     }
 
     private void SetFloat(int id, float value, string? name)
@@ -90,14 +90,15 @@ public sealed partial class Animator
     private int Index(int id, string? name)
     {
         int i = _compiled?.ParameterIndex(id) ?? -1;
-        if (i < 0 && IsAttached)
-            WarnOnce(id, $"animator on \"{GameObject.Name}\": controller \"{_compiled?.Name ?? "(none)"}\" has no parameter {(name is null ? $"with id {id}" : $"\"{name}\"")}");
+        if (i < 0 && IsAttached && FirstWarning(id))
+            Log.Warning($"animator on \"{GameObject.Name}\": controller \"{_compiled?.Name ?? "(none)"}\" has no parameter {(name is null ? $"with id {id}" : $"\"{name}\"")}");
         return i;
     }
 
-    private void WarnOnce(int key, string message)
+    /// <summary>True the first time a key is seen, so a warning is built and logged once (and nothing is allocated after).</summary>
+    private bool FirstWarning(int key)
     {
         _warned ??= new HashSet<int>();
-        if (_warned.Add(key)) Log.Warning(message);
+        return _warned.Add(key);
     }
 }

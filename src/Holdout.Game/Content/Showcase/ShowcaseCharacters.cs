@@ -9,17 +9,22 @@ using P = Holdout.Game.Content.Characters.AnimatorParameters;
 namespace Holdout.Game.Content.Showcase;
 
 /// <summary>
-/// The character line-up, away from the origin along z = 12..20: the player's skins and the map figure in
-/// front, every enemy kind behind them (bosses at the ends), then every weapon and tool on a stand and the
-/// mining props. Each character plays its clips in turn, starting at a different clip so a still shows many.
+/// The character line-up on a wooden deck beyond the island's far shore (z = 17..27): the player's skins,
+/// the map figure and the mining props in front, every enemy kind behind them (bosses at the ends), then
+/// every weapon and tool on a stand. Each character plays its clips in turn, starting at a different clip so
+/// that a still shows many of them.
 /// </summary>
 internal static class ShowcaseCharacters
 {
-    public const float PlayerRowZ = 12f, EnemyRowZ = 15.5f, WeaponRowZ = 19.5f;
+    public const float DeckHeight = 0.6f;
+    public const float PlayerRowZ = 19f, EnemyRowZ = 22f, WeaponRowZ = 25.5f;
+    public static readonly Vector3 Centre = new(0, DeckHeight, 22f);
 
     public static void Build(Scene scene)
     {
         var section = scene.CreateObject("Characters");
+        section.Transform.LocalPosition = new Vector3(0, DeckHeight, 0);
+        Deck(scene, section);
 
         int i = 0;
         foreach (var skin in Enum.GetValues<PlayerSkins>())
@@ -71,12 +76,29 @@ internal static class ShowcaseCharacters
         axe.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
         axe.Transform.LocalScale = new Vector3(1.4f);
 
-        Place(PropModels.BuildTree(scene), section, new Vector3(8.5f, 0, PlayerRowZ - 0.5f));
+        Place(PropModels.BuildTree(scene), section, new Vector3(8.5f, 0, PlayerRowZ));
         Place(PropModels.BuildStone(scene), section, new Vector3(11f, 0, PlayerRowZ));
-        Place(PropModels.BuildStone(scene, gold: true), section, new Vector3(13f, 0, PlayerRowZ));
-        Place(PropModels.BuildWoodDrop(scene), section, new Vector3(4.2f, 0, PlayerRowZ - 1.2f));
-        Place(PropModels.BuildStoneDrop(scene), section, new Vector3(5f, 0, PlayerRowZ - 1.2f));
-        Place(PropModels.BuildGoldDrop(scene), section, new Vector3(5.8f, 0, PlayerRowZ - 1.2f));
+        Place(PropModels.BuildStone(scene, gold: true), section, new Vector3(13.2f, 0, PlayerRowZ));
+        Place(PropModels.BuildWoodDrop(scene), section, new Vector3(4.4f, 0, PlayerRowZ - 1f));
+        Place(PropModels.BuildStoneDrop(scene), section, new Vector3(5.2f, 0, PlayerRowZ - 1f));
+        Place(PropModels.BuildGoldDrop(scene), section, new Vector3(6f, 0, PlayerRowZ - 1f));
+    }
+
+    /// <summary>Planks on posts, standing in the sea.</summary>
+    private static void Deck(Scene scene, GameObject section)
+    {
+        var rb = new RigBuilder(scene);
+        var deck = scene.CreateObject("Deck");
+        deck.Transform.SetParent(section.Transform, false);
+        for (int i = 0; i < 13; i++)
+        {
+            float z = 17.2f + i * 0.8f;
+            rb.Part(deck.Transform, $"Plank{i}", LowPoly.Box, i % 2 == 0 ? Palette.Wood : Palette.WoodLight,
+                new Vector3(0, -0.06f, z), new Vector3(38f, 0.12f, 0.78f));
+        }
+        for (int x = -18; x <= 18; x += 6)
+            foreach (var z in new[] { 17.4f, 26.8f })
+                rb.Part(deck.Transform, "Post", LowPoly.Prism6, Palette.Bark, new Vector3(x, -0.8f, z), new Vector3(0.3f, 1.5f, 0.3f));
     }
 
     private static void Place(GameObject model, GameObject section, Vector3 position)
