@@ -1,4 +1,5 @@
 using Holdout.Engine.Animation;
+using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Characters;
 using Holdout.Game.Content.Equipment;
 using Holdout.Game.Content.Props;
@@ -82,6 +83,71 @@ internal static class ShowcaseCharacters
         Place(PropModels.BuildWoodDrop(scene), section, new Vector3(4.4f, 0, PlayerRowZ - 1f));
         Place(PropModels.BuildStoneDrop(scene), section, new Vector3(5.2f, 0, PlayerRowZ - 1f));
         Place(PropModels.BuildGoldDrop(scene), section, new Vector3(6f, 0, PlayerRowZ - 1f));
+    }
+
+    /// <summary>
+    /// The line-up on its own over a calm sea, with a camera that holds on each row in turn: the player's
+    /// skins and props (from 0 s), the enemies (from 4 s), the weapons (from 8 s), then over again.
+    /// </summary>
+    public static void BuildLineupScene(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Ambient = new Color(0.5f, 0.55f, 0.66f);
+        sun.Transform.Rotation = MathX.Euler(50, -35, 0);
+
+        var sea = scene.CreateObject("Sea");
+        sea.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, SharedMaterial = new Material(Material.WaterShader, new Color(0.2f, 0.55f, 0.75f), "LineupSea"), CastShadows = false });
+        sea.Transform.LocalScale = new Vector3(200, 1, 200);
+        sea.Transform.LocalPosition = new Vector3(0, 0, 22);
+
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>().FieldOfView = 50f;
+        cam.AddComponent<LineupCamera>();
+        Build(scene);
+    }
+
+    /// <summary>Holds on each row of the line-up for a few seconds, gliding between them.</summary>
+    private sealed class LineupCamera : Component
+    {
+        public const float HoldSeconds = 4f, GlideSeconds = 0.6f;
+
+        private static readonly (Vector3 Position, Vector3 Target)[] Stops =
+        [
+            (new Vector3(3.5f, 3.6f, 11.2f), new Vector3(3.5f, 1.4f, PlayerRowZ)),
+            (new Vector3(2f, 7.5f, 6.5f), new Vector3(2f, 1.6f, EnemyRowZ)),
+            (new Vector3(-3.5f, 3.4f, 19.5f), new Vector3(-3.5f, 1.5f, WeaponRowZ)),
+            (new Vector3(11f, 3.4f, 19.5f), new Vector3(11f, 1.5f, WeaponRowZ)),
+        ];
+
+        private float _time;
+
+        protected override void Start() => Pose();
+
+        protected override void LateUpdate()
+        {
+            _time += Time.DeltaTime;
+            Pose();
+        }
+
+        private void Pose()
+        {
+            float cycle = HoldSeconds * Stops.Length;
+            float t = _time % cycle;
+            int stop = (int)(t / HoldSeconds);
+            float into = t - stop * HoldSeconds;
+            var (p, target) = Stops[stop];
+            if (into < GlideSeconds)
+            {
+                var (pp, pt) = Stops[(stop + Stops.Length - 1) % Stops.Length];
+                float f = MathX.SmoothStep(0f, 1f, into / GlideSeconds);
+                p = Vector3.Lerp(pp, p, f);
+                target = Vector3.Lerp(pt, target, f);
+            }
+            Transform.Position = p;
+            Transform.LookAt(target);
+        }
     }
 
     /// <summary>Planks on posts, standing in the sea.</summary>
