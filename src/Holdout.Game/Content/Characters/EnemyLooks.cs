@@ -1,5 +1,5 @@
 using Holdout.Game.Data;
-using K = Holdout.Game.Content.Characters.Palette;
+using K = Holdout.Game.Content.Characters.LowPolyPalette;
 
 namespace Holdout.Game.Content.Characters;
 

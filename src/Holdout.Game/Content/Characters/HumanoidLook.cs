@@ -3,12 +3,12 @@ namespace Holdout.Game.Content.Characters;
 /// <summary>The colours of a humanoid's body regions and the head style; extras are added by the caller.</summary>
 internal sealed record HumanoidLook
 {
-    public uint Skin { get; init; } = Palette.SkinLight;
-    public uint Shirt { get; init; } = Palette.Shirt;
-    public uint Pants { get; init; } = Palette.Denim;
-    public uint Shoes { get; init; } = Palette.Boots;
-    public uint? Hair { get; init; } = Palette.HairBrown;
-    public uint Eyes { get; init; } = Palette.Black;
+    public uint Skin { get; init; } = LowPolyPalette.SkinLight;
+    public uint Shirt { get; init; } = LowPolyPalette.Shirt;
+    public uint Pants { get; init; } = LowPolyPalette.Denim;
+    public uint Shoes { get; init; } = LowPolyPalette.Boots;
+    public uint? Hair { get; init; } = LowPolyPalette.HairBrown;
+    public uint Eyes { get; init; } = LowPolyPalette.Black;
 
     /// <summary>Sleeves cover the forearms too.</summary>
     public bool LongSleeves { get; init; }

@@ -27,7 +27,7 @@ internal sealed class RigBuilder(Scene scene)
         if (euler is { } e) go.Transform.LocalRotation = MathX.Euler(e);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = Palette.Of(color);
+        r.SharedMaterial = LowPolyPalette.Of(color);
         Renderers.Add(r);
         return r;
     }

@@ -1,7 +1,7 @@
 using Holdout.Engine.Animation;
 using Holdout.Game.Content.Characters;
 using Holdout.Game.Player;
-using K = Holdout.Game.Content.Characters.Palette;
+using K = Holdout.Game.Content.Characters.LowPolyPalette;
 
 namespace Holdout.Game.Content.Equipment;
 

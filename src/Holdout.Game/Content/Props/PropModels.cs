@@ -1,6 +1,6 @@
 using Holdout.Game.Content.Characters;
 using Holdout.Game.Content.Equipment;
-using K = Holdout.Game.Content.Characters.Palette;
+using K = Holdout.Game.Content.Characters.LowPolyPalette;
 
 namespace Holdout.Game.Content.Props;
 

@@ -159,12 +159,12 @@ internal static class ShowcaseCharacters
         for (int i = 0; i < 13; i++)
         {
             float z = 17.2f + i * 0.8f;
-            rb.Part(deck.Transform, $"Plank{i}", LowPoly.Box, i % 2 == 0 ? Palette.Wood : Palette.WoodLight,
+            rb.Part(deck.Transform, $"Plank{i}", LowPoly.Box, i % 2 == 0 ? LowPolyPalette.Wood : LowPolyPalette.WoodLight,
                 new Vector3(0, -0.06f, z), new Vector3(38f, 0.12f, 0.78f));
         }
         for (int x = -18; x <= 18; x += 6)
             foreach (var z in new[] { 17.4f, 26.8f })
-                rb.Part(deck.Transform, "Post", LowPoly.Prism6, Palette.Bark, new Vector3(x, -0.8f, z), new Vector3(0.3f, 1.5f, 0.3f));
+                rb.Part(deck.Transform, "Post", LowPoly.Prism6, LowPolyPalette.Bark, new Vector3(x, -0.8f, z), new Vector3(0.3f, 1.5f, 0.3f));
     }
 
     private static void Place(GameObject model, GameObject section, Vector3 position)
@@ -181,8 +181,8 @@ internal static class ShowcaseCharacters
         var stand = scene.CreateObject("Stand");
         stand.Transform.SetParent(section.Transform, false);
         stand.Transform.LocalPosition = position;
-        rb.Part(stand.Transform, "Post", LowPoly.Prism6, Palette.Wood, new Vector3(0, 0.5f, 0), new Vector3(0.08f, 1f, 0.08f));
-        rb.Part(stand.Transform, "Foot", LowPoly.Prism6, Palette.StoneDark, new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f));
+        rb.Part(stand.Transform, "Post", LowPoly.Prism6, LowPolyPalette.Wood, new Vector3(0, 0.5f, 0), new Vector3(0.08f, 1f, 0.08f));
+        rb.Part(stand.Transform, "Foot", LowPoly.Prism6, LowPolyPalette.StoneDark, new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f));
         return stand;
     }
 

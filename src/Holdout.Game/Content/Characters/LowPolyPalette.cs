@@ -6,7 +6,7 @@ namespace Holdout.Game.Content.Characters;
 /// The shared colours of every character, weapon and prop. One material per colour, shared by every part
 /// that wears it; a part that needs its own values (a blink, a grey corpse) asks its renderer for its copy.
 /// </summary>
-internal static class Palette
+internal static class LowPolyPalette
 {
     private static readonly Dictionary<uint, Material> Cache = new();
     private static readonly object Gate = new();
