@@ -75,13 +75,13 @@ public static class WeaponModels
                 return new Spec(0.27f, 0.065f, new Vector3(0, -0.02f, 0.16f), 1);
 
             case ActionType.Shooting_RocketLauncher:
-                k.Tube("Tube", K.Rocket, new Vector3(0, 0.12f, 0.15f), 0.13f, 0.95f);
-                k.Tube("Rear", K.DarkSteel, new Vector3(0, 0.12f, -0.34f), 0.16f, 0.08f);
-                k.Tube("Front", K.DarkSteel, new Vector3(0, 0.12f, 0.62f), 0.16f, 0.06f);
-                k.Box("Sight", K.Black, new Vector3(-0.09f, 0.17f, 0.12f), new Vector3(0.04f, 0.06f, 0.12f));
+                k.Tube("Tube", K.Rocket, new Vector3(0, 0.08f, 0.15f), 0.13f, 0.95f);
+                k.Tube("Rear", K.DarkSteel, new Vector3(0, 0.08f, -0.34f), 0.16f, 0.08f);
+                k.Tube("Front", K.DarkSteel, new Vector3(0, 0.08f, 0.62f), 0.16f, 0.06f);
+                k.Box("Sight", K.Black, new Vector3(-0.09f, 0.13f, 0.12f), new Vector3(0.04f, 0.06f, 0.12f));
                 k.Box("Grip", K.Grip, new Vector3(0, -0.02f, 0f), new Vector3(0.04f, 0.12f, 0.05f));
                 k.Box("ForeGrip", K.Grip, new Vector3(0, -0.01f, 0.22f), new Vector3(0.04f, 0.1f, 0.05f));
-                return new Spec(0.66f, 0.12f, new Vector3(0, -0.03f, 0.22f), 4);
+                return new Spec(0.66f, 0.08f, new Vector3(0, -0.03f, 0.22f), 4);
 
             case ActionType.Shooting_M60:
                 Rifle(k, K.Gunmetal, K.DarkSteel, K.Wood, length: 0.62f, barrel: 0.36f);
@@ -105,14 +105,14 @@ public static class WeaponModels
                 return new Spec(1.0f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
 
             case ActionType.Shooting_RPG7:
-                k.Tube("Tube", K.Olive, new Vector3(0, 0.1f, 0.1f), 0.07f, 0.9f);
-                k.Tube("Guard", K.Wood, new Vector3(0, 0.1f, 0.02f), 0.095f, 0.22f);
-                k.Tube("Warhead", K.Rocket, new Vector3(0, 0.1f, 0.62f), 0.13f, 0.16f, 6);
-                k.Tip("Nose", K.RocketTip, new Vector3(0, 0.1f, 0.77f), 0.13f, 0.16f);
-                k.Tip("Exhaust", K.DarkSteel, new Vector3(0, 0.1f, -0.4f), 0.12f, 0.12f);
+                k.Tube("Tube", K.Olive, new Vector3(0, 0.06f, 0.1f), 0.07f, 0.9f);
+                k.Tube("Guard", K.Wood, new Vector3(0, 0.06f, 0.02f), 0.095f, 0.22f);
+                k.Tube("Warhead", K.Rocket, new Vector3(0, 0.06f, 0.62f), 0.13f, 0.16f, 6);
+                k.Tip("Nose", K.RocketTip, new Vector3(0, 0.06f, 0.77f), 0.13f, 0.16f);
+                k.Tip("Exhaust", K.DarkSteel, new Vector3(0, 0.06f, -0.4f), 0.12f, 0.12f);
                 k.Box("Grip", K.Grip, new Vector3(0, -0.03f, 0f), new Vector3(0.04f, 0.13f, 0.05f));
                 k.Box("ForeGrip", K.Grip, new Vector3(0, -0.02f, 0.26f), new Vector3(0.04f, 0.11f, 0.05f));
-                return new Spec(0.86f, 0.1f, new Vector3(0, -0.04f, 0.26f), 3);
+                return new Spec(0.86f, 0.06f, new Vector3(0, -0.04f, 0.26f), 3);
 
             case ActionType.Shooting_RocketPistol:
                 k.Box("Frame", K.Gunmetal, new Vector3(0, 0.05f, 0.07f), new Vector3(0.05f, 0.07f, 0.22f));

@@ -11,14 +11,14 @@ namespace Holdout.Game.Content.Showcase;
 
 /// <summary>
 /// The character line-up on a wooden deck beyond the island's far shore (z = 17..27): the player's skins,
-/// the map figure and the mining props in front, every enemy kind behind them (bosses at the ends), then
-/// every weapon and tool on a stand. Each character plays its clips in turn, starting at a different clip so
+/// the map figure and the mining props in front, every weapon and tool on a stand behind them, and every
+/// enemy kind at the back (bosses at the ends). Each character plays its clips in turn, starting at a different clip so
 /// that a still shows many of them.
 /// </summary>
 internal static class ShowcaseCharacters
 {
     public const float DeckHeight = 0.6f;
-    public const float PlayerRowZ = 19f, EnemyRowZ = 22f, WeaponRowZ = 25.5f;
+    public const float PlayerRowZ = 18f, WeaponRowZ = 20.6f, EnemyRowZ = 24.4f;
     public static readonly Vector3 Centre = new(0, DeckHeight, 22f);
 
     public static void Build(Scene scene)
@@ -43,7 +43,7 @@ internal static class ShowcaseCharacters
         var kinds = Enum.GetValues<EnemyType>().Where(k => k is not EnemyType.Boss_0 and not EnemyType.Boss_1).ToList();
         kinds.Insert(0, EnemyType.Boss_0);
         kinds.Add(EnemyType.Boss_1);
-        float x = -15f;
+        float x = -15.5f;
         for (int k = 0; k < kinds.Count; k++)
         {
             var kind = kinds[k];
@@ -55,27 +55,29 @@ internal static class ShowcaseCharacters
             clips.Spitter = kind == EnemyType.Zombie_Spitter;
             clips.StartStep = k;
             clips.Animator = zombie.GetComponent<EnemyModelPoints>()!.Animator;
-            x += boss ? 3f : 2.1f;
+            x += boss ? 2.8f : 1.85f;
         }
 
         // Weapons on stands, then the tools and the mining props.
-        float wx = -16f;
+        float wx = -17f;
         foreach (var type in WeaponModels.All)
         {
             var stand = Stand(scene, section, new Vector3(wx, 0, WeaponRowZ));
             var weapon = WeaponModels.Build(scene, type, stand.Transform);
-            weapon.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+            weapon.Transform.LocalPosition = new Vector3(0, 1.08f, 0);
             weapon.Transform.LocalRotation = MathX.Euler(0, 90, 0);
-            weapon.Transform.LocalScale = new Vector3(1.6f);
-            wx += 1.5f;
+            weapon.Transform.LocalScale = new Vector3(2.1f);
+            wx += 1.9f;
         }
-        var pick = ToolModels.BuildPickaxe(scene, Stand(scene, section, new Vector3(wx, 0, WeaponRowZ)).Transform);
-        pick.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
-        pick.Transform.LocalScale = new Vector3(1.4f);
-        wx += 1.5f;
-        var axe = ToolModels.BuildAxe(scene, Stand(scene, section, new Vector3(wx, 0, WeaponRowZ)).Transform);
-        axe.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
-        axe.Transform.LocalScale = new Vector3(1.4f);
+        foreach (var tool in new[] { ToolModels.BuildPickaxe(scene), ToolModels.BuildAxe(scene) })
+        {
+            var stand = Stand(scene, section, new Vector3(wx, 0, WeaponRowZ));
+            tool.Transform.SetParent(stand.Transform, false);
+            tool.Transform.LocalPosition = new Vector3(0, 0.55f, -0.12f);
+            tool.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+            tool.Transform.LocalScale = new Vector3(1.8f);
+            wx += 1.9f;
+        }
 
         Place(PropModels.BuildTree(scene), section, new Vector3(8.5f, 0, PlayerRowZ));
         Place(PropModels.BuildStone(scene), section, new Vector3(11f, 0, PlayerRowZ));
@@ -87,7 +89,8 @@ internal static class ShowcaseCharacters
 
     /// <summary>
     /// The line-up on its own over a calm sea, with a camera that holds on each row in turn: the player's
-    /// skins and props (from 0 s), the enemies (from 4 s), the weapons (from 8 s), then over again.
+    /// skins (from 0 s), the props (3 s), the enemies in three stops (6 s), the weapons in three (15 s), then
+    /// over again: take a still at 2, 5, 8, 11, 14, 17, 20 or 23 s for each view.
     /// </summary>
     public static void BuildLineupScene(Scene scene)
     {
@@ -111,15 +114,22 @@ internal static class ShowcaseCharacters
     /// <summary>Holds on each row of the line-up for a few seconds, gliding between them.</summary>
     private sealed class LineupCamera : Component
     {
-        public const float HoldSeconds = 4f, GlideSeconds = 0.6f;
+        public const float HoldSeconds = 3f, GlideSeconds = 0.5f;
 
         private static readonly (Vector3 Position, Vector3 Target)[] Stops =
         [
-            (new Vector3(3.5f, 3.6f, 11.2f), new Vector3(3.5f, 1.4f, PlayerRowZ)),
-            (new Vector3(2f, 7.5f, 6.5f), new Vector3(2f, 1.6f, EnemyRowZ)),
-            (new Vector3(-3.5f, 3.4f, 19.5f), new Vector3(-3.5f, 1.5f, WeaponRowZ)),
-            (new Vector3(11f, 3.4f, 19.5f), new Vector3(11f, 1.5f, WeaponRowZ)),
+            (new Vector3(-1.2f, 2.5f, 12.8f), new Vector3(-1.2f, 1.5f, PlayerRowZ)),
+            (new Vector3(8.6f, 3.2f, 12.6f), new Vector3(8.6f, 1.3f, PlayerRowZ)),
+            Row(-10.5f, EnemyRowZ, 5.2f, 14f, 2.2f),
+            Row(0f, EnemyRowZ, 5.2f, 14f, 2.2f),
+            Row(10.5f, EnemyRowZ, 5.2f, 14f, 2.2f),
+            Row(-11.3f, WeaponRowZ, 4.6f, 15.2f, 1.7f),
+            Row(0f, WeaponRowZ, 4.6f, 15.2f, 1.7f),
+            Row(11.3f, WeaponRowZ, 4.6f, 15.2f, 1.7f),
         ];
+
+        private static (Vector3, Vector3) Row(float x, float rowZ, float height, float fromZ, float targetHeight) =>
+            (new Vector3(x, height, fromZ), new Vector3(x, targetHeight, rowZ));
 
         private float _time;
 
