@@ -96,7 +96,8 @@ public static class WeaponModels
                 k.Tube("BarrelR", K.Steel, new Vector3(0.022f, 0.07f, 0.22f), 0.04f, 0.34f);
                 k.Box("Breech", K.DarkSteel, new Vector3(0, 0.055f, 0.03f), new Vector3(0.08f, 0.07f, 0.08f));
                 k.Box("Fore", K.Wood, new Vector3(0, 0.035f, 0.17f), new Vector3(0.07f, 0.04f, 0.16f));
-                k.Box("Grip", K.Wood, new Vector3(0, -0.02f, -0.06f), new Vector3(0.05f, 0.13f, 0.1f), new Vector3(-30, 0, 0));
+                k.Box("Grip", K.Grip, new Vector3(0, -0.04f, 0f), new Vector3(0.045f, 0.11f, 0.05f), new Vector3(-14, 0, 0));
+                k.Box("Stock", K.Wood, new Vector3(0, 0.02f, -0.13f), new Vector3(0.05f, 0.07f, 0.2f), new Vector3(-16, 0, 0));
                 return new Spec(0.4f, 0.07f, new Vector3(0, 0.0f, 0.18f), 1);
 
             case ActionType.Shooting_Sniper:

@@ -89,8 +89,8 @@ internal static class ShowcaseCharacters
 
     /// <summary>
     /// The line-up on its own over a calm sea, with a camera that holds on each row in turn: the player's
-    /// skins (from 0 s), the props (3 s), the enemies in three stops (6 s), the weapons in three (15 s), then
-    /// over again: take a still at 2, 5, 8, 11, 14, 17, 20 or 23 s for each view.
+    /// skins (from 0 s), the props (3 s), the enemies in three stops (from 6 s), the weapons and tools in four
+    /// (from 15 s), then over again: a still at 2, 5, 8, ... 26 s catches each view.
     /// </summary>
     public static void BuildLineupScene(Scene scene)
     {
@@ -120,12 +120,13 @@ internal static class ShowcaseCharacters
         [
             (new Vector3(-1.2f, 2.5f, 12.8f), new Vector3(-1.2f, 1.5f, PlayerRowZ)),
             (new Vector3(8.6f, 3.2f, 12.6f), new Vector3(8.6f, 1.3f, PlayerRowZ)),
-            Row(-10.5f, EnemyRowZ, 5.2f, 14f, 2.2f),
-            Row(0f, EnemyRowZ, 5.2f, 14f, 2.2f),
-            Row(10.5f, EnemyRowZ, 5.2f, 14f, 2.2f),
-            Row(-11.3f, WeaponRowZ, 4.6f, 15.2f, 1.7f),
-            Row(0f, WeaponRowZ, 4.6f, 15.2f, 1.7f),
-            Row(11.3f, WeaponRowZ, 4.6f, 15.2f, 1.7f),
+            Row(-10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
+            Row(0f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
+            Row(10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
+            Row(-12.7f, WeaponRowZ, 3.3f, 15f, 1.6f),
+            Row(-3.8f, WeaponRowZ, 3.3f, 15f, 1.6f),
+            Row(5.2f, WeaponRowZ, 3.3f, 15f, 1.6f),
+            Row(14f, WeaponRowZ, 3.3f, 15f, 1.6f),
         ];
 
         private static (Vector3, Vector3) Row(float x, float rowZ, float height, float fromZ, float targetHeight) =>
