@@ -65,7 +65,8 @@ internal static class ShowcaseCharacters
             var stand = Stand(scene, section, new Vector3(wx, 0, WeaponRowZ));
             var weapon = WeaponModels.Build(scene, type, stand.Transform);
             weapon.Transform.LocalPosition = new Vector3(0, 1.08f, 0);
-            weapon.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+            // Barrel to the side, rolled so its flank faces the viewer looking down from the front.
+            weapon.Transform.LocalRotation = MathX.Euler(0, 90, 35);
             weapon.Transform.LocalScale = new Vector3(2.1f);
             wx += 1.9f;
         }
@@ -74,7 +75,7 @@ internal static class ShowcaseCharacters
             var stand = Stand(scene, section, new Vector3(wx, 0, WeaponRowZ));
             tool.Transform.SetParent(stand.Transform, false);
             tool.Transform.LocalPosition = new Vector3(0, 0.55f, -0.12f);
-            tool.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+            tool.Transform.LocalRotation = MathX.Euler(-20, 90, 0);
             tool.Transform.LocalScale = new Vector3(1.8f);
             wx += 1.9f;
         }
@@ -123,10 +124,10 @@ internal static class ShowcaseCharacters
             Row(-10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
             Row(0f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
             Row(10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
-            Row(-12.7f, WeaponRowZ, 3.3f, 15f, 1.6f),
-            Row(-3.8f, WeaponRowZ, 3.3f, 15f, 1.6f),
-            Row(5.2f, WeaponRowZ, 3.3f, 15f, 1.6f),
-            Row(14f, WeaponRowZ, 3.3f, 15f, 1.6f),
+            Row(-12.7f, WeaponRowZ, 5.6f, 17f, 1.7f),
+            Row(-3.8f, WeaponRowZ, 5.6f, 17f, 1.7f),
+            Row(5.2f, WeaponRowZ, 5.6f, 17f, 1.7f),
+            Row(14f, WeaponRowZ, 5.6f, 17f, 1.7f),
         ];
 
         private static (Vector3, Vector3) Row(float x, float rowZ, float height, float fromZ, float targetHeight) =>
