@@ -80,12 +80,13 @@ internal static class ShowcaseCharacters
             wx += 1.9f;
         }
 
-        Place(PropModels.BuildTree(scene), section, new Vector3(8.5f, 0, PlayerRowZ));
-        Place(PropModels.BuildStone(scene), section, new Vector3(11f, 0, PlayerRowZ));
-        Place(PropModels.BuildStone(scene, gold: true), section, new Vector3(13.2f, 0, PlayerRowZ));
-        Place(PropModels.BuildWoodDrop(scene), section, new Vector3(4.4f, 0, PlayerRowZ - 1f));
-        Place(PropModels.BuildStoneDrop(scene), section, new Vector3(5.2f, 0, PlayerRowZ - 1f));
-        Place(PropModels.BuildGoldDrop(scene), section, new Vector3(6f, 0, PlayerRowZ - 1f));
+        // Props at the right end of the front row, the tall tree furthest out so it hides no enemy.
+        Place(PropModels.BuildWoodDrop(scene), section, new Vector3(8.2f, 0, PlayerRowZ - 0.6f));
+        Place(PropModels.BuildStoneDrop(scene), section, new Vector3(9f, 0, PlayerRowZ - 0.6f));
+        Place(PropModels.BuildGoldDrop(scene), section, new Vector3(9.8f, 0, PlayerRowZ - 0.6f));
+        Place(PropModels.BuildStone(scene), section, new Vector3(11.6f, 0, PlayerRowZ));
+        Place(PropModels.BuildStone(scene, gold: true), section, new Vector3(13.6f, 0, PlayerRowZ));
+        Place(PropModels.BuildTree(scene), section, new Vector3(16.2f, 0, PlayerRowZ));
     }
 
     /// <summary>
@@ -120,7 +121,7 @@ internal static class ShowcaseCharacters
         private static readonly (Vector3 Position, Vector3 Target)[] Stops =
         [
             (new Vector3(-1.2f, 2.5f, 12.8f), new Vector3(-1.2f, 1.5f, PlayerRowZ)),
-            (new Vector3(8.6f, 3.2f, 12.6f), new Vector3(8.6f, 1.3f, PlayerRowZ)),
+            (new Vector3(12.2f, 3.4f, 12.2f), new Vector3(12.2f, 1.4f, PlayerRowZ)),
             Row(-10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
             Row(0f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
             Row(10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
