@@ -45,7 +45,7 @@ public static class PropModels
             for (int i = 0; i < 5; i++)
             {
                 float a = i * 1.3f;
-                k.Part($"Nugget{i}", LowPoly.Ball, K.Gold, new Vector3(MathF.Cos(a) * 0.55f, 0.35f + (i % 3) * 0.18f, MathF.Sin(a) * 0.5f), new Vector3(0.16f), new Vector3(0, i * 30, 0), rock);
+                k.Part($"Nugget{i}", LowPoly.Ball, K.Gold, new Vector3(MathF.Cos(a) * 0.62f, 0.35f + (i % 3) * 0.2f, MathF.Sin(a) * 0.55f), new Vector3(0.26f), new Vector3(0, i * 30, 0), rock);
             }
         var rubble = k.Point("Rubble", Vector3.Zero);
         for (int i = 0; i < 4; i++)
