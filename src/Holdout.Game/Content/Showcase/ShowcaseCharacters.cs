@@ -32,7 +32,8 @@ internal static class ShowcaseCharacters
         {
             var model = CharacterModels.BuildPlayerSkin(scene, skin);
             Place(model, section, new Vector3(-4.5f + i * 2.2f, 0, PlayerRowZ));
-            model.AddComponent<PlayerClips>().StartStep = i * 2 + 4;
+            // Start on different clips: the weapon held, the pickaxe swing, the run.
+            model.AddComponent<PlayerClips>().StartStep = i switch { 0 => 4, 1 => 6, _ => 1 };
             i++;
         }
         var figure = CharacterModels.BuildMapFigure(scene);
