@@ -33,6 +33,7 @@ public class AnimatorBenchmarks
             var z = CharacterModels.BuildZombie(scene, kinds[i % kinds.Length]);
             var a = z.GetComponent<EnemyModelPoints>()!.Animator!;
             a.SetBool(AnimatorParameters.IsAttacking, i % 5 == 0);
+            a.SetBool(AnimatorParameters.IsMoving, i % 5 != 0);
             a.SetFloat(AnimatorParameters.MovementSpeed, 0.8f + (i % 7) * 0.05f);
             _animators[i] = a;
         }

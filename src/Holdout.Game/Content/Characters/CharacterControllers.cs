@@ -8,6 +8,7 @@ namespace Holdout.Game.Content.Characters;
 /// The animator controllers of the game's characters: shared, immutable descriptions that every clone of a
 /// character plays. Layer 0 is locomotion; the player's layer 1 is the upper-body action layer whose weight
 /// the fight and mining code set; an enemy's layer 1 holds the arms-out reach, on when its weight is 1.
+/// An enemy stands until "IsMoving" is set, so a lifeless copy (the world map's enemy figures) stands still.
 /// </summary>
 public static class CharacterControllers
 {
@@ -70,7 +71,7 @@ public static class CharacterControllers
     private static AnimatorController BuildZombie(bool spitter)
     {
         var c = new AnimatorController(spitter ? "Spitter" : "Zombie")
-            .AddParameter(P.IsMoving, AnimatorParameterType.Bool, 1f)
+            .AddParameter(P.IsMoving, AnimatorParameterType.Bool)
             .AddParameter(P.IsAttacking, AnimatorParameterType.Bool)
             .AddParameter(P.AttackingSpeedMultiplier, AnimatorParameterType.Float, 1f)
             .AddParameter(P.MovementSpeed, AnimatorParameterType.Float, 1f)
@@ -82,7 +83,6 @@ public static class CharacterControllers
         var walk = loco.AddState("Walk", HumanoidClips.ZombieWalk).WithSpeed(1f, P.MovementSpeed);
         var attack = loco.AddState(spitter ? "Spit" : "Attack", spitter ? HumanoidClips.Spit : HumanoidClips.ZombieAttack)
             .WithSpeed(1f, P.AttackingSpeedMultiplier);
-        loco.DefaultState = walk;
 
         idle.To(attack).When(C.If(P.IsAttacking)).WithDuration(0.1f);
         walk.To(attack).When(C.If(P.IsAttacking)).WithDuration(0.1f);

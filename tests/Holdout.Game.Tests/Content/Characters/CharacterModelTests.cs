@@ -183,7 +183,7 @@ public sealed class CharacterModelTests : IDisposable
         animA.SetBool(P.IsAttacking, true);
         _host.RunFrames(20, 1f / 60f);
         Assert.Equal("Attack", animA.GetCurrentStateName(0));
-        Assert.Equal("Walk", animB.GetCurrentStateName(0));
+        Assert.Equal("Idle", animB.GetCurrentStateName(0));
         var armA = a.Transform.Find(BoneNames.RightUpperArm)!;
         var armB = b.Transform.Find(BoneNames.RightUpperArm)!;
         Assert.True(MathX.Angle(armA.LocalRotation, armB.LocalRotation) > 5f);
