@@ -10,4 +10,10 @@ public sealed class Light : Component
     public Color Ambient { get; set; } = new(0.42f, 0.46f, 0.55f);
     public bool Shadows { get; set; } = true;
     public float ShadowStrength { get; set; } = 0.6f;
+
+    /// <summary>The direction light travels, in world space.</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
 }

@@ -40,6 +40,9 @@ public sealed class MeshRenderer : Component, ICloneHandler
     /// <summary>Drawn only when true and the object is active; hiding keeps the component's state.</summary>
     public bool Visible { get; set; } = true;
 
+    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+
     void ICloneHandler.OnCloned(Component source)
     {
         // A clone starts on the source's current material and copies it when it first needs its own.
