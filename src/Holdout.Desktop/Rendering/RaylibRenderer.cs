@@ -72,7 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
             if (w <= 0 || h <= 0) continue;
             var viewProj = GlMatrices.ViewProjection(cam, w / (float)h);
-            DrawView(world, batches, viewProj, cam.Transform.Position, cam.Transform.Right, cam.Transform.Up, x, y, w, h,
+            DrawView(world, batches, viewProj, cam.Transform.Position, cam.Transform.Right, cam.Transform.Up, cam.Transform.Forward, x, y, w, h,
                 cam.ClearColor ? cam.BackgroundColor : null, host.Time.UnscaledNow, includeEffects: true);
         }
 
@@ -153,7 +153,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Draws one view of the world into the viewport (x, y from the bottom-left).</summary>
-    internal void DrawView(RenderWorld world, DrawBatches batches, Matrix4x4 viewProj, Vector3 camPos, Vector3 camRight, Vector3 camUp,
+    internal void DrawView(RenderWorld world, DrawBatches batches, Matrix4x4 viewProj, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 camForward,
         int x, int y, int w, int h, EColor? clear, float time, bool includeEffects, bool fog = true)
     {
         var p = _program!;
@@ -167,7 +167,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Rlgl.ClearColor((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), 255);
             Rlgl.ClearScreenBuffers();
-            SkyPainter.Draw(env?.SkyTop ?? bg, env?.SkyHorizon ?? Palette.SkyHorizon);
+            SkyPainter.Draw(env?.SkyTop ?? bg, env?.SkyHorizon ?? Palette.SkyHorizon, viewProj, camPos, camForward);
         }
 
         Rlgl.EnableDepthTest();

@@ -9,8 +9,8 @@ namespace Holdout.Engine.Rendering;
 public static class Palette
 {
     // Sky, sea and land.
-    public static readonly Color Sky = Color.FromHex("#8FC8E8");
-    public static readonly Color SkyHorizon = Color.FromHex("#E8E4D0");
+    public static readonly Color Sky = Color.FromHex("#6FB3E0");
+    public static readonly Color SkyHorizon = Color.FromHex("#D3E8EE");
     public static readonly Color SeaDeep = Color.FromHex("#1F6F8B");
     public static readonly Color SeaShallow = Color.FromHex("#4FB3BF");
     public static readonly Color Foam = Color.FromHex("#EAF6F2");

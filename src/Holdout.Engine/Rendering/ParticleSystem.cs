@@ -18,6 +18,7 @@ public sealed class ParticleSystem : Component, ICloneHandler
     private int _nextBurst;
     private bool _playing;
     private bool _hasPlayed;
+    private bool _playPending;
 
     // ---- how particles start ----
     public float Duration { get; set; } = 1f;
@@ -168,7 +169,8 @@ public sealed class ParticleSystem : Component, ICloneHandler
     protected internal override void OnEnable()
     {
         RenderWorld.Of(Host).Add(this);
-        if (PlayOnAwake && !_hasPlayed) Play();
+        // Played on the first tick, so a system added and configured in the same frame starts with its settings.
+        if (PlayOnAwake && !_hasPlayed) _playPending = true;
     }
 
     protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
@@ -180,6 +182,7 @@ public sealed class ParticleSystem : Component, ICloneHandler
         _count = 0;
         _playing = false;
         _hasPlayed = false;
+        _playPending = false;
     }
 
     protected internal override void Update() => Simulate(Time.DeltaTime);
@@ -187,6 +190,11 @@ public sealed class ParticleSystem : Component, ICloneHandler
     /// <summary>Advances the system by <paramref name="dt"/> seconds: emission, then motion and ageing.</summary>
     public void Simulate(float dt)
     {
+        if (_playPending)
+        {
+            _playPending = false;
+            if (!_hasPlayed) Play();
+        }
         if (dt <= 0) return;
         Advance(dt);
 

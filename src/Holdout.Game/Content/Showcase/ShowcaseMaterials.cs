@@ -11,7 +11,7 @@ namespace Holdout.Game.Content.Showcase;
 internal static class ShowcaseMaterials
 {
     /// <summary>Where the stand-in player stands; the ground's ring is centred on it.</summary>
-    public static readonly Vector3 PlayerSpot = new(-4f, GroundHeight, -2f);
+    public static readonly Vector3 PlayerSpot = new(-5.5f, GroundHeight, -4.5f);
 
     public static void Build(Scene scene)
     {
@@ -73,7 +73,7 @@ internal static class ShowcaseMaterials
         {
             var z = scene.CreateObject("Enemy Stand-in");
             z.Transform.SetParent(roles.Transform, false);
-            z.Transform.Position = new Vector3(4.5f + k * 1.6f, GroundHeight, -3.5f + (k % 2) * 1.2f);
+            z.Transform.Position = new Vector3(4.5f + k * 1.6f, GroundHeight, -4.5f + (k % 2) * 1.2f);
             z.Transform.Rotation = MathX.Euler(0, 200 + k * 20, 0);
             Part(scene, z.Transform, "Body", Mesh.Faceted(PrimitiveShape.Capsule, 6), enemy, new Vector3(0, 0.8f, 0), new Vector3(0.75f, 0.8f, 0.6f));
             Part(scene, z.Transform, "Head", Mesh.Cube, enemyDark, new Vector3(0, 1.75f, 0.1f), new Vector3(0.5f, 0.45f, 0.5f));
@@ -115,7 +115,7 @@ internal static class ShowcaseMaterials
 
         protected override void Start() => _material = GetComponent<MeshRenderer>()!.Material;
 
-        protected override void Update() => _material!.SetFloat("_IsBlink", Time.Now % 0.5f < 0.05f ? 1f : 0f);
+        protected override void Update() => _material!.SetFloat("_IsBlink", Time.Now % 0.5f is >= 0.25f and < 0.3f ? 1f : 0f);
     }
 
     /// <summary>Feeds the ground's ring the stand-in's place and a radius that breathes between two reaches.</summary>

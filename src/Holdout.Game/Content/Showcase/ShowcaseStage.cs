@@ -12,8 +12,8 @@ internal static class ShowcaseStage
     public const float GroundHeight = 0.6f;
 
     /// <summary>Where the main camera stands and looks; the window test reads pixels of this framing.</summary>
-    public static readonly Vector3 CameraPosition = new(0, 15.5f, -17f);
-    public static readonly Vector3 CameraTarget = new(0, 0, 2.5f);
+    public static readonly Vector3 CameraPosition = new(0, 10f, -19.5f);
+    public static readonly Vector3 CameraTarget = new(0, 0.5f, 3.5f);
 
     /// <summary>The layer only the map camera draws.</summary>
     public const int MapLayer = 8;
@@ -38,7 +38,7 @@ internal static class ShowcaseStage
         var camObject = scene.CreateObject("Main Camera");
         camObject.Tag = Camera.MainCameraTag;
         var cam = camObject.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = 55f;
         cam.BackgroundColor = Palette.Sky;
         cam.CullingMask = ~(1 << MapLayer);
         camObject.Transform.Position = CameraPosition;
@@ -63,7 +63,7 @@ internal static class ShowcaseStage
 
         // The map marks the player's spot with a bright arrow only the map camera sees.
         var marker = Part(scene, go.Transform.Parent, "Map Marker", Mesh.Faceted(PrimitiveShape.Cone, 3), new Material(Material.UnlitShader, Palette.PlayerLight),
-            new Vector3(-4f, 3f, -2f), new Vector3(2.2f, 0.5f, 2.2f));
+            new Vector3(-5.5f, 3f, -4.5f), new Vector3(2.2f, 0.5f, 2.2f));
         marker.Layer = MapLayer;
     }
 
