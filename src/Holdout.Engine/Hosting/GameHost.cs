@@ -36,7 +36,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Faults);
-        Tweens = new TweenRunner(Time);
+        Tweens = new TweenRunner(Time, Faults);
         Physics = new PhysicsWorld();
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);

@@ -1,9 +1,13 @@
 using System.Collections;
 using Holdout.Engine.Routines;
+using Holdout.Engine.Tweening;
 
 namespace Holdout.Game.Content.Scenes;
 
-/// <summary>Wanders the stress arena: a routine picks a new goal now and then, the frame tick walks toward it.</summary>
+/// <summary>
+/// Wanders the stress arena: a routine picks a new goal now and then, the frame tick walks toward it,
+/// the head bobs on an endless tween and each new goal gets a little hop tween.
+/// </summary>
 public sealed class StressWalker : Component
 {
     public float ArenaRadius = 30f;
@@ -14,6 +18,9 @@ public sealed class StressWalker : Component
     protected override void Start()
     {
         _goal = Transform.Position;
+        var head = Transform.Find("Head");
+        if (head is not null)
+            head.TweenLocalMoveY(head.LocalPosition.Y + 0.08f, Random.Range(0.25f, 0.4f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         StartRoutine(PickGoals());
     }
 
@@ -23,6 +30,9 @@ public sealed class StressWalker : Component
         {
             var p = Random.InsideUnitCircle * ArenaRadius;
             _goal = new Vector3(p.X, 0, p.Y);
+            var body = Transform.Find("Body");
+            if (body is not null && !Host.Tweens.IsTweening(body))
+                body.TweenScale(new Vector3(0.8f, 1.05f, 0.6f), 0.15f).SetLoops(2, LoopType.Yoyo);
             yield return new WaitForSeconds(Random.Range(1f, 3f));
         }
     }

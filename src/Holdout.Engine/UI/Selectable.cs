@@ -1,0 +1,74 @@
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Engine.UI;
+
+/// <summary>
+/// A UI control the player can use (buttons, sliders): an interactable flag that canvas groups above
+/// can override, and a colour tint on its target graphic for the normal, pressed and disabled looks.
+/// </summary>
+public abstract class Selectable : Component
+{
+    private bool _interactable = true;
+
+    /// <summary>Whether the control reacts; false shows the disabled look.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set { _interactable = value; RefreshLook(); }
+    }
+
+    /// <summary>The graphic that shows the look; the image on the same object when unset.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>True between a press on the control and its release.</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Interactable itself, enabled, and not inside a canvas group that forbids interaction.</summary>
+    public bool IsInteractable()
+    {
+        if (!_interactable || !IsActiveAndEnabled) return false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+
+    protected internal override void Awake()
+    {
+        TargetGraphic ??= GetComponent<Image>();
+    }
+
+    protected internal override void OnEnable() => RefreshLook();
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        RefreshLook();
+    }
+
+    protected internal override void LateUpdate() => RefreshLook();
+
+    internal void SetPressed(bool pressed)
+    {
+        IsPressed = pressed;
+        RefreshLook();
+    }
+
+    /// <summary>Puts the tint of the current state on the target graphic.</summary>
+    protected void RefreshLook()
+    {
+        if (TargetGraphic is null || !Exists(TargetGraphic) || !IsAttached) return;
+        TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Holdout.Engine.UI;
+
+/// <summary>What a text does with lines longer than its rectangle is wide.</summary>
+public enum TextWrap
+{
+    /// <summary>Breaks lines at spaces (or inside a word too long for a line).</summary>
+    Wrap,
+    /// <summary>Keeps each line whole, running past the rectangle's sides.</summary>
+    Overflow,
+}
+
+/// <summary>What a text does with lines that do not fit its rectangle's height.</summary>
+public enum TextOverflow
+{
+    /// <summary>Draws every line, running past the rectangle.</summary>
+    Overflow,
+    /// <summary>Drops the lines that do not fit.</summary>
+    Truncate,
+}
+
+/// <summary>
+/// A text label. The font size is in canvas units (reference pixels) and scales with the canvas.
+/// Numbers are set through <see cref="SetNumber(int)"/> and friends so they print in the invariant
+/// culture on every machine.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+
+    // The last line layout, kept while its inputs stay the same.
+    private TextLayout.Result? _layout;
+    private string? _layoutValue;
+    private float _layoutFont, _layoutWidth;
+    private bool _layoutBold;
+    private TextWrap _layoutWrap;
+    private ITextMeasurer? _layoutMeasurer;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    /// <summary>The string shown. Line breaks ("\n") start new lines.</summary>
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 36f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextWrap Wrap { get; set; } = TextWrap.Wrap;
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+    public bool Bold { get; set; }
+
+    /// <summary>Shows a whole number in plain decimal.</summary>
+    public void SetNumber(int value) => Value = value.ToString(CultureInfo.InvariantCulture);
+
+    public void SetNumber(long value) => Value = value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows a number with a .NET format string ("F1", "0.##"), always in the invariant culture.</summary>
+    public void SetNumber(float value, string format) => Value = value.ToString(format, CultureInfo.InvariantCulture);
+
+    /// <summary>Formats with the invariant culture, for labels mixing words and numbers ("Wave {0}").</summary>
+    public void SetFormat(string format, params object?[] args) => Value = string.Format(CultureInfo.InvariantCulture, format, args);
+
+    /// <summary>The width the text wants on one line per paragraph, in canvas units.</summary>
+    public float PreferredWidth(ITextMeasurer measurer)
+    {
+        float w = 0;
+        foreach (var line in _value.Split('\n')) w = MathF.Max(w, measurer.MeasureWidth(line, FontSize, Bold));
+        return w;
+    }
+
+    /// <summary>The height the text wants when laid out in <paramref name="width"/> canvas units.</summary>
+    public float PreferredHeight(ITextMeasurer measurer, float width)
+    {
+        var layout = TextLayout.Break(_value, FontSize, width, Wrap, Bold, measurer);
+        return layout.Lines.Count * measurer.LineHeight(FontSize);
+    }
+
+    /// <summary>The lines at a pixel font size and width, cached while nothing changes.</summary>
+    internal TextLayout.Result LayoutFor(float fontPixels, float widthPixels, ITextMeasurer measurer)
+    {
+        if (_layout is not null && ReferenceEquals(_layoutValue, _value) && _layoutFont == fontPixels && _layoutWidth == widthPixels
+            && _layoutBold == Bold && _layoutWrap == Wrap && ReferenceEquals(_layoutMeasurer, measurer))
+            return _layout;
+        _layout = TextLayout.Break(_value, fontPixels, widthPixels, Wrap, Bold, measurer);
+        _layoutValue = _value;
+        _layoutFont = fontPixels;
+        _layoutWidth = widthPixels;
+        _layoutBold = Bold;
+        _layoutWrap = Wrap;
+        _layoutMeasurer = measurer;
+        return _layout;
+    }
+}

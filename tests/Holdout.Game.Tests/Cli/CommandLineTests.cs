@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Holdout.Desktop.Cli;
+
+namespace Holdout.Game.Tests.Cli;
+
+public class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = CommandLine.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData("--frames", "--headless --frames -5")]
+    [InlineData("--frames", "--headless --frames lots")]
+    [InlineData("--seconds", "--headless --seconds -1")]
+    [InlineData("--scene", "--headless --frames 1 --scene Atlantis")]
+    [InlineData("--report", "--headless --frames 1 --report /no/such/folder/report.json")]
+    [InlineData("--width", "--width 10")]
+    [InlineData("--enemies", "--headless --frames 1 --enemies -3")]
+    [InlineData("--fullscreen", "--fullscreen --windowed")]
+    [InlineData("--screenshot-at", "--screenshot-at 2")]
+    [InlineData("--headless", "--headless")]
+    public void Impossible_values_get_one_line_naming_the_option_and_exit_2(string option, string args)
+    {
+        var (code, _, err) = Run(args.Split(' '));
+        Assert.Equal(CommandLine.ExitUsage, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: " + option, line);
+    }
+
+    [Fact]
+    public void Print_paths_puts_everything_under_the_data_dir()
+    {
+        var (code, stdout, _) = Run("--print-paths", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal($"data: {_dir}", lines[0]);
+        Assert.StartsWith($"config: {_dir}", lines[1]);
+        Assert.StartsWith($"logs: {_dir}", lines[2]);
+    }
+
+    [Fact]
+    public void Version_prints_the_version()
+    {
+        var (code, stdout, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^holdout \d+\.\d+\.\d+", stdout);
+    }
+
+    [Fact]
+    public void Headless_stress_run_reports_every_key_and_repeats_its_state_hash()
+    {
+        JsonElement RunOnce()
+        {
+            var (code, stdout, err) = Run("--headless", "--scene", "Stress", "--frames", "600", "--seed", "1", "--enemies", "60",
+                "--report", "-", "--data-dir", _dir);
+            Assert.True(code == 0, err);
+            return JsonDocument.Parse(stdout).RootElement;
+        }
+
+        var a = RunOnce();
+        var b = RunOnce();
+        Assert.Equal(600, a.GetProperty("frames").GetInt32());
+        Assert.Equal(0, a.GetProperty("exceptions").GetInt32());
+        Assert.Equal("running", a.GetProperty("outcome").GetString());
+        Assert.Equal(a.GetProperty("stateHash").GetString(), b.GetProperty("stateHash").GetString());
+        foreach (var key in new[] { "version", "seed", "scenes", "gameSeconds", "wallSeconds", "enemiesSpawned", "enemiesKilled",
+                     "maxEnemiesAlive", "wavesCompleted", "gold", "money", "peakWorkingSetMB" })
+            Assert.True(a.TryGetProperty(key, out _), key);
+        foreach (var block in new[] { "frameMs", "physicsMs", "ticksMs", "renderMs" })
+            foreach (var p in new[] { "p50", "p95", "p99", "max" })
+                Assert.True(a.GetProperty(block).TryGetProperty(p, out _), $"{block}.{p}");
+    }
+
+    [Fact]
+    public void Different_seeds_give_different_states()
+    {
+        string Hash(string seed)
+        {
+            var (_, stdout, _) = Run("--headless", "--scene", "Stress", "--frames", "120", "--seed", seed, "--enemies", "20",
+                "--report", "-", "--data-dir", _dir);
+            return JsonDocument.Parse(stdout).RootElement.GetProperty("stateHash").GetString()!;
+        }
+        Assert.NotEqual(Hash("1"), Hash("2"));
+    }
+}
