@@ -9,15 +9,15 @@ using Camera = Holdout.Engine.Rendering.Camera;
 namespace Holdout.Desktop.Rendering;
 
 /// <summary>
-/// Renders object templates into square textures for the UI. A request makes a hidden copy of the template
-/// at once and returns the sprite key; the picture is drawn at the start of the next render, from a
+/// Renders object templates into square textures for the UI. A request
+/// is queued and the sprite key returned at once; the picture is drawn at the start of the next render, from a
 /// three-quarter view that frames the model's bounds, lit by the scene's sun.
 /// </summary>
 public sealed class IconRenderer : IIconRenderer, IDisposable
 {
     private readonly GameHost _host;
     private readonly Dictionary<string, RenderTexture2D> _textures = new(StringComparer.Ordinal);
-    private readonly List<(string Key, GameObject Model, int Size)> _pending = new();
+    private readonly List<(string Key, TemplateId Template, int Size)> _pending = new();
     private readonly DrawBatches _batches = new();
 
     public IconRenderer(GameHost host) => _host = host;
@@ -26,15 +26,12 @@ public sealed class IconRenderer : IIconRenderer, IDisposable
     {
         var key = IconKeys.For(template, size);
         if (_textures.ContainsKey(key) || _pending.Exists(p => p.Key == key)) return key;
-        if (!_host.Scenes.HasActiveScene || !_host.Templates.Has(template))
+        if (!_host.Templates.Has(template))
         {
             _host.Log.Warning($"icon: no template \"{template}\" to render");
             return key;
         }
-        var model = _host.Templates.Instantiate(template, _host.Scenes.ActiveScene, new Vector3(0, -500, 0), Quaternion.Identity);
-        // Hidden at once: its renderers leave the world, and only the icon pass draws them.
-        model.SetActive(false);
-        _pending.Add((key, model, Math.Clamp(size, 16, 1024)));
+        _pending.Add((key, template, Math.Clamp(size, 16, 1024)));
         return key;
     }
 
@@ -52,10 +49,17 @@ public sealed class IconRenderer : IIconRenderer, IDisposable
 
     internal void RenderPending(RaylibRenderer renderer, GameHost host)
     {
-        if (_pending.Count == 0) return;
+        if (_pending.Count == 0 || !host.Scenes.HasActiveScene) return;
         var world = RenderWorld.Of(host);
-        foreach (var (key, model, size) in _pending)
+        foreach (var (key, template, size) in _pending)
         {
+            GameObject model;
+            using (host.Lifecycle.SuspendWake())
+            {
+                // Built hidden: its renderers never join the world, and only this pass draws them.
+                model = host.Templates.Instantiate(template, host.Scenes.ActiveScene, new Vector3(0, -500, 0), Quaternion.Identity);
+                model.SetActive(false);
+            }
             _batches.Clear();
             var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
             bool any = false;

@@ -34,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int InstancesDrawn { get; private set; }
 
     /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
+    public double PaintMs;
     public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
 
     internal IconRenderer? Icons { get; set; }
@@ -79,11 +80,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Viewport(0, 0, sw, sh);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var p in _painters)
         {
             p.Paint(host);
             Rlgl.DrawRenderBatchActive();
         }
+        PaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         foreach (var b in _batchesByMask.Values) b.Trim();
     }
 

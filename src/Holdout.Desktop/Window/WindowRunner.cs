@@ -7,6 +7,7 @@ using Holdout.Desktop.Rendering;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.UI;
 using Raylib_cs;
 
 namespace Holdout.Desktop.Window;
@@ -55,7 +56,10 @@ public static class WindowRunner
 
         using var renderer = new RaylibRenderer();
         using var icons = new IconRenderer(host);
-        using var ui = new UiPainter(host, icons);
+        using var fonts = new FontSet();
+        if (!fonts.IsSystemFont) host.Log.Warning($"window: {FontSet.RegularPath} not found; using raylib's built-in font (install fonts-dejavu-core)");
+        using var ui = new UiPainter(host, icons, fonts, Path.Combine(AppContext.BaseDirectory, "content"));
+        host.Services.Add<ITextMeasurer>(new FontTextMeasurer(fonts));
         renderer.Icons = icons;
         renderer.AddPainter(ui);
         host.Renderer = renderer;
@@ -164,6 +168,6 @@ public static class WindowRunner
         double Q(float[] a, double q) => a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(q * a.Length))];
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {work.Count} frames, frame time p50 {P(0.5):F2} ms, p95 {P(0.95):F2} ms, max {sorted[^1]:F2} ms " +
-            $"(simulation p50 {Q(sim, 0.5):F2} ms, render submit p50 {Q(render, 0.5):F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"(paint avg {renderer.PaintMs / work.Count:F2} simulation p50 {Q(sim, 0.5):F2} ms, render submit p50 {Q(render, 0.5):F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
     }
 }
