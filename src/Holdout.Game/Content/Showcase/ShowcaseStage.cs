@@ -29,9 +29,6 @@ internal static class ShowcaseStage
 
         var sun = scene.CreateObject("Sun");
         var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 1.05f;
-        light.Ambient = new Color(0.5f, 0.55f, 0.66f);
         light.ShadowStrength = 0.7f;
         sun.Transform.Rotation = MathX.Euler(52, -38, 0);
 
