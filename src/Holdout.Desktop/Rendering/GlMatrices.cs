@@ -6,7 +6,7 @@ namespace Holdout.Desktop.Rendering;
 /// space (right-handed eye space looking down -Z, depth -1..1). Every matrix here is a System.Numerics
 /// row-vector matrix: clip = world · M.
 /// </summary>
-internal static class GlMatrices
+public static class GlMatrices
 {
     /// <summary>From the world's view space (looking down +Z) to GL eye space (looking down -Z).</summary>
     public static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);

@@ -34,7 +34,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int InstancesDrawn { get; private set; }
 
     /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
-    public double PaintMs;
+    /// <summary>Milliseconds spent in the screen painters (the UI) over the run, for the frame-time log.</summary>
+    public double PainterMilliseconds { get; private set; }
+
     public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
 
     internal IconRenderer? Icons { get; set; }
@@ -86,7 +88,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             p.Paint(host);
             Rlgl.DrawRenderBatchActive();
         }
-        PaintMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        PainterMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         foreach (var b in _batchesByMask.Values) b.Trim();
     }
 

@@ -168,6 +168,6 @@ public static class WindowRunner
         double Q(float[] a, double q) => a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(q * a.Length))];
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {work.Count} frames, frame time p50 {P(0.5):F2} ms, p95 {P(0.95):F2} ms, max {sorted[^1]:F2} ms " +
-            $"(paint avg {renderer.PaintMs / work.Count:F2} simulation p50 {Q(sim, 0.5):F2} ms, render submit p50 {Q(render, 0.5):F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"(UI paint mean {renderer.PainterMilliseconds / work.Count:F2} ms, simulation p50 {Q(sim, 0.5):F2} ms, render submit p50 {Q(render, 0.5):F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
     }
 }

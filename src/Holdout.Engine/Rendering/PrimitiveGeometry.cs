@@ -125,34 +125,41 @@ public static class PrimitiveGeometry
         return t.ToArray();
     }
 
-    private static Vector3[] Sphere(int n, int rings) => Lathe(n, rings, 0.5f, 0f);
+    private static Vector3[] Sphere(int n, int rings) => Lathe(n, rings, 0f);
 
-    private static Vector3[] Capsule(int n) => Lathe(n, Math.Max(2, n / 2) | 1, 0.5f, 0.5f);
+    private static Vector3[] Capsule(int n) => Lathe(n, Math.Max(2, n / 2), 0.5f);
 
     /// <summary>
-    /// A sphere of the radius whose upper half is lifted and lower half lowered by <paramref name="halfStretch"/>;
-    /// an odd ring count makes the band across the equator the capsule's straight side.
+    /// A sphere of radius 0.5 cut at its equator, the upper half lifted and the lower half lowered by
+    /// <paramref name="halfStretch"/>, with a straight band between: the capsule (a plain sphere for 0).
     /// </summary>
-    private static Vector3[] Lathe(int n, int rings, float radius, float halfStretch)
+    private static Vector3[] Lathe(int n, int rings, float halfStretch)
     {
-        var t = new List<Vector3>(n * rings * 6);
-        Vector3 P(int i, int r)
+        if (halfStretch > 0 && rings % 2 == 1) rings++;
+        // The profile from the top pole down: (height, radius) per ring.
+        var profile = new List<(float Y, float R)>();
+        for (int k = 0; k <= rings; k++)
         {
-            float phi = MathF.PI * r / rings; // 0 at the top
-            float y = MathF.Cos(phi) * radius;
-            float rr = MathF.Sin(phi) * radius;
-            var p = Ring(i, n, rr, y);
-            if (halfStretch > 0) p.Y += phi < MathF.PI / 2 - 1e-4f ? halfStretch : phi > MathF.PI / 2 + 1e-4f ? -halfStretch : 0;
-            return p;
+            float phi = MathF.PI * k / rings;
+            float y = MathF.Cos(phi) * 0.5f, r = MathF.Sin(phi) * 0.5f;
+            if (halfStretch > 0 && 2 * k == rings)
+            {
+                profile.Add((y + halfStretch, r));
+                profile.Add((y - halfStretch, r));
+            }
+            else profile.Add((y + (2 * k < rings ? halfStretch : -halfStretch), r));
         }
-        for (int r = 0; r < rings; r++)
+        var t = new List<Vector3>(n * profile.Count * 6);
+        for (int k = 0; k + 1 < profile.Count; k++)
         {
+            var (y0, r0) = profile[k];
+            var (y1, r1) = profile[k + 1];
             for (int i = 0; i < n; i++)
             {
-                var a = P(i, r);
-                var b = P(i + 1, r);
-                var c = P(i + 1, r + 1);
-                var d = P(i, r + 1);
+                var a = Ring(i, n, r0, y0);
+                var b = Ring(i + 1, n, r0, y0);
+                var c = Ring(i + 1, n, r1, y1);
+                var d = Ring(i, n, r1, y1);
                 Quad(t, c, b, a, d);
             }
         }

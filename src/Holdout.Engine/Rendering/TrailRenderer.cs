@@ -11,6 +11,7 @@ public sealed class TrailRenderer : Component, ICloneHandler
 {
     private readonly List<TrailPoint> _points = new();
     private float _age;
+    private Vector3? _lastRecorded;
 
     /// <summary>How long a point stays on the trail, in seconds.</summary>
     public float Lifetime { get; set; } = 0.5f;
@@ -32,12 +33,16 @@ public sealed class TrailRenderer : Component, ICloneHandler
     /// <summary>The age a point has now, in seconds.</summary>
     public float AgeOf(in TrailPoint p) => _age - p.BirthTime;
 
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        _points.Clear();
+        _lastRecorded = null;
+    }
 
     protected internal override void OnEnable()
     {
         RenderWorld.Of(Host).Add(this);
-        _points.Clear();
+        Clear();
     }
 
     protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
@@ -55,11 +60,15 @@ public sealed class TrailRenderer : Component, ICloneHandler
 
         if (!Emitting || life <= 0) return;
         var pos = Transform.Position;
-        if (_points.Count == 0 || Vector3.DistanceSquared(_points[^1].Position, pos) >= MinVertexDistance * MinVertexDistance)
+        // Measured from the last recorded point even after it aged out, so a resting object grows no trail.
+        if (_lastRecorded is not { } last || Vector3.DistanceSquared(last, pos) >= MinVertexDistance * MinVertexDistance)
+        {
             _points.Add(new TrailPoint(pos, _age));
+            _lastRecorded = pos;
+        }
     }
 
-    void ICloneHandler.OnCloned(Component source) => _points.Clear();
+    void ICloneHandler.OnCloned(Component source) => Clear();
 }
 
 /// <summary>A point a trail passed, with the trail's clock reading when it was recorded.</summary>
