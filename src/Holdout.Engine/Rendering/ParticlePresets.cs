@@ -115,8 +115,9 @@ public static class ParticlePresets
         fire.Drag = 5;
         fire.StartColorA = Palette.Spark;
         fire.StartColorB = Palette.Fire;
-        fire.ColorOverLifetime = new ColorGradient([new(Color.White, 0), new(Palette.Fire, 0.6f), new(Palette.Smoke, 1)], [new(1, 0), new(0, 1)]);
-        fire.Additive = true;
+        fire.ColorOverLifetime = new ColorGradient([new(Color.White, 0), new(Palette.Fire, 0.5f), new(Palette.Smoke, 1)], [new(1, 0), new(0.9f, 0.5f), new(0, 1)]);
+        // Painted rather than added: overlapping flames keep their orange instead of burning out to white.
+        fire.Additive = false;
         fire.AngularVelocityMax = 90;
 
         var smokeObject = new Scenes.GameObject(root.Scene, "Smoke");

@@ -37,7 +37,8 @@ internal static class ShowcaseEffects
         blast.Transform.SetParent(row.Transform, false);
         blast.Transform.Position = new Vector3(5.6f, floor + 0.4f, z);
         ParticlePresets.Explosion(blast, floor);
-        blast.AddComponent(new Replay { Every = 2.2f, Offset = 0.8f });
+        blast.Transform.LocalScale = new Vector3(1.3f);
+        blast.AddComponent(new Replay { Every = 2.2f, Offset = 1.9f });
 
         var coin = Part(scene, row.Transform, "Coin", Mesh.Faceted(PrimitiveShape.Cylinder, 10), new Material(color: Palette.Gold, name: "Coin"),
             new Vector3(9f, floor + 0.6f, z), new Vector3(0.7f, 0.06f, 0.7f));
@@ -72,6 +73,7 @@ internal static class ShowcaseEffects
         var go = scene.CreateObject(name);
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(1.5f);
         var ps = go.AddComponent<ParticleSystem>();
         go.AddComponent(new Replay { Every = every });
         return ps;

@@ -36,6 +36,7 @@ internal static class ShowcaseWidgets
         BuildJoystickLook(root);
         BuildCards(root, coin, stone, log, tower);
         BuildTypeSamples(root);
+        BuildMapFrame(root);
         BuildWorldBars(scene);
         BuildSiteSign(scene, tower, stone, log);
     }
@@ -143,7 +144,7 @@ internal static class ShowcaseWidgets
         var arrow = Box(root, "Tutorial Arrow", Sprite.Arrow, Palette.Gold, new Vector2(1, 0.5f), new Vector2(-400, -100), new Vector2(80, 100));
         arrow.Transform.LocalRotation = MathX.Euler(0, 0, -90);
         arrow.GameObject.AddComponent(new Bob { Amplitude = 14f, Speed = 5f });
-        var hint = Box(root, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(1, 1), new Vector2(-30, -328), new Vector2(400, 96));
+        var hint = Box(root, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(1, 1), new Vector2(-30, -345), new Vector2(400, 90));
         var hintText = Label(hint.Transform, "Text", "Tap FIGHT when your towers are ready", 30, Palette.UiText);
         ((RectTransform)hintText.Transform).Stretch(16, 10, 16, 10);
     }
@@ -195,6 +196,25 @@ internal static class ShowcaseWidgets
             Label(line, "Text", text, size, bold ? Palette.Gold : Palette.UiText, bold, TextAnchor.MiddleLeft);
             y += size * 1.3f;
         }
+    }
+
+    /// <summary>A frame around the map camera's viewport, which the UI draws over.</summary>
+    private static void BuildMapFrame(Transform root)
+    {
+        var frame = UiObjects.Create(root, "Map Frame", new Vector2(0.80f, 0.70f), new Vector2(0.98f, 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
+        const float t = 8f;
+        (string Name, Vector2 Min, Vector2 Max, Vector2 Size)[] sides =
+        [
+            ("Top", new(0, 1), new(1, 1), new(0, t)), ("Bottom", new(0, 0), new(1, 0), new(0, t)),
+            ("Left", new(0, 0), new(0, 1), new(t, 0)), ("Right", new(1, 0), new(1, 1), new(t, 0)),
+        ];
+        foreach (var (name, min, max, size) in sides)
+        {
+            var side = UiObjects.Create(frame, name, min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            side.GameObject.AddComponent<Image>().Color = Palette.PlayerLight;
+        }
+        var tag = Box(frame, "Tag", Sprite.Rounded(0.5f), Palette.PlayerLight, new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(120, 40));
+        Label(tag.Transform, "Text", "MAP", 26, Palette.UiPanel, bold: true);
     }
 
     private static void BuildWorldBars(Scene scene)
