@@ -5,6 +5,7 @@ using Holdout.Desktop.Window;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Storage;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Scenes;
 
@@ -58,33 +59,33 @@ public static class CommandLine
             return ExitUsage;
         }
 
-        var folders = GameFolders.Resolve(run.DataDir);
+        var folders = AppPaths.Resolve(run.DataDir);
         if (parsed.GetValue(o.PrintPaths))
         {
-            stdout.WriteLine($"data: {folders.Data}");
-            stdout.WriteLine($"config: {folders.Config}");
-            stdout.WriteLine($"logs: {folders.Logs}");
+            stdout.WriteLine($"data: {folders.DataFolder}");
+            stdout.WriteLine($"config: {folders.ConfigFolder}");
+            stdout.WriteLine($"logs: {folders.LogsFolder}");
             return ExitOk;
         }
 
         return Launch(run, folders, stdout, stderr);
     }
 
-    private static int Launch(RunOptions run, GameFolders folders, TextWriter stdout, TextWriter stderr)
+    private static int Launch(RunOptions run, AppPaths folders, TextWriter stdout, TextWriter stderr)
     {
         // With the report on standard output, log lines go to standard error so the JSON stays clean.
         var log = new Logger { ConsoleToStandardError = run.Report == "-" };
         try
         {
-            Directory.CreateDirectory(folders.Logs);
-            log.OpenFile(Path.Combine(folders.Logs, "holdout.log"));
+            Directory.CreateDirectory(folders.LogsFolder);
+            log.OpenFile(Path.Combine(folders.LogsFolder, "holdout.log"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"cannot write the log file in {folders.Logs}: {ex.Message}; logging to the console only");
+            log.Warning($"cannot write the log file in {folders.LogsFolder}: {ex.Message}; logging to the console only");
         }
 
-        var store = GameFolders.OpenStore(folders, log);
+        var store = ProgressStoreOpener.Open(folders.DataFolder, log);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = run.Seed,
@@ -104,7 +105,7 @@ public static class CommandLine
             return ExitUsage;
         }
 
-        log.Info($"holdout {Version}: scene {startScene}, seed {run.Seed}, {(run.Headless ? "headless" : "window")}, data {folders.Data}");
+        log.Info($"holdout {Version}: scene {startScene}, seed {run.Seed}, {(run.Headless ? "headless" : "window")}, data {folders.DataFolder}");
         double wall;
         int exit = ExitOk;
         if (run.Headless)

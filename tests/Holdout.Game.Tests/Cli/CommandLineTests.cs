@@ -84,6 +84,20 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_store_is_set_aside_and_the_run_goes_on()
+    {
+        Directory.CreateDirectory(_dir);
+        var storePath = Path.Combine(_dir, "progress.db");
+        File.WriteAllText(storePath, "this is not a save");
+        var (code, stdout, _) = Run("--headless", "--scene", "Stress", "--frames", "30", "--enemies", "5", "--report", "-", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        Assert.Equal(30, JsonDocument.Parse(stdout).RootElement.GetProperty("frames").GetInt32());
+        var setAside = Assert.Single(Directory.GetFiles(_dir, "progress.db.damaged-*"));
+        Assert.Equal("this is not a save", File.ReadAllText(setAside));
+        Assert.Contains(Path.GetFileName(setAside), File.ReadAllText(Path.Combine(_dir, "logs", "holdout.log")));
+    }
+
+    [Fact]
     public void Different_seeds_give_different_states()
     {
         string Hash(string seed)

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Holdout.Engine.Diagnostics;
+
+namespace Holdout.Engine.Storage;
+
+/// <summary>
+/// Opens the progress store in the data folder at start-up, and never fails: a file that is not a
+/// usable store is moved aside under a name that says why (it is never overwritten or deleted) and a
+/// fresh store starts; a data folder that cannot be written gives a store in memory, so the game still
+/// starts. Every such turn is logged with the paths involved.
+/// </summary>
+public static class ProgressStoreOpener
+{
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "progress.db";
+
+    /// <summary>Files SQLite keeps beside the database; they belong to it and move with it.</summary>
+    private static readonly string[] SidecarSuffixes = ["-wal", "-shm", "-journal"];
+
+    public static IProgressStore Open(string dataFolder, Logger log) => OpenDetailed(dataFolder, log).Store;
+
+    /// <summary>
+    /// Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>. <paramref name="clock"/>
+    /// stamps the name of a set-aside file (the system clock when null).
+    /// </summary>
+    public static ProgressStoreOpening OpenDetailed(string dataFolder, Logger log, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        clock ??= TimeProvider.System;
+        var path = Path.Combine(dataFolder, FileName);
+
+        if (!TryPrepareFolder(dataFolder, out var folderProblem))
+            return InMemory(path, log, $"the data folder {dataFolder} cannot be written ({folderProblem})");
+
+        try
+        {
+            return new ProgressStoreOpening(SqliteProgressStore.Open(path, log), path, null);
+        }
+        catch (InvalidProgressStoreException invalid)
+        {
+            string setAside;
+            try
+            {
+                setAside = SetAside(path, invalid, clock.GetUtcNow());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return InMemory(path, log, $"{invalid.Message}, and it could not be moved aside ({ex.Message}); it is left untouched");
+            }
+            log.Warning($"progress store {path} could not be used: {invalid.Detail}. It was moved to {setAside} and a fresh store was started.");
+            try
+            {
+                return new ProgressStoreOpening(SqliteProgressStore.Open(path, log), path, setAside);
+            }
+            catch (Exception ex) when (IsAccessFailure(ex) || ex is InvalidProgressStoreException)
+            {
+                return InMemory(path, log, $"a fresh store could not be created at {path} ({ex.Message})") with { SetAsidePath = setAside };
+            }
+        }
+        catch (Exception ex) when (IsAccessFailure(ex))
+        {
+            return InMemory(path, log, $"the progress store {path} cannot be opened for writing ({ex.Message}); the file is left untouched");
+        }
+    }
+
+    /// <summary>
+    /// The name a rejected store moves to: <c>progress.db.damaged-20261222T203000Z</c> or
+    /// <c>progress.db.newer-v2-20261222T203000Z</c>, with <c>-2</c>, <c>-3</c>… appended when an
+    /// earlier file (or one of its sidecars) already has that name.
+    /// </summary>
+    public static string SetAsideName(string path, InvalidStoreReason reason, int foundVersion, DateTimeOffset when)
+    {
+        var tag = reason == InvalidStoreReason.Newer
+            ? $"newer-v{foundVersion.ToString(CultureInfo.InvariantCulture)}"
+            : "damaged";
+        var stem = $"{path}.{tag}-{when.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var candidate = stem;
+        for (var n = 2; Taken(candidate); n++) candidate = $"{stem}-{n.ToString(CultureInfo.InvariantCulture)}";
+        return candidate;
+
+        static bool Taken(string name) => File.Exists(name) || Directory.Exists(name) || SidecarSuffixes.Any(s => File.Exists(name + s));
+    }
+
+    private static string SetAside(string path, InvalidProgressStoreException invalid, DateTimeOffset when)
+    {
+        var target = SetAsideName(path, invalid.Reason, invalid.FoundVersion, when);
+        // The file and its sidecars move together or not at all: a write-ahead log left behind would
+        // be replayed into the fresh store.
+        var moved = new List<(string From, string To)>();
+        try
+        {
+            foreach (var suffix in SidecarSuffixes.Prepend(""))
+            {
+                if (suffix.Length > 0 && !File.Exists(path + suffix)) continue;
+                // overwrite: false, so that a name taken in the meantime fails instead of replacing a file.
+                File.Move(path + suffix, target + suffix, overwrite: false);
+                moved.Add((path + suffix, target + suffix));
+            }
+        }
+        catch
+        {
+            for (var i = moved.Count - 1; i >= 0; i--)
+            {
+                try { File.Move(moved[i].To, moved[i].From, overwrite: false); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+            throw;
+        }
+        return target;
+    }
+
+    private static bool TryPrepareFolder(string folder, out string problem)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // Opening SQLite in a read-only folder can half succeed (reads work, the log file cannot be
+            // made), which would look like a damaged store; find out first with a throwaway file.
+            var probe = Path.Combine(folder, $".write-probe-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            problem = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A store in memory, started from the saved values when the file can still be read.</summary>
+    private static ProgressStoreOpening InMemory(string path, Logger log, string why)
+    {
+        var store = new MemoryProgressStore();
+        var loaded = "";
+        try
+        {
+            if (File.Exists(path))
+            {
+                foreach (var (key, value) in SqliteProgressStore.ReadAllValues(path)) store.SetInt(key, value);
+                loaded = $" It starts from the {store.Keys.Count.ToString(CultureInfo.InvariantCulture)} values read from {path}.";
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            loaded = $" The saved values could not be read either ({ex.Message}).";
+        }
+        log.Error($"{why}. Progress is kept in memory and will not be saved this session.{loaded}");
+        return new ProgressStoreOpening(store, null, null);
+    }
+
+    /// <summary>Anything but running out of memory: even a SQLite library that fails to load must
+    /// leave the game playable, with the reason in the log.</summary>
+    private static bool IsAccessFailure(Exception ex) => ex is not (OutOfMemoryException or InvalidProgressStoreException);
+}

@@ -1,0 +1,427 @@
+using System.Globalization;
+using Holdout.Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Holdout.Engine.Storage;
+
+/// <summary>
+/// The progress store kept in a SQLite file: one row per key. All values are read into memory when
+/// the file opens, so reads never touch the disk; every write is its own committed transaction and is
+/// on the disk before the call returns, so a crash or a power cut loses nothing that was written.
+/// </summary>
+/// <remarks>
+/// The file records its shape in <c>PRAGMA user_version</c> (see <see cref="SchemaVersion"/>) and
+/// marks itself as ours with <c>PRAGMA application_id</c>, so that a file of another program, a
+/// damaged file or one from a newer game is recognised before anything is written to it.
+/// One process should use a file at a time: the values are cached, so a second writer's changes
+/// would not be seen.
+/// </remarks>
+public sealed class SqliteProgressStore : IProgressStore
+{
+    /// <summary>The shape of the file this build writes. Raise it and add a step to
+    /// <see cref="Migrations"/> when the shape changes.</summary>
+    public const int SchemaVersion = 1;
+
+    /// <summary>"Hold" in ASCII: tells our files from other SQLite files.</summary>
+    public const int ApplicationId = 0x486F6C64;
+
+    /// <summary>Steps that bring a file from version <c>i + 1</c> to <c>i + 2</c>, run in order inside
+    /// one transaction when an older file is opened. Empty while there is only one shape.</summary>
+    private static readonly Action<SqliteConnection, SqliteTransaction>[] Migrations = [];
+
+    private readonly SqliteConnection _connection;
+    private readonly Logger? _log;
+    private readonly Dictionary<string, int> _values;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand _deleteAll;
+    private readonly object _gate = new();
+    private bool _writeFailing;
+    private bool _disposed;
+
+    private SqliteProgressStore(string path, SqliteConnection connection, Dictionary<string, int> values, Logger? log)
+    {
+        FilePath = path;
+        _connection = connection;
+        _values = values;
+        _log = log;
+
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _upsert.Prepare();
+
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM progress WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Prepare();
+
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM progress";
+        _deleteAll.Prepare();
+    }
+
+    /// <summary>The store's file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Lets tests make the file refuse writes, as a full disk would.</summary>
+    internal SqliteConnection Connection => _connection;
+
+    /// <summary>
+    /// Opens the store in <paramref name="path"/>, creating the file when it is missing or empty, and
+    /// migrating an older shape. A file that is not a usable store throws
+    /// <see cref="InvalidProgressStoreException"/> and is left exactly as it was; a file that cannot be
+    /// reached (no permission, locked, read-only, I/O error) throws <see cref="SqliteException"/> or
+    /// <see cref="IOException"/>. <paramref name="log"/> hears about failed writes.
+    /// </summary>
+    public static SqliteProgressStore Open(string path, Logger? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var hadLog = File.Exists(path + "-wal");
+        var hadSharedMemory = File.Exists(path + "-shm");
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            // Until the file has been checked, closing must not fold a write-ahead log into it: a file
+            // we reject is set aside exactly as it was found.
+            Check(raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _), connection);
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new IOException($"{path} can only be read, not written");
+
+            var found = Inspect(path, connection);
+            // A file of the current shape is read in full before anything is written to it, so that a
+            // bad row still leaves it untouched.
+            var values = found == SchemaVersion ? ReadValues(path, connection) : null;
+            Check(raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 0, out _), connection);
+            ConfigureDurability(path, connection, log);
+            if (found == 0) Create(connection);
+            else if (found < SchemaVersion) Migrate(connection, found);
+            values ??= ReadValues(path, connection);
+            return new SqliteProgressStore(path, connection, values, log);
+        }
+        catch (InvalidProgressStoreException)
+        {
+            connection.Dispose();
+            // Reading a file whose header asks for a write-ahead log creates an empty log and its
+            // index; leave the rejected file with only what it had.
+            try
+            {
+                if (!hadSharedMemory) File.Delete(path + "-shm");
+                if (!hadLog && new FileInfo(path + "-wal") is { Exists: true, Length: 0 }) File.Delete(path + "-wal");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Harmless leftovers; they move aside with the file.
+            }
+            throw;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads the values of a valid store without writing to its file or folder, for a session that
+    /// cannot write but should still start from the saved progress.
+    /// </summary>
+    public static Dictionary<string, int> ReadAllValues(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        var found = Inspect(path, connection);
+        if (found == 0) return new Dictionary<string, int>(StringComparer.Ordinal);
+        if (found != SchemaVersion)
+            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, "it is of an older shape and cannot be migrated while read-only");
+        return ReadValues(path, connection);
+    }
+
+    public int GetInt(string key) => GetInt(key, 0);
+
+    public int GetInt(string key, int fallback)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return _values.TryGetValue(key, out var value) ? value : fallback;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return _values.ContainsKey(key);
+        }
+    }
+
+    public IReadOnlyList<string> Keys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                ThrowIfDisposed();
+                return _values.Keys.Order(StringComparer.Ordinal).ToList();
+            }
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            // Rewriting the same value costs a disk sync for nothing; callers write on every change.
+            if (!_writeFailing && _values.TryGetValue(key, out var old) && old == value) return;
+            _values[key] = value;
+            _upsertKey.Value = key;
+            _upsertValue.Value = value;
+            Write(_upsert, $"saving \"{key}\"");
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (!_values.Remove(key) && !_writeFailing) return;
+            _deleteKey.Value = key;
+            Write(_delete, $"deleting \"{key}\"");
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            _values.Clear();
+            Write(_deleteAll, "deleting all progress");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _upsert.Dispose();
+            _delete.Dispose();
+            _deleteAll.Dispose();
+            // Closing the last connection folds the write-ahead log into the file and removes it.
+            _connection.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Runs one write as its own transaction. A failure (disk full, I/O error) must not stop the game:
+    /// the change stays in memory for this session and the first failure of a run is logged. The next
+    /// write then rewrites every value in one transaction, so the file catches up with all the changes
+    /// it missed, not only the latest.
+    /// </summary>
+    private void Write(SqliteCommand command, string what)
+    {
+        try
+        {
+            if (_writeFailing) RewriteAll();
+            else command.ExecuteNonQuery();
+            if (_writeFailing) _log?.Info($"progress store {FilePath} is writable again; all values were saved");
+            _writeFailing = false;
+        }
+        catch (SqliteException ex)
+        {
+            if (!_writeFailing)
+                _log?.Error($"progress store {FilePath}: {what} failed ({ex.Message}); changes are kept in memory and saved with the next write that succeeds");
+            _writeFailing = true;
+        }
+    }
+
+    private void RewriteAll()
+    {
+        using var transaction = _connection.BeginTransaction();
+        Execute(_connection, "DELETE FROM progress", transaction);
+        using var insert = _connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value)";
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var value = insert.Parameters.Add("$value", SqliteType.Integer);
+        foreach (var (k, v) in _values)
+        {
+            key.Value = k;
+            value.Value = v;
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // A pooled connection keeps the file open after Dispose; the opener must be able to move a
+        // rejected file aside and a test must be able to reopen the file it just closed.
+        Pooling = false,
+        // Waiting on another process's lock freezes the game; give up soon and let the caller decide.
+        DefaultTimeout = 2,
+    }.ToString();
+
+    /// <summary>
+    /// Checks the file without writing to it. Returns its schema version, or 0 for an empty database
+    /// (a new or zero-length file, which holds nothing to keep); throws
+    /// <see cref="InvalidProgressStoreException"/> for anything that is not a store of a known shape.
+    /// </summary>
+    private static int Inspect(string path, SqliteConnection connection)
+    {
+        try
+        {
+            var check = Query(connection, "PRAGMA quick_check");
+            if (check.Count != 1 || check[0] != "ok")
+                throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, $"it is corrupt ({string.Join("; ", check.Take(3))})");
+
+            var applicationId = ScalarInt(connection, "PRAGMA application_id");
+            var version = ScalarInt(connection, "PRAGMA user_version");
+            var objects = ScalarInt(connection, "SELECT count(*) FROM sqlite_schema");
+            if (applicationId == 0 && version == 0 && objects == 0) return 0;
+
+            if (applicationId != ApplicationId)
+                throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged,
+                    $"it is a SQLite file of another program (application id 0x{applicationId:X8}, {objects} schema objects)");
+            if (version > SchemaVersion)
+                throw new InvalidProgressStoreException(path, InvalidStoreReason.Newer,
+                    $"it was written by a newer game (schema version {version}, this build knows up to {SchemaVersion})", version);
+            if (version < 1)
+                throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, $"its schema version {version} is not valid");
+            if (version == SchemaVersion) CheckTable(path, connection);
+            return version;
+        }
+        catch (SqliteException ex) when (IsDamage(ex))
+        {
+            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, $"it cannot be read as a database ({ex.Message})", inner: ex);
+        }
+    }
+
+    /// <summary>Errors that say the file's content is bad, as opposed to the file being out of reach
+    /// (busy, locked, no permission, I/O), which must never get a file set aside.</summary>
+    private static bool IsDamage(SqliteException ex) =>
+        (ex.SqliteErrorCode & 0xFF) is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT or raw.SQLITE_FORMAT;
+
+    private static void CheckTable(string path, SqliteConnection connection)
+    {
+        var columns = Query(connection, "SELECT name || ':' || type || ':' || pk || ':' || \"notnull\" FROM pragma_table_info('progress') ORDER BY cid");
+        if (!columns.SequenceEqual(["key:TEXT:1:1", "value:INTEGER:0:1"]))
+            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged,
+                $"its progress table has the wrong shape ({(columns.Count == 0 ? "missing" : string.Join(", ", columns))})");
+    }
+
+    /// <summary>
+    /// Write-ahead log with synchronous=FULL: a commit is one append to the log and one fsync of it,
+    /// and it is on the disk when the write returns, even if the power fails a moment later. (NORMAL
+    /// would survive a crash of the game but could lose the last commits on a power cut; the rollback
+    /// journal is as safe with FULL but needs several syncs and a file create/delete per commit.)
+    /// If the file system cannot hold a write-ahead log, the rollback journal with FULL is used.
+    /// </summary>
+    private static void ConfigureDurability(string path, SqliteConnection connection, Logger? log)
+    {
+        var mode = Query(connection, "PRAGMA journal_mode = WAL");
+        if (mode.Count != 1 || !string.Equals(mode[0], "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            log?.Warning($"progress store {path}: write-ahead log not available (journal mode {string.Join(",", mode)}); using a rollback journal");
+            Execute(connection, "PRAGMA journal_mode = DELETE");
+        }
+        Execute(connection, "PRAGMA synchronous = FULL");
+    }
+
+    private static void Create(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction();
+        // STRICT keeps every value an integer; the CHECK keeps it inside the 32-bit range the game uses.
+        Execute(connection, """
+            CREATE TABLE progress (
+                key TEXT NOT NULL PRIMARY KEY,
+                value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)
+            ) STRICT, WITHOUT ROWID
+            """, transaction);
+        Execute(connection, $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)}", transaction);
+        Execute(connection, $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)}", transaction);
+        transaction.Commit();
+    }
+
+    private static void Migrate(SqliteConnection connection, int version)
+    {
+        using var transaction = connection.BeginTransaction();
+        for (var v = version; v < SchemaVersion; v++) Migrations[v - 1](connection, transaction);
+        Execute(connection, $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)}", transaction);
+        transaction.Commit();
+    }
+
+    private static Dictionary<string, int> ReadValues(string path, SqliteConnection connection)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT key, value FROM progress";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var key = reader.GetString(0);
+                var value = reader.GetInt64(1);
+                if (value is < int.MinValue or > int.MaxValue)
+                    throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, $"the value of \"{key}\" ({value.ToString(CultureInfo.InvariantCulture)}) is out of range");
+                values[key] = (int)value;
+            }
+        }
+        catch (SqliteException ex) when (IsDamage(ex))
+        {
+            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, $"its rows cannot be read ({ex.Message})", inner: ex);
+        }
+        return values;
+    }
+
+    private static List<string> Query(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read()) rows.Add(Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "");
+        return rows;
+    }
+
+    private static int ScalarInt(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    private static void Check(int result, SqliteConnection connection)
+    {
+        if (result != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(result, connection.Handle);
+    }
+}
