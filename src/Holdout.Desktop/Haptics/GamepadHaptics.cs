@@ -3,10 +3,17 @@ using Raylib_cs;
 
 namespace Holdout.Desktop.Haptics;
 
-/// <summary>Vibration as rumble of the first gamepad; without a gamepad requests are dropped.</summary>
-public sealed class GamepadHaptics : IHaptics
+/// <summary>
+/// Vibration as rumble of the first gamepad: through the operating system's force feedback where we can
+/// reach it (Linux evdev, Windows XInput), else through raylib's own call on platforms whose backend has
+/// one. Without a gamepad requests are dropped.
+/// </summary>
+public sealed class GamepadHaptics : IHaptics, IDisposable
 {
     private const int Gamepad = 0;
+    private IRumbleDevice? _device;
+    private bool _searched;
+    private bool _hadGamepad;
 
     public bool IsAvailable => Raylib.IsGamepadAvailable(Gamepad);
 
@@ -14,12 +21,35 @@ public sealed class GamepadHaptics : IHaptics
     {
         var request = HapticsRequest.From(milliseconds, amplitude);
         if (request.IsNone || !IsAvailable) return;
+        var device = Device();
+        if (device is not null) device.Rumble(request.Strength, request.Seconds);
         // Both motors at the strength: phones have one motor, and the game's strengths were tuned for it.
-        Raylib.SetGamepadVibration(Gamepad, request.Strength, request.Strength, request.Seconds);
+        else Raylib.SetGamepadVibration(Gamepad, request.Strength, request.Strength, request.Seconds);
     }
 
     public void Cancel()
     {
-        if (IsAvailable) Raylib.SetGamepadVibration(Gamepad, 0, 0, 0);
+        if (!IsAvailable) return;
+        if (Device() is { } device) device.Stop();
+        else Raylib.SetGamepadVibration(Gamepad, 0, 0, 0);
+    }
+
+    /// <summary>The rumble device, looked up again when a gamepad is plugged in after the last search.</summary>
+    private IRumbleDevice? Device()
+    {
+        bool present = IsAvailable;
+        if (present && (!_searched || !_hadGamepad) && _device is null)
+        {
+            _searched = true;
+            _device = (IRumbleDevice?)EvdevRumble.Find() ?? XInputRumble.Find();
+        }
+        _hadGamepad = present;
+        return _device;
+    }
+
+    public void Dispose()
+    {
+        _device?.Dispose();
+        _device = null;
     }
 }

@@ -174,6 +174,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.ClearScreenBuffers();
             SkyPainter.Draw(env?.SkyTop ?? bg, env?.SkyHorizon ?? Palette.SkyHorizon, viewProj, camPos, camForward);
         }
+        else
+        {
+            // A camera drawn over another keeps the picture but not its depth (clearing honours the colour mask).
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

@@ -64,7 +64,8 @@ public static class WindowRunner
         renderer.AddPainter(ui);
         host.Renderer = renderer;
         host.InputBackend = new RaylibInputBackend();
-        host.Services.Add<IHaptics>(new GamepadHaptics());
+        using var haptics = new GamepadHaptics();
+        host.Services.Add<IHaptics>(haptics);
         host.Services.Add<IIconRenderer>(icons);
         UpdateScreenSize(host);
         host.Scenes.LoadImmediately(startScene);
@@ -118,8 +119,12 @@ public static class WindowRunner
             exit = CommandLine.ExitFailure;
         }
         LogFrameTimes(host, work, renderer);
+        // The window's devices go with it; anything that runs after the window sees the headless ones.
         host.Renderer = null;
         host.InputBackend = null;
+        host.Services.Add<IHaptics>(NullHaptics.Instance);
+        host.Services.Add<IIconRenderer>(new NullIconRenderer());
+        host.Services.Add<ITextMeasurer>(HeadlessTextMeasurer.Instance);
         return exit;
     }
 

@@ -79,6 +79,9 @@ internal static class ShowcaseStage
             new Vector3(0, -1.2f, 0), new Vector3(IslandRadius * 2.5f, 1f, IslandRadius * 2.5f));
         Part(scene, island.Transform, "Beach", Mesh.Faceted(PrimitiveShape.Cylinder, 14), new Material(color: Palette.Sand, name: "Beach"),
             new Vector3(0, 0.0f, 0), new Vector3(IslandRadius * 2.25f, 0.2f, IslandRadius * 2.25f));
+        // Surf: a pale disc at sea level just past the beach; the swells cover and uncover it.
+        Part(scene, island.Transform, "Surf", Mesh.Faceted(PrimitiveShape.Cylinder, 14), new Material(Material.UnlitShader, Palette.Foam with { A = 0.75f }, "Surf"),
+            new Vector3(0, 0.02f, 0), new Vector3(IslandRadius * 2.42f, 0.01f, IslandRadius * 2.42f)).GetComponent<MeshRenderer>()!.CastShadows = false;
         Part(scene, island.Transform, "Cliff", Mesh.Faceted(PrimitiveShape.Cylinder, 12), new Material(color: Palette.Cliff, name: "Cliff"),
             new Vector3(0, 0.1f, 0), new Vector3(IslandRadius * 2.02f, GroundHeight - 0.15f, IslandRadius * 2.02f));
         var ground = Part(scene, island.Transform, "Ground", Mesh.Faceted(PrimitiveShape.Cylinder, 12), new Material(Material.GroundShader, Palette.Grass, "Ground"),
