@@ -76,8 +76,11 @@ check("not blank", len(colours) >= 60, f"{len(colours)} distinct colours in a 39
 sky = at(0.70, 0.06)
 check("sky", sky[2] > sky[0] + 20 and sky[2] >= sky[1] and lum(sky) > 150, f"{fmt(sky)} at the top: bright, blue the strongest")
 
-ground = at(0.45, 0.75)
-check("ground", ground[1] > ground[0] + 20 and ground[1] > ground[2] + 40, f"{fmt(ground)} in front: green the strongest")
+# Three open spots of the island, so a character walking over one does not fail the run.
+grounds = [at(0.45, 0.75), at(0.57, 0.72), at(0.80, 0.80)]
+green = [g for g in grounds if g[1] > g[0] + 20 and g[1] > g[2] + 40]
+ground = green[0] if green else grounds[0]
+check("ground", len(green) >= 2, f"{len(green)} of 3 spots in front green the strongest: " + ", ".join(fmt(g) for g in grounds))
 
 lit = at(0.34, 0.455)
 check("lit object", lit[0] > 170 and lit[0] > lit[1] + 50 and lit[1] > lit[2], f"{fmt(lit)} on the orange cube: lit orange")

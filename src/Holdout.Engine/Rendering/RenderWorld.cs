@@ -26,15 +26,23 @@ public sealed class RenderWorld
     /// <summary>Every enabled camera, in registration order (see <see cref="CamerasInDrawOrder"/>).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>The enabled cameras by ascending depth; cameras of equal depth keep their registration order.</summary>
-    public List<Camera> CamerasInDrawOrder()
+    private readonly List<Camera> _drawOrder = new();
+
+    /// <summary>
+    /// The enabled cameras by ascending depth; cameras of equal depth keep their registration order.
+    /// The list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<Camera> CamerasInDrawOrder()
     {
-        var list = new List<Camera>(_cameras);
-        // A stable sort: List.Sort is not, so ties fall back to the registration index.
-        var index = new Dictionary<Camera, int>(list.Count);
-        for (int i = 0; i < list.Count; i++) index[list[i]] = i;
-        list.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : index[a].CompareTo(index[b]));
-        return list;
+        _drawOrder.Clear();
+        // An insertion sort: stable, and there are only ever a few cameras.
+        foreach (var c in _cameras)
+        {
+            int i = _drawOrder.Count;
+            while (i > 0 && _drawOrder[i - 1].Depth > c.Depth) i--;
+            _drawOrder.Insert(i, c);
+        }
+        return _drawOrder;
     }
 
     /// <summary>The scene's sky, fog and sea settings, or null for the defaults.</summary>

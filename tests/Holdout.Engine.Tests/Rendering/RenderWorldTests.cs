@@ -63,6 +63,22 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void World_bounds_follow_position_turn_and_scale()
+    {
+        using var g = new TestGame();
+        var r = g.Create("log").AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Cube;
+        r.Transform.Position = new Vector3(5, 1, -2);
+        r.Transform.LocalScale = new Vector3(0.5f, 2f, 0.5f);   // a post 2 high
+        r.Transform.Rotation = MathX.Euler(0, 0, 90);            // lying along x
+        var b = r.WorldBounds;
+        Assert.Equal(new Vector3(5, 1, -2), b.Center);
+        Assert.Equal(2f, b.Size.X, 4);
+        Assert.Equal(0.5f, b.Size.Y, 4);
+        Assert.Equal(0.5f, b.Size.Z, 4);
+    }
+
+    [Fact]
     public void The_environment_is_the_enabled_one_and_clears_when_it_goes()
     {
         using var g = new TestGame();
