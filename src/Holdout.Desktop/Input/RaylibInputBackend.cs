@@ -15,6 +15,7 @@ public sealed class RaylibInputBackend : IInputBackend
     public const float StickDeadZone = 0.2f;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly List<Touch> _touches = new();
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -49,18 +50,22 @@ public sealed class RaylibInputBackend : IInputBackend
         if (pad.Pause) input.TapKey(Key.Escape);
 
         var m = Raylib.GetMousePosition();
-        input.SetPointer(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var pointer = new Vector2(m.X, h - m.Y);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(pointer, held);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
+        // Real touches where the platform reports them; otherwise the held mouse is the one finger.
         int touches = Raylib.GetTouchPointCount();
-        var list = new List<Touch>(touches);
+        _touches.Clear();
         for (int i = 0; i < touches; i++)
         {
             var p = Raylib.GetTouchPosition(i);
-            list.Add(new Touch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
+            _touches.Add(new Touch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
         }
-        input.SetTouches(list);
+        if (_touches.Count == 0 && held) _touches.Add(new Touch(0, pointer));
+        input.SetTouches(_touches);
 
         var axes = ReadAxes(
             Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
