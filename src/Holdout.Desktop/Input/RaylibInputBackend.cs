@@ -51,8 +51,8 @@ public sealed class RaylibInputBackend : IInputBackend
 
         var m = Raylib.GetMousePosition();
         var pointer = new Vector2(m.X, h - m.Y);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.SetPointer(pointer, held);
+        bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(pointer, pressed);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
@@ -64,7 +64,7 @@ public sealed class RaylibInputBackend : IInputBackend
             var p = Raylib.GetTouchPosition(i);
             _touches.Add(new Touch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
         }
-        if (_touches.Count == 0 && held) _touches.Add(new Touch(0, pointer));
+        if (_touches.Count == 0 && pressed) _touches.Add(new Touch(0, pointer));
         input.SetTouches(_touches);
 
         var axes = ReadAxes(
