@@ -12,6 +12,9 @@ public interface IHaptics
     /// <summary>Vibrates for <paramref name="milliseconds"/> at <paramref name="amplitude"/> (0 to 255); out-of-range values are clamped.</summary>
     void Vibrate(int milliseconds, int amplitude);
 
+    /// <summary>Plays one of the <see cref="HapticPatterns"/> by name; an unknown name plays nothing.</summary>
+    void PlayPattern(string pattern);
+
     /// <summary>Ends any running vibration.</summary>
     void Cancel();
 }

@@ -7,5 +7,6 @@ public sealed class NullHaptics : IHaptics
 
     public bool IsAvailable => false;
     public void Vibrate(int milliseconds, int amplitude) { }
+    public void PlayPattern(string pattern) { }
     public void Cancel() { }
 }

@@ -23,3 +23,21 @@ public class HapticsRequestTests
     public void A_request_without_length_or_strength_is_none(int ms, int amplitude, bool none) =>
         Assert.Equal(none, HapticsRequest.From(ms, amplitude).IsNone);
 }
+
+public class HapticPatternsTests
+{
+    [Theory]
+    [InlineData(HapticPatterns.Nope, 2)]
+    [InlineData(HapticPatterns.Pop, 1)]
+    [InlineData(HapticPatterns.Peek, 1)]
+    [InlineData(HapticPatterns.Long, 1)]
+    public void Every_preset_has_pulses_a_device_can_play(string name, int pulses)
+    {
+        Assert.True(HapticPatterns.TryGet(name, out var p));
+        Assert.Equal(pulses, p.Count);
+        Assert.All(p, x => Assert.False(HapticsRequest.From(x.DurationMilliseconds, x.Amplitude).IsNone));
+    }
+
+    [Fact]
+    public void An_unknown_pattern_has_none() => Assert.False(HapticPatterns.TryGet("buzz", out _));
+}
