@@ -48,18 +48,28 @@ public sealed class Canvas : Component
     public RectTransform RectTransform =>
         Transform as RectTransform ?? throw new InvalidOperationException($"canvas \"{GameObject.Name}\" needs a rect transform; create it with UiObjects.CreateCanvas");
 
-    /// <summary>True when no canvas is above this one: it owns its tree's drawing and pointer handling.</summary>
-    public bool IsRootCanvas { get; private set; } = true;
+    /// <summary>True when no enabled canvas is above this one: it owns its tree's drawing and pointer handling.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c is not null && c.Enabled) return false;
+            }
+            return true;
+        }
+    }
 
     /// <summary>The UI of this canvas's host.</summary>
     public UiSystem System => _system ??= UiSystem.Of(Host);
 
     protected internal override void OnEnable()
     {
-        IsRootCanvas = Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
-        if (!IsRootCanvas) return;
+        // Every enabled canvas registers; the walk skips those that sit inside another one's tree.
         System.Register(this);
-        UpdateRoot();
+        if (IsRootCanvas) UpdateRoot();
     }
 
     protected internal override void OnDisable()
@@ -69,7 +79,10 @@ public sealed class Canvas : Component
 
     protected internal override void Update()
     {
-        if (IsRootCanvas) System.TickPointer();
+        if (!IsRootCanvas) return;
+        // Follow screen size and scale settings every frame, so game code reading rectangles sees this frame's screen.
+        UpdateRoot();
+        System.TickPointer();
     }
 
     protected internal override void LateUpdate()
@@ -77,11 +90,24 @@ public sealed class Canvas : Component
         if (!IsRootCanvas || RenderMode != CanvasRenderMode.WorldSpace || !FaceCamera) return;
         var cam = CameraOrMain();
         if (cam is null) return;
-        Transform.Rotation = cam.Transform.Rotation;
+        var facing = cam.Transform.Rotation;
+        if (Transform.Parent is not null)
+        {
+            Transform.Rotation = facing;
+            return;
+        }
+        // Only turn when the camera (or someone else) turned: a rotation write dirties the whole bar.
+        if (facing == _faced && Transform.LocalRotation == _facedLocal) return;
+        Transform.LocalRotation = facing;
+        _faced = facing;
+        _facedLocal = Transform.LocalRotation;
     }
 
+    private Quaternion _faced;
+    private Quaternion _facedLocal;
+
     /// <summary>The camera a world-space canvas is seen through: its own, or the host's main camera.</summary>
-    public Camera? CameraOrMain() => WorldCamera is not null && Exists(WorldCamera) ? WorldCamera : Camera.MainOf(Host);
+    public Camera? CameraOrMain() => WorldCamera is not null && Exists(WorldCamera) ? WorldCamera : System.MainCamera();
 
     /// <summary>The reference-to-screen scale for a screen size.</summary>
     public static float ComputeScale(Vector2 screen, Vector2 reference, float match, float uiScale)

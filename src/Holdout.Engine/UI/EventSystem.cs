@@ -21,6 +21,7 @@ public sealed class EventSystem
     private readonly List<Graphic> _hits = new();
     private readonly PointerEventData _data = new();
     private bool _wasHeld;
+    private int _lastFrame = -10;
     private Vector2 _lastPosition;
 
     private bool _pressed;
@@ -44,11 +45,15 @@ public sealed class EventSystem
     public Graphic? PressedElement => _pressed ? _data.PressHit : null;
 
     /// <summary>Handles this frame's pointer. The canvases call it once per frame.</summary>
-    internal void Process(InputState input)
+    internal void Process(InputState input, int frame)
     {
         var pos = input.PointerPosition;
         bool held = input.PointerHeld;
-        bool down = input.PointerDown || (held && !_wasHeld);
+        // Changes of the held state count as edges only from one frame to the next: after frames
+        // without any canvas, a finger already down is not a fresh press on what just appeared.
+        bool continuous = frame == _lastFrame + 1;
+        _lastFrame = frame;
+        bool down = input.PointerDown || (continuous && held && !_wasHeld);
         bool up = input.PointerUp || (!held && _wasHeld) || (down && !held);
 
         if (down)

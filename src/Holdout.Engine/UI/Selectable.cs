@@ -51,10 +51,11 @@ public abstract class Selectable : Component
 
     protected internal override void OnEnable() => RefreshLook();
 
+    /// <summary>A switched-off or destroyed control leaves its graphic in the plain look.</summary>
     protected internal override void OnDisable()
     {
         IsPressed = false;
-        RefreshLook();
+        if (TargetGraphic is not null && Exists(TargetGraphic)) TargetGraphic.Tint = Color.White;
     }
 
     protected internal override void LateUpdate() => RefreshLook();

@@ -45,12 +45,11 @@ public static class UiObjects
     public static Canvas CreateWorldCanvas(Scene scene, string name, Vector2 size, float unitsToWorld, bool faceCamera = true)
     {
         var go = Create(scene, name);
+        // The mode is set before the canvas wakes, so it never fits itself to the screen.
+        var canvas = go.AddComponent(new Canvas { RenderMode = CanvasRenderMode.WorldSpace, FaceCamera = faceCamera });
         var rt = (RectTransform)go.Transform;
         rt.SizeDelta = size;
         rt.LocalScale = new Vector3(unitsToWorld, unitsToWorld, unitsToWorld);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.FaceCamera = faceCamera;
         return canvas;
     }
 

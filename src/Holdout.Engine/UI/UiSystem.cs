@@ -44,8 +44,25 @@ public sealed class UiSystem
     /// <summary>The renderer's font metrics if it registered some, else the headless estimate.</summary>
     public ITextMeasurer TextMeasurer => Host.Services.TryGet<ITextMeasurer>() ?? HeadlessTextMeasurer.Instance;
 
-    /// <summary>The enabled root canvases, in the order they were enabled.</summary>
+    /// <summary>The enabled canvases (roots and nested ones), in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// The host's main camera, looked up once per frame: many world-space canvases (a health bar per
+    /// enemy) ask for it every frame, and the lookup scans the scenes.
+    /// </summary>
+    public Camera? MainCamera()
+    {
+        int frame = Host.Time.FrameCount;
+        if (frame == _cameraFrame && _camera is not null && EngineObject.Exists(_camera) && _camera.IsActiveAndEnabled) return _camera;
+        _camera = Camera.MainOf(Host);
+        // Only a found camera is kept: one made later in the same frame is then still seen.
+        _cameraFrame = _camera is null ? -1 : frame;
+        return _camera;
+    }
+
+    private Camera? _camera;
+    private int _cameraFrame = -1;
 
     internal void Register(Canvas canvas)
     {
@@ -60,7 +77,7 @@ public sealed class UiSystem
         int frame = Host.Time.FrameCount;
         if (frame == _pointerFrame) return;
         _pointerFrame = frame;
-        Events.Process(Host.Input);
+        Events.Process(Host.Input, frame);
     }
 
     // ---------------------------------------------------------------- hit tests
@@ -81,7 +98,7 @@ public sealed class UiSystem
     public void Raycast(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();
-        Collect();
+        Collect(forPointer: true);
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             var e = _entries[i];
@@ -206,14 +223,17 @@ public sealed class UiSystem
         var rect = e.Quad.Rect;
         var layout = text.LayoutFor(font, text.Wrap == TextWrap.Wrap ? rect.Width : 0, measurer);
         float lineHeight = measurer.LineHeight(font);
-        float total = layout.Lines.Count * lineHeight;
+        int count = layout.Lines.Count;
+        // Truncated text keeps the lines that fit, from the first, and aligns those.
+        if (text.Overflow == TextOverflow.Truncate && lineHeight > 0)
+            count = Math.Min(count, (int)MathF.Floor((rect.Height + 0.5f) / lineHeight));
+        float total = count * lineHeight;
         float top = rect.Y + (rect.Height - total) * text.Alignment.Vertical() + total;
         float h = text.Alignment.Horizontal();
-        var lines = new List<UiTextLine>(layout.Lines.Count);
-        for (int i = 0; i < layout.Lines.Count; i++)
+        var lines = new List<UiTextLine>(count);
+        for (int i = 0; i < count; i++)
         {
             float bottom = top - (i + 1) * lineHeight;
-            if (text.Overflow == TextOverflow.Truncate && (bottom < rect.Y - 0.5f || bottom + lineHeight > rect.YMax + 0.5f)) continue;
             float w = layout.Widths[i];
             lines.Add(new UiTextLine(layout.Lines[i], new Vector2(rect.X + (rect.Width - w) * h, bottom), w));
         }
@@ -239,19 +259,21 @@ public sealed class UiSystem
     // ---------------------------------------------------------------- the walk
 
     /// <summary>Brings every canvas up to date and lists its graphics in draw order.</summary>
-    internal IReadOnlyList<UiEntry> Collect()
+    /// <remarks>For hit tests, world-space canvases that do not take the pointer are skipped (a health bar per enemy).</remarks>
+    internal IReadOnlyList<UiEntry> Collect(bool forPointer = false)
     {
         _entries.Clear();
         _worldOrder.Clear();
         _screenOrder.Clear();
         foreach (var c in _canvases)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
             {
                 _screenOrder.Add(c);
                 continue;
             }
+            if (forPointer && !c.ReceivesPointer) continue;
             var cam = c.CameraOrMain();
             if (cam is null) continue;
             float depth = Vector3.Transform(c.Transform.Position, cam.ViewMatrix).Z;
@@ -325,6 +347,8 @@ public sealed class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
+            // A switched-off canvas hides its own tree (a canvas inside it draws as a root of its own).
+            if (c is Canvas { Enabled: false }) return;
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
             {
