@@ -1,3 +1,4 @@
+using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using static Holdout.Game.Content.Showcase.ShowcaseStage;
@@ -33,7 +34,7 @@ internal static class ShowcaseWidgets
         BuildResourcePanel(root, coin, stone, log);
         BuildWaveBanner(root);
         BuildCountdownAndButtons(scene, root);
-        BuildJoystickLook(root);
+        BuildJoystick(root);
         BuildCards(root, coin, stone, log, tower);
         BuildTypeSamples(root);
         BuildMapFrame(root);
@@ -149,13 +150,16 @@ internal static class ShowcaseWidgets
         ((RectTransform)hintText.Transform).Stretch(16, 10, 16, 10);
     }
 
-    private static void BuildJoystickLook(Transform root)
+    /// <summary>The on-screen stick over the lower left of the screen, its base shown at rest; drag there with the mouse.</summary>
+    private static void BuildJoystick(Transform root)
     {
-        var pad = Box(root, "Joystick", Sprite.Circle, new Color(1, 1, 1, 0.18f), new Vector2(0, 0), new Vector2(240, 220), new Vector2(280, 280));
+        var area = UiObjects.Create(root, "Joystick Area", Vector2.Zero, new Vector2(0.35f, 0.55f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        // The joystick reads its children in order: the base first, the knob as the base's first child.
+        var pad = Box(area, "Base", Sprite.Circle, new Color(1, 1, 1, 0.18f), Vector2.Zero, new Vector2(240, 220), new Vector2(280, 280));
         ((RectTransform)pad.Transform).Pivot = new Vector2(0.5f, 0.5f);
+        Box(pad.Transform, "Knob", Sprite.Circle, new Color(1, 1, 1, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         Box(pad.Transform, "Rim", Sprite.RingOf(0.06f), new Color(1, 1, 1, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 280));
-        var knob = Box(pad.Transform, "Knob", Sprite.Circle, new Color(1, 1, 1, 0.9f), new Vector2(0.5f, 0.5f), new Vector2(40, 30), new Vector2(120, 120));
-        knob.GameObject.AddComponent(new Circle { Radius = 55f, Speed = 1.2f });
+        area.GameObject.AddComponent(new Joystick { ShowAtRest = true });
     }
 
     private static void BuildCards(Transform root, Sprite coin, Sprite stone, Sprite log, Sprite tower)
@@ -316,15 +320,5 @@ internal static class ShowcaseWidgets
             var up = Vector3.Transform(Vector3.UnitY, Transform.LocalRotation);
             rt.AnchoredPosition = _start + new Vector2(up.X, up.Y) * Amplitude * MathF.Sin(Time.Now * Speed);
         }
-    }
-
-    /// <summary>Moves around a circle, as a thumb on the stick would.</summary>
-    private sealed class Circle : Component
-    {
-        public float Radius { get; init; }
-        public float Speed { get; init; }
-
-        protected override void Update() =>
-            ((RectTransform)Transform).AnchoredPosition = new Vector2(MathF.Cos(Time.Now * Speed), MathF.Sin(Time.Now * Speed)) * Radius;
     }
 }
