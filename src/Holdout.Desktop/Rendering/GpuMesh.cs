@@ -7,7 +7,7 @@ using Camera = Holdout.Engine.Rendering.Camera;
 namespace Holdout.Desktop.Rendering;
 
 /// <summary>
-/// One mesh on the GPU: a vertex array of unindexed triangles (position, colour) and an instance buffer
+/// One mesh on the GPU: a vertex array of welded corners (position, colour) with 16-bit indices, and an instance buffer
 /// that grows to the largest batch drawn with it.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
@@ -24,20 +24,45 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         var tris = PrimitiveGeometry.Triangles(mesh);
         var colors = PrimitiveGeometry.TriangleColors(mesh);
-        VertexCount = tris.Length;
-        var data = new float[Math.Max(1, tris.Length) * VertexFloats];
+        // Corners with the same place and colour are welded: faces stay flat (normals come from the
+        // fragment shader), and each corner is shaded once instead of once per triangle that meets there.
+        var verts = new List<float>(tris.Length * VertexFloats / 4);
+        var indices = new ushort[tris.Length];
+        var seen = new Dictionary<(Vector3, Holdout.Engine.Mathematics.Color), int>();
+        bool indexed = true;
         for (int i = 0; i < tris.Length; i++)
         {
-            int o = i * VertexFloats;
-            data[o] = tris[i].X;
-            data[o + 1] = tris[i].Y;
-            data[o + 2] = tris[i].Z;
             var c = colors?[i] ?? Holdout.Engine.Mathematics.Color.White;
-            data[o + 3] = c.R;
-            data[o + 4] = c.G;
-            data[o + 5] = c.B;
-            data[o + 6] = c.A;
+            if (!seen.TryGetValue((tris[i], c), out int index))
+            {
+                index = seen.Count;
+                seen[(tris[i], c)] = index;
+                verts.AddRange([tris[i].X, tris[i].Y, tris[i].Z, c.R, c.G, c.B, c.A]);
+            }
+            if (index > ushort.MaxValue)
+            {
+                indexed = false;
+                break;
+            }
+            indices[i] = (ushort)index;
         }
+        float[] data;
+        if (indexed) data = verts.ToArray();
+        else
+        {
+            // Too many corners for 16-bit indices: draw the triangles as they are.
+            data = new float[tris.Length * VertexFloats];
+            for (int i = 0; i < tris.Length; i++)
+            {
+                var c = colors?[i] ?? Holdout.Engine.Mathematics.Color.White;
+                int o = i * VertexFloats;
+                (data[o], data[o + 1], data[o + 2]) = (tris[i].X, tris[i].Y, tris[i].Z);
+                (data[o + 3], data[o + 4], data[o + 5], data[o + 6]) = (c.R, c.G, c.B, c.A);
+            }
+        }
+        if (data.Length == 0) data = new float[VertexFloats];
+        VertexCount = tris.Length;
+        _indexed = indexed && tris.Length > 0;
 
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
@@ -46,9 +71,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 4, GlFloat, false, VertexFloats * sizeof(float), 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(1);
+        if (_indexed)
+            fixed (ushort* ip = indices) _ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * sizeof(ushort), false);
         CreateInstanceBuffer(64);
         Rlgl.DisableVertexArray();
     }
+
+    private readonly bool _indexed;
+    private uint _ebo;
 
     public int VertexCount { get; }
 
@@ -78,7 +108,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         fixed (InstanceData* p = instances)
             Rlgl.UpdateVertexBuffer(_instanceVbo, p, instances.Length * InstanceData.Bytes, 0);
-        Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances.Length);
+        if (_indexed) Rlgl.DrawVertexArrayElementsInstanced(0, VertexCount, null, instances.Length);
+        else Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances.Length);
         Rlgl.DisableVertexArray();
     }
 
@@ -87,6 +118,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (_vao == 0) return;
         Rlgl.UnloadVertexBuffer(_instanceVbo);
         Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
         Rlgl.UnloadVertexArray(_vao);
         _vao = 0;
     }
