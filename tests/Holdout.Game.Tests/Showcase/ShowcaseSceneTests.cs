@@ -15,13 +15,18 @@ public class ShowcaseSceneTests
         host.Faults.Rethrow = true;
         GameContent.Register(host);
         host.Scenes.LoadImmediately(SceneNames.Showcase);
-        host.RunFrames(150);
+        bool blinked = false;
+        for (int i = 0; i < 150; i++)
+        {
+            host.RunFrame(1f / 60f);
+            blinked |= RenderWorld.Of(host).Renderers.Any(r => r.SharedMaterial.GetFloat("_IsBlink") == 1f);
+        }
+        Assert.True(blinked, "the blink material never flashed");
 
         var world = RenderWorld.Of(host);
         var shaders = world.Renderers.Select(r => r.SharedMaterial.Shader).ToHashSet();
         Assert.Superset(new HashSet<string> { Material.StandardShader, Material.GroundShader, Material.WaterShader, Material.UnlitShader }, shaders);
         Assert.Contains(world.Renderers, r => r.SharedMaterial.GetFloat("_Saturation", 1) == 0);
-        Assert.Contains(world.Renderers, r => r.SharedMaterial.HasFloat("_IsBlink"));
         Assert.Contains(world.Renderers, r => r.SharedMaterial.GetFloat("_Radius") > 0 && r.SharedMaterial.Shader == Material.GroundShader);
         Assert.Equal(2, world.Cameras.Count);
         Assert.Contains(world.ParticleSystems, p => p.RenderMode == ParticleRenderMode.Chunk);
