@@ -134,8 +134,8 @@ internal static class WorldShaderSource
                 if (uMode == 2)
                 {
                     vec3 h = normalize(-uLightDir + viewDir);
-                    float spec = pow(max(dot(n, h), 0.0), 60.0) * sh;
-                    color += uLightColor * spec * 0.6;
+                    float glint = pow(max(dot(n, h), 0.0), 60.0) * sh;
+                    color += uLightColor * glint * 0.6;
                     float fres = pow(1.0 - max(dot(n, viewDir), 0.0), 4.0);
                     color = mix(color, uFogColor, fres * 0.35);
                 }
