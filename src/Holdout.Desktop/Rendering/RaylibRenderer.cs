@@ -41,10 +41,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     internal IconRenderer? Icons { get; set; }
 
-    public void Render(GameHost host)
+    /// <summary>Compiles the shaders and makes the shadow map; throws with a readable message when the GL driver refuses.</summary>
+    public void Initialize()
     {
         _program ??= new WorldProgram();
         _shadow ??= new ShadowMap(ShadowMapSize);
+    }
+
+    public void Render(GameHost host)
+    {
+        Initialize();
         DrawCalls = 0;
         InstancesDrawn = 0;
 

@@ -55,6 +55,15 @@ public static class WindowRunner
         if (options.Fullscreen) ToggleFullscreen();
 
         using var renderer = new RaylibRenderer();
+        try
+        {
+            renderer.Initialize();
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine($"error: the renderer cannot start: {ex.Message}");
+            return CommandLine.ExitFailure;
+        }
         using var icons = new IconRenderer(host);
         using var fonts = new FontSet();
         if (!fonts.IsSystemFont) host.Log.Warning($"window: {FontSet.RegularPath} not found; using raylib's built-in font (install fonts-dejavu-core)");
