@@ -68,7 +68,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var b in _batchesByMask.Values) b.Clear();
         var main = Camera.MainOf(host) ?? (cameras.Count > 0 ? cameras[0] : null);
         _shadowsReady = false;
-        if (main is not null && world.Sun is { Shadows: true } sun && _shadow.Valid)
+        if (main is not null && world.Sun is { Shadows: true } sun && _shadow!.Valid)
         {
             var batches = BatchesFor(world, main.CullingMask, host);
             RenderShadows(batches, main, sun);
