@@ -141,13 +141,10 @@ internal static class ShowcaseWidgets
         locked.Interactable = false;
         locked.GetComponentInChildren<Text>()!.Color = Palette.UiPanel;
 
-        // The tutorial's pointer bobs beside the button with its hint.
+        // The tutorial's pointer bobs beside the button.
         var arrow = Box(root, "Tutorial Arrow", Sprite.Arrow, Palette.Gold, new Vector2(1, 0.5f), new Vector2(-400, -100), new Vector2(80, 100));
         arrow.Transform.LocalRotation = MathX.Euler(0, 0, -90);
         arrow.GameObject.AddComponent(new Bob { Amplitude = 14f, Speed = 5f });
-        var hint = Box(root, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(1, 1), new Vector2(-30, -345), new Vector2(400, 90));
-        var hintText = Label(hint.Transform, "Text", "Tap FIGHT when your towers are ready", 30, Palette.UiText);
-        ((RectTransform)hintText.Transform).Stretch(16, 10, 16, 10);
     }
 
     /// <summary>The on-screen stick over the lower left of the screen, its base shown at rest; drag there with the mouse.</summary>
@@ -219,6 +216,12 @@ internal static class ShowcaseWidgets
         }
         var tag = Box(frame, "Tag", Sprite.Rounded(0.5f), Palette.PlayerLight, new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(120, 40));
         Label(tag.Transform, "Text", "MAP", 26, Palette.UiPanel, bold: true);
+
+        // The tutorial's hint hangs under the map, wherever the screen's shape puts it.
+        var hint = Box(frame, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(0.5f, 0), new Vector2(0, -46), new Vector2(400, 90));
+        ((RectTransform)hint.Transform).Pivot = new Vector2(0.5f, 1);
+        var hintText = Label(hint.Transform, "Text", "Tap FIGHT when your towers are ready", 30, Palette.UiText);
+        ((RectTransform)hintText.Transform).Stretch(16, 10, 16, 10);
     }
 
     private static void BuildWorldBars(Scene scene)
