@@ -49,6 +49,9 @@ public sealed class Camera : Component
         return null;
     }
 
+    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
+
     /// <summary>World to view: camera looks down +Z in its own space (left-handed).</summary>
     public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
 
