@@ -27,9 +27,4 @@ public sealed class EnemyData
     /// <summary>Gold dropped on death, split over five drops.</summary>
     public int GoldToAdd = 15;
 
-    /// <summary>Body size relative to the base zombie model (bosses are bigger); a look, not a rule.</summary>
-    public float Scale = 1;
-
-    /// <summary>Body colour of the kind's model, as "#rrggbb".</summary>
-    public string BodyColor = "#6f9a58";
 }

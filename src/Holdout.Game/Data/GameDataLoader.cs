@@ -64,21 +64,11 @@ public static class GameDataLoader
                 AttackSpeedMultiplier = e.Float(nameof(EnemyData.AttackSpeedMultiplier), 0.01f),
                 SpeedRandomization = e.Float(nameof(EnemyData.SpeedRandomization), 0),
                 GoldToAdd = e.Int(nameof(EnemyData.GoldToAdd), 0),
-                Scale = e.Float(nameof(EnemyData.Scale), 0.1f, 10, 1),
-                BodyColor = Colour(e, nameof(EnemyData.BodyColor)),
             };
             e.NoOtherFields();
         }
         foreach (var type in Enum.GetValues<EnemyType>())
             if (!data.Enemies.ContainsKey(type)) throw root.Fail(type.ToString(), "is missing: every enemy kind needs its numbers");
-    }
-
-    private static string Colour(JsonFields e, string name)
-    {
-        var s = e.String(name, "#6f9a58");
-        if (s.Length != 7 || s[0] != '#' || !int.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out _))
-            throw e.Fail($"{(e.Path.Length > 0 ? e.Path + "." : "")}{name}", $"expected a colour \"#rrggbb\", got \"{s}\"");
-        return s;
     }
 
     public static void LoadWeapons(JsonFields root, GameData data, IProgressStore? store)

@@ -1,9 +1,7 @@
-using Holdout.Game.Core.Animation;
-
 namespace Holdout.Game.Enemies;
 
 /// <summary>Turns the attack clip's hit frame into a strike of the enemy that owns the animated model.</summary>
-public sealed class EnemyAnimationEvents : Component, IPoseEventReceiver
+public sealed class EnemyAnimationEvents : Component
 {
     private Enemy? _enemy;
 
@@ -16,10 +14,5 @@ public sealed class EnemyAnimationEvents : Component, IPoseEventReceiver
     {
         _enemy ??= GetComponentInParent<Enemy>(includeInactive: true);
         if (_enemy is not null && _enemy.IsCanAttack()) _enemy.AttackTarget();
-    }
-
-    void IPoseEventReceiver.OnPoseEvent(string name)
-    {
-        if (name == nameof(AttackTarget)) AttackTarget();
     }
 }

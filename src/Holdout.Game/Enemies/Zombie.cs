@@ -3,7 +3,7 @@ using Holdout.Engine.Randomness;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
-using Holdout.Game.Core.Animation;
+using Holdout.Engine.Animation;
 using Holdout.Game.Core.Arena;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
@@ -20,10 +20,10 @@ namespace Holdout.Game.Enemies;
 /// </summary>
 public sealed class Zombie : Enemy
 {
-    private readonly int IS_MOVING_HASH = PoseAnimator.StringToHash("IsMoving");
-    private readonly int IS_ATTACKING_HASH = PoseAnimator.StringToHash("IsAttacking");
-    private readonly int ATTACKING_SPEED_MULTIPLIER = PoseAnimator.StringToHash("AttackingSpeedMultiplier");
-    private readonly int MOVEMENT_SPEED_HASH = PoseAnimator.StringToHash("MovementSpeed");
+    private readonly int IS_MOVING_HASH = Animator.StringToHash("IsMoving");
+    private readonly int IS_ATTACKING_HASH = Animator.StringToHash("IsAttacking");
+    private readonly int ATTACKING_SPEED_MULTIPLIER = Animator.StringToHash("AttackingSpeedMultiplier");
+    private readonly int MOVEMENT_SPEED_HASH = Animator.StringToHash("MovementSpeed");
 
     public int _animatorLayerID;
     public bool _isShowHPBar = true;
@@ -40,7 +40,8 @@ public sealed class Zombie : Enemy
     private ArenaAgent? _agent;
     private ArenaPath _navPath = new();
     private Transform? _target;
-    private PoseAnimator? _anim;
+    private Animator? _anim;
+    private MeshRenderer[] _body = [];
     private Vector3 _physicsVelocity;
     private Vector3 _prevPosition;
     private Vector3 _movementVector;
@@ -60,7 +61,7 @@ public sealed class Zombie : Enemy
     {
         _colliderRadius = _collider?.Radius ?? 0;
         _agent = GetComponent<ArenaAgent>();
-        _anim = GetComponentInChildren<PoseAnimator>(includeInactive: true);
+        _anim = GetComponentInChildren<Animator>(includeInactive: true);
         _anim?.SetFloat(ATTACKING_SPEED_MULTIPLIER, _enemyData.AttackSpeedMultiplier);
     }
 
@@ -100,11 +101,15 @@ public sealed class Zombie : Enemy
         _prevPosition = RB?.Position ?? Transform.Position;
         _isMoving = true;
         _movementVector = Transform.Forward;
+        _anim = GetComponentInChildren<Animator>(includeInactive: true);
+        // The body is every part under the animated model; each gets its own material so that one
+        // zombie's flash or grey never touches another's.
+        _body = _anim is not null ? _anim.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray() : _mesh is null ? [] : [_mesh];
+        _mesh = _body.Length > 0 ? _body[0] : _mesh;
         _startSaturation = _mesh?.SharedMaterial.GetFloat("_Saturation", 1f) ?? 1f;
         _resFactory = resFactory;
         if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _isShowHPBar, 0);
         _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
-        _anim = GetComponentInChildren<PoseAnimator>(includeInactive: true);
         if (_health is not null) _health.OnDamaged += GetDamage;
         _target = target;
         _anim?.SetLayerWeight(_animatorLayerID, _animatorLayerID == 1 ? 1 : 0);
@@ -222,16 +227,16 @@ public sealed class Zombie : Enemy
 
     private IEnumerator Blink()
     {
-        _mesh?.SharedMaterial.SetFloat("_IsBlink", 1);
+        SetBodyFloat("_IsBlink", 1);
         yield return new WaitForSeconds(0.05f);
-        _mesh?.SharedMaterial.SetFloat("_IsBlink", 0);
+        SetBodyFloat("_IsBlink", 0);
     }
 
     public override void Kill()
     {
         base.Kill();
         IsKilled = true;
-        _mesh?.SharedMaterial.SetFloat("_Saturation", 0);
+        SetBodyFloat("_Saturation", 0);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
         foreach (var c in GetComponents<ArenaBody>()) c.ColliderEnabled = false;
@@ -243,6 +248,12 @@ public sealed class Zombie : Enemy
         _anim?.SetTrigger("DeathTrigger");
         Transform.TweenMove(new Vector3(0, -1.5f, 0), 5f).SetRelative().SetDelay(4f).OnComplete(ResetToPool);
         Enabled = false;
+    }
+
+    private void SetBodyFloat(string property, float value)
+    {
+        foreach (var r in _body)
+            if (Exists(r)) r.Material.SetFloat(property, value);
     }
 
     private IEnumerator SpawnCoins(int goldToAdd)
@@ -267,7 +278,7 @@ public sealed class Zombie : Enemy
         _hpBar?.RecreateSlider();
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
-        _mesh?.SharedMaterial.SetFloat("_Saturation", _startSaturation);
+        SetBodyFloat("_Saturation", _startSaturation);
         foreach (var c in GetComponents<ArenaBody>()) c.ColliderEnabled = true;
         if (RB is not null)
         {
@@ -275,7 +286,6 @@ public sealed class Zombie : Enemy
             RB.Velocity = Vector3.Zero;
         }
         _health?.GameObject.SetActive(true);
-        _anim?.ResetPose();
         Enabled = true;
         GameObject.SetActive(true);
         StartRoutine(ScalingEvent());

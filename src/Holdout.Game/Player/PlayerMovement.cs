@@ -3,7 +3,7 @@ using System.Collections;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core;
-using Holdout.Game.Core.Animation;
+using Holdout.Engine.Animation;
 using Holdout.Game.Core.Arena;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -23,8 +23,8 @@ public sealed class PlayerMovement : Component
     public const string HORIZONTAL_AXIS = "Horizontal";
     public const string VERTICAL_AXIS = "Vertical";
 
-    private readonly int IS_FIRING_HASH = PoseAnimator.StringToHash("IsFiring");
-    private readonly int MINING_SPEED_HASH = PoseAnimator.StringToHash("MiningSpeed");
+    private readonly int IS_FIRING_HASH = Animator.StringToHash("IsFiring");
+    private readonly int MINING_SPEED_HASH = Animator.StringToHash("MiningSpeed");
 
     public event Action<GameObject?>? OnSkinSwitched;
 
@@ -45,14 +45,14 @@ public sealed class PlayerMovement : Component
     private Transform? _leftShoulderTarget, _rightShoulderTarget;
     private Transform? _head;
     private WeaponUpgrader? _weaponData;
-    private HandsIK? _IKBody;
+    private BodyIK? _IKBody;
     private BulletFactory? _bulletFactory;
     private GameLoop? _gameLoop;
     private Transform? _enemyToAim;
     private PlayerShooter? _shooter;
     private ActionEquipment? _equipment;
     private CameraFollower? _camFollower;
-    private PoseAnimator? _anim;
+    private Animator? _anim;
     private ArenaBody? _rb;
     private ArenaBody? _collider;
     private Vector3 _weaponStartPoint;
@@ -91,7 +91,7 @@ public sealed class PlayerMovement : Component
         OnSkinSwitched?.Invoke(GetComponent<PlayerSkin>()?.GetSkin());
     }
 
-    private void ReattachAnimators(GameObject? skin) => _anim = skin?.GetComponentInChildren<PoseAnimator>(includeInactive: true);
+    private void ReattachAnimators(GameObject? skin) => _anim = skin?.GetComponentInChildren<Animator>(includeInactive: true);
 
     private void ReattachEquipment(GameObject? skin) => _equipment = skin?.GetComponentInChildren<ActionEquipment>(includeInactive: true);
 
@@ -111,15 +111,15 @@ public sealed class PlayerMovement : Component
 
     private void ReattachIKBody(GameObject? skin)
     {
-        var ik = skin?.GetComponentInChildren<HandsIK>(includeInactive: true);
+        var ik = skin?.GetComponentInChildren<BodyIK>(includeInactive: true);
         if (ik is null) return;
         _IKBody = ik;
         if (_shooter is null) return;
-        ik.IterationCount = _shooter.IterationsAmount;
+        ik.Iterations = _shooter.IterationsAmount;
         ik.LeftHandTarget = _shooter.LeftIKPoint;
-        ik.LeftArmBendGoal = _shooter.LeftIKBendPoint;
+        ik.LeftBendGoal = _shooter.LeftIKBendPoint;
         ik.RightHandTarget = _shooter.RightIKPoint;
-        ik.RightArmBendGoal = _shooter.RightIKBendPoint;
+        ik.RightBendGoal = _shooter.RightIKBendPoint;
     }
 
     public void InitPlayer(bool isFighting, Camera camera, GameLoop gameLoop, BulletFactory bulletFactory, WeaponUpgrader weaponData)

@@ -1,5 +1,5 @@
 using System.Collections;
-using Holdout.Game.Core.Animation;
+using Holdout.Engine.Animation;
 using Holdout.Game.Data;
 using Holdout.Game.Projectiles;
 using Holdout.Game.Services;
@@ -12,7 +12,7 @@ namespace Holdout.Game.Player;
 /// </summary>
 public sealed class PlayerShooter : Component
 {
-    private readonly int IS_SHOOTING_HASH = PoseAnimator.StringToHash("IsShooting");
+    private readonly int IS_SHOOTING_HASH = Animator.StringToHash("IsShooting");
 
     public Transform? LeftIKPoint, RightIKPoint, LeftIKBendPoint, RightIKBendPoint, ShootPoint;
     public int IterationsAmount = 1;
@@ -22,7 +22,7 @@ public sealed class PlayerShooter : Component
     private BulletFactory? _bulletFactory;
     private Transform? _target;
     private Transform? _shootingPoint;
-    private PoseAnimator? _anim;
+    private Animator? _anim;
     private Vector3 _weaponStartLocalPosition;
     private float _shootingTimer;
 
@@ -32,7 +32,7 @@ public sealed class PlayerShooter : Component
     protected override void Start()
     {
         _weaponStartLocalPosition = Transform.LocalPosition;
-        _anim = GetComponentInChildren<PoseAnimator>(includeInactive: true);
+        _anim = GetComponentInChildren<Animator>(includeInactive: true);
     }
 
     protected override void OnEnable() => StartRoutine(ReturnToStartLocalPosition());

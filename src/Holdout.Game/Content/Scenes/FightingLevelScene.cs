@@ -1,4 +1,5 @@
 using Holdout.Engine.Rendering;
+using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Core.Arena;
@@ -109,29 +110,16 @@ public static class FightingLevelScene
         ground.Transform.Position = new Vector3(0, -0.3f, 0);
         ground.Transform.LocalScale = new Vector3(layout.IslandRadius * 2, 0.6f, layout.IslandRadius * 2);
 
-        var trunk = new Material(Material.StandardShader, new Color(0.5f, 0.33f, 0.2f), "Trunk");
-        var leaves = new Material(Material.StandardShader, new Color(0.2f, 0.55f, 0.25f), "Leaves");
-        var stone = new Material(Material.StandardShader, new Color(0.55f, 0.56f, 0.6f), "Stone");
         int i = 0;
         foreach (var o in layout.Obstacles)
         {
-            var go = scene.CreateObject($"{o.Kind}{i++}");
+            var go = o.Kind == "Tree" ? PropModels.BuildTree(scene, 3.2f * o.Scale) : PropModels.BuildStone(scene);
+            go.Name = $"{o.Kind}{i++}";
             go.Layer = ArenaLayers.Obstacle;
             go.Transform.Position = new Vector3(o.Position.X, 0, o.Position.Y);
             go.Transform.Rotation = MathX.Euler(0, i * 47 % 360, 0);
-            go.AddComponent(new ArenaBody { Radius = o.Radius, IsStatic = true });
-            float s = o.Scale;
-            if (o.Kind == "Tree")
-            {
-                Parts.Part(scene, go.Transform, "Trunk", Mesh.Cylinder, trunk, new Vector3(0, 0.9f * s, 0), new Vector3(0.5f * s, 1.8f * s, 0.5f * s));
-                Parts.Part(scene, go.Transform, "Crown", Mesh.Cone, leaves, new Vector3(0, 2.6f * s, 0), new Vector3(2.2f * s, 2.4f * s, 2.2f * s));
-                Parts.Part(scene, go.Transform, "Top", Mesh.Cone, leaves, new Vector3(0, 3.6f * s, 0), new Vector3(1.5f * s, 1.6f * s, 1.5f * s));
-            }
-            else
-            {
-                Parts.Part(scene, go.Transform, "Rock", Mesh.Sphere, stone, new Vector3(0, 0.35f * s, 0), new Vector3(1.9f * s, 1.1f * s, 1.6f * s));
-                Parts.Part(scene, go.Transform, "Chip", Mesh.Sphere, stone, new Vector3(0.6f * s, 0.2f * s, 0.4f * s), new Vector3(0.8f * s, 0.6f * s, 0.7f * s));
-            }
+            if (o.Kind == "Stone") go.Transform.LocalScale = Vector3.One * o.Scale;
+            go.AddComponent(new ArenaBody { Radius = o.Radius / (o.Kind == "Stone" ? o.Scale : 1f), IsStatic = true });
         }
     }
 
@@ -149,7 +137,7 @@ public static class FightingLevelScene
             Mask = ArenaLayers.Mask(ArenaLayers.Enemy, ArenaLayers.Obstacle),
         });
 
-        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkinDefault, scene, Vector3.Zero, Quaternion.Identity, player.Transform);
+        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Vector3.Zero, Quaternion.Identity, player.Transform);
         var triggerObject = Parts.Child(scene, player.Transform, "EnemyTrigger", Vector3.Zero);
         triggerObject.Layer = ArenaLayers.PlayerSensor;
         triggerObject.AddComponent(new ArenaBody { Radius = 8, IsTrigger = true, Mask = ArenaLayers.Mask(ArenaLayers.Enemy), StayOnIsland = false });
@@ -171,7 +159,7 @@ public static class FightingLevelScene
         });
         player.AddComponent<PlayerHP>();
         var skinsContainer = new PlayerSkinsContainer();
-        skinsContainer._data.Add(new SkinData(PlayerSkins.Default, TemplateNames.PlayerSkinDefault));
+        foreach (var skin in Enum.GetValues<PlayerSkins>()) skinsContainer._data.Add(new SkinData(skin, TemplateNames.PlayerSkin(skin)));
         player.AddComponent(new PlayerSkin { _skinsContainer = skinsContainer, _startSkin = PlayerSkins.Default, _startSkinObject = skinObject });
         return player;
     }

@@ -15,7 +15,11 @@ public static class GameTemplates
             var numbers = enemy;
             t.Register(TemplateNames.Enemy(kind), scene => ZombieTemplate.Build(scene, kind, numbers, data.Designer.Zombie));
         }
-        t.Register(TemplateNames.PlayerSkinDefault, scene => PlayerSkinTemplate.Build(scene, data.Weapons));
+        foreach (var skin in Enum.GetValues<Holdout.Game.Player.PlayerSkins>())
+        {
+            var kind = skin;
+            t.Register(TemplateNames.PlayerSkin(kind), scene => PlayerSkinTemplate.Build(scene, kind, data.Weapons));
+        }
         t.Register(TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet);
         t.Register(TemplateNames.SniperBullet, ProjectileTemplates.SniperBullet);
         t.Register(TemplateNames.Rocket, ProjectileTemplates.Rocket);

@@ -1,4 +1,3 @@
-using Holdout.Engine.Rendering;
 using Holdout.Game.Resources;
 using Holdout.Engine.UI;
 
@@ -9,9 +8,7 @@ public static class PickupTemplates
 {
     public static GameObject GoldCoin(Scene scene)
     {
-        var go = scene.CreateObject("GoldCoin");
-        var coin = Parts.Part(scene, go.Transform, "Coin", Mesh.Cylinder, new Material(Material.StandardShader, Parts.Gold, "Gold"), Vector3.Zero, new Vector3(0.32f, 0.05f, 0.32f));
-        coin.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var go = Holdout.Game.Content.Props.PropModels.BuildGoldDrop(scene);
         go.AddComponent<FlyingResource>();
         return go;
     }

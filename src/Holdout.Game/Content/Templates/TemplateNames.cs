@@ -7,7 +7,7 @@ public static class TemplateNames
 {
     public static TemplateId Enemy(EnemyType type) => new("Enemy." + type);
 
-    public static readonly TemplateId PlayerSkinDefault = "PlayerSkin.Default";
+    public static TemplateId PlayerSkin(Holdout.Game.Player.PlayerSkins skin) => new("PlayerSkin." + skin);
     public static readonly TemplateId RifleBullet = "Projectile.RifleBullet";
     public static readonly TemplateId Rocket = "Projectile.Rocket";
     public static readonly TemplateId ShotgunCone = "Projectile.ShotgunCone";
