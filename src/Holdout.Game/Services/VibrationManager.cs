@@ -1,3 +1,4 @@
+using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
 using Holdout.Game.Core;
 using Holdout.Engine.UI;
@@ -14,14 +15,14 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     private float _quadBuyingDelay;
     public float _minDelay = 0.09f;
     public float _maxDelay = 0.25f;
-    private IHapticsBackend? _haptics;
+    private IHaptics? _haptics;
 
     public static VibrationManager? Of(GameHost host) => InstanceIn(host);
 
     protected override void Start()
     {
         _isVibrationActive = true;
-        _haptics = Host.Services.TryGet<IHapticsBackend>();
+        _haptics = Host.Services.TryGet<IHaptics>();
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {
@@ -38,20 +39,20 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public void VibrateControlContinius(float intensity, float sharpness, float duration)
     {
         if (!_isVibrationActive) return;
-        (_haptics ??= Host.Services.TryGet<IHapticsBackend>())?.Vibrate((int)duration, (int)intensity);
+        (_haptics ??= Host.Services.TryGet<IHaptics>())?.Vibrate((int)duration, (int)intensity);
     }
 
     /// <summary>Vibrates for <paramref name="sharpness"/> ms at amplitude <paramref name="intensity"/>.</summary>
     public void VibrateControl(float intensity, float sharpness)
     {
         if (!_isVibrationActive) return;
-        (_haptics ??= Host.Services.TryGet<IHapticsBackend>())?.Vibrate((int)sharpness, (int)intensity);
+        (_haptics ??= Host.Services.TryGet<IHaptics>())?.Vibrate((int)sharpness, (int)intensity);
     }
 
-    public void VibrateLong() => (_haptics ??= Host.Services.TryGet<IHapticsBackend>())?.PlayPattern("long");
-    public void VibrateNope() => (_haptics ??= Host.Services.TryGet<IHapticsBackend>())?.PlayPattern("nope");
-    public void VibratePop() => (_haptics ??= Host.Services.TryGet<IHapticsBackend>())?.PlayPattern("pop");
-    public void VibratePeek() => (_haptics ??= Host.Services.TryGet<IHapticsBackend>())?.PlayPattern("peek");
+    public void VibrateLong() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Long);
+    public void VibrateNope() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Nope);
+    public void VibratePop() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Pop);
+    public void VibratePeek() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Peek);
 
     public void SetActiveVibration(bool value) => _isVibrationActive = value;
 

@@ -60,8 +60,10 @@ public class AnalyticsTests : IDisposable
         Assert.Single(errors);
     }
 
-    private sealed class Haptics : IHapticsBackend
+    private sealed class Haptics : Holdout.Engine.Haptics.IHaptics
     {
+        public bool IsAvailable => true;
+        public void Cancel() { }
         public List<(int Ms, int Amplitude)> Calls { get; } = new();
         public List<string> Patterns { get; } = new();
         public void Vibrate(int milliseconds, int amplitude) => Calls.Add((milliseconds, amplitude));
@@ -73,7 +75,7 @@ public class AnalyticsTests : IDisposable
     {
         var (host, scene) = TestWorld.Empty();
         var haptics = new Haptics();
-        host.Services.Add<IHapticsBackend>(haptics);
+        host.Services.Add<Holdout.Engine.Haptics.IHaptics>(haptics);
         var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();
         var v = scene.CreateObject("Vibration").AddComponent<VibrationManager>();
         host.RunFrame(1f / 60f);
