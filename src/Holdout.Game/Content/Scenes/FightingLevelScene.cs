@@ -101,14 +101,18 @@ public static class FightingLevelScene
 
         var sand = scene.CreateObject("Beach");
         sand.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = new Material(Material.StandardShader, new Color(0.93f, 0.84f, 0.58f)) });
+        // The cylinder primitive is two units tall: a y scale of h makes it 2h tall about its centre.
         sand.Transform.Position = new Vector3(0, -0.45f, 0);
-        sand.Transform.LocalScale = new Vector3(layout.IslandRadius * 2 + 2.5f, 0.8f, layout.IslandRadius * 2 + 2.5f);
+        sand.Transform.LocalScale = new Vector3(layout.IslandRadius * 2 + 2.5f, 0.35f, layout.IslandRadius * 2 + 2.5f);
 
         var ground = scene.CreateObject("Ground");
         ground.Tag = "GroundShader";
-        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = new Material(Material.GroundShader, new Color(0.45f, 0.68f, 0.32f)) });
+        var grass = new Material(Material.GroundShader, new Color(0.45f, 0.68f, 0.32f), "Grass");
+        // The ring of the player's reach that the ground draws around the player while fighting.
+        grass.SetFloat("_Thickness", 0.12f);
+        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = grass });
         ground.Transform.Position = new Vector3(0, -0.3f, 0);
-        ground.Transform.LocalScale = new Vector3(layout.IslandRadius * 2, 0.6f, layout.IslandRadius * 2);
+        ground.Transform.LocalScale = new Vector3(layout.IslandRadius * 2, 0.3f, layout.IslandRadius * 2);
 
         int i = 0;
         foreach (var o in layout.Obstacles)
