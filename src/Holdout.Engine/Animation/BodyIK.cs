@@ -88,7 +88,8 @@ public sealed class BodyIK : Component
         int arms = 0;
         void Add(Transform? hand, Transform? target)
         {
-            if (hand is null || target is null) return;
+            // A target carried by the chest turns with it: turning cannot bring it closer.
+            if (hand is null || target is null || target.IsChildOf(chest)) return;
             var from = hand.Position - pivot;
             var to = Vector3.Lerp(hand.Position, target.Position, w) - pivot;
             var q = MathX.FromToRotation(from, to);

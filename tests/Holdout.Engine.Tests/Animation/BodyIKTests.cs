@@ -114,6 +114,24 @@ public class BodyIKTests
     }
 
     [Fact]
+    public void The_chest_does_not_turn_after_a_target_it_carries()
+    {
+        using var g = new TestGame();
+        var (chest, upper, fore, hand) = Arm(g);
+        var ik = chest.Root.GameObject.AddComponent<BodyIK>();
+        ik.Chest = chest;
+        ik.RightUpperArm = upper;
+        ik.RightForearm = fore;
+        ik.RightHand = hand;
+        ik.RightHandTarget = g.Create("GripOnChest", chest).Transform;
+        ik.RightHandTarget.LocalPosition = new Vector3(-0.6f, 0.1f, 0.6f);   // out of reach, and it moves with the chest
+        ik.Iterations = 8;
+        var before = chest.Rotation;
+        ik.Solve();
+        Assert.True(MathX.Angle(before, chest.Rotation) < 0.01f);
+    }
+
+    [Fact]
     public void The_shoulder_target_moves_the_arm_root_and_lets_go_at_zero_weight()
     {
         using var g = new TestGame();

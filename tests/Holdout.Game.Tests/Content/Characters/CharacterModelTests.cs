@@ -163,6 +163,8 @@ public sealed class CharacterModelTests : IDisposable
             anim.SetLayerWeight(1, 1f);
             _host.RunFrames(20, 1f / 60f);
             Assert.True(ik.Error() < 0.03f, $"{type}: hands {ik.Error()} from their grips");
+            float aim = Vector3.Dot(w.ShootPoint!.Forward, model.Transform.Forward);
+            Assert.True(aim > 0.9f, $"{type}: the barrel points {aim} along the body's facing");
         }
     }
 
