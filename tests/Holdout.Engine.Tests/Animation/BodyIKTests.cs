@@ -101,7 +101,7 @@ public class BodyIKTests
             ik.RightHand = hand;
             ik.RightHandTarget = g.Create("Far").Transform;
             ik.RightHandTarget.Position = new Vector3(-0.5f, 1.2f, 0.5f);
-            ik.Iterations = iterations;
+            ik.IterationCount = iterations;
             ik.ChestWeight = 0.5f;
             ik.Solve();
             return ik.Error();
@@ -125,7 +125,7 @@ public class BodyIKTests
         ik.RightHand = hand;
         ik.RightHandTarget = g.Create("GripOnChest", chest).Transform;
         ik.RightHandTarget.LocalPosition = new Vector3(-0.6f, 0.1f, 0.6f);   // out of reach, and it moves with the chest
-        ik.Iterations = 8;
+        ik.IterationCount = 8;
         var before = chest.Rotation;
         ik.Solve();
         Assert.True(MathX.Angle(before, chest.Rotation) < 0.01f);

@@ -68,7 +68,7 @@ public static class CharacterModels
         ik.LeftShoulderTarget = leftShoulder;
         ik.RightShoulderTarget = rightShoulder;
         ik.PositionWeight = 0f;
-        ik.Iterations = 2;
+        ik.IterationCount = 2;
 
         var points = root.AddComponent<PlayerSkinPoints>();
         points.Skin = skin;

@@ -262,9 +262,9 @@ internal static class ShowcaseCharacters
             ik.PositionWeight = w is null ? 0f : 1f;
             ik.LeftHandTarget = w?.LeftHandPoint;
             ik.RightHandTarget = w?.RightHandPoint;
-            ik.LeftBendGoal = w?.LeftBendPoint;
-            ik.RightBendGoal = w?.RightBendPoint;
-            ik.Iterations = w?.IterationsAmount ?? 1;
+            ik.LeftArmBendGoal = w?.LeftBendPoint;
+            ik.RightArmBendGoal = w?.RightBendPoint;
+            ik.IterationCount = w?.IterationsAmount ?? 1;
             if (w is not null) w.GetComponentInChildren<Animator>()?.SetBool(P.IsShooting, step == 5);
             if (step == 8)
             {

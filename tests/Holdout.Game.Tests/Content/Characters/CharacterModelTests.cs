@@ -155,9 +155,9 @@ public sealed class CharacterModelTests : IDisposable
             var ik = p.BodyIK!;
             ik.LeftHandTarget = w.LeftHandPoint;
             ik.RightHandTarget = w.RightHandPoint;
-            ik.LeftBendGoal = w.LeftBendPoint;
-            ik.RightBendGoal = w.RightBendPoint;
-            ik.Iterations = w.IterationsAmount;
+            ik.LeftArmBendGoal = w.LeftBendPoint;
+            ik.RightArmBendGoal = w.RightBendPoint;
+            ik.IterationCount = w.IterationsAmount;
             ik.PositionWeight = 1f;
             anim.SetBool(P.IsHaveWeapon, true);
             anim.SetLayerWeight(1, 1f);
