@@ -115,11 +115,11 @@ public sealed class PlayerMovement : Component
         if (ik is null) return;
         _IKBody = ik;
         if (_shooter is null) return;
-        ik.Iterations = _shooter.IterationsAmount;
+        ik.IterationCount = _shooter.IterationsAmount;
         ik.LeftHandTarget = _shooter.LeftIKPoint;
-        ik.LeftBendGoal = _shooter.LeftIKBendPoint;
+        ik.LeftArmBendGoal = _shooter.LeftIKBendPoint;
         ik.RightHandTarget = _shooter.RightIKPoint;
-        ik.RightBendGoal = _shooter.RightIKBendPoint;
+        ik.RightArmBendGoal = _shooter.RightIKBendPoint;
     }
 
     public void InitPlayer(bool isFighting, Camera camera, GameLoop gameLoop, BulletFactory bulletFactory, WeaponUpgrader weaponData)
