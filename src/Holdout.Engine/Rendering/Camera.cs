@@ -41,13 +41,14 @@ public sealed class Camera : Component
     /// <summary>The main camera of a host: the first active, enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? MainOf(Hosting.GameHost host)
     {
-        foreach (var go in host.Scenes.FindGameObjectsWithTag(MainCameraTag))
-        {
-            var cam = go.GetComponent<Camera>();
-            if (cam is not null && cam.Enabled) return cam;
-        }
+        // The render world lists enabled cameras on active objects, so this never walks the scene graph.
+        foreach (var cam in RenderWorld.Of(host).Cameras)
+            if (cam.GameObject.Tag == MainCameraTag) return cam;
         return null;
     }
+
+    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
 
     /// <summary>World to view: camera looks down +Z in its own space (left-handed).</summary>
     public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;

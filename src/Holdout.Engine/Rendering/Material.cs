@@ -20,7 +20,22 @@ public sealed class Material
         Shader = shader;
         Color = color ?? Color.White;
         Name = name;
+        // The shader's defaults, so reading a property nobody set gives what the shader draws.
+        switch (shader)
+        {
+            case StandardShader:
+                _floats["_Saturation"] = 1f;
+                _floats["_IsBlink"] = 0f;
+                break;
+            case GroundShader:
+                _floats["_Radius"] = 0f;
+                _floats["_Thickness"] = DefaultRingThickness;
+                break;
+        }
     }
+
+    /// <summary>The reach ring's width on a fresh ground material, in world units.</summary>
+    public const float DefaultRingThickness = 0.2f;
 
     public string Name { get; set; }
     public string Shader { get; set; }
@@ -53,6 +68,7 @@ public sealed class Material
     public Material Copy()
     {
         var m = new Material(Shader, Color, Name);
+        m._floats.Clear();
         foreach (var (k, v) in _floats) m._floats[k] = v;
         foreach (var (k, v) in _vectors) m._vectors[k] = v;
         return m;

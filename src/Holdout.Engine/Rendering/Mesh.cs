@@ -40,11 +40,20 @@ public sealed class Mesh
     public static readonly Mesh Cylinder = new(PrimitiveShape.Cylinder, "Cylinder");
     public static readonly Mesh Capsule = new(PrimitiveShape.Capsule, "Capsule");
     public static readonly Mesh Cone = new(PrimitiveShape.Cone, "Cone");
-    public static readonly Mesh Plane = new(PrimitiveShape.Plane, "Plane");
+    public static readonly Mesh Plane = new(PrimitiveShape.Plane, "Plane") { Segments = 1 };
 
-    /// <summary>A round primitive with its own facet count (for example a six-sided cylinder for a low-poly trunk).</summary>
-    public static Mesh Faceted(PrimitiveShape shape, int segments) =>
-        new(shape, $"{shape}{segments}") { Segments = Math.Max(3, segments) };
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(PrimitiveShape, int), Mesh> FacetedMeshes = new();
+
+    /// <summary>
+    /// A primitive with its own facet count (a six-sided cylinder for a low-poly trunk; for a plane, the
+    /// cells along each side). The same shape and count give the same mesh, so they draw in one batch.
+    /// </summary>
+    public static Mesh Faceted(PrimitiveShape shape, int segments)
+    {
+        if (shape == PrimitiveShape.Custom) throw new ArgumentException("a custom mesh has no facet count; use Mesh.Custom", nameof(shape));
+        int n = Math.Max(shape == PrimitiveShape.Plane ? 1 : 3, segments);
+        return FacetedMeshes.GetOrAdd((shape, n), static k => new Mesh(k.Item1, $"{k.Item1}{k.Item2}") { Segments = k.Item2 });
+    }
 
     public static Mesh Custom(string name, Vector3[] vertices, int[] indices, Vector3[]? normals = null, Color[]? colors = null)
     {

@@ -37,8 +37,29 @@ public sealed class MeshRenderer : Component, ICloneHandler
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>The world-space box around the mesh as placed now (for framing, placing bars over models, visibility).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var local = PrimitiveGeometry.LocalBounds(Mesh);
+            var m = Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(local.Center, m);
+            // The box of a turned box: each world axis gathers the absolute reach of the local axes.
+            var e = local.Extents;
+            var extents = new Vector3(
+                MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+                MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+                MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+            return new Bounds(center, extents);
+        }
+    }
+
     /// <summary>Drawn only when true and the object is active; hiding keeps the component's state.</summary>
     public bool Visible { get; set; } = true;
+
+    protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
 
     void ICloneHandler.OnCloned(Component source)
     {

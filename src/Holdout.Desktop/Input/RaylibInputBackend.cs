@@ -1,0 +1,108 @@
+using System.Numerics;
+using Holdout.Engine.Input;
+using Raylib_cs;
+
+namespace Holdout.Desktop.Input;
+
+/// <summary>
+/// Feeds the game's input from the window: the mouse as the pointer (and as touch 0 while held, as a
+/// phone would report the finger), WASD or the arrow keys and the first gamepad's left stick as the
+/// "Horizontal" and "Vertical" axes, and the keys the game reads. Screen y is turned to point up.
+/// </summary>
+public sealed class RaylibInputBackend : IInputBackend
+{
+    /// <summary>Stick travel below this is treated as rest, so worn sticks do not walk the player.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly List<Touch> _touches = new();
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange([
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period),
+        ]);
+        return list.ToArray();
+    }
+
+    public void Poll(InputState input)
+    {
+        int h = Raylib.GetScreenHeight();
+        foreach (var (key, rk) in KeyMap)
+        {
+            bool held = Raylib.IsKeyDown(rk);
+            // A press and release between two frames still reaches the game as a tap.
+            if (!held && Raylib.IsKeyPressed(rk)) input.TapKey(key);
+            else input.SetKey(key, held);
+        }
+
+        var pad = GamepadButtons();
+        if (pad.Confirm) input.TapKey(Key.Space);
+        if (pad.Pause) input.TapKey(Key.Escape);
+
+        var m = Raylib.GetMousePosition();
+        var pointer = new Vector2(m.X, h - m.Y);
+        bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetPointer(pointer, pressed);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.AddScroll(wheel);
+
+        // Real touches where the platform reports them; otherwise the held mouse is the one finger.
+        int touches = Raylib.GetTouchPointCount();
+        _touches.Clear();
+        for (int i = 0; i < touches; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            _touches.Add(new Touch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y)));
+        }
+        if (_touches.Count == 0 && pressed) _touches.Add(new Touch(0, pointer));
+        input.SetTouches(_touches);
+
+        var axes = ReadAxes(
+            Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
+            Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
+            Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
+            Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
+            GamepadStick());
+        input.SetAxis(InputState.Horizontal, axes.X);
+        input.SetAxis(InputState.Vertical, axes.Y);
+    }
+
+    /// <summary>
+    /// The movement axes: the stick when it is pushed past the dead zone (rescaled so motion starts at 0),
+    /// else the keys, with diagonals kept to length 1 so walking diagonally is not faster.
+    /// </summary>
+    public static Vector2 ReadAxes(bool left, bool right, bool down, bool up, Vector2 stick)
+    {
+        float len = stick.Length();
+        if (len > StickDeadZone)
+        {
+            float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+            return stick / len * scaled;
+        }
+        var k = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
+        return k.LengthSquared() > 1 ? Vector2.Normalize(k) : k;
+    }
+
+    private static Vector2 GamepadStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // The stick's y grows downward; the game's vertical axis grows forward.
+        return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    private static (bool Confirm, bool Pause) GamepadButtons()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return (false, false);
+        return (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown), Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Holdout.Engine.Rendering;
+
+namespace Holdout.Desktop.Rendering;
+
+/// <summary>
+/// The frame's objects grouped into draw calls: one per mesh, surface mode and pass, with the per-object
+/// material values riding in the instance data. Only the ground keeps its material in the key, because its
+/// ring values are per-draw uniforms.
+/// </summary>
+internal sealed class DrawBatches
+{
+    internal readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows);
+
+    internal sealed class Batch
+    {
+        public InstanceData[] Items = new InstanceData[32];
+        public int Count;
+
+        public void Add(in InstanceData d)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = d;
+        }
+
+        public ReadOnlySpan<InstanceData> Span => Items.AsSpan(0, Count);
+    }
+
+    private readonly Dictionary<Key, Batch> _batches = new();
+    private readonly List<KeyValuePair<Key, Batch>> _ordered = new();
+    private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
+
+    public int InstanceCount { get; private set; }
+
+    public void Clear()
+    {
+        foreach (var b in _batches.Values) b.Count = 0;
+        InstanceCount = 0;
+    }
+
+    /// <summary>
+    /// The non-empty batches: opaque objects first, then the big surfaces behind them (ground, then sea) so
+    /// the depth test rejects their hidden pixels early, then see-through ones.
+    /// </summary>
+    public List<KeyValuePair<Key, Batch>> NonEmpty()
+    {
+        _ordered.Clear();
+        foreach (var kv in _batches)
+            if (kv.Value.Count > 0) _ordered.Add(kv);
+        _ordered.Sort((a, b) => Rank(a.Key).CompareTo(Rank(b.Key)));
+        return _ordered;
+    }
+
+    private static int Rank(in Key k) =>
+        k.Transparent ? 10 : k.Mode switch
+        {
+            WorldShaderSource.ModeGround => 2,
+            WorldShaderSource.ModeWater => 3,
+            _ => 0,
+        };
+
+    /// <summary>Removes batches of meshes no longer drawn so one-off meshes do not pile up.</summary>
+    public void Trim()
+    {
+        if (_batches.Count < 256) return;
+        foreach (var k in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(k);
+    }
+
+    public void Gather(RenderWorld world, int cullingMask, Holdout.Engine.Diagnostics.Logger log)
+    {
+        foreach (var r in world.Renderers)
+        {
+            if (!r.Visible) continue;
+            var go = r.GameObject;
+            if ((cullingMask & (1 << go.Layer)) == 0) continue;
+            var m = r.SharedMaterial;
+            int mode = ModeOf(m.Shader, log);
+            var c = m.Color;
+            var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f, r.CastShadows && mode != WorldShaderSource.ModeWater);
+            AddInstance(key, r.Transform.LocalToWorldMatrix, c, m);
+        }
+    }
+
+    public void AddInstance(in Key key, in Matrix4x4 model, Holdout.Engine.Mathematics.Color color, Material? material)
+    {
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch();
+            _batches[key] = batch;
+        }
+        var p = material is null
+            ? new Vector4(1, 0, 0, 0)
+            : new Vector4(material.GetFloat("_Saturation", 1f), material.GetFloat("_IsBlink", 0f), material.GetFloat("_Emission", 0f), 0);
+        batch.Add(InstanceData.From(model, color.ToVector4(), p));
+        InstanceCount++;
+    }
+
+    public int ModeOf(string shader, Holdout.Engine.Diagnostics.Logger log)
+    {
+        switch (shader)
+        {
+            case Material.StandardShader: return WorldShaderSource.ModeStandard;
+            case Material.GroundShader: return WorldShaderSource.ModeGround;
+            case Material.WaterShader: return WorldShaderSource.ModeWater;
+            case Material.UnlitShader: return WorldShaderSource.ModeUnlit;
+            default:
+                if (_unknownShaders.Add(shader)) log.Warning($"renderer: no shader named \"{shader}\"; drawing it with \"{Material.StandardShader}\"");
+                return WorldShaderSource.ModeStandard;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// The game's particle looks, set on a fresh <see cref="ParticleSystem"/>: templates add the component
+/// and call one of these, then adjust what differs. Colours come from the palette; glows are additive.
+/// </summary>
+public static class ParticlePresets
+{
+    /// <summary>Hot chips flying off a swing or a bullet hit, along the object's forward.</summary>
+    public static ParticleSystem Sparks(ParticleSystem ps)
+    {
+        ps.Duration = 0.3f;
+        ps.AddBurst(0, 14);
+        ps.Shape = EmitterShape.Cone;
+        ps.ConeAngle = 40;
+        ps.StartSpeedMin = 4;
+        ps.StartSpeedMax = 9;
+        ps.StartLifetimeMin = 0.15f;
+        ps.StartLifetimeMax = 0.4f;
+        ps.StartSizeMin = 0.06f;
+        ps.StartSizeMax = 0.12f;
+        ps.Gravity = new Vector3(0, -14, 0);
+        ps.Drag = 2f;
+        ps.StartColorA = Palette.Spark;
+        ps.StartColorB = Palette.Gold;
+        ps.ColorOverLifetime = ColorGradient.Fade(Color.White, 1, 0);
+        ps.RenderMode = ParticleRenderMode.Stretched;
+        ps.StretchFactor = 0.05f;
+        ps.Additive = true;
+        return ps;
+    }
+
+    /// <summary>A low cloud rolling out over the ground where a tree lands or a tower rises.</summary>
+    public static ParticleSystem Dust(ParticleSystem ps)
+    {
+        ps.Duration = 0.5f;
+        ps.AddBurst(0, 18);
+        ps.Shape = EmitterShape.Hemisphere;
+        ps.ShapeRadius = 0.6f;
+        ps.StartSpeedMin = 1.2f;
+        ps.StartSpeedMax = 3f;
+        ps.StartLifetimeMin = 0.7f;
+        ps.StartLifetimeMax = 1.3f;
+        ps.StartSizeMin = 0.5f;
+        ps.StartSizeMax = 0.9f;
+        ps.EndSizeFactor = 2.2f;
+        ps.Drag = 3f;
+        ps.Gravity = new Vector3(0, 0.3f, 0);
+        ps.StartColorA = Palette.Dust;
+        ps.StartColorB = Palette.Dust * 0.85f;
+        ps.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(0.8f, 0), new(0.6f, 0.4f), new(0, 1)]);
+        ps.AngularVelocityMax = 40;
+        return ps;
+    }
+
+    /// <summary>The flash at a gun's muzzle: a quick cone of bright streaks along forward.</summary>
+    public static ParticleSystem MuzzleFlash(ParticleSystem ps)
+    {
+        ps.Duration = 0.1f;
+        ps.AddBurst(0, 8);
+        ps.Shape = EmitterShape.Cone;
+        ps.ConeAngle = 14;
+        ps.StartSpeedMin = 6;
+        ps.StartSpeedMax = 12;
+        ps.StartLifetimeMin = 0.05f;
+        ps.StartLifetimeMax = 0.1f;
+        ps.StartSizeMin = 0.14f;
+        ps.StartSizeMax = 0.24f;
+        ps.StartColorA = Palette.Spark;
+        ps.StartColorB = Palette.Fire;
+        ps.ColorOverLifetime = ColorGradient.Fade(Color.White, 1, 0);
+        ps.RenderMode = ParticleRenderMode.Stretched;
+        ps.StretchFactor = 0.06f;
+        ps.Additive = true;
+        return ps;
+    }
+
+    /// <summary>Drops thrown from a hit, falling and settling on the ground.</summary>
+    public static ParticleSystem Splash(ParticleSystem ps, Color color, float floorHeight)
+    {
+        ps.Duration = 0.3f;
+        ps.AddBurst(0, 16);
+        ps.Shape = EmitterShape.Hemisphere;
+        ps.ShapeRadius = 0.15f;
+        ps.StartSpeedMin = 2;
+        ps.StartSpeedMax = 4.5f;
+        ps.StartLifetimeMin = 0.5f;
+        ps.StartLifetimeMax = 0.9f;
+        ps.StartSizeMin = 0.1f;
+        ps.StartSizeMax = 0.22f;
+        ps.EndSizeFactor = 0.6f;
+        ps.Gravity = new Vector3(0, -16, 0);
+        ps.FloorHeight = floorHeight;
+        ps.StartColorA = color;
+        ps.StartColorB = color * 0.75f;
+        ps.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(1, 0), new(1, 0.7f), new(0, 1)]);
+        return ps;
+    }
+
+    /// <summary>A rocket's blast: a fireball, smoke rising after it and chunks of debris (three systems on one object tree).</summary>
+    public static void Explosion(Scenes.GameObject root, float floorHeight)
+    {
+        var fire = root.AddComponent<ParticleSystem>();
+        fire.Duration = 0.3f;
+        fire.AddBurst(0, 26);
+        fire.Shape = EmitterShape.Sphere;
+        fire.ShapeRadius = 0.3f;
+        fire.StartSpeedMin = 2;
+        fire.StartSpeedMax = 6;
+        fire.StartLifetimeMin = 0.25f;
+        fire.StartLifetimeMax = 0.5f;
+        fire.StartSizeMin = 0.7f;
+        fire.StartSizeMax = 1.3f;
+        fire.EndSizeFactor = 1.8f;
+        fire.Drag = 5;
+        fire.StartColorA = Palette.Spark;
+        fire.StartColorB = Palette.Fire;
+        fire.ColorOverLifetime = new ColorGradient([new(Color.White, 0), new(Palette.Fire, 0.5f), new(Palette.Smoke, 1)], [new(1, 0), new(0.9f, 0.5f), new(0, 1)]);
+        // Painted rather than added: overlapping flames keep their orange instead of burning out to white.
+        fire.Additive = false;
+        fire.AngularVelocityMax = 90;
+
+        var smokeObject = new Scenes.GameObject(root.Scene, "Smoke");
+        smokeObject.Transform.SetParent(root.Transform, false);
+        var smoke = smokeObject.AddComponent<ParticleSystem>();
+        smoke.Duration = 0.4f;
+        smoke.AddBurst(0.05f, 14);
+        smoke.Shape = EmitterShape.Hemisphere;
+        smoke.ShapeRadius = 0.6f;
+        smoke.StartSpeedMin = 0.8f;
+        smoke.StartSpeedMax = 2.2f;
+        smoke.StartLifetimeMin = 0.9f;
+        smoke.StartLifetimeMax = 1.6f;
+        smoke.StartSizeMin = 0.8f;
+        smoke.StartSizeMax = 1.3f;
+        smoke.EndSizeFactor = 2f;
+        smoke.Drag = 1.5f;
+        smoke.Gravity = new Vector3(0, 1.2f, 0);
+        smoke.StartColorA = Palette.Smoke;
+        smoke.StartColorB = Palette.Smoke * 1.3f;
+        smoke.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(0.75f, 0), new(0, 1)]);
+        smoke.AngularVelocityMax = 30;
+
+        var debrisObject = new Scenes.GameObject(root.Scene, "Debris");
+        debrisObject.Transform.SetParent(root.Transform, false);
+        var debris = debrisObject.AddComponent<ParticleSystem>();
+        debris.Duration = 0.3f;
+        debris.AddBurst(0, 10);
+        debris.Shape = EmitterShape.Hemisphere;
+        debris.StartSpeedMin = 4;
+        debris.StartSpeedMax = 8;
+        debris.StartLifetimeMin = 0.9f;
+        debris.StartLifetimeMax = 1.4f;
+        debris.StartSizeMin = 0.12f;
+        debris.StartSizeMax = 0.25f;
+        debris.Gravity = new Vector3(0, -18, 0);
+        debris.FloorHeight = floorHeight + 0.1f;
+        debris.StartColorA = Palette.StoneDark;
+        debris.StartColorB = Palette.Dirt;
+        debris.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(1, 0)]);
+        debris.RenderMode = ParticleRenderMode.Chunk;
+        debris.AngularVelocityMax = 400;
+    }
+
+    /// <summary>The glint that dances over gold and pick-ups while they wait: a steady trickle of stars.</summary>
+    public static ParticleSystem CoinSparkle(ParticleSystem ps)
+    {
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 7;
+        ps.Shape = EmitterShape.Disc;
+        ps.ShapeRadius = 0.5f;
+        ps.StartSpeedMin = 0.2f;
+        ps.StartSpeedMax = 0.6f;
+        ps.StartLifetimeMin = 0.5f;
+        ps.StartLifetimeMax = 0.9f;
+        ps.StartSizeMin = 0.25f;
+        ps.StartSizeMax = 0.4f;
+        ps.EndSizeFactor = 0.2f;
+        ps.StartColorA = Color.White;
+        ps.StartColorB = Palette.Gold;
+        ps.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(0, 0), new(1, 0.3f), new(0, 1)]);
+        ps.RenderMode = ParticleRenderMode.Star;
+        ps.StartRotationMax = 20;
+        ps.Additive = true;
+        return ps;
+    }
+}

@@ -1,0 +1,73 @@
+using Holdout.Engine.Hosting;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// The rendering data of one host: every enabled renderer, camera, light, particle system and trail on an
+/// active object, kept up to date by the components themselves as they are enabled and disabled, so the
+/// renderer reads lists instead of walking the scene graph each frame.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<TrailRenderer> _trails = new();
+
+    /// <summary>The host's render world, created on first use.</summary>
+    public static RenderWorld Of(GameHost host) => host.Services.GetOrAdd(() => new RenderWorld());
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    /// <summary>Every enabled camera, in registration order (see <see cref="CamerasInDrawOrder"/>).</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    private readonly List<Camera> _drawOrder = new();
+
+    /// <summary>
+    /// The enabled cameras by ascending depth; cameras of equal depth keep their registration order.
+    /// The list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<Camera> CamerasInDrawOrder()
+    {
+        _drawOrder.Clear();
+        // An insertion sort: stable, and there are only ever a few cameras.
+        foreach (var c in _cameras)
+        {
+            int i = _drawOrder.Count;
+            while (i > 0 && _drawOrder[i - 1].Depth > c.Depth) i--;
+            _drawOrder.Insert(i, c);
+        }
+        return _drawOrder;
+    }
+
+    /// <summary>The scene's sky, fog and sea settings, or null for the defaults.</summary>
+    public SceneEnvironment? Environment { get; internal set; }
+
+    /// <summary>The sun: the first enabled light, or null when the scenes have none.</summary>
+    public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    internal void Add(MeshRenderer r) => _renderers.Add(r);
+    internal void Remove(MeshRenderer r) => RemoveSwap(_renderers, r);
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(ParticleSystem p) => _particles.Add(p);
+    internal void Remove(ParticleSystem p) => RemoveSwap(_particles, p);
+    internal void Add(TrailRenderer t) => _trails.Add(t);
+    internal void Remove(TrailRenderer t) => RemoveSwap(_trails, t);
+
+    // Draw order of renderers does not matter (batches are grouped by mesh and shader), so removal may swap.
+    private static void RemoveSwap<T>(List<T> list, T item) where T : class
+    {
+        int i = list.LastIndexOf(item);
+        if (i < 0) return;
+        list[i] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+}

@@ -1,0 +1,25 @@
+using Holdout.Engine.Rendering;
+
+namespace Holdout.Engine.Tests.Rendering;
+
+/// <summary>Roles must part by brightness, not hue alone, so the picture reads without colour vision.</summary>
+public class PaletteTests
+{
+    public static TheoryData<string, Color, string, Color> BrighterPairs => new()
+    {
+        { "grass", Palette.Grass, "enemy", Palette.Enemy },
+        { "grass", Palette.GrassDark, "enemy head", Palette.EnemyDark },
+        { "player's light parts", Palette.PlayerLight, "grass", Palette.Grass },
+        { "gold", Palette.Gold, "grass", Palette.Grass },
+        { "gold", Palette.Gold, "stone", Palette.Stone },
+        { "stone", Palette.Stone, "wood", Palette.Wood },
+        { "sand", Palette.Sand, "deep sea", Palette.SeaDeep },
+        { "white text", Palette.UiText, "panel", Palette.UiPanel },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrighterPairs))]
+    public void The_first_is_clearly_brighter_than_the_second(string brighter, Color a, string darker, Color b) =>
+        Assert.True(a.Luminance - b.Luminance >= 0.12f,
+            $"{brighter} ({a.Luminance:F2}) should be brighter than {darker} ({b.Luminance:F2}) by at least 0.12");
+}
