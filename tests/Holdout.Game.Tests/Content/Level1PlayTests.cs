@@ -34,4 +34,39 @@ public class Level1PlayTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_player_who_stands_still_dies_loses_the_level_and_the_zombies_freeze()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "holdout-lose-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = TestWorld.Level(l =>
+            {
+                l.Waves.Clear();
+                l.Waves.Add(TestWorld.Wave(60, timer: 1, timeToSpawn: 5, entries: [(Holdout.Game.Data.EnemyType.SlowStrong, 1f)]));
+            }, services: h =>
+            {
+                h.Services.Add<Holdout.Game.Services.IDesignEventSink>(new Holdout.Game.Services.TextLinesDesignEventSink(Path.Combine(dir, "design.txt")));
+            });
+            var camera = host.Scenes.FindObjectOfType<CameraFollower>()!;
+            Assert.True(host.RunUntil(() => host.Stats.Outcome != RunOutcome.Running, 60 * 120));
+            Assert.Equal(RunOutcome.Lost, host.Stats.Outcome);
+            var ui = TestWorld.Startup(host).UI!;
+            Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Lose));
+            Assert.Equal(new Vector3(0, 7, -4.75f), camera.FollowOffset);
+            Assert.Equal(["level:1:startWave", "level:1:failWave"], File.ReadAllLines(Path.Combine(dir, "design.txt")));
+            var alive = host.Scenes.FindObjectsOfType<Holdout.Game.Enemies.Zombie>().Where(z => !z.IsKilled).ToList();
+            Assert.NotEmpty(alive);
+            Assert.All(alive, z => Assert.True(z.IsStoppedChasing && z.Target is null));
+            // They stand: only the crowd's pushing apart may still nudge them a little.
+            var before = alive.Select(z => z.Transform.Position).ToList();
+            host.RunFrames(120);
+            Assert.All(alive.Zip(before), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) < 0.5f));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
