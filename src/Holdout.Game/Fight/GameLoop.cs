@@ -68,6 +68,11 @@ public sealed class GameLoop : Component, IFightEnder
     public bool IsLost { get; private set; }
     public Transform? Player => _player;
 
+    /// <summary>Kept for the systems of later issues (drops, building); the loop itself spawns through the pool.</summary>
+    public ResourcesFactory? ResourcesFactory => _resFactory;
+    public EnemyFactory? EnemyFactory => _enemyFactory;
+    public ResourceContainer? Wallet => _resContainer;
+
     public EnemiesContainerCounter? GetEnemyCounter() => _enemyCounter;
 
     private WavesContainer CurrentWave => _wavesController!.AllWaves[_loopCounter];
@@ -112,9 +117,6 @@ public sealed class GameLoop : Component, IFightEnder
             if (sceneType != SceneType.Base && !first.IsHaveWaitingCallback) StartRoutine(BeforeWaveTimer());
             _isInFight = false;
         }
-        _ = _resFactory;
-        _ = _enemyFactory;
-        _ = _resContainer;
     }
 
     /// <summary>The countdown to the current wave: the first decrement comes in the frame it starts.</summary>

@@ -2,16 +2,11 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Map;
 
-/// <summary>The map's panel; it belongs to the map's issue.</summary>
+/// <summary>The map's panel. It keeps what it is handed; the map belongs to its own issue.</summary>
 public sealed class MapPanel : UIAbstractPanel
 {
-    private UIPanelsController? _ui;
-    private MapController? _mapController;
+    public UIPanelsController? Controller { get; private set; }
+    public MapController? Map { get; private set; }
 
-    public void Init(UIPanelsController ui, MapController? mapController)
-    {
-        _ui = ui;
-        _mapController = mapController;
-        _ = (_ui, _mapController);
-    }
+    public void Init(UIPanelsController ui, MapController? mapController) => (Controller, Map) = (ui, mapController);
 }

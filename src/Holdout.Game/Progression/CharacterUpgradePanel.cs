@@ -12,14 +12,12 @@ namespace Holdout.Game.Progression;
 public sealed class CharacterUpgradePanel : UIAbstractPanel
 {
     public Dictionary<UpgradeType, CharacterUpgraderData> _upgrades = new();
-    private UIPanelsController? _ui;
-    private ResourceContainer? _resContainer;
+    public UIPanelsController? Controller { get; private set; }
+    public ResourceContainer? Wallet { get; private set; }
 
     public void Init(UIPanelsController ui, ResourceContainer? resContainer)
     {
-        _ui = ui;
-        _resContainer = resContainer;
+        (Controller, Wallet) = (ui, resContainer);
         foreach (var (type, data) in _upgrades) data.UpdateLevel(type);
-        _ = (_ui, _resContainer);
     }
 }

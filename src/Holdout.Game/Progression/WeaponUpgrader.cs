@@ -14,6 +14,9 @@ public sealed class WeaponUpgrader : Component
     private readonly Dictionary<ActionType, WeaponData> _weaponsDictionary = new();
     private UIPanelsController? _ui;
 
+    public UIPanelsController? Controller => _ui;
+    public bool IsBaseScene { get; private set; }
+
     public void Init(UIPanelsController? ui, bool isBaseScene)
     {
         _ui = ui;
@@ -24,8 +27,7 @@ public sealed class WeaponUpgrader : Component
             w.UpdateCardsAmount();
             _weaponsDictionary[w.Type] = w;
         }
-        _ = _ui;
-        _ = isBaseScene;
+        IsBaseScene = isBaseScene;
     }
 
     public WeaponData? GetWeaponDataByType(ActionType type) => _weaponsDictionary.GetValueOrDefault(type);

@@ -3,16 +3,11 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
-/// <summary>The weapon shop panel; the shop belongs to its own issue.</summary>
+/// <summary>The weapon shop panel. It keeps what it is handed; the shop belongs to its own issue.</summary>
 public sealed class WeaponsUpgradePanel : UIAbstractPanel
 {
-    private UIPanelsController? _ui;
-    private ResourceContainer? _resContainer;
+    public UIPanelsController? Controller { get; private set; }
+    public ResourceContainer? Wallet { get; private set; }
 
-    public void Init(UIPanelsController ui, ResourceContainer? resContainer)
-    {
-        _ui = ui;
-        _resContainer = resContainer;
-        _ = (_ui, _resContainer);
-    }
+    public void Init(UIPanelsController ui, ResourceContainer? resContainer) => (Controller, Wallet) = (ui, resContainer);
 }

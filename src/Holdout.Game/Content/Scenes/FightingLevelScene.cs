@@ -30,7 +30,7 @@ public static class FightingLevelScene
 
         BuildEnvironment(scene, layout);
         var player = BuildPlayer(scene, data, layout);
-        var camera = BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
+        BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
 
         foreach (var (p, i) in layout.SpawnPoints.Select((p, i) => (p, i)))
         {
@@ -71,7 +71,6 @@ public static class FightingLevelScene
 
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
-        _ = camera;
     }
 
     private static WavesContainer Copy(WavesContainer w) => new()

@@ -40,11 +40,10 @@ public static class LevelUiBuilder
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
         var stickArea = UiObjects.Create(ingame, "Joystick", Vector2.Zero, new Vector2(0.5f, 0.8f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var stickBase = At("Base", stickArea, Vector2.Zero, new Vector2(170, 170), new Vector2(200, 200));
-        var baseImage = stickBase.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.3f), RaycastTarget = false });
+        stickBase.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.3f), RaycastTarget = false });
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
         knob.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.75f), RaycastTarget = false });
         stickArea.GameObject.AddComponent<Joystick>();
-        _ = baseImage;
         var resources = At("ResourcePanel", ingame, new Vector2(0, 1), new Vector2(110, -40), new Vector2(180, 54));
         resources.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.35f), RaycastTarget = false });
         var coin = At("GoldIcon", resources, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
