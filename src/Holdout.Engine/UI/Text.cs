@@ -37,6 +37,9 @@ public sealed class Text : Graphic
     private TextWrap _layoutWrap;
     private ITextMeasurer? _layoutMeasurer;
 
+    /// <summary>The placed lines of the last draw list, refilled by each build so drawing a text allocates nothing per frame.</summary>
+    internal readonly List<UiTextLine> DrawLines = new();
+
     public Text()
     {
         RaycastTarget = false;

@@ -162,8 +162,8 @@ public sealed class UiSystem
     // ---------------------------------------------------------------- drawing
 
     /// <summary>
-    /// Everything to draw this frame, in order, in screen pixels. The list is reused by the next call;
-    /// copy it to keep it.
+    /// Everything to draw this frame, in order, in screen pixels. The list, and the line list of each
+    /// text item, is reused by the next call; copy it to keep it.
     /// </summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
@@ -230,7 +230,8 @@ public sealed class UiSystem
         float total = count * lineHeight;
         float top = rect.Y + (rect.Height - total) * text.Alignment.Vertical() + total;
         float h = text.Alignment.Horizontal();
-        var lines = new List<UiTextLine>(count);
+        var lines = text.DrawLines;
+        lines.Clear();
         for (int i = 0; i < count; i++)
         {
             float bottom = top - (i + 1) * lineHeight;
