@@ -499,18 +499,7 @@ public sealed class NavigationWorld
             int cx = c % _width, cz = c / _width;
             for (int k = 0; k < 8; k++)
             {
-                int ox = k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
-                int oz = k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
-                int nx = cx + ox, nz = cz + oz;
-                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
-                int ni = nz * _width + nx;
-                if (!Connected(c, ni)) continue;
-                float cost = 1f;
-                if (k >= 4)
-                {
-                    if (!Connected(c, cz * _width + nx) || !Connected(c, nz * _width + cx)) continue;
-                    cost = Diagonal;
-                }
+                if (!TryStep(c, cx, cz, k, out int ni, out _, out _, out float cost)) continue;
                 float nd = d + cost;
                 if (nd < dist[ni])
                 {
@@ -520,6 +509,23 @@ public sealed class NavigationWorld
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The step from cell <paramref name="c"/> (at <paramref name="cx"/>, <paramref name="cz"/>) toward its
+    /// neighbour <paramref name="k"/> (0-3 the sides, 4-7 the corners): false when the neighbour is off the
+    /// grid or not reachable; a corner step also needs both side cells open, so paths never cut a corner.
+    /// </summary>
+    private bool TryStep(int c, int cx, int cz, int k, out int ni, out int nx, out int nz, out float cost)
+    {
+        nx = cx + k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
+        nz = cz + k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
+        ni = nz * _width + nx;
+        cost = 1f;
+        if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth || !Connected(c, ni)) return false;
+        if (k < 4) return true;
+        cost = Diagonal;
+        return Connected(c, cz * _width + nx) && Connected(c, nz * _width + cx);
     }
 
     /// <summary>A* from start to goal with the octile distance; fills the cell path from the start to just before the goal.</summary>
@@ -554,18 +560,7 @@ public sealed class NavigationWorld
             if (f > g + Octile(cx, cz, gx, gz) + 1e-4f) continue; // a stale entry
             for (int k = 0; k < 8; k++)
             {
-                int ox = k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
-                int oz = k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
-                int nx = cx + ox, nz = cz + oz;
-                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
-                int ni = nz * _width + nx;
-                if (!Connected(c, ni)) continue;
-                float cost = 1f;
-                if (k >= 4)
-                {
-                    if (!Connected(c, cz * _width + nx) || !Connected(c, nz * _width + cx)) continue;
-                    cost = Diagonal;
-                }
+                if (!TryStep(c, cx, cz, k, out int ni, out int nx, out int nz, out float cost)) continue;
                 float ng = g + cost;
                 if (_searchStamp[ni] == stamp && ng >= _searchCost[ni]) continue;
                 _searchStamp[ni] = stamp;
