@@ -187,20 +187,12 @@ public sealed class UiSystem
 
     private void AddImage(Image image, in UiEntry e)
     {
-        var color = image.Color * image.Tint;
-        color = color with { A = color.A * e.Alpha };
+        var color = FinalColor(image, e);
         if (color.A <= 0) return;
         if (image.FillMethod != FillMethod.None && image.FillAmount <= 0) return;
         var rect = image.PictureRect(e.Quad.Rect);
-        _drawItems.Add(new UiDrawItem
+        _drawItems.Add(Item(UiDrawKind.Image, e, rect, color) with
         {
-            Kind = UiDrawKind.Image,
-            Source = image,
-            Rect = rect,
-            Rotation = e.Quad.Rotation,
-            Color = color,
-            Clip = e.Clip,
-            WorldSpace = e.Canvas.RenderMode == CanvasRenderMode.WorldSpace,
             Sprite = image.Sprite,
             FillMethod = image.FillMethod,
             FillAmount = image.FillMethod == FillMethod.None ? 1f : image.FillAmount,
@@ -215,8 +207,7 @@ public sealed class UiSystem
     private void AddText(Text text, in UiEntry e, ITextMeasurer measurer)
     {
         if (text.Value.Length == 0) return;
-        var color = text.Color * text.Tint;
-        color = color with { A = color.A * e.Alpha };
+        var color = FinalColor(text, e);
         if (color.A <= 0) return;
         float font = text.FontSize * e.PixelsPerUnit;
         if (font <= 0) return;
@@ -239,15 +230,8 @@ public sealed class UiSystem
             lines.Add(new UiTextLine(layout.Lines[i], new Vector2(rect.X + (rect.Width - w) * h, bottom), w));
         }
         if (lines.Count == 0) return;
-        _drawItems.Add(new UiDrawItem
+        _drawItems.Add(Item(UiDrawKind.Text, e, rect, color) with
         {
-            Kind = UiDrawKind.Text,
-            Source = text,
-            Rect = rect,
-            Rotation = e.Quad.Rotation,
-            Color = color,
-            Clip = e.Clip,
-            WorldSpace = e.Canvas.RenderMode == CanvasRenderMode.WorldSpace,
             Text = text.Value,
             Lines = lines,
             FontSize = font,
@@ -256,6 +240,25 @@ public sealed class UiSystem
             Bold = text.Bold,
         });
     }
+
+    /// <summary>The element's colour with its tint and the opacity of the canvas groups above it multiplied in.</summary>
+    private static Color FinalColor(Graphic graphic, in UiEntry e)
+    {
+        var color = graphic.Color * graphic.Tint;
+        return color with { A = color.A * e.Alpha };
+    }
+
+    /// <summary>The part of a draw item every kind shares: where the element lands, its turn, colour and clip.</summary>
+    private static UiDrawItem Item(UiDrawKind kind, in UiEntry e, Rect rect, Color color) => new()
+    {
+        Kind = kind,
+        Source = e.Graphic,
+        Rect = rect,
+        Rotation = e.Quad.Rotation,
+        Color = color,
+        Clip = e.Clip,
+        WorldSpace = e.Canvas.RenderMode == CanvasRenderMode.WorldSpace,
+    };
 
     // ---------------------------------------------------------------- the walk
 
