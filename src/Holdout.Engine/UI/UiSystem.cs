@@ -20,6 +20,8 @@ public sealed class UiSystem
     private readonly List<UiEntry> _entries = new();
     private readonly List<(Canvas Canvas, float Depth)> _worldOrder = new();
     private readonly List<Canvas> _screenOrder = new();
+    private readonly List<(Canvas Canvas, List<int> Key)> _screenKeyed = new();
+    private readonly List<List<int>> _keyPool = new();
     private readonly List<UiDrawItem> _drawItems = new();
     private readonly List<Graphic> _hits = new();
     private int _pointerFrame = -1;
@@ -300,29 +302,40 @@ public sealed class UiSystem
         return _entries;
     }
 
+    /// <summary>Orders the screen-space canvases by sort order, then by where they stand in the scenes; reuses its key lists, as it runs for every query.</summary>
     private void SortScreenCanvases()
     {
         if (_screenOrder.Count < 2) return;
-        var keyed = _screenOrder.Select(c => (Canvas: c, Key: HierarchyKey(c.Transform))).ToList();
-        keyed.Sort((a, b) =>
+        _screenKeyed.Clear();
+        for (int i = 0; i < _screenOrder.Count; i++)
         {
-            int bySort = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
-            return bySort != 0 ? bySort : CompareKeys(a.Key, b.Key);
-        });
+            if (_keyPool.Count <= i) _keyPool.Add(new List<int>());
+            var key = _keyPool[i];
+            HierarchyKey(_screenOrder[i].Transform, key);
+            _screenKeyed.Add((_screenOrder[i], key));
+        }
+        _screenKeyed.Sort(ByDrawOrder);
         _screenOrder.Clear();
-        foreach (var k in keyed) _screenOrder.Add(k.Canvas);
+        foreach (var k in _screenKeyed) _screenOrder.Add(k.Canvas);
+        _screenKeyed.Clear();
     }
 
-    private List<int> HierarchyKey(Transform t)
+    private static readonly Comparison<(Canvas Canvas, List<int> Key)> ByDrawOrder = (a, b) =>
     {
-        var key = new List<int>();
+        int bySort = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
+        return bySort != 0 ? bySort : CompareKeys(a.Key, b.Key);
+    };
+
+    /// <summary>The scene's index, then the sibling index at each level from the root down to <paramref name="t"/>.</summary>
+    private void HierarchyKey(Transform t, List<int> key)
+    {
+        key.Clear();
         for (var x = t; x is not null; x = x.Parent) key.Add(x.GetSiblingIndex());
         var scenes = Host.Scenes.LoadedScenes;
         int sceneIndex = -1;
         for (int i = 0; i < scenes.Count; i++) if (ReferenceEquals(scenes[i], t.GameObject.Scene)) sceneIndex = i;
         key.Add(sceneIndex);
         key.Reverse();
-        return key;
     }
 
     private static int CompareKeys(List<int> a, List<int> b)
