@@ -33,10 +33,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Objects drawn by the last frame, over every camera.</summary>
     public int InstancesDrawn { get; private set; }
 
-    /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
     /// <summary>Milliseconds spent in the screen painters (the UI) over the run, for the frame-time log.</summary>
     public double PainterMilliseconds { get; private set; }
 
+    /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
     public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
 
     internal IconRenderer? Icons { get; set; }
