@@ -63,6 +63,7 @@ public sealed class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
+    public Holdout.Engine.Navigation.NavigationWorld Navigation { get; } = new();
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
     public IProgressStore Store { get; }
@@ -159,6 +160,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Physics.Dispose();
         Store.Dispose();
         Log.Dispose();
     }

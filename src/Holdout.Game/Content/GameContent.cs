@@ -12,5 +12,6 @@ public static class GameContent
         // Tool scenes first; game scenes join the build list as they are built.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
         host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
     }
 }

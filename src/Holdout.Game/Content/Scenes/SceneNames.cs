@@ -12,4 +12,7 @@ public static class SceneNames
     /// <summary>Tool scenes: loadable by name, not part of the game's build list.</summary>
     public const string Stress = "Stress";
     public const string Showcase = "Showcase";
+
+    /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>
+    public const string Lineup = "Lineup";
 }

@@ -1,0 +1,297 @@
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Engine.Animation;
+
+/// <summary>
+/// Plays a controller on the bones below its object: parameters drive each layer's state machine,
+/// states play clips or blends at a speed that may follow a parameter, layers override the ones below
+/// by their weight, and clip events call methods on the components of this object.
+/// </summary>
+/// <remarks>
+/// Runs in the frame tick, so late ticks (head turns, body IK) see this frame's pose. Per frame it only
+/// walks preallocated arrays: no allocation, no name lookups. Bones are found by name once, when the
+/// animator first plays; the rest pose is the bones' pose at that moment, and clones keep their source's.
+/// Deactivating and re-activating the object puts every layer back in its default state; parameter values stay.
+/// </remarks>
+public sealed partial class Animator : Component, ICloneHandler
+{
+    private AnimatorController? _controller;
+    private CompiledController? _compiled;
+    private float[] _values = [];
+
+    // Bone binding; arrays (not a nested object) so a clone's copy points at the clone's own bones.
+    private Transform?[] _bones = [];
+    private Quaternion[] _restRot = [];
+    private Vector3[] _restPos = [];
+    private bool _bound;
+
+    private LayerRuntime[] _layers = [];
+    private PoseAccumulator? _acc;
+    private Quaternion[] _finalRot = [];
+    private Vector3[] _finalPos = [];
+    private float[] _scratch = [];
+    private bool[] _consume = [];
+
+    /// <summary>The controller to play. Setting one resets parameters to its defaults and layers to their default states.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _compiled = value?.Compiled;
+            _bound = false;
+            _bones = [];
+            _values = _compiled is null ? [] : _compiled.Parameters.Select(p => p.DefaultValue).ToArray();
+            _consume = new bool[_values.Length];
+            CreateRuntime();
+        }
+    }
+
+    /// <summary>Playback speed of every layer (1 = as authored).</summary>
+    public float Speed { get; set; } = 1f;
+
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
+
+    /// <summary>Set by whoever knows (the renderer, a distance check); with <see cref="AnimatorCullingMode.CullUpdateTransforms"/> an unseen animator skips posing.</summary>
+    public bool IsVisible { get; set; } = true;
+
+    public int LayerCount => _layers.Length;
+
+    /// <summary>The bone names the controller animates, in its table order.</summary>
+    public IReadOnlyList<string> BoneNames => _compiled?.Bones ?? [];
+
+    protected internal override void OnEnable()
+    {
+        ResetLayers();
+        for (int i = 0; i < _values.Length; i++)
+            if (_compiled!.Parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
+    }
+
+    protected internal override void Update() => Advance(Time.DeltaTime);
+
+    /// <summary>Steps the machines, clip times and events by <paramref name="deltaTime"/> seconds and poses the bones.</summary>
+    public void Advance(float deltaTime)
+    {
+        var compiled = _compiled;
+        if (compiled is null) return;
+        if (!_bound) Bind();
+        float dt = deltaTime * Speed;
+
+        for (int li = 0; li < _layers.Length; li++) StepLayer(li, dt);
+        for (int i = 0; i < _consume.Length; i++)
+        {
+            if (!_consume[i]) continue;
+            _consume[i] = false;
+            _values[i] = 0f;
+        }
+
+        if (CullingMode == AnimatorCullingMode.CullUpdateTransforms && !IsVisible) return;
+        Pose();
+    }
+
+    /// <summary>Finds the bones again and takes their current pose as the rest pose.</summary>
+    public void Rebind()
+    {
+        _bound = false;
+        _bones = [];
+        Bind();
+    }
+
+    private void Bind()
+    {
+        var compiled = _compiled!;
+        int n = compiled.Bones.Length;
+        if (_bones.Length != n)
+        {
+            _bones = new Transform?[n];
+            _restRot = new Quaternion[n];
+            _restPos = new Vector3[n];
+            for (int i = 0; i < n; i++)
+            {
+                var name = compiled.Bones[i];
+                var t = Transform.Name == name ? Transform : Transform.Find(name);
+                _bones[i] = t;
+                if (t is null)
+                {
+                    Log.Warning($"animator on \"{GameObject.Name}\": controller \"{compiled.Name}\" animates bone \"{name}\", which is not below this object");
+                    continue;
+                }
+                _restRot[i] = t.LocalRotation;
+                _restPos[i] = t.LocalPosition;
+            }
+        }
+        _bound = true;
+    }
+
+    private void CreateRuntime()
+    {
+        var compiled = _compiled;
+        if (compiled is null)
+        {
+            _layers = [];
+            _acc = null;
+            return;
+        }
+        int n = compiled.Bones.Length;
+        _layers = new LayerRuntime[compiled.Layers.Length];
+        for (int i = 0; i < _layers.Length; i++)
+            _layers[i] = new LayerRuntime(n, compiled.Layers[i].Source.DefaultWeight, compiled.Layers[i].DefaultState);
+        _acc = new PoseAccumulator(n);
+        _finalRot = new Quaternion[n];
+        _finalPos = new Vector3[n];
+        _scratch = new float[compiled.MaxBlendChildren];
+    }
+
+    private void ResetLayers()
+    {
+        var compiled = _compiled;
+        if (compiled is null) return;
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            var l = _layers[i];
+            l.State = compiled.Layers[i].DefaultState;
+            l.Time = 0f;
+            l.JustEntered = true;
+            l.Fading = false;
+            l.OutContent = 0f;
+        }
+    }
+
+    private void StepLayer(int li, float dt)
+    {
+        var layer = _compiled!.Layers[li];
+        var rt = _layers[li];
+
+        var chosen = Pick(layer.AnyState, rt, anyState: true) ?? Pick(layer.States[rt.State].Transitions, rt, anyState: false);
+        if (chosen is not null)
+        {
+            foreach (var c in chosen.Conditions)
+                if (_compiled.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) _consume[c.Parameter] = true;
+            rt.Enter(chosen.Destination, chosen.Duration, layer.AffectedBones);
+        }
+
+        var state = layer.States[rt.State];
+        float before = rt.JustEntered ? -1e-6f : rt.Time;
+        rt.JustEntered = false;
+        var motion = state.Motion;
+        if (motion is not null)
+        {
+            float speed = state.Speed * (state.SpeedParameter >= 0 ? _values[state.SpeedParameter] : 1f);
+            float after = rt.Time + dt * speed / motion.Length;
+            if (!motion.Loop) after = MathF.Min(after, 1f);
+            if (float.IsFinite(after) && after >= rt.Time) rt.Time = after;
+            if (motion.Events.Count > 0 && rt.Time > before) FireEvents(motion, before, rt.Time, li, rt.State);
+        }
+
+        if (rt.Fading)
+        {
+            rt.FadeElapsed += dt;
+            if (rt.FadeElapsed >= rt.FadeDuration) rt.Fading = false;
+        }
+    }
+
+    private CompiledTransition? Pick(CompiledTransition[] transitions, LayerRuntime rt, bool anyState)
+    {
+        foreach (var t in transitions)
+        {
+            if (anyState && t.Destination == rt.State && !t.CanTransitionToSelf) continue;
+            if (t.HasExitTime && rt.Time < t.ExitTime) continue;
+            bool ok = true;
+            foreach (var c in t.Conditions)
+            {
+                if (!c.Condition.Holds(_values[c.Parameter])) { ok = false; break; }
+            }
+            if (ok) return t;
+        }
+        return null;
+    }
+
+    private void Pose()
+    {
+        var compiled = _compiled!;
+        var acc = _acc!;
+        int n = compiled.Bones.Length;
+        for (int li = 0; li < _layers.Length; li++)
+        {
+            var layer = compiled.Layers[li];
+            var rt = _layers[li];
+            var affected = layer.AffectedBones;
+            var motion = layer.States[rt.State].Motion;
+
+            acc.Clear(affected);
+            float t = 0f;
+            if (motion is not null)
+            {
+                t = motion.Loop ? rt.Time - MathF.Floor(rt.Time) : MathX.Clamp01(rt.Time);
+                motion.Accumulate(acc, t, 1f, layer.Affects, _values, _scratch);
+            }
+            float own = motion is null ? 0f : 1f;
+            float fromWeight = 0f, ownWeight = own;
+            if (rt.Fading)
+            {
+                float f = rt.FadeDuration > 0f ? MathX.Clamp01(rt.FadeElapsed / rt.FadeDuration) : 1f;
+                fromWeight = (1f - f) * rt.SnapContent;
+                ownWeight = f * own;
+            }
+            float content = fromWeight + ownWeight;
+            float mix = content > 1e-6f ? ownWeight / content : 1f;
+            foreach (var b in affected)
+            {
+                var q = acc.ResolveRotation(b);
+                var p = acc.Pos[b];
+                if (fromWeight > 0f)
+                {
+                    q = Nlerp(rt.SnapRot[b], q, mix);
+                    p = rt.SnapPos[b] + (p - rt.SnapPos[b]) * mix;
+                }
+                rt.OutRot[b] = q;
+                rt.OutPos[b] = p;
+            }
+            rt.OutContent = li == 0 ? 1f : content;
+
+            if (li == 0)
+            {
+                Array.Copy(rt.OutRot, _finalRot, n);
+                Array.Copy(rt.OutPos, _finalPos, n);
+                continue;
+            }
+            float w = MathX.Clamp01(rt.Weight) * content;
+            if (w <= 1e-5f) continue;
+            foreach (var b in affected)
+            {
+                _finalRot[b] = Nlerp(_finalRot[b], rt.OutRot[b], w);
+                _finalPos[b] += (rt.OutPos[b] - _finalPos[b]) * w;
+            }
+        }
+
+        var hasPos = compiled.BoneHasPosition;
+        for (int b = 0; b < n; b++)
+        {
+            var t = _bones[b];
+            if (t is null) continue;
+            t.LocalRotation = _restRot[b] * _finalRot[b];
+            if (hasPos[b]) t.LocalPosition = _restPos[b] + _finalPos[b];
+        }
+    }
+
+    private static Quaternion Nlerp(Quaternion a, Quaternion b, float t)
+    {
+        if (t >= 1f) return b;
+        if (Quaternion.Dot(a, b) < 0) b = -b;
+        var q = new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
+        return Quaternion.Normalize(q);
+    }
+
+    void ICloneHandler.OnCloned(Component source)
+    {
+        // The copied arrays of values, bones and rest pose are the clone's own; the rest is rebuilt.
+        var src = (Animator)source;
+        _values = (float[])src._values.Clone();
+        _consume = new bool[_values.Length];
+        _receivers = null;
+        _warned = null;
+        CreateRuntime();
+        for (int i = 0; i < _layers.Length && i < src._layers.Length; i++) _layers[i].Weight = src._layers[i].Weight;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Holdout.Engine.Animation;
+
+/// <summary>The live state of one layer of one animator: where its machine is and what it last posed.</summary>
+internal sealed class LayerRuntime
+{
+    public LayerRuntime(int bones, float weight, int state)
+    {
+        Weight = weight;
+        State = state;
+        OutRot = new Quaternion[bones];
+        OutPos = new Vector3[bones];
+        SnapRot = new Quaternion[bones];
+        SnapPos = new Vector3[bones];
+        Array.Fill(OutRot, Quaternion.Identity);
+        Array.Fill(SnapRot, Quaternion.Identity);
+    }
+
+    public float Weight;
+    public int State;
+
+    /// <summary>Normalised time in the current state, not wrapped: 2.25 is a quarter into the third pass.</summary>
+    public float Time;
+
+    /// <summary>Set on entering a state, so events at time 0 fire on the first update.</summary>
+    public bool JustEntered = true;
+
+    public bool Fading;
+    public float FadeElapsed, FadeDuration;
+    public float SnapContent;
+    public readonly Quaternion[] SnapRot;
+    public readonly Vector3[] SnapPos;
+
+    /// <summary>What this layer last produced and how much of it is real pose (0 = nothing, the layer passes through).</summary>
+    public float OutContent;
+    public readonly Quaternion[] OutRot;
+    public readonly Vector3[] OutPos;
+
+    /// <summary>Freezes the last output as the pose to fade out of, and enters a new state.</summary>
+    public void Enter(int state, float fadeDuration, int[] affected, float normalizedTime = 0f)
+    {
+        foreach (var b in affected)
+        {
+            SnapRot[b] = OutRot[b];
+            SnapPos[b] = OutPos[b];
+        }
+        SnapContent = OutContent;
+        State = state;
+        Time = normalizedTime;
+        JustEntered = true;
+        Fading = fadeDuration > 0f;
+        FadeElapsed = 0f;
+        FadeDuration = fadeDuration;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Holdout.Game.Player;
+
+public enum PlayerSkins
+{
+    Default = 0,
+    SWAT = 1,
+    Duke = 2,
+}

@@ -1,0 +1,203 @@
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Scenes;
+using Holdout.Engine.Tests.Support;
+
+namespace Holdout.Engine.Tests.Navigation;
+
+public class NavigationTests : IDisposable
+{
+    private readonly TestGame _game = new();
+    private readonly NavBakeSettings _settings = new() { CellSize = 0.5f, AgentRadius = 0.4f };
+
+    /// <summary>
+    /// A 20 x 20 ground around the origin with a wall from z = -4 to 4 across x = 0, a 4 x 4 building at
+    /// (6, -6), and a separate 4 x 4 island at x = 30.
+    /// </summary>
+    public NavigationTests()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Layers.Ground);
+        Box("island", new Vector3(30, -0.5f, 0), new Vector3(4, 1, 4), Layers.Ground);
+        Box("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 8), Layers.Obstacle);
+        Box("building", new Vector3(6, 2, -6), new Vector3(4, 4, 4), Layers.Building);
+        _game.Host.Navigation.Bake(_game.Host.Physics, _settings);
+    }
+
+    private NavigationWorld Nav => _game.Host.Navigation;
+
+    private GameObject Box(string name, Vector3 center, Vector3 size, int layer)
+    {
+        var go = _game.Create(name);
+        go.Layer = layer;
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+        return go;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_clear_line_is_one_segment_from_the_start_to_the_goal()
+    {
+        var path = new NavPath();
+        var from = new Vector3(-5, 0, 6);
+        var to = new Vector3(5, 0, 6.5f);
+
+        Assert.True(Nav.CalculatePath(from, to, path));
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal([from, to], path.Corners);
+    }
+
+    [Fact]
+    public void A_path_around_a_wall_turns_at_its_end_and_never_crosses_it()
+    {
+        var path = new NavPath();
+        var from = new Vector3(-5, 0, 0);
+        var to = new Vector3(5, 0, 1);
+
+        Assert.True(Nav.CalculatePath(from, to, path));
+
+        var c = path.Corners;
+        Assert.Equal(from, c[0]);
+        Assert.Equal(to, c[^1]);
+        Assert.True(c.Count is >= 3 and <= 4, string.Join(" ", c)); // one or two turns past the wall's end, nothing else
+        Assert.Contains(c, p => MathF.Abs(p.Z) > 4.3f);
+        for (int i = 1; i < c.Count; i++)
+        {
+            for (float t = 0; t <= 1; t += 0.02f)
+            {
+                var p = Vector3.Lerp(c[i - 1], c[i], t);
+                bool insideWall = MathF.Abs(p.X) < 0.5f + 0.2f && MathF.Abs(p.Z) < 4f + 0.2f;
+                Assert.False(insideWall, $"segment {i} passes through the wall at {p}");
+            }
+        }
+        // Taut: not much longer than the way around the wall's end.
+        float around = Vector3.Distance(from, new Vector3(0, 0, 4.5f)) + Vector3.Distance(new Vector3(0, 0, 4.5f), to);
+        Assert.InRange(path.Length, around * 0.95f, around * 1.1f);
+    }
+
+    [Theory]
+    [InlineData(6f, 0f, -6f)]   // inside the building
+    [InlineData(0f, 0f, 0f)]    // inside the wall, farther than the tolerance from open ground
+    [InlineData(40f, 0f, 0f)]   // beyond every ground
+    [InlineData(30f, 0f, 0f)]   // on ground that is not connected
+    public void A_goal_off_the_walkable_area_or_unconnected_gives_no_path(float x, float y, float z)
+    {
+        var path = new NavPath();
+        path.Clear();
+
+        Assert.False(Nav.CalculatePath(new Vector3(-5, 0, 6), new Vector3(x, y, z), path));
+
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        Assert.Empty(path.Corners);
+    }
+
+    [Fact]
+    public void A_start_pressed_against_an_obstacle_still_finds_the_way()
+    {
+        var path = new NavPath();
+        var from = new Vector3(-0.6f, 0, 0); // within the agent radius of the wall
+        Assert.False(Nav.IsWalkable(from));
+
+        Assert.True(Nav.CalculatePath(from, new Vector3(-5, 0, 0), path));
+        Assert.Equal(from, path.Corners[0]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rebake_sees_a_tower_that_rose_on_the_way(bool onlyAroundTheTower)
+    {
+        var path = new NavPath();
+        var from = new Vector3(-5, 0, 6);
+        var to = new Vector3(5, 0, 6);
+        int walkableBefore = Nav.WalkableCellCount;
+        var tower = Box("tower", new Vector3(0, 1, 6), new Vector3(2, 2, 2), Layers.Building);
+
+        Nav.CalculatePath(from, to, path);
+        Assert.Equal(2, path.CornerCount); // the grid is as baked until baked again
+
+        if (onlyAroundTheTower) Nav.Rebake(_game.Host.Physics, tower.GetComponent<BoxCollider>()!.Bounds);
+        else Nav.Rebake(_game.Host.Physics);
+        Assert.True(Nav.CalculatePath(from, to, path));
+        Assert.True(path.CornerCount >= 3);
+        // 2 x 2 grown by the 0.4 radius: 2.8 x 2.8 closed, the cells whose centres fall inside (6 x 6 at half-unit cells).
+        Assert.Equal(walkableBefore - 36, Nav.WalkableCellCount);
+    }
+
+    [Fact]
+    public void Queries_toward_one_goal_share_a_field_and_agree_with_fresh_ones()
+    {
+        var goal = new Vector3(5, 0, 0);
+        var searched = new NavPath();
+        var shared = new NavPath();
+        int before = Nav.FieldsComputed;
+        Nav.CalculatePath(new Vector3(-5, 0, 1.5f), goal, searched); // the first query for a goal searches alone
+        for (int i = 0; i < 10; i++) Nav.CalculatePath(new Vector3(-5, 0, -3 + i * 0.5f), goal, shared);
+        Assert.Equal(before + 1, Nav.FieldsComputed);
+
+        // A field for another goal in between must not change the answer for the first one.
+        var other = new NavPath();
+        Nav.CalculatePath(new Vector3(-5, 0, 0), new Vector3(8, 0, 3), other);
+        var again = new NavPath();
+        Nav.CalculatePath(new Vector3(-5, 0, 1.5f), goal, again);
+        Assert.Equal(shared.Corners, again.Corners);
+        Assert.Equal(searched.Length, again.Length, 1); // both searches find a shortest way
+    }
+
+    [Fact]
+    public void An_agent_computes_paths_only_while_enabled_and_never_moves()
+    {
+        var walker = _game.Create("walker");
+        walker.Transform.Position = new Vector3(-5, 0, 0);
+        var agent = walker.AddComponent<NavMeshAgent>();
+        agent.Speed = 2.5f;
+        agent.StoppingDistance = 1f;
+        var path = new NavPath();
+
+        agent.Enabled = false;
+        Assert.False(agent.CalculatePath(new Vector3(5, 0, 0), path));
+        Assert.Empty(path.Corners);
+
+        agent.Enabled = true;
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        Assert.True(agent.HasPath);
+        Assert.InRange(agent.RemainingDistance, 13f, 15f); // around the wall's end, corners at cell centres
+        _game.Frames(10);
+        Assert.Equal(new Vector3(-5, 0, 0), walker.Transform.Position);
+    }
+
+    [Fact]
+    public void A_cleared_grid_answers_no_path_until_baked_again()
+    {
+        var path = new NavPath();
+        Nav.Clear();
+        Assert.False(Nav.CalculatePath(new Vector3(-5, 0, 6), new Vector3(5, 0, 6), path));
+        Assert.Throws<InvalidOperationException>(() => Nav.Rebake(_game.Host.Physics));
+
+        Nav.Bake(_game.Host.Physics, _settings);
+        Assert.True(Nav.CalculatePath(new Vector3(-5, 0, 6), new Vector3(5, 0, 6), path));
+    }
+
+    [Fact]
+    public void A_bake_with_nothing_to_walk_on_or_a_bad_setting_says_what_is_wrong()
+    {
+        using var empty = new TestGame();
+        var noGround = Assert.Throws<InvalidOperationException>(() => empty.Host.Navigation.Bake(empty.Host.Physics, new NavBakeSettings()));
+        Assert.Contains("no ground collider", noGround.Message);
+        var badCell = Assert.Throws<ArgumentOutOfRangeException>(() => Nav.Bake(_game.Host.Physics, _settings with { CellSize = 0 }));
+        Assert.Contains("CellSize", badCell.Message);
+    }
+
+    [Fact]
+    public void The_debug_view_outlines_the_walkable_area()
+    {
+        var lines = new List<DebugLine>();
+        Nav.AppendDebugLines(lines);
+        Assert.NotEmpty(lines);
+        // Every outline edge lies on the ground and on cell boundaries.
+        Assert.All(lines, l => Assert.Equal(0.05f, l.From.Y, 3));
+        Assert.Contains(lines, l => MathF.Abs(l.From.X - (-0.5f - 0.5f)) < 1e-3f && MathF.Abs(l.To.X - l.From.X) < 1e-3f);
+    }
+}

@@ -1,0 +1,190 @@
+using Holdout.Engine.Physics;
+
+namespace Holdout.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    private static CapsuleCollider Capsule(PhysicsFixture f, string name, Vector3 at, float radius = 0.5f)
+    {
+        var go = f.Object(name, at, log: false);
+        var c = go.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = 2f;
+        c.Center = new Vector3(0, 1, 0);
+        f.Body(go);
+        return c;
+    }
+
+    public static TheoryData<string> Pushes => new() { "move position", "velocity", "velocity change" };
+
+    [Theory]
+    [MemberData(nameof(Pushes))]
+    public void A_capsule_pushed_into_a_box_stops_at_its_face(string push)
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Object("wall", new Vector3(2, 1, 0), log: false);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 4); // face at x = 1.5
+        var capsule = Capsule(f, "capsule", Vector3.Zero);
+        var rb = capsule.AttachedRigidbody!;
+
+        for (int i = 0; i < 100; i++)
+        {
+            switch (push)
+            {
+                case "move position": rb.MovePosition(rb.Position + new Vector3(3f * 0.02f, 0, 0)); break;
+                case "velocity": rb.Velocity = new Vector3(3f, 0, 0); break;
+                case "velocity change": rb.AddForce(new Vector3(0.5f, 0, 0), ForceMode.VelocityChange); break;
+            }
+            f.Step();
+        }
+
+        float x = capsule.Transform.Position.X;
+        Assert.InRange(x, 0.9f, 1.02f); // radius 0.5 against the face at 1.5
+        Assert.InRange(capsule.Transform.Position.Z, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void A_position_move_leaves_no_velocity_behind()
+    {
+        using var f = new PhysicsFixture();
+        var capsule = Capsule(f, "capsule", Vector3.Zero);
+        var rb = capsule.AttachedRigidbody!;
+        rb.MovePosition(new Vector3(0.1f, 0, 0));
+        f.Step();
+        Assert.Equal(0.1f, capsule.Transform.Position.X, 3);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        f.Step(5);
+        Assert.Equal(0.1f, capsule.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_capsules_pushed_together_stay_apart_and_overlapping_ones_separate(bool roundContacts)
+    {
+        using var f = new PhysicsFixture();
+        f.World.RoundContactsEnabled = roundContacts;
+        var a = Capsule(f, "a", new Vector3(-1, 0, 0));
+        var b = Capsule(f, "b", new Vector3(1, 0, 0.1f));
+        var ra = a.AttachedRigidbody!;
+        var rb = b.AttachedRigidbody!;
+        for (int i = 0; i < 100; i++)
+        {
+            ra.MovePosition(ra.Position + new Vector3(0.04f, 0, 0));
+            rb.MovePosition(rb.Position - new Vector3(0.04f, 0, 0));
+            f.Step();
+            Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.9f);
+        }
+        f.Step(25);
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) >= 0.98f);
+
+        // Spawned on top of each other with radii that grow in: they push apart as the radii grow.
+        a.Transform.Position = new Vector3(5, 0, 0);
+        b.Transform.Position = new Vector3(5.05f, 0, 0);
+        a.Radius = b.Radius = 0.01f;
+        for (int i = 0; i < 100; i++)
+        {
+            a.Radius = b.Radius = Math.Min(0.5f, a.Radius + 0.01f);
+            f.Step();
+        }
+        f.Step(25);
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) >= 0.98f);
+    }
+
+    [Fact]
+    public void Drag_gravity_and_kinematic_switching_follow_the_body_settings()
+    {
+        using var f = new PhysicsFixture();
+        var go = f.Object("ball", new Vector3(0, 10, 0), log: false);
+        f.Sphere(go, 0.5f);
+        var rb = f.Body(go, kinematic: true, gravity: true);
+        f.Step(10);
+        Assert.Equal(10f, go.Transform.Position.Y, 4); // kinematic: gravity does not move it
+
+        rb.IsKinematic = false;
+        f.Step(10);
+        Assert.True(go.Transform.Position.Y < 9.9f);
+
+        rb.UseGravity = false;
+        rb.Drag = 2f;
+        rb.Velocity = new Vector3(4, 0, 0);
+        f.Step();
+        Assert.Equal(4f / (1f + 2f * 0.02f), rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void Game_code_moves_reach_bodies_and_static_colliders()
+    {
+        using var f = new PhysicsFixture();
+        var post = f.Object("post", new Vector3(0, 0, 5), log: false);
+        f.Sphere(post, 0.5f);
+        var ball = f.Object("ball", Vector3.Zero, log: false);
+        f.Sphere(ball, 0.5f);
+        var rb = f.Body(ball);
+        f.Step();
+
+        post.Transform.Position = new Vector3(10, 0, 5);
+        ball.Transform.Position = new Vector3(3, 0, 0);
+        f.Step();
+
+        Assert.Equal(new Vector3(3, 0, 0), rb.Position);
+        Assert.True(f.World.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit));
+        Assert.Same(post.GetComponent<SphereCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void A_solid_contact_reports_collision_enter_to_both_bodies()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Object("ground", new Vector3(0, -0.5f, 0));
+        ground.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+        var ball = f.Object("ball", new Vector3(0, 0.6f, 0));
+        f.Sphere(ball, 0.5f);
+        f.Body(ball, gravity: true);
+
+        f.Step(30);
+
+        Assert.Equal(1, f.Journal.Count(e => e == "ball*ground"));
+        Assert.Equal(1, f.Journal.Count(e => e == "ground*ball"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_comes_to_rest_on_a_lying_capsule(bool roundContacts)
+    {
+        using var f = new PhysicsFixture();
+        f.World.RoundContactsEnabled = roundContacts;
+        var log = f.Object("log", new Vector3(0, 1, 0), log: false);
+        var capsule = log.AddComponent<CapsuleCollider>();
+        capsule.Direction = 0; // along X
+        capsule.Radius = 0.5f;
+        capsule.Height = 4f;
+        var ball = f.Object("ball", new Vector3(1.2f, 3, 0), log: false);
+        f.Sphere(ball, 0.25f);
+        f.Body(ball, gravity: true);
+
+        f.Step(150);
+
+        // On top of the log: its axis at y = 1, radii 0.5 + 0.25.
+        Assert.InRange(ball.Transform.Position.Y, 1.72f, 1.77f);
+        Assert.InRange(ball.Transform.Position.X, 1f, 1.5f);
+    }
+
+    [Fact]
+    public void Segment_closest_points_cover_crossing_parallel_and_point_cases()
+    {
+        RoundContacts.ClosestPoints(new(-1, 0, 0), new(1, 0, 0), new(0, 1, -1), new(0, 1, 1), out var p, out var q);
+        Assert.Equal(new Vector3(0, 0, 0), p);
+        Assert.Equal(new Vector3(0, 1, 0), q);
+
+        RoundContacts.ClosestPoints(new(0, 0, 0), new(0, 2, 0), new(1, 1, 0), new(1, 5, 0), out p, out q);
+        Assert.Equal(1f, q.X);
+        Assert.Equal(p.Y, q.Y); // side by side: level points inside the shared height
+        Assert.InRange(p.Y, 1f, 2f);
+
+        RoundContacts.ClosestPoints(new(3, 3, 3), new(3, 3, 3), new(0, 0, 0), new(0, 10, 0), out p, out q);
+        Assert.Equal(new Vector3(3, 3, 3), p);
+        Assert.Equal(new Vector3(0, 3, 0), q);
+    }
+}

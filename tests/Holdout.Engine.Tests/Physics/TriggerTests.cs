@@ -1,0 +1,189 @@
+using Holdout.Engine.Physics;
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void Enter_and_exit_are_reported_once_per_pair_on_both_objects()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Object("zone", Vector3.Zero);
+        f.Sphere(zone, 1f, trigger: true);
+        var mover = f.Object("mover", new Vector3(5, 0, 0));
+        f.Sphere(mover, 0.5f);
+        f.Body(mover, kinematic: true);
+
+        f.Step(3);
+        Assert.Empty(f.Journal);
+
+        mover.Transform.Position = new Vector3(0.5f, 0, 0);
+        f.Step(5);
+        Assert.Equal(["zone+mover", "mover+zone"], f.Journal);
+
+        f.Journal.Clear();
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        f.Step(5);
+        Assert.Equal(["zone-mover", "mover-zone"], f.Journal);
+    }
+
+    [Fact]
+    public void A_child_collider_reports_to_its_own_object_and_to_the_bodys_object()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Object("zone", Vector3.Zero);
+        f.Sphere(zone, 1f, trigger: true);
+        var root = f.Object("root", new Vector3(0.3f, 0, 0));
+        f.Body(root, kinematic: true);
+        var hand = f.Object("hand", new Vector3(0.3f, 0, 0), root.Transform);
+        hand.Transform.LocalPosition = Vector3.Zero;
+        var handCollider = f.Sphere(hand, 0.2f);
+
+        f.Step();
+
+        Assert.Equal(3, f.Journal.Count);
+        Assert.Contains("zone+hand", f.Journal);
+        Assert.Contains("hand+zone", f.Journal);
+        Assert.Contains("root+zone", f.Journal);
+        Assert.Same(f.World, f.Game.Host.Physics);
+        Assert.Same(root.GetComponent<Rigidbody>(), handCollider.AttachedRigidbody);
+    }
+
+    public static TheoryData<string> Removals => new() { "disable collider", "destroy collider", "deactivate object", "destroy object", "disable trigger" };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void Leaving_the_world_while_overlapping_reports_no_exit(string removal)
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Object("zone", Vector3.Zero);
+        var zoneCollider = f.Sphere(zone, 1f, trigger: true);
+        var mover = f.Object("mover", new Vector3(0.5f, 0, 0));
+        var moverCollider = f.Sphere(mover, 0.5f);
+        f.Body(mover, kinematic: true);
+        f.Step();
+        Assert.Equal(2, f.Journal.Count);
+        f.Journal.Clear();
+
+        switch (removal)
+        {
+            case "disable collider": moverCollider.Enabled = false; break;
+            case "destroy collider": EngineObject.Destroy(moverCollider); break;
+            case "deactivate object": mover.SetActive(false); break;
+            case "destroy object": EngineObject.Destroy(mover); break;
+            case "disable trigger": zoneCollider.Enabled = false; break;
+        }
+        f.Game.Frames(1); // destroys take effect at the end of the frame
+        f.Step(3);
+
+        Assert.Empty(f.Journal);
+        Assert.Equal(0, f.World.TriggerPairCount);
+    }
+
+    [Fact]
+    public void An_object_that_returns_from_inactive_enters_again()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Object("zone", Vector3.Zero);
+        f.Sphere(zone, 1f, trigger: true);
+        var mover = f.Object("mover", new Vector3(0.5f, 0, 0));
+        f.Sphere(mover, 0.5f);
+        f.Body(mover, kinematic: true);
+        f.Step();
+        mover.SetActive(false);
+        f.Step();
+        f.Journal.Clear();
+
+        mover.SetActive(true);
+        f.Step();
+
+        Assert.Equal(["zone+mover", "mover+zone"], f.Journal);
+    }
+
+    [Fact]
+    public void Triggers_need_a_body_on_one_side_and_layers_that_collide()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Object("zone", Vector3.Zero);
+        f.Sphere(zone, 1f, trigger: true);
+        var post = f.Object("post", new Vector3(0.5f, 0, 0));
+        f.Sphere(post, 0.3f);
+        var ghost = f.Object("ghost", new Vector3(-0.5f, 0, 0));
+        ghost.Layer = Layers.Projectile;
+        f.Sphere(ghost, 0.3f);
+        f.Body(ghost, kinematic: true);
+        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile);
+
+        f.Step(2);
+        Assert.Empty(f.Journal); // post: static against static; ghost: layers ignored
+
+        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile, ignore: false);
+        f.Step();
+        Assert.Equal(["zone+ghost", "ghost+zone"], f.Journal);
+    }
+
+    [Fact]
+    public void Two_triggers_report_one_pair_and_a_handler_may_destroy_during_delivery()
+    {
+        using var f = new PhysicsFixture();
+        var a = f.Object("a", Vector3.Zero);
+        f.Sphere(a, 1f, trigger: true);
+        var b = f.Object("b", new Vector3(0.5f, 0, 0));
+        var bCollider = f.Sphere(b, 1f, trigger: true);
+        f.Body(b, kinematic: true);
+        // The first report switches the other side off: the second side's report is dropped, not delivered stale.
+        a.GetComponent<ContactLog>()!.OnEnter = _ => bCollider.Enabled = false;
+
+        f.Step(2);
+
+        Assert.Equal(["a+b"], f.Journal);
+    }
+
+    [Fact]
+    public void A_growing_radius_is_seen_by_triggers_and_queries()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Object("zone", Vector3.Zero);
+        var reach = f.Sphere(zone, 0.5f, trigger: true);
+        var enemy = f.Object("enemy", new Vector3(3, 0, 0));
+        f.Sphere(enemy, 0.5f);
+        f.Body(enemy, kinematic: true);
+        f.Step();
+        Assert.Empty(f.Journal);
+
+        reach.Radius = 2.8f;
+        f.Step();
+
+        Assert.Equal(["zone+enemy", "enemy+zone"], f.Journal);
+        Assert.Contains(reach, f.World.OverlapSphere(new Vector3(2.7f, 0, 0), 0.05f));
+    }
+
+    [Fact]
+    public void A_cone_hull_trigger_gathers_what_is_inside_the_cone_only()
+    {
+        using var f = new PhysicsFixture();
+        var gun = f.Object("gun", Vector3.Zero);
+        f.Body(gun, kinematic: true);
+        var cone = f.Object("cone", Vector3.Zero, gun.Transform);
+        var hull = cone.AddComponent<ConvexHullCollider>();
+        hull.SetPoints(ConvexHullCollider.Cone(length: 6f, radius: 2f));
+        hull.IsTrigger = true;
+        var ahead = f.Object("ahead", new Vector3(0, 0, 5));
+        f.Sphere(ahead, 0.3f);
+        var beside = f.Object("beside", new Vector3(1.7f, 0, 1.5f)); // inside the cone's box, outside the cone
+        f.Sphere(beside, 0.3f);
+        var behind = f.Object("behind", new Vector3(0, 0, -2));
+        f.Sphere(behind, 0.3f);
+
+        f.Step();
+
+        Assert.Equal(["ahead+cone", "cone+ahead", "gun+ahead"], f.Journal.Order());
+
+        // Turned to face +X, the cone now reaches nothing: the three reports of the pair leave.
+        f.Journal.Clear();
+        gun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        f.Step();
+        Assert.Equal(["ahead-cone", "cone-ahead", "gun-ahead"], f.Journal.Order());
+    }
+}
