@@ -10,7 +10,11 @@ namespace Holdout.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawBatches
 {
-    internal readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows);
+    /// <summary>What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.</summary>
+    internal readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0)
+    {
+        public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
+    }
 
     internal sealed class Batch
     {
@@ -66,17 +70,17 @@ internal sealed class DrawBatches
         foreach (var k in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(k);
     }
 
-    public void Gather(RenderWorld world, int cullingMask, Holdout.Engine.Diagnostics.Logger log)
+    /// <summary>Batches every visible renderer once per frame, on its layer, for all cameras to share.</summary>
+    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log)
     {
         foreach (var r in world.Renderers)
         {
             if (!r.Visible) continue;
-            var go = r.GameObject;
-            if ((cullingMask & (1 << go.Layer)) == 0) continue;
             var m = r.SharedMaterial;
             int mode = ModeOf(m.Shader, log);
             var c = m.Color;
-            var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f, r.CastShadows && mode != WorldShaderSource.ModeWater);
+            var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
+                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer);
             AddInstance(key, r.Transform.LocalToWorldMatrix, c, m);
         }
     }

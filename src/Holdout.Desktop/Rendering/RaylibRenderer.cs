@@ -19,7 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int ShadowMapSize = 1024;
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
-    private readonly Dictionary<int, DrawBatches> _batchesByMask = new();
+    private readonly DrawBatches _batches = new();
     private readonly List<IScreenPainter> _painters = new();
     private readonly EffectsPainter _effects = new();
     private WorldProgram? _program;
@@ -65,23 +65,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var cameras = world.CamerasInDrawOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ToRl(world.Environment?.SkyTop ?? Palette.Sky));
 
-        foreach (var b in _batchesByMask.Values) b.Clear();
+        _batches.Clear();
+        _batches.Gather(world, host.Log);
+        _effects.GatherChunks(world, _batches);
         var main = Camera.MainOf(host) ?? (cameras.Count > 0 ? cameras[0] : null);
         _shadowsReady = false;
         if (main is not null && world.Sun is { Shadows: true } sun && _shadow!.Valid)
         {
-            var batches = BatchesFor(world, main.CullingMask, host);
-            RenderShadows(batches, main, sun);
+            RenderShadows(_batches, main, sun);
         }
 
         foreach (var cam in cameras)
         {
-            var batches = BatchesFor(world, cam.CullingMask, host);
             var r = cam.PixelRect;
             int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
             if (w <= 0 || h <= 0) continue;
             var viewProj = GlMatrices.ViewProjection(cam, w / (float)h);
-            DrawView(world, batches, viewProj, cam.Transform.Position, cam.Transform.Right, cam.Transform.Up, cam.Transform.Forward, x, y, w, h,
+            DrawView(world, _batches, cam.CullingMask, viewProj, cam.Transform.Position, cam.Transform.Right, cam.Transform.Up, cam.Transform.Forward, x, y, w, h,
                 cam.ClearColor ? cam.BackgroundColor : null, host.Time.UnscaledNow, includeEffects: true);
         }
 
@@ -95,22 +95,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         PainterMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        foreach (var b in _batchesByMask.Values) b.Trim();
-    }
-
-    private DrawBatches BatchesFor(RenderWorld world, int mask, GameHost host)
-    {
-        if (!_batchesByMask.TryGetValue(mask, out var b))
-        {
-            b = new DrawBatches();
-            _batchesByMask[mask] = b;
-        }
-        if (b.InstanceCount == 0)
-        {
-            b.Gather(world, mask, host.Log);
-            _effects.GatherChunks(world, b);
-        }
-        return b;
+        _batches.Trim();
     }
 
     internal GpuMesh MeshFor(Mesh mesh)
@@ -154,7 +139,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetShaderValueMatrix(p.Depth, p.DepthViewProj, GlMatrices.ToRaylib(_lightViewProj));
         foreach (var (key, batch) in batches.NonEmpty())
         {
-            if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit) continue;
+            if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
             MeshFor(key.Mesh).Draw(batch.Span);
             DrawCalls++;
         }
@@ -164,7 +149,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Draws one view of the world into the viewport (x, y from the bottom-left).</summary>
-    internal void DrawView(RenderWorld world, DrawBatches batches, Matrix4x4 viewProj, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 camForward,
+    internal void DrawView(RenderWorld world, DrawBatches batches, int cullingMask, Matrix4x4 viewProj, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 camForward,
         int x, int y, int w, int h, EColor? clear, float time, bool includeEffects, bool fog = true)
     {
         var p = _program!;
@@ -224,6 +209,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool blending = false;
         foreach (var (key, batch) in list)
         {
+            if (!key.SeenBy(cullingMask)) continue;
             if (key.Transparent && !blending)
             {
                 blending = true;
