@@ -64,7 +64,9 @@ public sealed class PhysicsWorld
 
     private World CreateWorld()
     {
-        var world = new World { AllowDeactivation = false };
+        // The regular solver's order of contacts differs from one process to the next, so the same seed
+        // would not replay the same fight; the deterministic order costs a little and makes runs repeatable.
+        var world = new World { AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new LayerFilter(this);
         _roundContacts = new RoundContacts(world, this);
         return world;

@@ -1,10 +1,11 @@
+using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
-/// A scene for measuring the platform: a crowd of objects that wander with routines, each a few parts
-/// deep, kept at the size the launch options ask for.
+/// A scene for measuring the platform: a crowd of bodies that wander with routines and tweens, crowd and
+/// collide, each a few parts deep, kept at the size the launch options ask for.
 /// </summary>
 public static class StressScene
 {
@@ -42,6 +43,9 @@ public static class StressScene
             AddPart(scene, walker, "Head", Mesh.Cube, head, new Vector3(0, 1.95f, 0.05f), new Vector3(0.45f, 0.45f, 0.45f));
             AddPart(scene, walker, "ArmL", Mesh.Cube, body, new Vector3(-0.45f, 1.2f, 0.3f), new Vector3(0.18f, 0.18f, 0.7f));
             AddPart(scene, walker, "ArmR", Mesh.Cube, body, new Vector3(0.45f, 1.2f, 0.3f), new Vector3(0.18f, 0.18f, 0.7f));
+            walker.Layer = Layers.Enemy;
+            walker.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Mass = 1f, Drag = 2f });
+            walker.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 1.9f, Center = new Vector3(0, 0.95f, 0) });
             walker.AddComponent(new StressWalker { ArenaRadius = ArenaRadius });
         }
     }

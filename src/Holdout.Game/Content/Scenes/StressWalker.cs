@@ -1,12 +1,14 @@
 using System.Collections;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
 
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
-/// Wanders the stress arena: a routine picks a new goal now and then, the frame tick walks toward it,
-/// the head bobs on an endless tween and each new goal gets a little hop tween.
+/// Wanders the stress arena: a routine picks a new goal now and then, the physics tick steers the body
+/// toward it (bodies push each other apart), the head bobs on an endless tween and each new goal gets a
+/// little hop tween.
 /// </summary>
 public sealed class StressWalker : Component
 {
@@ -14,10 +16,12 @@ public sealed class StressWalker : Component
     public float Speed = 3f;
 
     private Vector3 _goal;
+    private Rigidbody? _body;
 
     protected override void Start()
     {
         _goal = Transform.Position;
+        _body = GetComponent<Rigidbody>();
         var head = Transform.Find("Head");
         if (head is not null)
             head.TweenLocalMoveY(head.LocalPosition.Y + 0.08f, Random.Range(0.25f, 0.4f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -37,13 +41,19 @@ public sealed class StressWalker : Component
         }
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
-        var pos = Transform.Position;
+        if (_body is null) return;
+        var pos = _body.Position;
         var to = _goal - pos;
         to.Y = 0;
-        if (to.LengthSquared() < 0.01f) return;
+        if (to.LengthSquared() < 0.04f)
+        {
+            _body.Velocity = Vector3.Zero;
+            return;
+        }
         var dir = Vector3.Normalize(to);
-        Transform.SetPositionAndRotation(MathX.MoveTowards(pos, _goal, Speed * Time.DeltaTime), MathX.LookRotation(dir));
+        _body.Velocity = dir * Speed;
+        _body.MoveRotation(MathX.LookRotation(dir));
     }
 }
