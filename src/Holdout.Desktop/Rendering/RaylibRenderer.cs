@@ -206,6 +206,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         p.Set(p.ShallowColor, (env?.SeaShallow ?? Palette.SeaShallow).ToVector4());
 
         var list = batches.NonEmpty();
+        var frustum = Frustum.From(viewProj);
         bool blending = false;
         foreach (var (key, batch) in list)
         {
@@ -222,9 +223,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 p.Set(p.Radius, gm.GetFloat("_Radius"));
                 p.Set(p.Thickness, gm.GetFloat("_Thickness"));
             }
-            MeshFor(key.Mesh).Draw(batch.Span);
+            var visible = Cull(batch, frustum);
+            if (visible.Length == 0) continue;
+            MeshFor(key.Mesh).Draw(visible);
             DrawCalls++;
-            InstancesDrawn += batch.Count;
+            InstancesDrawn += visible.Length;
         }
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
@@ -241,6 +244,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+    }
+
+    private InstanceData[] _visible = new InstanceData[256];
+
+    /// <summary>The batch's instances whose bounding spheres meet the view, copied into a scratch buffer (the whole batch when all do).</summary>
+    private ReadOnlySpan<InstanceData> Cull(DrawBatches.Batch batch, in Frustum frustum)
+    {
+        int n = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            if (!frustum.Touches(batch.Spheres[i])) continue;
+            if (n == _visible.Length) Array.Resize(ref _visible, _visible.Length * 2);
+            _visible[n++] = batch.Items[i];
+        }
+        return n == batch.Count ? batch.Span : _visible.AsSpan(0, n);
     }
 
     internal static Raylib_cs.Color ToRl(EColor c) =>
