@@ -137,10 +137,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(p.Depth.Id);
         Raylib.SetShaderValueMatrix(p.Depth, p.DepthViewProj, GlMatrices.ToRaylib(_lightViewProj));
+        var lightFrustum = Frustum.From(_lightViewProj);
         foreach (var (key, batch) in batches.NonEmpty())
         {
             if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
-            MeshFor(key.Mesh).Draw(batch.Span);
+            // Casters outside the sun's box cannot shade anything inside it.
+            var casters = Cull(batch, lightFrustum);
+            if (casters.Length == 0) continue;
+            MeshFor(key.Mesh).Draw(casters);
             DrawCalls++;
         }
         Rlgl.DisableShader();
