@@ -8,15 +8,15 @@ namespace Holdout.Desktop.Rendering;
 /// material values riding in the instance data. Only the ground keeps its material in the key, because its
 /// ring values are per-draw uniforms.
 /// </summary>
-internal sealed class DrawBatches
+public sealed class DrawBatches
 {
     /// <summary>What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.</summary>
-    internal readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0)
+    public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0)
     {
         public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
     }
 
-    internal sealed class Batch
+    public sealed class Batch
     {
         public InstanceData[] Items = new InstanceData[32];
         /// <summary>Each instance's bounding sphere in the world (centre, radius), for culling per camera.</summary>

@@ -7,7 +7,7 @@ namespace Holdout.Desktop.Rendering;
 /// Normals come from screen-space derivatives of the world position, which gives every triangle one flat
 /// normal: the faceted low-poly look, for any mesh and any non-uniform scale, with no normal data at all.
 /// </summary>
-internal static class WorldShaderSource
+public static class WorldShaderSource
 {
     public const int ModeStandard = 0;
     public const int ModeGround = 1;
