@@ -132,6 +132,12 @@ public static class WorldShaderSource
                 sh = mix(1.0, sh, uShadowStrength);
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 color = albedo * (ambient + uLightColor * ndl * sh);
+                if (uMode == 0)
+                {
+                    // A faint sky-lit rim on facets seen edge-on lifts figures off the ground behind them.
+                    float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0);
+                    color += uAmbientSky * rim * 0.22;
+                }
                 if (uMode == 2)
                 {
                     vec3 h = normalize(-uLightDir + viewDir);
