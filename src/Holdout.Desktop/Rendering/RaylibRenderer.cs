@@ -59,6 +59,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
 
+        foreach (var m in _meshes.Values) m.BeginFrame();
         Icons?.RenderPending(this, host);
 
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
