@@ -61,11 +61,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         VertexCount = tris.Length;
         _indexed = indexed && tris.Length > 0;
 
+        // The corner and index buffers are made inside the first slot's vertex array: core profiles keep
+        // the index buffer binding in the vertex array, and some refuse one bound outside any.
+        var first = new Slot { Vao = Rlgl.LoadVertexArray() };
+        Rlgl.EnableVertexArray(first.Vao);
         fixed (float* p = data) _vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
+        SetCornerAttributes();
         if (_indexed)
             fixed (ushort* ip = indices) _ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * sizeof(ushort), false);
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexBufferElement();
+        CreateInstanceBuffer(first, 64);
+        Rlgl.DisableVertexArray();
+        _slots.Add(first);
+    }
+
+    private static void SetCornerAttributes()
+    {
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexFloats * sizeof(float), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 4, GlFloat, false, VertexFloats * sizeof(float), 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(1);
     }
 
     private readonly bool _indexed;
@@ -96,10 +110,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var slot = new Slot { Vao = Rlgl.LoadVertexArray() };
         Rlgl.EnableVertexArray(slot.Vao);
         Rlgl.EnableVertexBuffer(_vbo);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexFloats * sizeof(float), 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 4, GlFloat, false, VertexFloats * sizeof(float), 3 * sizeof(float));
-        Rlgl.EnableVertexAttribute(1);
+        SetCornerAttributes();
         if (_indexed) Rlgl.EnableVertexBufferElement(_ebo);
         CreateInstanceBuffer(slot, capacity);
         Rlgl.DisableVertexArray();
