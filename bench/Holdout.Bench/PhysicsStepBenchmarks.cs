@@ -137,7 +137,8 @@ public class PhysicsStepBenchmarks
 
     private void SetupBare()
     {
-        _bare = new World { AllowDeactivation = false };
+        // The same solver settings as our layer's world: no sleeping, contacts solved in a repeatable order.
+        _bare = new World { AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
         var ground = _bare.CreateRigidBody();
         ground.MotionType = MotionType.Static;
         ground.Position = new JVector(0, -0.5f, 0);

@@ -6,7 +6,7 @@ namespace Holdout.Engine.Animation;
 /// Pulls a character's hands to targets (a held weapon's grips) after the animator has posed the body.
 /// Each arm is a two-bone chain with an optional elbow bend goal and an optional shoulder target that moves
 /// the arm's root; <see cref="PositionWeight"/> fades the whole effect in and out. With a chest bone set,
-/// each of the <see cref="Iterations"/> passes turns the chest a little toward targets the arms cannot reach
+/// each of the <see cref="IterationCount"/> passes turns the chest a little toward targets the arms cannot reach
 /// and solves the arms again; a reachable target is met in the first pass.
 /// </summary>
 public sealed class BodyIK : Component
@@ -19,7 +19,7 @@ public sealed class BodyIK : Component
     public Transform? LeftHandTarget, RightHandTarget;
 
     /// <summary>Points the elbows bend toward.</summary>
-    public Transform? LeftBendGoal, RightBendGoal;
+    public Transform? LeftArmBendGoal, RightArmBendGoal;
 
     /// <summary>Points the shoulders (the arms' roots) are moved to, by the position weight.</summary>
     public Transform? LeftShoulderTarget, RightShoulderTarget;
@@ -28,7 +28,7 @@ public sealed class BodyIK : Component
     public float PositionWeight = 1f;
 
     /// <summary>Solver passes per frame (at least 1).</summary>
-    public int Iterations = 1;
+    public int IterationCount = 1;
 
     /// <summary>How far the chest may turn toward unreachable targets in one pass (0..1 of the needed turn).</summary>
     public float ChestWeight = 0.25f;
@@ -52,7 +52,7 @@ public sealed class BodyIK : Component
         if (RightUpperArm is not null && RightShoulderTarget is not null) PlaceShoulder(RightUpperArm, _rightRest, RightShoulderTarget, w);
         if (w <= 0f) return;
 
-        int passes = Math.Max(1, Iterations);
+        int passes = Math.Max(1, IterationCount);
         for (int i = 0; i < passes; i++)
         {
             SolveArms(w);
@@ -75,9 +75,9 @@ public sealed class BodyIK : Component
     private void SolveArms(float w)
     {
         if (LeftUpperArm is not null && LeftForearm is not null && LeftHand is not null && LeftHandTarget is not null)
-            TwoBoneIK.Solve(LeftUpperArm, LeftForearm, LeftHand, LeftHandTarget.Position, LeftBendGoal?.Position, w);
+            TwoBoneIK.Solve(LeftUpperArm, LeftForearm, LeftHand, LeftHandTarget.Position, LeftArmBendGoal?.Position, w);
         if (RightUpperArm is not null && RightForearm is not null && RightHand is not null && RightHandTarget is not null)
-            TwoBoneIK.Solve(RightUpperArm, RightForearm, RightHand, RightHandTarget.Position, RightBendGoal?.Position, w);
+            TwoBoneIK.Solve(RightUpperArm, RightForearm, RightHand, RightHandTarget.Position, RightArmBendGoal?.Position, w);
     }
 
     private bool TurnChest(float w)
@@ -88,7 +88,8 @@ public sealed class BodyIK : Component
         int arms = 0;
         void Add(Transform? hand, Transform? target)
         {
-            if (hand is null || target is null) return;
+            // A target carried by the chest turns with it: turning cannot bring it closer.
+            if (hand is null || target is null || target.IsChildOf(chest)) return;
             var from = hand.Position - pivot;
             var to = Vector3.Lerp(hand.Position, target.Position, w) - pivot;
             var q = MathX.FromToRotation(from, to);

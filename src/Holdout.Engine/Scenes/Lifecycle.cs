@@ -164,23 +164,22 @@ public sealed class Lifecycle
         _lateUpdates.Remove(c);
     }
 
-    /// <summary>Runs Start for every enabled component that has not had it, before its first tick.</summary>
+    /// <summary>
+    /// Runs Start for every enabled component that has not had it, before its first tick. Components
+    /// enabled by a Start get theirs at the next call; one disabled meanwhile leaves the queue and joins it
+    /// again when it is next enabled.
+    /// </summary>
     internal void RunStarts()
     {
-        int guard = 0;
-        while (_pendingStarts.Count > 0 && guard++ < 64)
+        if (_pendingStarts.Count == 0) return;
+        var batch = _pendingStarts.ToArray();
+        _pendingStarts.Clear();
+        foreach (var c in batch)
         {
-            var batch = _pendingStarts.ToArray();
-            _pendingStarts.Clear();
-            foreach (var c in batch)
-            {
-                if (c.IsDestroyed) { c.StartPending = false; continue; }
-                if (!c.IsActiveAndEnabled) { _pendingStarts.Add(c); continue; }
-                c.StartPending = false;
-                c.State |= ComponentState.Started;
-                Invoke(c, "Start", static x => x.Start());
-            }
-            if (_pendingStarts.All(c => !c.IsActiveAndEnabled)) break;
+            c.StartPending = false;
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.State |= ComponentState.Started;
+            Invoke(c, "Start", static x => x.Start());
         }
     }
 

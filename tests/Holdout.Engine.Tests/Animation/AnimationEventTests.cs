@@ -114,11 +114,9 @@ public class AnimationEventTests
     public void Host_frames_longer_than_a_pass_still_fire_every_pass()
     {
         using var g = new TestGame();
-        var (anim, counter) = Looping(g, 0.1f, 0.5f);
-        // The clock caps a frame at 1/3 s; at 0.1 s a pass that is three passes and a bit.
+        var (_, counter) = Looping(g, 0.1f, 0.5f);
+        // Each frame of 1/3 s (the clock's cap) covers three passes of the 0.1 s clip and a third of another.
         g.Host.RunFrames(3, 1f / 3f);
         Assert.Equal(10, counter.Hits);
-        Assert.Equal(0, counter.Steps);
-        _ = anim;
     }
 }

@@ -37,7 +37,5 @@ internal static class AnimatorFixture
 internal sealed class EventCounter : Component
 {
     public int Hits;
-    public int Steps;
     public void Hit() => Hits++;
-    public void Step() => Steps++;
 }

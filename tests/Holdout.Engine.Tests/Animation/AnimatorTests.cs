@@ -285,3 +285,56 @@ public class AnimatorTests
         Assert.Contains("bad", ex.Message);
     }
 }
+
+public class AnimatorPlaybackTests
+{
+    [Fact]
+    public void An_unseen_animator_that_culls_keeps_time_and_events_but_leaves_the_bones()
+    {
+        using var g = new TestGame();
+        var (rig, arm, _) = BuildRig(g);
+        var counter = rig.AddComponent<EventCounter>();
+        var anim = rig.AddComponent<Animator>();
+        var c = new AnimatorController("cull");
+        c.AddLayer("Base").AddState("Swing", new AnimationClip("swing", 1f).Rotate("Arm", (0f, Vector3.Zero), (0.5f, new Vector3(0, 80, 0)), (1f, Vector3.Zero)).AddEvent(0.5f, "Hit"));
+        anim.Controller = c;
+        anim.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        anim.Advance(0.1f);
+        float seen = Yaw(arm);
+
+        anim.IsVisible = false;
+        anim.Advance(0.4f);
+        Assert.Equal(seen, Yaw(arm), 3);
+        Assert.Equal(1, counter.Hits);
+
+        anim.IsVisible = true;
+        anim.Advance(0.01f);
+        Assert.InRange(Yaw(arm), 75f, 80.5f);   // posed again, just past the peak
+    }
+
+    [Fact]
+    public void A_fade_interrupted_by_another_starts_from_the_pose_on_screen()
+    {
+        using var g = new TestGame();
+        var (rig, arm, _) = BuildRig(g);
+        var anim = rig.AddComponent<Animator>();
+        var c = new AnimatorController("interrupt").AddParameter("State", AnimatorParameterType.Int);
+        var layer = c.AddLayer("Base");
+        var a = layer.AddState("A", Hold("a", 0, "Arm"));
+        var b = layer.AddState("B", Hold("b", 90, "Arm"));
+        var d = layer.AddState("C", Hold("c", -90, "Arm"));
+        a.To(b).When(AnimatorCondition.EqualTo("State", 1)).WithDuration(0.4f);
+        b.To(d).When(AnimatorCondition.EqualTo("State", 2)).WithDuration(0.4f);
+        anim.Controller = c;
+        anim.Advance(0.05f);
+
+        anim.SetInteger("State", 1);
+        anim.Advance(0.2f);            // halfway from 0 toward 90
+        float onScreen = Yaw(arm);
+        anim.SetInteger("State", 2);
+        anim.Advance(0.001f);          // the new fade begins where the old one was
+        Assert.Equal(onScreen, Yaw(arm), 0);
+        anim.Advance(0.5f);
+        Assert.Equal(-90f, Yaw(arm), 1);
+    }
+}

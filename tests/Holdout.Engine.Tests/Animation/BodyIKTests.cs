@@ -101,7 +101,7 @@ public class BodyIKTests
             ik.RightHand = hand;
             ik.RightHandTarget = g.Create("Far").Transform;
             ik.RightHandTarget.Position = new Vector3(-0.5f, 1.2f, 0.5f);
-            ik.Iterations = iterations;
+            ik.IterationCount = iterations;
             ik.ChestWeight = 0.5f;
             ik.Solve();
             return ik.Error();
@@ -111,6 +111,24 @@ public class BodyIKTests
         Assert.True(one > 0.05f, $"the target should be out of reach without the chest, error {one}");
         Assert.True(four < one * 0.9f, $"one pass {one}, four passes {four}");
         Assert.True(eight <= four, $"four passes {four}, eight passes {eight}");
+    }
+
+    [Fact]
+    public void The_chest_does_not_turn_after_a_target_it_carries()
+    {
+        using var g = new TestGame();
+        var (chest, upper, fore, hand) = Arm(g);
+        var ik = chest.Root.GameObject.AddComponent<BodyIK>();
+        ik.Chest = chest;
+        ik.RightUpperArm = upper;
+        ik.RightForearm = fore;
+        ik.RightHand = hand;
+        ik.RightHandTarget = g.Create("GripOnChest", chest).Transform;
+        ik.RightHandTarget.LocalPosition = new Vector3(-0.6f, 0.1f, 0.6f);   // out of reach, and it moves with the chest
+        ik.IterationCount = 8;
+        var before = chest.Rotation;
+        ik.Solve();
+        Assert.True(MathX.Angle(before, chest.Rotation) < 0.01f);
     }
 
     [Fact]

@@ -187,4 +187,48 @@ public class ContactTests
         Assert.Equal(new Vector3(3, 3, 3), p);
         Assert.Equal(new Vector3(0, 3, 0), q);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_capsule_stands_on_a_box_and_a_lying_one_rests_flat_on_it(bool roundContacts)
+    {
+        using var f = new PhysicsFixture();
+        f.World.RoundContactsEnabled = roundContacts;
+        var ground = f.Object("ground", new Vector3(0, -0.5f, 0), log: false);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        var standing = Capsule(f, "standing", new Vector3(-3, 0.2f, 0));
+        standing.AttachedRigidbody!.UseGravity = true;
+        var log = f.Object("log", new Vector3(3, 1, 0), log: false);
+        var lying = log.AddComponent<CapsuleCollider>();
+        lying.Direction = 0;
+        lying.Radius = 0.3f;
+        lying.Height = 3f;
+        var logBody = log.AddComponent<Rigidbody>();
+
+        f.Step(150);
+
+        Assert.InRange(standing.Transform.Position.Y, -0.02f, 0.01f); // its foot on the top face at 0
+        Assert.InRange(log.Transform.Position.Y, 0.28f, 0.31f);
+        var axis = Vector3.Transform(Vector3.UnitX, log.Transform.Rotation);
+        Assert.True(MathF.Abs(axis.Y) < 0.02f, $"the log tipped to {axis}");
+        Assert.True(logBody.Velocity.Length() < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 0f, 1f, 0f, 1f, 0f)]      // above the top face
+    [InlineData(2f, 2f, 0f, 1.414f, 0.707f, 0.707f, 0f)] // off the edge, diagonally
+    [InlineData(0f, 0.8f, 0f, -0.2f, 0f, 1f, 0f)] // inside, nearest the top face
+    [InlineData(-0.9f, 0f, 0f, -0.1f, -1f, 0f, 0f)] // inside, nearest the left face
+    public void Points_are_measured_against_a_box_inside_and_out(float x, float y, float z, float distance, float nx, float ny, float nz)
+    {
+        var half = Vector3.One;
+        var p = new Vector3(x, y, z);
+        Assert.Equal(distance, RoundContacts.SignedDistance(p, half), 3);
+        RoundContacts.ClosestOnBox(p, half, out var q, out var n);
+        Assert.Equal(new Vector3(nx, ny, nz).X, n.X, 3);
+        Assert.Equal(new Vector3(nx, ny, nz).Y, n.Y, 3);
+        Assert.Equal(new Vector3(nx, ny, nz).Z, n.Z, 3);
+        Assert.Equal(MathF.Abs(distance), Vector3.Distance(p, q), 3);
+    }
 }

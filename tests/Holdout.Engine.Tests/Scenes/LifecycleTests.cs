@@ -89,6 +89,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Component_disabled_before_its_start_gets_start_once_when_enabled_again()
+    {
+        using var g = new TestGame();
+        var journal = new List<string>();
+        var r = AddRecorder(g.Create(), journal, "a");
+        r.Enabled = false;
+        g.Frames(3);
+        Assert.DoesNotContain("a.Start", journal);
+        r.Enabled = true;
+        g.Frames(3);
+        Assert.Single(journal, j => j == "a.Start");
+        Assert.True(journal.IndexOf("a.Start") < journal.IndexOf("a.Update"));
+    }
+
+    [Fact]
     public void Disabling_a_component_stops_ticks_and_enabling_restores_them()
     {
         using var g = new TestGame();

@@ -12,7 +12,7 @@ namespace Holdout.Game.Content.Characters;
 /// <para>A player skin (<see cref="BuildPlayerSkin"/>): the returned root carries the <see cref="Animator"/>
 /// (controller <see cref="CharacterControllers.Player"/>), the <see cref="BodyIK"/> (arms bound, targets
 /// empty, position weight 0), a <see cref="CharacterLook"/> and <see cref="PlayerSkinPoints"/>. Below it:
-/// the bones of <see cref="BoneNames"/>; "WeaponHolder" under "Chest" with one hidden model per weapon,
+/// the bones of <see cref="BoneNames"/>; "WeaponHolder" (under the root, at chest height) with one hidden model per weapon,
 /// each named after its <see cref="ActionType"/> and carrying <see cref="WeaponPoints"/>; "LeftShoulderTarget"
 /// and "RightShoulderTarget" under "Chest"; "Pickaxe" and "Axe" (hidden) in "RightHand".</para>
 /// <para>An enemy (<see cref="BuildZombie"/>): the returned root is the enemy's own object (add the enemy
@@ -34,7 +34,10 @@ public static class CharacterModels
         var b = HumanoidRig.Build(rb, root.Transform, shape, look);
         PlayerLooks.Dress(rb, b, shape, skin);
 
-        var holder = rb.Point(b.Chest, EquipmentPointNames.WeaponHolder, new Vector3(0.02f, 0.12f, 0.18f), new Vector3(0, -10, 0));
+        // The holder hangs from the model's root at chest height, not from the chest: the hands follow the
+        // weapon by IK, and the chest may turn toward grips it cannot reach without carrying them along.
+        var chestRest = b.Hips.LocalPosition + b.Spine.LocalPosition + b.Chest.LocalPosition;
+        var holder = rb.Point(root.Transform, EquipmentPointNames.WeaponHolder, chestRest + new Vector3(0.02f, 0.12f, 0.18f), new Vector3(0, -10, 0));
         var weapons = WeaponModels.All.Select(t =>
         {
             var w = WeaponModels.Build(scene, t, holder);
@@ -65,7 +68,7 @@ public static class CharacterModels
         ik.LeftShoulderTarget = leftShoulder;
         ik.RightShoulderTarget = rightShoulder;
         ik.PositionWeight = 0f;
-        ik.Iterations = 2;
+        ik.IterationCount = 2;
 
         var points = root.AddComponent<PlayerSkinPoints>();
         points.Skin = skin;

@@ -60,8 +60,8 @@ public static class HumanoidClips
 
     /// <summary>Upper body: both arms forward at chest height, as if holding a gun (the IK puts the hands on it).</summary>
     public static readonly AnimationClip WeaponHold = new AnimationClip("WeaponHold", 1.6f)
-        .Rotate(B.Chest, (0f, E(0, -12)), (0.5f, E(-1.5f, -12)), (1f, E(0, -12)))
-        .Rotate(B.Head, (0f, E(0, 10)), (1f, E(0, 10)))
+        .Rotate(B.Chest, (0f, E(0, 12)), (0.5f, E(-1.5f, 12)), (1f, E(0, 12)))
+        .Rotate(B.Head, (0f, E(0, -10)), (1f, E(0, -10)))
         .Rotate(B.RightUpperArm, (0f, E(-55, 0, 12)), (1f, E(-55, 0, 12)))
         .Rotate(B.RightForearm, (0f, E(-50)), (1f, E(-50)))
         .Rotate(B.LeftUpperArm, (0f, E(-70, 0, -25)), (1f, E(-70, 0, -25)))
@@ -69,8 +69,8 @@ public static class HumanoidClips
 
     /// <summary>The hold with a kick of the chest at every shot.</summary>
     public static readonly AnimationClip Firing = new AnimationClip("Firing", 0.24f)
-        .Rotate(B.Chest, (0f, E(-5, -12)), (0.35f, E(0, -12)), (1f, E(-5, -12)))
-        .Rotate(B.Head, (0f, E(0, 10)), (1f, E(0, 10)))
+        .Rotate(B.Chest, (0f, E(-5, 12)), (0.35f, E(0, 12)), (1f, E(-5, 12)))
+        .Rotate(B.Head, (0f, E(0, -10)), (1f, E(0, -10)))
         .Rotate(B.RightUpperArm, (0f, E(-60, 0, 12)), (0.4f, E(-55, 0, 12)), (1f, E(-60, 0, 12)))
         .Rotate(B.RightForearm, (0f, E(-50)), (1f, E(-50)))
         .Rotate(B.LeftUpperArm, (0f, E(-74, 0, -25)), (0.4f, E(-70, 0, -25)), (1f, E(-74, 0, -25)))

@@ -227,11 +227,12 @@ internal static class ShowcaseCharacters
         }
     }
 
-    /// <summary>The player: idle, run, strafe, run back, weapon held, firing, mining, chopping, death.</summary>
+    /// <summary>The player: idle, run, strafe (right, then left the next round), run back, weapon held, firing, mining, chopping, death.</summary>
     private sealed class PlayerClips : ClipCycler
     {
         private static readonly ActionType[] ShownWeapons = [ActionType.Shooting_M4, ActionType.Shooting_Minigun, ActionType.Shooting_Sniper, ActionType.Shooting_RPG7];
         private int _weapon;
+        private float _strafe = -1f;
 
         protected override int StepCount => 9;
 
@@ -248,7 +249,9 @@ internal static class ShowcaseCharacters
             }
             a.SetBool(P.IsRunning, step is 1 or 2 or 3);
             a.SetFloat(P.ForwardDot, step switch { 2 => 0f, 3 => -1f, _ => 1f });
-            a.SetFloat(P.HorizontalDotDirection, step == 2 ? 1f : 0f);
+            // Strafe right on one round, left on the next.
+            if (step == 2) _strafe = -_strafe;
+            a.SetFloat(P.HorizontalDotDirection, step == 2 ? _strafe : 0f);
             bool armed = step is 4 or 5;
             a.SetBool(P.IsHaveWeapon, armed);
             a.SetBool(P.IsFiring, step == 5);
@@ -262,9 +265,9 @@ internal static class ShowcaseCharacters
             ik.PositionWeight = w is null ? 0f : 1f;
             ik.LeftHandTarget = w?.LeftHandPoint;
             ik.RightHandTarget = w?.RightHandPoint;
-            ik.LeftBendGoal = w?.LeftBendPoint;
-            ik.RightBendGoal = w?.RightBendPoint;
-            ik.Iterations = w?.IterationsAmount ?? 1;
+            ik.LeftArmBendGoal = w?.LeftBendPoint;
+            ik.RightArmBendGoal = w?.RightBendPoint;
+            ik.IterationCount = w?.IterationsAmount ?? 1;
             if (w is not null) w.GetComponentInChildren<Animator>()?.SetBool(P.IsShooting, step == 5);
             if (step == 8)
             {

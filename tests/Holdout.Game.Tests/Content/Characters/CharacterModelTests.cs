@@ -155,14 +155,16 @@ public sealed class CharacterModelTests : IDisposable
             var ik = p.BodyIK!;
             ik.LeftHandTarget = w.LeftHandPoint;
             ik.RightHandTarget = w.RightHandPoint;
-            ik.LeftBendGoal = w.LeftBendPoint;
-            ik.RightBendGoal = w.RightBendPoint;
-            ik.Iterations = w.IterationsAmount;
+            ik.LeftArmBendGoal = w.LeftBendPoint;
+            ik.RightArmBendGoal = w.RightBendPoint;
+            ik.IterationCount = w.IterationsAmount;
             ik.PositionWeight = 1f;
             anim.SetBool(P.IsHaveWeapon, true);
             anim.SetLayerWeight(1, 1f);
             _host.RunFrames(20, 1f / 60f);
             Assert.True(ik.Error() < 0.03f, $"{type}: hands {ik.Error()} from their grips");
+            float aim = Vector3.Dot(w.ShootPoint!.Forward, model.Transform.Forward);
+            Assert.True(aim > 0.9f, $"{type}: the barrel points {aim} along the body's facing");
         }
     }
 
