@@ -38,6 +38,7 @@ public sealed class NavigationWorld
     private int[] _searchStamp = [];
     private int _searchGeneration;
     private int _lastMissedGoal = -1;
+    private readonly List<Collider> _bakeColliders = new();
     private float _top, _reach;
     private int[] _regionQueue = [];
 
@@ -61,9 +62,7 @@ public sealed class NavigationWorld
     public void Bake(PhysicsWorld physics, NavBakeSettings settings)
     {
         settings.Validate();
-        var colliders = new List<Collider>();
-        physics.SyncStaticTransforms();
-        physics.CollectColliders(colliders);
+        var colliders = CollidersNow(physics);
 
         var area = settings.Area ?? GroundArea(colliders, settings.GroundMask)
             ?? throw new InvalidOperationException("navigation bake: no ground collider on the ground layers and no area given");
@@ -88,11 +87,10 @@ public sealed class NavigationWorld
         _top = area.Max.Y + 1f;
         _reach = area.Size.Y + 2f;
         BakeCells(physics, colliders, 0, width - 1, 0, depth - 1);
+        colliders.Clear();
 
         LabelRegions();
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
+        GridChanged();
     }
 
     /// <summary>Samples the ground and the obstacles for the cells x0..x1, z0..z1 (inclusive).</summary>
@@ -147,6 +145,23 @@ public sealed class NavigationWorld
         }
     }
 
+    /// <summary>Every collider of the physics world where its transform stands now, in a list reused by each bake.</summary>
+    private List<Collider> CollidersNow(PhysicsWorld physics)
+    {
+        _bakeColliders.Clear();
+        physics.SyncStaticTransforms();
+        physics.CollectColliders(_bakeColliders);
+        return _bakeColliders;
+    }
+
+    /// <summary>The grid changed: paths and distance fields made on the old one are stale.</summary>
+    private void GridChanged()
+    {
+        Version++;
+        Array.Clear(_fields);
+        _lastMissedGoal = -1;
+    }
+
     /// <summary>Bakes again with the last settings (after a building rose or fell).</summary>
     public void Rebake(PhysicsWorld physics)
     {
@@ -167,14 +182,11 @@ public sealed class NavigationWorld
         int z0 = Math.Max(0, (int)MathF.Floor((area.Min.Z - r - _minZ) / _cell));
         int z1 = Math.Min(_depth - 1, (int)MathF.Floor((area.Max.Z + r - _minZ) / _cell));
         if (x0 > x1 || z0 > z1) return;
-        var colliders = new List<Collider>();
-        physics.SyncStaticTransforms();
-        physics.CollectColliders(colliders);
+        var colliders = CollidersNow(physics);
         BakeCells(physics, colliders, x0, x1, z0, z1);
+        colliders.Clear();
         LabelRegions();
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
+        GridChanged();
     }
 
     /// <summary>Drops the grid (a level was left); path queries fail until the next bake.</summary>
@@ -186,9 +198,7 @@ public sealed class NavigationWorld
         _height = [];
         _region = [];
         WalkableCellCount = 0;
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
+        GridChanged();
     }
 
     private static Bounds? GroundArea(List<Collider> colliders, LayerMask ground)
