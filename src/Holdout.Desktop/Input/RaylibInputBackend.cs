@@ -37,11 +37,13 @@ public sealed class RaylibInputBackend : IInputBackend
     public void Poll(InputState input)
     {
         int h = Raylib.GetScreenHeight();
+        // Alt+Enter belongs to the window (fullscreen), so the game does not see that Enter.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, rk) in KeyMap)
         {
-            bool held = Raylib.IsKeyDown(rk);
+            bool held = Raylib.IsKeyDown(rk) && !(alt && key == Key.Enter);
             // A press and release between two frames still reaches the game as a tap.
-            if (!held && Raylib.IsKeyPressed(rk)) input.TapKey(key);
+            if (!held && Raylib.IsKeyPressed(rk) && !(alt && key == Key.Enter)) input.TapKey(key);
             else input.SetKey(key, held);
         }
 

@@ -8,18 +8,29 @@ namespace Holdout.Desktop.Rendering;
 /// material values riding in the instance data. Only the ground keeps its material in the key, because its
 /// ring values are per-draw uniforms.
 /// </summary>
-internal sealed class DrawBatches
+public sealed class DrawBatches
 {
-    internal readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows);
+    /// <summary>What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.</summary>
+    public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0)
+    {
+        public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
+    }
 
-    internal sealed class Batch
+    public sealed class Batch
     {
         public InstanceData[] Items = new InstanceData[32];
+        /// <summary>Each instance's bounding sphere in the world (centre, radius), for culling per camera.</summary>
+        public Vector4[] Spheres = new Vector4[32];
         public int Count;
 
-        public void Add(in InstanceData d)
+        public void Add(in InstanceData d, Vector4 sphere)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Items.Length * 2);
+                Array.Resize(ref Spheres, Items.Length);
+            }
+            Spheres[Count] = sphere;
             Items[Count++] = d;
         }
 
@@ -66,17 +77,17 @@ internal sealed class DrawBatches
         foreach (var k in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(k);
     }
 
-    public void Gather(RenderWorld world, int cullingMask, Holdout.Engine.Diagnostics.Logger log)
+    /// <summary>Batches every visible renderer once per frame, on its layer, for all cameras to share.</summary>
+    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log)
     {
         foreach (var r in world.Renderers)
         {
             if (!r.Visible) continue;
-            var go = r.GameObject;
-            if ((cullingMask & (1 << go.Layer)) == 0) continue;
             var m = r.SharedMaterial;
             int mode = ModeOf(m.Shader, log);
             var c = m.Color;
-            var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f, r.CastShadows && mode != WorldShaderSource.ModeWater);
+            var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
+                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer);
             AddInstance(key, r.Transform.LocalToWorldMatrix, c, m);
         }
     }
@@ -91,8 +102,26 @@ internal sealed class DrawBatches
         var p = material is null
             ? new Vector4(1, 0, 0, 0)
             : new Vector4(material.GetFloat("_Saturation", 1f), material.GetFloat("_IsBlink", 0f), material.GetFloat("_Emission", 0f), 0);
-        batch.Add(InstanceData.From(model, color.ToVector4(), p));
+        batch.Add(InstanceData.From(model, color.ToVector4(), p), BoundingSphere(key.Mesh, model));
         InstanceCount++;
+    }
+
+    private readonly Dictionary<Mesh, (Vector3 Center, float Radius)> _meshSpheres = new();
+
+    /// <summary>A sphere around the mesh as placed: its local bounds' centre and half-diagonal, scaled by the largest axis.</summary>
+    private Vector4 BoundingSphere(Mesh mesh, in Matrix4x4 m)
+    {
+        if (!_meshSpheres.TryGetValue(mesh, out var local))
+        {
+            var b = PrimitiveGeometry.LocalBounds(mesh);
+            local = (b.Center, b.Extents.Length());
+            _meshSpheres[mesh] = local;
+        }
+        var c = Vector3.Transform(local.Center, m);
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return new Vector4(c, local.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
     }
 
     public int ModeOf(string shader, Holdout.Engine.Diagnostics.Logger log)

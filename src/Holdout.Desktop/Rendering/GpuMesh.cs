@@ -7,18 +7,15 @@ using Camera = Holdout.Engine.Rendering.Camera;
 namespace Holdout.Desktop.Rendering;
 
 /// <summary>
-/// One mesh on the GPU: a vertex array of welded corners (position, colour) with 16-bit indices, and an instance buffer
-/// that grows to the largest batch drawn with it.
+/// One mesh on the GPU: welded corners (position, colour) with 16-bit indices, and per draw of a frame a
+/// vertex array with its own instance buffer, each growing to the largest batch drawn through it.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int GlFloat = 0x1406;
     private const int VertexFloats = 7;
 
-    private uint _vao;
     private uint _vbo;
-    private uint _instanceVbo;
-    private int _instanceCapacity;
 
     public GpuMesh(Mesh mesh)
     {
@@ -64,17 +61,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         VertexCount = tris.Length;
         _indexed = indexed && tris.Length > 0;
 
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
+        // The corner and index buffers are made inside the first slot's vertex array: core profiles keep
+        // the index buffer binding in the vertex array, and some refuse one bound outside any.
+        var first = new Slot { Vao = Rlgl.LoadVertexArray() };
+        Rlgl.EnableVertexArray(first.Vao);
         fixed (float* p = data) _vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
+        SetCornerAttributes();
+        if (_indexed)
+            fixed (ushort* ip = indices) _ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * sizeof(ushort), false);
+        CreateInstanceBuffer(first, 64);
+        Rlgl.DisableVertexArray();
+        _slots.Add(first);
+    }
+
+    private static void SetCornerAttributes()
+    {
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexFloats * sizeof(float), 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 4, GlFloat, false, VertexFloats * sizeof(float), 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(1);
-        if (_indexed)
-            fixed (ushort* ip = indices) _ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * sizeof(ushort), false);
-        CreateInstanceBuffer(64);
-        Rlgl.DisableVertexArray();
     }
 
     private readonly bool _indexed;
@@ -82,10 +87,40 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int VertexCount { get; }
 
-    private void CreateInstanceBuffer(int capacity)
+    /// <summary>
+    /// A vertex array over the shared corners with its own instance buffer. Each draw of a frame takes the
+    /// next slot, so no draw overwrites instances a queued draw still reads (which would make the driver
+    /// wait for the GPU).
+    /// </summary>
+    private sealed class Slot
     {
-        _instanceCapacity = capacity;
-        _instanceVbo = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Bytes, true);
+        public uint Vao;
+        public uint InstanceVbo;
+        public int Capacity;
+    }
+
+    private readonly List<Slot> _slots = new();
+    private int _nextSlot;
+
+    /// <summary>Starts a frame: draws take their slots from the first again.</summary>
+    public void BeginFrame() => _nextSlot = 0;
+
+    private Slot CreateSlot(int capacity)
+    {
+        var slot = new Slot { Vao = Rlgl.LoadVertexArray() };
+        Rlgl.EnableVertexArray(slot.Vao);
+        Rlgl.EnableVertexBuffer(_vbo);
+        SetCornerAttributes();
+        if (_indexed) Rlgl.EnableVertexBufferElement(_ebo);
+        CreateInstanceBuffer(slot, capacity);
+        Rlgl.DisableVertexArray();
+        return slot;
+    }
+
+    private static void CreateInstanceBuffer(Slot slot, int capacity)
+    {
+        slot.Capacity = capacity;
+        slot.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Bytes, true);
         for (uint k = 0; k < 5; k++)
         {
             Rlgl.SetVertexAttribute(2 + k, 4, GlFloat, false, InstanceData.Bytes, (int)(k * 16));
@@ -98,16 +133,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Draw(ReadOnlySpan<InstanceData> instances)
     {
         if (instances.Length == 0 || VertexCount == 0) return;
-        Rlgl.EnableVertexArray(_vao);
-        if (instances.Length > _instanceCapacity)
+        if (_nextSlot == _slots.Count) _slots.Add(CreateSlot(Math.Max(64, instances.Length)));
+        var slot = _slots[_nextSlot++];
+        Rlgl.EnableVertexArray(slot.Vao);
+        if (instances.Length > slot.Capacity)
         {
-            Rlgl.UnloadVertexBuffer(_instanceVbo);
-            int cap = _instanceCapacity;
+            Rlgl.UnloadVertexBuffer(slot.InstanceVbo);
+            int cap = slot.Capacity;
             while (cap < instances.Length) cap *= 2;
-            CreateInstanceBuffer(cap);
+            CreateInstanceBuffer(slot, cap);
         }
         fixed (InstanceData* p = instances)
-            Rlgl.UpdateVertexBuffer(_instanceVbo, p, instances.Length * InstanceData.Bytes, 0);
+            Rlgl.UpdateVertexBuffer(slot.InstanceVbo, p, instances.Length * InstanceData.Bytes, 0);
         if (_indexed) Rlgl.DrawVertexArrayElementsInstanced(0, VertexCount, null, instances.Length);
         else Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances.Length);
         Rlgl.DisableVertexArray();
@@ -115,11 +152,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexBuffer(_instanceVbo);
+        if (_vbo == 0) return;
+        foreach (var slot in _slots)
+        {
+            Rlgl.UnloadVertexBuffer(slot.InstanceVbo);
+            Rlgl.UnloadVertexArray(slot.Vao);
+        }
+        _slots.Clear();
         Rlgl.UnloadVertexBuffer(_vbo);
         if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
-        Rlgl.UnloadVertexArray(_vao);
-        _vao = 0;
+        _vbo = 0;
     }
 }

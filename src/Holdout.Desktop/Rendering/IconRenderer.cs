@@ -97,7 +97,7 @@ public sealed class IconRenderer : IIconRenderer, IDisposable
                 var viewProj = view * GlMatrices.FlipZ * proj;
                 var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
                 var up = Vector3.Cross(dir, right);
-                renderer.DrawView(world, _batches, viewProj, eye, right, up, dir, 0, 0, size, size, null, 0f, includeEffects: false, fog: false);
+                renderer.DrawView(world, _batches, ~0, viewProj, eye, right, up, dir, 0, 0, size, size, null, 0f, includeEffects: false, fog: false);
             }
             Raylib.EndTextureMode();
             _textures[key] = rt;

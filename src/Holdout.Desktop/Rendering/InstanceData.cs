@@ -9,7 +9,7 @@ namespace Holdout.Desktop.Rendering;
 /// and shader draw in one call whatever their own material says.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
-internal struct InstanceData
+public struct InstanceData
 {
     public const int Floats = 20;
     public const int Bytes = Floats * sizeof(float);

@@ -19,7 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int ShadowMapSize = 1024;
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
-    private readonly Dictionary<int, DrawBatches> _batchesByMask = new();
+    private readonly DrawBatches _batches = new();
     private readonly List<IScreenPainter> _painters = new();
     private readonly EffectsPainter _effects = new();
     private WorldProgram? _program;
@@ -33,10 +33,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Objects drawn by the last frame, over every camera.</summary>
     public int InstancesDrawn { get; private set; }
 
-    /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
     /// <summary>Milliseconds spent in the screen painters (the UI) over the run, for the frame-time log.</summary>
     public double PainterMilliseconds { get; private set; }
 
+    /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
     public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
 
     internal IconRenderer? Icons { get; set; }
@@ -59,29 +59,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
 
+        foreach (var m in _meshes.Values) m.BeginFrame();
         Icons?.RenderPending(this, host);
 
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
         var cameras = world.CamerasInDrawOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ToRl(world.Environment?.SkyTop ?? Palette.Sky));
 
-        foreach (var b in _batchesByMask.Values) b.Clear();
+        _batches.Clear();
+        _batches.Gather(world, host.Log);
+        _effects.GatherChunks(world, _batches);
         var main = Camera.MainOf(host) ?? (cameras.Count > 0 ? cameras[0] : null);
         _shadowsReady = false;
         if (main is not null && world.Sun is { Shadows: true } sun && _shadow!.Valid)
         {
-            var batches = BatchesFor(world, main.CullingMask, host);
-            RenderShadows(batches, main, sun);
+            RenderShadows(_batches, main, sun);
         }
 
         foreach (var cam in cameras)
         {
-            var batches = BatchesFor(world, cam.CullingMask, host);
             var r = cam.PixelRect;
             int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
             if (w <= 0 || h <= 0) continue;
             var viewProj = GlMatrices.ViewProjection(cam, w / (float)h);
-            DrawView(world, batches, viewProj, cam.Transform.Position, cam.Transform.Right, cam.Transform.Up, cam.Transform.Forward, x, y, w, h,
+            DrawView(world, _batches, cam.CullingMask, viewProj, cam.Transform.Position, cam.Transform.Right, cam.Transform.Up, cam.Transform.Forward, x, y, w, h,
                 cam.ClearColor ? cam.BackgroundColor : null, host.Time.UnscaledNow, includeEffects: true);
         }
 
@@ -95,22 +96,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
         }
         PainterMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        foreach (var b in _batchesByMask.Values) b.Trim();
-    }
-
-    private DrawBatches BatchesFor(RenderWorld world, int mask, GameHost host)
-    {
-        if (!_batchesByMask.TryGetValue(mask, out var b))
-        {
-            b = new DrawBatches();
-            _batchesByMask[mask] = b;
-        }
-        if (b.InstanceCount == 0)
-        {
-            b.Gather(world, mask, host.Log);
-            _effects.GatherChunks(world, b);
-        }
-        return b;
+        _batches.Trim();
     }
 
     internal GpuMesh MeshFor(Mesh mesh)
@@ -152,10 +138,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(p.Depth.Id);
         Raylib.SetShaderValueMatrix(p.Depth, p.DepthViewProj, GlMatrices.ToRaylib(_lightViewProj));
+        var lightFrustum = Frustum.From(_lightViewProj);
         foreach (var (key, batch) in batches.NonEmpty())
         {
-            if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit) continue;
-            MeshFor(key.Mesh).Draw(batch.Span);
+            if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
+            // Casters outside the sun's box cannot shade anything inside it.
+            var casters = Cull(batch, lightFrustum);
+            if (casters.Length == 0) continue;
+            MeshFor(key.Mesh).Draw(casters);
             DrawCalls++;
         }
         Rlgl.DisableShader();
@@ -164,7 +154,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Draws one view of the world into the viewport (x, y from the bottom-left).</summary>
-    internal void DrawView(RenderWorld world, DrawBatches batches, Matrix4x4 viewProj, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 camForward,
+    internal void DrawView(RenderWorld world, DrawBatches batches, int cullingMask, Matrix4x4 viewProj, Vector3 camPos, Vector3 camRight, Vector3 camUp, Vector3 camForward,
         int x, int y, int w, int h, EColor? clear, float time, bool includeEffects, bool fog = true)
     {
         var p = _program!;
@@ -221,9 +211,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         p.Set(p.ShallowColor, (env?.SeaShallow ?? Palette.SeaShallow).ToVector4());
 
         var list = batches.NonEmpty();
+        var frustum = Frustum.From(viewProj);
         bool blending = false;
         foreach (var (key, batch) in list)
         {
+            if (!key.SeenBy(cullingMask)) continue;
             if (key.Transparent && !blending)
             {
                 blending = true;
@@ -236,9 +228,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 p.Set(p.Radius, gm.GetFloat("_Radius"));
                 p.Set(p.Thickness, gm.GetFloat("_Thickness"));
             }
-            MeshFor(key.Mesh).Draw(batch.Span);
+            var visible = Cull(batch, frustum);
+            if (visible.Length == 0) continue;
+            MeshFor(key.Mesh).Draw(visible);
             DrawCalls++;
-            InstancesDrawn += batch.Count;
+            InstancesDrawn += visible.Length;
         }
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
@@ -255,6 +249,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+    }
+
+    private InstanceData[] _visible = new InstanceData[256];
+
+    /// <summary>The batch's instances whose bounding spheres meet the view, copied into a scratch buffer (the whole batch when all do).</summary>
+    private ReadOnlySpan<InstanceData> Cull(DrawBatches.Batch batch, in Frustum frustum)
+    {
+        int n = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            if (!frustum.Touches(batch.Spheres[i])) continue;
+            if (n == _visible.Length) Array.Resize(ref _visible, _visible.Length * 2);
+            _visible[n++] = batch.Items[i];
+        }
+        return n == batch.Count ? batch.Span : _visible.AsSpan(0, n);
     }
 
     internal static Raylib_cs.Color ToRl(EColor c) =>

@@ -7,7 +7,7 @@ namespace Holdout.Desktop.Rendering;
 /// Normals come from screen-space derivatives of the world position, which gives every triangle one flat
 /// normal: the faceted low-poly look, for any mesh and any non-uniform scale, with no normal data at all.
 /// </summary>
-internal static class WorldShaderSource
+public static class WorldShaderSource
 {
     public const int ModeStandard = 0;
     public const int ModeGround = 1;
@@ -89,14 +89,14 @@ internal static class WorldShaderSource
             if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
             float bias = mix(0.0030, 0.0008, ndl);
             float lit = 0.0;
-            // A 4x4 percentage-closer filter at half-texel offsets: soft edges without blur passes.
-            for (int x = 0; x < 4; x++)
-            for (int y = 0; y < 4; y++)
+            // A 3x3 percentage-closer filter a little over a texel apart: soft edges without blur passes.
+            for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
             {
-                vec2 o = (vec2(x, y) - 1.5) * uShadowTexel * 1.25;
+                vec2 o = vec2(x, y) * uShadowTexel * 1.4;
                 lit += (p.z - bias > texture(uShadowMap, p.xy + o).r) ? 0.0 : 1.0;
             }
-            return lit / 16.0;
+            return lit / 9.0;
         }
 
         void main()
@@ -127,10 +127,17 @@ internal static class WorldShaderSource
                     albedo = mix(albedo, uShallowColor.rgb, shallow);
                 }
                 float ndl = max(dot(n, -uLightDir), 0.0);
-                float sh = shadowAt(n, ndl);
+                // Faces turned from the sun are dark anyway, and nothing stands on the open sea to shade it.
+                float sh = (ndl > 0.0 && uMode != 2) ? shadowAt(n, ndl) : 1.0;
                 sh = mix(1.0, sh, uShadowStrength);
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 color = albedo * (ambient + uLightColor * ndl * sh);
+                if (uMode == 0)
+                {
+                    // A faint sky-lit rim on facets seen edge-on lifts figures off the ground behind them.
+                    float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0);
+                    color += uAmbientSky * rim * 0.22;
+                }
                 if (uMode == 2)
                 {
                     vec3 h = normalize(-uLightDir + viewDir);

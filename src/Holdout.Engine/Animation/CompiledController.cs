@@ -88,8 +88,7 @@ internal sealed class CompiledController
                 var s = layer.States[si];
                 string where = $"state \"{layer.Name}/{s.Name}\"";
                 var motion = MotionOf(s.Motion, where);
-                if (motion is CompiledBlend1D b1) maxChildren = Math.Max(maxChildren, b1.Children.Length);
-                if (motion is CompiledBlend2D b2) maxChildren = Math.Max(maxChildren, b2.Children.Length);
+                if (motion is CompiledBlend blend) maxChildren = Math.Max(maxChildren, blend.Children.Length);
                 int speedParam = s.SpeedParameter is null ? -1 : Param(s.SpeedParameter, where + " speed");
                 states[si] = new CompiledState(s, motion, s.Speed, speedParam);
             }

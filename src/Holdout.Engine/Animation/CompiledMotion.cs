@@ -43,7 +43,8 @@ internal sealed class CompiledClip(AnimationClip clip, int[] curveBones) : Compi
     }
 }
 
-internal sealed class CompiledBlend1D(BlendTree1D tree, int parameter, CompiledClip[] children) : CompiledMotion
+/// <summary>A blend tree bound to the bone table: its clips, weighted by the tree from the animator's parameters.</summary>
+internal abstract class CompiledBlend(Motion tree, CompiledClip[] children) : CompiledMotion
 {
     public readonly CompiledClip[] Children = children;
     private readonly float _length = tree.Length;
@@ -52,10 +53,13 @@ internal sealed class CompiledBlend1D(BlendTree1D tree, int parameter, CompiledC
     public override float Length => _length;
     public override bool Loop => _loop;
 
+    /// <summary>Fills one weight per child from the current parameter values.</summary>
+    protected abstract void Weights(float[] parameters, Span<float> weights);
+
     public override void Accumulate(PoseAccumulator acc, float t, float weight, bool[] affects, float[] parameters, Span<float> scratch)
     {
         var w = scratch[..Children.Length];
-        tree.Weights(parameters[parameter], w);
+        Weights(parameters, w);
         for (int i = 0; i < Children.Length; i++)
             if (w[i] > 1e-4f) Children[i].Accumulate(acc, t, weight * w[i], affects, parameters, scratch);
     }
@@ -66,25 +70,13 @@ internal sealed class CompiledBlend1D(BlendTree1D tree, int parameter, CompiledC
     }
 }
 
-internal sealed class CompiledBlend2D(BlendTree2D tree, int parameterX, int parameterY, CompiledClip[] children) : CompiledMotion
+internal sealed class CompiledBlend1D(BlendTree1D tree, int parameter, CompiledClip[] children) : CompiledBlend(tree, children)
 {
-    public readonly CompiledClip[] Children = children;
-    private readonly float _length = tree.Length;
-    private readonly bool _loop = tree.Loop;
+    protected override void Weights(float[] parameters, Span<float> weights) => tree.Weights(parameters[parameter], weights);
+}
 
-    public override float Length => _length;
-    public override bool Loop => _loop;
-
-    public override void Accumulate(PoseAccumulator acc, float t, float weight, bool[] affects, float[] parameters, Span<float> scratch)
-    {
-        var w = scratch[..Children.Length];
-        tree.Weights(new Vector2(parameters[parameterX], parameters[parameterY]), w);
-        for (int i = 0; i < Children.Length; i++)
-            if (w[i] > 1e-4f) Children[i].Accumulate(acc, t, weight * w[i], affects, parameters, scratch);
-    }
-
-    public override void MarkBones(bool[] bones)
-    {
-        foreach (var c in Children) c.MarkBones(bones);
-    }
+internal sealed class CompiledBlend2D(BlendTree2D tree, int parameterX, int parameterY, CompiledClip[] children) : CompiledBlend(tree, children)
+{
+    protected override void Weights(float[] parameters, Span<float> weights) =>
+        tree.Weights(new Vector2(parameters[parameterX], parameters[parameterY]), weights);
 }

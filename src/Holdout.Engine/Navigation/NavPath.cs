@@ -39,6 +39,4 @@ public sealed class NavPath
     }
 
     internal void Add(Vector3 corner) => _corners.Add(corner);
-
-    internal void SetLast(Vector3 corner) => _corners[^1] = corner;
 }

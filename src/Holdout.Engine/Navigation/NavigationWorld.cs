@@ -38,6 +38,7 @@ public sealed class NavigationWorld
     private int[] _searchStamp = [];
     private int _searchGeneration;
     private int _lastMissedGoal = -1;
+    private readonly List<Collider> _bakeColliders = new();
     private float _top, _reach;
     private int[] _regionQueue = [];
 
@@ -61,9 +62,7 @@ public sealed class NavigationWorld
     public void Bake(PhysicsWorld physics, NavBakeSettings settings)
     {
         settings.Validate();
-        var colliders = new List<Collider>();
-        physics.SyncStaticTransforms();
-        physics.CollectColliders(colliders);
+        var colliders = CollidersNow(physics);
 
         var area = settings.Area ?? GroundArea(colliders, settings.GroundMask)
             ?? throw new InvalidOperationException("navigation bake: no ground collider on the ground layers and no area given");
@@ -88,11 +87,10 @@ public sealed class NavigationWorld
         _top = area.Max.Y + 1f;
         _reach = area.Size.Y + 2f;
         BakeCells(physics, colliders, 0, width - 1, 0, depth - 1);
+        colliders.Clear();
 
         LabelRegions();
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
+        GridChanged();
     }
 
     /// <summary>Samples the ground and the obstacles for the cells x0..x1, z0..z1 (inclusive).</summary>
@@ -147,6 +145,23 @@ public sealed class NavigationWorld
         }
     }
 
+    /// <summary>Every collider of the physics world where its transform stands now, in a list reused by each bake.</summary>
+    private List<Collider> CollidersNow(PhysicsWorld physics)
+    {
+        _bakeColliders.Clear();
+        physics.SyncStaticTransforms();
+        physics.CollectColliders(_bakeColliders);
+        return _bakeColliders;
+    }
+
+    /// <summary>The grid changed: paths and distance fields made on the old one are stale.</summary>
+    private void GridChanged()
+    {
+        Version++;
+        Array.Clear(_fields);
+        _lastMissedGoal = -1;
+    }
+
     /// <summary>Bakes again with the last settings (after a building rose or fell).</summary>
     public void Rebake(PhysicsWorld physics)
     {
@@ -167,14 +182,11 @@ public sealed class NavigationWorld
         int z0 = Math.Max(0, (int)MathF.Floor((area.Min.Z - r - _minZ) / _cell));
         int z1 = Math.Min(_depth - 1, (int)MathF.Floor((area.Max.Z + r - _minZ) / _cell));
         if (x0 > x1 || z0 > z1) return;
-        var colliders = new List<Collider>();
-        physics.SyncStaticTransforms();
-        physics.CollectColliders(colliders);
+        var colliders = CollidersNow(physics);
         BakeCells(physics, colliders, x0, x1, z0, z1);
+        colliders.Clear();
         LabelRegions();
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
+        GridChanged();
     }
 
     /// <summary>Drops the grid (a level was left); path queries fail until the next bake.</summary>
@@ -186,9 +198,7 @@ public sealed class NavigationWorld
         _height = [];
         _region = [];
         WalkableCellCount = 0;
-        Version++;
-        Array.Clear(_fields);
-        _lastMissedGoal = -1;
+        GridChanged();
     }
 
     private static Bounds? GroundArea(List<Collider> colliders, LayerMask ground)
@@ -499,18 +509,7 @@ public sealed class NavigationWorld
             int cx = c % _width, cz = c / _width;
             for (int k = 0; k < 8; k++)
             {
-                int ox = k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
-                int oz = k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
-                int nx = cx + ox, nz = cz + oz;
-                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
-                int ni = nz * _width + nx;
-                if (!Connected(c, ni)) continue;
-                float cost = 1f;
-                if (k >= 4)
-                {
-                    if (!Connected(c, cz * _width + nx) || !Connected(c, nz * _width + cx)) continue;
-                    cost = Diagonal;
-                }
+                if (!TryStep(c, cx, cz, k, out int ni, out _, out _, out float cost)) continue;
                 float nd = d + cost;
                 if (nd < dist[ni])
                 {
@@ -520,6 +519,23 @@ public sealed class NavigationWorld
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The step from cell <paramref name="c"/> (at <paramref name="cx"/>, <paramref name="cz"/>) toward its
+    /// neighbour <paramref name="k"/> (0-3 the sides, 4-7 the corners): false when the neighbour is off the
+    /// grid or not reachable; a corner step also needs both side cells open, so paths never cut a corner.
+    /// </summary>
+    private bool TryStep(int c, int cx, int cz, int k, out int ni, out int nx, out int nz, out float cost)
+    {
+        nx = cx + k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
+        nz = cz + k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
+        ni = nz * _width + nx;
+        cost = 1f;
+        if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth || !Connected(c, ni)) return false;
+        if (k < 4) return true;
+        cost = Diagonal;
+        return Connected(c, cz * _width + nx) && Connected(c, nz * _width + cx);
     }
 
     /// <summary>A* from start to goal with the octile distance; fills the cell path from the start to just before the goal.</summary>
@@ -554,18 +570,7 @@ public sealed class NavigationWorld
             if (f > g + Octile(cx, cz, gx, gz) + 1e-4f) continue; // a stale entry
             for (int k = 0; k < 8; k++)
             {
-                int ox = k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
-                int oz = k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
-                int nx = cx + ox, nz = cz + oz;
-                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth) continue;
-                int ni = nz * _width + nx;
-                if (!Connected(c, ni)) continue;
-                float cost = 1f;
-                if (k >= 4)
-                {
-                    if (!Connected(c, cz * _width + nx) || !Connected(c, nz * _width + cx)) continue;
-                    cost = Diagonal;
-                }
+                if (!TryStep(c, cx, cz, k, out int ni, out int nx, out int nz, out float cost)) continue;
                 float ng = g + cost;
                 if (_searchStamp[ni] == stamp && ng >= _searchCost[ni]) continue;
                 _searchStamp[ni] = stamp;

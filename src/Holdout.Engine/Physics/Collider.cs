@@ -25,7 +25,7 @@ public abstract class Collider : Component, ICloneHandler
     internal bool OwnsJitterBody;
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
-    internal int StaticSlot = -1, TriggerSlot = -1, BodySlot = -1;
+    internal int StaticSlot = -1, TriggerSlot = -1;
     internal bool Pending;
     internal int MaterialVersion = -1;
 
@@ -116,7 +116,7 @@ public abstract class Collider : Component, ICloneHandler
         JitterBody = null;
         OwnsJitterBody = false;
         SyncedVersion = -1;
-        StaticSlot = TriggerSlot = BodySlot = -1;
+        StaticSlot = TriggerSlot = -1;
         Pending = false;
     }
 

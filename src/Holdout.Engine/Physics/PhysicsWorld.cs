@@ -212,7 +212,6 @@ public sealed class PhysicsWorld
         {
             c.JitterBody = null;
             c.Body = null;
-            c.BodySlot = -1;
             // Still enabled: it falls back to a parent's body or becomes static.
             if (ReferenceEquals(c.World, this) && !c.Pending) QueuePending(c);
         }
@@ -371,7 +370,6 @@ public sealed class PhysicsWorld
             c.Body = rb;
             c.JitterBody = rb.JitterBody;
             c.OwnsJitterBody = false;
-            c.BodySlot = rb.Colliders.Count;
             rb.Colliders.Add(c);
             rb.MaterialVersion = -1;
             MarkMassDirty(rb);
@@ -422,7 +420,6 @@ public sealed class PhysicsWorld
         c.JitterBody = null;
         c.Body = null;
         c.OwnsJitterBody = false;
-        c.BodySlot = -1;
     }
 
     private Rigidbody? FindBody(Collider c)

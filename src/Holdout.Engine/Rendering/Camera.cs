@@ -38,12 +38,14 @@ public sealed class Camera : Component
 
     public float Aspect => PixelRect.Height <= 0 ? 1f : PixelRect.Width / PixelRect.Height;
 
-    /// <summary>The main camera of a host: the first active, enabled camera tagged "MainCamera", or null.</summary>
+    /// <summary>
+    /// The main camera of a host: the first enabled camera on an active object tagged "MainCamera" (in the
+    /// order they were enabled), or null. Read from the render world's list, so asking every frame is cheap.
+    /// </summary>
     public static Camera? MainOf(Hosting.GameHost host)
     {
-        // The render world lists enabled cameras on active objects, so this never walks the scene graph.
         foreach (var cam in RenderWorld.Of(host).Cameras)
-            if (cam.GameObject.Tag == MainCameraTag) return cam;
+            if (cam.CompareTag(MainCameraTag)) return cam;
         return null;
     }
 

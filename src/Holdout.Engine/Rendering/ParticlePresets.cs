@@ -1,3 +1,5 @@
+using Holdout.Engine.Curves;
+
 namespace Holdout.Engine.Rendering;
 
 /// <summary>
@@ -23,7 +25,7 @@ public static class ParticlePresets
         ps.Drag = 2f;
         ps.StartColorA = Palette.Spark;
         ps.StartColorB = Palette.Gold;
-        ps.ColorOverLifetime = ColorGradient.Fade(Color.White, 1, 0);
+        ps.ColorOverLifetime = GradientPresets.Fade(Color.White, 1, 0);
         ps.RenderMode = ParticleRenderMode.Stretched;
         ps.StretchFactor = 0.05f;
         ps.Additive = true;
@@ -48,7 +50,7 @@ public static class ParticlePresets
         ps.Gravity = new Vector3(0, 0.3f, 0);
         ps.StartColorA = Palette.Dust;
         ps.StartColorB = Palette.Dust * 0.85f;
-        ps.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(0.8f, 0), new(0.6f, 0.4f), new(0, 1)]);
+        ps.ColorOverLifetime = GradientPresets.Opacity((0, 0.8f), (0.4f, 0.6f), (1, 0));
         ps.AngularVelocityMax = 40;
         return ps;
     }
@@ -68,7 +70,7 @@ public static class ParticlePresets
         ps.StartSizeMax = 0.24f;
         ps.StartColorA = Palette.Spark;
         ps.StartColorB = Palette.Fire;
-        ps.ColorOverLifetime = ColorGradient.Fade(Color.White, 1, 0);
+        ps.ColorOverLifetime = GradientPresets.Fade(Color.White, 1, 0);
         ps.RenderMode = ParticleRenderMode.Stretched;
         ps.StretchFactor = 0.06f;
         ps.Additive = true;
@@ -93,7 +95,7 @@ public static class ParticlePresets
         ps.FloorHeight = floorHeight;
         ps.StartColorA = color;
         ps.StartColorB = color * 0.75f;
-        ps.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(1, 0), new(1, 0.7f), new(0, 1)]);
+        ps.ColorOverLifetime = GradientPresets.Opacity((0, 1), (0.7f, 1), (1, 0));
         return ps;
     }
 
@@ -115,7 +117,7 @@ public static class ParticlePresets
         fire.Drag = 5;
         fire.StartColorA = Palette.Spark;
         fire.StartColorB = Palette.Fire;
-        fire.ColorOverLifetime = new ColorGradient([new(Color.White, 0), new(Palette.Fire, 0.5f), new(Palette.Smoke, 1)], [new(1, 0), new(0.9f, 0.5f), new(0, 1)]);
+        fire.ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0), new GradientColorKey(Palette.Fire, 0.5f), new GradientColorKey(Palette.Smoke, 1)], [new GradientAlphaKey(1, 0), new GradientAlphaKey(0.9f, 0.5f), new GradientAlphaKey(0, 1)]);
         // Painted rather than added: overlapping flames keep their orange instead of burning out to white.
         fire.Additive = false;
         fire.AngularVelocityMax = 90;
@@ -138,7 +140,7 @@ public static class ParticlePresets
         smoke.Gravity = new Vector3(0, 1.2f, 0);
         smoke.StartColorA = Palette.Smoke;
         smoke.StartColorB = Palette.Smoke * 1.3f;
-        smoke.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(0.75f, 0), new(0, 1)]);
+        smoke.ColorOverLifetime = GradientPresets.Opacity((0, 0.75f), (1, 0));
         smoke.AngularVelocityMax = 30;
 
         var debrisObject = new Scenes.GameObject(root.Scene, "Debris");
@@ -157,7 +159,7 @@ public static class ParticlePresets
         debris.FloorHeight = floorHeight + 0.1f;
         debris.StartColorA = Palette.StoneDark;
         debris.StartColorB = Palette.Dirt;
-        debris.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(1, 0)]);
+        debris.ColorOverLifetime = GradientPresets.Opacity((0, 1));
         debris.RenderMode = ParticleRenderMode.Chunk;
         debris.AngularVelocityMax = 400;
     }
@@ -179,7 +181,7 @@ public static class ParticlePresets
         ps.EndSizeFactor = 0.2f;
         ps.StartColorA = Color.White;
         ps.StartColorB = Palette.Gold;
-        ps.ColorOverLifetime = new ColorGradient([new(Color.White, 0)], [new(0, 0), new(1, 0.3f), new(0, 1)]);
+        ps.ColorOverLifetime = GradientPresets.Opacity((0, 0), (0.3f, 1), (1, 0));
         ps.RenderMode = ParticleRenderMode.Star;
         ps.StartRotationMax = 20;
         ps.Additive = true;

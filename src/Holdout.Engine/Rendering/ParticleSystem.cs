@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using Holdout.Engine.Scenes;
 
 namespace Holdout.Engine.Rendering;
@@ -50,7 +51,7 @@ public sealed class ParticleSystem : Component, ICloneHandler
     public Vector3 Gravity { get; set; }
     /// <summary>Velocity lost per second: v ← v / (1 + drag·dt).</summary>
     public float Drag { get; set; }
-    public ColorGradient ColorOverLifetime { get; set; } = ColorGradient.Fade(Color.White, 1f, 0f);
+    public Gradient ColorOverLifetime { get; set; } = GradientPresets.Fade(Color.White, 1f, 0f);
     /// <summary>Size at death as a share of the start size; the size blends linearly over the age.</summary>
     public float EndSizeFactor { get; set; } = 1f;
     /// <summary>Particles that reach the ground plane (y = this) stop falling and slide to rest, as drops do.</summary>

@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using Holdout.Engine.Scenes;
 
 namespace Holdout.Engine.Rendering;
@@ -17,7 +18,7 @@ public sealed class TrailRenderer : Component, ICloneHandler
     public float Lifetime { get; set; } = 0.5f;
     public float StartWidth { get; set; } = 0.2f;
     public float EndWidth { get; set; }
-    public ColorGradient Gradient { get; set; } = ColorGradient.Fade(Color.White);
+    public Gradient Gradient { get; set; } = GradientPresets.Fade(Color.White);
     /// <summary>New points are added only while emitting; old ones still age away.</summary>
     public bool Emitting { get; set; } = true;
     /// <summary>A new point is recorded once the object moved this far from the last one.</summary>

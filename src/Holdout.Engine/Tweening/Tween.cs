@@ -316,27 +316,22 @@ public abstract class Tween
         CompletedLoops = rounds;
         End(Phase.Completed);
         InvokeUpdate();
-        if (_onComplete is null) return;
-        try
-        {
-            _onComplete();
-        }
-        catch (Exception ex)
-        {
-            _runner.Faults.Report("tween completion callback", ex, TargetName);
-        }
+        Invoke(_onComplete, "tween completion callback");
     }
 
-    private void InvokeUpdate()
+    private void InvokeUpdate() => Invoke(_onUpdate, "tween update callback");
+
+    /// <summary>Runs a game callback; one that throws is reported against the target and the tween goes on.</summary>
+    private void Invoke(Action? callback, string what)
     {
-        if (_onUpdate is null) return;
+        if (callback is null) return;
         try
         {
-            _onUpdate();
+            callback();
         }
         catch (Exception ex)
         {
-            _runner.Faults.Report("tween update callback", ex, TargetName);
+            _runner.Faults.Report(what, ex, TargetName);
         }
     }
 

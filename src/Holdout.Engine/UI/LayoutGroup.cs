@@ -129,13 +129,12 @@ public abstract class LayoutGroup : Component
 
     private static void Measure(RectTransform child, int axis, bool control, ITextMeasurer measurer, out float min, out float pref, out float flex)
     {
-        var current = axis == 0 ? child.Size.X : child.Size.Y;
+        var le = child.GameObject.GetComponent<LayoutElement>();
         if (!control)
         {
-            min = pref = current;
-            flex = 0;
-            var le0 = child.GameObject.GetComponent<LayoutElement>();
-            flex = le0 is not null ? MathF.Max(0, axis == 0 ? le0.FlexibleWidth : le0.FlexibleHeight) : 0;
+            // An uncontrolled child keeps its size; only its flexible share counts.
+            min = pref = axis == 0 ? child.Size.X : child.Size.Y;
+            flex = le is not null ? MathF.Max(0, axis == 0 ? le.FlexibleWidth : le.FlexibleHeight) : 0;
             return;
         }
         min = 0;
@@ -144,7 +143,6 @@ public abstract class LayoutGroup : Component
         var text = child.GameObject.GetComponent<Text>();
         if (text is not null)
             pref = axis == 0 ? text.PreferredWidth(measurer) : text.PreferredHeight(measurer, child.Size.X);
-        var le = child.GameObject.GetComponent<LayoutElement>();
         if (le is not null)
         {
             float m = axis == 0 ? le.MinWidth : le.MinHeight;

@@ -36,27 +36,27 @@ public sealed class RectTransform : Transform, ISizeTarget, ITweenLifetime
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { if (_anchorMin != value) ChangeRect(() => _anchorMin = value); }
+        set => SetRectField(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { if (_anchorMax != value) ChangeRect(() => _anchorMax = value); }
+        set => SetRectField(ref _anchorMax, value);
     }
 
     /// <summary>The point of the rectangle (fractions of its size) that the anchored position places and that rotation and scale turn about.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { if (_pivot != value) ChangeRect(() => _pivot = value); }
+        set => SetRectField(ref _pivot, value);
     }
 
     /// <summary>The size beyond what the anchors span: the plain size for point anchors, an inset (negative) or outset for stretched ones.</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { if (_sizeDelta != value) ChangeRect(() => _sizeDelta = value); }
+        set => SetRectField(ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
@@ -124,24 +124,22 @@ public sealed class RectTransform : Transform, ISizeTarget, ITweenLifetime
     /// <summary>Sets anchors, pivot, anchored position and size in one go, as builders usually want.</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        ChangeRect(() =>
-        {
-            _anchorMin = anchorMin;
-            _anchorMax = anchorMax;
-            _pivot = pivot;
-            _sizeDelta = sizeDelta;
-        });
+        BeginRectChange();
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        _pivot = pivot;
+        _sizeDelta = sizeDelta;
+        EndRectChange();
         AnchoredPosition = anchoredPosition;
     }
 
     /// <summary>Fills the parent, inset by the given margins (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
-        ChangeRect(() =>
-        {
-            _anchorMin = Vector2.Zero;
-            _anchorMax = Vector2.One;
-        });
+        BeginRectChange();
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        EndRectChange();
         SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
     }
 
@@ -271,11 +269,25 @@ public sealed class RectTransform : Transform, ISizeTarget, ITweenLifetime
     /// Applies a change of this rectangle's shape while keeping the anchored positions of this
     /// transform and of the descendants whose place depends on it.
     /// </summary>
-    private void ChangeRect(Action apply)
+    /// <summary>Sets one of the rectangle's own fields (no closure: tweens and layout groups set these every frame).</summary>
+    private void SetRectField(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        BeginRectChange();
+        field = value;
+        EndRectChange();
+    }
+
+    /// <summary>Before the rectangle changes: brings this transform and the children anchored to it up to date, so the change starts from where they are now.</summary>
+    private void BeginRectChange()
     {
         Sync();
         SyncDependents(this);
-        apply();
+    }
+
+    /// <summary>After the rectangle changed: rewrites the local position for the new anchors and moves the children anchored to it.</summary>
+    private void EndRectChange()
+    {
         WriteLocal(AnchorReference());
         SyncDependents(this);
     }

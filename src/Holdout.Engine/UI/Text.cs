@@ -29,13 +29,18 @@ public sealed class Text : Graphic
 {
     private string _value = "";
 
-    // The last line layout, kept while its inputs stay the same.
+    // The last line layout for drawing, and the last preferred sizes for layout groups, each kept while
+    // its inputs stay the same: the UI lays out and draws on every query, every frame.
     private TextLayout.Result? _layout;
-    private string? _layoutValue;
-    private float _layoutFont, _layoutWidth;
-    private bool _layoutBold;
-    private TextWrap _layoutWrap;
-    private ITextMeasurer? _layoutMeasurer;
+    private LayoutKey _layoutKey;
+    private float _preferredWidth, _preferredHeight;
+    private LayoutKey? _preferredWidthKey, _preferredHeightKey;
+
+    /// <summary>Everything a line layout depends on.</summary>
+    private readonly record struct LayoutKey(string Value, float Font, float Width, bool Bold, TextWrap Wrap, ITextMeasurer Measurer);
+
+    /// <summary>The placed lines of the last draw list, refilled by each build so drawing a text allocates nothing per frame.</summary>
+    internal readonly List<UiTextLine> DrawLines = new();
 
     public Text()
     {
@@ -69,31 +74,32 @@ public sealed class Text : Graphic
     /// <summary>The width the text wants on one line per paragraph, in canvas units.</summary>
     public float PreferredWidth(ITextMeasurer measurer)
     {
+        // The width depends on neither the wrap nor a width: the key holds fixed values for those.
+        var key = new LayoutKey(_value, FontSize, 0, Bold, TextWrap.Overflow, measurer);
+        if (_preferredWidthKey == key) return _preferredWidth;
         float w = 0;
         foreach (var line in _value.Split('\n')) w = MathF.Max(w, measurer.MeasureWidth(line, FontSize, Bold));
-        return w;
+        _preferredWidthKey = key;
+        return _preferredWidth = w;
     }
 
     /// <summary>The height the text wants when laid out in <paramref name="width"/> canvas units.</summary>
     public float PreferredHeight(ITextMeasurer measurer, float width)
     {
+        var key = new LayoutKey(_value, FontSize, width, Bold, Wrap, measurer);
+        if (_preferredHeightKey == key) return _preferredHeight;
         var layout = TextLayout.Break(_value, FontSize, width, Wrap, Bold, measurer);
-        return layout.Lines.Count * measurer.LineHeight(FontSize);
+        _preferredHeightKey = key;
+        return _preferredHeight = layout.Lines.Count * measurer.LineHeight(FontSize);
     }
 
     /// <summary>The lines at a pixel font size and width, cached while nothing changes.</summary>
     internal TextLayout.Result LayoutFor(float fontPixels, float widthPixels, ITextMeasurer measurer)
     {
-        if (_layout is not null && ReferenceEquals(_layoutValue, _value) && _layoutFont == fontPixels && _layoutWidth == widthPixels
-            && _layoutBold == Bold && _layoutWrap == Wrap && ReferenceEquals(_layoutMeasurer, measurer))
-            return _layout;
+        var key = new LayoutKey(_value, fontPixels, widthPixels, Bold, Wrap, measurer);
+        if (_layout is not null && _layoutKey == key) return _layout;
         _layout = TextLayout.Break(_value, fontPixels, widthPixels, Wrap, Bold, measurer);
-        _layoutValue = _value;
-        _layoutFont = fontPixels;
-        _layoutWidth = widthPixels;
-        _layoutBold = Bold;
-        _layoutWrap = Wrap;
-        _layoutMeasurer = measurer;
+        _layoutKey = key;
         return _layout;
     }
 }

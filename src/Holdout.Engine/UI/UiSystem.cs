@@ -20,6 +20,8 @@ public sealed class UiSystem
     private readonly List<UiEntry> _entries = new();
     private readonly List<(Canvas Canvas, float Depth)> _worldOrder = new();
     private readonly List<Canvas> _screenOrder = new();
+    private readonly List<(Canvas Canvas, List<int> Key)> _screenKeyed = new();
+    private readonly List<List<int>> _keyPool = new();
     private readonly List<UiDrawItem> _drawItems = new();
     private readonly List<Graphic> _hits = new();
     private int _pointerFrame = -1;
@@ -162,8 +164,8 @@ public sealed class UiSystem
     // ---------------------------------------------------------------- drawing
 
     /// <summary>
-    /// Everything to draw this frame, in order, in screen pixels. The list is reused by the next call;
-    /// copy it to keep it.
+    /// Everything to draw this frame, in order, in screen pixels. The list, and the line list of each
+    /// text item, is reused by the next call; copy it to keep it.
     /// </summary>
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
@@ -187,20 +189,12 @@ public sealed class UiSystem
 
     private void AddImage(Image image, in UiEntry e)
     {
-        var color = image.Color * image.Tint;
-        color = color with { A = color.A * e.Alpha };
+        var color = FinalColor(image, e);
         if (color.A <= 0) return;
         if (image.FillMethod != FillMethod.None && image.FillAmount <= 0) return;
         var rect = image.PictureRect(e.Quad.Rect);
-        _drawItems.Add(new UiDrawItem
+        _drawItems.Add(Item(UiDrawKind.Image, e, rect, color) with
         {
-            Kind = UiDrawKind.Image,
-            Source = image,
-            Rect = rect,
-            Rotation = e.Quad.Rotation,
-            Color = color,
-            Clip = e.Clip,
-            WorldSpace = e.Canvas.RenderMode == CanvasRenderMode.WorldSpace,
             Sprite = image.Sprite,
             FillMethod = image.FillMethod,
             FillAmount = image.FillMethod == FillMethod.None ? 1f : image.FillAmount,
@@ -215,8 +209,7 @@ public sealed class UiSystem
     private void AddText(Text text, in UiEntry e, ITextMeasurer measurer)
     {
         if (text.Value.Length == 0) return;
-        var color = text.Color * text.Tint;
-        color = color with { A = color.A * e.Alpha };
+        var color = FinalColor(text, e);
         if (color.A <= 0) return;
         float font = text.FontSize * e.PixelsPerUnit;
         if (font <= 0) return;
@@ -230,7 +223,8 @@ public sealed class UiSystem
         float total = count * lineHeight;
         float top = rect.Y + (rect.Height - total) * text.Alignment.Vertical() + total;
         float h = text.Alignment.Horizontal();
-        var lines = new List<UiTextLine>(count);
+        var lines = text.DrawLines;
+        lines.Clear();
         for (int i = 0; i < count; i++)
         {
             float bottom = top - (i + 1) * lineHeight;
@@ -238,15 +232,8 @@ public sealed class UiSystem
             lines.Add(new UiTextLine(layout.Lines[i], new Vector2(rect.X + (rect.Width - w) * h, bottom), w));
         }
         if (lines.Count == 0) return;
-        _drawItems.Add(new UiDrawItem
+        _drawItems.Add(Item(UiDrawKind.Text, e, rect, color) with
         {
-            Kind = UiDrawKind.Text,
-            Source = text,
-            Rect = rect,
-            Rotation = e.Quad.Rotation,
-            Color = color,
-            Clip = e.Clip,
-            WorldSpace = e.Canvas.RenderMode == CanvasRenderMode.WorldSpace,
             Text = text.Value,
             Lines = lines,
             FontSize = font,
@@ -255,6 +242,25 @@ public sealed class UiSystem
             Bold = text.Bold,
         });
     }
+
+    /// <summary>The element's colour with its tint and the opacity of the canvas groups above it multiplied in.</summary>
+    private static Color FinalColor(Graphic graphic, in UiEntry e)
+    {
+        var color = graphic.Color * graphic.Tint;
+        return color with { A = color.A * e.Alpha };
+    }
+
+    /// <summary>The part of a draw item every kind shares: where the element lands, its turn, colour and clip.</summary>
+    private static UiDrawItem Item(UiDrawKind kind, in UiEntry e, Rect rect, Color color) => new()
+    {
+        Kind = kind,
+        Source = e.Graphic,
+        Rect = rect,
+        Rotation = e.Quad.Rotation,
+        Color = color,
+        Clip = e.Clip,
+        WorldSpace = e.Canvas.RenderMode == CanvasRenderMode.WorldSpace,
+    };
 
     // ---------------------------------------------------------------- the walk
 
@@ -296,29 +302,40 @@ public sealed class UiSystem
         return _entries;
     }
 
+    /// <summary>Orders the screen-space canvases by sort order, then by where they stand in the scenes; reuses its key lists, as it runs for every query.</summary>
     private void SortScreenCanvases()
     {
         if (_screenOrder.Count < 2) return;
-        var keyed = _screenOrder.Select(c => (Canvas: c, Key: HierarchyKey(c.Transform))).ToList();
-        keyed.Sort((a, b) =>
+        _screenKeyed.Clear();
+        for (int i = 0; i < _screenOrder.Count; i++)
         {
-            int bySort = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
-            return bySort != 0 ? bySort : CompareKeys(a.Key, b.Key);
-        });
+            if (_keyPool.Count <= i) _keyPool.Add(new List<int>());
+            var key = _keyPool[i];
+            HierarchyKey(_screenOrder[i].Transform, key);
+            _screenKeyed.Add((_screenOrder[i], key));
+        }
+        _screenKeyed.Sort(ByDrawOrder);
         _screenOrder.Clear();
-        foreach (var k in keyed) _screenOrder.Add(k.Canvas);
+        foreach (var k in _screenKeyed) _screenOrder.Add(k.Canvas);
+        _screenKeyed.Clear();
     }
 
-    private List<int> HierarchyKey(Transform t)
+    private static readonly Comparison<(Canvas Canvas, List<int> Key)> ByDrawOrder = (a, b) =>
     {
-        var key = new List<int>();
+        int bySort = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
+        return bySort != 0 ? bySort : CompareKeys(a.Key, b.Key);
+    };
+
+    /// <summary>The scene's index, then the sibling index at each level from the root down to <paramref name="t"/>.</summary>
+    private void HierarchyKey(Transform t, List<int> key)
+    {
+        key.Clear();
         for (var x = t; x is not null; x = x.Parent) key.Add(x.GetSiblingIndex());
         var scenes = Host.Scenes.LoadedScenes;
         int sceneIndex = -1;
         for (int i = 0; i < scenes.Count; i++) if (ReferenceEquals(scenes[i], t.GameObject.Scene)) sceneIndex = i;
         key.Add(sceneIndex);
         key.Reverse();
-        return key;
     }
 
     private static int CompareKeys(List<int> a, List<int> b)

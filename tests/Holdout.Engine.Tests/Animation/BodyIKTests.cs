@@ -21,6 +21,17 @@ public class BodyIKTests
         return (chest, upper, fore, hand);
     }
 
+    /// <summary>A body IK on the arm's root driving the right arm, and the chest too when one is given.</summary>
+    private static BodyIK RightArmIK(Transform? chest, Transform upper, Transform fore, Transform hand)
+    {
+        var ik = upper.Root.GameObject.AddComponent<BodyIK>();
+        ik.Chest = chest;
+        ik.RightUpperArm = upper;
+        ik.RightForearm = fore;
+        ik.RightHand = hand;
+        return ik;
+    }
+
     public static TheoryData<Vector3, Vector3> ReachableTargets => new()
     {
         { new Vector3(0.3f, 1.2f, 0.45f), new Vector3(0.9f, 1.0f, 0.1f) },   // in front, elbow out to the side
@@ -76,10 +87,7 @@ public class BodyIKTests
         var (_, upper, fore, hand) = Arm(g);
         var start = hand.Position;
         var target = new Vector3(0.3f, 1.25f, 0.4f);
-        var ik = upper.Root.GameObject.AddComponent<BodyIK>();
-        ik.RightUpperArm = upper;
-        ik.RightForearm = fore;
-        ik.RightHand = hand;
+        var ik = RightArmIK(null, upper, fore, hand);
         ik.RightHandTarget = g.Create("Grip").Transform;
         ik.RightHandTarget.Position = target;
         ik.PositionWeight = weight;
@@ -94,11 +102,7 @@ public class BodyIKTests
         {
             using var g = new TestGame();
             var (chest, upper, fore, hand) = Arm(g);
-            var ik = chest.Root.GameObject.AddComponent<BodyIK>();
-            ik.Chest = chest;
-            ik.RightUpperArm = upper;
-            ik.RightForearm = fore;
-            ik.RightHand = hand;
+            var ik = RightArmIK(chest, upper, fore, hand);
             ik.RightHandTarget = g.Create("Far").Transform;
             ik.RightHandTarget.Position = new Vector3(-0.5f, 1.2f, 0.5f);
             ik.IterationCount = iterations;
@@ -118,11 +122,7 @@ public class BodyIKTests
     {
         using var g = new TestGame();
         var (chest, upper, fore, hand) = Arm(g);
-        var ik = chest.Root.GameObject.AddComponent<BodyIK>();
-        ik.Chest = chest;
-        ik.RightUpperArm = upper;
-        ik.RightForearm = fore;
-        ik.RightHand = hand;
+        var ik = RightArmIK(chest, upper, fore, hand);
         ik.RightHandTarget = g.Create("GripOnChest", chest).Transform;
         ik.RightHandTarget.LocalPosition = new Vector3(-0.6f, 0.1f, 0.6f);   // out of reach, and it moves with the chest
         ik.IterationCount = 8;
@@ -139,10 +139,7 @@ public class BodyIKTests
         var rest = upper.Position;
         var shoulder = g.Create("ShoulderTarget", chest).Transform;
         shoulder.LocalPosition = new Vector3(0.3f, 0.2f, 0f);
-        var ik = chest.Root.GameObject.AddComponent<BodyIK>();
-        ik.RightUpperArm = upper;
-        ik.RightForearm = fore;
-        ik.RightHand = hand;
+        var ik = RightArmIK(null, upper, fore, hand);
         ik.RightShoulderTarget = shoulder;
 
         ik.PositionWeight = 1f;

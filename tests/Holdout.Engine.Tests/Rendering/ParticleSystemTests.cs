@@ -126,7 +126,7 @@ public class ParticleSystemTests
             p.StartSizeMin = p.StartSizeMax = 2f;
             p.EndSizeFactor = 0f;
             p.StartColorA = p.StartColorB = new Color(1, 0.5f, 0.25f);
-            p.ColorOverLifetime = ColorGradient.Fade(Color.White, 1, 0);
+            p.ColorOverLifetime = GradientPresets.Fade(Color.White, 1, 0);
         });
         g.Frames(31);                      // half way through its life
         var particle = ps.Particles[0];

@@ -63,6 +63,24 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void The_main_camera_is_the_first_enabled_tagged_one()
+    {
+        using var g = new TestGame();
+        var map = g.Create("map").AddComponent<Camera>();
+        var first = g.Create("first").AddComponent<Camera>();
+        first.GameObject.Tag = Camera.MainCameraTag;
+        var second = g.Create("second").AddComponent<Camera>();
+        second.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(first, Camera.MainOf(g.Host));
+
+        first.Enabled = false;
+        Assert.Same(second, Camera.MainOf(g.Host));
+        second.GameObject.SetActive(false);
+        Assert.Null(Camera.MainOf(g.Host));
+        Assert.NotNull(map);
+    }
+
+    [Fact]
     public void World_bounds_follow_position_turn_and_scale()
     {
         using var g = new TestGame();

@@ -23,23 +23,23 @@ public static class WeaponModels
         if (parent is not null) root.Transform.SetParent(parent, false);
         var rb = new RigBuilder(scene);
         var k = new ModelKit(rb, root.Transform);
-        var spec = Shape(k, type);
+        var grip = Shape(k, type);
 
         var points = root.AddComponent<WeaponPoints>();
         points.Type = type;
-        points.ShootPoint = k.Point(EquipmentPointNames.ShootPoint, new Vector3(0, spec.MuzzleHeight, spec.MuzzleZ));
+        points.ShootPoint = k.Point(EquipmentPointNames.ShootPoint, new Vector3(0, grip.MuzzleHeight, grip.MuzzleZ));
         points.RightHandPoint = k.Point(EquipmentPointNames.RightHandPoint, Vector3.Zero);
-        points.LeftHandPoint = k.Point(EquipmentPointNames.LeftHandPoint, spec.LeftHand);
+        points.LeftHandPoint = k.Point(EquipmentPointNames.LeftHandPoint, grip.LeftHand);
         points.RightBendPoint = k.Point(EquipmentPointNames.RightBendPoint, new Vector3(0.45f, -0.4f, -0.35f));
-        points.LeftBendPoint = k.Point(EquipmentPointNames.LeftBendPoint, new Vector3(-0.5f, -0.45f, spec.LeftHand.Z * 0.4f));
-        points.IterationsAmount = spec.Iterations;
+        points.LeftBendPoint = k.Point(EquipmentPointNames.LeftBendPoint, new Vector3(-0.5f, -0.45f, grip.LeftHand.Z * 0.4f));
+        points.IterationsAmount = grip.Iterations;
         rb.Finish(root);
         return root;
     }
 
-    private readonly record struct Spec(float MuzzleZ, float MuzzleHeight, Vector3 LeftHand, int Iterations);
+    private readonly record struct GripLayout(float MuzzleZ, float MuzzleHeight, Vector3 LeftHand, int Iterations);
 
-    private static Spec Shape(ModelKit k, ActionType type)
+    private static GripLayout Shape(ModelKit k, ActionType type)
     {
         switch (type)
         {
@@ -47,7 +47,7 @@ public static class WeaponModels
                 Rifle(k, K.Black, K.Gunmetal, K.Black, length: 0.5f, barrel: 0.22f);
                 k.Box("CarryHandle", K.Black, new Vector3(0, 0.15f, 0.1f), new Vector3(0.03f, 0.04f, 0.14f));
                 k.Box("Magazine", K.Gunmetal, new Vector3(0, -0.06f, 0.17f), new Vector3(0.05f, 0.16f, 0.07f), new Vector3(-12, 0, 0));
-                return new Spec(0.64f, 0.07f, new Vector3(0, 0.02f, 0.27f), 2);
+                return new GripLayout(0.64f, 0.07f, new Vector3(0, 0.02f, 0.27f), 2);
 
             case ActionType.Shooting_Minigun:
             {
@@ -63,7 +63,7 @@ public static class WeaponModels
                 }
                 k.Tube("BarrelClamp", K.Steel, new Vector3(0, 0, 0.46f), 0.13f, 0.03f, 6, spin);
                 AddSpinner(spin.GameObject);
-                return new Spec(0.9f, 0.06f, new Vector3(0, 0.2f, 0.16f), 4);
+                return new GripLayout(0.9f, 0.06f, new Vector3(0, 0.2f, 0.16f), 4);
             }
 
             case ActionType.Shooting_Uzi:
@@ -72,7 +72,7 @@ public static class WeaponModels
                 k.Box("Grip", K.Black, new Vector3(0, -0.05f, 0.02f), new Vector3(0.04f, 0.14f, 0.055f), new Vector3(-8, 0, 0));
                 k.Box("Magazine", K.DarkSteel, new Vector3(0, -0.14f, 0.03f), new Vector3(0.03f, 0.06f, 0.04f));
                 k.Box("Stock", K.DarkSteel, new Vector3(0, 0.05f, -0.1f), new Vector3(0.02f, 0.03f, 0.12f));
-                return new Spec(0.27f, 0.065f, new Vector3(0, -0.02f, 0.16f), 1);
+                return new GripLayout(0.27f, 0.065f, new Vector3(0, -0.02f, 0.16f), 1);
 
             case ActionType.Shooting_RocketLauncher:
                 k.Tube("Tube", K.Rocket, new Vector3(0, 0.08f, 0.15f), 0.13f, 0.95f);
@@ -81,7 +81,7 @@ public static class WeaponModels
                 k.Box("Sight", K.Black, new Vector3(-0.09f, 0.13f, 0.12f), new Vector3(0.04f, 0.06f, 0.12f));
                 k.Box("Grip", K.Grip, new Vector3(0, -0.02f, 0f), new Vector3(0.04f, 0.12f, 0.05f));
                 k.Box("ForeGrip", K.Grip, new Vector3(0, -0.01f, 0.22f), new Vector3(0.04f, 0.1f, 0.05f));
-                return new Spec(0.66f, 0.08f, new Vector3(0, -0.03f, 0.22f), 4);
+                return new GripLayout(0.66f, 0.08f, new Vector3(0, -0.03f, 0.22f), 4);
 
             case ActionType.Shooting_M60:
                 Rifle(k, K.Gunmetal, K.DarkSteel, K.Wood, length: 0.62f, barrel: 0.36f);
@@ -89,7 +89,7 @@ public static class WeaponModels
                 k.Tube("Shroud", K.DarkSteel, new Vector3(0, 0.07f, 0.52f), 0.06f, 0.2f, 6);
                 k.Box("BipodL", K.Black, new Vector3(-0.04f, -0.04f, 0.64f), new Vector3(0.015f, 0.18f, 0.015f), new Vector3(20, 0, 15));
                 k.Box("BipodR", K.Black, new Vector3(0.04f, -0.04f, 0.64f), new Vector3(0.015f, 0.18f, 0.015f), new Vector3(20, 0, -15));
-                return new Spec(0.9f, 0.07f, new Vector3(0, 0.0f, 0.3f), 3);
+                return new GripLayout(0.9f, 0.07f, new Vector3(0, 0.0f, 0.3f), 3);
 
             case ActionType.Shooting_SawnOffShotgun:
                 k.Tube("BarrelL", K.Steel, new Vector3(-0.022f, 0.07f, 0.22f), 0.04f, 0.34f);
@@ -98,12 +98,12 @@ public static class WeaponModels
                 k.Box("Fore", K.Wood, new Vector3(0, 0.035f, 0.17f), new Vector3(0.07f, 0.04f, 0.16f));
                 k.Box("Grip", K.Grip, new Vector3(0, -0.04f, 0f), new Vector3(0.045f, 0.11f, 0.05f), new Vector3(-14, 0, 0));
                 k.Box("Stock", K.Wood, new Vector3(0, 0.02f, -0.13f), new Vector3(0.05f, 0.07f, 0.2f), new Vector3(-16, 0, 0));
-                return new Spec(0.4f, 0.07f, new Vector3(0, 0.0f, 0.18f), 1);
+                return new GripLayout(0.4f, 0.07f, new Vector3(0, 0.0f, 0.18f), 1);
 
             case ActionType.Shooting_Sniper:
                 Rifle(k, K.DarkSteel, K.Black, K.Khaki, length: 0.62f, barrel: 0.45f);
                 Scope(k, 0.1f, 0.26f);
-                return new Spec(1.0f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
+                return new GripLayout(1.0f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
 
             case ActionType.Shooting_RPG7:
                 k.Tube("Tube", K.Olive, new Vector3(0, 0.06f, 0.1f), 0.07f, 0.9f);
@@ -113,7 +113,7 @@ public static class WeaponModels
                 k.Tip("Exhaust", K.DarkSteel, new Vector3(0, 0.06f, -0.4f), 0.12f, 0.12f);
                 k.Box("Grip", K.Grip, new Vector3(0, -0.03f, 0f), new Vector3(0.04f, 0.13f, 0.05f));
                 k.Box("ForeGrip", K.Grip, new Vector3(0, -0.02f, 0.26f), new Vector3(0.04f, 0.11f, 0.05f));
-                return new Spec(0.86f, 0.06f, new Vector3(0, -0.04f, 0.26f), 3);
+                return new GripLayout(0.86f, 0.06f, new Vector3(0, -0.04f, 0.26f), 3);
 
             case ActionType.Shooting_RocketPistol:
                 k.Box("Frame", K.Gunmetal, new Vector3(0, 0.05f, 0.07f), new Vector3(0.05f, 0.07f, 0.22f));
@@ -121,13 +121,13 @@ public static class WeaponModels
                 k.Tube("Rocket", K.Rocket, new Vector3(0, 0.12f, 0.12f), 0.05f, 0.22f, 6);
                 k.Tip("RocketNose", K.RocketTip, new Vector3(0, 0.12f, 0.26f), 0.05f, 0.07f);
                 k.Box("Rail", K.DarkSteel, new Vector3(0, 0.095f, 0.08f), new Vector3(0.03f, 0.02f, 0.18f));
-                return new Spec(0.3f, 0.12f, new Vector3(0, -0.06f, 0.04f), 1);
+                return new GripLayout(0.3f, 0.12f, new Vector3(0, -0.06f, 0.04f), 1);
 
             case ActionType.Shooting_Mossberg590:
                 Rifle(k, K.Black, K.DarkSteel, K.Black, length: 0.5f, barrel: 0.34f);
                 k.Tube("MagTube", K.DarkSteel, new Vector3(0, 0.03f, 0.4f), 0.035f, 0.36f);
                 k.Box("Pump", K.Grip, new Vector3(0, 0.03f, 0.3f), new Vector3(0.06f, 0.06f, 0.14f));
-                return new Spec(0.8f, 0.07f, new Vector3(0, 0.0f, 0.3f), 2);
+                return new GripLayout(0.8f, 0.07f, new Vector3(0, 0.0f, 0.3f), 2);
 
             case ActionType.Shooting_Spas:
                 k.Box("Receiver", K.DarkSteel, new Vector3(0, 0.06f, 0.08f), new Vector3(0.07f, 0.1f, 0.28f));
@@ -136,12 +136,12 @@ public static class WeaponModels
                 k.Box("Grip", K.Black, new Vector3(0, -0.04f, 0f), new Vector3(0.045f, 0.12f, 0.05f), new Vector3(-12, 0, 0));
                 k.Box("StockTop", K.DarkSteel, new Vector3(0, 0.09f, -0.16f), new Vector3(0.02f, 0.02f, 0.22f));
                 k.Box("StockHook", K.DarkSteel, new Vector3(0, 0.03f, -0.27f), new Vector3(0.02f, 0.12f, 0.02f));
-                return new Spec(0.58f, 0.07f, new Vector3(0, 0.0f, 0.3f), 2);
+                return new GripLayout(0.58f, 0.07f, new Vector3(0, 0.0f, 0.3f), 2);
 
             case ActionType.Shooting_Mosin:
                 Rifle(k, K.Wood, K.DarkSteel, K.Wood, length: 0.72f, barrel: 0.42f);
                 k.Box("Bolt", K.Steel, new Vector3(0.05f, 0.09f, 0.02f), new Vector3(0.06f, 0.015f, 0.015f));
-                return new Spec(1.0f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
+                return new GripLayout(1.0f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
 
             case ActionType.Shooting_VSS:
                 k.Box("Receiver", K.Gunmetal, new Vector3(0, 0.06f, 0.08f), new Vector3(0.06f, 0.09f, 0.26f));
@@ -150,19 +150,19 @@ public static class WeaponModels
                 k.Box("Stock", K.Wood, new Vector3(0, 0.03f, -0.2f), new Vector3(0.04f, 0.1f, 0.22f));
                 k.Box("Magazine", K.Black, new Vector3(0, -0.04f, 0.14f), new Vector3(0.045f, 0.1f, 0.06f));
                 Scope(k, 0.07f, 0.16f);
-                return new Spec(0.62f, 0.07f, new Vector3(0, 0.03f, 0.28f), 2);
+                return new GripLayout(0.62f, 0.07f, new Vector3(0, 0.03f, 0.28f), 2);
 
             case ActionType.Shooting_SVF:
                 Rifle(k, K.Black, K.DarkSteel, K.Wood, length: 0.66f, barrel: 0.5f);
                 Scope(k, 0.09f, 0.24f);
                 k.Box("Cheek", K.Wood, new Vector3(0, 0.1f, -0.18f), new Vector3(0.04f, 0.04f, 0.14f));
-                return new Spec(1.06f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
+                return new GripLayout(1.06f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
 
             case ActionType.Shooting_L96A1:
                 Rifle(k, K.Olive, K.DarkSteel, K.Olive, length: 0.7f, barrel: 0.46f);
                 Scope(k, 0.12f, 0.3f);
                 k.Box("Bipod", K.Black, new Vector3(0, -0.05f, 0.55f), new Vector3(0.12f, 0.02f, 0.02f));
-                return new Spec(1.05f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
+                return new GripLayout(1.05f, 0.07f, new Vector3(0, 0.02f, 0.3f), 3);
 
             case ActionType.Shooting_RPG26:
                 k.Tube("Tube", K.Olive, new Vector3(0, 0.1f, 0.12f), 0.1f, 0.8f);
@@ -170,7 +170,7 @@ public static class WeaponModels
                 k.Tube("CapRear", K.Black, new Vector3(0, 0.1f, -0.29f), 0.11f, 0.04f);
                 k.Box("Trigger", K.Black, new Vector3(0, 0.0f, 0f), new Vector3(0.04f, 0.1f, 0.06f));
                 k.Box("Sight", K.Black, new Vector3(0, 0.17f, 0.08f), new Vector3(0.02f, 0.04f, 0.02f));
-                return new Spec(0.56f, 0.1f, new Vector3(0, 0.03f, 0.3f), 2);
+                return new GripLayout(0.56f, 0.1f, new Vector3(0, 0.03f, 0.3f), 2);
 
             case ActionType.Shooting_M32:
                 k.Box("Frame", K.Black, new Vector3(0, 0.06f, 0.06f), new Vector3(0.06f, 0.08f, 0.24f));
@@ -179,7 +179,7 @@ public static class WeaponModels
                 k.Box("Grip", K.Grip, new Vector3(0, -0.04f, 0f), new Vector3(0.045f, 0.12f, 0.05f), new Vector3(-12, 0, 0));
                 k.Box("ForeGrip", K.Grip, new Vector3(0, -0.05f, 0.3f), new Vector3(0.04f, 0.1f, 0.045f));
                 k.Box("Stock", K.Black, new Vector3(0, 0.04f, -0.18f), new Vector3(0.04f, 0.1f, 0.2f));
-                return new Spec(0.48f, 0.08f, new Vector3(0, -0.07f, 0.3f), 2);
+                return new GripLayout(0.48f, 0.08f, new Vector3(0, -0.07f, 0.3f), 2);
 
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "no model for this weapon");

@@ -1,3 +1,4 @@
+using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
 using static Holdout.Game.Content.Showcase.ShowcaseStage;
 
@@ -63,7 +64,7 @@ internal static class ShowcaseEffects
             trail.StartWidth = 0.3f;
             trail.EndWidth = 0.05f;
             trail.MinVertexDistance = 0.05f;
-            trail.Gradient = new ColorGradient([new(d.Color, 0.6f), new(d.Color, 1f)], [new(1f, 0.3f), new(0f, 0.7f)]);
+            trail.Gradient = new Gradient([new GradientColorKey(d.Color, 0.6f), new GradientColorKey(d.Color, 1f)], [new GradientAlphaKey(1f, 0.3f), new GradientAlphaKey(0f, 0.7f)]);
             drop.AddComponent(new Orbit { Center = new Vector3(0.5f, floor + 1.4f, -2.5f), Radius = 1.6f + i * 0.5f, Speed = 2.4f - i * 0.4f, Phase = i * 2.1f });
         }
     }

@@ -218,10 +218,10 @@ internal static class ShowcaseWidgets
         Label(tag.Transform, "Text", "MAP", 26, Palette.UiPanel, bold: true);
 
         // The tutorial's hint hangs under the map, wherever the screen's shape puts it.
-        var hint = Box(frame, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(0.5f, 0), new Vector2(0, -46), new Vector2(400, 90));
-        ((RectTransform)hint.Transform).Pivot = new Vector2(0.5f, 1);
-        var hintText = Label(hint.Transform, "Text", "Tap FIGHT when your towers are ready", 30, Palette.UiText);
-        ((RectTransform)hintText.Transform).Stretch(16, 10, 16, 10);
+        var hint = Box(frame, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(1, 0), new Vector2(0, -40), new Vector2(460, 72));
+        ((RectTransform)hint.Transform).Pivot = new Vector2(1, 1);
+        var hintText = Label(hint.Transform, "Text", "Tap FIGHT to start the wave", 28, Palette.UiText);
+        ((RectTransform)hintText.Transform).Stretch(14, 6, 14, 6);
     }
 
     private static void BuildWorldBars(Scene scene)
