@@ -96,7 +96,15 @@ public static class CommandLine
         });
         host.Services.Add(folders);
         host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies });
-        GameContent.Register(host);
+        try
+        {
+            GameContent.Register(host);
+        }
+        catch (Holdout.Game.Data.ContentException ex)
+        {
+            stderr.WriteLine("error: content: " + ex.Message);
+            return ExitFailure;
+        }
 
         string startScene = run.Scene ?? (host.Scenes.SceneCountInBuild > 0 ? host.Scenes.NameAt(0) : SceneNames.Showcase);
         if (!host.Scenes.Exists(startScene))

@@ -1,0 +1,145 @@
+using Holdout.Game.Core;
+using Holdout.Game.Core.Arena;
+using Holdout.Game.Enemies;
+using Holdout.Game.Fight;
+using Holdout.Game.Player;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Autoplay;
+
+/// <summary>
+/// The --autoplay player of a fighting level: presses the fighting button once the level is up,
+/// walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
+/// island's edge and obstacles), and lets the gun aim and fire by itself. It writes only the joystick
+/// axes and presses the same button the player would.
+/// </summary>
+public sealed class FightingBot : Component
+{
+    /// <summary>Enemies closer than this push the bot away.</summary>
+    public float ThreatRadius = 7f;
+
+    /// <summary>How far from the shore the bot starts to turn back inland.</summary>
+    public float ShoreMargin = 4f;
+
+    /// <summary>Seconds the bot spends in each building phase before it presses the button.</summary>
+    public float BuildingPause = 1.5f;
+
+    private Startup? _startup;
+    private UIPanelsController? _ui;
+    private PlayerMovement? _player;
+    private ArenaWorld? _world;
+    private float _buildingTime;
+    private Vector2 _wander;
+    private float _wanderTimer;
+
+    public int ButtonPresses { get; private set; }
+
+    protected override void Update()
+    {
+        _startup ??= FindObjectOfType<Startup>();
+        if (_startup is null || !_startup.IsWired) return;
+        _ui ??= _startup.UI;
+        _player ??= FindObjectOfType<PlayerMovement>();
+        _world ??= ArenaWorld.Of(_startup.Scene);
+        if (_player is null || !Exists(_player) || _player.IsDead)
+        {
+            Release();
+            return;
+        }
+
+        var loop = _startup.GetComponent<GameLoop>();
+        if (loop is not null && !loop.IsInFight && !loop.IsWon && !loop.IsLost && _ui is not null && _ui.IsFightingButtonShown)
+        {
+            _buildingTime += Time.DeltaTime;
+            if (_buildingTime >= BuildingPause)
+            {
+                _buildingTime = 0;
+                var button = _ui._fightingButton?.GetComponent<Holdout.Engine.UI.Button>();
+                if (button is not null && button.IsInteractable())
+                {
+                    button.Click();
+                    ButtonPresses++;
+                }
+            }
+        }
+        else _buildingTime = 0;
+
+        Steer(_player.Transform.Position);
+    }
+
+    private void Steer(Vector3 p)
+    {
+        var away = Vector2.Zero;
+        int near = 0;
+        foreach (var body in _world?.Bodies ?? [])
+        {
+            if (body.GameObject.Layer != ArenaLayers.Enemy || !body.IsActive) continue;
+            var enemy = body.GameObject.GetComponent<Enemy>();
+            if (enemy is null || enemy.IsKilled) continue;
+            var d = new Vector2(p.X - body.Position.X, p.Z - body.Position.Z);
+            float len = d.Length();
+            if (len > ThreatRadius || len < 1e-3f) continue;
+            near++;
+            away += d / (len * len);
+        }
+
+        float radius = _world?.IslandRadius ?? 15f;
+        var flat = new Vector2(p.X, p.Z);
+        float fromCenter = flat.Length();
+        var inland = Vector2.Zero;
+        if (fromCenter > radius - ShoreMargin && fromCenter > 1e-3f)
+            inland = -flat / fromCenter * ((fromCenter - (radius - ShoreMargin)) / ShoreMargin) * 2.5f;
+
+        // Circle round the island when pressed against the shore, instead of pinning against it.
+        var tangent = fromCenter > 1e-3f ? new Vector2(-flat.Y, flat.X) / fromCenter : Vector2.Zero;
+        if (Vector2.Dot(tangent, away) < 0) tangent = -tangent;
+
+        Vector2 move;
+        if (near == 0)
+        {
+            _wanderTimer -= Time.DeltaTime;
+            if (_wanderTimer <= 0)
+            {
+                _wanderTimer = Random.Range(1.5f, 3f);
+                _wander = -flat / MathF.Max(radius, 1f) * 0.6f;
+            }
+            move = _wander + inland;
+        }
+        else
+        {
+            var dir = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.Zero;
+            move = dir + inland + tangent * (fromCenter > radius - ShoreMargin ? 0.8f : 0.2f);
+        }
+        move += AvoidObstacles(p, move);
+        if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
+        if (move.Length() < 0.55f && near > 0 && move.LengthSquared() > 1e-6f) move = Vector2.Normalize(move) * 0.6f;
+        Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
+        Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, move.Y);
+    }
+
+    private Vector2 AvoidObstacles(Vector3 p, Vector2 move)
+    {
+        var push = Vector2.Zero;
+        foreach (var body in _world?.Bodies ?? [])
+        {
+            if (!body.IsStatic || !body.IsActive) continue;
+            var d = new Vector2(p.X - body.Position.X, p.Z - body.Position.Z);
+            float len = d.Length();
+            float reach = body.WorldRadius + 1.5f;
+            if (len > reach || len < 1e-3f) continue;
+            // Slide round the obstacle: push away plus a sideways turn along the current heading.
+            var side = new Vector2(-d.Y, d.X) / len;
+            if (Vector2.Dot(side, move) < 0) side = -side;
+            push += (d / len + side) * ((reach - len) / reach);
+        }
+        return push;
+    }
+
+    private void Release()
+    {
+        Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, null);
+        Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, null);
+    }
+
+    protected override void OnDestroy() => Release();
+}

@@ -1,0 +1,189 @@
+using Holdout.Engine.Rendering;
+using Holdout.Game.Content.Props;
+using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
+using Holdout.Game.Core.Arena;
+using Holdout.Game.Data;
+using Holdout.Game.Enemies;
+using Holdout.Game.Fight;
+using Holdout.Game.Map;
+using Holdout.Game.Player;
+using Holdout.Game.Progression;
+using Holdout.Game.Resources;
+using Holdout.Game.Services;
+
+namespace Holdout.Game.Content.Scenes;
+
+/// <summary>
+/// Builds a fighting level from its layout: the island with its sea, the obstacles, the spawn points
+/// at the edges, the player, the follow camera, the level's systems with the start-up and the loop,
+/// the services and the interface. Everything else happens in the start-up's routine.
+/// </summary>
+public static class FightingLevelScene
+{
+    public static void Build(Scene scene, GameData data, LevelLayout layout)
+    {
+        var arena = scene.CreateObject("Arena");
+        var world = arena.AddComponent(new ArenaWorld { IslandRadius = layout.IslandRadius - 0.6f });
+        world.Nav = new NavGrid(Vector3.Zero, layout.IslandRadius - 0.6f, 1f,
+            layout.Obstacles.Select(o => (new Vector3(o.Position.X, 0, o.Position.Y), o.Radius)), data.Designer.Zombie.ColliderRadius);
+
+        BuildEnvironment(scene, layout);
+        var player = BuildPlayer(scene, data, layout);
+        BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
+
+        foreach (var (p, i) in layout.SpawnPoints.Select((p, i) => (p, i)))
+        {
+            var sp = scene.CreateObject($"EnemySpawnPoint{i}");
+            sp.Tag = Startup.ENEMY_SPAWN_POINT_TAG;
+            sp.Transform.Position = new Vector3(p.X, 0, p.Y);
+        }
+
+        var ui = LevelUiBuilder.Build(scene);
+
+        var systems = scene.CreateObject("GameSystems");
+        var waves = systems.AddComponent(new WavesController());
+        waves.AllWaves.AddRange(layout.Waves.Select(Copy));
+        systems.AddComponent<SceneLoader>();
+        systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
+        var wallet = systems.AddComponent<ResourceContainer>();
+        wallet.FlyingResourcePrefabs[ResourceType.Gold] = TemplateNames.GoldCoin;
+        systems.AddComponent<MapShower>();
+        systems.AddComponent<ChestSpawner>();
+        if (ui._characterUpgradePanel is not null) ui._characterUpgradePanel._upgrades = data.Upgrades;
+
+        var exit = scene.CreateObject("MapExit");
+        exit.Transform.Position = new Vector3(layout.MapExitPoint.X, 0, layout.MapExitPoint.Y);
+        Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f));
+        exit.AddComponent<MapTrigger>();
+        exit.SetActive(false);
+
+        var loopObject = scene.CreateObject("GameLoop");
+        var container = new EnemiesContainer();
+        foreach (var type in Enum.GetValues<EnemyType>()) container.AllEnemies.Add(new EnemyPrefabTypeMap(type, TemplateNames.Enemy(type)));
+        loopObject.AddComponent(new GameLoop { _startGameState = layout.StartGameState, _mapTravelingPoint = exit });
+        loopObject.AddComponent(new Startup
+        {
+            _sceneSettings = new SceneSettings { CurrentSceneType = SceneType.Fighting },
+            _enemiesContainer = container,
+            _timeToStartMapShowing = data.Designer.TimeToStartMapShowing,
+        });
+
+        scene.CreateObject("Analytics").AddComponent<Analytics>();
+        scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
+    }
+
+    private static WavesContainer Copy(WavesContainer w) => new()
+    {
+        WavesContainerName = w.WavesContainerName,
+        Waves = w.Waves.Select(x => new WaveData(x.Type, x.ChanceToSpawn)).ToList(),
+        TimeToSpawn = w.TimeToSpawn,
+        TimerBeforeWave = w.TimerBeforeWave,
+        EnemiesAmountToSpawn = w.EnemiesAmountToSpawn,
+        IsHaveWaitingCallback = w.IsHaveWaitingCallback,
+        StartAnotherTypesByEvent = w.StartAnotherTypesByEvent,
+        IsHaveBossOnThisWave = w.IsHaveBossOnThisWave,
+        BossType = w.BossType,
+        BossSpawnTime = w.BossSpawnTime,
+    };
+
+    private static void BuildEnvironment(Scene scene, LevelLayout layout)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.Rotation = MathX.Euler(55, -35, 0);
+
+        var sea = scene.CreateObject("Sea");
+        sea.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, SharedMaterial = new Material(Material.WaterShader, new Color(0.2f, 0.55f, 0.8f)), CastShadows = false });
+        sea.Transform.Position = new Vector3(0, -0.35f, 0);
+        sea.Transform.LocalScale = new Vector3(240, 1, 240);
+
+        var sand = scene.CreateObject("Beach");
+        sand.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = new Material(Material.StandardShader, new Color(0.93f, 0.84f, 0.58f)) });
+        // The cylinder primitive is two units tall: a y scale of h makes it 2h tall about its centre.
+        sand.Transform.Position = new Vector3(0, -0.45f, 0);
+        sand.Transform.LocalScale = new Vector3(layout.IslandRadius * 2 + 2.5f, 0.35f, layout.IslandRadius * 2 + 2.5f);
+
+        var ground = scene.CreateObject("Ground");
+        ground.Tag = "GroundShader";
+        var grass = new Material(Material.GroundShader, new Color(0.45f, 0.68f, 0.32f), "Grass");
+        // The ring of the player's reach that the ground draws around the player while fighting.
+        grass.SetFloat("_Thickness", 0.12f);
+        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = grass });
+        ground.Transform.Position = new Vector3(0, -0.3f, 0);
+        ground.Transform.LocalScale = new Vector3(layout.IslandRadius * 2, 0.3f, layout.IslandRadius * 2);
+
+        int i = 0;
+        foreach (var o in layout.Obstacles)
+        {
+            var go = o.Kind == "Tree" ? PropModels.BuildTree(scene, 3.2f * o.Scale) : PropModels.BuildStone(scene);
+            go.Name = $"{o.Kind}{i++}";
+            go.Layer = ArenaLayers.Obstacle;
+            go.Transform.Position = new Vector3(o.Position.X, 0, o.Position.Y);
+            go.Transform.Rotation = MathX.Euler(0, i * 47 % 360, 0);
+            if (o.Kind == "Stone") go.Transform.LocalScale = Vector3.One * o.Scale;
+            go.AddComponent(new ArenaBody { Radius = o.Radius / (o.Kind == "Stone" ? o.Scale : 1f), IsStatic = true });
+        }
+    }
+
+    private static GameObject BuildPlayer(Scene scene, GameData data, LevelLayout layout)
+    {
+        var settings = data.Designer.Player;
+        var player = scene.CreateObject("Player");
+        player.Tag = Startup.PLAYER_TAG;
+        player.Layer = ArenaLayers.Player;
+        player.Transform.Position = new Vector3(layout.PlayerStart.X, 0, layout.PlayerStart.Y);
+        player.AddComponent(new ArenaBody
+        {
+            Radius = settings.BodyRadius,
+            Drag = settings.Drag,
+            Mask = ArenaLayers.Mask(ArenaLayers.Enemy, ArenaLayers.Obstacle),
+        });
+
+        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Vector3.Zero, Quaternion.Identity, player.Transform);
+        var triggerObject = Parts.Child(scene, player.Transform, "EnemyTrigger", Vector3.Zero);
+        triggerObject.Layer = ArenaLayers.PlayerSensor;
+        triggerObject.AddComponent(new ArenaBody { Radius = 8, IsTrigger = true, Mask = ArenaLayers.Mask(ArenaLayers.Enemy), StayOnIsland = false });
+        var trigger = triggerObject.AddComponent<EnemyTrigger>();
+        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f);
+
+        player.AddComponent(new PlayerMovement
+        {
+            _hpSlider = bar,
+            _enemyTrigger = trigger,
+            _movementSpeedData = data.Upgrades[UpgradeType.MovementSpeed],
+            _HPData = data.Upgrades[UpgradeType.HP],
+            _miningData = data.Upgrades[UpgradeType.MiningSpeed],
+            _weaponShakingAnimationCurve = settings.WeaponShakingCurve,
+            _shakingPower = settings.ShakingPower,
+            _rotationSpeed = settings.RotationSpeed,
+            _gravityPower = settings.GravityPower,
+            _isShowHPBar = settings.IsShowHPBar,
+        });
+        player.AddComponent<PlayerHP>();
+        var skinsContainer = new PlayerSkinsContainer();
+        foreach (var skin in Enum.GetValues<PlayerSkins>()) skinsContainer._data.Add(new SkinData(skin, TemplateNames.PlayerSkin(skin)));
+        player.AddComponent(new PlayerSkin { _skinsContainer = skinsContainer, _startSkin = PlayerSkins.Default, _startSkinObject = skinObject });
+        return player;
+    }
+
+    private static Camera BuildCamera(Scene scene, CameraSettings settings, Vector3 playerStart)
+    {
+        var go = scene.CreateObject("Main Camera");
+        go.Tag = Camera.MainCameraTag;
+        var cam = go.AddComponent(new Camera { FieldOfView = settings.FieldOfView });
+        // The designer-placed start pose: wide over the island, then the follower closes in.
+        go.Transform.Position = playerStart + settings.FollowOffset * 1.6f;
+        go.Transform.Rotation = MathX.Euler(settings.RotationOffset);
+        go.AddComponent(new CameraFollower
+        {
+            _followOffset = settings.FollowOffset,
+            _rotationOffset = settings.RotationOffset,
+            _lerpSpeed = settings.LerpSpeed,
+            _directionalOffsetPower = settings.DirectionalOffsetPower,
+            _isDynamicMovementToEnemies = settings.IsDynamicMovementToEnemies,
+            _movementLerpPowerCurve = settings.MovementLerpPowerCurve,
+        });
+        return cam;
+    }
+}

@@ -1,0 +1,13 @@
+using Holdout.Game.Map;
+
+namespace Holdout.Game.Content.Scenes;
+
+/// <summary>The small world-map scene every playable scene loads beside itself; its points come with the map's issue.</summary>
+public static class MinimapScene
+{
+    public static void Build(Scene scene)
+    {
+        var map = scene.CreateObject("WorldMap");
+        map.AddComponent<MapController>();
+    }
+}

@@ -1,0 +1,23 @@
+using Holdout.Game.Resources;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.Content.Templates;
+
+/// <summary>Builds the gold drop and the damage number.</summary>
+public static class PickupTemplates
+{
+    public static GameObject GoldCoin(Scene scene)
+    {
+        var go = Holdout.Game.Content.Props.PropModels.BuildGoldDrop(scene);
+        go.AddComponent<FlyingResource>();
+        return go;
+    }
+
+    public static GameObject DamageNumber(Scene scene)
+    {
+        var go = UiObjects.Create(scene, "DamageNumber");
+        ((RectTransform)go.Transform).SizeDelta = new Vector2(120, 44);
+        go.AddComponent(new Text { FontSize = 34, Bold = true, Color = new Color(1f, 0.95f, 0.35f), RaycastTarget = false });
+        return go;
+    }
+}

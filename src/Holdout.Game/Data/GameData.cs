@@ -1,0 +1,22 @@
+using Holdout.Game.Player;
+
+namespace Holdout.Game.Data;
+
+/// <summary>
+/// Every data asset of the game, loaded and checked once per run: enemy kinds, weapons, upgrade
+/// lines, designer values and level layouts. Scenes read from it; nothing here is per scene.
+/// </summary>
+public sealed class GameData
+{
+    public Dictionary<EnemyType, EnemyData> Enemies { get; } = new();
+    public List<WeaponData> Weapons { get; } = new();
+    public Dictionary<UpgradeType, CharacterUpgraderData> Upgrades { get; } = new();
+    public DesignerValues Designer { get; set; } = new();
+    public Dictionary<string, LevelLayout> Levels { get; } = new(StringComparer.Ordinal);
+
+    public WeaponData Weapon(ActionType type) =>
+        Weapons.FirstOrDefault(w => w.Type == type) ?? throw new KeyNotFoundException($"no weapon data for {type}");
+
+    public LevelLayout Level(string name) =>
+        Levels.TryGetValue(name, out var l) ? l : throw new KeyNotFoundException($"no level layout named \"{name}\"");
+}

@@ -1,0 +1,71 @@
+using Holdout.Engine.Rendering;
+using Holdout.Game.Core.Arena;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
+using Holdout.Game.Resources;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Enemies;
+
+/// <summary>
+/// What spawning, pooling, counting and targeting need of any enemy: the kill flag, the body, the gold
+/// spawn point, the return to the pool and the reaction to the player's death.
+/// </summary>
+public abstract class Enemy : Component
+{
+    /// <summary>Where gold drops start; may be empty.</summary>
+    public Transform? CoinsSpawnPoint;
+
+    public ArenaBody? RB;
+
+    /// <summary>Set on death, cleared when taken from the pool; targeting skips killed enemies.</summary>
+    public bool IsKilled;
+
+    /// <summary>Set when the player dies; never cleared. Health ignores damage while set.</summary>
+    public bool IsStoppedChasing;
+
+    protected MeshRenderer? _mesh;
+    protected EnemiesContainerCounter? EnemyCounter;
+    protected GameLoop? GameLoop;
+    protected float _attackingRangeMultiplier = 1;
+    private EnemyPool? _enemyPool;
+    private EnemyType _thisEnemyType;
+
+    public EnemyType ThisEnemyType => _thisEnemyType;
+
+    public virtual void Init(EnemyType thisEnemyType, Transform target, Camera? camera, ResourcesFactory? resFactory,
+        EnemiesContainerCounter? enemyCounter, GameLoop? gameLoop, UIPanelsController? ui, EnemyPool? enemyPool)
+    {
+        _enemyPool = enemyPool;
+        _thisEnemyType = thisEnemyType;
+        EnemyCounter = enemyCounter;
+        GameLoop = gameLoop;
+        _mesh = GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        RB = GetComponent<ArenaBody>();
+        if (gameLoop is not null) gameLoop.OnGameEnded += StopChasing;
+    }
+
+    public virtual bool IsCanAttack() => true;
+
+    public virtual void Kill()
+    {
+        Host.Stats.EnemyKilled();
+        EnemyCounter?.KillEnemy();
+    }
+
+    public virtual void AttackTarget()
+    {
+    }
+
+    public virtual void StopChasing() => IsStoppedChasing = true;
+
+    public virtual void SetObjectFromPool() => IsKilled = false;
+
+    public virtual Vector3 GetVelocity() => Transform.Forward;
+
+    protected void ResetToPool()
+    {
+        GameObject.SetActive(false);
+        _enemyPool?.Despawn(_thisEnemyType, this);
+    }
+}

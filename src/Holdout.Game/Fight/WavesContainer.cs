@@ -1,0 +1,40 @@
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Fight;
+
+/// <summary>One wave: the kinds that may spawn with their weights, how many, over how long, the countdown before it and an optional boss.</summary>
+public sealed class WavesContainer
+{
+    public string WavesContainerName = "0";
+
+    /// <summary>The kinds and weights; the first entry is the fallback kind of the draw.</summary>
+    public List<WaveData> Waves = new();
+
+    /// <summary>The regular enemies are spread over about this many seconds.</summary>
+    public float TimeToSpawn = 15;
+
+    /// <summary>Countdown before the wave in the building phase, seconds.</summary>
+    public float TimerBeforeWave = 30;
+
+    public int EnemiesAmountToSpawn = 50;
+
+    /// <summary>No countdown: the wave starts only by the fighting button or a script.</summary>
+    public bool IsHaveWaitingCallback;
+
+    /// <summary>While the loop may not spawn other kinds, only the first entry's kind spawns.</summary>
+    public bool StartAnotherTypesByEvent;
+
+    public bool IsHaveBossOnThisWave;
+    public EnemyType BossType = EnemyType.FastWeak;
+
+    /// <summary>Fraction of the regular enemies (0 to 1) after which the boss comes.</summary>
+    public float BossSpawnTime;
+
+    /// <summary>The sum of the weights of entries 0 to <paramref name="id"/>.</summary>
+    public float GetChanceByID(int id)
+    {
+        float sum = 0;
+        for (int i = 0; i <= id && i < Waves.Count; i++) sum += Waves[i].ChanceToSpawn;
+        return sum;
+    }
+}

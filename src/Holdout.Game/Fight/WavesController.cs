@@ -1,0 +1,72 @@
+using Holdout.Engine.Curves;
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Fight;
+
+/// <summary>
+/// The scene's ordered wave list, played one after the other by the game loop. The authoring
+/// operations resize the list and fill in counts and timings; the game itself never calls them.
+/// </summary>
+public sealed class WavesController : Component
+{
+    public int _wavesAmount;
+    public ValueCurve _difficultyCurve = ValueCurve.Linear(0, 0, 1, 1);
+    public int _startEnemiesCount;
+    public int _endEnemiesCount;
+    public float _timerBeforeWave = 30;
+    public float _timeToSpawn = 20;
+
+    public List<WavesContainer> AllWaves = new();
+
+    public void RecalculateWaves()
+    {
+        if (_wavesAmount < 0) _wavesAmount = 0;
+        if (AllWaves.Count < _wavesAmount)
+        {
+            int missing = _wavesAmount - AllWaves.Count;
+            for (int i = 0; i < missing; i++)
+            {
+                var wave = new WavesContainer();
+                wave.Waves.Add(new WaveData(EnemyType.FastWeak, 0.85f));
+                wave.Waves.Add(new WaveData(EnemyType.SlowStrong, 0.15f));
+                AllWaves.Add(wave);
+            }
+            RecalculateIDs();
+        }
+        else
+        {
+            while (AllWaves.Count > _wavesAmount) AllWaves.RemoveAt(AllWaves.Count - 1);
+        }
+    }
+
+    public void UpdateSpawnTime()
+    {
+        foreach (var w in AllWaves) w.TimeToSpawn = _timeToSpawn;
+    }
+
+    public void UpdateTimertBeforeStart()
+    {
+        foreach (var w in AllWaves) w.TimerBeforeWave = _timerBeforeWave;
+    }
+
+    public void RecalculateWavesEnemiesAmount()
+    {
+        int n = AllWaves.Count;
+        if (n == 1)
+        {
+            AllWaves[0].EnemiesAmountToSpawn = _endEnemiesCount;
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / (n - 1);
+            AllWaves[i].EnemiesAmountToSpawn = _startEnemiesCount + (int)(_difficultyCurve.Evaluate(t) * (_endEnemiesCount - _startEnemiesCount));
+        }
+    }
+
+    private void RecalculateIDs()
+    {
+        for (int i = 0; i < AllWaves.Count; i++)
+            AllWaves[i].WavesContainerName = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

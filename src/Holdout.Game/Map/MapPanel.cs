@@ -1,0 +1,12 @@
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Map;
+
+/// <summary>The map's panel. It keeps what it is handed; the map belongs to its own issue.</summary>
+public sealed class MapPanel : UIAbstractPanel
+{
+    public UIPanelsController? Controller { get; private set; }
+    public MapController? Map { get; private set; }
+
+    public void Init(UIPanelsController ui, MapController? mapController) => (Controller, Map) = (ui, mapController);
+}

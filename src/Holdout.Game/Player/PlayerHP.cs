@@ -1,0 +1,79 @@
+using System.Collections;
+using Holdout.Engine.Routines;
+using Holdout.Game.Data;
+using Holdout.Game.Enemies;
+using Holdout.Game.Fight;
+using Holdout.Game.Services;
+
+namespace Holdout.Game.Player;
+
+/// <summary>
+/// The player's health: its maximum comes from the health upgrade line; single hits and damage over
+/// time count only in fighting mode; running out kills the player (except in the first three
+/// tutorial waves, where the loop restarts the wave).
+/// </summary>
+public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
+{
+    public event Action? OnDamaged;
+
+    private HPBarSlider? _hpBar;
+    private GameLoop? _gameLoop;
+    private PlayerMovement? _playerMovement;
+    private float _maxHPValue;
+    private float _startHP;
+    private float _continiousDamage;
+    private bool _isDead;
+
+    /// <summary>A benchmark-only switch: hits are counted but take no health (the Stress scene's horde).</summary>
+    public bool IsInvulnerable;
+
+    public float CurrentHP => _startHP;
+    public float MaxHP => _maxHPValue;
+    public bool IsDead => _isDead;
+
+    public void Init(HPBarSlider? hpBar, GameLoop? gameLoop, CharacterUpgraderData hpData, PlayerMovement playerMovement)
+    {
+        _playerMovement = playerMovement;
+        _maxHPValue = _startHP = hpData.GetCurrentValue();
+        _gameLoop = gameLoop;
+        _hpBar = hpBar;
+        StartRoutine(ContiniousDamader());
+    }
+
+    private IEnumerator ContiniousDamader()
+    {
+        while (true)
+        {
+            if (_continiousDamage != 0) TakeDamage(_continiousDamage, false);
+            yield return new WaitForSeconds(0.2f);
+        }
+    }
+
+    public void StartDamage(float value) => _continiousDamage = value;
+
+    public void EndDamage() => _continiousDamage = 0;
+
+    public void RefreshHPValues() => _startHP = _maxHPValue;
+
+    public int GetTotalHPAmount() => (int)_maxHPValue;
+
+    public void TakeDamage(float value, bool isDirectionalHit)
+    {
+        if (_isDead || _playerMovement is null || !_playerMovement.IsFight) return;
+        OnDamaged?.Invoke();
+        var vibration = VibrationManager.Of(Host);
+        vibration?.VibrateControlContinius(30, 30, 30);
+        if (IsInvulnerable) return;
+        _startHP -= value;
+        _hpBar?.SetSliderValue(_startHP / _maxHPValue, (int)_startHP);
+        if (_startHP > 0) return;
+        if (_gameLoop is not null && !_gameLoop.IsCanDead())
+        {
+            _gameLoop.RestartInTutorial();
+            return;
+        }
+        _isDead = true;
+        vibration?.VibrateControlContinius(200, 200, 80);
+        _playerMovement.Death();
+    }
+}

@@ -1,0 +1,13 @@
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Progression;
+
+/// <summary>The chest's card panel; its dealing belongs to the chest's issue.</summary>
+public sealed class ChestPanel : UIAbstractPanel
+{
+    private UIPanelsController? _ui;
+
+    public void Init(UIPanelsController ui) => _ui = ui;
+
+    public UIPanelsController? Controller => _ui;
+}

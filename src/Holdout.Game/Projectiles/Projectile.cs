@@ -1,0 +1,71 @@
+using Holdout.Game.Core.Arena;
+using Holdout.Game.Core.Effects;
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Projectiles;
+
+/// <summary>
+/// The base of the four projectile kinds: the muzzle and impact effects, the flight direction, the
+/// damage and speed, and a 5 s lifetime cap. Once finished, further contacts are ignored.
+/// </summary>
+public abstract class Projectile : Component, IArenaTriggerHandler
+{
+    /// <summary>The muzzle effect template, cloned at the shooting point on every shot.</summary>
+    public TemplateId? InitParticle;
+
+    /// <summary>The impact effect, a child of the projectile.</summary>
+    public HitEffect? DestroyParticle;
+
+    protected Vector3 Direction;
+    protected float Damage;
+    protected float MovementSpeed;
+    protected bool IsDirectionalHit;
+    protected bool IsSpent;
+    protected ArenaBody? _rb;
+
+    public bool IsFinished => IsSpent;
+    public float BaseDamage => Damage;
+
+    public virtual void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    {
+        IsDirectionalHit = isDirectional;
+        if (InitParticle is { } muzzle && Host.Templates.Has(muzzle))
+        {
+            var fx = Host.Templates.Instantiate(muzzle, Scene, Transform.Position, MathX.LookRotation(direction, MathX.Up));
+            fx.GetComponent<HitEffect>()?.Play();
+            Destroy(fx, 0.2f);
+        }
+        Direction = direction;
+        MovementSpeed = weaponData.MovementSpeed;
+        Destroy(GameObject, 5f);
+        _rb = GetComponent<ArenaBody>();
+    }
+
+    /// <summary>Straight flight: one position move per physics step.</summary>
+    protected void Fly()
+    {
+        var rb = _rb ?? GetComponent<ArenaBody>();
+        var next = Transform.Position + Direction * (MovementSpeed * Time.FixedDeltaTime);
+        if (rb is not null && rb.World is not null) rb.MovePosition(next);
+        else Transform.Position = next;
+    }
+
+    /// <summary>Detaches the impact effect to the scene root and plays it, so it outlives the projectile.</summary>
+    protected void ReleaseImpactEffect(float yaw = 0)
+    {
+        if (DestroyParticle is null || !Exists(DestroyParticle)) return;
+        var t = DestroyParticle.Transform;
+        t.SetParent(null, worldPositionStays: true);
+        if (yaw != 0) t.Rotation = MathX.Euler(0, yaw, 0);
+        DestroyParticle.Play();
+        Destroy(DestroyParticle.GameObject, DestroyParticle.Duration + 0.1f);
+    }
+
+    public virtual void OnArenaTriggerEnter(ArenaBody other)
+    {
+    }
+
+    public void OnArenaTriggerExit(ArenaBody other)
+    {
+    }
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using Holdout.Engine.Routines;
+using Holdout.Game.Core.Arena;
+using Holdout.Game.Data;
+using Holdout.Game.Enemies;
+
+namespace Holdout.Game.Projectiles;
+
+/// <summary>
+/// A shotgun blast: a cone-shaped volume that gathers what can take damage inside it for 0.1 s and
+/// then splits the weapon's damage among them. The cone is the trigger circle of its body, cut to
+/// <see cref="HalfAngle"/> degrees either side of the shot's direction.
+/// </summary>
+public sealed class ShotgunArea : Projectile
+{
+    private readonly List<ITakeDamage> _damageTakers = new(10);
+    private float _damageRandomization;
+
+    public float HalfAngle = 35f;
+
+    public IReadOnlyList<ITakeDamage> DamageTakers => _damageTakers;
+
+    public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    {
+        base.Init(weaponData, isDirectional, direction, shootPoint);
+        Transform.Rotation = MathX.LookRotation(direction, MathX.Up);
+        Damage = weaponData.GetDamage();
+        _damageRandomization = weaponData.DamageRandomization;
+        StartRoutine(DestroyingEvent());
+    }
+
+    public override void OnArenaTriggerEnter(ArenaBody other)
+    {
+        var flat = MathX.Flat(other.Position - Transform.Position);
+        var dir = MathX.Flat(Direction);
+        if (flat.LengthSquared() > 1e-6f && dir.LengthSquared() > 1e-6f && MathX.Angle(dir, flat) > HalfAngle) return;
+        Gather(other.GameObject.GetComponent<ITakeDamage>());
+    }
+
+    /// <summary>Adds what a contact can damage; no check for duplicates (two colliders of one thing count twice).</summary>
+    public void Gather(ITakeDamage? taker)
+    {
+        if (!IsSpent && taker is not null) _damageTakers.Add(taker);
+    }
+
+    /// <summary>One entry's share of <paramref name="baseDamage"/> split over <paramref name="n"/> entries, with its roll.</summary>
+    public static float Share(float baseDamage, int n, float roll) =>
+        MathX.Clamp(baseDamage / n + roll, 1, 2 * baseDamage / n);
+
+    private IEnumerator DestroyingEvent()
+    {
+        yield return new WaitForSeconds(0.1f);
+        Discharge();
+    }
+
+    /// <summary>Deals the gathered entries their shares and finishes.</summary>
+    public void Discharge()
+    {
+        if (IsSpent) return;
+        int n = _damageTakers.Count;
+        foreach (var taker in _damageTakers)
+            taker.TakeDamage(Share(Damage, n, Random.Range(-_damageRandomization, _damageRandomization)), IsDirectionalHit);
+        IsSpent = true;
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,35 @@
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Resources;
+
+/// <summary>
+/// The player's wallet of in-level resources (stone, wood, gold; zero at every scene start, never
+/// saved) and of money, which lives in the progress store. This level needs the gold count; the
+/// resource panel and money spending come with the wallet's own issue.
+/// </summary>
+public sealed class ResourceContainer : Component
+{
+    private readonly Dictionary<ResourceType, int> _amounts = new() { [ResourceType.Stone] = 0, [ResourceType.Wood] = 0, [ResourceType.Gold] = 0 };
+    private UIPanelsController? _ui;
+
+    /// <summary>The drop template of each resource kind.</summary>
+    public Dictionary<ResourceType, TemplateId> FlyingResourcePrefabs = new();
+
+    public void Init(UIPanelsController? ui) => _ui = ui;
+
+    public int GetResourceAmount(ResourceType type) => _amounts.TryGetValue(type, out var v) ? v : 0;
+
+    public void AddResource(ResourceType resType, int value)
+    {
+        _amounts[resType] = GetResourceAmount(resType) + value;
+        if (resType == ResourceType.Gold)
+        {
+            Host.Stats.Gold = _amounts[resType];
+            _ui?._goldText?.SetNumber(_amounts[resType]);
+        }
+    }
+
+    public int GetGlobalMoney() => Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+}

@@ -1,0 +1,69 @@
+using Holdout.Engine.Haptics;
+using Holdout.Engine.Hosting;
+using Holdout.Game.Core;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.Services;
+
+/// <summary>
+/// The single haptic feedback point: gameplay moments ask for a vibration of a strength and length,
+/// every button press buzzes, and an on/off flag (the pause panel's switch) gates the timed ones.
+/// </summary>
+public sealed class VibrationManager : Singleton<VibrationManager>
+{
+    private bool _isVibrationActive;
+    private float _quadBuyingDelay;
+    public float _minDelay = 0.09f;
+    public float _maxDelay = 0.25f;
+    private IHaptics? _haptics;
+
+    public static VibrationManager? Of(GameHost host) => InstanceIn(host);
+
+    protected override void Start()
+    {
+        _isVibrationActive = true;
+        _haptics = Host.Services.TryGet<IHaptics>();
+        foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
+            button.OnClick += () =>
+            {
+                if (_isVibrationActive) _haptics?.Vibrate(40, 100);
+            };
+    }
+
+    protected override void Update()
+    {
+        if (_quadBuyingDelay > 0) _quadBuyingDelay -= Time.DeltaTime;
+    }
+
+    /// <summary>Vibrates for <paramref name="duration"/> ms at amplitude <paramref name="intensity"/> (both cut to integers); sharpness is not used.</summary>
+    public void VibrateControlContinius(float intensity, float sharpness, float duration)
+    {
+        if (!_isVibrationActive) return;
+        (_haptics ??= Host.Services.TryGet<IHaptics>())?.Vibrate((int)duration, (int)intensity);
+    }
+
+    /// <summary>Vibrates for <paramref name="sharpness"/> ms at amplitude <paramref name="intensity"/>.</summary>
+    public void VibrateControl(float intensity, float sharpness)
+    {
+        if (!_isVibrationActive) return;
+        (_haptics ??= Host.Services.TryGet<IHaptics>())?.Vibrate((int)sharpness, (int)intensity);
+    }
+
+    public void VibrateLong() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Long);
+    public void VibrateNope() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Nope);
+    public void VibratePop() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Pop);
+    public void VibratePeek() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Peek);
+
+    public void SetActiveVibration(bool value) => _isVibrationActive = value;
+
+    /// <summary>Sets the flag and returns true.</summary>
+    public bool SwitchVibrations()
+    {
+        _isVibrationActive = true;
+        return true;
+    }
+
+    public bool IsVibrationActive() => _isVibrationActive;
+
+    public int ClickPower() => 100;
+}

@@ -1,0 +1,9 @@
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Tutorial;
+
+/// <summary>The base's start-up of its guided steps; it belongs to the base's issue.</summary>
+public sealed class BaseStartup : Component
+{
+    public void Init(UIPanelsController ui) => ui.SetupBaseCanvas();
+}

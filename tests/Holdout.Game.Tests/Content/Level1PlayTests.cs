@@ -1,0 +1,72 @@
+using Holdout.Engine.Hosting;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Content;
+using Holdout.Game.Player;
+
+namespace Holdout.Game.Tests.Content;
+
+public class Level1PlayTests
+{
+    private static GameHost Autoplayed(int seed) =>
+        TestWorld.Level(seed: seed, services: h => h.Services.Add(new LaunchOptions { Autoplay = true }));
+
+    [Fact]
+    public void The_bot_presses_the_button_and_the_gun_clears_the_first_wave()
+    {
+        var host = Autoplayed(1);
+        Assert.True(host.RunUntil(() => host.Stats.WavesCompleted >= 1, 60 * 90));
+        Assert.NotNull(host.Scenes.FindObjectOfType<FightingBot>());
+        Assert.True(host.Stats.EnemiesKilled >= 12);
+        Assert.Equal(0, host.Faults.Count);
+        Assert.False(host.Scenes.FindObjectOfType<PlayerHP>()!.IsDead);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_fight()
+    {
+        string Run()
+        {
+            var host = Autoplayed(7);
+            host.RunFrames(60 * 40);
+            var player = host.Scenes.FindObjectOfType<PlayerMovement>()!;
+            var p = player.Transform.Position;
+            return FormattableString.Invariant($"{host.Stats.EnemiesSpawned} {host.Stats.EnemiesKilled} {host.Stats.Gold} {p.X:F4} {p.Z:F4}");
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_player_who_stands_still_dies_loses_the_level_and_the_zombies_freeze()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "holdout-lose-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var host = TestWorld.Level(l =>
+            {
+                l.Waves.Clear();
+                l.Waves.Add(TestWorld.Wave(60, timer: 1, timeToSpawn: 5, entries: [(Holdout.Game.Data.EnemyType.SlowStrong, 1f)]));
+            }, services: h =>
+            {
+                h.Services.Add<Holdout.Game.Services.IDesignEventSink>(new Holdout.Game.Services.TextLinesDesignEventSink(Path.Combine(dir, "design.txt")));
+            });
+            var camera = host.Scenes.FindObjectOfType<CameraFollower>()!;
+            Assert.True(host.RunUntil(() => host.Stats.Outcome != RunOutcome.Running, 60 * 120));
+            Assert.Equal(RunOutcome.Lost, host.Stats.Outcome);
+            var ui = TestWorld.Startup(host).UI!;
+            Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Lose));
+            Assert.Equal(new Vector3(0, 7, -4.75f), camera.FollowOffset);
+            Assert.Equal(["level:1:startWave", "level:1:failWave"], File.ReadAllLines(Path.Combine(dir, "design.txt")));
+            var alive = host.Scenes.FindObjectsOfType<Holdout.Game.Enemies.Zombie>().Where(z => !z.IsKilled).ToList();
+            Assert.NotEmpty(alive);
+            Assert.All(alive, z => Assert.True(z.IsStoppedChasing && z.Target is null));
+            // They stand: only the crowd's pushing apart may still nudge them a little.
+            var before = alive.Select(z => z.Transform.Position).ToList();
+            host.RunFrames(120);
+            Assert.All(alive.Zip(before), p => Assert.True(Vector3.Distance(p.First.Transform.Position, p.Second) < 0.5f));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Tests.Core;
+
+public class StartupTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void A_fighting_level_is_black_then_fades_in_half_a_second_and_opens_the_ingame_panel_three_seconds_later()
+    {
+        var host = TestWorld.Level();
+        var startup = TestWorld.Startup(host);
+        host.RunFrame(Frame);
+        var ui = startup.UI!;
+        var overlay = ui.GetOverlayImage()!;
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.Equal(1f, overlay.Color.A);
+        Assert.Contains(host.Scenes.LoadedScenes, s => s.Name == "Minimap");
+
+        host.RunFrame(Frame);
+        Assert.True(startup.IsWired);
+        Assert.Equal("Wave 1", ui.HUD!.WaveText);
+        Assert.False(ui.HUD._wavesCounterObject!.ActiveSelf);
+        Assert.True(ui.IsFightingButtonShown);
+
+        // Black through the 0.1 s wait, then about half a second of fade.
+        int framesToClear = 0;
+        while (overlay.GameObject.ActiveSelf && framesToClear < 200)
+        {
+            host.RunFrame(Frame);
+            framesToClear++;
+        }
+        Assert.InRange(framesToClear, 34, 40);
+        Assert.Equal(1f, overlay.Color.A);
+        Assert.False(ui.IsPanelShown(Panels.Ingame));
+        host.RunFrames(175);
+        Assert.False(ui.IsPanelShown(Panels.Ingame));
+        host.RunFrames(10);
+        Assert.True(ui.IsPanelShown(Panels.Ingame));
+        Assert.True(startup.IsDone);
+        Assert.Equal(1, host.Scenes.LoadedScenes.Count(s => s.Name == "Minimap"));
+    }
+
+    [Fact]
+    public void The_level_without_a_chest_point_starts_with_no_chest_and_every_system_wired()
+    {
+        var host = TestWorld.Level();
+        TestWorld.RunUntilWired(host);
+        var startup = TestWorld.Startup(host);
+        Assert.NotNull(startup.Pool);
+        Assert.NotNull(startup.Factory);
+        Assert.Equal(Holdout.Engine.Hosting.RunOutcome.Running, host.Stats.Outcome);
+        Assert.False(TestWorld.Loop(host).IsInFight);
+    }
+}

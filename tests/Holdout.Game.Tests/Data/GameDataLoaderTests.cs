@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Tests.Data;
+
+public class GameDataLoaderTests
+{
+    private static JsonFields Json(string text, string file = "test.json") => new(JsonDocument.Parse(text).RootElement.Clone(), file, "");
+
+    [Fact]
+    public void The_shipped_content_loads_with_every_enemy_kind_and_the_six_weapons()
+    {
+        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
+        Assert.Equal(Enum.GetValues<EnemyType>().Length, data.Enemies.Count);
+        Assert.Equal(
+            ["Shooting_Uzi", "Shooting_M4", "Shooting_Minigun", "Shooting_RocketLauncher", "Shooting_SawnOffShotgun", "Shooting_Sniper"],
+            data.Weapons.Select(w => w.Type.ToString()));
+        var level = data.Level("Level1");
+        Assert.True(level.Waves.Count is 3 or 4);
+        Assert.True(level.Waves[^1].IsHaveBossOnThisWave);
+        Assert.True(level.Waves.Zip(level.Waves.Skip(1)).All(p => p.Second.EnemiesAmountToSpawn > p.First.EnemiesAmountToSpawn));
+        Assert.Equal(100, data.Upgrades[UpgradeType.HP].GetCurrentValue());
+    }
+
+    [Theory]
+    [InlineData("""{ "Name": "X", "IslandRadius": "big" }""", "test.json: IslandRadius: expected a number from 5 to 200, got the text \"big\"")]
+    [InlineData("""{ "Name": "X", "IslandRadius": 2 }""", "test.json: IslandRadius: expected a number from 5 to 200, got 2")]
+    [InlineData("""{ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [] }""", "test.json: SpawnPoints: expected at least 1 item(s), got 0")]
+    [InlineData("""{ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [[1, 1]], "Obstacles": [{ "Kind": "Bush", "Position": [0, 0], "Radius": 1 }] }""",
+        "test.json: Obstacles[0].Kind: expected \"Tree\" or \"Stone\", got \"Bush\"")]
+    [InlineData("""{ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [[1, 1]], "Obstacles": [], "Waves": [{ "Waves": [{ "Type": "Zombie", "ChanceToSpawn": 1 }], "TimeToSpawn": 1, "TimerBeforeWave": 1, "EnemiesAmountToSpawn": 1 }] }""",
+        "test.json: Waves[0].Waves[0].Type: expected one of FastWeak,")]
+    [InlineData("""{ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [[1, 1]], "Obstacles": [], "Waves": [{ "Waves": [{ "Type": "FastWeak", "ChanceToSpawn": 1 }], "TimeToSpawn": 1, "TimerBeforeWave": 1, "EnemiesAmountToSpawn": 1, "Boss": true }] }""",
+        "test.json: Waves[0].Boss: is not a known field (check its spelling)")]
+    public void A_malformed_level_names_the_file_the_field_and_what_was_expected(string json, string message)
+    {
+        var ex = Assert.Throws<ContentException>(() => GameDataLoader.LoadLevel(Json(json)));
+        Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void A_missing_enemy_kind_and_a_weapon_listed_twice_are_refused()
+    {
+        var data = new GameData();
+        var ex = Assert.Throws<ContentException>(() => GameDataLoader.LoadEnemies(Json("""{ "FastWeak": { "Health": 1, "MaxSpeedAtAll": 1, "Speed": 1, "Damage": 1, "AttackSpeedMultiplier": 1, "SpeedRandomization": 0, "GoldToAdd": 1 } }""", "enemies.json"), data));
+        Assert.Equal("enemies.json: SlowStrong: is missing: every enemy kind needs its numbers", ex.Message);
+
+        const string uzi = """{ "Type": "Shooting_Uzi", "Title": "Uzi", "ShootingSpeed": 0.1, "ShootingRange": 8, "DefaultDamage": 1, "DamageRandomization": 0, "MovementSpeed": 1, "RecoilPower": 0, "Weight": 1, "ProjectileType": "Riffle_Bullet", "ProjectilePrefab": "P", "DamagePerLevel": 1 }""";
+        var twice = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(Json($$"""{ "Weapons": [{{uzi}}, {{uzi}}] }""", "weapons.json"), new GameData(), null));
+        Assert.Equal("weapons.json: Weapons[1].Type: Shooting_Uzi is listed twice", twice.Message);
+    }
+
+    [Fact]
+    public void Broken_json_and_a_missing_folder_say_where()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "holdout-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "enemies.json"), "{ \"FastWeak\": { \n oops");
+            var ex = Assert.Throws<ContentException>(() => GameDataLoader.Load(dir, null));
+            Assert.StartsWith("enemies.json: not valid JSON at line 2", ex.Message);
+            Assert.Throws<ContentException>(() => GameDataLoader.Load(Path.Combine(dir, "nope"), null));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

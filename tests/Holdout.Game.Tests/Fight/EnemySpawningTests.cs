@@ -1,0 +1,96 @@
+using Holdout.Game.Data;
+using Holdout.Game.Enemies;
+using Holdout.Game.Fight;
+
+namespace Holdout.Game.Tests.Fight;
+
+public class EnemySpawningTests
+{
+    private sealed class Ender : IFightEnder
+    {
+        public int Calls;
+        public void StopFighting() => Calls++;
+    }
+
+    [Fact]
+    public void The_counter_ends_the_fight_exactly_once_on_the_death_from_one()
+    {
+        var ender = new Ender();
+        var counter = new EnemiesContainerCounter(ender);
+        counter.UpdateCounter(2, isHaveBoss: true);
+        Assert.Equal(3, counter.Count);
+        counter.KillEnemy();
+        counter.KillEnemy();
+        Assert.Equal(0, ender.Calls);
+        counter.KillEnemy();
+        Assert.Equal(1, ender.Calls);
+        counter.KillEnemy();
+        counter.KillEnemy();
+        Assert.Equal(1, ender.Calls);
+        Assert.Equal(-2, counter.Count);
+    }
+
+    [Fact]
+    public void The_pool_creates_until_something_comes_back_then_reuses_the_first_put_back()
+    {
+        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });
+        TestWorld.RunUntilWired(host);
+        var pool = TestWorld.Startup(host).Pool!;
+        var point = host.Scenes.FindGameObjectsWithTag("EnemySpawnPoint")[0].Transform;
+
+        var a = pool.Spawn(EnemyType.FastWeak, point);
+        var b = pool.Spawn(EnemyType.FastWeak, point);
+        Assert.NotSame(a, b);
+        Assert.Equal(2, pool.Pools[EnemyType.FastWeak].Activated.Count);
+
+        foreach (var go in new[] { b, a })
+        {
+            go.SetActive(false);
+            pool.Despawn(EnemyType.FastWeak, go.GetComponent<Enemy>()!);
+        }
+        var c = pool.Spawn(EnemyType.FastWeak, point);
+        Assert.Same(b, c);
+        Assert.True(c.ActiveSelf);
+        Assert.Equal(point.Position, c.Transform.Position);
+        Assert.Equal([a], pool.Pools[EnemyType.FastWeak].Deactivated);
+    }
+
+    [Fact]
+    public void A_boss_at_half_joins_the_fifth_of_ten_and_the_wave_needs_eleven_deaths()
+    {
+        var host = TestWorld.Level(l =>
+        {
+            l.Waves.Clear();
+            var w = TestWorld.Wave(10, timer: 999, timeToSpawn: 2f);
+            w.IsHaveBossOnThisWave = true;
+            w.BossType = EnemyType.Boss_0;
+            w.BossSpawnTime = 0.5f;
+            l.Waves.Add(w);
+            l.Waves.Add(TestWorld.Wave(5, timer: 999));
+        });
+        TestWorld.RunUntilWired(host);
+        var startup = TestWorld.Startup(host);
+        var loop = TestWorld.Loop(host);
+        startup.UI!.StartFightingButtonPressed();
+        var pool = startup.Pool!;
+        int Regulars() => pool.Pools.TryGetValue(EnemyType.FastWeak, out var p) ? p.Activated.Count : 0;
+        bool Boss() => pool.Pools.ContainsKey(EnemyType.Boss_0);
+
+        int regularsWhenBossCame = -1;
+        for (int i = 0; i < 600 && Regulars() < 10; i++)
+        {
+            host.RunFrame(1f / 60f);
+            if (Boss() && regularsWhenBossCame < 0) regularsWhenBossCame = Regulars();
+        }
+        Assert.Equal(5, regularsWhenBossCame);
+        Assert.Equal(11, startup.Counter!.Count);
+
+        var enemies = host.Scenes.FindObjectsOfType<Enemy>().ToList();
+        Assert.Equal(11, enemies.Count);
+        foreach (var e in enemies.Take(10)) e.GetComponentInChildren<EnemyHealth>()!.TakeDamage(100_000, false);
+        Assert.True(loop.IsInFight);
+        enemies[10].GetComponentInChildren<EnemyHealth>()!.TakeDamage(100_000, false);
+        Assert.False(loop.IsInFight);
+        Assert.Equal(1, loop.LoopCounter);
+    }
+}

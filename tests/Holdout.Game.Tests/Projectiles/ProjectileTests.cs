@@ -1,0 +1,135 @@
+using Holdout.Game.Core.Arena;
+using Holdout.Game.Core.Effects;
+using Holdout.Game.Data;
+using Holdout.Game.Projectiles;
+
+namespace Holdout.Game.Tests.Projectiles;
+
+public class ProjectileTests
+{
+    private static WeaponData Weapon(float damage = 40, float randomization = 0, float range = 8) =>
+        new() { DefaultDamage = damage, DamageRandomization = randomization, ShootingRange = range, MovementSpeed = 10 };
+
+    private static T Fire<T>(Holdout.Engine.Scenes.Scene scene, WeaponData weapon, Vector3 at) where T : Projectile, new()
+    {
+        var shootPoint = scene.CreateObject("ShootPoint").Transform;
+        shootPoint.Position = at;
+        var go = scene.CreateObject(typeof(T).Name);
+        go.Transform.Position = at;
+        var fxObject = scene.CreateObject("Impact");
+        fxObject.Transform.SetParent(go.Transform, false);
+        var p = go.AddComponent(new T { DestroyParticle = fxObject.AddComponent<HitEffect>() });
+        p.Init(weapon, false, MathX.Right, shootPoint);
+        return p;
+    }
+
+    private static DamageRecorder Target(Holdout.Engine.Scenes.Scene scene, Vector3 at, int colliders = 1)
+    {
+        var go = scene.CreateObject("Target");
+        go.Layer = ArenaLayers.EnemyHitbox;
+        go.Transform.Position = at;
+        for (int i = 0; i < colliders; i++) go.AddComponent(new ArenaBody { Radius = 0.01f, IsTrigger = true, Mask = 0 });
+        return go.AddComponent<DamageRecorder>();
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0.5f)]
+    [InlineData(1.5f, 0.25f)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    public void Rocket_damage_falls_off_linearly_to_nothing_at_its_range(float distance, float share)
+    {
+        var (_, scene) = TestWorld.Empty();
+        var rocket = Fire<Rocket>(scene, Weapon(damage: 40), Vector3.Zero);
+        Assert.Equal(40 * share, rocket.DamageAt(0, distance), 4);
+        Assert.Equal((40 + 4) * share, rocket.DamageAt(4, distance), 4);
+    }
+
+    [Fact]
+    public void A_rocket_explodes_once_and_hurts_each_object_in_reach_once()
+    {
+        var (_, scene) = TestWorld.Empty();
+        var world = scene.CreateObject("Arena").AddComponent<ArenaWorld>();
+        var near = Target(scene, new Vector3(1, 0, 0), colliders: 2);
+        var far = Target(scene, new Vector3(2.5f, 0, 0));
+        var rocket = Fire<Rocket>(scene, Weapon(damage: 40), Vector3.Zero);
+        world.Step(0);
+        rocket.DestroyProjectile();
+        rocket.DestroyProjectile();
+        Assert.Equal([20f], near.Hits);
+        Assert.Empty(far.Hits);
+    }
+
+    [Theory]
+    [InlineData(60, 1, 4, 64)]
+    [InlineData(60, 1, 80, 120)]
+    [InlineData(60, 4, 0, 15)]
+    [InlineData(60, 4, 20, 30)]
+    [InlineData(60, 4, -20, 1)]
+    [InlineData(2, 4, 0, 1)]
+    public void Shotgun_shares_split_the_damage_and_clamp_to_one_and_twice_the_share(float baseDamage, int n, float roll, float expected)
+    {
+        Assert.Equal(expected, ShotgunArea.Share(baseDamage, n, roll), 4);
+    }
+
+    [Fact]
+    public void A_shotgun_blast_hits_everything_gathered_even_twice_and_splits_by_entries()
+    {
+        var (host, scene) = TestWorld.Empty();
+        var blast = Fire<ShotgunArea>(scene, Weapon(damage: 60), Vector3.Zero);
+        var a = scene.CreateObject("A").AddComponent<DamageRecorder>();
+        var b = scene.CreateObject("B").AddComponent<DamageRecorder>();
+        blast.Gather(a);
+        blast.Gather(b);
+        blast.Gather(b);
+        host.RunFrames(10);
+        Assert.Equal([20f], a.Hits);
+        Assert.Equal([20f, 20f], b.Hits);
+        Assert.True(blast.IsFinished);
+    }
+
+    [Fact]
+    public void A_sniper_bullet_pierces_each_target_with_its_own_roll_until_its_range()
+    {
+        var (_, scene) = TestWorld.Empty();
+        var bullet = Fire<SniperBullet>(scene, Weapon(damage: 90, randomization: 10, range: 16), Vector3.Zero);
+        var targets = Enumerable.Range(0, 3).Select(_ => scene.CreateObject("T").AddComponent<DamageRecorder>()).ToList();
+        foreach (var t in targets) bullet.Hit(t);
+        Assert.All(targets, t => Assert.InRange(Assert.Single(t.Hits), 80f, 100f));
+        Assert.Equal(3, targets.Select(t => t.Hits[0]).Distinct().Count());
+        Assert.False(bullet.IsFinished);
+        bullet.CheckRange(new Vector3(15.9f, 0, 0));
+        Assert.False(bullet.IsFinished);
+        bullet.CheckRange(new Vector3(16.1f, 0, 0));
+        Assert.True(bullet.IsFinished);
+        bullet.Hit(targets[0]);
+        Assert.Single(targets[0].Hits);
+    }
+
+    [Fact]
+    public void A_rifle_bullet_hits_once_and_ignores_contacts_after_it_finished()
+    {
+        var (_, scene) = TestWorld.Empty();
+        var bullet = Fire<RifleBullet>(scene, Weapon(damage: 25), Vector3.Zero);
+        var first = scene.CreateObject("A").AddComponent<DamageRecorder>();
+        var second = scene.CreateObject("B").AddComponent<DamageRecorder>();
+        bullet.Hit(first, isSolid: false);
+        bullet.Hit(second, isSolid: true);
+        Assert.Equal([25f], first.Hits);
+        Assert.Empty(second.Hits);
+    }
+
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(1, 20)]
+    [InlineData(3, 30)]
+    public void Weapon_damage_grows_from_the_second_level(int level, float damage)
+    {
+        var store = new Holdout.Engine.Storage.MemoryProgressStore();
+        store.SetInt("Shooting_M4UPGRADER_LEVEL", level);
+        var w = new WeaponData { Type = Holdout.Game.Player.ActionType.Shooting_M4, DefaultDamage = 20, DamagePerLevel = 5, Store = store };
+        w.UpdateLevel();
+        Assert.Equal(damage, w.GetDamage());
+    }
+}

@@ -1,0 +1,94 @@
+using Holdout.Engine.Hosting;
+using Holdout.Game.Services;
+
+namespace Holdout.Game.Tests.Services;
+
+public class AnalyticsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private (Analytics Analytics, string Events, string Design, GameHost Host) Make()
+    {
+        var (host, scene) = TestWorld.Empty();
+        var events = Path.Combine(_dir, JsonLinesEventReporter.FileName);
+        var design = Path.Combine(_dir, TextLinesDesignEventSink.FileName);
+        host.Services.Add<IEventReporter>(new JsonLinesEventReporter(events));
+        host.Services.Add<IDesignEventSink>(new TextLinesDesignEventSink(design));
+        var a = scene.CreateObject("Analytics").AddComponent<Analytics>();
+        return (a, events, design, host);
+    }
+
+    [Fact]
+    public void Level_and_tutorial_events_reach_both_sinks_with_their_exact_strings()
+    {
+        var (a, events, design, _) = Make();
+        a.LevelEvent(3, LevelState.completeWave);
+        a.TutorStepEvent(7);
+        Assert.Equal(["level:3:completeWave", "tutor:7"], File.ReadAllLines(design));
+        Assert.Equal(
+            ["""{"event":"level","params":{"levelID":3,"state":"completeWave"}}""", """{"event":"tutor","params":{"step":7}}"""],
+            File.ReadAllLines(events));
+    }
+
+    [Fact]
+    public void A_second_instance_removes_its_own_component_and_the_first_stays()
+    {
+        var (first, _, _, host) = Make();
+        var second = host.Scenes.ActiveScene.CreateObject("Another").AddComponent<Analytics>();
+        host.RunFrame(1f / 60f);
+        Assert.False(Holdout.Engine.Scenes.EngineObject.Exists(second));
+        Assert.True(Holdout.Engine.Scenes.EngineObject.Exists(second.GameObject));
+        Assert.Same(first, Analytics.Of(host));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_told_once_and_the_game_goes_on()
+    {
+        var errors = new List<string>();
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "not-a-folder"), "x");
+        var sink = new TextLinesDesignEventSink(Path.Combine(_dir, "not-a-folder", "design.txt"), errors.Add);
+        sink.AddDesignEvent("level:1:startWave");
+        sink.Flush();
+        sink.AddDesignEvent("level:1:completeWave");
+        sink.Flush();
+        Assert.Single(errors);
+    }
+
+    private sealed class Haptics : Holdout.Engine.Haptics.IHaptics
+    {
+        public bool IsAvailable => true;
+        public void Cancel() { }
+        public List<(int Ms, int Amplitude)> Calls { get; } = new();
+        public List<string> Patterns { get; } = new();
+        public void Vibrate(int milliseconds, int amplitude) => Calls.Add((milliseconds, amplitude));
+        public void PlayPattern(string pattern) => Patterns.Add(pattern);
+    }
+
+    [Fact]
+    public void Vibration_cuts_to_integers_honours_the_flag_and_buzzes_on_buttons()
+    {
+        var (host, scene) = TestWorld.Empty();
+        var haptics = new Haptics();
+        host.Services.Add<Holdout.Engine.Haptics.IHaptics>(haptics);
+        var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();
+        var v = scene.CreateObject("Vibration").AddComponent<VibrationManager>();
+        host.RunFrame(1f / 60f);
+        v.VibrateControlContinius(150 * 0.05f, 0, 50 * 0.05f);
+        v.VibrateControl(100.9f, 40.7f);
+        button.Click();
+        v.SetActiveVibration(false);
+        v.VibrateControlContinius(30, 30, 30);
+        button.Click();
+        v.VibrateNope();
+        Assert.Equal([(2, 7), (40, 100), (40, 100)], haptics.Calls);
+        Assert.Equal(["nope"], haptics.Patterns);
+        Assert.True(v.SwitchVibrations());
+        Assert.True(v.IsVibrationActive());
+    }
+}

@@ -1,0 +1,49 @@
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Scenes;
+using Holdout.Game.Content;
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
+
+namespace Holdout.Game.Tests;
+
+/// <summary>Small fixtures: an empty scene to put components in, and the real Level1 with its content, optionally edited.</summary>
+internal static class TestWorld
+{
+    public static (GameHost Host, Scene Scene) Empty(int seed = 1)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = seed });
+        host.Scenes.Register(new SceneDefinition("Test", _ => { }));
+        var scene = host.Scenes.LoadImmediately("Test");
+        return (host, scene);
+    }
+
+    public static GameData Data(GameHost host) => GameDataLoader.Load(GameDataLoader.DefaultFolder, host.Store);
+
+    /// <summary>Level1 built from the content files, its layout edited first; the start-up has not run yet.</summary>
+    public static GameHost Level(Action<LevelLayout>? edit = null, int seed = 1, Action<GameHost>? services = null)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = seed });
+        var data = Data(host);
+        edit?.Invoke(data.Level("Level1"));
+        host.Services.Add(data);
+        services?.Invoke(host);
+        GameContent.Register(host);
+        host.Scenes.LoadImmediately("Level1");
+        return host;
+    }
+
+    public static Startup Startup(GameHost host) => host.Scenes.FindObjectOfType<Startup>()!;
+    public static GameLoop Loop(GameHost host) => Startup(host).GetComponent<GameLoop>()!;
+
+    /// <summary>Runs frames until the start-up has wired the scene (the loop's InitLoop has run).</summary>
+    public static void RunUntilWired(GameHost host) => Assert.True(host.RunUntil(() => Startup(host).IsWired, 20));
+
+    public static WavesContainer Wave(int enemies, float timer = 30, float timeToSpawn = 1, params (EnemyType Type, float Chance)[] entries)
+    {
+        var w = new WavesContainer { EnemiesAmountToSpawn = enemies, TimerBeforeWave = timer, TimeToSpawn = timeToSpawn };
+        if (entries.Length == 0) entries = [(EnemyType.FastWeak, 1f)];
+        foreach (var (t, c) in entries) w.Waves.Add(new WaveData(t, c));
+        return w;
+    }
+}
