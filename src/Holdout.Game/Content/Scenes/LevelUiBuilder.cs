@@ -101,8 +101,12 @@ public static class LevelUiBuilder
         var numbersObject = Stretched("FloatingNumbers", root);
         var numbers = numbersObject.GameObject.AddComponent(new FloatingNumbers { _textPrefab = TemplateNames.DamageNumber });
 
+        // The vignette is a thick ring larger than the screen, so its band falls on the screen's edges and
+        // corners; at rest it is clear, and a hit flashes the edges red.
         var vignetteObject = Stretched("Vignette", root);
-        var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.12f), Color = new Color(0, 0, 0, 0.18f), RaycastTarget = false });
+        vignetteObject.OffsetMin = new Vector2(-300, -300);
+        vignetteObject.OffsetMax = new Vector2(300, 300);
+        var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.35f), Color = new Color(0.85f, 0.05f, 0.05f, 0), RaycastTarget = false });
         var vignette = vignetteObject.GameObject.AddComponent(new VignetteController { _vignette = vignetteImage, _damagedColor = new Color(0.85f, 0.05f, 0.05f, 0.65f) });
 
         var overlay = Stretched("Overlay", root);
