@@ -26,6 +26,11 @@ public static class WindowRunner
     /// <summary>Runs until the window closes or the run's limit is reached; returns the exit code.</summary>
     public static int Run(GameHost host, RunOptions options, string startScene)
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"error: {why}; use --headless, or run on a desktop or under Xvfb");
+            return CommandLine.ExitFailure;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
