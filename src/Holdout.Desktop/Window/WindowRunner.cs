@@ -180,13 +180,12 @@ public static class WindowRunner
     private static void LogFrameTimes(GameHost host, List<double> work, RaylibRenderer renderer)
     {
         if (work.Count < 2) return;
-        var sorted = work.Skip(1).Order().ToArray();
-        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-        var render = host.Timings.RenderMs.Skip(1).Order().ToArray();
-        var sim = host.Timings.FrameMs.Skip(1).Order().ToArray();
-        double Q(float[] a, double q) => a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(q * a.Length))];
+        // The first frame carries the window's start-up, so it is left out of every figure.
+        var frame = Percentiles.Of(work.Skip(1).Select(ms => (float)ms).ToArray());
+        var sim = Percentiles.Of(host.Timings.FrameMs.Skip(1).ToArray());
+        var render = Percentiles.Of(host.Timings.RenderMs.Skip(1).ToArray());
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window: {work.Count} frames, frame time p50 {P(0.5):F2} ms, p95 {P(0.95):F2} ms, max {sorted[^1]:F2} ms " +
-            $"(UI paint mean {renderer.PainterMilliseconds / work.Count:F2} ms, simulation p50 {Q(sim, 0.5):F2} ms, render submit p50 {Q(render, 0.5):F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"window: {work.Count} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
+            $"(UI paint mean {renderer.PainterMilliseconds / work.Count:F2} ms, simulation p50 {sim.P50:F2} ms, render submit p50 {render.P50:F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
     }
 }

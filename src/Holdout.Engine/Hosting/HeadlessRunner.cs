@@ -13,7 +13,7 @@ public static class HeadlessRunner
         var sw = Stopwatch.StartNew();
         int limit = maxFrames ?? int.MaxValue;
         if (maxSeconds is { } s) limit = Math.Min(limit, (int)Math.Ceiling(s / FrameSeconds - 1e-4));
-        for (int i = 0; i < limit && !host.QuitRequested; i++) host.RunFrame(FrameSeconds);
+        host.RunFrames(limit, FrameSeconds);
         return sw.Elapsed.TotalSeconds;
     }
 }

@@ -17,16 +17,18 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public float _maxDelay = 0.25f;
     private IHaptics? _haptics;
 
+    /// <summary>The window's haptics, looked up once (a call before Start finds it too).</summary>
+    private IHaptics? Haptics => _haptics ??= Host.Services.TryGet<IHaptics>();
+
     public static VibrationManager? Of(GameHost host) => InstanceIn(host);
 
     protected override void Start()
     {
         _isVibrationActive = true;
-        _haptics = Host.Services.TryGet<IHaptics>();
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {
-                if (_isVibrationActive) _haptics?.Vibrate(40, 100);
+                if (_isVibrationActive) Haptics?.Vibrate(40, 100);
             };
     }
 
@@ -39,20 +41,20 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public void VibrateControlContinius(float intensity, float sharpness, float duration)
     {
         if (!_isVibrationActive) return;
-        (_haptics ??= Host.Services.TryGet<IHaptics>())?.Vibrate((int)duration, (int)intensity);
+        Haptics?.Vibrate((int)duration, (int)intensity);
     }
 
     /// <summary>Vibrates for <paramref name="sharpness"/> ms at amplitude <paramref name="intensity"/>.</summary>
     public void VibrateControl(float intensity, float sharpness)
     {
         if (!_isVibrationActive) return;
-        (_haptics ??= Host.Services.TryGet<IHaptics>())?.Vibrate((int)sharpness, (int)intensity);
+        Haptics?.Vibrate((int)sharpness, (int)intensity);
     }
 
-    public void VibrateLong() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Long);
-    public void VibrateNope() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Nope);
-    public void VibratePop() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Pop);
-    public void VibratePeek() => (_haptics ??= Host.Services.TryGet<IHaptics>())?.PlayPattern(HapticPatterns.Peek);
+    public void VibrateLong() => Haptics?.PlayPattern(HapticPatterns.Long);
+    public void VibrateNope() => Haptics?.PlayPattern(HapticPatterns.Nope);
+    public void VibratePop() => Haptics?.PlayPattern(HapticPatterns.Pop);
+    public void VibratePeek() => Haptics?.PlayPattern(HapticPatterns.Peek);
 
     public void SetActiveVibration(bool value) => _isVibrationActive = value;
 
