@@ -149,7 +149,6 @@ public sealed class NavigationWorld
     private List<Collider> CollidersNow(PhysicsWorld physics)
     {
         _bakeColliders.Clear();
-        physics.SyncStaticTransforms();
         physics.CollectColliders(_bakeColliders);
         return _bakeColliders;
     }

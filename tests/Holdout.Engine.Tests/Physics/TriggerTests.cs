@@ -160,15 +160,16 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_cone_hull_trigger_gathers_what_is_inside_the_cone_only()
+    public void A_cone_trigger_gathers_what_is_inside_the_cone_only()
     {
         using var f = new PhysicsFixture();
         var gun = f.Object("gun", Vector3.Zero);
         f.Body(gun, kinematic: true);
         var cone = f.Object("cone", Vector3.Zero, gun.Transform);
-        var hull = cone.AddComponent<ConvexHullCollider>();
-        hull.SetPoints(ConvexHullCollider.Cone(length: 6f, radius: 2f));
-        hull.IsTrigger = true;
+        var sector = cone.AddComponent<ConeCollider>();
+        sector.Length = 6f;
+        sector.Angle = 18.4f; // opens 2 to either side at 6 ahead
+        sector.IsTrigger = true;
         var ahead = f.Object("ahead", new Vector3(0, 0, 5));
         f.Sphere(ahead, 0.3f);
         var beside = f.Object("beside", new Vector3(1.7f, 0, 1.5f)); // inside the cone's box, outside the cone
