@@ -74,6 +74,20 @@ public sealed partial class PhysicsWorld
         return list.ToArray();
     }
 
+    /// <summary>The distance in 3D from a point to the collider's prism (0 inside it).</summary>
+    public float DistanceTo(Collider collider, Vector3 point)
+    {
+        if (collider.World is null)
+        {
+            var f = new Footprint();
+            collider.Build(f);
+            return f.Distance(point);
+        }
+        Flush();
+        Sync(collider);
+        return collider.Shape.Distance(point);
+    }
+
     /// <summary>
     /// True when an upright capsule from <paramref name="a"/> to <paramref name="b"/> (both on one vertical)
     /// with <paramref name="radius"/> overlaps the collider's prism.
