@@ -28,7 +28,10 @@ public sealed partial class PhysicsWorld
     private const int Iterations = 4;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
     private const float HeightSlop = 0.01f;
-    /// <summary>A body whose bottom was at most this far below a solid's top at the step's start comes from above.</summary>
+    /// <summary>
+    /// A body whose bottom was at most this far below a solid's top at the step's start (and above its bottom)
+    /// comes from above and stands on it.
+    /// </summary>
     private const float ClimbSlop = 0.05f;
     /// <summary>Shapes that travel further than this fraction of their radius in a step sweep their path.</summary>
     private const float SweepFraction = 0.5f;
@@ -517,14 +520,14 @@ public sealed partial class PhysicsWorld
             var a = p.A.Body!;
             var b = p.B.Body;
             bool bMoves = b is { IsKinematic: false };
-            if (fa.StartMinY >= fb.MaxY - ClimbSlop)
+            if (fa.StartMinY >= fb.MaxY - ClimbSlop && fa.StartMinY > fb.MinY + HeightSlop)
             {
                 // A came down onto B: B holds it up.
                 if (fa.MinY < fb.MaxY) Shift(a, Vector2.Zero, fb.MaxY - fa.MinY);
                 p.Kind = ContactKind.AOnB;
                 a.Supported = true;
             }
-            else if (bMoves && fb.StartMinY >= fa.MaxY - ClimbSlop)
+            else if (bMoves && fb.StartMinY >= fa.MaxY - ClimbSlop && fb.StartMinY > fa.MinY + HeightSlop)
             {
                 if (fb.MinY < fa.MaxY) Shift(b!, Vector2.Zero, fa.MaxY - fb.MinY);
                 p.Kind = ContactKind.BOnA;

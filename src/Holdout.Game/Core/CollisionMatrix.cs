@@ -14,6 +14,8 @@ public static class CollisionMatrix
         (Layers.EnemyProjectile, [Layers.Player, Layers.Obstacle, Layers.Building]),
         (Layers.Trigger, [Layers.Enemy, Layers.Player]),
         (Layers.Water, [Layers.Player, Layers.Enemy]),
+        // Walkers that move by position moves stand on nothing; only what falls needs the ground.
+        (Layers.Ground, [Layers.Default, Layers.Player, Layers.Drop, Layers.Building]),
     ];
 
     /// <summary>Sets the world's matrix (the same every time, so every scene may apply it).</summary>

@@ -24,7 +24,8 @@ public static class ZombieTemplate
         float scale = MathF.Max(1f, points.BodyRadius / MathF.Max(0.01f, settings.ColliderRadius));
 
         float radius = MathF.Max(settings.ColliderRadius, points.BodyRadius);
-        float height = MathF.Max(points.BodyHeight, 2 * radius);
+        // Taller than the model: the player's shots climb toward a point above the target's feet.
+        float height = MathF.Max(points.BodyHeight + 0.9f, 2 * radius);
         var body = root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0, height / 2, 0) });
         // Walkers move by position moves along the ground; nothing pulls them down.
         root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
