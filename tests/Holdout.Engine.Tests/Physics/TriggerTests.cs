@@ -187,4 +187,25 @@ public class TriggerTests
         f.Step();
         Assert.Equal(["ahead-cone", "cone-ahead", "gun-ahead"], f.Journal.Order());
     }
+
+    [Fact]
+    public void A_fast_trigger_meets_a_thin_body_it_jumped_over_within_one_step()
+    {
+        using var f = new PhysicsFixture();
+        var bullet = f.Object("bullet", new Vector3(0, 1, 0));
+        f.Sphere(bullet, 0.1f, trigger: true);
+        var rb = f.Body(bullet, kinematic: true);
+        var post = f.Object("post", new Vector3(0.7f, 0, 0));
+        var capsule = post.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.1f;
+        capsule.Center = new Vector3(0, 1, 0);
+        f.Body(post, kinematic: true);
+        f.Step();
+
+        rb.MovePosition(new Vector3(1.4f, 1, 0)); // from 0 to 1.4 in one step: the post at 0.7 lies between
+        f.Step();
+
+        Assert.Contains("bullet+post", f.Journal);
+        Assert.Contains("post+bullet", f.Journal);
+    }
 }
