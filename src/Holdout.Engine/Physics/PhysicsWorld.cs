@@ -21,10 +21,10 @@ namespace Holdout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const float CellSize = 1f;
-    private const int BucketBits = 12;
+    private const int BucketBits = 14;
     private const int BucketMask = (1 << BucketBits) - 1;
     /// <summary>Shapes that cover more grid cells than this are tested against all others instead.</summary>
-    private const int LargeCells = 24;
+    private const int LargeCells = 64;
     private const int Iterations = 4;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
     private const float HeightSlop = 0.01f;
@@ -359,6 +359,7 @@ public sealed partial class PhysicsWorld
         {
             if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
             rb.StepStart = rb.SimPosition;
+            rb.StepStartRotation = rb.SimRotation;
             // Shapes that game code resized or moved on the body are measured against its pose before it moves.
             bool rebuild = false;
             foreach (var c in rb.Colliders)
@@ -427,7 +428,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
                     int b = Bucket(x, z);
-                    _entries[_entryCount] = new Entry { Shape = i, X = x, Z = z, Next = _bucketHead[b] };
+                    _entries[_entryCount] = new Entry { Shape = i, X = x, Z = z, Next = _bucketHead[b], Min = min, Max = max };
                     _bucketHead[b] = _entryCount++;
                 }
         }
@@ -441,14 +442,10 @@ public sealed partial class PhysicsWorld
                 {
                     ref var o = ref _entries[e2];
                     if (o.X != a.X || o.Z != a.Z || o.Shape == a.Shape) continue;
-                    var ca = _colliders[a.Shape];
-                    var cb = _colliders[o.Shape];
-                    GetSweptBounds(ca.Shape, out var amin, out var amax);
-                    GetSweptBounds(cb.Shape, out var bmin, out var bmax);
-                    if (amin.X > bmax.X || bmin.X > amax.X || amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
+                    if (a.Min.X > o.Max.X || o.Min.X > a.Max.X || a.Min.Y > o.Max.Y || o.Min.Y > a.Max.Y) continue;
                     // Report the pair only from the cell that holds the corner of the boxes' overlap.
-                    if (Cell(MathF.Max(amin.X, bmin.X)) != a.X || Cell(MathF.Max(amin.Y, bmin.Y)) != a.Z) continue;
-                    Consider(ca, cb);
+                    if (Cell(MathF.Max(a.Min.X, o.Min.X)) != a.X || Cell(MathF.Max(a.Min.Y, o.Min.Y)) != a.Z) continue;
+                    Consider(_colliders[a.Shape], _colliders[o.Shape]);
                 }
             }
         }
@@ -644,11 +641,9 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _bodies)
         {
             var t = rb.Transform;
-            if (t.Version == rb.SyncedVersion)
-            {
-                if (rb.SimPosition != rb.StepStart || t.Position != rb.SimPosition) t.Position = rb.SimPosition;
-                if (t.Rotation != rb.SimRotation) t.Rotation = rb.SimRotation;
-            }
+            // Written only when the step moved or turned the body: reading the transform back would cost a matrix.
+            if (rb.SimRotation != rb.StepStartRotation) t.Rotation = rb.SimRotation;
+            if (rb.SimPosition != rb.StepStart) t.Position = rb.SimPosition;
             rb.SyncedVersion = t.Version;
             foreach (var c in rb.Colliders)
                 if (!c.ShapeDirty) c.SyncedVersion = c.Transform.Version;
@@ -777,6 +772,7 @@ public sealed partial class PhysicsWorld
     private struct Entry
     {
         public int Shape, X, Z, Next;
+        public Vector2 Min, Max;
     }
 
     private enum ContactKind : byte { None, Side, AOnB, BOnA }
