@@ -166,9 +166,14 @@ public static class CommandLine
     private static readonly System.Text.RegularExpressions.Regex ParseFailure =
         new(@"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']+)' as expected type '(?<type>[^']+)'", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
+    private static readonly System.Text.RegularExpressions.Regex MissingValue =
+        new(@"^Required argument missing for option: '(?<option>[^']+)'", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
     /// <summary>Turns the parser's type-named messages into ones a player can read.</summary>
     private static string Friendly(string message)
     {
+        var missing = MissingValue.Match(message);
+        if (missing.Success) return $"{missing.Groups["option"].Value}: needs a value";
         var m = ParseFailure.Match(message);
         if (!m.Success) return message;
         var type = m.Groups["type"].Value;
