@@ -12,7 +12,7 @@ namespace Holdout.Game.UI;
 public sealed class SaveNotice : Component
 {
     public const string RetryingText = "Progress could not be saved. The game keeps it and tries again.";
-    public const string NotSavingText = "Progress will not be saved this time: the save folder cannot be written.";
+    public const string NotSavingText = "Progress will not be saved this time: the save files cannot be written.";
 
     private Text? _text;
     private GameObject? _panel;
