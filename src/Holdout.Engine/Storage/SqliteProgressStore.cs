@@ -61,7 +61,7 @@ public sealed class SqliteProgressStore : IProgressStore
     /// so a burst of writes to a full disk does not retry the whole backlog on every one.</summary>
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
 
-    /// <summary>Attempts of one save before it counts as failed (a busy or briefly failing disk often succeeds on the next).</summary>
+    /// <summary>Attempts of one save before it counts as failed (a briefly failing disk often succeeds on the next).</summary>
     private const int Attempts = 3;
 
     private SqliteProgressStore(string path, SqliteConnection connection, Dictionary<string, int> values, Logger? log, TimeProvider? time)
@@ -333,6 +333,9 @@ public sealed class SqliteProgressStore : IProgressStore
             catch (SqliteException ex)
             {
                 last = ex;
+                // A busy file has already been waited on for the connection's timeout; trying again
+                // at once would only freeze the game longer.
+                if ((ex.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) break;
             }
         }
         if (!_writeFailing)
