@@ -3,10 +3,9 @@ namespace Holdout.Engine.Input;
 /// <summary>
 /// Input written by a script (tests, the bot) and delivered at the next frame's poll, so presses and
 /// releases arrive as edges of that frame instead of being cleared by the frame start. Writes queue
-/// up in order: a press and a release before one frame make a tap within that frame. Given a device
-/// backend, it polls that first and writes the script over it, so a script can play beside a person.
+/// up in order: a press and a release before one frame make a tap within that frame.
 /// </summary>
-public sealed class ScriptedInputBackend(IInputBackend? under = null) : IInputBackend
+public sealed class ScriptedInputBackend : IInputBackend
 {
     private readonly List<Action<InputState>> _pending = new();
 
@@ -32,7 +31,6 @@ public sealed class ScriptedInputBackend(IInputBackend? under = null) : IInputBa
 
     public void Poll(InputState input)
     {
-        under?.Poll(input);
         foreach (var write in _pending) write(input);
         _pending.Clear();
     }

@@ -9,8 +9,8 @@ namespace Holdout.Game.Autoplay;
 /// The --autoplay monkey: a seeded stream of random pointer taps (on the screen, and on the buttons
 /// that are showing, so panels really open), drags, key taps, gamepad stick pushes and button presses,
 /// kept up over every scene it reaches and through pauses. It survives scene loads, plays through the
-/// same input a player's devices write, and draws from a random source of its own, so one seed gives
-/// one game. Every ten minutes it logs what it has done.
+/// same input a player's devices write (in their place), and draws from a random source of its own,
+/// so one seed gives one game. Every ten minutes it logs what it has done.
 /// </summary>
 public sealed class MonkeyBot : Component
 {
@@ -50,8 +50,9 @@ public sealed class MonkeyBot : Component
     {
         GameObject.DontDestroyOnLoad();
         _random = new RandomSource(unchecked(Host.Options.Seed * 7919 + 104_729));
-        // Plays over the window's devices when there are any, alone when headless.
-        _input = new ScriptedInputBackend(Host.InputBackend);
+        // The monkey owns the input: a device polled beside it would release its drags every frame.
+        // The window's own keys (fullscreen, closing) still answer.
+        _input = new ScriptedInputBackend();
         Host.InputBackend = _input;
         Host.Scenes.SceneLoaded += (scene, _) => _scenes[scene.Name] = _scenes.GetValueOrDefault(scene.Name) + 1;
         foreach (var scene in Host.Scenes.LoadedScenes)
