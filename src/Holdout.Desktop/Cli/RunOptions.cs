@@ -1,3 +1,5 @@
+using Holdout.Game.Content;
+
 namespace Holdout.Desktop.Cli;
 
 /// <summary>What the command line asked for, checked and ready to run.</summary>
@@ -10,7 +12,8 @@ public sealed record RunOptions
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
     public string? Report { get; init; }
-    public bool Autoplay { get; init; }
+    public AutoplayMode Autoplay { get; init; }
+    public string? ContentDir { get; init; }
     public int Enemies { get; init; } = 300;
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }

@@ -89,7 +89,8 @@ public static class WindowRunner
         bool shotTaken = options.Screenshot is null;
         int frames = 0;
         int targetFps = host.Time.TargetFrameRate;
-        var work = new List<double>(4096);
+        // The first frame carries the window's start-up, so it is left out of the frame-time figure.
+        var work = new TimingHistogram();
         var sw = new Stopwatch();
         int exit = CommandLine.ExitOk;
 
@@ -124,7 +125,7 @@ public static class WindowRunner
                 if (!SaveScreenshot(options.Screenshot!, host)) exit = CommandLine.ExitFailure;
             }
             Raylib.EndDrawing();
-            work.Add(sw.Elapsed.TotalMilliseconds);
+            if (frames > 1) work.Add(sw.Elapsed.TotalMilliseconds);
             if (last) break;
         }
 
@@ -178,15 +179,14 @@ public static class WindowRunner
     }
 
     /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped).</summary>
-    private static void LogFrameTimes(GameHost host, List<double> work, RaylibRenderer renderer)
+    private static void LogFrameTimes(GameHost host, TimingHistogram work, RaylibRenderer renderer)
     {
-        if (work.Count < 2) return;
-        // The first frame carries the window's start-up, so it is left out of every figure.
-        var frame = Percentiles.Of(work.Skip(1).Select(ms => (float)ms).ToArray());
-        var sim = Percentiles.Of(host.Timings.FrameMs.Skip(1).ToArray());
-        var render = Percentiles.Of(host.Timings.RenderMs.Skip(1).ToArray());
+        if (work.Count < 1) return;
+        var frame = work.Percentiles;
+        var sim = host.Timings.FrameMs.Percentiles;
+        var render = host.Timings.RenderMs.Percentiles;
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window: {work.Count} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
-            $"(UI paint mean {renderer.PainterMilliseconds / work.Count:F2} ms, simulation p50 {sim.P50:F2} ms, render submit p50 {render.P50:F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"window: {work.Count + 1} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
+            $"(UI paint mean {renderer.PainterMilliseconds / (work.Count + 1):F2} ms, simulation p50 {sim.P50:F2} ms, render submit p50 {render.P50:F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
     }
 }

@@ -136,9 +136,23 @@ public sealed class GameHost : IDisposable
 
         Lifecycle.ProcessDestroys();
         Scenes.ApplyPending();
+        RetryUnsavedProgress();
 
         Timings.Add(Stopwatch.GetTimestamp() - t0 - render, physics, ticks, render);
         FrameEnded?.Invoke(this);
+    }
+
+    /// <summary>Seconds of unscaled time between two tries to save progress the store could not write.</summary>
+    public const float SaveRetrySeconds = 5;
+
+    private float _nextSaveRetry;
+
+    /// <summary>A store whose writes failed tries again every few seconds, so a disk that frees up catches up without waiting for the game's next write.</summary>
+    private void RetryUnsavedProgress()
+    {
+        if (Time.UnscaledNow < _nextSaveRetry || Store.SaveState != ProgressSaveState.Retrying) return;
+        _nextSaveRetry = Time.UnscaledNow + SaveRetrySeconds;
+        Store.SaveUnsaved();
     }
 
     /// <summary>Runs frames of a fixed length; tests and the headless mode use it.</summary>

@@ -30,9 +30,9 @@ public sealed record RunReport
 
     public sealed record PercentileBlock(double P50, double P95, double P99, double Max)
     {
-        public static PercentileBlock From(IReadOnlyList<float> values)
+        public static PercentileBlock From(TimingHistogram values)
         {
-            var p = Percentiles.Of(values);
+            var p = values.Percentiles;
             return new PercentileBlock(Round(p.P50), Round(p.P95), Round(p.P99), Round(p.Max));
         }
 

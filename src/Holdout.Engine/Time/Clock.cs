@@ -3,7 +3,8 @@ namespace Holdout.Engine.Time;
 /// <summary>
 /// The frame clock of one game host. Frame time is real time since the last frame, capped, times the
 /// time scale; unscaled values ignore the scale. During the fixed step <see cref="DeltaTime"/> is the
-/// fixed step, as physics ticks expect.
+/// fixed step, as physics ticks expect. The running totals are summed in double precision: summed as
+/// floats, an hour of 1/60 s frames drifts by seconds, since each sum rounds to float's precision.
 /// </summary>
 public sealed class Clock
 {
@@ -13,18 +14,20 @@ public sealed class Clock
     private float _timeScale = 1f;
     private float _frameDelta;
 
+    private double _now, _unscaledNow, _fixedTime;
+
     /// <summary>Seconds of scaled time since start.</summary>
-    public float Now { get; private set; }
+    public float Now => (float)_now;
 
     /// <summary>Seconds of real time since start.</summary>
-    public float UnscaledNow { get; private set; }
+    public float UnscaledNow => (float)_unscaledNow;
 
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
     public float UnscaledDeltaTime { get; private set; }
     public float SmoothDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds simulated by fixed steps so far.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public float MaximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
 
@@ -55,9 +58,9 @@ public sealed class Clock
         float capped = MathF.Min(realSeconds, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = capped;
-        UnscaledNow += capped;
+        _unscaledNow += capped;
         _frameDelta = capped * _timeScale;
-        Now += _frameDelta;
+        _now += _frameDelta;
         SmoothDeltaTime = FrameCount == 1 ? _frameDelta : SmoothDeltaTime + (_frameDelta - SmoothDeltaTime) * 0.2f;
         _fixedAccumulator += _frameDelta;
     }
@@ -68,7 +71,7 @@ public sealed class Clock
         // A small tolerance so that 0.02 s frames do not drift into skipping a step.
         if (_fixedAccumulator + 1e-6f < FixedDeltaTime) return false;
         _fixedAccumulator -= FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
+        _fixedTime += FixedDeltaTime;
         return true;
     }
 

@@ -7,6 +7,7 @@ using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Services;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Content;
 
@@ -24,7 +25,8 @@ public static class GameContent
 
         // The build list: 0 loading, 1 base, 2 tutorial, 3 and on the fighting levels. Until the first
         // three are built, the fighting levels start the list (see docs/adding-a-level.md).
-        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, data.Level(SceneNames.Level1))));
+        var level1 = data.RequireLevel(SceneNames.Level1);
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, MinimapScene.Build));
 
         // Tool scenes: loadable by name, outside the build list.
@@ -33,6 +35,7 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
+        host.FrameEnded += SaveNotice.ShowIfNeeded;
     }
 
     private static void RegisterServices(GameHost host)
@@ -45,10 +48,19 @@ public static class GameContent
         host.Services.GetOrAdd<IDesignEventSink>(() => new TextLinesDesignEventSink(Path.Combine(folder, TextLinesDesignEventSink.FileName), host.Log.Warning));
     }
 
-    /// <summary>With --autoplay, a fighting level (or the horde benchmark) gets the bot that plays it.</summary>
+    /// <summary>
+    /// With --autoplay, a fighting level (or the horde benchmark) gets the bot that plays it; with
+    /// --autoplay monkey, the first scene gets the monkey, which stays through every load after it.
+    /// </summary>
     private static void AttachBot(GameHost host, Scene scene)
     {
-        if (host.Services.TryGet<LaunchOptions>()?.Autoplay != true) return;
+        var mode = host.Services.TryGet<LaunchOptions>()?.Autoplay ?? AutoplayMode.None;
+        if (mode == AutoplayMode.Monkey)
+        {
+            if (host.Scenes.FindObjectOfType<MonkeyBot>() is null) scene.CreateObject("Monkey").AddComponent<MonkeyBot>();
+            return;
+        }
+        if (mode != AutoplayMode.Player) return;
         if (!scene.RootObjects.Any(r => r.GetComponent<Startup>() is not null)) return;
         scene.CreateObject("AutoplayBot").AddComponent<FightingBot>();
     }
