@@ -95,7 +95,7 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer });
         try
         {
             GameContent.Register(host);
@@ -166,11 +166,12 @@ public static class CommandLine
 
         usage: holdout [options]
 
-          --scene NAME             start in this scene (default: the first of the build list)
+          --scene NAME             start in this scene (default: the loading scene, which opens the saved progress)
           --headless               no window; frames advance at a fixed 1/60 s as fast as possible
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --autoplay               a built-in bot plays
+          --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scene keeps alive (default 300)
           --data-dir DIR           keep saves, settings and logs under DIR
@@ -193,6 +194,7 @@ public static class CommandLine
         public readonly Option<int?> Frames = new("--frames");
         public readonly Option<double?> Seconds = new("--seconds");
         public readonly Option<bool> Autoplay = new("--autoplay");
+        public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
         public readonly Option<string?> DataDir = new("--data-dir");
@@ -212,7 +214,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Seed, Enemies, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Seed, Enemies, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -256,6 +258,7 @@ public static class CommandLine
                 DataDir = dataDir is null ? null : Path.GetFullPath(dataDir),
                 Report = report,
                 Autoplay = p.GetValue(Autoplay),
+                Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,

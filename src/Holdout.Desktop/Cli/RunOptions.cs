@@ -11,6 +11,7 @@ public sealed record RunOptions
     public string? DataDir { get; init; }
     public string? Report { get; init; }
     public bool Autoplay { get; init; }
+    public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }

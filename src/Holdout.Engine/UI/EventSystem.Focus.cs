@@ -86,7 +86,7 @@ public sealed partial class EventSystem
         _candidates.Clear();
         var group = Group(from.Transform);
         foreach (var s in _ui.Selectables)
-            if (IsUsable(s) && IsUnder(s.Transform, group) && CentreOf(s) is not null) _candidates.Add(s);
+            if (IsUsable(s) && (s.Navigable || ReferenceEquals(s, from)) && IsUnder(s.Transform, group) && CentreOf(s) is not null) _candidates.Add(s);
         _candidates.Sort((a, b) =>
         {
             var ca = CentreOf(a)!.Value;

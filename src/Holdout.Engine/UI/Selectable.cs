@@ -28,6 +28,9 @@ public abstract class Selectable : Component
     /// <summary>True between a press on the control and its release.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>Whether Tab and the arrow keys may move the focus here (false for hidden controls).</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>An object shown while the control has the focus (a frame around it), hidden otherwise.</summary>
     public GameObject? FocusIndicator { get; set; }
 

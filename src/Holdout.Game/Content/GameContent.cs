@@ -13,6 +13,12 @@ namespace Holdout.Game.Content;
 /// <summary>Registers the game's data, object templates, scenes, analytics sinks and the bot with a host.</summary>
 public static class GameContent
 {
+    /// <summary>Scenes of the build before the tutorial: the loading scene and the base.</summary>
+    public const int PreloaderScenesCount = 2;
+
+    /// <summary>Tutorial scenes after them; the regular levels follow from build index 3.</summary>
+    public const int TutorialScenesCount = 1;
+
     /// <summary>Loads content from the program's content folder (or <paramref name="contentFolder"/>) and registers everything.</summary>
     /// <exception cref="ContentException">A content file is malformed; the message names the file and field.</exception>
     public static void Register(GameHost host, string? contentFolder = null)
@@ -22,8 +28,11 @@ public static class GameContent
         RegisterServices(host);
         GameTemplates.Register(host, data);
 
-        // The build list: 0 loading, 1 base, 2 tutorial, 3 and on the fighting levels. Until the first
-        // three are built, the fighting levels start the list (see docs/adding-a-level.md).
+        // The build list: 0 loading, 1 base (where a returning player starts), 2 tutorial, 3 and on the
+        // fighting levels (see docs/adding-a-level.md).
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Loading, LoadingScene.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, data.Level(SceneNames.Base), SceneType.Base)));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, data.Level(SceneNames.Tutorial), SceneType.Tutorial)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, data.Level(SceneNames.Level1))));
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, MinimapScene.Build));
 
@@ -33,6 +42,7 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
+        host.Stats.Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
     }
 
     private static void RegisterServices(GameHost host)
@@ -45,11 +55,13 @@ public static class GameContent
         host.Services.GetOrAdd<IDesignEventSink>(() => new TextLinesDesignEventSink(Path.Combine(folder, TextLinesDesignEventSink.FileName), host.Log.Warning));
     }
 
-    /// <summary>With --autoplay, a fighting level (or the horde benchmark) gets the bot that plays it.</summary>
+    /// <summary>With --autoplay, a playable scene (or the horde benchmark) gets the bot that plays it and presses its panels' buttons.</summary>
     private static void AttachBot(GameHost host, Scene scene)
     {
         if (host.Services.TryGet<LaunchOptions>()?.Autoplay != true) return;
         if (!scene.RootObjects.Any(r => r.GetComponent<Startup>() is not null)) return;
-        scene.CreateObject("AutoplayBot").AddComponent<FightingBot>();
+        var bot = scene.CreateObject("AutoplayBot");
+        bot.AddComponent<FightingBot>();
+        bot.AddComponent<PanelsBot>();
     }
 }
