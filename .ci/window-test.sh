@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The window test: opens the game's window under Xvfb on the Showcase scene, saves a screenshot at two
-# seconds of game time and checks pixel facts that fail when drawing breaks. One line per check; exits
-# non-zero when any check fails.
+# seconds of game time and checks pixel facts that fail when drawing breaks; then opens Level1, presses a
+# real Escape key (XTEST) and checks that the pause panel opened (the log and the screen). One line per
+# check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -10,6 +11,7 @@ command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v python3 >/dev/null 2>&1 || need+=(python3-minimal)
 [ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri libglx-mesa0)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+ls /usr/lib/*-linux-gnu/libXtst.so.6 >/dev/null 2>&1 || need+=(libxtst6)
 if [ ${#need[@]} -gt 0 ]; then
   echo "window test: installing ${need[*]}"
   if ! (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need[@]}") >/tmp/holdout-window-apt.log 2>&1; then
@@ -99,3 +101,53 @@ check("interface text", white > 150 and dark > 300, f"{white} white glyph pixels
 
 sys.exit(1 if failed else 0)
 PY
+showcase_rc=$?
+
+# A real key: Escape sent through XTEST while Level1 runs opens the pause panel. The key goes down and
+# up at once, so the game also shows that a tap shorter than a frame is not lost. Escape is pressed
+# again (once a second) until the log says the game is paused: a press during the scene's start-up,
+# before it can be paused, does nothing.
+pause_shot="$out/pause.png"
+timeout 150 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+  "$1/holdout" --scene Level1 --data-dir "$2" --seconds 12 --screenshot "$3" >"$4" 2>&1 &
+  game=$!
+  for _ in $(seq 1 10); do
+    sleep 1
+    grep -q "pause: the game is paused" "$2/logs/holdout.log" 2>/dev/null && break
+    python3 .ci/send_keys.py Escape || break
+  done
+  wait $game
+' _ "$out/bin" "$out/pause-data" "$pause_shot" "$out/pause-run.log"
+rc=$?
+if [ $rc -ne 0 ]; then
+  echo "FAIL pause run: holdout exited with $rc"
+  tail -20 "$out/pause-run.log"
+  exit 1
+fi
+if grep -q "pause: the game is paused" "$out/pause-data/logs/holdout.log" && ! grep -q "pause: the game goes on" "$out/pause-data/logs/holdout.log"; then
+  echo "ok   escape: the key reached the game and paused it"
+else
+  echo "FAIL escape: the log has no pause after the key presses (or the game went on again)"
+  grep "pause:" "$out/pause-data/logs/holdout.log"
+  exit 1
+fi
+
+python3 - "$pause_shot" <<'PY'
+import sys, os
+sys.path.insert(0, os.path.join(os.getcwd(), ".ci"))
+from png_pixels import read_png, pixel
+
+try:
+    img = read_png(sys.argv[1])
+except Exception as e:
+    print("FAIL pause screenshot: " + str(e))
+    sys.exit(1)
+w, h = img[0], img[1]
+# The resume button's face, left of its label: green the strongest.
+c = pixel(img, int(0.385 * w), int(0.458 * h))
+ok = c[1] > c[0] + 40 and c[1] > c[2] + 30
+print(("ok   " if ok else "FAIL ") + "pause panel: " + "(" + ", ".join(str(round(v)) for v in c) + ") on the resume button: green")
+sys.exit(0 if ok else 1)
+PY
+pause_rc=$?
+[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ]

@@ -92,6 +92,8 @@ public static class LevelUiBuilder
         Label(caption, "Text", "BOSS WAVE", 34, new Vector2(250, 54), Color.White);
         caption.GameObject.SetActive(false);
         var radial = timerObject.GameObject.AddComponent(new EnemiesWaveRadialTimer { _bossWaveCaption = caption, _filledSlider = fill, _timer = label });
+        // Shown by the building canvas of a level with a countdown; the base never shows it.
+        timerObject.GameObject.SetActive(false);
 
         var numbersObject = Stretched("FloatingNumbers", root);
         var numbers = numbersObject.GameObject.AddComponent(new FloatingNumbers { _textPrefab = TemplateNames.DamageNumber });
