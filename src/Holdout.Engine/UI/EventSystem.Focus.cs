@@ -15,8 +15,16 @@ public sealed partial class EventSystem
 {
     private readonly List<Selectable> _candidates = new();
 
+    private int _keysUsedFrame = -1;
+
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? Selected { get; private set; }
+
+    /// <summary>
+    /// Whether the focus used this frame's keys (a submit or a move), so that game code reading the same
+    /// keys leaves them alone: an Enter that pressed a panel's button does not also start a fight.
+    /// </summary>
+    public bool UsedKeysThisFrame => _keysUsedFrame == _ui.Host.Time.FrameCount;
 
     /// <summary>Moves the focus to a control (null: to none) and shows it there.</summary>
     public void SetSelected(Selectable? selectable)
@@ -36,6 +44,7 @@ public sealed partial class EventSystem
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(PadButton.A))
         {
             var target = Selected;
+            _keysUsedFrame = _ui.Host.Time.FrameCount;
             try
             {
                 target.Submit();
@@ -49,6 +58,7 @@ public sealed partial class EventSystem
 
         if (input.GetKeyDown(Key.Tab))
         {
+            _keysUsedFrame = _ui.Host.Time.FrameCount;
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             Step(back ? -1 : 1);
             return;
@@ -59,7 +69,9 @@ public sealed partial class EventSystem
             : input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButton.DPadLeft) ? new Vector2(-1, 0)
             : input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButton.DPadRight) ? new Vector2(1, 0)
             : null;
-        if (direction is { } d && Nearest(Selected, d) is { } next) SetSelected(next);
+        if (direction is not { } d) return;
+        _keysUsedFrame = _ui.Host.Time.FrameCount;
+        if (Nearest(Selected, d) is { } next) SetSelected(next);
     }
 
     /// <summary>Active, enabled and interactable: a control the player could press now.</summary>

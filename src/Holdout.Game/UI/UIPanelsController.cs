@@ -162,8 +162,10 @@ public sealed class UIPanelsController : Component
 
     protected override void Update()
     {
+        var focus = UiSystem.Of(Host).Events;
+        bool keysFree = focus.Selected is null && !focus.UsedKeysThisFrame;
         // A developer's shortcut: Space takes the whole interface away for clean captures.
-        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Space) && UiSystem.Of(Host).Events.Selected is null)
+        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Space) && keysFree)
         {
             GameObject.SetActive(false);
             return;
@@ -179,8 +181,7 @@ public sealed class UIPanelsController : Component
             ResumeGame();
             return;
         }
-        if ((Input.GetKeyDown(FightKey) || Input.GetButtonDown(FightButton)) && UiSystem.Of(Host).Events.Selected is null
-            && IsFightingButtonShown && CanPause)
+        if ((Input.GetKeyDown(FightKey) || Input.GetButtonDown(FightButton)) && keysFree && IsFightingButtonShown && CanPause)
         {
             var button = _fightingButton!.GetComponent<Button>();
             if (button is not null && button.IsInteractable()) button.Click();
