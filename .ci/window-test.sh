@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The window test: opens the game's window under Xvfb on the Showcase scene, saves a screenshot at two
 # seconds of game time and checks pixel facts that fail when drawing breaks; then opens Level1, presses a
-# real Escape key (XTEST) and checks that the pause panel opened (the log and the screen). One line per
-# check; exits non-zero when any check fails.
+# real Escape key (XTEST), checks that the pause panel opened (the log and the screen) and clicks its
+# Resume button. One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -103,32 +103,49 @@ sys.exit(1 if failed else 0)
 PY
 showcase_rc=$?
 
-# A real key: Escape sent through XTEST while Level1 runs opens the pause panel. The key goes down and
-# up at once, so the game also shows that a tap shorter than a frame is not lost. Escape is pressed
-# again (once a second) until the log says the game is paused: a press during the scene's start-up,
-# before it can be paused, does nothing.
+# Real input: Escape sent through XTEST while Level1 runs opens the pause panel, the screenshot is taken
+# paused, and a click on the panel's Resume button goes on. Each key and click goes down and up at once,
+# so the game also shows that a tap or click shorter than a frame is not lost. Escape is pressed again
+# (once a second) until the log says the game is paused: a press during the scene's start-up, before it
+# can be paused, does nothing. A run whose display went away under it (parallel Xvfb servers can take
+# the same number) is tried once more.
 pause_shot="$out/pause.png"
-timeout 150 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
-  "$1/holdout" --scene Level1 --data-dir "$2" --seconds 12 --screenshot "$3" >"$4" 2>&1 &
-  game=$!
-  for _ in $(seq 1 10); do
-    sleep 1
-    grep -q "pause: the game is paused" "$2/logs/holdout.log" 2>/dev/null && break
-    python3 .ci/send_keys.py Escape || break
-  done
-  wait $game
-' _ "$out/bin" "$out/pause-data" "$pause_shot" "$out/pause-run.log"
-rc=$?
+for attempt in 1 2; do
+  rm -rf "$out/pause-data"
+  timeout 150 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+    "$1/holdout" --scene Level1 --data-dir "$2" --seconds 14 --screenshot "$3" --screenshot-at 8 >"$4" 2>&1 &
+    game=$!
+    log="$2/logs/holdout.log"
+    for _ in $(seq 1 7); do
+      sleep 1
+      grep -q "pause: the game is paused" "$log" 2>/dev/null && break
+      python3 .ci/send_input.py Escape || break
+    done
+    for _ in $(seq 1 12); do grep -q "screenshot:" "$log" 2>/dev/null && break; sleep 0.5; done
+    grep -q "screenshot:" "$log" 2>/dev/null && python3 .ci/send_input.py click:640,330
+    wait $game
+  ' _ "$out/bin" "$out/pause-data" "$pause_shot" "$out/pause-run.log"
+  rc=$?
+  grep -q "Failed to open display" "$out/pause-run.log" && [ $attempt -eq 1 ] && { echo "note pause run: the display went away; trying once more"; continue; }
+  break
+done
 if [ $rc -ne 0 ]; then
   echo "FAIL pause run: holdout exited with $rc"
   tail -20 "$out/pause-run.log"
   exit 1
 fi
-if grep -q "pause: the game is paused" "$out/pause-data/logs/holdout.log" && ! grep -q "pause: the game goes on" "$out/pause-data/logs/holdout.log"; then
+game_log="$out/pause-data/logs/holdout.log"
+if grep -q "pause: the game is paused" "$game_log"; then
   echo "ok   escape: the key reached the game and paused it"
 else
-  echo "FAIL escape: the log has no pause after the key presses (or the game went on again)"
-  grep "pause:" "$out/pause-data/logs/holdout.log"
+  echo "FAIL escape: the log has no pause after the key presses"
+  exit 1
+fi
+if grep -q "pause: the game goes on" "$game_log"; then
+  echo "ok   click: a click on Resume, down and up at once, went on with the game"
+else
+  echo "FAIL click: the click on Resume did not reach the game"
+  grep -E "pause:|window:" "$game_log"
   exit 1
 fi
 

@@ -12,7 +12,8 @@ namespace Holdout.Desktop.Input;
 /// </summary>
 /// <remarks>
 /// raylib keeps one state per key, so a key pressed and released between two frames reads as never
-/// pressed; its queue of pressed keys still has it, and such a key reaches the game as a tap.
+/// pressed; its queue of pressed keys still has it, and such a key reaches the game as a tap. The same
+/// holds for the mouse button, whose presses <see cref="MouseClickCounter"/> counts where it can.
 /// </remarks>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -77,6 +78,9 @@ public sealed class RaylibInputBackend : IInputBackend
         var m = Raylib.GetMousePosition();
         var pointer = new Vector2(m.X, h - m.Y);
         bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click pressed and released between two frames: its press, then the release below.
+        int presses = MouseClickCounter.TakePresses();
+        if (!pressed && !input.PointerHeld && presses > 0) input.SetPointer(pointer, true);
         input.SetPointer(pointer, pressed);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);

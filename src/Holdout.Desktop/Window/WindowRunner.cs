@@ -77,6 +77,8 @@ public static class WindowRunner
         renderer.Icons = icons;
         renderer.AddPainter(ui);
         host.Renderer = renderer;
+        MouseClickCounter.Install();
+        if (!MouseClickCounter.IsInstalled) host.Log.Info($"window: a click shorter than a frame may be missed ({MouseClickCounter.Unavailable})");
         host.InputBackend = new RaylibInputBackend();
         using var haptics = new GamepadHaptics();
         host.Services.Add<IHaptics>(haptics);
