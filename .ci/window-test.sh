@@ -42,7 +42,7 @@ echo "ok   run: the window opened, ran 3 s and closed"
 python3 - "$shot" <<'PY'
 import sys, os
 sys.path.insert(0, os.path.join(os.getcwd(), ".ci"))
-from png_pixels import read_png, pixel
+from png_pixels import read_or_fail, pixel
 
 failed = 0
 def check(name, ok, detail):
@@ -51,11 +51,7 @@ def check(name, ok, detail):
     if not ok:
         failed += 1
 
-try:
-    img = read_png(sys.argv[1])
-except Exception as e:
-    print("FAIL screenshot: " + str(e))
-    sys.exit(1)
+img = read_or_fail(sys.argv[1], "screenshot")
 w, h = img[0], img[1]
 check("screenshot size", (w, h) == (1280, 720), f"{w}x{h}, expected 1280x720")
 
@@ -152,13 +148,9 @@ fi
 python3 - "$pause_shot" <<'PY'
 import sys, os
 sys.path.insert(0, os.path.join(os.getcwd(), ".ci"))
-from png_pixels import read_png, pixel
+from png_pixels import read_or_fail, pixel
 
-try:
-    img = read_png(sys.argv[1])
-except Exception as e:
-    print("FAIL pause screenshot: " + str(e))
-    sys.exit(1)
+img = read_or_fail(sys.argv[1], "pause screenshot")
 w, h = img[0], img[1]
 # The resume button's face, left of its label: green the strongest.
 c = pixel(img, int(0.385 * w), int(0.458 * h))
