@@ -20,6 +20,7 @@ public sealed class PausePanel : UIAbstractPanel
     public Button? _defaultButton;
     private float _activatedAlpha;
     private int _cheatsButtonPressing;
+    private bool _isFading;
 
     public int CheatPresses => _cheatsButtonPressing;
 
@@ -36,8 +37,6 @@ public sealed class PausePanel : UIAbstractPanel
         }
         _defaultButton?.Focus();
     }
-
-    private bool _isFading;
 
     private IEnumerator StartShowing()
     {

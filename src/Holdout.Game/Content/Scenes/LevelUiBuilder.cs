@@ -4,15 +4,15 @@ using Holdout.Game.Content.Templates;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
 using Holdout.Game.UI;
-using Holdout.Game.Content;
 
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a level's screen interface on one canvas: the panel controller with its registry (in-game,
-/// pause, win, lose, map, shops, chest), the building widgets (the fighting button, the radial
-/// countdown with its boss caption), the fighting widget (the wave counter), the damage numbers,
-/// the vignette and the overlay. Positions are units of a 1280x720 reference screen.
+/// pause, win, lose, map, shops, chest), the HUD (health, the wave counter with the enemies left),
+/// the building widgets (the fighting button with its key, the radial countdown with its boss
+/// caption), the damage numbers and the vignette, then the full-screen panels over all of them, and
+/// the overlay on top. Positions are units of a 1280x720 reference screen.
 /// </summary>
 public static class LevelUiBuilder
 {
