@@ -28,9 +28,25 @@ if ! dotnet build src/Holdout.Desktop -c Release -v q -o "$out/bin" >"$out/build
   exit 1
 fi
 
+# Runs a command under a fresh Xvfb with its output in a log file. Parallel runs of `xvfb-run -a` can
+# pick the same display number, and then the window library finds no display: such a run is tried
+# once more.
+under_xvfb() {
+  local log=$1; shift
+  local rc attempt
+  for attempt in 1 2; do
+    timeout 150 xvfb-run -a -s "-screen 0 1920x1080x24" "$@" >"$log" 2>&1
+    rc=$?
+    if [ $attempt -eq 1 ] && grep -q "Failed to open display" "$log"; then
+      echo "note $(basename "$log" .log): the display went away under the run; trying once more"
+      continue
+    fi
+    return $rc
+  done
+}
+
 shot="$out/showcase.png"
-timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" \
-  --screenshot "$shot" --screenshot-at 2 --seconds 3 >"$out/run.log" 2>&1
+under_xvfb "$out/run.log" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" --screenshot "$shot" --screenshot-at 2 --seconds 3
 rc=$?
 if [ $rc -ne 0 ]; then
   echo "FAIL run: holdout exited with $rc"
@@ -103,28 +119,23 @@ showcase_rc=$?
 # paused, and a click on the panel's Resume button goes on. Each key and click goes down and up at once,
 # so the game also shows that a tap or click shorter than a frame is not lost. Escape is pressed again
 # (once a second) until the log says the game is paused: a press during the scene's start-up, before it
-# can be paused, does nothing. A run whose display went away under it (parallel Xvfb servers can take
-# the same number) is tried once more.
+# can be paused, does nothing.
 pause_shot="$out/pause.png"
-for attempt in 1 2; do
-  rm -rf "$out/pause-data"
-  timeout 150 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
-    "$1/holdout" --scene Level1 --data-dir "$2" --seconds 14 --screenshot "$3" --screenshot-at 8 >"$4" 2>&1 &
-    game=$!
-    log="$2/logs/holdout.log"
-    for _ in $(seq 1 7); do
-      sleep 1
-      grep -q "pause: the game is paused" "$log" 2>/dev/null && break
-      python3 .ci/send_input.py Escape || break
-    done
-    for _ in $(seq 1 12); do grep -q "screenshot:" "$log" 2>/dev/null && break; sleep 0.5; done
-    grep -q "screenshot:" "$log" 2>/dev/null && python3 .ci/send_input.py click:640,330
-    wait $game
-  ' _ "$out/bin" "$out/pause-data" "$pause_shot" "$out/pause-run.log"
-  rc=$?
-  grep -q "Failed to open display" "$out/pause-run.log" && [ $attempt -eq 1 ] && { echo "note pause run: the display went away; trying once more"; continue; }
-  break
-done
+under_xvfb "$out/pause-run.log" bash -c '
+  rm -rf "$2"
+  "$1/holdout" --scene Level1 --data-dir "$2" --seconds 14 --screenshot "$3" --screenshot-at 8 &
+  game=$!
+  log="$2/logs/holdout.log"
+  for _ in $(seq 1 7); do
+    sleep 1
+    grep -q "pause: the game is paused" "$log" 2>/dev/null && break
+    python3 .ci/send_input.py Escape || break
+  done
+  for _ in $(seq 1 12); do grep -q "screenshot:" "$log" 2>/dev/null && break; sleep 0.5; done
+  grep -q "screenshot:" "$log" 2>/dev/null && python3 .ci/send_input.py click:640,330
+  wait $game
+' _ "$out/bin" "$out/pause-data" "$pause_shot"
+rc=$?
 if [ $rc -ne 0 ]; then
   echo "FAIL pause run: holdout exited with $rc"
   tail -20 "$out/pause-run.log"
