@@ -120,4 +120,19 @@ public class SceneFlowTests
         Assert.Equal(0, host.Scenes.FindObjectOfType<ResourceContainer>()!.GetResourceAmount(Holdout.Game.Data.ResourceType.Gold));
         Assert.Equal(0, host.Faults.Count);
     }
+
+    [Theory]
+    [InlineData("Tutorial")]
+    [InlineData("Base")]
+    [InlineData("Level1")]
+    public void Every_playable_scene_ends_its_start_up_with_the_in_game_panel_and_its_joystick(string scene)
+    {
+        var (host, _) = TestWorld.Game(scene);
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var ui = TestWorld.Startup(host).UI!;
+        Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame));
+        Assert.True(ui._joystick!.GameObject.ActiveInHierarchy);
+        Assert.Equal(scene != "Base", ui.IsFightingButtonShown);
+        Assert.Equal(0, host.Faults.Count);
+    }
 }
