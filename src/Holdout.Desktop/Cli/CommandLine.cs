@@ -104,7 +104,7 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -186,11 +186,12 @@ public static class CommandLine
 
         usage: holdout [options]
 
-          --scene NAME             start in this scene (default: the first of the build list)
+          --scene NAME             start in this scene (default: the loading scene, which opens the saved progress)
           --headless               no window; frames advance at a fixed 1/60 s as fast as possible
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --autoplay [monkey]      a built-in bot plays; "monkey" presses, drags and keys at random instead
+          --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scene keeps alive (default 300)
           --data-dir DIR           keep saves, settings and logs under DIR
@@ -215,6 +216,7 @@ public static class CommandLine
         public readonly Option<double?> Seconds = new("--seconds");
         public readonly Option<string?> Autoplay = new("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         public readonly Option<string?> Content = new("--content");
+        public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
         public readonly Option<string?> DataDir = new("--data-dir");
@@ -234,7 +236,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Content, Seed, Enemies, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -294,6 +296,7 @@ public static class CommandLine
                 Report = report,
                 Autoplay = autoplay,
                 ContentDir = content is null ? null : Path.GetFullPath(content),
+                Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,

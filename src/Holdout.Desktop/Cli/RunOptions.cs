@@ -14,6 +14,7 @@ public sealed record RunOptions
     public string? Report { get; init; }
     public AutoplayMode Autoplay { get; init; }
     public string? ContentDir { get; init; }
+    public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }

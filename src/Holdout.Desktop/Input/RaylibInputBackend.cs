@@ -7,8 +7,14 @@ namespace Holdout.Desktop.Input;
 /// <summary>
 /// Feeds the game's input from the window: the mouse as the pointer (and as touch 0 while held, as a
 /// phone would report the finger), WASD or the arrow keys and the first gamepad's left stick as the
-/// "Horizontal" and "Vertical" axes, and the keys the game reads. Screen y is turned to point up.
+/// "Horizontal" and "Vertical" axes, the keys the game reads and the first gamepad's buttons. Screen y
+/// is turned to point up.
 /// </summary>
+/// <remarks>
+/// raylib keeps one state per key, so a key pressed and released between two frames reads as never
+/// pressed; its queue of pressed keys still has it, and such a key reaches the game as a tap. The same
+/// holds for the mouse button, whose presses <see cref="MouseClickCounter"/> counts where it can.
+/// </remarks>
 public sealed class RaylibInputBackend : IInputBackend
 {
     /// <summary>Stick travel below this is treated as rest, so worn sticks do not walk the player.</summary>
@@ -16,6 +22,17 @@ public sealed class RaylibInputBackend : IInputBackend
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly List<Touch> _touches = new();
+    private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -39,21 +56,31 @@ public sealed class RaylibInputBackend : IInputBackend
         int h = Raylib.GetScreenHeight();
         // Alt+Enter belongs to the window (fullscreen), so the game does not see that Enter.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        _pressedThisFrame.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
         foreach (var (key, rk) in KeyMap)
         {
-            bool held = Raylib.IsKeyDown(rk) && !(alt && key == Key.Enter);
+            bool windows = alt && key == Key.Enter;
+            bool held = Raylib.IsKeyDown(rk) && !windows;
             // A press and release between two frames still reaches the game as a tap.
-            if (!held && Raylib.IsKeyPressed(rk) && !(alt && key == Key.Enter)) input.TapKey(key);
+            if (!held && !windows && _pressedThisFrame.Contains(rk)) input.TapKey(key);
             else input.SetKey(key, held);
         }
 
-        var pad = GamepadButtons();
-        if (pad.Confirm) input.TapKey(Key.Space);
-        if (pad.Pause) input.TapKey(Key.Escape);
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (button, rb) in PadMap)
+        {
+            bool held = pad && Raylib.IsGamepadButtonDown(0, rb);
+            if (!held && pad && Raylib.IsGamepadButtonPressed(0, rb)) input.TapButton(button);
+            else input.SetButton(button, held);
+        }
 
         var m = Raylib.GetMousePosition();
         var pointer = new Vector2(m.X, h - m.Y);
         bool pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click pressed and released between two frames: its press, then the release below.
+        int presses = MouseClickCounter.TakePresses();
+        if (!pressed && !input.PointerHeld && presses > 0) input.SetPointer(pointer, true);
         input.SetPointer(pointer, pressed);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
@@ -100,11 +127,5 @@ public sealed class RaylibInputBackend : IInputBackend
         if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
         // The stick's y grows downward; the game's vertical axis grows forward.
         return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-    }
-
-    private static (bool Confirm, bool Pause) GamepadButtons()
-    {
-        if (!Raylib.IsGamepadAvailable(0)) return (false, false);
-        return (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown), Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
     }
 }

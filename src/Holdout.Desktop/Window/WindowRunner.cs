@@ -77,6 +77,8 @@ public static class WindowRunner
         renderer.Icons = icons;
         renderer.AddPainter(ui);
         host.Renderer = renderer;
+        MouseClickCounter.Install();
+        if (!MouseClickCounter.IsInstalled) host.Log.Info($"window: a click shorter than a frame may be missed ({MouseClickCounter.Unavailable})");
         host.InputBackend = new RaylibInputBackend();
         using var haptics = new GamepadHaptics();
         host.Services.Add<IHaptics>(haptics);
@@ -94,6 +96,8 @@ public static class WindowRunner
         var sw = new Stopwatch();
         int exit = CommandLine.ExitOk;
 
+        // The collider and walk-grid view (F3) is a developer's tool.
+        bool developer = host.Services.TryGet<Holdout.Game.Content.LaunchOptions>()?.Developer == true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && frames < frameLimit)
         {
             if (!uncapped && host.Time.TargetFrameRate != targetFps)
@@ -104,7 +108,7 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.DebugView = !renderer.DebugView;
+            if (developer && Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.DebugView = !renderer.DebugView;
 
             UpdateScreenSize(host);
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.

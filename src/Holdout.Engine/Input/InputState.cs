@@ -1,7 +1,8 @@
 namespace Holdout.Engine.Input;
 
 /// <summary>
-/// What the game reads of input during a frame: named axes in [-1, 1], the pointer, touches and keys.
+/// What the game reads of input during a frame: named axes in [-1, 1], the pointer, touches, keys and
+/// gamepad buttons.
 /// A backend (the window, or a script in tests and the bot) writes it once per frame before the ticks.
 /// </summary>
 public sealed class InputState
@@ -14,6 +15,8 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly HashSet<PadButton> _padHeld = new();
+    private readonly HashSet<PadButton> _padDown = new();
     private readonly List<Touch> _touches = new();
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
@@ -37,6 +40,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
 
+    public bool GetButton(PadButton button) => _padHeld.Contains(button);
+    public bool GetButtonDown(PadButton button) => _padDown.Contains(button);
+
     // ---- writers: backends, the on-screen joystick, tests and the bot ----
 
     /// <summary>Clears the per-frame edges before a backend writes the new frame.</summary>
@@ -44,6 +50,7 @@ public sealed class InputState
     {
         _down.Clear();
         _up.Clear();
+        _padDown.Clear();
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0;
@@ -70,6 +77,15 @@ public sealed class InputState
         _down.Add(key);
         _up.Add(key);
     }
+
+    public void SetButton(PadButton button, bool held)
+    {
+        if (held && _padHeld.Add(button)) _padDown.Add(button);
+        else if (!held) _padHeld.Remove(button);
+    }
+
+    /// <summary>Presses and releases a gamepad button within one frame.</summary>
+    public void TapButton(PadButton button) => _padDown.Add(button);
 
     public void SetPointer(Vector2 position, bool held)
     {

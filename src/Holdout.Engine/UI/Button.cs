@@ -39,5 +39,11 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         }
     }
 
+    /// <summary>Enter, Space or a gamepad's A on the focused button click it.</summary>
+    protected internal override void Submit()
+    {
+        if (IsInteractable()) Click();
+    }
+
     public void RemoveAllListeners() => OnClick = null;
 }

@@ -73,6 +73,18 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    private readonly List<Selectable> _selectables = new();
+
+    /// <summary>The enabled controls, in the order they were enabled (the focus moves among them).</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
+    internal void RegisterSelectable(Selectable s)
+    {
+        if (!_selectables.Contains(s)) _selectables.Add(s);
+    }
+
+    internal void UnregisterSelectable(Selectable s) => _selectables.Remove(s);
+
     /// <summary>Routes this frame's pointer once, however many canvases ask.</summary>
     internal void TickPointer()
     {

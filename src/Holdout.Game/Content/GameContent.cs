@@ -14,6 +14,12 @@ namespace Holdout.Game.Content;
 /// <summary>Registers the game's data, object templates, scenes, analytics sinks and the bot with a host.</summary>
 public static class GameContent
 {
+    /// <summary>Scenes of the build before the tutorial: the loading scene and the base.</summary>
+    public const int PreloaderScenesCount = 2;
+
+    /// <summary>Tutorial scenes after them; the regular levels follow from build index 3.</summary>
+    public const int TutorialScenesCount = 1;
+
     /// <summary>Loads content from the program's content folder (or <paramref name="contentFolder"/>) and registers everything.</summary>
     /// <exception cref="ContentException">A content file is malformed; the message names the file and field.</exception>
     public static void Register(GameHost host, string? contentFolder = null)
@@ -23,9 +29,14 @@ public static class GameContent
         RegisterServices(host);
         GameTemplates.Register(host, data);
 
-        // The build list: 0 loading, 1 base, 2 tutorial, 3 and on the fighting levels. Until the first
-        // three are built, the fighting levels start the list (see docs/adding-a-level.md).
+        // The build list: 0 loading, 1 base (where a returning player starts), 2 tutorial, 3 and on the
+        // fighting levels (see docs/adding-a-level.md).
+        var baseLayout = data.RequireLevel(SceneNames.Base);
+        var tutorial = data.RequireLevel(SceneNames.Tutorial);
         var level1 = data.RequireLevel(SceneNames.Level1);
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Loading, LoadingScene.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, baseLayout, SceneType.Base)));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, MinimapScene.Build));
 
@@ -36,6 +47,7 @@ public static class GameContent
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;
+        host.Stats.Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
     }
 
     private static void RegisterServices(GameHost host)
@@ -49,8 +61,8 @@ public static class GameContent
     }
 
     /// <summary>
-    /// With --autoplay, a fighting level (or the horde benchmark) gets the bot that plays it; with
-    /// --autoplay monkey, the first scene gets the monkey, which stays through every load after it.
+    /// With --autoplay, a playable scene (or the horde benchmark) gets the bot that plays it and presses its
+    /// panels' buttons; with --autoplay monkey, the first scene gets the monkey, which stays through every load.
     /// </summary>
     private static void AttachBot(GameHost host, Scene scene)
     {
@@ -62,6 +74,8 @@ public static class GameContent
         }
         if (mode != AutoplayMode.Player) return;
         if (!scene.RootObjects.Any(r => r.GetComponent<Startup>() is not null)) return;
-        scene.CreateObject("AutoplayBot").AddComponent<FightingBot>();
+        var bot = scene.CreateObject("AutoplayBot");
+        bot.AddComponent<FightingBot>();
+        bot.AddComponent<PanelsBot>();
     }
 }

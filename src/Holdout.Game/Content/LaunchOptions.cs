@@ -1,6 +1,8 @@
+using Holdout.Engine.Hosting;
+
 namespace Holdout.Game.Content;
 
-/// <summary>What the program was asked to do that the game itself reads: the bot and the stress size.</summary>
+/// <summary>What the program was asked to do that the game itself reads: the bot, the stress size and the developer switch.</summary>
 public sealed record LaunchOptions
 {
     /// <summary>A built-in bot that drives the joystick and taps, if any.</summary>
@@ -8,4 +10,10 @@ public sealed record LaunchOptions
 
     /// <summary>How many enemies the "Stress" scene keeps alive.</summary>
     public int StressEnemies { get; init; } = 300;
+
+    /// <summary>The developer switch: the debug shortcuts (hide the interface, switch skins and weapons) answer only with it.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>Whether the game of <paramref name="host"/> runs with the developer switch.</summary>
+    public static bool IsDeveloper(GameHost host) => host.Services.TryGet<LaunchOptions>()?.Developer == true;
 }

@@ -162,7 +162,9 @@ public sealed class Startup : Component
         // 6. Finish by scene kind.
         switch (_sceneSettings.CurrentSceneType)
         {
+            // A tutorial scene without its script shows its panels itself, as a fighting level does.
             case SceneType.Fighting:
+            case SceneType.Tutorial when tutorialSequence is null:
                 yield return new WaitForSeconds(_timeToStartMapShowing);
                 ui.EnablePanel(Panels.Ingame);
                 break;

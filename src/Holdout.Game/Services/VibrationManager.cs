@@ -1,5 +1,6 @@
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Storage;
 using Holdout.Game.Core;
 using Holdout.Engine.UI;
 
@@ -22,9 +23,14 @@ public sealed class VibrationManager : Singleton<VibrationManager>
 
     public static VibrationManager? Of(GameHost host) => InstanceIn(host);
 
+    /// <summary>The player's vibration switch as saved: on unless it was switched off.</summary>
+    public static bool IsSwitchedOn(IProgressStore store) =>
+        !store.HasKey(PrefsContainer.IS_USE_VIBRATION) || store.GetInt(PrefsContainer.IS_USE_VIBRATION) == 1;
+
     protected override void Start()
     {
-        _isVibrationActive = true;
+        // A player who switched vibration off keeps it off in every scene, not only after opening the pause panel.
+        _isVibrationActive = IsSwitchedOn(Host.Store);
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {

@@ -1,4 +1,5 @@
 using Holdout.Engine.Input;
+using Holdout.Game.Content;
 using Holdout.Game.Core;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
@@ -12,6 +13,8 @@ namespace Holdout.Game.UI;
 /// The single owner of the scene's screen interface: a registry of full-screen panels of which one
 /// is shown on request, the fixed widgets of the building and fighting situations (the fighting
 /// button, the radial countdown, the wave counter), pause and resume, and the overlay for fades.
+/// Escape or a gamepad's Start open and close the pause panel; Enter or a gamepad's A press the
+/// fighting button while nothing else has the focus.
 /// </summary>
 public sealed class UIPanelsController : Component
 {
@@ -39,12 +42,19 @@ public sealed class UIPanelsController : Component
 
     public GameLoop? Loop => _gameLoop;
 
+    /// <summary>The key that presses the fighting button, shown on it.</summary>
+    public const Key FightKey = Key.Enter;
+
+    /// <summary>The gamepad button that presses the fighting button.</summary>
+    public const PadButton FightButton = PadButton.A;
+
     public void Init(GameLoop gameLoop, SceneLoader? sceneLoader, MapController? mapController, ResourceContainer? resContainer)
     {
         var (baseImage, knob) = JoystickImages();
         _startJoystickTransparency[0] = baseImage?.Alpha ?? 1;
         _startJoystickTransparency[1] = knob?.Alpha ?? 1;
         _gameLoop = gameLoop;
+        HUD?.Init(gameLoop);
         _winPanel?.GetComponent<WinPanel>()?.Init(resContainer, this, gameLoop);
         _losePanel?.GetComponent<LosePanel>()?.Init(sceneLoader);
         _mapPanel?.GetComponent<MapPanel>()?.Init(this, mapController);
@@ -77,6 +87,9 @@ public sealed class UIPanelsController : Component
 
     public bool IsPanelShown(Panels type) => _uiPanels.Any(p => p.Type == type && p.UIPanel.GameObject.ActiveSelf);
 
+    /// <summary>Whether a panel of that type is registered.</summary>
+    public bool HasPanel(Panels type) => _uiPanels.Any(p => p.Type == type);
+
     public void SetupBuildingCanvas(bool isHaveNewWave, bool isActivateTimer, bool isHaveBossOnThisWave)
     {
         if (isHaveNewWave)
@@ -100,6 +113,7 @@ public sealed class UIPanelsController : Component
     {
         _fightingButton?.SetActive(false);
         HUD?.SetActiveWavesCounter(false);
+        HUD?.SetActiveHealth(false);
         _resourcePanel?.SetActive(false);
     }
 
@@ -117,13 +131,23 @@ public sealed class UIPanelsController : Component
     {
         Time.TimeScale = 0;
         EnablePanel(Panels.Pause);
+        Log.Info("pause: the game is paused");
     }
 
     public void ResumeGame()
     {
         Time.TimeScale = 1;
         EnablePanel(Panels.Ingame);
+        Log.Info("pause: the game goes on");
     }
+
+    /// <summary>
+    /// The game can be paused once the scene is wired and visible, while no panel but the in-game one
+    /// is up (not over the win, lose, map or shop panels).
+    /// </summary>
+    public bool CanPause =>
+        _gameLoop is not null && (_overlayImage is null || !_overlayImage.GameObject.ActiveSelf)
+        && !_uiPanels.Any(p => p.Type != Panels.Ingame && p.UIPanel.GameObject.ActiveSelf);
 
     public Image? GetOverlayImage() => _overlayImage;
 
@@ -138,6 +162,29 @@ public sealed class UIPanelsController : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) GameObject.SetActive(false);
+        var focus = UiSystem.Of(Host).Events;
+        bool keysFree = focus.Selected is null && !focus.UsedKeysThisFrame;
+        // A developer's shortcut: Space takes the whole interface away for clean captures.
+        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Space) && keysFree)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(PadButton.Start))
+        {
+            if (IsPanelShown(Panels.Pause)) ResumeGame();
+            else if (CanPause) PauseGame();
+            return;
+        }
+        if (Input.GetButtonDown(PadButton.B) && IsPanelShown(Panels.Pause))
+        {
+            ResumeGame();
+            return;
+        }
+        if ((Input.GetKeyDown(FightKey) || Input.GetButtonDown(FightButton)) && keysFree && IsFightingButtonShown && CanPause)
+        {
+            var button = _fightingButton!.GetComponent<Button>();
+            if (button is not null && button.IsInteractable()) button.Click();
+        }
     }
 }

@@ -12,17 +12,19 @@ using Holdout.Game.Player;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Game.Services;
+using Holdout.Game.Tutorial;
 
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
-/// Builds a fighting level from its layout: the island with its sea, the obstacles, the spawn points
+/// Builds a playable island from its layout: the island with its sea, the obstacles, the spawn points
 /// at the edges, the player, the follow camera, the level's systems with the start-up and the loop,
-/// the services and the interface. Everything else happens in the start-up's routine.
+/// the services and the interface. Everything else happens in the start-up's routine. The same island
+/// serves the fighting levels, the tutorial and the base, told apart by their scene type.
 /// </summary>
 public static class FightingLevelScene
 {
-    public static void Build(Scene scene, GameData data, LevelLayout layout)
+    public static void Build(Scene scene, GameData data, LevelLayout layout, SceneType sceneType = SceneType.Fighting)
     {
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
@@ -43,7 +45,7 @@ public static class FightingLevelScene
         var systems = scene.CreateObject("GameSystems");
         var waves = systems.AddComponent(new WavesController());
         waves.AllWaves.AddRange(layout.Waves.Select(Copy));
-        systems.AddComponent<SceneLoader>();
+        systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
         var wallet = systems.AddComponent<ResourceContainer>();
         wallet.FlyingResourcePrefabs[ResourceType.Gold] = TemplateNames.GoldCoin;
@@ -63,11 +65,12 @@ public static class FightingLevelScene
         loopObject.AddComponent(new GameLoop { _startGameState = layout.StartGameState, _mapTravelingPoint = exit });
         loopObject.AddComponent(new Startup
         {
-            _sceneSettings = new SceneSettings { CurrentSceneType = SceneType.Fighting },
+            _sceneSettings = new SceneSettings { CurrentSceneType = sceneType },
             _enemiesContainer = container,
             _timeToStartMapShowing = data.Designer.TimeToStartMapShowing,
         });
 
+        if (sceneType == SceneType.Base) systems.AddComponent<BaseStartup>();
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
     }
