@@ -187,8 +187,8 @@ public sealed partial class PhysicsWorld
         if (!ReferenceEquals(rb.World, this)) return;
         foreach (var c in rb.Colliders)
         {
-            c.Body = null;
             if (c.Slot >= 0) RemoveSlot(c);
+            c.Body = null;
             // Still enabled: it falls back to a parent's body or becomes static.
             if (ReferenceEquals(c.World, this) && !c.Pending)
             {
