@@ -23,6 +23,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public float ScrollDelta { get; private set; }
 
+    /// <summary>Whether the window is in front and not minimised (always true without a window).</summary>
+    public bool HasFocus { get; private set; } = true;
+
     public int TouchCount => _touches.Count;
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -78,6 +81,12 @@ public sealed class InputState
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
+
+    /// <summary>The backend reports whether the window has the focus (false too when it is minimised).</summary>
+    public void SetFocus(bool focused) => HasFocus = focused;
+
+    /// <summary>The keys that went down this frame (the settings panel's rebinding waits for one).</summary>
+    public IReadOnlyCollection<Key> KeysDown => _down;
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 

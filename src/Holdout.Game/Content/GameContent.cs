@@ -1,3 +1,6 @@
+using Holdout.Engine.Audio;
+using Holdout.Engine.UI;
+using Holdout.Game.Content.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
 using Holdout.Game.Autoplay;
@@ -20,6 +23,8 @@ public static class GameContent
         var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder, host.Store);
         host.Services.Add(data);
         RegisterServices(host);
+        GameSounds.Register(host);
+        UiSystem.Of(host).ButtonClicked += _ => AudioSystem.Of(host).Play(Sfx.Button);
         GameTemplates.Register(host, data);
 
         // The build list: 0 loading, 1 base, 2 tutorial, 3 and on the fighting levels. Until the first

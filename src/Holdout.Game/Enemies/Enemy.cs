@@ -1,3 +1,5 @@
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core.Arena;
 using Holdout.Game.Data;
@@ -50,6 +52,7 @@ public abstract class Enemy : Component
     public virtual void Kill()
     {
         Host.Stats.EnemyKilled();
+        AudioSystem.Of(Host).Play(Sfx.ZombieDeath);
         EnemyCounter?.KillEnemy();
     }
 

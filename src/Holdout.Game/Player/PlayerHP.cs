@@ -1,3 +1,5 @@
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using System.Collections;
 using Holdout.Engine.Routines;
 using Holdout.Game.Data;
@@ -64,6 +66,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
         var vibration = VibrationManager.Of(Host);
         vibration?.VibrateControlContinius(30, 30, 30);
         if (IsInvulnerable) return;
+        AudioSystem.Of(Host).Play(Sfx.PlayerHurt);
         _startHP -= value;
         _hpBar?.SetSliderValue(_startHP / _maxHPValue, (int)_startHP);
         if (_startHP > 0) return;

@@ -1,3 +1,5 @@
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using Holdout.Engine.Input;
 using Holdout.Game.Core;
 using Holdout.Game.Fight;
@@ -68,6 +70,7 @@ public sealed class UIPanelsController : Component
             if (p.Type == type) p.UIPanel.Show();
             else p.UIPanel.Hide();
         }
+        if (type == Panels.Map) AudioSystem.Of(Host).PlayMusic(Sfx.MapMusic);
     }
 
     public void TurnOffAllUI()
