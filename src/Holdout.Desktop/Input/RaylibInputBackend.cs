@@ -16,6 +16,24 @@ public sealed class RaylibInputBackend : IInputBackend
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly List<Touch> _touches = new();
+    private readonly KeyBindings _bindings;
+    private NavCommand? _stickCommand;
+    private double _stickRepeatAt;
+
+    /// <summary>The stick must lean this far to move a menu's focus.</summary>
+    public const float MenuStickThreshold = 0.6f;
+
+    public RaylibInputBackend(KeyBindings? bindings = null)
+    {
+        _bindings = bindings ?? new KeyBindings();
+    }
+
+    /// <summary>The raylib key of one of the game's keys, or Null for a key the game does not read.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, rk) in KeyMap) if (k == key) return rk;
+        return KeyboardKey.Null;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -50,6 +68,8 @@ public sealed class RaylibInputBackend : IInputBackend
         var pad = GamepadButtons();
         if (pad.Confirm) input.TapKey(Key.Space);
         if (pad.Pause) input.TapKey(Key.Escape);
+        input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        PollNavigation(input, pad.Confirm, alt);
 
         var m = Raylib.GetMousePosition();
         var pointer = new Vector2(m.X, h - m.Y);
@@ -69,21 +89,16 @@ public sealed class RaylibInputBackend : IInputBackend
         if (_touches.Count == 0 && pressed) _touches.Add(new Touch(0, pointer));
         input.SetTouches(_touches);
 
-        var axes = ReadAxes(
-            Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
-            Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
-            Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
-            Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
-            GamepadStick());
+        var axes = ReadAxes(_bindings, k => Raylib.IsKeyDown(ToRaylib(k)), GamepadStick());
         input.SetAxis(InputState.Horizontal, axes.X);
         input.SetAxis(InputState.Vertical, axes.Y);
     }
 
     /// <summary>
     /// The movement axes: the stick when it is pushed past the dead zone (rescaled so motion starts at 0),
-    /// else the keys, with diagonals kept to length 1 so walking diagonally is not faster.
+    /// else the bound keys (<see cref="KeyBindings.Movement"/>).
     /// </summary>
-    public static Vector2 ReadAxes(bool left, bool right, bool down, bool up, Vector2 stick)
+    public static Vector2 ReadAxes(KeyBindings bindings, Func<Key, bool> held, Vector2 stick)
     {
         float len = stick.Length();
         if (len > StickDeadZone)
@@ -91,8 +106,59 @@ public sealed class RaylibInputBackend : IInputBackend
             float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
             return stick / len * scaled;
         }
-        var k = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
-        return k.LengthSquared() > 1 ? Vector2.Normalize(k) : k;
+        return bindings.Movement(held);
+    }
+
+    /// <summary>
+    /// Menu commands: the arrows (repeating while held), Tab and Shift+Tab, Enter and Space, Escape and
+    /// Backspace; the gamepad's pad and left stick (repeating), A and B.
+    /// </summary>
+    private void PollNavigation(InputState input, bool padConfirm, bool alt)
+    {
+        void Key(KeyboardKey k, NavCommand c)
+        {
+            if (Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k)) input.Navigate(c);
+        }
+        Key(KeyboardKey.Up, NavCommand.Up);
+        Key(KeyboardKey.Down, NavCommand.Down);
+        Key(KeyboardKey.Left, NavCommand.Left);
+        Key(KeyboardKey.Right, NavCommand.Right);
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab) || Raylib.IsKeyPressedRepeat(KeyboardKey.Tab))
+            input.Navigate(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? NavCommand.Up : NavCommand.Down);
+        if ((Raylib.IsKeyPressed(KeyboardKey.Enter) && !alt) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+            input.Navigate(NavCommand.Submit);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) input.Navigate(NavCommand.Cancel);
+
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        if (padConfirm) input.Navigate(NavCommand.Submit);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) input.Navigate(NavCommand.Cancel);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) input.Navigate(NavCommand.Up);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) input.Navigate(NavCommand.Down);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) input.Navigate(NavCommand.Left);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) input.Navigate(NavCommand.Right);
+        var stick = GamepadStick();
+        NavCommand? lean = StickCommand(stick);
+        double now = Raylib.GetTime();
+        if (lean != _stickCommand)
+        {
+            _stickCommand = lean;
+            _stickRepeatAt = now + 0.4;
+            if (lean is { } c) input.Navigate(c);
+        }
+        else if (lean is { } held && now >= _stickRepeatAt)
+        {
+            _stickRepeatAt = now + 0.12;
+            input.Navigate(held);
+        }
+    }
+
+    /// <summary>The menu direction a stick leans in, or null near the middle.</summary>
+    public static NavCommand? StickCommand(Vector2 stick)
+    {
+        if (stick.Length() < MenuStickThreshold) return null;
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? stick.X > 0 ? NavCommand.Right : NavCommand.Left
+            : stick.Y > 0 ? NavCommand.Up : NavCommand.Down;
     }
 
     private static Vector2 GamepadStick()

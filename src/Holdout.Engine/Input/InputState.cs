@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
     private readonly List<Touch> _touches = new();
+    private readonly List<NavCommand> _navigation = new();
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -50,7 +51,14 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0;
+        _navigation.Clear();
     }
+
+    /// <summary>This frame's menu commands, in the order they came.</summary>
+    public IReadOnlyList<NavCommand> Navigation => _navigation;
+
+    /// <summary>A menu command for this frame (the window's keys and gamepad, tests).</summary>
+    public void Navigate(NavCommand command) => _navigation.Add(command);
 
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
 

@@ -24,6 +24,11 @@ public abstract class Selectable : Component
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>True while the control has the keyboard and gamepad focus of its panel.</summary>
+    public bool IsFocused { get; private set; }
+
+    internal void SetFocused(bool focused) => IsFocused = focused;
+
     /// <summary>True between a press on the control and its release.</summary>
     public bool IsPressed { get; private set; }
 

@@ -40,6 +40,9 @@ public sealed class UiSystem
     /// <summary>Pointer routing: presses, clicks and drags to the element under the pointer.</summary>
     public EventSystem Events { get; }
 
+    /// <summary>Keyboard and gamepad menu commands to the focus group on top.</summary>
+    public UiNavigation Navigation { get; } = new();
+
     /// <summary>Raised for every button click, before the button's own handlers (the game plays its click sound).</summary>
     public event Action<Button>? ButtonClicked;
 
@@ -85,6 +88,7 @@ public sealed class UiSystem
         if (frame == _pointerFrame) return;
         _pointerFrame = frame;
         Events.Process(Host.Input, frame);
+        Navigation.Process(Host.Input);
     }
 
     // ---------------------------------------------------------------- hit tests
