@@ -25,6 +25,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null (and a log line) when there is none.</summary>
     public static RaylibAudio? Open(Logger log)
     {
+        if (NoSoundHardware())
+        {
+            log.Info("sound: this machine has no sound card; the game runs silently");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -32,6 +37,27 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return null;
         }
         return new RaylibAudio();
+    }
+
+    /// <summary>
+    /// True on Linux when the kernel lists no sound card (or has no sound support) and no sound server runs: asking the sound
+    /// libraries then only fills the console with their complaints.
+    /// </summary>
+    private static bool NoSoundHardware()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal)) return false;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            bool server = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+                || (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
+            return !server;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public void Play(string name, SoundRecipe recipe, float volume)

@@ -56,6 +56,8 @@ public sealed class SettingsFile
             if (file.Problems.Count > 0)
                 log?.Warning($"settings: {path}: kept the readable values, defaults for the rest ({string.Join("; ", file.Problems)})");
         }
+        log?.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"settings: {(text is null ? "defaults (no file yet)" : path)}: music {settings.MusicVolume * 100:F0}%, effects {settings.EffectsVolume * 100:F0}%, {settings.WindowMode.ToString().ToLowerInvariant()} {settings.WindowWidth}x{settings.WindowHeight}"));
         settings.Changed += _ => file.Save();
         return file;
     }

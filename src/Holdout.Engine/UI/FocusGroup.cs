@@ -47,7 +47,7 @@ public sealed class FocusGroup : Component
     public IReadOnlyList<Selectable> Order()
     {
         _order.Clear();
-        foreach (var s in GetComponentsInChildren<Selectable>()) if (s.IsInteractable()) _order.Add(s);
+        foreach (var s in GetComponentsInChildren<Selectable>()) if (s.Navigable && s.IsInteractable()) _order.Add(s);
         return _order;
     }
 

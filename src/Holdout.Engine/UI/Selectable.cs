@@ -24,6 +24,9 @@ public abstract class Selectable : Component
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Whether a focus group's keys can land on it; the small arrow buttons of a row that has the focus already are not.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>True while the control has the keyboard and gamepad focus of its panel.</summary>
     public bool IsFocused { get; private set; }
 

@@ -10,6 +10,7 @@ using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Services;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Content;
 
@@ -38,6 +39,7 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
+        host.Scenes.SceneLoaded += (scene, _) => SettingsShortcut.Ensure(host, scene);
     }
 
     private static void RegisterServices(GameHost host)

@@ -1,5 +1,6 @@
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Settings;
 using Holdout.Game.Core;
 using Holdout.Engine.UI;
 
@@ -22,13 +23,16 @@ public sealed class VibrationManager : Singleton<VibrationManager>
 
     public static VibrationManager? Of(GameHost host) => InstanceIn(host);
 
+    /// <summary>The player's settings, when the program registered them: the switch lives there and is saved.</summary>
+    private GameSettings? Settings => Host.Services.TryGet<GameSettings>();
+
     protected override void Start()
     {
         _isVibrationActive = true;
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {
-                if (_isVibrationActive) Haptics?.Vibrate(40, 100);
+                if (IsVibrationActive()) Haptics?.Vibrate(40, 100);
             };
     }
 
@@ -40,14 +44,14 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     /// <summary>Vibrates for <paramref name="duration"/> ms at amplitude <paramref name="intensity"/> (both cut to integers); sharpness is not used.</summary>
     public void VibrateControlContinius(float intensity, float sharpness, float duration)
     {
-        if (!_isVibrationActive) return;
+        if (!IsVibrationActive()) return;
         Haptics?.Vibrate((int)duration, (int)intensity);
     }
 
     /// <summary>Vibrates for <paramref name="sharpness"/> ms at amplitude <paramref name="intensity"/>.</summary>
     public void VibrateControl(float intensity, float sharpness)
     {
-        if (!_isVibrationActive) return;
+        if (!IsVibrationActive()) return;
         Haptics?.Vibrate((int)sharpness, (int)intensity);
     }
 
@@ -56,16 +60,20 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public void VibratePop() => Haptics?.PlayPattern(HapticPatterns.Pop);
     public void VibratePeek() => Haptics?.PlayPattern(HapticPatterns.Peek);
 
-    public void SetActiveVibration(bool value) => _isVibrationActive = value;
+    public void SetActiveVibration(bool value)
+    {
+        _isVibrationActive = value;
+        if (Settings is { } s) s.Vibration = value;
+    }
 
     /// <summary>Sets the flag and returns true.</summary>
     public bool SwitchVibrations()
     {
-        _isVibrationActive = true;
+        SetActiveVibration(true);
         return true;
     }
 
-    public bool IsVibrationActive() => _isVibrationActive;
+    public bool IsVibrationActive() => Settings?.Vibration ?? _isVibrationActive;
 
     public int ClickPower() => 100;
 }

@@ -35,10 +35,10 @@ public static class LevelUiBuilder
             return t;
         }
 
-        // In-game panel: the joystick's play area (the left half), the gold counter.
+        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the gold counter.
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
-        var stickArea = UiObjects.Create(ingame, "Joystick", Vector2.Zero, new Vector2(0.5f, 0.8f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var stickArea = UiObjects.CreateStretched(ingame, "Joystick");
         var stickBase = At("Base", stickArea, Vector2.Zero, new Vector2(170, 170), new Vector2(200, 200));
         stickBase.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.3f), RaycastTarget = false });
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
@@ -139,6 +139,7 @@ public static class LevelUiBuilder
             ],
         });
         button.OnClick += controller.StartFightingButtonPressed;
+        button.GameObject.AddComponent(new ButtonShortcut { Action = InputAction.Fight });
         return controller;
     }
 }
