@@ -1,3 +1,4 @@
+using Holdout.Game.Core.Effects;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
@@ -123,6 +124,7 @@ public static class FightingLevelScene
             go.Transform.Rotation = MathX.Euler(0, i * 47 % 360, 0);
             if (o.Kind == "Stone") go.Transform.LocalScale = Vector3.One * o.Scale;
             go.AddComponent(new ArenaBody { Radius = o.Radius / (o.Kind == "Stone" ? o.Scale : 1f), IsStatic = true });
+            go.AddComponent(new FadeWhenBlocking { Radius = o.Radius + 0.8f });
         }
     }
 
