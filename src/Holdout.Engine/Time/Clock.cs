@@ -31,9 +31,6 @@ public sealed class Clock
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>The frame rate the window tries to hold; the headless host ignores it.</summary>
-    public int TargetFrameRate { get; set; } = 60;
-
     public bool InFixedStep { get; internal set; }
 
     public float TimeScale
