@@ -9,7 +9,9 @@ public static class CrashReport
     /// <summary>Logs <paramref name="ex"/> with its stack and returns the line for the player.</summary>
     public static string Write(Logger log, Exception ex, string where)
     {
-        log.Error($"crash in {where}: {ex}");
+        // With a log file the stack goes there only, so the console shows the player's line alone.
+        if (log.FilePath is null) log.Error($"crash in {where}: {ex}");
+        else log.WriteToFileOnly(LogLevel.Error, $"crash in {where}: {ex}");
         var inner = ex;
         while (inner is System.Reflection.TargetInvocationException or AggregateException && inner.InnerException is not null) inner = inner.InnerException;
         var logPlace = log.FilePath is null ? "the console output above" : log.FilePath;
