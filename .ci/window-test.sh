@@ -1,13 +1,17 @@
 #!/usr/bin/env bash
 # The window test: opens the game's window under Xvfb on the Showcase scene, saves a screenshot at two
-# seconds of game time and checks pixel facts that fail when drawing breaks. One line per check; exits
-# non-zero when any check fails.
+# seconds of game time and checks pixel facts that fail when drawing breaks. Then the settings check:
+# in a level it opens the settings panel with the keyboard (F10, through the X server as a player's keys
+# would come), raises the music volume twice with the Right arrow, closes the panel with Escape, starts
+# the program again and checks that it read the new volume back. One line per check; exits non-zero
+# when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v python3 >/dev/null 2>&1 || need+=(python3-minimal)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri libglx-mesa0)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 if [ ${#need[@]} -gt 0 ]; then
@@ -99,3 +103,52 @@ check("interface text", white > 150 and dark > 300, f"{white} white glyph pixels
 
 sys.exit(1 if failed else 0)
 PY
+pixels_rc=$?
+
+# The settings check.
+data="$out/settings-data"
+cfg="$data/config/settings.cfg"
+timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+  "$1" --scene Level1 --data-dir "$2" --seconds 8 >"$3" 2>&1 &
+  game=$!
+  win=$(timeout 30 xdotool search --sync --name "^Holdout$" | head -1)
+  [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
+  sleep 2
+  xdotool windowfocus "$win" 2>/dev/null
+  for key in F10 Right Right Escape; do
+    xdotool keydown $key; sleep 0.15; xdotool keyup $key; sleep 0.3
+  done
+  wait $game
+' _ "$out/bin/holdout" "$data" "$out/settings1.log"
+rc=$?
+if [ $rc -ne 0 ]; then
+  echo "FAIL settings run: exited with $rc"
+  tail -20 "$out/settings1.log"
+  exit 1
+fi
+echo "ok   settings run: the window opened, took the keys and closed"
+
+settings_rc=0
+if grep -q '^music_volume = 0.8 ' "$cfg" 2>/dev/null; then
+  echo "ok   settings saved: $(grep '^music_volume' "$cfg" | cut -c1-20)"
+else
+  echo "FAIL settings saved: music_volume is not 0.8 in $cfg"
+  [ -f "$cfg" ] && head -5 "$cfg"
+  settings_rc=1
+fi
+
+timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" "$out/bin/holdout" --scene Level1 --data-dir "$data" --seconds 2 >"$out/settings2.log" 2>&1
+rc=$?
+if [ $rc -ne 0 ]; then
+  echo "FAIL settings restart: exited with $rc"
+  tail -20 "$out/settings2.log"
+  exit 1
+fi
+if grep -q "settings: $cfg: music 80%" "$out/settings2.log"; then
+  echo "ok   settings restart: the program read music 80% back"
+else
+  echo "FAIL settings restart: no 'music 80%' in the second run's log"
+  grep settings "$out/settings2.log"
+  settings_rc=1
+fi
+[ $pixels_rc -eq 0 ] && [ $settings_rc -eq 0 ]
