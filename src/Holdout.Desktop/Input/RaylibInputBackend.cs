@@ -6,8 +6,9 @@ namespace Holdout.Desktop.Input;
 
 /// <summary>
 /// Feeds the game's input from the window: the mouse as the pointer (and as touch 0 while held, as a
-/// phone would report the finger), WASD or the arrow keys and the first gamepad's left stick as the
-/// "Horizontal" and "Vertical" axes, and the keys the game reads. Screen y is turned to point up.
+/// phone would report the finger), the bound walking keys (WASD unless rebound) or the arrow keys and
+/// the first gamepad's left stick as the "Horizontal" and "Vertical" axes, the keys the game reads, menu
+/// commands, whether the window has the focus, and which device was used last. Screen y is turned to point up.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -57,9 +58,11 @@ public sealed class RaylibInputBackend : IInputBackend
         int h = Raylib.GetScreenHeight();
         // Alt+Enter belongs to the window (fullscreen), so the game does not see that Enter.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool anyKey = false;
         foreach (var (key, rk) in KeyMap)
         {
             bool held = Raylib.IsKeyDown(rk) && !(alt && key == Key.Enter);
+            anyKey |= held;
             // A press and release between two frames still reaches the game as a tap.
             if (!held && Raylib.IsKeyPressed(rk) && !(alt && key == Key.Enter)) input.TapKey(key);
             else input.SetKey(key, held);
@@ -69,6 +72,9 @@ public sealed class RaylibInputBackend : IInputBackend
         if (pad.Confirm) input.TapKey(Key.Space);
         if (pad.Pause) input.TapKey(Key.Escape);
         input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        if (anyKey || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != Vector2.Zero)
+            input.ActiveDevice = InputDevice.KeyboardMouse;
+        else if (GamepadUsed()) input.ActiveDevice = InputDevice.Gamepad;
         PollNavigation(input, pad.Confirm, alt);
 
         var m = Raylib.GetMousePosition();
@@ -167,6 +173,17 @@ public sealed class RaylibInputBackend : IInputBackend
         // The stick's y grows downward; the game's vertical axis grows forward.
         return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
+
+    /// <summary>A gamepad button went down this frame, or its stick leans past the dead zone.</summary>
+    private static bool GamepadUsed() =>
+        Raylib.IsGamepadAvailable(0) && (PadButtons.Any(b => Raylib.IsGamepadButtonPressed(0, b)) || GamepadStick().Length() > StickDeadZone);
+
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+    ];
 
     private static (bool Confirm, bool Pause) GamepadButtons()
     {

@@ -24,6 +24,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public float ScrollDelta { get; private set; }
 
+    /// <summary>The device the player used last (the backend says); prompts and hints follow it.</summary>
+    public InputDevice ActiveDevice { get; set; }
+
     /// <summary>Whether the window is in front and not minimised (always true without a window).</summary>
     public bool HasFocus { get; private set; } = true;
 

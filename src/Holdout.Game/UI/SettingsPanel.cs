@@ -162,9 +162,9 @@ public sealed class SettingsPanel : Component
     protected override void Update()
     {
         if (_hint is not null)
-            _hint.Value = _rebinding is null
-                ? "↑ ↓ choose · ← → change · Enter select · Esc close (gamepad: pad, A, B)"
-                : "Press the new key, or Esc to keep the old one";
+            _hint.Value = _rebinding is not null ? "Press the new key, or Esc to keep the old one"
+                : Input.ActiveDevice == InputDevice.Gamepad ? "Pad ↑ ↓ choose · ← → change · A select · B close"
+                : "↑ ↓ choose · ← → change · Enter select · Esc close · or click";
         if (_rebinding is not { } action || Time.FrameCount == _rebindFrame) return;
         foreach (var key in Input.KeysDown)
         {
