@@ -36,12 +36,14 @@ public static class WindowRunner
             return CommandLine.ExitFailure;
         }
         var settings = host.Services.TryGet<GameSettings>() ?? new GameSettings();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(host.Log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
         // The command line's size wins for this run; otherwise the window opens at the size it had last time.
         int width = options.SizeGiven ? options.Width : settings.WindowWidth;
         int height = options.SizeGiven ? options.Height : settings.WindowHeight;
+        RaylibLog.Starting = true;
         Raylib.InitWindow(width, height, Title);
+        RaylibLog.Starting = false;
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened: the display accepted the connection but gave no OpenGL 3.3 window (try --headless)");
