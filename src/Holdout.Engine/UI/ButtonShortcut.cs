@@ -6,7 +6,7 @@ namespace Holdout.Engine.UI;
 /// <summary>
 /// Clicks the button on its object when the key bound to <see cref="Action"/> goes down, as long as
 /// the button is shown and usable, no menu has the keys (a focus group is open) and the game's time
-/// is not held.
+/// is not held or paused.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
@@ -18,7 +18,7 @@ public sealed class ButtonShortcut : Component
 
     protected internal override void Update()
     {
-        if (_button is null || !_button.IsInteractable() || Time.IsHeld) return;
+        if (_button is null || !_button.IsInteractable() || Time.IsHeld || Time.TimeScale == 0) return;
         if (UiSystem.Of(Host).Navigation.Top is not null) return;
         var bindings = Host.Services.TryGet<KeyBindings>();
         var key = bindings?[Action] ?? KeyBindings.DefaultFor(Action);

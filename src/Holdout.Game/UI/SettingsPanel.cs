@@ -168,11 +168,26 @@ public sealed class SettingsPanel : Component
         if (_rebinding is not { } action || Time.FrameCount == _rebindFrame) return;
         foreach (var key in Input.KeysDown)
         {
-            if (key != Key.Escape) _settings.Keys[action] = key;
+            // The window's own keys stay theirs; the panel waits for another.
+            if (Reserved.Contains(key)) continue;
+            if (key != Key.Escape) Bind(action, key);
             EndRebind();
             return;
         }
         if (Input.Navigation.Contains(NavCommand.Cancel)) EndRebind();
+    }
+
+    /// <summary>Keys the program keeps for itself: the settings, the frame-rate overlay, fullscreen, and the modifiers.</summary>
+    private static readonly Key[] Reserved =
+        [SettingsShortcut.Key, Key.F9, Key.F11, Key.LeftAlt, Key.RightAlt, Key.LeftControl, Key.RightControl, Key.LeftShift, Key.RightShift];
+
+    /// <summary>Binds a key; an action that had it takes the old key, so no key does two things.</summary>
+    private void Bind(InputAction action, Key key)
+    {
+        var old = _settings.Keys[action];
+        foreach (var other in Enum.GetValues<InputAction>())
+            if (other != action && _settings.Keys[other] == key) _settings.Keys[other] = old;
+        _settings.Keys[action] = key;
     }
 
     private void EndRebind()

@@ -74,6 +74,11 @@ public class SettingsPanelTests
         Press(host, keys, NavCommand.Submit, Key.Escape);
         Assert.Equal(Key.I, settings.Keys[InputAction.MoveUp]);
         Assert.NotNull(SettingsPanel.Find(host));
+
+        // A key another action had swaps with it; the window's own keys are not taken.
+        Press(host, keys, NavCommand.Submit, Key.F11, Key.D);
+        Assert.Equal(Key.D, settings.Keys[InputAction.MoveUp]);
+        Assert.Equal(Key.I, settings.Keys[InputAction.MoveRight]);
     }
 
     [Fact]
