@@ -147,7 +147,7 @@ public static class FightingLevelScene
         triggerObject.Layer = ArenaLayers.PlayerSensor;
         triggerObject.AddComponent(new ArenaBody { Radius = 8, IsTrigger = true, Mask = ArenaLayers.Mask(ArenaLayers.Enemy), StayOnIsland = false });
         var trigger = triggerObject.AddComponent<EnemyTrigger>();
-        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f);
+        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f, numberSize: 44);
 
         player.AddComponent(new PlayerMovement
         {
