@@ -60,19 +60,28 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Renders every effect now, so that the first shot of a fight does not wait for its sound.</summary>
+    public void Preload(IReadOnlyDictionary<string, SoundRecipe> effects)
+    {
+        foreach (var (name, recipe) in effects)
+            if (!_effects.ContainsKey(name)) _effects[name] = (Load(recipe), 0);
+    }
+
+    private static Sound[] Load(SoundRecipe recipe)
+    {
+        var wav = SoundSynth.Wav(SoundSynth.Render(recipe));
+        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var first = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        var voices = new Sound[VoicesPerEffect];
+        voices[0] = first;
+        for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
+        return voices;
+    }
+
     public void Play(string name, SoundRecipe recipe, float volume)
     {
-        if (!_effects.TryGetValue(name, out var entry))
-        {
-            var wav = SoundSynth.Wav(SoundSynth.Render(recipe));
-            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
-            var first = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            var voices = new Sound[VoicesPerEffect];
-            voices[0] = first;
-            for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
-            entry = (voices, 0);
-        }
+        if (!_effects.TryGetValue(name, out var entry)) entry = (Load(recipe), 0);
         var voice = entry.Voices[entry.Next];
         Raylib.SetSoundVolume(voice, volume);
         Raylib.PlaySound(voice);

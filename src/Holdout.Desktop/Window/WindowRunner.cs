@@ -113,6 +113,7 @@ public static class WindowRunner
         host.Renderer = renderer;
         host.InputBackend = new RaylibInputBackend(settings.Keys);
         using var audio = RaylibAudio.Open(host.Log);
+        audio?.Preload(AudioSystem.Of(host).Effects);
         AudioSystem.Of(host).Backend = audio;
         void OnSettingChanged(string name)
         {

@@ -56,8 +56,8 @@ public sealed class AudioSystem
     /// <summary>How often each effect was asked for, by name in order.</summary>
     public IReadOnlyDictionary<string, int> Counts => _counts;
 
-    public IReadOnlyCollection<string> EffectNames => _effects.Keys;
-    public IReadOnlyCollection<string> MusicNames => _music.Keys;
+    /// <summary>The registered effects by name.</summary>
+    public IReadOnlyDictionary<string, SoundRecipe> Effects => _effects;
 
     public void Register(string name, SoundRecipe recipe) => _effects[name] = recipe;
     public void RegisterMusic(string name, MusicTrack track) => _music[name] = track;

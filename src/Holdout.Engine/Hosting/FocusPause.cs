@@ -1,3 +1,4 @@
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Time;
 
 namespace Holdout.Engine.Hosting;
@@ -13,11 +14,13 @@ public sealed class FocusPause
     public const string HoldReason = "focus";
 
     private readonly Clock _clock;
+    private readonly Logger _log;
     private bool _enabled = true;
 
-    internal FocusPause(Clock clock)
+    internal FocusPause(Clock clock, Logger log)
     {
         _clock = clock;
+        _log = log;
     }
 
     /// <summary>Whether losing the focus pauses (the player's setting); switching it off while paused resumes.</summary>
@@ -46,6 +49,7 @@ public sealed class FocusPause
         {
             IsPaused = true;
             _clock.Hold(HoldReason);
+            _log.Info("focus: the window is in the background; the game is paused");
             Paused?.Invoke();
         }
         else if (hasFocus && IsPaused) End();
@@ -55,6 +59,7 @@ public sealed class FocusPause
     {
         IsPaused = false;
         _clock.Release(HoldReason);
+        _log.Info("focus: the window is back; the game runs again");
         Resumed?.Invoke();
     }
 }

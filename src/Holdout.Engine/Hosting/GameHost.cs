@@ -34,7 +34,7 @@ public sealed class GameHost : IDisposable
         Random = new RandomSource(Options.Seed);
         CosmeticRandom = new RandomSource(unchecked(Options.Seed * 31 + 7));
         Input = new InputState();
-        FocusPause = new FocusPause(Time);
+        FocusPause = new FocusPause(Time, Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Faults);
         Tweens = new TweenRunner(Time, Faults);
