@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private const int VoicesPerEffect = 4;
 
     private readonly Dictionary<string, (Sound[] Voices, int Next)> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _tracks = new(StringComparer.Ordinal);
     private Music? _music;
     private IntPtr _musicData;
     private float _musicVolume = 1f;
@@ -92,7 +93,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         StopMusic();
         if (name is null || track is null) return;
-        var wav = SoundSynth.Wav(SoundSynth.Render(track));
+        // A track is rendered once; switching back to it (each wave starts the fight music) reuses it.
+        if (!_tracks.TryGetValue(name, out var wav)) _tracks[name] = wav = SoundSynth.Wav(SoundSynth.Render(track));
         // The stream reads from this memory while it plays, so it lives outside the managed heap until the music stops.
         _musicData = Marshal.AllocHGlobal(wav.Length);
         Marshal.Copy(wav, 0, _musicData, wav.Length);
