@@ -53,8 +53,11 @@ public sealed class SettingsFile
         if (text is not null)
         {
             file.Problems = Apply(settings, text);
+            // Only missing settings (a file from an older build, or one written by hand) are worth a note, not a warning.
+            bool damaged = file.Problems.Any(p => !p.StartsWith(MissingPrefix, StringComparison.Ordinal));
             if (file.Problems.Count > 0)
-                log?.Warning($"settings: {path}: kept the readable values, defaults for the rest ({string.Join("; ", file.Problems)})");
+                log?.Write(damaged ? LogLevel.Warning : LogLevel.Info,
+                    $"settings: {path}: kept the readable values, defaults for the rest ({string.Join("; ", file.Problems)})");
         }
         log?.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"settings: {(text is null ? "defaults (no file yet)" : path)}: music {settings.MusicVolume * 100:F0}%, effects {settings.EffectsVolume * 100:F0}%, {settings.WindowMode.ToString().ToLowerInvariant()} {settings.WindowWidth}x{settings.WindowHeight}"));
@@ -102,7 +105,7 @@ public sealed class SettingsFile
         // Settings added by a newer build are missing from an older file; they start at their defaults.
         var missing = Entries.Where(e => !seen.Contains(e.Name)).Select(e => e.Name).ToList();
         if (missing.Count > 0)
-            problems.Add($"missing {string.Join(", ", missing)}");
+            problems.Add(MissingPrefix + string.Join(", ", missing));
         return problems;
     }
 
@@ -151,6 +154,8 @@ public sealed class SettingsFile
         InputAction.Fight => "key_fight",
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, null),
     };
+
+    private const string MissingPrefix = "missing ";
 
     private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
 

@@ -51,7 +51,7 @@ public sealed class SettingsPanel : Component
         if (Find(host) is { } open) return open;
         var settings = host.Services.TryGet<GameSettings>() ?? host.Services.GetOrAdd(() => new GameSettings());
         var canvas = UiObjects.CreateCanvas(host.Scenes.ActiveScene ?? throw new InvalidOperationException("no scene to open the settings in"), ObjectName, sortOrder: 1000);
-        canvas.ReferenceResolution = new Vector2(1280, 720);
+        canvas.ReferenceResolution = Reference * MathF.Max(1f, UiSystem.Of(host).UiScale);
         canvas.GameObject.DontDestroyOnLoad();
         var panel = canvas.GameObject.AddComponent(new SettingsPanel { _settings = settings, _onClosed = onClosed });
         panel.Build();
@@ -159,8 +159,14 @@ public sealed class SettingsPanel : Component
 
     private void OnCancel() => Close();
 
+    /// <summary>The panel's size at a UI scale of 1, in the canvas's reference units.</summary>
+    private static readonly Vector2 Reference = new(1280, 720);
+
     protected override void Update()
     {
+        // A larger interface size must not push the panel's own rows off the screen, so it grows no bigger than at 1.
+        var canvas = GetComponent<Canvas>();
+        if (canvas is not null) canvas.ReferenceResolution = Reference * MathF.Max(1f, UiSystem.Of(Host).UiScale);
         if (_hint is not null)
             _hint.Value = _rebinding is not null ? "Press the new key, or Esc to keep the old one"
                 : Input.ActiveDevice == InputDevice.Gamepad ? "Pad ↑ ↓ choose · ← → change · A select · B close"

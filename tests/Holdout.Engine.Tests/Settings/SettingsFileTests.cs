@@ -97,7 +97,10 @@ public class SettingsFileTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(Path.Combine(dir.Path, SettingsFile.FileName), "music_volume = 0.1\nvsync = off\n");
-        var file = SettingsFile.Open(dir.Path, QuietLog());
+        var log = QuietLog();
+        var file = SettingsFile.Open(dir.Path, log);
+        Assert.Single(log.Recent, l => l.StartsWith("settings: ", StringComparison.Ordinal) && l.Contains("missing effects_volume", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Recent, l => l.StartsWith("warning:", StringComparison.Ordinal));
         Assert.Equal((0.1f, false, 0.8f), (file.Settings.MusicVolume, file.Settings.VSync, file.Settings.EffectsVolume));
         var problem = Assert.Single(file.Problems);
         Assert.StartsWith("missing effects_volume, window_mode", problem);
