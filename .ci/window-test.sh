@@ -30,15 +30,18 @@ if ! dotnet build src/Holdout.Desktop -c Release -v q -o "$out/bin" >"$out/build
   exit 1
 fi
 
+# Ends the test when a run of the program failed: its exit code and the end of its log.
+ended_ok() { # exit-code check-name log-file
+  [ "$1" -eq 0 ] && return 0
+  echo "FAIL $2: holdout exited with $1"
+  tail -20 "$3"
+  exit 1
+}
+
 shot="$out/showcase.png"
 timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" \
   --screenshot "$shot" --screenshot-at 2 --seconds 3 >"$out/run.log" 2>&1
-rc=$?
-if [ $rc -ne 0 ]; then
-  echo "FAIL run: holdout exited with $rc"
-  tail -20 "$out/run.log"
-  exit 1
-fi
+ended_ok $? run "$out/run.log"
 echo "ok   run: the window opened, ran 3 s and closed"
 
 python3 - "$shot" <<'PY'
@@ -120,12 +123,7 @@ timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
   done
   wait $game
 ' _ "$out/bin/holdout" "$data" "$out/settings1.log"
-rc=$?
-if [ $rc -ne 0 ]; then
-  echo "FAIL settings run: exited with $rc"
-  tail -20 "$out/settings1.log"
-  exit 1
-fi
+ended_ok $? "settings run" "$out/settings1.log"
 echo "ok   settings run: the window opened, took the keys and closed"
 
 settings_rc=0
@@ -138,12 +136,7 @@ else
 fi
 
 timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" "$out/bin/holdout" --scene Level1 --data-dir "$data" --seconds 2 >"$out/settings2.log" 2>&1
-rc=$?
-if [ $rc -ne 0 ]; then
-  echo "FAIL settings restart: exited with $rc"
-  tail -20 "$out/settings2.log"
-  exit 1
-fi
+ended_ok $? "settings restart" "$out/settings2.log"
 if grep -q "settings: $cfg: music 80%" "$out/settings2.log"; then
   echo "ok   settings restart: the program read music 80% back"
 else
