@@ -52,3 +52,26 @@ public class WindowStartTests : IDisposable
         Assert.Contains("exit=1", output);
     }
 }
+
+/// <summary>The real program with HOME pointing at a folder that does not exist.</summary>
+public class MissingHomeTests
+{
+    [Fact]
+    public async Task A_missing_home_folder_falls_back_to_the_temporary_folder_with_a_warning()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "holdout.dll"), "--headless", "--frames", "3", "--scene", "Showcase" }) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = "/nonexistent/holdout-test-home";
+        foreach (var v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME" }) psi.Environment.Remove(v);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
+        var err = await stderr;
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("warning: no home folder (HOME is \"/nonexistent/holdout-test-home\"); keeping files under", err);
+        Assert.DoesNotContain("Unhandled exception", err);
+    }
+}
