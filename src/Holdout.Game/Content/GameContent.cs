@@ -1,9 +1,9 @@
 using Holdout.Engine.Audio;
-using Holdout.Engine.UI;
-using Holdout.Game.Content.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
+using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Showcase;
 using Holdout.Game.Content.Templates;

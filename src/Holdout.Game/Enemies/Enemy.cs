@@ -1,6 +1,6 @@
 using Holdout.Engine.Audio;
-using Holdout.Game.Content.Audio;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Core.Arena;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;

@@ -1,10 +1,10 @@
-using Holdout.Engine.Audio;
-using Holdout.Game.Content.Audio;
 using System.Collections;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;

@@ -1,7 +1,7 @@
-using Holdout.Engine.Audio;
-using Holdout.Game.Content.Audio;
 using System.Collections;
 using Holdout.Engine.Animation;
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Data;
 using Holdout.Game.Projectiles;
 using Holdout.Game.Services;

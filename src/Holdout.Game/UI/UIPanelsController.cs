@@ -1,5 +1,4 @@
 using Holdout.Engine.Audio;
-using Holdout.Game.Content.Audio;
 using Holdout.Engine.Input;
 using Holdout.Game.Core;
 using Holdout.Game.Fight;
@@ -7,6 +6,7 @@ using Holdout.Game.Map;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Audio;
 
 namespace Holdout.Game.UI;
 

@@ -1,9 +1,9 @@
-using Holdout.Game.Core.Effects;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Core.Arena;
+using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
