@@ -5,6 +5,7 @@ using Holdout.Desktop.Window;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Settings;
 using Holdout.Engine.Storage;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Scenes;
@@ -74,16 +75,47 @@ public static class CommandLine
             stdout.WriteLine($"data: {folders.DataFolder}");
             stdout.WriteLine($"config: {folders.ConfigFolder}");
             stdout.WriteLine($"logs: {folders.LogsFolder}");
+            stdout.WriteLine($"settings: {Path.Combine(folders.ConfigFolder, SettingsFile.FileName)}");
             return ExitOk;
         }
 
         return Launch(run, folders, stdout, stderr);
     }
 
+    /// <summary>Runs the game; an exception that gets past the game's own guards ends the run with one line and its stack in the log.</summary>
     private static int Launch(RunOptions run, AppPaths folders, TextWriter stdout, TextWriter stderr)
     {
         // With the report on standard output, log lines go to standard error so the JSON stays clean.
         var log = new Logger { ConsoleToStandardError = run.Report == "-", StandardOutput = stdout, StandardError = stderr };
+        UnhandledExceptionEventHandler onUnhandled = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) stderr.WriteLine(CrashReport.Write(log, ex, "a background thread"));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
+        try
+        {
+            return LaunchLogged(run, folders, log, stdout, stderr);
+        }
+        catch (Exception ex)
+        {
+            // The host closed the log file on its way out; the stack still belongs in it.
+            if (log.FilePath is { } path)
+            {
+                try { log.OpenFile(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            stderr.WriteLine(CrashReport.Write(log, ex, "the game"));
+            return ExitFailure;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
+            log.Dispose();
+        }
+    }
+
+    private static int LaunchLogged(RunOptions run, AppPaths folders, Logger log, TextWriter stdout, TextWriter stderr)
+    {
         try
         {
             Directory.CreateDirectory(folders.LogsFolder);
@@ -94,7 +126,9 @@ public static class CommandLine
             log.Warning($"cannot write the log file in {folders.LogsFolder}: {ex.Message}; logging to the console only");
         }
 
+        if (folders.FallbackReason is { } why) log.Warning(why);
         var store = ProgressStoreOpener.Open(folders.DataFolder, log);
+        var settings = SettingsFile.Open(folders.ConfigFolder, log);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = run.Seed,
@@ -104,6 +138,8 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
+        host.Services.Add(settings);
+        SettingsBinding.Attach(host, settings.Settings);
         host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer });
         try
         {
@@ -302,7 +338,9 @@ public static class CommandLine
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,
                 Width = width ?? 1280,
                 Height = height ?? 720,
+                SizeGiven = width is not null || height is not null,
                 Fullscreen = p.GetValue(Fullscreen),
+                Windowed = p.GetValue(Windowed),
             };
         }
 

@@ -21,4 +21,10 @@ public sealed record RunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>--windowed: a window this run whatever the settings say.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>--width or --height was given, so the settings' remembered size is not used this run.</summary>
+    public bool SizeGiven { get; init; }
 }

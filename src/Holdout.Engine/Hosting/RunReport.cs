@@ -25,6 +25,9 @@ public sealed record RunReport
     public required long Gold { get; init; }
     public required long Money { get; init; }
     public required int Exceptions { get; init; }
+
+    /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
+    public required IReadOnlyDictionary<string, int> Sounds { get; init; }
     public required double PeakWorkingSetMB { get; init; }
     public required string StateHash { get; init; }
 
@@ -63,6 +66,7 @@ public sealed record RunReport
             Gold = host.Stats.Gold,
             Money = host.Stats.Money,
             Exceptions = host.Faults.Count,
+            Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             StateHash = StateHasher.Hash(host),
         };

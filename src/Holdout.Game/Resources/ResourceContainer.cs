@@ -1,3 +1,5 @@
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.UI;
@@ -24,6 +26,7 @@ public sealed class ResourceContainer : Component
     public void AddResource(ResourceType resType, int value)
     {
         _amounts[resType] = GetResourceAmount(resType) + value;
+        AudioSystem.Of(Host).Play(resType == ResourceType.Gold ? Sfx.Coin : Sfx.Pickup);
         if (resType == ResourceType.Gold)
         {
             Host.Stats.Gold = _amounts[resType];

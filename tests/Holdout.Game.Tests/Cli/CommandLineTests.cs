@@ -101,6 +101,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal($"data: {_dir}", lines[0]);
         Assert.StartsWith($"config: {_dir}", lines[1]);
         Assert.StartsWith($"logs: {_dir}", lines[2]);
+        Assert.Equal($"settings: {Path.Combine(_dir, "config", "settings.cfg")}", lines[3]);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
+using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -162,6 +163,7 @@ public static class FightingLevelScene
             // Trunks stand tall; a stone is as high as it is wide (its radius scales with the object).
             if (o.Kind == "Tree") go.AddComponent(new CapsuleCollider { Radius = o.Radius, Height = 4f, Center = new Vector3(0, 2f, 0) });
             else go.AddComponent(new CylinderCollider { Radius = o.Radius / o.Scale, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
+            go.AddComponent(new FadeWhenBlocking { Radius = o.Radius + 0.8f });
         }
     }
 
@@ -181,7 +183,7 @@ public static class FightingLevelScene
         triggerObject.Layer = Layers.Trigger;
         triggerObject.AddComponent(new CylinderCollider { Radius = 8, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         var trigger = triggerObject.AddComponent<EnemyTrigger>();
-        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f);
+        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f, numberSize: 44);
 
         player.AddComponent(new PlayerMovement
         {

@@ -24,10 +24,10 @@ public static class LevelUiBuilder
         canvas.ReferenceResolution = new Vector2(1280, 720);
         var root = canvas.Transform;
 
-        // In-game panel: the joystick's play area (the left half), the gold counter.
+        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the gold counter.
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
-        var stickArea = UiObjects.Create(ingame, "Joystick", Vector2.Zero, new Vector2(0.5f, 0.8f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var stickArea = UiObjects.CreateStretched(ingame, "Joystick");
         var stickBase = At("Base", stickArea, Vector2.Zero, new Vector2(170, 170), new Vector2(200, 200));
         stickBase.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.3f), RaycastTarget = false });
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
@@ -74,7 +74,7 @@ public static class LevelUiBuilder
         buttonRect.Set(new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-150, 100), new Vector2(220, 96));
         foreach (var t in button.GetComponentsInChildren<Text>()) { t.Color = Color.White; t.Bold = true; }
         ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
-        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKey + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
+        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKeyOf(scene.Host) + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
         ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
         // The fighting button is pressed with the pointer or its key; it never takes the focus.
         button.Navigable = false;
@@ -205,10 +205,12 @@ public static class LevelUiBuilder
         var vibroImage = icon.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.86f, 0.35f), RaycastTarget = false });
         var vibroLabel = Label(face, "State", "Vibration: on", 30, new Vector2(260, 84), Color.White);
         ((RectTransform)vibroLabel.Transform).AnchoredPosition = new Vector2(26, 0);
+        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -210), new Vector2(340, 84), new Color(0.36f, 0.38f, 0.46f));
         var hint = Label(rt, "Hint", "Esc / Start to go on", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
-        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -190);
+        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -310);
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
+        settings.OnClick += panel.OpenSettings;
         if (developer)
         {
             // Invisible, and out of the focus's way: three presses open the cheat panel.
