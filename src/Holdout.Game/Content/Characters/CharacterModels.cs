@@ -104,6 +104,11 @@ public static class CharacterModels
         anim.SetLayerWeight(1, layer == 1 ? 1f : 0f);
 
         float height = (s.HipHeight + 0.08f + s.Spine + s.Chest + 0.04f + s.Head) * design.Scale;
+        // Off screen the bones wait; far away they pose every other frame. The sphere reaches the
+        // outstretched arms and a step beyond, for the frame the camera's view lags behind.
+        anim.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        anim.CullingCenter = new Vector3(0, height / design.Scale * 0.5f, 0);
+        anim.CullingRadius = height / design.Scale * 0.8f;
         var coins = rb.Point(root.Transform, "CoinsSpawnPoint", new Vector3(0, height * 0.55f, 0));
 
         var points = root.AddComponent<EnemyModelPoints>();
