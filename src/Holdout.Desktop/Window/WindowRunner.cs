@@ -77,6 +77,9 @@ public static class WindowRunner
         renderer.Icons = icons;
         renderer.AddPainter(ui);
         host.Renderer = renderer;
+        var breakdown = new FrameBreakdown();
+        host.Services.Add(breakdown);
+        var animation = Holdout.Engine.Animation.AnimationSystem.Of(host);
         host.InputBackend = new RaylibInputBackend();
         using var haptics = new GamepadHaptics();
         host.Services.Add<IHaptics>(haptics);
@@ -122,8 +125,14 @@ public static class WindowRunner
                 shotTaken = true;
                 if (!SaveScreenshot(options.Screenshot!, host)) exit = CommandLine.ExitFailure;
             }
+            long swap0 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            double swapMs = Stopwatch.GetElapsedTime(swap0).TotalMilliseconds;
             work.Add(sw.Elapsed.TotalMilliseconds);
+            double animationMs = animation.FrameMilliseconds;
+            double simulationMs = host.Timings.FrameMs[^1] - animationMs;
+            if (minimised) breakdown.Add(simulationMs, animationMs, 0, 0, 0, swapMs);
+            else breakdown.Add(simulationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
             if (last) break;
         }
 
@@ -132,7 +141,7 @@ public static class WindowRunner
             host.Log.Warning($"--screenshot: the run ended before the screenshot time; no file written");
             exit = CommandLine.ExitFailure;
         }
-        LogFrameTimes(host, work, renderer);
+        LogFrameTimes(host, work, breakdown, renderer);
         // The window's devices go with it; anything that runs after the window sees the headless ones.
         host.Renderer = null;
         host.InputBackend = null;
@@ -176,16 +185,16 @@ public static class WindowRunner
         return true;
     }
 
-    /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped).</summary>
-    private static void LogFrameTimes(GameHost host, List<double> work, RaylibRenderer renderer)
+    /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped) and their breakdown.</summary>
+    private static void LogFrameTimes(GameHost host, List<double> work, FrameBreakdown breakdown, RaylibRenderer renderer)
     {
         if (work.Count < 2) return;
         // The first frame carries the window's start-up, so it is left out of every figure.
         var frame = Percentiles.Of(work.Skip(1).Select(ms => (float)ms).ToArray());
-        var sim = Percentiles.Of(host.Timings.FrameMs.Skip(1).ToArray());
-        var render = Percentiles.Of(host.Timings.RenderMs.Skip(1).ToArray());
+        var parts = string.Join(", ", FrameBreakdown.Phases.Select(p =>
+            string.Create(CultureInfo.InvariantCulture, $"{p} {Percentiles.Of(breakdown.Of(p).Skip(1).ToArray()).P50:F2}")));
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {work.Count} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
-            $"(UI paint mean {renderer.PainterMilliseconds / work.Count:F2} ms, simulation p50 {sim.P50:F2} ms, render submit p50 {render.P50:F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"(p50 ms: {parts}); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects, {renderer.TrianglesDrawn} triangles ({renderer.ShadowTriangles} in the shadow pass)"));
     }
 }

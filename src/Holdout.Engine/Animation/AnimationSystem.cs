@@ -38,8 +38,8 @@ public sealed class AnimationSystem
     /// <summary>Frames between two poses of a far animator (1 poses every frame).</summary>
     public int FarPoseInterval { get; set; } = 2;
 
-    /// <summary>Milliseconds the animators took in the current frame (in the next, those of the frame before until one updates).</summary>
-    public double FrameMilliseconds => _ticks * 1000.0 / Stopwatch.Frequency;
+    /// <summary>Milliseconds the animators' frame ticks took in the current frame.</summary>
+    public double FrameMilliseconds => _frame == _host.Time.FrameCount ? _ticks * 1000.0 / Stopwatch.Frequency : 0.0;
 
     /// <summary>Where a sphere stands with respect to the main camera's view.</summary>
     public AnimatorVisibility Classify(Vector3 center, float radius)

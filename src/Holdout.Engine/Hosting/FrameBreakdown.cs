@@ -1,0 +1,29 @@
+namespace Holdout.Engine.Hosting;
+
+/// <summary>
+/// Where the window's frames go, phase by phase, so that a slower frame shows which part grew. The window
+/// registers one as a host service and adds a row per frame; the run report prints the percentiles.
+/// </summary>
+public sealed class FrameBreakdown
+{
+    /// <summary>The phases in frame order, as the report names them.</summary>
+    public static readonly string[] Phases = ["simulation", "animation", "shadowPass", "mainPass", "ui", "swap"];
+
+    private readonly List<float>[] _ms = Phases.Select(_ => new List<float>()).ToArray();
+
+    /// <summary>Milliseconds of one frame: simulation without animation, the animators, the sun's shadow pass, the cameras' views, the UI paint, and presenting the picture.</summary>
+    public void Add(double simulation, double animation, double shadowPass, double mainPass, double ui, double swap)
+    {
+        _ms[0].Add((float)simulation);
+        _ms[1].Add((float)animation);
+        _ms[2].Add((float)shadowPass);
+        _ms[3].Add((float)mainPass);
+        _ms[4].Add((float)ui);
+        _ms[5].Add((float)swap);
+    }
+
+    public int Count => _ms[0].Count;
+
+    /// <summary>The milliseconds of a phase, frame by frame.</summary>
+    public IReadOnlyList<float> Of(string phase) => _ms[Array.IndexOf(Phases, phase)];
+}
