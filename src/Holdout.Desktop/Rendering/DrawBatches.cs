@@ -97,10 +97,10 @@ public sealed class DrawBatches
 
     /// <summary>
     /// Batches every visible renderer once per frame, on its layer, for all cameras to share. With
-    /// <paramref name="groupSeen"/>, parts of a <see cref="RenderGroup"/> whose sphere it turns down are
-    /// left out without being placed (it is asked once per group).
+    /// <paramref name="groupSeen"/>, parts of a <see cref="RenderGroup"/> whose sphere (and the layer of
+    /// the part that asks first) it turns down are left out without being placed; it is asked once per group.
     /// </summary>
-    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, bool>? groupSeen = null)
+    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, int, bool>? groupSeen = null)
     {
         _groups.Clear();
         foreach (var r in world.Renderers)
@@ -110,7 +110,7 @@ public sealed class DrawBatches
             {
                 if (!_groups.TryGetValue(g, out bool seen))
                 {
-                    seen = groupSeen(g.WorldSphere);
+                    seen = groupSeen(g.WorldSphere, r.GameObject.Layer);
                     _groups[g] = seen;
                 }
                 if (!seen) continue;

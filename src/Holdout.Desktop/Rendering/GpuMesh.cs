@@ -99,7 +99,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// Reorders the triangles so that each face comes once before any second copy of it wound the other
     /// way; returns how many come before the copies.
     /// </summary>
-    private static int PutCastersFirst(ushort[] indices)
+    internal static int PutCastersFirst(ushort[] indices)
     {
         int n = indices.Length / 3;
         var seen = new HashSet<(ushort, ushort, ushort)>();

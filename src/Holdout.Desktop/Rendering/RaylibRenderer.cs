@@ -93,7 +93,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var cam in cameras)
         {
             var r = cam.PixelRect;
-            if (r.Width >= 1f && r.Height >= 1f) _viewFrustums.Add(Frustum.From(GlMatrices.ViewProjection(cam, r.Width / r.Height)));
+            if (r.Width >= 1f && r.Height >= 1f) _viewFrustums.Add((Frustum.From(GlMatrices.ViewProjection(cam, r.Width / r.Height)), cam.CullingMask));
         }
         _batches.Clear();
         _batches.Gather(world, host.Log, _groupSeen);
@@ -324,19 +324,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private InstanceData[] _visible = new InstanceData[256];
 
     // The frame's views, for culling whole figures before their parts are placed.
-    private readonly List<Frustum> _viewFrustums = new();
+    private readonly List<(Frustum View, int Mask)> _viewFrustums = new();
     private Vector3 _sunDirection = -Vector3.UnitY;
     private bool _groupShadows;
-    private readonly Func<Vector4, bool> _groupSeen;
+    private readonly Func<Vector4, int, bool> _groupSeen;
 
     public RaylibRenderer() => _groupSeen = GroupSeen;
 
-    /// <summary>Whether a figure's sphere, or the shadow it casts down the sun's light to the ground, meets any camera's view.</summary>
-    private bool GroupSeen(Vector4 sphere)
+    /// <summary>Whether a figure's sphere, or the shadow it casts down the sun's light to the ground, meets the view of a camera that shows its layer.</summary>
+    private bool GroupSeen(Vector4 sphere, int layer)
     {
         var shadow = _groupShadows ? ShadowSphere(sphere, _sunDirection) : sphere;
-        foreach (var f in _viewFrustums)
-            if (f.Touches(sphere) || f.Touches(shadow)) return true;
+        foreach (var (view, mask) in _viewFrustums)
+            if ((mask & (1 << layer)) != 0 && (view.Touches(sphere) || view.Touches(shadow))) return true;
         return false;
     }
 

@@ -142,3 +142,41 @@ public class AnimatorCullingTests
         Assert.Throws<InvalidOperationException>(() => c.PoseSampleRate = 30f);
     }
 }
+
+public class AnimationAllocationTests
+{
+    [Fact]
+    public void A_steady_frame_of_a_culling_crowd_allocates_nothing()
+    {
+        using var g = new TestGame();
+        var cam = g.Create("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent(new Camera());
+        var c = new AnimatorController("crowd") { PoseSampleRate = 30f }.AddParameter("Go", AnimatorParameterType.Bool);
+        var layer = c.AddLayer("Base");
+        var idle = layer.AddState("Idle", Hold("idle", 0, "Arm"));
+        var walk = layer.AddState("Walk", new AnimationClip("walk", 1f).Rotate("Arm", (0f, Vector3.Zero), (0.5f, new Vector3(0, 40, 0)), (1f, Vector3.Zero)));
+        idle.To(walk).When(AnimatorCondition.If("Go")).WithDuration(0.2f);
+        var crowd = new List<Animator>();
+        for (int i = 0; i < 60; i++)
+        {
+            var (rig, _, _) = BuildRig(g);
+            // Near, far and behind the camera.
+            rig.Transform.Position = new Vector3(i % 10 - 5, 0, (i % 3) switch { 0 => 8, 1 => 70, _ => -10 });
+            var a = rig.AddComponent<Animator>();
+            a.Controller = c;
+            a.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            crowd.Add(a);
+        }
+        foreach (var a in crowd) a.SetBool("Go", true);
+        // Warm up first: code the runtime has not yet optimised may allocate where the optimised code does not.
+        for (int i = 0; i < 3; i++)
+        {
+            g.Frames(100);
+            Thread.Sleep(250);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
