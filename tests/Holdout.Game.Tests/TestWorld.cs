@@ -10,12 +10,21 @@ namespace Holdout.Game.Tests;
 /// <summary>Small fixtures: an empty scene to put components in, and the real Level1 with its content, optionally edited.</summary>
 internal static class TestWorld
 {
-    public static (GameHost Host, Scene Scene) Empty(int seed = 1)
+    /// <summary>An empty scene in a host of its own; dispose it when the test ends.</summary>
+    public static EmptyWorld Empty(int seed = 1)
     {
-        var host = new GameHost(new GameHostOptions { Seed = seed });
+        var host = NewHost(seed);
         host.Scenes.Register(new SceneDefinition("Test", _ => { }));
         var scene = host.Scenes.LoadImmediately("Test");
-        return (host, scene);
+        return new EmptyWorld(host, scene);
+    }
+
+    /// <summary>A host whose ticks and routines fail the test when they throw, instead of being logged and skipped.</summary>
+    public static GameHost NewHost(int seed = 1)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = seed });
+        host.Faults.Rethrow = true;
+        return host;
     }
 
     public static GameData Data(GameHost host) => GameDataLoader.Load(GameDataLoader.DefaultFolder, host.Store);
@@ -23,7 +32,7 @@ internal static class TestWorld
     /// <summary>Level1 built from the content files, its layout edited first; the start-up has not run yet.</summary>
     public static GameHost Level(Action<LevelLayout>? edit = null, int seed = 1, Action<GameHost>? services = null)
     {
-        var host = new GameHost(new GameHostOptions { Seed = seed });
+        var host = NewHost(seed);
         var data = Data(host);
         edit?.Invoke(data.Level("Level1"));
         host.Services.Add(data);
@@ -46,4 +55,19 @@ internal static class TestWorld
         foreach (var (t, c) in entries) w.Waves.Add(new WaveData(t, c));
         return w;
     }
+}
+
+/// <summary>A host with one empty scene loaded.</summary>
+internal sealed class EmptyWorld(GameHost host, Scene scene) : IDisposable
+{
+    public GameHost Host { get; } = host;
+    public Scene Scene { get; } = scene;
+
+    public void Deconstruct(out GameHost host, out Scene scene)
+    {
+        host = Host;
+        scene = Scene;
+    }
+
+    public void Dispose() => Host.Dispose();
 }

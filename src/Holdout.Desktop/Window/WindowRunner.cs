@@ -106,6 +106,7 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.DebugView = !renderer.DebugView;
 
             UpdateScreenSize(host);
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.

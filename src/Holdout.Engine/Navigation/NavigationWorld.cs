@@ -39,6 +39,8 @@ public sealed class NavigationWorld
     private int _searchGeneration;
     private int _lastMissedGoal = -1;
     private readonly List<Collider> _bakeColliders = new();
+    private readonly List<Bounds> _changedAreas = new();
+    private PhysicsWorld? _physics;
     private float _top, _reach;
     private int[] _regionQueue = [];
 
@@ -62,6 +64,8 @@ public sealed class NavigationWorld
     public void Bake(PhysicsWorld physics, NavBakeSettings settings)
     {
         settings.Validate();
+        _physics = physics;
+        _changedAreas.Clear();
         var colliders = CollidersNow(physics);
 
         var area = settings.Area ?? GroundArea(colliders, settings.GroundMask)
@@ -149,7 +153,6 @@ public sealed class NavigationWorld
     private List<Collider> CollidersNow(PhysicsWorld physics)
     {
         _bakeColliders.Clear();
-        physics.SyncStaticTransforms();
         physics.CollectColliders(_bakeColliders);
         return _bakeColliders;
     }
@@ -189,9 +192,29 @@ public sealed class NavigationWorld
         GridChanged();
     }
 
+    /// <summary>
+    /// Marks an area whose obstacles changed (a tower rose, a barrier fell). The cells under it are baked again
+    /// before the next query, once the colliders have joined or left the physics world.
+    /// </summary>
+    public void MarkChanged(Bounds area)
+    {
+        if (_settings is not null) _changedAreas.Add(area);
+    }
+
+    /// <summary>Bakes again the areas marked as changed since the last query.</summary>
+    private void ApplyChanges()
+    {
+        if (_changedAreas.Count == 0 || _physics is null) return;
+        // Handlers may mark more while this runs; take the list as it stands.
+        var areas = _changedAreas.ToArray();
+        _changedAreas.Clear();
+        foreach (var area in areas) Rebake(_physics, area);
+    }
+
     /// <summary>Drops the grid (a level was left); path queries fail until the next bake.</summary>
     public void Clear()
     {
+        _changedAreas.Clear();
         _settings = null;
         _width = _depth = 0;
         _walkable = [];
@@ -256,6 +279,7 @@ public sealed class NavigationWorld
     /// <summary>True when <paramref name="position"/> lies over a walkable cell.</summary>
     public bool IsWalkable(Vector3 position)
     {
+        ApplyChanges();
         int i = CellOf(position);
         return i >= 0 && _walkable[i];
     }
@@ -263,6 +287,7 @@ public sealed class NavigationWorld
     /// <summary>The nearest walkable point within <paramref name="maxDistance"/> (a cell centre on the ground), if any.</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 result)
     {
+        ApplyChanges();
         int i = Snap(position, maxDistance);
         result = i >= 0 ? CellCenter(i) : default;
         return i >= 0;
@@ -277,6 +302,7 @@ public sealed class NavigationWorld
     {
         path.Clear();
         if (_settings is null) return false;
+        ApplyChanges();
         int start = CellOf(from);
         if (start < 0 || !_walkable[start]) start = Snap(from, _settings.StartTolerance);
         int goal = CellOf(to);

@@ -1,6 +1,9 @@
 namespace Holdout.Engine.Physics;
 
-/// <summary>A box of full <see cref="Size"/> in local units, around <see cref="Collider.Center"/>.</summary>
+/// <summary>
+/// A box of full <see cref="Size"/> in local units, around <see cref="Collider.Center"/>. Turned about the
+/// vertical it is an oriented rectangle on the plane; tilted, the outline of its shadow straight down.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
@@ -17,25 +20,22 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ColliderShape CreateShape() => new BoxColliderShape(this);
-
-    internal override void ApplySize(ColliderShape shape, Vector3 scale)
+    internal override void BuildShape(Footprint f, Vector3 center, Quaternion rotation, Vector3 scale)
     {
-        var h = Vector3.Abs(_size * scale) * 0.5f;
-        ((BoxColliderShape)shape).HalfSize = Vector3.Max(h, new Vector3(ColliderShape.MinExtent));
-    }
-
-    internal override void AppendOutline(List<DebugLine> lines, Vector3 center, Quaternion rotation, Color color)
-    {
-        Vector3 h = ((BoxColliderShape)Shape).HalfSize;
-        Span<Vector3> c = stackalloc Vector3[8];
+        var h = Vector3.Max(Vector3.Abs(_size * scale) * 0.5f, new Vector3(MinExtent));
+        Span<Vector2> pts = stackalloc Vector2[8];
+        float minY = float.MaxValue, maxY = float.MinValue;
         for (int i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-            c[i] = center + Vector3.Transform(local, rotation);
+            var p = center + Vector3.Transform(local, rotation);
+            pts[i] = new Vector2(p.X, p.Z);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
         }
-        for (int i = 0; i < 8; i++)
-            for (int bit = 1; bit < 8; bit <<= 1)
-                if ((i & bit) == 0) lines.Add(new DebugLine(c[i], c[i | bit], color));
+        f.Radius = 0;
+        f.MinY = minY;
+        f.MaxY = maxY;
+        f.Count = ConvexHull.Build(pts, f.Core);
     }
 }

@@ -2,7 +2,8 @@ namespace Holdout.Engine.Physics;
 
 /// <summary>
 /// A capsule: <see cref="Height"/> is the full length including both caps, along the local axis chosen by
-/// <see cref="Direction"/> (0 = X, 1 = Y, 2 = Z). A height below twice the radius makes a sphere.
+/// <see cref="Direction"/> (0 = X, 1 = Y, 2 = Z). Upright it is a circle on the plane over its height;
+/// lying it is a stadium. A height below twice the radius makes a sphere.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
@@ -43,48 +44,35 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override Quaternion AxisRotation => _direction switch
+    internal override void BuildShape(Footprint f, Vector3 center, Quaternion rotation, Vector3 scale)
     {
-        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2),
-        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
-        _ => Quaternion.Identity,
-    };
-
-    internal override ColliderShape CreateShape() => new CapsuleColliderShape(this);
-
-    internal override void ApplySize(ColliderShape shape, Vector3 scale)
-    {
-        float axis, radial;
+        float axisScale, radial;
+        Vector3 localAxis;
         switch (_direction)
         {
-            case 0: axis = MathF.Abs(scale.X); radial = Largest(scale.Y, scale.Z); break;
-            case 2: axis = MathF.Abs(scale.Z); radial = Largest(scale.X, scale.Y); break;
-            default: axis = MathF.Abs(scale.Y); radial = Largest(scale.X, scale.Z); break;
+            case 0: axisScale = MathF.Abs(scale.X); radial = Largest(scale.Y, scale.Z); localAxis = Vector3.UnitX; break;
+            case 2: axisScale = MathF.Abs(scale.Z); radial = Largest(scale.X, scale.Y); localAxis = Vector3.UnitZ; break;
+            default: axisScale = MathF.Abs(scale.Y); radial = Largest(scale.X, scale.Z); localAxis = Vector3.UnitY; break;
         }
-        var s = (CapsuleColliderShape)shape;
-        s.Radius = MathF.Max(_radius * radial, ColliderShape.MinExtent);
-        s.HalfLength = MathF.Max(_height * axis * 0.5f - s.Radius, 0f);
-        s.RoundRadius = s.Radius;
-        s.RoundHalfLength = s.HalfLength;
-    }
-
-    internal override void AppendOutline(List<DebugLine> lines, Vector3 center, Quaternion rotation, Color color)
-    {
-        var s = (CapsuleColliderShape)Shape;
-        float r = s.Radius, h = s.HalfLength;
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var top = center + up * h;
-        var bottom = center - up * h;
-        DebugShapes.Circle(lines, top, rotation, Vector3.UnitX, Vector3.UnitZ, r, color);
-        DebugShapes.Circle(lines, bottom, rotation, Vector3.UnitX, Vector3.UnitZ, r, color);
-        foreach (var side in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ])
+        float r = MathF.Max(_radius * radial, MinExtent);
+        float half = MathF.Max(_height * axisScale * 0.5f - r, 0f);
+        var axis = Vector3.Transform(localAxis, rotation) * half;
+        var a = center - axis;
+        var b = center + axis;
+        f.Radius = r;
+        f.MinY = MathF.Min(a.Y, b.Y) - r;
+        f.MaxY = MathF.Max(a.Y, b.Y) + r;
+        f.Core[0] = new Vector2(a.X, a.Z);
+        var b2 = new Vector2(b.X, b.Z);
+        if (Vector2.DistanceSquared(f.Core[0], b2) < 1e-8f)
         {
-            var o = Vector3.Transform(side, rotation) * r;
-            lines.Add(new DebugLine(top + o, bottom + o, color));
+            f.Core[0] = new Vector2(center.X, center.Z);
+            f.Count = 1;
         }
-        DebugShapes.Arc(lines, top, rotation, Vector3.UnitX, Vector3.UnitY, r, 0, MathF.PI, color);
-        DebugShapes.Arc(lines, top, rotation, Vector3.UnitZ, Vector3.UnitY, r, 0, MathF.PI, color);
-        DebugShapes.Arc(lines, bottom, rotation, Vector3.UnitX, Vector3.UnitY, r, MathF.PI, 2 * MathF.PI, color);
-        DebugShapes.Arc(lines, bottom, rotation, Vector3.UnitZ, Vector3.UnitY, r, MathF.PI, 2 * MathF.PI, color);
+        else
+        {
+            f.Core[1] = b2;
+            f.Count = 2;
+        }
     }
 }

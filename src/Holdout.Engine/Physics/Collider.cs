@@ -1,35 +1,36 @@
-using Jitter2.LinearMath;
 using Holdout.Engine.Scenes;
 
 namespace Holdout.Engine.Physics;
 
 /// <summary>
-/// A solid or trigger volume. It joins the host's physics world when enabled and leaves it when disabled,
-/// deactivated or destroyed (reporting no trigger exit). It belongs to the nearest <see cref="Rigidbody"/>
-/// on its object or a parent; without one it is static and follows its transform when game code moves it.
-/// Size and centre are in the object's local units and scale with the transform.
+/// A solid or trigger volume: a shape on the ground plane standing over a height range. It joins the
+/// host's physics world when enabled and leaves it when disabled, deactivated or destroyed (reporting no
+/// trigger exit). It belongs to the nearest <see cref="Rigidbody"/> on its object or a parent; without one
+/// it is static and follows its transform when game code moves it. Size and centre are in the object's
+/// local units and scale with the transform.
 /// </summary>
 public abstract class Collider : Component, ICloneHandler
 {
     private bool _isTrigger;
     private Vector3 _center;
     private PhysicsMaterial? _material;
-    private ColliderShape? _shape;
 
     // World bookkeeping, owned by PhysicsWorld.
     internal PhysicsWorld? World;
     internal int Id;
     internal int Generation;
     internal Rigidbody? Body;
-    internal Jitter2.Dynamics.RigidBody? JitterBody;
-    internal bool OwnsJitterBody;
+    internal int Slot = -1;
     internal int SyncedVersion = -1;
-    internal Vector3 SyncedScale;
-    internal int StaticSlot = -1, TriggerSlot = -1;
     internal bool Pending;
-    internal int MaterialVersion = -1;
-
-    internal ColliderShape Shape => _shape ??= CreateShape();
+    internal bool ShapeDirty = true;
+    internal int Layer;
+    internal Footprint Shape = new();
+    // Where the shape sits on its body, in the body's frame.
+    internal Vector3 RelCenter;
+    internal Quaternion RelRotation = Quaternion.Identity;
+    internal Vector3 Scale = Vector3.One;
+    internal bool HasCollisionHandlers;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
@@ -50,11 +51,11 @@ public abstract class Collider : Component, ICloneHandler
         set { _center = value; ShapeChanged(); }
     }
 
-    /// <summary>Friction and bounce; on a body, the first collider's material sets the body's surface.</summary>
+    /// <summary>Friction and bounce. A collider without a material slides without friction.</summary>
     public PhysicsMaterial? SharedMaterial
     {
         get => _material;
-        set { _material = value; World?.OnMaterialChanged(this); }
+        set => _material = value;
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
@@ -76,48 +77,36 @@ public abstract class Collider : Component, ICloneHandler
     {
         get
         {
-            JBoundingBox box;
+            Footprint f;
             if (World is not null)
             {
                 World.Flush();
-                if (JitterBody is { } jb)
-                {
-                    Shape.CalculateBoundingBox(jb.Orientation, jb.Position, out box);
-                    return ToBounds(box);
-                }
+                World.Sync(this);
+                f = Shape;
             }
-            // Out of the world: size the shape from the transform as the world would.
-            var t = Transform;
-            var scale = t.LossyScale;
-            var shape = Shape;
-            ApplySize(shape, scale);
-            shape.SetPose(Center * scale, AxisRotation);
-            JQuaternion q = t.Rotation;
-            JVector p = t.Position;
-            shape.CalculateBoundingBox(q, p, out box);
-            return ToBounds(box);
+            else
+            {
+                f = new Footprint();
+                Build(f);
+            }
+            var min = new Vector3(f.Min.X, f.MinY, f.Min.Y);
+            var max = new Vector3(f.Max.X, f.MaxY, f.Max.Y);
+            return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
         }
-    }
-
-    private static Bounds ToBounds(in JBoundingBox box)
-    {
-        Vector3 min = box.Min, max = box.Max;
-        return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     /// <summary>A clone starts outside the world with a shape of its own; it joins when it wakes.</summary>
     void ICloneHandler.OnCloned(Component source)
     {
-        _shape = null;
+        Shape = new Footprint();
         World = null;
         Id = 0;
         Generation = 0;
         Body = null;
-        JitterBody = null;
-        OwnsJitterBody = false;
+        Slot = -1;
         SyncedVersion = -1;
-        StaticSlot = TriggerSlot = -1;
         Pending = false;
+        ShapeDirty = true;
     }
 
     protected internal override void OnEnable() => Host.Physics.Add(this);
@@ -125,18 +114,21 @@ public abstract class Collider : Component, ICloneHandler
     protected internal override void OnDisable() => Host.Physics.Remove(this);
 
     /// <summary>Tells the world that the size changed; it is applied before the next step or query.</summary>
-    protected void ShapeChanged() => World?.OnShapeChanged(this);
+    protected void ShapeChanged() => ShapeDirty = true;
 
-    internal abstract ColliderShape CreateShape();
+    /// <summary>Writes the shape where the transform stands now into <paramref name="f"/>.</summary>
+    internal void Build(Footprint f)
+    {
+        var t = Transform;
+        BuildShape(f, t.TransformPoint(_center), t.Rotation, t.LossyScale);
+        f.UpdateBounds();
+    }
 
-    /// <summary>Writes the collider's size, scaled by the object's world scale, into its shape.</summary>
-    internal abstract void ApplySize(ColliderShape shape, Vector3 scale);
-
-    /// <summary>The turn from the shape's own axes to the collider's (a capsule along X or Z).</summary>
-    internal virtual Quaternion AxisRotation => Quaternion.Identity;
-
-    /// <summary>Appends a wire outline of the shape at its world pose.</summary>
-    internal abstract void AppendOutline(List<DebugLine> lines, Vector3 center, Quaternion rotation, Color color);
+    /// <summary>Fills the core, radius and height range from the world centre, rotation and scale.</summary>
+    internal abstract void BuildShape(Footprint f, Vector3 center, Quaternion rotation, Vector3 scale);
 
     internal static float Largest(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>The smallest size a shape keeps, so that an object scaled to zero still has a valid shape.</summary>
+    internal const float MinExtent = 1e-3f;
 }

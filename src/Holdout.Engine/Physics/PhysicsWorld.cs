@@ -1,108 +1,94 @@
-using System.Runtime.InteropServices;
 using Holdout.Engine.Scenes;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.DataStructures;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Holdout.Engine.Physics;
 
 /// <summary>
-/// The rigid bodies and colliders of one game host, simulated by Jitter2 and stepped at the fixed step.
+/// The bodies and colliders of one game host on the island's ground plane, stepped at the fixed step.
+/// Every shape is a prism: a circle, stadium or convex polygon on the plane over a height range. Bodies
+/// slide on the plane, gravity pulls dynamic bodies down onto the ground or onto a solid below, and
+/// solids whose height ranges overlap push each other apart on the plane.
 /// </summary>
 /// <remarks>
-/// Each step: colliders and bodies enabled since the last step join (a collider attaches to the nearest
-/// body up its hierarchy, or becomes static); transforms moved by game code teleport their bodies;
-/// pending position moves, drag and material changes are applied; Jitter steps; body poses are written
-/// back to the transforms; trigger overlaps are found and their enter and exit callbacks delivered,
-/// then the solid contacts that began. Queries see the world as of the last step plus colliders that
-/// joined since.
+/// Each step: colliders enabled since the last step join (a collider attaches to the nearest body up
+/// its hierarchy, or becomes static); transforms moved by game code teleport their bodies; bodies turn,
+/// take drag, gravity and their position moves; a uniform grid finds the pairs of shapes whose boxes
+/// touch; a few relaxation passes push the overlapping solids apart (by their masses, dynamic bodies
+/// only) and set bodies down on what holds them; contacts take the approaching velocity, bounce and
+/// friction; poses are written back to the transforms; then trigger enters and exits and the solid
+/// contacts that began are reported. Fast shapes sweep: a trigger meets what lay on its path.
+/// Queries see the world as of the last step plus colliders that joined or moved since.
 /// </remarks>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
-    private World? _jitter;
+    private const float CellSize = 1f;
+    private const int BucketBits = 14;
+    private const int BucketMask = (1 << BucketBits) - 1;
+    /// <summary>Shapes that cover more grid cells than this are tested against all others instead.</summary>
+    private const int LargeCells = 64;
+    private const int Iterations = 4;
+    /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
+    private const float HeightSlop = 0.01f;
+    /// <summary>
+    /// A body whose bottom was at most this far below a solid's top at the step's start (and above its bottom)
+    /// comes from above and stands on it.
+    /// </summary>
+    private const float ClimbSlop = 0.05f;
+    /// <summary>Shapes that travel further than this fraction of their radius in a step sweep their path.</summary>
+    private const float SweepFraction = 0.5f;
+
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _statics = new();
-    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _pending = new();
-    private readonly List<Collider> _shapeDirty = new();
-    private readonly List<Rigidbody> _massDirty = new();
-    private readonly HashSet<Rigidbody> _massDirtySet = new();
-    private readonly HashSet<Collider> _shapeDirtySet = new();
+    private readonly List<Collider> _scratch = new();
     private readonly int[] _collides = new int[Layers.Count];
+    private int _nextColliderId = 1;
+    private int _stamp;
+    private int _staticCount;
+
+    // The broad phase: entries in hashed grid buckets, rebuilt every step.
+    private readonly int[] _bucketHead = new int[1 << BucketBits];
+    private Entry[] _entries = new Entry[1024];
+    private int _entryCount;
+    private readonly List<int> _large = new();
+
+    private ContactPair[] _contacts = new ContactPair[256];
+    private int _contactCount;
+    private readonly List<(Collider A, Collider B)> _triggerCandidates = new();
 
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<long> _stalePairs = new();
-    private readonly List<TriggerEvent> _events = new();
-    private readonly List<TriggerEvent> _delivering = new();
-    private readonly List<(JBody A, JBody B)> _contactsBegun = new();
-    private readonly List<(JBody A, JBody B)> _contactsDelivering = new();
-    private readonly HashSet<long> _contactKeys = new();
-    private readonly ProxySink _sink = new();
-    private readonly List<Collider> _colliderScratch = new();
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
-    private readonly Action<Arbiter> _onBeginCollide;
-    private RoundContacts? _roundContacts;
-    private int _nextColliderId = 1;
-    private int _stamp;
-    private int _queryMask;
-    private QueryTriggers _queryTriggers;
+    private readonly Dictionary<long, int> _touching = new();
+    private readonly List<long> _staleTouches = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _delivering = new();
 
     internal PhysicsWorld()
     {
         Array.Fill(_collides, -1);
-        _rayPre = RayPre;
-        _rayPost = RayPost;
-        _onBeginCollide = OnBeginCollide;
     }
 
-    /// <summary>The Jitter world, made when the first body or collider joins (most hosts in tests never need one).</summary>
-    private World Sim => _jitter ??= CreateWorld();
-
-    private World CreateWorld()
-    {
-        // The regular solver's order of contacts differs from one process to the next, so the same seed
-        // would not replay the same fight; the deterministic order costs a little and makes runs repeatable.
-        var world = new World { AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
-        world.BroadPhaseFilter = new LayerFilter(this);
-        _roundContacts = new RoundContacts(world, this);
-        return world;
-    }
-
-    /// <summary>Frees the Jitter world's unmanaged memory; the host calls this when it is disposed.</summary>
+    /// <summary>Nothing to free: the world is plain managed memory. Kept for the host's shutdown order.</summary>
     internal void Dispose()
     {
-        _jitter?.Dispose();
-        _jitter = null;
+        _bodies.Clear();
+        _colliders.Clear();
+        _pairs.Clear();
+        _touching.Clear();
     }
 
-    /// <summary>Gravity for bodies that use it; (0, -9.81, 0) by default.</summary>
-    public Vector3 Gravity
-    {
-        get => Sim.Gravity;
-        set => Sim.Gravity = value;
-    }
+    /// <summary>The pull on dynamic bodies that use gravity; only its vertical part acts on the plane's bodies.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>Bodies and colliders currently in the world, for reports and tests.</summary>
+    /// <summary>The height that holds a falling body (dynamic, with gravity) where no collider below does.</summary>
+    public float FloorHeight { get; set; }
+
     public int BodyCount => _bodies.Count;
-    public int StaticColliderCount => _statics.Count;
+    public int StaticColliderCount => _staticCount;
     public int TriggerPairCount => _pairs.Count;
 
-    /// <summary>
-    /// Sphere and capsule pairs get exact contacts of our own instead of Jitter's general test (on by
-    /// default; benchmarks and tests switch it to compare).
-    /// </summary>
-    internal bool RoundContactsEnabled { get; set; } = true;
+    // ---- Layers --------------------------------------------------------------------------------
 
-    /// <summary>The Jitter world underneath, for benchmarks and diagnostics; game code uses this class.</summary>
-    internal World Jitter => Sim;
-
-    // ---- Layer matrix --------------------------------------------------------------------------
-
-    /// <summary>Stops (or restores) contacts and trigger reports between two layers.</summary>
+    /// <summary>Makes the two layers pass through each other (or meet again): contacts, triggers and nothing else.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA);
@@ -126,7 +112,7 @@ public sealed class PhysicsWorld
         return !LayersCollide(layerA, layerB);
     }
 
-    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    /// <summary>The layers that <paramref name="layer"/> meets.</summary>
     public LayerMask GetCollisionMask(int layer)
     {
         CheckLayer(layer);
@@ -148,20 +134,19 @@ public sealed class PhysicsWorld
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.Generation++;
-        if (c.IsTrigger) AddTrigger(c);
-        QueuePending(c);
+        c.Pending = true;
+        _pending.Add(c);
     }
 
     internal void Remove(Collider c)
     {
         if (!ReferenceEquals(c.World, this)) return;
-        Detach(c);
-        if (c.TriggerSlot >= 0) RemoveTrigger(c);
         if (c.Pending)
         {
             c.Pending = false;
             _pending.Remove(c);
         }
+        Detach(c);
         c.World = null;
         c.Generation++;
     }
@@ -170,50 +155,41 @@ public sealed class PhysicsWorld
     {
         if (rb.World is not null) return;
         rb.World = this;
-        var jb = Sim.CreateRigidBody();
-        jb.Tag = rb;
-        jb.Damping = (0f, 0.002f);
-        jb.Friction = 0.6f;
-        rb.JitterBody = jb;
-        rb.Material = null;
-        rb.MaterialVersion = -1;
-        ApplyKind(rb);
-        jb.AffectedByGravity = rb.UseGravity;
-        jb.Position = rb.Transform.Position;
-        jb.Orientation = rb.Transform.Rotation;
-        if (!rb.IsKinematic) jb.Velocity = rb.StoredVelocity;
-        rb.SyncedVersion = rb.Transform.Version;
-        rb.HasMove = rb.HasTurn = false;
-        jb.BeginCollide += _onBeginCollide;
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
-        MarkMassDirty(rb);
+        rb.SimPosition = rb.Transform.Position;
+        rb.SimRotation = rb.Transform.Rotation;
+        rb.SyncedVersion = rb.Transform.Version;
+        rb.HasMove = rb.HasTurn = false;
+        rb.Supported = false;
+        rb.InverseMass = rb.IsKinematic ? 0 : 1f / rb.Mass;
 
         // Colliders below that joined before this body (or sit on a parent's body) now belong to it.
-        _colliderScratch.Clear();
-        CollectColliders(rb.GameObject, _colliderScratch);
-        foreach (var c in _colliderScratch)
+        _scratch.Clear();
+        CollectColliders(rb.GameObject, _scratch);
+        foreach (var c in _scratch)
         {
             if (!ReferenceEquals(c.World, this) || ReferenceEquals(c.Body, rb) || c.Pending) continue;
             Detach(c);
-            QueuePending(c);
+            c.Pending = true;
+            _pending.Add(c);
         }
-        _colliderScratch.Clear();
+        _scratch.Clear();
     }
 
     internal void Remove(Rigidbody rb)
     {
-        if (!ReferenceEquals(rb.World, this) || rb.JitterBody is not { } jb) return;
-        rb.StoredVelocity = rb.IsKinematic ? Vector3.Zero : jb.Velocity;
-        jb.BeginCollide -= _onBeginCollide;
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-        Sim.Remove(jb);
+        if (!ReferenceEquals(rb.World, this)) return;
         foreach (var c in rb.Colliders)
         {
-            c.JitterBody = null;
             c.Body = null;
+            if (c.Slot >= 0) RemoveSlot(c);
             // Still enabled: it falls back to a parent's body or becomes static.
-            if (ReferenceEquals(c.World, this) && !c.Pending) QueuePending(c);
+            if (ReferenceEquals(c.World, this) && !c.Pending)
+            {
+                c.Pending = true;
+                _pending.Add(c);
+            }
         }
         rb.Colliders.Clear();
         int slot = rb.Slot;
@@ -223,8 +199,6 @@ public sealed class PhysicsWorld
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Slot = -1;
         rb.World = null;
-        rb.JitterBody = null;
-        if (_massDirtySet.Remove(rb)) _massDirty.Remove(rb);
     }
 
     private static void CollectColliders(GameObject go, List<Collider> into)
@@ -235,792 +209,593 @@ public sealed class PhysicsWorld
             if (child.GameObject.ActiveSelf) CollectColliders(child.GameObject, into);
     }
 
-    private void QueuePending(Collider c)
+    private void Detach(Collider c)
     {
-        c.Pending = true;
-        _pending.Add(c);
+        if (c.Slot >= 0) RemoveSlot(c);
+        if (c.Body is { } rb) rb.Colliders.Remove(c);
+        c.Body = null;
     }
 
-    private void AddTrigger(Collider c)
+    private void RemoveSlot(Collider c)
     {
-        c.TriggerSlot = _triggers.Count;
-        _triggers.Add(c);
-    }
-
-    private void RemoveTrigger(Collider c)
-    {
-        int slot = c.TriggerSlot;
-        var last = _triggers[^1];
-        _triggers[slot] = last;
-        last.TriggerSlot = slot;
-        _triggers.RemoveAt(_triggers.Count - 1);
-        c.TriggerSlot = -1;
+        int slot = c.Slot;
+        var last = _colliders[^1];
+        _colliders[slot] = last;
+        last.Slot = slot;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.Slot = -1;
+        if (c.Body is null) _staticCount--;
     }
 
     internal void OnColliderKindChanged(Collider c)
     {
-        if (!ReferenceEquals(c.World, this)) return;
-        if (c.IsTrigger && c.TriggerSlot < 0) AddTrigger(c);
-        else if (!c.IsTrigger && c.TriggerSlot >= 0) RemoveTrigger(c);
-        // Contacts already made against a former solid collider go when the broad phase next filters the pair.
-        c.Generation++;
-        if (c.JitterBody is not null && !c.Pending)
-        {
-            Detach(c);
-            QueuePending(c);
-        }
+        // Pairs made while it was the other kind are stale: it meets everything anew.
+        if (ReferenceEquals(c.World, this)) c.Generation++;
     }
 
-    internal void OnShapeChanged(Collider c)
-    {
-        if (ReferenceEquals(c.World, this) && _shapeDirtySet.Add(c)) _shapeDirty.Add(c);
-    }
-
-    internal void OnMaterialChanged(Collider c)
-    {
-        if (c.Body is { } rb) rb.MaterialVersion = -1;
-        else if (c.OwnsJitterBody && c.JitterBody is { } jb) ApplyMaterial(jb, c.SharedMaterial);
-    }
-
-    internal void OnMassChanged(Rigidbody rb)
-    {
-        if (ReferenceEquals(rb.World, this)) MarkMassDirty(rb);
-    }
-
-    internal void OnKindChanged(Rigidbody rb)
-    {
-        if (!ReferenceEquals(rb.World, this)) return;
-        ApplyKind(rb);
-        MarkMassDirty(rb);
-    }
-
-    private static void ApplyKind(Rigidbody rb)
-    {
-        var jb = rb.JitterBody!;
-        var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (jb.MotionType != wanted)
-        {
-            jb.MotionType = wanted;
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
-        }
-        jb.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        jb.SetActivationState(true);
-    }
-
-    private void MarkMassDirty(Rigidbody rb)
-    {
-        if (_massDirtySet.Add(rb)) _massDirty.Add(rb);
-    }
-
-    /// <summary>Attaches colliders that joined and applies size and mass changes, so queries see them.</summary>
+    /// <summary>Attaches colliders that joined, so queries see them.</summary>
     internal void Flush()
     {
-        if (_pending.Count > 0)
+        if (_pending.Count == 0) return;
+        // Attaching can queue more (a body's colliders); take the list as it grows.
+        for (int i = 0; i < _pending.Count; i++)
         {
-            // Attaching can queue more (a body's colliders); take the list as it grows.
-            for (int i = 0; i < _pending.Count; i++)
-            {
-                var c = _pending[i];
-                if (!c.Pending) continue;
-                c.Pending = false;
-                if (ReferenceEquals(c.World, this) && !c.IsDestroyed) Attach(c);
-            }
-            _pending.Clear();
+            var c = _pending[i];
+            if (!c.Pending) continue;
+            c.Pending = false;
+            if (ReferenceEquals(c.World, this) && !c.IsDestroyed) Attach(c);
         }
-
-        if (_shapeDirty.Count > 0)
-        {
-            foreach (var c in _shapeDirty)
-            {
-                if (!ReferenceEquals(c.World, this) || c.JitterBody is null) continue;
-                if (c.Body is { } rb) PoseOnBody(c, rb);
-                else PoseStatic(c);
-                UpdateProxy(c);
-                if (c.Body is { } owner) MarkMassDirty(owner);
-            }
-            _shapeDirty.Clear();
-            _shapeDirtySet.Clear();
-        }
-
-        if (_massDirty.Count > 0)
-        {
-            foreach (var rb in _massDirty)
-                if (rb.JitterBody is { } jb && !rb.IsKinematic) SetMass(jb, rb.Mass);
-            _massDirty.Clear();
-            _massDirtySet.Clear();
-        }
-    }
-
-    private static void SetMass(JBody jb, float mass)
-    {
-        // Inertia of a half-unit solid sphere of that mass: rotation stays plausible without depending on trigger shapes.
-        float i = 0.1f * mass;
-        jb.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), mass, false);
+        _pending.Clear();
     }
 
     private void Attach(Collider c)
     {
         var rb = FindBody(c);
-        var shape = c.Shape;
-        if (rb is not null)
-        {
-            PoseOnBody(c, rb);
-            rb.JitterBody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.Body = rb;
-            c.JitterBody = rb.JitterBody;
-            c.OwnsJitterBody = false;
-            rb.Colliders.Add(c);
-            rb.MaterialVersion = -1;
-            MarkMassDirty(rb);
-        }
-        else
-        {
-            var jb = Sim.CreateRigidBody();
-            jb.MotionType = MotionType.Static;
-            jb.Tag = c;
-            jb.Position = c.Transform.Position;
-            jb.Orientation = c.Transform.Rotation;
-            PoseStatic(c);
-            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            ApplyMaterial(jb, c.SharedMaterial);
-            c.Body = null;
-            c.JitterBody = jb;
-            c.OwnsJitterBody = true;
-            c.StaticSlot = _statics.Count;
-            _statics.Add(c);
-        }
-        c.SyncedVersion = c.Transform.Version;
+        c.Body = rb;
+        c.Slot = _colliders.Count;
+        _colliders.Add(c);
+        c.ShapeDirty = true;
+        c.SyncedVersion = -1;
+        if (rb is null) _staticCount++;
+        else rb.Colliders.Add(c);
+        c.HasCollisionHandlers = HasHandler(c.GameObject) || (rb is not null && HasHandler(rb.GameObject));
+        Sync(c);
+        var f = c.Shape;
+        f.StartMinY = f.MinY;
+        f.Swept = false;
     }
 
-    private void Detach(Collider c)
+    private static bool HasHandler(GameObject go)
     {
-        if (c.JitterBody is not { } jb) return;
-        if (c.OwnsJitterBody)
-        {
-            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            Sim.Remove(jb);
-            int slot = c.StaticSlot;
-            var last = _statics[^1];
-            _statics[slot] = last;
-            last.StaticSlot = slot;
-            _statics.RemoveAt(_statics.Count - 1);
-            c.StaticSlot = -1;
-        }
-        else
-        {
-            jb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            if (c.Body is { } rb)
-            {
-                rb.Colliders.Remove(c);
-                rb.MaterialVersion = -1;
-                MarkMassDirty(rb);
-            }
-        }
-        c.JitterBody = null;
-        c.Body = null;
-        c.OwnsJitterBody = false;
+        foreach (var comp in go.Components)
+            if (comp is ICollisionEnterHandler) return true;
+        return false;
     }
 
     private Rigidbody? FindBody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            var comps = t.GameObject.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && ReferenceEquals(rb.World, this)) return rb;
+            foreach (var comp in t.GameObject.Components)
+                if (comp is Rigidbody rb && ReferenceEquals(rb.World, this) && !rb.IsDestroyed) return rb;
         }
         return null;
     }
 
-    /// <summary>Sizes the shape by the object's world scale and places it in the body's frame.</summary>
-    private static void PoseOnBody(Collider c, Rigidbody rb)
+    // ---- Shapes --------------------------------------------------------------------------------
+
+    /// <summary>Brings a collider's shape up to date with game-code moves of its transform (or its body's).</summary>
+    internal void Sync(Collider c)
     {
-        var shape = c.Shape;
-        var t = c.Transform;
-        var scale = t.LossyScale;
-        c.ApplySize(shape, scale);
-        c.SyncedScale = scale;
-        var center = c.Center * scale;
-        if (ReferenceEquals(c.GameObject, rb.GameObject))
+        var rb = c.Body;
+        if (rb is not null && rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
+        if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion) return;
+        if (rb is null)
         {
-            shape.SetPose(center, c.AxisRotation);
+            c.Build(c.Shape);
         }
         else
         {
-            var bt = rb.Transform;
-            var inv = Quaternion.Conjugate(bt.Rotation);
-            var relRot = inv * t.Rotation;
-            var relPos = Vector3.Transform(t.Position - bt.Position, inv);
-            shape.SetPose(relPos + Vector3.Transform(center, relRot), relRot * c.AxisRotation);
+            // Where the collider sits on its body, in the body's frame, so that steps can place it from the body's pose.
+            var t = c.Transform;
+            var inv = Quaternion.Inverse(rb.SimRotation);
+            c.RelCenter = Vector3.Transform(t.TransformPoint(c.Center) - rb.SimPosition, inv);
+            c.RelRotation = Quaternion.Normalize(inv * t.Rotation);
+            c.Scale = t.LossyScale;
+            PlaceOnBody(c, rb);
+        }
+        c.Layer = c.GameObject.Layer;
+        c.ShapeDirty = false;
+        c.SyncedVersion = c.Transform.Version;
+    }
+
+    private static void PlaceOnBody(Collider c, Rigidbody rb)
+    {
+        var center = rb.SimPosition + Vector3.Transform(c.RelCenter, rb.SimRotation);
+        c.BuildShape(c.Shape, center, rb.SimRotation * c.RelRotation, c.Scale);
+        c.Shape.UpdateBounds();
+    }
+
+    /// <summary>Game code moved the body's transform: the body jumps there.</summary>
+    private static void Teleport(Rigidbody rb)
+    {
+        rb.SimPosition = rb.Transform.Position;
+        rb.SimRotation = rb.Transform.Rotation;
+        rb.SyncedVersion = rb.Transform.Version;
+        foreach (var c in rb.Colliders) c.ShapeDirty = true;
+    }
+
+    private void SyncAll()
+    {
+        foreach (var c in _colliders)
+        {
+            c.Layer = c.GameObject.Layer;
+            if (c.Body is null) Sync(c);
         }
     }
-
-    private static void PoseStatic(Collider c)
-    {
-        var shape = c.Shape;
-        var scale = c.Transform.LossyScale;
-        c.ApplySize(shape, scale);
-        c.SyncedScale = scale;
-        shape.SetPose(c.Center * scale, c.AxisRotation);
-    }
-
-    private void UpdateProxy(Collider c)
-    {
-        var shape = c.Shape;
-        if (shape.RigidBody is null) return;
-        shape.UpdateWorldBoundingBox(0);
-        Sim.DynamicTree.Update(shape);
-    }
-
-    private void ApplyMaterial(JBody jb, PhysicsMaterial? m)
-    {
-        float friction = m?.SolverFriction ?? 0.6f, restitution = m?.Bounciness ?? 0f;
-        float change = MathF.Max(MathF.Abs(jb.Friction - friction), MathF.Abs(jb.Restitution - restitution));
-        if (change == 0) return;
-        jb.Friction = friction;
-        jb.Restitution = restitution;
-        // Contacts keep the surface values they were made with: drop them (they are found again next step)
-        // so the new values take effect, unless the change is too small to matter.
-        if (change < MaterialChangeThreshold) return;
-        _arbiterScratch.Clear();
-        foreach (var a in jb.Contacts) _arbiterScratch.Add(a);
-        foreach (var a in _arbiterScratch) Sim.Remove(a);
-        _arbiterScratch.Clear();
-    }
-
-    /// <summary>Friction or bounce changes below this keep existing contacts (a material nudged by a tiny random amount).</summary>
-    private const float MaterialChangeThreshold = 0.005f;
-    private readonly List<Arbiter> _arbiterScratch = new();
 
     // ---- The step ------------------------------------------------------------------------------
 
-    /// <summary>Advances the simulation by one fixed step and delivers the trigger and contact callbacks.</summary>
     internal void Step(float dt)
     {
-        if (dt <= 0 || (_jitter is null && _pending.Count == 0)) return;
         Flush();
-        float invDt = 1f / dt;
-
-        for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt, invDt);
-
-        SyncStaticTransforms();
-
-        if (RoundContactsEnabled) _roundContacts!.Register();
-        Sim.Step(dt, false);
-
-        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
-
-        FindTriggerPairs();
-        DeliverTriggerEvents();
-        DeliverContacts();
+        _stamp++;
+        if (dt <= 0) return;
+        SyncAll();
+        MoveBodies(dt);
+        BroadPhase();
+        for (int i = 0; i < Iterations; i++) Relax(i == Iterations - 1);
+        HoldOnFloor();
+        ResolveVelocities();
+        WriteBack();
+        FindTriggers();
+        Deliver();
     }
 
-    /// <summary>Moves static colliders whose transforms game code moved and copies changed materials (each step, and before a navigation bake).</summary>
-    internal void SyncStaticTransforms()
+    private void MoveBodies(float dt)
     {
-        for (int i = 0; i < _statics.Count; i++)
+        float g = Gravity.Y;
+        foreach (var rb in _bodies)
         {
-            var c = _statics[i];
-            if (c.SharedMaterial is { } m && m.Version != c.MaterialVersion)
+            if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
+            rb.StepStart = rb.SimPosition;
+            rb.StepStartRotation = rb.SimRotation;
+            // Shapes that game code resized or moved on the body are measured against its pose before it moves.
+            bool rebuild = false;
+            foreach (var c in rb.Colliders)
             {
-                ApplyMaterial(c.JitterBody!, m);
-                c.MaterialVersion = m.Version;
+                c.Layer = c.GameObject.Layer;
+                if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion) continue;
+                Sync(c);
+                rebuild = true;
             }
-            var t = c.Transform;
-            if (t.Version == c.SyncedVersion) continue;
-            var jb = c.JitterBody!;
-            jb.Position = t.Position;
-            jb.Orientation = t.Rotation;
-            if (t.LossyScale != c.SyncedScale) PoseStatic(c);
-            UpdateProxy(c);
-            c.SyncedVersion = t.Version;
-        }
-    }
-
-    private void PrepareBody(Rigidbody rb, float dt, float invDt)
-    {
-        var jb = rb.JitterBody!;
-        var t = rb.Transform;
-        if (t.Version != rb.SyncedVersion)
-        {
-            // Game code moved the object: the body follows, and its colliders are re-measured.
-            jb.Position = t.Position;
-            jb.Orientation = t.Rotation;
-            var colliders = rb.Colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                if (!ReferenceEquals(c.GameObject, rb.GameObject) || c.Transform.LossyScale != c.SyncedScale)
-                {
-                    PoseOnBody(c, rb);
-                    MarkMassDirty(rb);
-                }
-            }
-            rb.SyncedVersion = t.Version;
-        }
-        else
-        {
-            var colliders = rb.Colliders;
-            for (int k = 0; k < colliders.Count; k++)
-            {
-                var c = colliders[k];
-                if (c.Transform.Version != c.SyncedVersion && !ReferenceEquals(c.GameObject, rb.GameObject)) PoseOnBody(c, rb);
-            }
-        }
-
-        var material = rb.Colliders.Count > 0 ? rb.Colliders[0].SharedMaterial : null;
-        int mv = material?.Version ?? 0;
-        if (!ReferenceEquals(material, rb.Material) || mv != rb.MaterialVersion)
-        {
-            rb.Material = material;
-            rb.MaterialVersion = mv;
-            ApplyMaterial(jb, material);
-        }
-
-        if (rb.IsKinematic)
-        {
-            var v = JVector.Zero;
-            if (rb.HasMove)
-            {
-                v = (rb.MoveTarget - (Vector3)jb.Position) * invDt;
-                rb.HasMove = false;
-            }
-            jb.Velocity = v;
             if (rb.HasTurn)
             {
-                jb.Orientation = rb.TurnTarget;
+                rb.SimRotation = Quaternion.Normalize(rb.TurnTarget);
                 rb.HasTurn = false;
+                rebuild = true;
             }
-            rb.StepMoveVelocity = Vector3.Zero;
-        }
-        else
-        {
-            Vector3 v = jb.Velocity;
-            if (rb.Drag > 0) v /= 1f + rb.Drag * dt;
-            rb.VelocityBeforeMove = v;
-            if (rb.HasMove)
+            var d = Vector3.Zero;
+            if (rb.IsKinematic)
             {
-                // The move becomes velocity for this step, so the solver stops it at solid contacts.
-                var mv3 = (rb.MoveTarget - (Vector3)jb.Position) * invDt;
-                v += mv3;
-                rb.StepMoveVelocity = mv3;
-                rb.HasMove = false;
+                if (rb.HasMove) d = rb.MoveTarget - rb.SimPosition;
             }
             else
             {
-                rb.StepMoveVelocity = Vector3.Zero;
+                var v = rb.VelocityValue / (1 + rb.Drag * dt);
+                if (rb.UseGravity) v.Y += g * dt;
+                rb.VelocityValue = v;
+                d = v * dt;
+                if (rb.HasMove) d += rb.MoveTarget - rb.SimPosition;
             }
-            jb.Velocity = v;
-            if (rb.HasTurn)
+            rb.HasMove = false;
+            rb.Supported = false;
+            rb.SimPosition += d;
+
+            var flat = new Vector2(d.X, d.Z);
+            foreach (var c in rb.Colliders)
             {
-                jb.Orientation = rb.TurnTarget;
-                rb.HasTurn = false;
+                var f = c.Shape;
+                if (rebuild) PlaceOnBody(c, rb);
+                else if (d != Vector3.Zero) f.Translate(flat, d.Y);
+                f.StartMinY = f.MinY - d.Y;
+                f.SweepFrom = f.Core[0] - flat;
+                float reach = MathF.Max(f.Radius, Collider.MinExtent) * SweepFraction;
+                f.Swept = f.Count == 1 && flat.LengthSquared() > reach * reach;
             }
         }
     }
 
-    private static void FinishBody(Rigidbody rb)
+    private void BroadPhase()
     {
-        var jb = rb.JitterBody!;
-        if (rb.IsKinematic)
+        Array.Fill(_bucketHead, -1);
+        _entryCount = 0;
+        _large.Clear();
+        _contactCount = 0;
+        _triggerCandidates.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            jb.Velocity = JVector.Zero;
-        }
-        else if (rb.StepMoveVelocity != Vector3.Zero)
-        {
-            // Take the move's velocity back out. Along the move, keep what the body had before it unless
-            // contacts pushed it further back; across the move, keep what the solver made.
-            var m = rb.StepMoveVelocity;
-            float len = m.Length();
-            var n = m / len;
-            Vector3 v = jb.Velocity;
-            float along = Vector3.Dot(v, n);
-            float before = Vector3.Dot(rb.VelocityBeforeMove, n);
-            float kept = along >= before + len ? along - len : MathF.Min(along, before);
-            jb.Velocity = v + n * (kept - along);
-            rb.StepMoveVelocity = Vector3.Zero;
-        }
-
-        var t = rb.Transform;
-        Vector3 p = jb.Position;
-        if (p != t.Position) t.Position = p;
-        if (!rb.FreezeRotation || rb.IsKinematic)
-        {
-            Quaternion q = jb.Orientation;
-            if (q != t.Rotation) t.Rotation = q;
-        }
-        rb.SyncedVersion = t.Version;
-        var colliders = rb.Colliders;
-        for (int k = 0; k < colliders.Count; k++) colliders[k].SyncedVersion = colliders[k].Transform.Version;
-    }
-
-    // ---- Triggers ------------------------------------------------------------------------------
-
-    private void FindTriggerPairs()
-    {
-        _stamp++;
-        var tree = Sim.DynamicTree;
-        for (int i = 0; i < _triggers.Count; i++)
-        {
-            var trigger = _triggers[i];
-            var tb = trigger.JitterBody;
-            if (tb is null) continue;
-            var box = trigger.Shape.WorldBoundingBox;
-            var sink = _sink;
-            sink.Items.Clear();
-            tree.Query(ref sink, box);
-            int layer = trigger.GameObject.Layer;
-            for (int k = 0; k < sink.Items.Count; k++)
+            var f = _colliders[i].Shape;
+            GetSweptBounds(f, out var min, out var max);
+            int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Y), z1 = Cell(max.Y);
+            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells)
             {
-                if (sink.Items[k] is not ColliderShape cs) continue;
-                var other = cs.Owner;
-                if (ReferenceEquals(other, trigger) || other.JitterBody is not { } ob) continue;
-                if (other.IsTrigger && other.Id < trigger.Id) continue; // the other trigger's pass finds this pair
-                if (trigger.Body is null && other.Body is null) continue;
-                if (trigger.Body is not null && ReferenceEquals(trigger.Body, other.Body)) continue;
-                if (!LayersCollide(layer, other.GameObject.Layer)) continue;
-                if (trigger.Shape.IsRound && cs.IsRound)
+                _large.Add(i);
+                continue;
+            }
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
                 {
-                    if (!RoundContacts.Overlap(trigger.Shape, tb, cs, ob)) continue;
+                    if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+                    int b = Bucket(x, z);
+                    _entries[_entryCount] = new Entry { Shape = i, X = x, Z = z, Next = _bucketHead[b], Min = min, Max = max };
+                    _bucketHead[b] = _entryCount++;
                 }
-                else
+        }
+
+        for (int b = 0; b < _bucketHead.Length; b++)
+        {
+            for (int e1 = _bucketHead[b]; e1 >= 0; e1 = _entries[e1].Next)
+            {
+                ref var a = ref _entries[e1];
+                for (int e2 = a.Next; e2 >= 0; e2 = _entries[e2].Next)
                 {
-                    var ta = tb.Orientation;
-                    var oa = ob.Orientation;
-                    var tp = tb.Position;
-                    var op = ob.Position;
-                    if (!NarrowPhase.Overlap(trigger.Shape, cs, ta, oa, tp, op)) continue;
+                    ref var o = ref _entries[e2];
+                    if (o.X != a.X || o.Z != a.Z || o.Shape == a.Shape) continue;
+                    if (a.Min.X > o.Max.X || o.Min.X > a.Max.X || a.Min.Y > o.Max.Y || o.Min.Y > a.Max.Y) continue;
+                    // Report the pair only from the cell that holds the corner of the boxes' overlap.
+                    if (Cell(MathF.Max(a.Min.X, o.Min.X)) != a.X || Cell(MathF.Max(a.Min.Y, o.Min.Y)) != a.Z) continue;
+                    Consider(_colliders[a.Shape], _colliders[o.Shape]);
                 }
-                MarkOverlap(trigger, other);
             }
         }
-        _sink.Items.Clear();
 
-        foreach (var kv in _pairs)
-            if (kv.Value.Stamp != _stamp) _stalePairs.Add(kv.Key);
-        foreach (var key in _stalePairs)
+        for (int k = 0; k < _large.Count; k++)
         {
-            var pair = _pairs[key];
-            _pairs.Remove(key);
-            // A pair whose collider left the world (disabled, deactivated, destroyed) goes without a report.
-            if (IsCurrent(pair.A, pair.GenerationA) && IsCurrent(pair.B, pair.GenerationB))
-                _events.Add(new TriggerEvent(pair.A, pair.GenerationA, pair.B, pair.GenerationB, Enter: false));
+            int li = _large[k];
+            var cl = _colliders[li];
+            GetSweptBounds(cl.Shape, out var lmin, out var lmax);
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                if (j == li) continue;
+                // Two large shapes meet once.
+                if (j < li && _large.Contains(j)) continue;
+                var co = _colliders[j];
+                GetSweptBounds(co.Shape, out var omin, out var omax);
+                if (lmin.X > omax.X || omin.X > lmax.X || lmin.Y > omax.Y || omin.Y > lmax.Y) continue;
+                Consider(cl, co);
+            }
         }
-        _stalePairs.Clear();
     }
 
-    private void MarkOverlap(Collider x, Collider y)
+    private static void GetSweptBounds(Footprint f, out Vector2 min, out Vector2 max)
     {
-        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
-        long key = ((long)a.Id << 32) | (uint)b.Id;
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool existed);
-        if (existed && pair.GenerationA == a.Generation && pair.GenerationB == b.Generation)
+        min = f.Min;
+        max = f.Max;
+        if (!f.Swept) return;
+        var r = new Vector2(f.Radius);
+        min = Vector2.Min(min, f.SweepFrom - r);
+        max = Vector2.Max(max, f.SweepFrom + r);
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & BucketMask);
+
+    private void Consider(Collider a, Collider b)
+    {
+        var ra = a.Body;
+        var rb = b.Body;
+        if (ra is null && rb is null) return;
+        if (ReferenceEquals(ra, rb)) return;
+        if (!LayersCollide(a.Layer, b.Layer)) return;
+        if (a.IsTrigger || b.IsTrigger)
         {
-            pair.Stamp = _stamp;
+            _triggerCandidates.Add((a, b));
             return;
         }
-        pair = new TriggerPair(a, a.Generation, b, b.Generation, _stamp);
-        _events.Add(new TriggerEvent(a, a.Generation, b, b.Generation, Enter: true));
+        bool aMoves = ra is { IsKinematic: false }, bMoves = rb is { IsKinematic: false };
+        if (!aMoves && !bMoves) return;
+        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+        _contacts[_contactCount++] = aMoves ? new ContactPair(a, b) : new ContactPair(b, a);
     }
 
-    private bool IsCurrent(Collider c, int generation) =>
-        ReferenceEquals(c.World, this) && c.Generation == generation && !c.IsDestroyed;
+    /// <summary>One relaxation pass over the contact pairs: overlapping solids are pushed apart.</summary>
+    private void Relax(bool last)
+    {
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var p = ref _contacts[i];
+            var fa = p.A.Shape;
+            var fb = p.B.Shape;
+            if (last) p.Kind = ContactKind.None;
+            if (!fa.BoundsOverlap(fb, 1e-3f)) continue;
+            float height = fa.HeightOverlap(fb);
+            if (height < -1e-4f) continue;
+            float s = Footprint.Separation(fa, fb, out var n);
+            if (s > 1e-3f) continue;
+            var a = p.A.Body!;
+            var b = p.B.Body;
+            bool bMoves = b is { IsKinematic: false };
+            if (fa.StartMinY >= fb.MaxY - ClimbSlop && fa.StartMinY > fb.MinY + HeightSlop)
+            {
+                // A came down onto B: B holds it up.
+                if (fa.MinY < fb.MaxY) Shift(a, Vector2.Zero, fb.MaxY - fa.MinY);
+                p.Kind = ContactKind.AOnB;
+                a.Supported = true;
+            }
+            else if (bMoves && fb.StartMinY >= fa.MaxY - ClimbSlop && fb.StartMinY > fa.MinY + HeightSlop)
+            {
+                if (fb.MinY < fa.MaxY) Shift(b!, Vector2.Zero, fa.MaxY - fb.MinY);
+                p.Kind = ContactKind.BOnA;
+                b!.Supported = true;
+            }
+            else if (height <= HeightSlop)
+            {
+                continue;
+            }
+            else
+            {
+                p.Kind = ContactKind.Side;
+                p.Normal = n;
+                if (s >= 0) continue;
+                float ia = a.InverseMass, ib = bMoves ? b!.InverseMass : 0;
+                float sum = ia + ib;
+                if (sum <= 0) continue;
+                float push = -s;
+                Shift(a, n * (push * ia / sum), 0);
+                if (ib > 0) Shift(b!, n * (-push * ib / sum), 0);
+            }
+        }
+    }
 
-    private void DeliverTriggerEvents()
+    private static void Shift(Rigidbody rb, Vector2 d, float dy)
+    {
+        rb.SimPosition += new Vector3(d.X, dy, d.Y);
+        foreach (var c in rb.Colliders) c.Shape.Translate(d, dy);
+    }
+
+    private void HoldOnFloor()
+    {
+        float floor = FloorHeight;
+        foreach (var rb in _bodies)
+        {
+            if (rb.IsKinematic || !rb.UseGravity) continue;
+            float bottom = float.PositiveInfinity;
+            foreach (var c in rb.Colliders)
+                if (!c.IsTrigger) bottom = MathF.Min(bottom, c.Shape.MinY);
+            if (float.IsPositiveInfinity(bottom)) bottom = rb.SimPosition.Y;
+            if (bottom < floor)
+            {
+                Shift(rb, Vector2.Zero, floor - bottom);
+                rb.Supported = true;
+                if (rb.VelocityValue.Y < 0) rb.VelocityValue.Y = 0;
+            }
+        }
+    }
+
+    /// <summary>Contacts take the velocity that drives into them, with bounce and friction.</summary>
+    private void ResolveVelocities()
+    {
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var p = ref _contacts[i];
+            if (p.Kind == ContactKind.None) continue;
+            var a = p.A.Body!;
+            var b = p.B.Body;
+            bool bMoves = b is { IsKinematic: false };
+            float ia = a.InverseMass, ib = bMoves ? b!.InverseMass : 0;
+            float sum = ia + ib;
+            if (sum > 0)
+            {
+                Vector3 n = p.Kind switch
+                {
+                    ContactKind.AOnB => Vector3.UnitY,
+                    ContactKind.BOnA => -Vector3.UnitY,
+                    _ => new Vector3(p.Normal.X, 0, p.Normal.Y),
+                };
+                var vb = bMoves ? b!.VelocityValue : Vector3.Zero;
+                var rel = a.VelocityValue - vb;
+                float vn = Vector3.Dot(rel, n);
+                if (vn < 0)
+                {
+                    Combine(p.A.SharedMaterial, p.B.SharedMaterial, out float staticF, out float dynamicF, out float bounce);
+                    // A resting contact does not bounce: only an approach faster than gravity's pull in a step.
+                    if (-vn < 1f) bounce = 0;
+                    float dv = -(1 + bounce) * vn;
+                    var tangent = rel - n * vn;
+                    float tl = tangent.Length();
+                    var change = n * dv;
+                    if (tl > 1e-6f)
+                    {
+                        float limit = -vn;
+                        change -= tl <= staticF * limit ? tangent : tangent * (dynamicF * limit / tl);
+                    }
+                    a.VelocityValue += change * (ia / sum);
+                    if (bMoves) b!.VelocityValue -= change * (ib / sum);
+                }
+            }
+            if (p.A.HasCollisionHandlers || p.B.HasCollisionHandlers) Touch(p.A, p.B);
+        }
+    }
+
+    private static void Combine(PhysicsMaterial? a, PhysicsMaterial? b, out float staticFriction, out float dynamicFriction, out float bounce)
+    {
+        // Friction needs a rough surface on both sides; a side without a material slides.
+        staticFriction = a is null || b is null ? 0 : (a.StaticFriction + b.StaticFriction) * 0.5f;
+        dynamicFriction = a is null || b is null ? 0 : (a.DynamicFriction + b.DynamicFriction) * 0.5f;
+        bounce = ((a?.Bounciness ?? 0) + (b?.Bounciness ?? 0)) * 0.5f;
+    }
+
+    private void Touch(Collider a, Collider b)
+    {
+        long key = Key(a, b);
+        bool fresh = !_touching.TryGetValue(key, out int last) || last < _stamp - 1;
+        _touching[key] = _stamp;
+        if (!fresh) return;
+        _events.Add(new PhysicsEvent(EventKind.Collision, a, a.Generation, b, b.Generation));
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in _bodies)
+        {
+            var t = rb.Transform;
+            // Written only when the step moved or turned the body: reading the transform back would cost a matrix.
+            if (rb.SimRotation != rb.StepStartRotation) t.Rotation = rb.SimRotation;
+            if (rb.SimPosition != rb.StepStart) t.Position = rb.SimPosition;
+            rb.SyncedVersion = t.Version;
+            foreach (var c in rb.Colliders)
+                if (!c.ShapeDirty) c.SyncedVersion = c.Transform.Version;
+        }
+    }
+
+    private void FindTriggers()
+    {
+        foreach (var (a, b) in _triggerCandidates)
+        {
+            if (!TriggerOverlap(a.Shape, b.Shape)) continue;
+            long key = Key(a, b);
+            if (_pairs.TryGetValue(key, out var pair) && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
+            {
+                pair.Stamp = _stamp;
+                continue;
+            }
+            // The older collider first, so that reports come in a stable order.
+            var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+            _pairs[key] = new TriggerPair(first, first.Generation, second, second.Generation, _stamp);
+            _events.Add(new PhysicsEvent(EventKind.Enter, first, first.Generation, second, second.Generation));
+        }
+
+        _stalePairs.Clear();
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.Stamp == _stamp) continue;
+            _stalePairs.Add(key);
+            // A side that left the world (or changed kind) since reports nothing.
+            if (pair.A.World == this && pair.B.World == this && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
+                _events.Add(new PhysicsEvent(EventKind.Exit, pair.A, pair.GenerationA, pair.B, pair.GenerationB));
+        }
+        foreach (var key in _stalePairs) _pairs.Remove(key);
+
+        if ((_stamp & 255) == 0)
+        {
+            _staleTouches.Clear();
+            foreach (var (key, last) in _touching)
+                if (last < _stamp - 1) _staleTouches.Add(key);
+            foreach (var key in _staleTouches) _touching.Remove(key);
+        }
+    }
+
+    private bool TriggerOverlap(Footprint a, Footprint b)
+    {
+        if (a.HeightOverlap(b) <= 0) return false;
+        if (!a.Swept && !b.Swept) return Footprint.Overlaps(a, b);
+        // A fast shape meets whatever lay on its path this step.
+        var sa = a.Swept ? SweptCopy(a, _sweepA) : a;
+        var sb = b.Swept ? SweptCopy(b, _sweepB) : b;
+        return Footprint.Overlaps(sa, sb);
+    }
+
+    private readonly Footprint _sweepA = new(), _sweepB = new();
+
+    private static Footprint SweptCopy(Footprint f, Footprint into)
+    {
+        into.CopyFrom(f);
+        into.Core[1] = f.Core[0];
+        into.Core[0] = f.SweepFrom;
+        into.Count = 2;
+        into.UpdateBounds();
+        return into;
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void Deliver()
     {
         if (_events.Count == 0) return;
+        _delivering.Clear();
         _delivering.AddRange(_events);
         _events.Clear();
         foreach (var e in _delivering)
         {
-            Deliver(e, e.A, e.B);
-            Deliver(e, e.B, e.A);
+            if (e.Kind == EventKind.Collision)
+            {
+                DeliverCollision(e.A, e.GenerationA, e.B, e.GenerationB);
+                DeliverCollision(e.B, e.GenerationB, e.A, e.GenerationA);
+                continue;
+            }
+            bool enter = e.Kind == EventKind.Enter;
+            DeliverTrigger(e, e.A.GameObject, e.B, enter);
+            DeliverTrigger(e, e.B.GameObject, e.A, enter);
+            var bodyA = e.A.Body?.GameObject;
+            var bodyB = e.B.Body?.GameObject;
+            if (bodyA is not null && !ReferenceEquals(bodyA, e.A.GameObject)) DeliverTrigger(e, bodyA, e.B, enter);
+            if (bodyB is not null && !ReferenceEquals(bodyB, e.B.GameObject)) DeliverTrigger(e, bodyB, e.A, enter);
         }
         _delivering.Clear();
     }
 
-    /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
-    private void Deliver(in TriggerEvent e, Collider self, Collider other)
-    {
-        if (!StillValid(e)) return;
-        var go = self.GameObject;
-        Dispatch(go, other, e.Enter);
-        var body = self.Body;
-        if (body is not null && !ReferenceEquals(body.GameObject, go) && StillValid(e))
-            Dispatch(body.GameObject, other, e.Enter);
-    }
+    private bool StillThere(in PhysicsEvent e) =>
+        e.A.World == this && e.B.World == this && e.A.Generation == e.GenerationA && e.B.Generation == e.GenerationB;
 
-    private bool StillValid(in TriggerEvent e) => IsCurrent(e.A, e.GenerationA) && IsCurrent(e.B, e.GenerationB);
-
-    private static void Dispatch(GameObject go, Collider other, bool enter)
+    private void DeliverTrigger(in PhysicsEvent e, GameObject target, Collider other, bool enter)
     {
-        // Components receive trigger reports whether or not they are enabled, so a disabled one can react by enabling itself.
-        var comps = go.Components;
+        // A report whose other side left during delivery is dropped rather than delivered stale.
+        if (enter && !StillThere(e)) return;
+        if (target.IsDestroyed) return;
+        var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
             if (comp.IsDestroyed) continue;
-            try
-            {
-                if (enter)
-                {
-                    if (comp is ITriggerEnterHandler h) h.OnTriggerEnter(other);
-                }
-                else if (comp is ITriggerExitHandler h)
-                {
-                    h.OnTriggerExit(other);
-                }
-            }
-            catch (Exception ex)
-            {
-                go.Host.Faults.Report($"{comp.GetType().FullName}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")}", ex, go.Name);
-            }
-            if (comps.Count <= i) break;
+            if (enter && comp is ITriggerEnterHandler h) h.OnTriggerEnter(other);
+            else if (!enter && comp is ITriggerExitHandler x) x.OnTriggerExit(other);
         }
     }
 
-    // ---- Solid contacts ------------------------------------------------------------------------
-
-    private void OnBeginCollide(Arbiter arbiter)
+    private void DeliverCollision(Collider self, int selfGeneration, Collider other, int otherGeneration)
     {
-        var a = arbiter.Body1;
-        var b = arbiter.Body2;
-        ulong ia = a.RigidBodyId, ib = b.RigidBodyId;
-        long key = ia < ib ? (long)((ia << 32) ^ ib) : (long)((ib << 32) ^ ia);
-        if (_contactKeys.Add(key)) _contactsBegun.Add((a, b));
-    }
-
-    private void DeliverContacts()
-    {
-        _contactKeys.Clear();
-        if (_contactsBegun.Count == 0) return;
-        _contactsDelivering.AddRange(_contactsBegun);
-        _contactsBegun.Clear();
-        foreach (var (a, b) in _contactsDelivering)
-        {
-            var ca = SolidColliderOf(a);
-            var cb = SolidColliderOf(b);
-            if (ca is null || cb is null) continue;
-            DispatchContact(ca, cb);
-            if (IsCurrent(ca, ca.Generation) && IsCurrent(cb, cb.Generation)) DispatchContact(cb, ca);
-        }
-        _contactsDelivering.Clear();
-    }
-
-    private Collider? SolidColliderOf(JBody body)
-    {
-        switch (body.Tag)
-        {
-            case Collider c when ReferenceEquals(c.World, this):
-                return c;
-            case Rigidbody rb when ReferenceEquals(rb.World, this):
-                foreach (var c in rb.Colliders)
-                    if (!c.IsTrigger) return c;
-                return null;
-            default:
-                return null;
-        }
-    }
-
-    private static void DispatchContact(Collider self, Collider other)
-    {
-        var go = self.Body?.GameObject ?? self.GameObject;
+        if (self.World != this || self.Generation != selfGeneration || other.World != this || other.Generation != otherGeneration) return;
+        var target = self.Body?.GameObject ?? self.GameObject;
+        if (target.IsDestroyed) return;
         var collision = new Collision(other, other.Body);
-        var comps = go.Components;
+        var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not ICollisionEnterHandler h || comps[i].IsDestroyed) continue;
-            try
-            {
-                h.OnCollisionEnter(collision);
-            }
-            catch (Exception ex)
-            {
-                go.Host.Faults.Report($"{comps[i].GetType().FullName}.OnCollisionEnter", ex, go.Name);
-            }
-            if (comps.Count <= i) break;
-        }
+            if (!comps[i].IsDestroyed && comps[i] is ICollisionEnterHandler h) h.OnCollisionEnter(collision);
     }
 
-    // ---- Queries -------------------------------------------------------------------------------
-
-    /// <summary>
-    /// The nearest collider on <paramref name="layerMask"/> along the ray, within <paramref name="maxDistance"/>.
-    /// A collider that contains the ray's origin is not hit.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Collide)
+    private struct Entry
     {
-        hit = default;
-        float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0)) return false;
-        Flush();
-        if (_jitter is null) return false;
-        var dir = direction / len;
-        _queryMask = layerMask;
-        _queryTriggers = triggers;
-        float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Sim.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda)) return false;
-        if (proxy is not ColliderShape cs) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal, lambda, cs.Owner);
-        return true;
+        public int Shape, X, Z, Next;
+        public Vector2 Min, Max;
     }
 
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Collide) =>
-        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+    private enum ContactKind : byte { None, Side, AOnB, BOnA }
 
-    private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape cs && Accepts(cs.Owner, _queryMask, _queryTriggers);
-
-    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0;
-
-    private bool Accepts(Collider c, int mask, QueryTriggers triggers) =>
-        ReferenceEquals(c.World, this) && (mask & (1 << c.GameObject.Layer)) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
-
-    /// <summary>Fills <paramref name="results"/> with the colliders on <paramref name="layerMask"/> that overlap the sphere; returns their number.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = -1, QueryTriggers triggers = QueryTriggers.Collide)
+    /// <summary>Two solids that may touch this step; A moves (is dynamic).</summary>
+    private struct ContactPair(Collider a, Collider b)
     {
-        results.Clear();
-        Flush();
-        if (_jitter is null) return 0;
-        var probe = new SphereProbe(MathF.Max(radius, 1e-4f));
-        var r = new Vector3(probe.Radius);
-        var box = new JBoundingBox(center - r, center + r);
-        var sink = _sink;
-        sink.Items.Clear();
-        Sim.DynamicTree.Query(ref sink, box);
-        JVector at = center;
-        var identity = JQuaternion.Identity;
-        foreach (var proxy in sink.Items)
-        {
-            if (proxy is not ColliderShape cs || !Accepts(cs.Owner, layerMask, triggers)) continue;
-            var jb = cs.Owner.JitterBody;
-            if (jb is null) continue;
-            var q = jb.Orientation;
-            var p = jb.Position;
-            if (NarrowPhase.Overlap(probe, cs, identity, q, at, p)) results.Add(cs.Owner);
-        }
-        sink.Items.Clear();
-        return results.Count;
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public ContactKind Kind;
+        public Vector2 Normal;
     }
 
-    /// <summary>The colliders on <paramref name="layerMask"/> that overlap the sphere, as a new array.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1, QueryTriggers triggers = QueryTriggers.Collide)
+    private sealed class TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)
     {
-        var list = new List<Collider>();
-        OverlapSphere(center, radius, list, layerMask, triggers);
-        return list.ToArray();
-    }
-
-    /// <summary>True when a vertical-or-any capsule from <paramref name="a"/> to <paramref name="b"/> of radius <paramref name="radius"/> overlaps the collider.</summary>
-    internal bool OverlapsCapsule(Collider c, Vector3 a, Vector3 b, float radius)
-    {
-        if (c.JitterBody is not { } jb) return false;
-        var probe = new SegmentProbe((b - a) * 0.5f, MathF.Max(radius, 1e-4f));
-        JVector at = (a + b) * 0.5f;
-        var identity = JQuaternion.Identity;
-        var q = jb.Orientation;
-        var p = jb.Position;
-        return NarrowPhase.Overlap(probe, c.Shape, identity, q, at, p);
-    }
-
-    /// <summary>Every collider in the world (after pending ones joined), for baking and debug views.</summary>
-    internal void CollectColliders(List<Collider> into)
-    {
-        Flush();
-        foreach (var c in _statics) into.Add(c);
-        foreach (var rb in _bodies) into.AddRange(rb.Colliders);
-    }
-
-    // ---- Debug view ----------------------------------------------------------------------------
-
-    public static readonly Color StaticColor = new(0.6f, 0.6f, 0.6f);
-    public static readonly Color DynamicColor = new(0.2f, 0.8f, 1f);
-    public static readonly Color KinematicColor = new(1f, 0.8f, 0.2f);
-    public static readonly Color TriggerColor = new(0.3f, 1f, 0.3f);
-
-    /// <summary>Appends a wire outline of every collider: grey static, cyan dynamic, amber kinematic, green triggers.</summary>
-    public void AppendDebugLines(List<DebugLine> lines)
-    {
-        _colliderScratch.Clear();
-        CollectColliders(_colliderScratch);
-        foreach (var c in _colliderScratch)
-        {
-            var jb = c.JitterBody;
-            if (jb is null) continue;
-            Quaternion bq = jb.Orientation;
-            Vector3 bp = jb.Position;
-            var shape = c.Shape;
-            var center = bp + Vector3.Transform((Vector3)shape.Offset, bq);
-            var rot = bq * (Quaternion)shape.Orientation;
-            var color = c.IsTrigger ? TriggerColor : c.Body is null ? StaticColor : c.Body.IsKinematic ? KinematicColor : DynamicColor;
-            c.AppendOutline(lines, center, rot, color);
-        }
-        _colliderScratch.Clear();
-    }
-
-    // ---- Helpers -------------------------------------------------------------------------------
-
-    private readonly record struct TriggerEvent(Collider A, int GenerationA, Collider B, int GenerationB, bool Enter);
-
-    private struct TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)
-    {
-        public Collider A = a;
-        public int GenerationA = generationA;
-        public Collider B = b;
-        public int GenerationB = generationB;
+        public readonly Collider A = a;
+        public readonly int GenerationA = generationA;
+        public readonly Collider B = b;
+        public readonly int GenerationB = generationB;
         public int Stamp = stamp;
     }
 
-    private sealed class ProxySink : ISink<IDynamicTreeProxy>
-    {
-        public readonly List<IDynamicTreeProxy> Items = new();
-        public void Add(in IDynamicTreeProxy item) => Items.Add(item);
-    }
+    private enum EventKind : byte { Enter, Exit, Collision }
 
-    /// <summary>Rejects contacts with triggers and between layers the matrix keeps apart.</summary>
-    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            var ca = a.Owner;
-            var cb = b.Owner;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
-            if (owner.RoundContactsEnabled && RoundContacts.Handles(a, b)) return false;
-            return owner.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
-        }
-    }
-
-    private readonly struct SphereProbe(float radius) : ISupportMappable
-    {
-        public readonly float Radius = radius;
-
-        public void SupportMap(in JVector direction, out JVector result)
-        {
-            float len = direction.Length();
-            result = len > 1e-12f ? direction * (Radius / len) : new JVector(Radius, 0, 0);
-        }
-
-        public void GetCenter(out JVector point) => point = JVector.Zero;
-    }
-
-    /// <summary>A capsule from -<see cref="Half"/> to +<see cref="Half"/> around its centre.</summary>
-    private readonly struct SegmentProbe(Vector3 half, float radius) : ISupportMappable
-    {
-        public readonly Vector3 Half = half;
-        public readonly float Radius = radius;
-
-        public void SupportMap(in JVector direction, out JVector result)
-        {
-            Vector3 d = direction;
-            float len = d.Length();
-            var r = len > 1e-12f ? d * (Radius / len) : new Vector3(Radius, 0, 0);
-            result = r + (Vector3.Dot(d, Half) >= 0 ? Half : -Half);
-        }
-
-        public void GetCenter(out JVector point) => point = JVector.Zero;
-    }
+    private readonly record struct PhysicsEvent(EventKind Kind, Collider A, int GenerationA, Collider B, int GenerationB);
 }

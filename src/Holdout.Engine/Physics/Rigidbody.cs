@@ -3,10 +3,10 @@ using Holdout.Engine.Scenes;
 namespace Holdout.Engine.Physics;
 
 /// <summary>
-/// Makes its object a simulated body: dynamic (pushed by contacts, gravity, forces and velocity
-/// changes) or kinematic (moved only by game code, pushing dynamic bodies out of its way). Colliders on
-/// the object and on children without a body of their own move with it. The step writes the body's
-/// pose to the transform; moving the transform from game code teleports the body.
+/// Makes its object a simulated body: dynamic (pushed by contacts, gravity, forces and velocity changes,
+/// held up by the ground) or kinematic (moved only by game code, pushing dynamic bodies out of its way).
+/// Colliders on the object and on children without a body of their own move with it. The step writes the
+/// body's pose to the transform; moving the transform from game code teleports the body.
 /// </summary>
 public sealed class Rigidbody : Component, ICloneHandler
 {
@@ -15,28 +15,23 @@ public sealed class Rigidbody : Component, ICloneHandler
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
-    private Vector3 _velocity;
 
     // World bookkeeping, owned by PhysicsWorld.
     internal PhysicsWorld? World;
-    internal Jitter2.Dynamics.RigidBody? JitterBody;
     internal readonly List<Collider> Colliders = new();
     internal int Slot = -1;
     internal int SyncedVersion = -1;
     internal bool HasMove, HasTurn;
     internal Vector3 MoveTarget;
     internal Quaternion TurnTarget = Quaternion.Identity;
-    internal Vector3 StepMoveVelocity;
-    internal Vector3 VelocityBeforeMove;
-    internal int MaterialVersion = -1;
-    internal PhysicsMaterial? Material;
-
-    /// <summary>The velocity kept while the body is out of the world (set before it joins, or as it left).</summary>
-    internal Vector3 StoredVelocity
-    {
-        get => _velocity;
-        set => _velocity = value;
-    }
+    internal Vector3 SimPosition;
+    internal Quaternion SimRotation = Quaternion.Identity;
+    internal Vector3 StepStart;
+    internal Quaternion StepStartRotation = Quaternion.Identity;
+    internal Vector3 VelocityValue;
+    internal float InverseMass;
+    internal bool Supported;
+    internal float Bottom;
 
     public float Mass
     {
@@ -45,11 +40,11 @@ public sealed class Rigidbody : Component, ICloneHandler
         {
             if (!float.IsFinite(value) || value <= 0) throw new ArgumentOutOfRangeException(nameof(value), $"mass of \"{Name}\" must be > 0, not {value}");
             _mass = value;
-            World?.OnMassChanged(this);
+            RefreshInverseMass();
         }
     }
 
-    /// <summary>Linear drag: each step the velocity becomes v / (1 + drag · dt).</summary>
+    /// <summary>Linear drag: each step the velocity becomes v / (1 + drag · dt) before the body moves.</summary>
     public float Drag
     {
         get => _drag;
@@ -60,13 +55,14 @@ public sealed class Rigidbody : Component, ICloneHandler
         }
     }
 
+    /// <summary>Gravity pulls a dynamic body down until the ground or a solid below holds it.</summary>
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (JitterBody is { } b) b.AffectedByGravity = value; }
+        set => _useGravity = value;
     }
 
-    /// <summary>A kinematic body ignores forces and contacts; switching back to dynamic keeps the current velocity.</summary>
+    /// <summary>A kinematic body ignores forces and contacts; switching back to dynamic starts from rest.</summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -74,49 +70,42 @@ public sealed class Rigidbody : Component, ICloneHandler
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            World?.OnKindChanged(this);
+            VelocityValue = Vector3.Zero;
+            RefreshInverseMass();
         }
     }
 
-    /// <summary>Contacts never turn the body; only game code does.</summary>
+    /// <summary>Contacts never turn a body in this world; kept so that content can say it.</summary>
     public bool FreezeRotation
     {
         get => _freezeRotation;
-        set { _freezeRotation = value; World?.OnKindChanged(this); }
+        set => _freezeRotation = value;
     }
 
+    /// <summary>The velocity of a dynamic body (a kinematic body keeps none).</summary>
     public Vector3 Velocity
     {
-        get => JitterBody is { } b ? (Vector3)b.Velocity : _velocity;
-        set
-        {
-            _velocity = value;
-            if (JitterBody is { } b && !_isKinematic) { b.Velocity = value; b.SetActivationState(true); }
-        }
-    }
-
-    public Vector3 AngularVelocity
-    {
-        get => JitterBody is { } b ? (Vector3)b.AngularVelocity : Vector3.Zero;
-        set { if (JitterBody is { } b && !_isKinematic) b.AngularVelocity = value; }
+        get => VelocityValue;
+        set { if (!_isKinematic) VelocityValue = value; }
     }
 
     /// <summary>The body's position: the simulated one, or the transform's when game code has moved it since the last step.</summary>
     public Vector3 Position
     {
-        get => JitterBody is { } b && Transform.Version == SyncedVersion ? (Vector3)b.Position : Transform.Position;
+        get => World is not null && Transform.Version == SyncedVersion ? SimPosition : Transform.Position;
         set => Transform.Position = value;
     }
 
     public Quaternion Rotation
     {
-        get => JitterBody is { } b && Transform.Version == SyncedVersion ? (Quaternion)b.Orientation : Transform.Rotation;
+        get => World is not null && Transform.Version == SyncedVersion ? SimRotation : Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
     /// <summary>
-    /// Moves the body to <paramref name="position"/> during the next step. A kinematic body sweeps there and
-    /// pushes dynamic bodies aside; a dynamic body travels there but still stops at solid contacts.
+    /// Moves the body to <paramref name="position"/> during the next step. A kinematic body goes there and
+    /// pushes dynamic bodies aside; a dynamic body travels there but still stops at solid contacts. The move
+    /// changes no velocity.
     /// </summary>
     public void MovePosition(Vector3 position)
     {
@@ -143,22 +132,23 @@ public sealed class Rigidbody : Component, ICloneHandler
             ForceMode.Impulse => force / _mass,
             _ => force,
         };
-        Velocity += dv;
+        VelocityValue += dv;
     }
+
+    private void RefreshInverseMass() => InverseMass = _isKinematic ? 0 : 1f / _mass;
 
     /// <summary>A clone starts outside the world with the source's settings and velocity; it joins when it wakes.</summary>
     void ICloneHandler.OnCloned(Component source)
     {
-        if (source is Rigidbody rb) _velocity = rb.Velocity;
+        if (source is Rigidbody rb) VelocityValue = rb.VelocityValue;
         World = null;
-        JitterBody = null;
         Colliders.Clear();
         Slot = -1;
         SyncedVersion = -1;
         HasMove = HasTurn = false;
-        Material = null;
-        MaterialVersion = -1;
     }
+
+    protected internal override void Awake() => RefreshInverseMass();
 
     protected internal override void OnEnable() => Host.Physics.Add(this);
 

@@ -1,6 +1,6 @@
 namespace Holdout.Engine.Physics;
 
-/// <summary>A sphere; a non-uniform scale uses its largest axis.</summary>
+/// <summary>A sphere: a circle on the plane over its diameter's height; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
@@ -17,21 +17,14 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override ColliderShape CreateShape() => new SphereColliderShape(this);
-
-    internal override void ApplySize(ColliderShape shape, Vector3 scale)
+    internal override void BuildShape(Footprint f, Vector3 center, Quaternion rotation, Vector3 scale)
     {
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var sphere = (SphereColliderShape)shape;
-        sphere.Radius = sphere.RoundRadius = MathF.Max(_radius * s, ColliderShape.MinExtent);
-        sphere.RoundHalfLength = 0;
-    }
-
-    internal override void AppendOutline(List<DebugLine> lines, Vector3 center, Quaternion rotation, Color color)
-    {
-        float r = ((SphereColliderShape)Shape).Radius;
-        DebugShapes.Circle(lines, center, rotation, Vector3.UnitX, Vector3.UnitZ, r, color);
-        DebugShapes.Circle(lines, center, rotation, Vector3.UnitX, Vector3.UnitY, r, color);
-        DebugShapes.Circle(lines, center, rotation, Vector3.UnitY, Vector3.UnitZ, r, color);
+        float r = MathF.Max(_radius * s, MinExtent);
+        f.Core[0] = new Vector2(center.X, center.Z);
+        f.Count = 1;
+        f.Radius = r;
+        f.MinY = center.Y - r;
+        f.MaxY = center.Y + r;
     }
 }

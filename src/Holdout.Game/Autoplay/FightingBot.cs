@@ -1,5 +1,5 @@
 using Holdout.Game.Core;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
@@ -27,7 +27,8 @@ public sealed class FightingBot : Component
     private Startup? _startup;
     private UIPanelsController? _ui;
     private PlayerMovement? _player;
-    private ArenaWorld? _world;
+    private Island? _island;
+    private readonly List<Collider> _near = new();
     private float _buildingTime;
     private Vector2 _wander;
     private float _wanderTimer;
@@ -40,7 +41,7 @@ public sealed class FightingBot : Component
         if (_startup is null || !_startup.IsWired) return;
         _ui ??= _startup.UI;
         _player ??= FindObjectOfType<PlayerMovement>();
-        _world ??= ArenaWorld.Of(_startup.Scene);
+        _island ??= FindObjectOfType<Island>();
         if (_player is null || !Exists(_player) || _player.IsDead)
         {
             Release();
@@ -71,19 +72,20 @@ public sealed class FightingBot : Component
     {
         var away = Vector2.Zero;
         int near = 0;
-        foreach (var body in _world?.Bodies ?? [])
+        Host.Physics.OverlapSphere(p, ThreatRadius, _near, LayerMask.FromLayers(Layers.Enemy), QueryTriggers.Ignore);
+        foreach (var body in _near)
         {
-            if (body.GameObject.Layer != ArenaLayers.Enemy || !body.IsActive) continue;
-            var enemy = body.GameObject.GetComponent<Enemy>();
+            var enemy = body.GetComponent<Enemy>();
             if (enemy is null || enemy.IsKilled) continue;
-            var d = new Vector2(p.X - body.Position.X, p.Z - body.Position.Z);
+            var at = body.Transform.Position;
+            var d = new Vector2(p.X - at.X, p.Z - at.Z);
             float len = d.Length();
             if (len > ThreatRadius || len < 1e-3f) continue;
             near++;
             away += d / (len * len);
         }
 
-        float radius = _world?.IslandRadius ?? 15f;
+        float radius = _island?.WalkableRadius ?? 15f;
         var flat = new Vector2(p.X, p.Z);
         float fromCenter = flat.Length();
         var inland = Vector2.Zero;
@@ -120,12 +122,13 @@ public sealed class FightingBot : Component
     private Vector2 AvoidObstacles(Vector3 p, Vector2 move)
     {
         var push = Vector2.Zero;
-        foreach (var body in _world?.Bodies ?? [])
+        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(Layers.Obstacle), QueryTriggers.Ignore);
+        foreach (var body in _near)
         {
-            if (!body.IsStatic || !body.IsActive) continue;
-            var d = new Vector2(p.X - body.Position.X, p.Z - body.Position.Z);
+            var b = body.Bounds;
+            var d = new Vector2(p.X - b.Center.X, p.Z - b.Center.Z);
             float len = d.Length();
-            float reach = body.WorldRadius + 1.5f;
+            float reach = MathF.Max(b.Extents.X, b.Extents.Z) + 1.5f;
             if (len > reach || len < 1e-3f) continue;
             // Slide round the obstacle: push away plus a sideways turn along the current heading.
             var side = new Vector2(-d.Y, d.X) / len;

@@ -1,5 +1,5 @@
 using Holdout.Engine.Rendering;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Resources;
@@ -16,7 +16,7 @@ public abstract class Enemy : Component
     /// <summary>Where gold drops start; may be empty.</summary>
     public Transform? CoinsSpawnPoint;
 
-    public ArenaBody? RB;
+    public Rigidbody? RB;
 
     /// <summary>Set on death, cleared when taken from the pool; targeting skips killed enemies.</summary>
     public bool IsKilled;
@@ -41,7 +41,7 @@ public abstract class Enemy : Component
         EnemyCounter = enemyCounter;
         GameLoop = gameLoop;
         _mesh = GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        RB = GetComponent<ArenaBody>();
+        RB = GetComponent<Rigidbody>();
         if (gameLoop is not null) gameLoop.OnGameEnded += StopChasing;
     }
 
@@ -62,6 +62,9 @@ public abstract class Enemy : Component
     public virtual void SetObjectFromPool() => IsKilled = false;
 
     public virtual Vector3 GetVelocity() => Transform.Forward;
+
+    /// <summary>What takes the damage of a shot that hits this enemy's body.</summary>
+    public virtual ITakeDamage? DamageTaker => null;
 
     protected void ResetToPool()
     {

@@ -4,7 +4,8 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.Animation;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
@@ -32,19 +33,21 @@ public sealed class Zombie : Enemy
     public EnemyHealth? _health;
     public HPBarSlider? _hpBar;
     public HitEffect? _hitParticle;
-    public ArenaBody? _collider;
+    public CapsuleCollider? _collider;
     public float _scalingSpeed = 2;
     public float _attackingEventTime = 1.5f;
 
     private ResourcesFactory? _resFactory;
-    private ArenaAgent? _agent;
-    private ArenaPath _navPath = new();
+    private NavMeshAgent? _agent;
+    private NavPath _navPath = new();
     private Transform? _target;
     private Animator? _anim;
     private MeshRenderer[] _body = [];
     private Vector3 _physicsVelocity;
     private Vector3 _prevPosition;
     private Vector3 _movementVector;
+    // The heading the zombie turns toward; the body takes it at the next physics step.
+    private Quaternion _heading = Quaternion.Identity;
     private float _attackingEventTimer;
     private float _colliderRadius;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
@@ -54,13 +57,14 @@ public sealed class Zombie : Enemy
     public bool IsAttacking => _isAttacking;
     public bool IsMoving => _isMoving;
     public Transform? Target => _target;
-    public ArenaAgent? Agent => _agent;
+    public NavMeshAgent? Agent => _agent;
+    public override ITakeDamage? DamageTaker => _health;
     public float AgentSpeed => _agent?.Speed ?? 0;
 
     protected override void Awake()
     {
         _colliderRadius = _collider?.Radius ?? 0;
-        _agent = GetComponent<ArenaAgent>();
+        _agent = GetComponent<NavMeshAgent>();
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
         _anim?.SetFloat(ATTACKING_SPEED_MULTIPLIER, _enemyData.AttackSpeedMultiplier);
     }
@@ -72,7 +76,7 @@ public sealed class Zombie : Enemy
         _xNoiseSeed = Random.Range(-2.5f, 2.5f);
         _yNoiseSeed = Random.Range(-2.5f, 2.5f);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
-        _navPath = new ArenaPath();
+        _navPath = new NavPath();
         if (_collider is not null)
         {
             _collider.Radius = 0;
@@ -101,6 +105,7 @@ public sealed class Zombie : Enemy
         _prevPosition = RB?.Position ?? Transform.Position;
         _isMoving = true;
         _movementVector = Transform.Forward;
+        _heading = Transform.Rotation;
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
         // The body is every part under the animated model; each gets its own material so that one
         // zombie's flash or grey never touches another's.
@@ -123,7 +128,11 @@ public sealed class Zombie : Enemy
         float t = 0;
         while (t <= 1)
         {
-            if (_target is not null) Transform.LookAt(_target.Position);
+            if (_target is not null)
+            {
+                Transform.LookAt(_target.Position);
+                _heading = Transform.Rotation;
+            }
             t += Time.DeltaTime * _scalingSpeed;
             Transform.LocalScale = end * MathX.Clamp01(t);
             yield return null;
@@ -139,7 +148,7 @@ public sealed class Zombie : Enemy
         {
             var look = _target.Position - pos;
             if (look.LengthSquared() > 1e-6f)
-                Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.LookRotation(look, MathX.Up), 5 * dt);
+                Turn(MathX.Lerp(_heading, MathX.LookRotation(look, MathX.Up), 5 * dt));
             _attackingEventTimer += dt;
             _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(10 * dt));
             if (_attackingEventTimer >= _attackingEventTime)
@@ -153,9 +162,9 @@ public sealed class Zombie : Enemy
 
         if ((Time.FrameCount & 7) == 0)
         {
-            _agent.AgentEnabled = true;
-            _agent.CalculatePath(_target.Position, _navPath);
-            _agent.AgentEnabled = false;
+            _agent.Enabled = true;
+            if (!_agent.CalculatePath(_target.Position, _navPath)) _navPath.Clear();
+            _agent.Enabled = false;
         }
 
         float distance = Vector3.Distance(pos, _target.Position);
@@ -175,7 +184,7 @@ public sealed class Zombie : Enemy
         if (!_isMoving || animAttacking)
             _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(10 * dt));
         else
-            _movementVector = Vector3.Lerp(_movementVector, Transform.Forward, MathX.Clamp01(20 * dt));
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(20 * dt));
 
         _anim?.SetBool(IS_MOVING_HASH, _isMoving);
         _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
@@ -188,7 +197,14 @@ public sealed class Zombie : Enemy
         var flat = new Vector3(goal.X - pos.X, 0, goal.Z - pos.Z);
         if (flat.LengthSquared() < 1e-8f) return;
         var desired = MathX.LookRotation(flat, MathX.Up) * MathX.AngleAxis(wander, MathX.Up);
-        Transform.Rotation = MathX.Lerp(Transform.Rotation, desired, 5 * dt);
+        Turn(MathX.Lerp(_heading, desired, 5 * dt));
+    }
+
+    private void Turn(Quaternion heading)
+    {
+        _heading = heading;
+        if (RB is not null) RB.MoveRotation(heading);
+        else Transform.Rotation = heading;
     }
 
     protected override void FixedUpdate()
@@ -239,9 +255,9 @@ public sealed class Zombie : Enemy
         SetBodyFloat("_Saturation", 0);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
-        foreach (var c in GetComponents<ArenaBody>()) c.ColliderEnabled = false;
+        foreach (var c in GetComponents<Collider>()) c.Enabled = false;
         if (RB is not null) RB.IsKinematic = true;
-        if (_agent is not null) _agent.AgentEnabled = false;
+        if (_agent is not null) _agent.Enabled = false;
         _health?.GameObject.SetActive(false);
         _hpBar?.GameObject.SetActive(false);
         _anim?.SetFloat("DeathID", Host.CosmeticRandom.Range(0, 7));
@@ -279,7 +295,7 @@ public sealed class Zombie : Enemy
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
         SetBodyFloat("_Saturation", _startSaturation);
-        foreach (var c in GetComponents<ArenaBody>()) c.ColliderEnabled = true;
+        foreach (var c in GetComponents<Collider>()) c.Enabled = true;
         if (RB is not null)
         {
             RB.IsKinematic = false;

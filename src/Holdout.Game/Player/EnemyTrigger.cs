@@ -1,4 +1,4 @@
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Enemies;
 
 namespace Holdout.Game.Player;
@@ -8,7 +8,7 @@ namespace Holdout.Game.Player;
 /// fights, hands the nearest living one to the controller every frame (a linear scan; dead or
 /// destroyed entries are dropped lazily during the scan; on equal distances the later entry wins).
 /// </summary>
-public sealed class EnemyTrigger : Component, IArenaTriggerHandler
+public sealed class EnemyTrigger : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     private readonly List<Enemy> _enemiesInRange = new();
     private PlayerMovement? _playerMovement;
@@ -18,17 +18,17 @@ public sealed class EnemyTrigger : Component, IArenaTriggerHandler
     public void InitTriggerRange(PlayerMovement playerMovement, float range, float charScale)
     {
         _playerMovement = playerMovement;
-        var body = GetComponent<ArenaBody>();
-        if (body is not null) body.Radius = range / charScale;
+        var reach = GetComponent<CylinderCollider>();
+        if (reach is not null) reach.Radius = range / charScale;
     }
 
-    public void OnArenaTriggerEnter(ArenaBody other)
+    public void OnTriggerEnter(Collider other)
     {
         var enemy = other.GameObject.GetComponent<Enemy>();
         if (enemy is not null && !enemy.IsKilled && !_enemiesInRange.Contains(enemy)) _enemiesInRange.Add(enemy);
     }
 
-    public void OnArenaTriggerExit(ArenaBody other)
+    public void OnTriggerExit(Collider other)
     {
         var enemy = other.GameObject.GetComponent<Enemy>();
         if (enemy is not null) _enemiesInRange.Remove(enemy);

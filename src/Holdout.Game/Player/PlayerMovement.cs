@@ -4,7 +4,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core;
 using Holdout.Engine.Animation;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -53,8 +53,8 @@ public sealed class PlayerMovement : Component
     private ActionEquipment? _equipment;
     private CameraFollower? _camFollower;
     private Animator? _anim;
-    private ArenaBody? _rb;
-    private ArenaBody? _collider;
+    private Rigidbody? _rb;
+    private Collider? _collider;
     private Vector3 _weaponStartPoint;
     private Vector3 _leftShoulderTargetStartPoint, _rightShoulderTargetStartPoint;
     private Vector2 _movementDirection;
@@ -80,8 +80,8 @@ public sealed class PlayerMovement : Component
     {
         if (_started) return;
         _started = true;
-        _collider = GetComponent<ArenaBody>();
-        _rb = _collider;
+        _collider = GetComponent<Collider>();
+        _rb = GetComponent<Rigidbody>();
         int saved = Host.Store.GetInt(PrefsContainer.EQUIPPED_WEAPON);
         _currentWeapon = saved == 0 ? ActionType.Shooting_Uzi : (ActionType)saved;
         OnSkinSwitched += ReattachAnimators;
@@ -266,8 +266,8 @@ public sealed class PlayerMovement : Component
     {
         if (_isDead || _rb is null) return;
         if (_isCanMove && _isRunning)
-            _rb.AddVelocityChange(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.GetCurrentValue() / 3.5f));
-        _rb.AddVelocityChange(new Vector3(0, -1, 0) * _gravityPower);
+            _rb.AddForce(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.GetCurrentValue() / 3.5f), ForceMode.VelocityChange);
+        _rb.AddForce(new Vector3(0, -1, 0) * _gravityPower, ForceMode.VelocityChange);
     }
 
     protected override void LateUpdate()
@@ -336,7 +336,8 @@ public sealed class PlayerMovement : Component
         _equipment?.ActivateEquipment(ActionType.None);
         _anim?.SetTrigger("DeathTrigger");
         Enabled = false;
-        foreach (var body in GetComponents<ArenaBody>()) Destroy(body);
+        foreach (var collider in GetComponents<Collider>()) Destroy(collider);
+        if (_rb is not null) Destroy(_rb);
         var skin = GetComponent<PlayerSkin>();
         if (skin is not null) Destroy(skin);
         _gameLoop?.StopLoop(true);

@@ -1,6 +1,7 @@
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
+using Holdout.Game.Enemies;
 
 namespace Holdout.Game.Projectiles;
 
@@ -8,7 +9,7 @@ namespace Holdout.Game.Projectiles;
 /// The base of the four projectile kinds: the muzzle and impact effects, the flight direction, the
 /// damage and speed, and a 5 s lifetime cap. Once finished, further contacts are ignored.
 /// </summary>
-public abstract class Projectile : Component, IArenaTriggerHandler
+public abstract class Projectile : Component, ITriggerEnterHandler
 {
     /// <summary>The muzzle effect template, cloned at the shooting point on every shot.</summary>
     public TemplateId? InitParticle;
@@ -21,7 +22,7 @@ public abstract class Projectile : Component, IArenaTriggerHandler
     protected float MovementSpeed;
     protected bool IsDirectionalHit;
     protected bool IsSpent;
-    protected ArenaBody? _rb;
+    protected Rigidbody? _rb;
 
     public bool IsFinished => IsSpent;
     public float BaseDamage => Damage;
@@ -38,17 +39,22 @@ public abstract class Projectile : Component, IArenaTriggerHandler
         Direction = direction;
         MovementSpeed = weaponData.MovementSpeed;
         Destroy(GameObject, 5f);
-        _rb = GetComponent<ArenaBody>();
+        _rb = GetComponent<Rigidbody>();
     }
 
-    /// <summary>Straight flight: one position move per physics step.</summary>
+    /// <summary>Straight flight: one position move per physics step, swept so that nothing on the way is missed.</summary>
     protected void Fly()
     {
-        var rb = _rb ?? GetComponent<ArenaBody>();
-        var next = Transform.Position + Direction * (MovementSpeed * Time.FixedDeltaTime);
-        if (rb is not null && rb.World is not null) rb.MovePosition(next);
+        var rb = _rb ?? GetComponent<Rigidbody>();
+        var here = rb is not null ? rb.Position : Transform.Position;
+        var next = here + Direction * (MovementSpeed * Time.FixedDeltaTime);
+        if (rb is not null && rb.IsActiveAndEnabled) rb.MovePosition(next);
         else Transform.Position = next;
     }
+
+    /// <summary>What a contact can damage: the collider's own object, or the enemy whose body it is.</summary>
+    protected static ITakeDamage? DamageTakerOf(Collider other) =>
+        other.GetComponent<ITakeDamage>() ?? other.GetComponent<Enemy>()?.DamageTaker;
 
     /// <summary>Detaches the impact effect to the scene root and plays it, so it outlives the projectile.</summary>
     protected void ReleaseImpactEffect(float yaw = 0)
@@ -61,11 +67,7 @@ public abstract class Projectile : Component, IArenaTriggerHandler
         Destroy(DestroyParticle.GameObject, DestroyParticle.Duration + 0.1f);
     }
 
-    public virtual void OnArenaTriggerEnter(ArenaBody other)
-    {
-    }
-
-    public void OnArenaTriggerExit(ArenaBody other)
+    public virtual void OnTriggerEnter(Collider other)
     {
     }
 }

@@ -1,4 +1,4 @@
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 
@@ -16,7 +16,7 @@ public sealed class RifleBullet : Projectile
 
     protected override void FixedUpdate() => Fly();
 
-    public override void OnArenaTriggerEnter(ArenaBody other) => Hit(other.GameObject.GetComponent<ITakeDamage>(), !other.IsTrigger);
+    public override void OnTriggerEnter(Collider other) => Hit(DamageTakerOf(other), !other.IsTrigger);
 
     /// <summary>A contact with something that may take damage and may be solid.</summary>
     public void Hit(ITakeDamage? taker, bool isSolid)

@@ -1,4 +1,4 @@
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Services;
@@ -9,10 +9,11 @@ namespace Holdout.Game.Projectiles;
 public sealed class Rocket : Projectile
 {
     public float _range = 2;
-    public int _damageLayer = ArenaLayers.Mask(ArenaLayers.EnemyHitbox);
+    public LayerMask _damageLayer = LayerMask.FromLayers(Layers.Enemy);
     private Vector3 _shootPoint;
     private float _damageRandomization;
-    private readonly List<ArenaBody> _hits = new();
+    private readonly List<Collider> _hits = new();
+    private readonly HashSet<ITakeDamage> _damaged = new();
 
     public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
     {
@@ -24,29 +25,29 @@ public sealed class Rocket : Projectile
 
     protected override void FixedUpdate() => Fly();
 
-    public override void OnArenaTriggerEnter(ArenaBody other)
+    public override void OnTriggerEnter(Collider other)
     {
-        if (!other.IsTrigger) DestroyProjectile();
+        if (!other.IsTrigger) DestroyProjectile(other);
     }
 
     /// <summary>The damage the explosion deals to a target <paramref name="distance"/> away, given the roll.</summary>
     public float DamageAt(float roll, float distance) => (Damage + roll) * MathX.Clamp01(1 - distance / _range);
 
-    /// <summary>Explodes, once.</summary>
-    public void DestroyProjectile()
+    /// <summary>Explodes, once. The body it flew into (if any) takes the whole blow.</summary>
+    public void DestroyProjectile(Collider? struck = null)
     {
         if (IsSpent) return;
         IsSpent = true;
         ReleaseImpactEffect(Host.CosmeticRandom.Range(0f, 360f));
-        var here = Transform.Position;
-        var damaged = new HashSet<GameObject>();
-        ArenaWorld.Of(Scene)?.OverlapSphere(here, _range, _damageLayer, _hits);
-        foreach (var body in _hits)
+        var here = _rb?.Position ?? Transform.Position;
+        _damaged.Clear();
+        Host.Physics.OverlapSphere(here, _range, _hits, _damageLayer, QueryTriggers.Ignore);
+        foreach (var hit in _hits)
         {
-            var go = body.GameObject;
-            var taker = go.GetComponent<ITakeDamage>();
-            if (taker is null || !damaged.Add(go)) continue;
-            float d = Vector3.Distance(here, go.Transform.Position);
+            var taker = DamageTakerOf(hit);
+            if (taker is null || !_damaged.Add(taker)) continue;
+            // Measured from the blast to each body's surface.
+            float d = ReferenceEquals(hit, struck) ? 0 : Host.Physics.DistanceTo(hit, here);
             taker.TakeDamage(DamageAt(Random.Range(-_damageRandomization, _damageRandomization), d), IsDirectionalHit);
         }
         if (Vector3.Distance(here, _shootPoint) < 25) VibrationManager.Of(Host)?.VibrateControlContinius(200, 200, 50);

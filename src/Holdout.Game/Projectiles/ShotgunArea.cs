@@ -1,6 +1,6 @@
 using System.Collections;
 using Holdout.Engine.Routines;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 
@@ -8,8 +8,9 @@ namespace Holdout.Game.Projectiles;
 
 /// <summary>
 /// A shotgun blast: a cone-shaped volume that gathers what can take damage inside it for 0.1 s and
-/// then splits the weapon's damage among them. The cone is the trigger circle of its body, cut to
-/// <see cref="HalfAngle"/> degrees either side of the shot's direction.
+/// then splits the weapon's damage among them. The cone is a sector trigger opening
+/// <see cref="HalfAngle"/> degrees either side of the shot's direction; every body it meets during the
+/// gathering counts, tested against the body's shape at each physics step.
 /// </summary>
 public sealed class ShotgunArea : Projectile
 {
@@ -24,18 +25,14 @@ public sealed class ShotgunArea : Projectile
     {
         base.Init(weaponData, isDirectional, direction, shootPoint);
         Transform.Rotation = MathX.LookRotation(direction, MathX.Up);
+        var cone = GetComponent<ConeCollider>();
+        if (cone is not null) cone.Angle = HalfAngle;
         Damage = weaponData.GetDamage();
         _damageRandomization = weaponData.DamageRandomization;
         StartRoutine(DestroyingEvent());
     }
 
-    public override void OnArenaTriggerEnter(ArenaBody other)
-    {
-        var flat = MathX.Flat(other.Position - Transform.Position);
-        var dir = MathX.Flat(Direction);
-        if (flat.LengthSquared() > 1e-6f && dir.LengthSquared() > 1e-6f && MathX.Angle(dir, flat) > HalfAngle) return;
-        Gather(other.GameObject.GetComponent<ITakeDamage>());
-    }
+    public override void OnTriggerEnter(Collider other) => Gather(DamageTakerOf(other));
 
     /// <summary>Adds what a contact can damage; no check for duplicates (two colliders of one thing count twice).</summary>
     public void Gather(ITakeDamage? taker)

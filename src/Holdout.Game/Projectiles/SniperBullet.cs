@@ -1,4 +1,4 @@
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 
@@ -35,7 +35,7 @@ public sealed class SniperBullet : Projectile
         Destroy(GameObject);
     }
 
-    public override void OnArenaTriggerEnter(ArenaBody other) => Hit(other.GameObject.GetComponent<ITakeDamage>());
+    public override void OnTriggerEnter(Collider other) => Hit(DamageTakerOf(other));
 
     public void Hit(ITakeDamage? taker)
     {

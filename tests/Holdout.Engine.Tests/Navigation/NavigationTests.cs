@@ -127,6 +127,33 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void An_obstacle_closes_the_grid_while_enabled_and_an_agent_walks_round_it_and_through_again()
+    {
+        var walker = _game.Create("walker");
+        walker.Transform.Position = new Vector3(-5, 0, 6);
+        var agent = walker.AddComponent<NavMeshAgent>();
+        var to = new Vector3(5, 0, 6);
+        var barrier = _game.Create("barrier");
+        barrier.SetActive(false);
+        barrier.Layer = Layers.Building;
+        barrier.Transform.Position = new Vector3(0, 1, 6);
+        barrier.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 6);
+        barrier.AddComponent<NavMeshObstacle>();
+        var path = new NavPath();
+        Assert.True(agent.CalculatePath(to, path));
+        Assert.Equal(2, path.CornerCount);
+
+        barrier.SetActive(true);
+        Assert.True(agent.CalculatePath(to, path));
+        Assert.True(path.CornerCount >= 3, "the path goes round the raised barrier");
+        Assert.All(path.Corners, c => Assert.False(MathF.Abs(c.X) < 0.5f && MathF.Abs(c.Z - 6) < 3f));
+
+        barrier.SetActive(false);
+        Assert.True(agent.CalculatePath(to, path));
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    [Fact]
     public void Queries_toward_one_goal_share_a_field_and_agree_with_fresh_ones()
     {
         var goal = new Vector3(5, 0, 0);

@@ -168,8 +168,13 @@ public class BodyTests
         f.World.AppendDebugLines(lines);
 
         Assert.Contains(lines, l => l.Color == PhysicsWorld.StaticColor);
-        Assert.Contains(lines, l => l.Color == PhysicsWorld.TriggerColor && MathF.Abs(Vector3.Distance(l.From, new Vector3(5, 0, 0)) - 1f) < 1e-3f);
-        Assert.All(lines.Where(l => l.Color == PhysicsWorld.DynamicColor), l => Assert.Equal(0.5f, Vector3.Distance(l.From, new Vector3(0, 2, 0)), 3));
+        // Each prism's outline stands at its radius from the centre on the plane, between its bottom and top.
+        static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        Assert.Contains(lines, l => l.Color == PhysicsWorld.TriggerColor && MathF.Abs(Flat(l.From, new Vector3(5, 0, 0)) - 1f) < 1e-3f);
+        var dynamic = lines.Where(l => l.Color == PhysicsWorld.DynamicColor).ToList();
+        Assert.NotEmpty(dynamic);
+        Assert.All(dynamic, l => Assert.Equal(0.5f, Flat(l.From, new Vector3(0, 2, 0)), 3));
+        Assert.All(dynamic, l => Assert.InRange(l.From.Y, 1.5f - 1e-3f, 2.5f + 1e-3f));
     }
 
     [Fact]

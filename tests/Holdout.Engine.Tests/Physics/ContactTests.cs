@@ -57,13 +57,10 @@ public class ContactTests
         Assert.Equal(0.1f, capsule.Transform.Position.X, 3);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Two_capsules_pushed_together_stay_apart_and_overlapping_ones_separate(bool roundContacts)
+    [Fact]
+    public void Two_capsules_pushed_together_stay_apart_and_overlapping_ones_separate()
     {
         using var f = new PhysicsFixture();
-        f.World.RoundContactsEnabled = roundContacts;
         var a = Capsule(f, "a", new Vector3(-1, 0, 0));
         var b = Capsule(f, "b", new Vector3(1, 0, 0.1f));
         var ra = a.AttachedRigidbody!;
@@ -148,13 +145,10 @@ public class ContactTests
         Assert.Equal(1, f.Journal.Count(e => e == "ground*ball"));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_ball_comes_to_rest_on_a_lying_capsule(bool roundContacts)
+    [Fact]
+    public void A_ball_comes_to_rest_on_a_lying_capsule()
     {
         using var f = new PhysicsFixture();
-        f.World.RoundContactsEnabled = roundContacts;
         var log = f.Object("log", new Vector3(0, 1, 0), log: false);
         var capsule = log.AddComponent<CapsuleCollider>();
         capsule.Direction = 0; // along X
@@ -172,29 +166,9 @@ public class ContactTests
     }
 
     [Fact]
-    public void Segment_closest_points_cover_crossing_parallel_and_point_cases()
-    {
-        RoundContacts.ClosestPoints(new(-1, 0, 0), new(1, 0, 0), new(0, 1, -1), new(0, 1, 1), out var p, out var q);
-        Assert.Equal(new Vector3(0, 0, 0), p);
-        Assert.Equal(new Vector3(0, 1, 0), q);
-
-        RoundContacts.ClosestPoints(new(0, 0, 0), new(0, 2, 0), new(1, 1, 0), new(1, 5, 0), out p, out q);
-        Assert.Equal(1f, q.X);
-        Assert.Equal(p.Y, q.Y); // side by side: level points inside the shared height
-        Assert.InRange(p.Y, 1f, 2f);
-
-        RoundContacts.ClosestPoints(new(3, 3, 3), new(3, 3, 3), new(0, 0, 0), new(0, 10, 0), out p, out q);
-        Assert.Equal(new Vector3(3, 3, 3), p);
-        Assert.Equal(new Vector3(0, 3, 0), q);
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_capsule_stands_on_a_box_and_a_lying_one_rests_flat_on_it(bool roundContacts)
+    public void A_capsule_stands_on_a_box_and_a_lying_one_rests_flat_on_it()
     {
         using var f = new PhysicsFixture();
-        f.World.RoundContactsEnabled = roundContacts;
         var ground = f.Object("ground", new Vector3(0, -0.5f, 0), log: false);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
         var standing = Capsule(f, "standing", new Vector3(-3, 0.2f, 0));
@@ -213,22 +187,5 @@ public class ContactTests
         var axis = Vector3.Transform(Vector3.UnitX, log.Transform.Rotation);
         Assert.True(MathF.Abs(axis.Y) < 0.02f, $"the log tipped to {axis}");
         Assert.True(logBody.Velocity.Length() < 0.05f);
-    }
-
-    [Theory]
-    [InlineData(0f, 2f, 0f, 1f, 0f, 1f, 0f)]      // above the top face
-    [InlineData(2f, 2f, 0f, 1.414f, 0.707f, 0.707f, 0f)] // off the edge, diagonally
-    [InlineData(0f, 0.8f, 0f, -0.2f, 0f, 1f, 0f)] // inside, nearest the top face
-    [InlineData(-0.9f, 0f, 0f, -0.1f, -1f, 0f, 0f)] // inside, nearest the left face
-    public void Points_are_measured_against_a_box_inside_and_out(float x, float y, float z, float distance, float nx, float ny, float nz)
-    {
-        var half = Vector3.One;
-        var p = new Vector3(x, y, z);
-        Assert.Equal(distance, RoundContacts.SignedDistance(p, half), 3);
-        RoundContacts.ClosestOnBox(p, half, out var q, out var n);
-        Assert.Equal(new Vector3(nx, ny, nz).X, n.X, 3);
-        Assert.Equal(new Vector3(nx, ny, nz).Y, n.Y, 3);
-        Assert.Equal(new Vector3(nx, ny, nz).Z, n.Z, 3);
-        Assert.Equal(MathF.Abs(distance), Vector3.Distance(p, q), 3);
     }
 }

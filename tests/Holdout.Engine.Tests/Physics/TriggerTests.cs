@@ -160,15 +160,16 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_cone_hull_trigger_gathers_what_is_inside_the_cone_only()
+    public void A_cone_trigger_gathers_what_is_inside_the_cone_only()
     {
         using var f = new PhysicsFixture();
         var gun = f.Object("gun", Vector3.Zero);
         f.Body(gun, kinematic: true);
         var cone = f.Object("cone", Vector3.Zero, gun.Transform);
-        var hull = cone.AddComponent<ConvexHullCollider>();
-        hull.SetPoints(ConvexHullCollider.Cone(length: 6f, radius: 2f));
-        hull.IsTrigger = true;
+        var sector = cone.AddComponent<ConeCollider>();
+        sector.Length = 6f;
+        sector.Angle = 18.4f; // opens 2 to either side at 6 ahead
+        sector.IsTrigger = true;
         var ahead = f.Object("ahead", new Vector3(0, 0, 5));
         f.Sphere(ahead, 0.3f);
         var beside = f.Object("beside", new Vector3(1.7f, 0, 1.5f)); // inside the cone's box, outside the cone
@@ -185,5 +186,26 @@ public class TriggerTests
         gun.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         f.Step();
         Assert.Equal(["ahead-cone", "cone-ahead", "gun-ahead"], f.Journal.Order());
+    }
+
+    [Fact]
+    public void A_fast_trigger_meets_a_thin_body_it_jumped_over_within_one_step()
+    {
+        using var f = new PhysicsFixture();
+        var bullet = f.Object("bullet", new Vector3(0, 1, 0));
+        f.Sphere(bullet, 0.1f, trigger: true);
+        var rb = f.Body(bullet, kinematic: true);
+        var post = f.Object("post", new Vector3(0.7f, 0, 0));
+        var capsule = post.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.1f;
+        capsule.Center = new Vector3(0, 1, 0);
+        f.Body(post, kinematic: true);
+        f.Step();
+
+        rb.MovePosition(new Vector3(1.4f, 1, 0)); // from 0 to 1.4 in one step: the post at 0.7 lies between
+        f.Step();
+
+        Assert.Contains("bullet+post", f.Journal);
+        Assert.Contains("post+bullet", f.Journal);
     }
 }

@@ -41,7 +41,7 @@ public class Level1PlayTests
         var dir = Path.Combine(Path.GetTempPath(), "holdout-lose-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var host = TestWorld.Level(l =>
+            using var host = TestWorld.Level(l =>
             {
                 l.Waves.Clear();
                 l.Waves.Add(TestWorld.Wave(60, timer: 1, timeToSpawn: 5, entries: [(Holdout.Game.Data.EnemyType.SlowStrong, 1f)]));

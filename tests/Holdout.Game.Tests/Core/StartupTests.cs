@@ -9,7 +9,7 @@ public class StartupTests
     [Fact]
     public void A_fighting_level_is_black_then_fades_in_half_a_second_and_opens_the_ingame_panel_three_seconds_later()
     {
-        var host = TestWorld.Level();
+        using var host = TestWorld.Level();
         var startup = TestWorld.Startup(host);
         host.RunFrame(Frame);
         var ui = startup.UI!;
@@ -45,7 +45,7 @@ public class StartupTests
     [Fact]
     public void The_level_without_a_chest_point_starts_with_no_chest_and_every_system_wired()
     {
-        var host = TestWorld.Level();
+        using var host = TestWorld.Level();
         TestWorld.RunUntilWired(host);
         var startup = TestWorld.Startup(host);
         Assert.NotNull(startup.Pool);

@@ -13,7 +13,8 @@ public class EnemyHealthTests
 
     private static (EnemyHealth Health, Dummy Owner, HPBarSlider Bar, Holdout.Engine.Hosting.GameHost Host) Make(float health = 50)
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var owner = scene.CreateObject("Enemy");
         var enemy = owner.AddComponent<Dummy>();
         var camera = scene.CreateObject("Camera");
@@ -96,7 +97,8 @@ public class EnemyHealthTests
     [Fact]
     public void An_enemy_bar_set_up_hidden_stays_invisible_when_activated()
     {
-        var (_, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (_, scene) = fixture;
         var owner = scene.CreateObject("Enemy");
         var bar = HealthBarTemplate.Build(scene, owner.Transform, 2, 1);
         bar.InitSlider(owner.Transform, scene.CreateObject("Camera").Transform, HPBarSlider.HPSliderTypes.Enemy, false, 0);

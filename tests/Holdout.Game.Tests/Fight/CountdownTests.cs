@@ -9,7 +9,7 @@ public class CountdownTests
     [Fact]
     public void First_decrement_comes_in_the_starting_frame_and_the_wave_starts_below_zero()
     {
-        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 2.5f)); });
+        using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 2.5f)); });
         TestWorld.RunUntilWired(host);
         var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
         var loop = TestWorld.Loop(host);
@@ -33,7 +33,7 @@ public class CountdownTests
     [Fact]
     public void The_label_changes_only_when_the_whole_seconds_change_and_pulses_from_ten()
     {
-        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 12f)); });
+        using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 12f)); });
         TestWorld.RunUntilWired(host);
         var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
         // "13" was set for the full 12 s, and the starting frame's decrement already refreshed it.
@@ -54,7 +54,7 @@ public class CountdownTests
     [Fact]
     public void The_fighting_button_starts_the_wave_at_once_and_the_countdown_ends()
     {
-        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 20f)); l.Waves.Add(TestWorld.Wave(3, timer: 20f)); });
+        using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 20f)); l.Waves.Add(TestWorld.Wave(3, timer: 20f)); });
         TestWorld.RunUntilWired(host);
         var ui = TestWorld.Startup(host).UI!;
         var loop = TestWorld.Loop(host);
@@ -75,7 +75,7 @@ public class CountdownTests
     [Fact]
     public void A_wave_without_countdown_time_starts_on_the_next_frame_with_an_empty_ring()
     {
-        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 0f)); });
+        using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 0f)); });
         TestWorld.RunUntilWired(host);
         var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
         Assert.Equal(0f, radial.Fill);

@@ -33,7 +33,7 @@ public class EnemySpawningTests
     [Fact]
     public void The_pool_creates_until_something_comes_back_then_reuses_the_first_put_back()
     {
-        var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });
+        using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });
         TestWorld.RunUntilWired(host);
         var pool = TestWorld.Startup(host).Pool!;
         var point = host.Scenes.FindGameObjectsWithTag("EnemySpawnPoint")[0].Transform;
@@ -58,7 +58,7 @@ public class EnemySpawningTests
     [Fact]
     public void A_boss_at_half_joins_the_fifth_of_ten_and_the_wave_needs_eleven_deaths()
     {
-        var host = TestWorld.Level(l =>
+        using var host = TestWorld.Level(l =>
         {
             l.Waves.Clear();
             var w = TestWorld.Wave(10, timer: 999, timeToSpawn: 2f);

@@ -7,7 +7,8 @@ public class WaveDrawTests
 {
     private static (GameLoop Loop, Holdout.Engine.Hosting.GameHost Host) Loop()
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         return (scene.CreateObject("Loop").AddComponent<GameLoop>(), host);
     }
 

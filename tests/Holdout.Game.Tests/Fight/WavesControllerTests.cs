@@ -8,7 +8,8 @@ public class WavesControllerTests
 {
     private static WavesController Make()
     {
-        var (_, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (_, scene) = fixture;
         return scene.CreateObject("Waves").AddComponent<WavesController>();
     }
 

@@ -6,7 +6,8 @@ public class CameraFollowerTests
 {
     private static (CameraFollower Follower, Holdout.Engine.Scenes.GameObject Player, Holdout.Engine.Scenes.Scene Scene) Make()
     {
-        var (_, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (_, scene) = fixture;
         var player = scene.CreateObject("Player");
         var cam = scene.CreateObject("Camera");
         var follower = cam.AddComponent(new CameraFollower { _followOffset = new Vector3(0, 10, -8), _lerpSpeed = 10, _directionalOffsetPower = 0.3f });

@@ -6,7 +6,8 @@ public class EnemyTriggerTests
 {
     private static (EnemyTrigger Trigger, PlayerMovement Movement, Func<Vector3, TestEnemy> Add, Holdout.Engine.Hosting.GameHost Host) Make()
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var player = scene.CreateObject("Player");
         var movement = player.AddComponent<PlayerMovement>();
         movement.IsFight = true;

@@ -9,7 +9,8 @@ public class PlayerHPTests
 {
     private static (PlayerHP Hp, PlayerMovement Movement, HPBarSlider Bar, Holdout.Engine.Hosting.GameHost Host) Make(bool fighting = true)
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var player = scene.CreateObject("Player");
         var movement = player.AddComponent<PlayerMovement>();
         var hp = player.AddComponent<PlayerHP>();

@@ -1,4 +1,8 @@
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Scenes;
+using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Projectiles;
@@ -23,13 +27,34 @@ public class ProjectileTests
         return p;
     }
 
-    private static DamageRecorder Target(Holdout.Engine.Scenes.Scene scene, Vector3 at, int colliders = 1)
+    /// <summary>Something that takes damage: an upright body of <paramref name="radius"/> on the enemy layer.</summary>
+    private static DamageRecorder Target(Holdout.Engine.Scenes.Scene scene, Vector3 at, int colliders = 1, float radius = 0.5f)
     {
         var go = scene.CreateObject("Target");
-        go.Layer = ArenaLayers.EnemyHitbox;
+        go.Layer = Layers.Enemy;
         go.Transform.Position = at;
-        for (int i = 0; i < colliders; i++) go.AddComponent(new ArenaBody { Radius = 0.01f, IsTrigger = true, Mask = 0 });
+        for (int i = 0; i < colliders; i++) go.AddComponent(new CapsuleCollider { Radius = radius, Height = 2, Center = new Vector3(0, 1, 0) });
+        go.AddComponent(new Rigidbody { UseGravity = false });
         return go.AddComponent<DamageRecorder>();
+    }
+
+    /// <summary>A projectile as the game builds it (layer, trigger, kinematic body), fired from <paramref name="at"/> along +X.</summary>
+    private static T Shoot<T>(GameHost host, Holdout.Engine.Scenes.Scene scene, WeaponData weapon, Vector3 at) where T : Projectile
+    {
+        (TemplateId id, Func<Holdout.Engine.Scenes.Scene, Holdout.Engine.Scenes.GameObject> build) = typeof(T).Name switch
+        {
+            nameof(ShotgunArea) => (TemplateNames.ShotgunCone, (Func<Holdout.Engine.Scenes.Scene, Holdout.Engine.Scenes.GameObject>)ProjectileTemplates.ShotgunCone),
+            nameof(Rocket) => (TemplateNames.Rocket, ProjectileTemplates.Rocket),
+            nameof(SniperBullet) => (TemplateNames.SniperBullet, ProjectileTemplates.SniperBullet),
+            _ => (TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet),
+        };
+        if (!host.Templates.Has(id)) host.Templates.Register(id, build);
+        var shootPoint = scene.CreateObject("ShootPoint").Transform;
+        shootPoint.Position = at;
+        var go = host.Templates.Instantiate(id, scene, at, Quaternion.Identity);
+        var p = go.GetComponent<T>()!;
+        p.Init(weapon, false, MathX.Right, shootPoint);
+        return p;
     }
 
     [Theory]
@@ -40,24 +65,80 @@ public class ProjectileTests
     [InlineData(3, 0)]
     public void Rocket_damage_falls_off_linearly_to_nothing_at_its_range(float distance, float share)
     {
-        var (_, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (_, scene) = fixture;
         var rocket = Fire<Rocket>(scene, Weapon(damage: 40), Vector3.Zero);
         Assert.Equal(40 * share, rocket.DamageAt(0, distance), 4);
         Assert.Equal((40 + 4) * share, rocket.DamageAt(4, distance), 4);
     }
 
     [Fact]
-    public void A_rocket_explodes_once_and_hurts_each_object_in_reach_once()
+    public void A_rocket_explodes_once_and_hurts_each_object_in_reach_once_by_the_distance_to_its_body()
     {
-        var (_, scene) = TestWorld.Empty();
-        var world = scene.CreateObject("Arena").AddComponent<ArenaWorld>();
-        var near = Target(scene, new Vector3(1, 0, 0), colliders: 2);
-        var far = Target(scene, new Vector3(2.5f, 0, 0));
-        var rocket = Fire<Rocket>(scene, Weapon(damage: 40), Vector3.Zero);
-        world.Step(0);
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        var near = Target(scene, new Vector3(1.5f, 0, 0), colliders: 2); // its body's surface 1 from the blast
+        var far = Target(scene, new Vector3(3f, 0, 0));                  // 2.5 away: out of reach
+        var rocket = Fire<Rocket>(scene, Weapon(damage: 40), new Vector3(0, 1, 0));
+        host.RunFrames(1);
         rocket.DestroyProjectile();
         rocket.DestroyProjectile();
-        Assert.Equal([20f], near.Hits);
+        Assert.Equal(20f, Assert.Single(near.Hits), 3);
+        Assert.Empty(far.Hits);
+    }
+
+    [Fact]
+    public void A_rocket_flying_into_a_zombie_deals_its_whole_damage()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        CollisionMatrix.Apply(host.Physics);
+        var zombie = Target(scene, new Vector3(6, 0, 0), radius: 0.6f);
+        var weapon = Weapon(damage: 40);
+        weapon.MovementSpeed = 20;
+        Shoot<Rocket>(host, scene, weapon, new Vector3(0, 1.2f, 0));
+
+        host.RunFrames(60);
+
+        Assert.Equal(40f, Assert.Single(zombie.Hits), 3);
+    }
+
+    [Fact]
+    public void A_fast_sniper_bullet_hits_every_zombie_on_its_path_even_between_two_steps()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        CollisionMatrix.Apply(host.Physics);
+        // At 70 units a second a bullet moves 1.4 a step: thin zombies between two of its positions are still hit.
+        var zombies = new[] { 2.1f, 4.9f, 8.3f }.Select(x => Target(scene, new Vector3(x, 0, 0), radius: 0.2f)).ToList();
+        var beside = Target(scene, new Vector3(5, 0, 1.5f), radius: 0.2f);
+        var weapon = Weapon(damage: 90, range: 30);
+        weapon.MovementSpeed = 70;
+        Shoot<SniperBullet>(host, scene, weapon, new Vector3(0, 1.2f, 0));
+
+        host.RunFrames(30);
+
+        Assert.All(zombies, z => Assert.Single(z.Hits));
+        Assert.Empty(beside.Hits);
+    }
+
+    [Fact]
+    public void A_shotgun_cone_gathers_bodies_that_reach_into_it_not_only_centres()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        CollisionMatrix.Apply(host.Physics);
+        // A big body whose centre is outside the 35 degree sector but whose side reaches into it.
+        var broad = Target(scene, new Vector3(3, 0, 2.6f), radius: 1f);
+        var behind = Target(scene, new Vector3(-2, 0, 0));
+        var far = Target(scene, new Vector3(7.5f, 0, 0));
+        var blast = Shoot<ShotgunArea>(host, scene, Weapon(damage: 60), Vector3.Zero);
+
+        host.RunFrames(20);
+
+        Assert.True(blast.IsFinished);
+        Assert.Equal(60f, Assert.Single(broad.Hits), 3);
+        Assert.Empty(behind.Hits);
         Assert.Empty(far.Hits);
     }
 
@@ -76,7 +157,8 @@ public class ProjectileTests
     [Fact]
     public void A_shotgun_blast_hits_everything_gathered_even_twice_and_splits_by_entries()
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var blast = Fire<ShotgunArea>(scene, Weapon(damage: 60), Vector3.Zero);
         var a = scene.CreateObject("A").AddComponent<DamageRecorder>();
         var b = scene.CreateObject("B").AddComponent<DamageRecorder>();
@@ -92,7 +174,8 @@ public class ProjectileTests
     [Fact]
     public void A_sniper_bullet_pierces_each_target_with_its_own_roll_until_its_range()
     {
-        var (_, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (_, scene) = fixture;
         var bullet = Fire<SniperBullet>(scene, Weapon(damage: 90, randomization: 10, range: 16), Vector3.Zero);
         var targets = Enumerable.Range(0, 3).Select(_ => scene.CreateObject("T").AddComponent<DamageRecorder>()).ToList();
         foreach (var t in targets) bullet.Hit(t);
@@ -110,7 +193,8 @@ public class ProjectileTests
     [Fact]
     public void A_rifle_bullet_hits_once_and_ignores_contacts_after_it_finished()
     {
-        var (_, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (_, scene) = fixture;
         var bullet = Fire<RifleBullet>(scene, Weapon(damage: 25), Vector3.Zero);
         var first = scene.CreateObject("A").AddComponent<DamageRecorder>();
         var second = scene.CreateObject("B").AddComponent<DamageRecorder>();

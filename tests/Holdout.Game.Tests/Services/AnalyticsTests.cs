@@ -14,7 +14,8 @@ public class AnalyticsTests : IDisposable
 
     private (Analytics Analytics, string Events, string Design, GameHost Host) Make()
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var events = Path.Combine(_dir, JsonLinesEventReporter.FileName);
         var design = Path.Combine(_dir, TextLinesDesignEventSink.FileName);
         host.Services.Add<IEventReporter>(new JsonLinesEventReporter(events));
@@ -73,7 +74,8 @@ public class AnalyticsTests : IDisposable
     [Fact]
     public void Vibration_cuts_to_integers_honours_the_flag_and_buzzes_on_buttons()
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var haptics = new Haptics();
         host.Services.Add<Holdout.Engine.Haptics.IHaptics>(haptics);
         var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();

@@ -8,7 +8,7 @@ public class DamageFeedbackTests
     [Fact]
     public void Numbers_pop_only_while_the_panel_shows_and_are_cleared_when_it_shows_again()
     {
-        var host = TestWorld.Level();
+        using var host = TestWorld.Level();
         TestWorld.RunUntilWired(host);
         var numbers = TestWorld.Startup(host).UI!.FloatingNumbersPanel!;
         numbers.SpawnNumber(12, Vector3.Zero);
@@ -32,7 +32,8 @@ public class DamageFeedbackTests
     [Fact]
     public void Damage_every_fifth_of_a_second_holds_the_vignette_and_it_fades_after_the_last()
     {
-        var (host, scene) = TestWorld.Empty();
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
         var image = scene.CreateObject("Vignette").AddComponent(new Image { Color = new Color(0, 0, 0, 0.1f) });
         var v = scene.CreateObject("Controller").AddComponent(new VignetteController { _vignette = image });
         host.RunFrame(1f / 60f);

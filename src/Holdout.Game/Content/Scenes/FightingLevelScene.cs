@@ -1,8 +1,9 @@
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
-using Holdout.Game.Core.Arena;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -23,11 +24,9 @@ public static class FightingLevelScene
 {
     public static void Build(Scene scene, GameData data, LevelLayout layout)
     {
-        var arena = scene.CreateObject("Arena");
-        var world = arena.AddComponent(new ArenaWorld { IslandRadius = layout.IslandRadius - 0.6f });
-        world.Nav = new NavGrid(Vector3.Zero, layout.IslandRadius - 0.6f, 1f,
-            layout.Obstacles.Select(o => (new Vector3(o.Position.X, 0, o.Position.Y), o.Radius)), data.Designer.Zombie.ColliderRadius);
-
+        CollisionMatrix.Apply(scene.Host.Physics);
+        float walkable = layout.IslandRadius - 0.6f;
+        BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius);
         BuildEnvironment(scene, layout);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
@@ -87,6 +86,41 @@ public static class FightingLevelScene
         BossSpawnTime = w.BossSpawnTime,
     };
 
+    /// <summary>
+    /// The ground one walks on (a flat disc), the shore that holds walkers on it (a ring of low walls just
+    /// outside), and the walk grid baked from both and the obstacles once they have joined the world.
+    /// </summary>
+    private static void BuildIsland(Scene scene, float walkable, float agentRadius)
+    {
+        var island = scene.CreateObject("Island");
+        island.AddComponent(new Island { WalkableRadius = walkable });
+        var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
+        ground.Layer = Layers.Ground;
+        ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0) });
+
+        const int segments = 32;
+        float length = 2 * MathF.PI * (walkable + 0.5f) / segments * 1.15f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * 360f / segments;
+            var wall = Parts.Child(scene, island.Transform, $"Shore{i}", Vector3.Zero);
+            wall.Layer = Layers.Water;
+            wall.Transform.Rotation = MathX.Euler(0, a, 0);
+            wall.Transform.Position = wall.Transform.Forward * (walkable + 0.5f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(length, 3f, 1f), Center = new Vector3(0, 1.5f, 0) });
+        }
+
+        island.AddComponent(new NavMeshSurface
+        {
+            Settings = new NavBakeSettings
+            {
+                CellSize = 0.5f,
+                AgentRadius = agentRadius,
+                Area = new Bounds(new Vector3(0, -0.5f, 0), new Vector3(walkable + 1, 1.5f, walkable + 1)),
+            },
+        });
+    }
+
     private static void BuildEnvironment(Scene scene, LevelLayout layout)
     {
         var sun = scene.CreateObject("Sun");
@@ -118,11 +152,13 @@ public static class FightingLevelScene
         {
             var go = o.Kind == "Tree" ? PropModels.BuildTree(scene, 3.2f * o.Scale) : PropModels.BuildStone(scene);
             go.Name = $"{o.Kind}{i++}";
-            go.Layer = ArenaLayers.Obstacle;
+            go.Layer = Layers.Obstacle;
             go.Transform.Position = new Vector3(o.Position.X, 0, o.Position.Y);
             go.Transform.Rotation = MathX.Euler(0, i * 47 % 360, 0);
             if (o.Kind == "Stone") go.Transform.LocalScale = Vector3.One * o.Scale;
-            go.AddComponent(new ArenaBody { Radius = o.Radius / (o.Kind == "Stone" ? o.Scale : 1f), IsStatic = true });
+            // Trunks stand tall; a stone is as high as it is wide (its radius scales with the object).
+            if (o.Kind == "Tree") go.AddComponent(new CapsuleCollider { Radius = o.Radius, Height = 4f, Center = new Vector3(0, 2f, 0) });
+            else go.AddComponent(new CylinderCollider { Radius = o.Radius / o.Scale, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
         }
     }
 
@@ -131,19 +167,16 @@ public static class FightingLevelScene
         var settings = data.Designer.Player;
         var player = scene.CreateObject("Player");
         player.Tag = Startup.PLAYER_TAG;
-        player.Layer = ArenaLayers.Player;
+        player.Layer = Layers.Player;
         player.Transform.Position = new Vector3(layout.PlayerStart.X, 0, layout.PlayerStart.Y);
-        player.AddComponent(new ArenaBody
-        {
-            Radius = settings.BodyRadius,
-            Drag = settings.Drag,
-            Mask = ArenaLayers.Mask(ArenaLayers.Enemy, ArenaLayers.Obstacle),
-        });
+        // The controller pulls the body down itself each step; the ground holds it up.
+        player.AddComponent(new CapsuleCollider { Radius = settings.BodyRadius, Height = 2f, Center = new Vector3(0, 1f, 0) });
+        player.AddComponent(new Rigidbody { Drag = settings.Drag, UseGravity = false, FreezeRotation = true });
 
         var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Vector3.Zero, Quaternion.Identity, player.Transform);
         var triggerObject = Parts.Child(scene, player.Transform, "EnemyTrigger", Vector3.Zero);
-        triggerObject.Layer = ArenaLayers.PlayerSensor;
-        triggerObject.AddComponent(new ArenaBody { Radius = 8, IsTrigger = true, Mask = ArenaLayers.Mask(ArenaLayers.Enemy), StayOnIsland = false });
+        triggerObject.Layer = Layers.Trigger;
+        triggerObject.AddComponent(new CylinderCollider { Radius = 8, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         var trigger = triggerObject.AddComponent<EnemyTrigger>();
         var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f);
 

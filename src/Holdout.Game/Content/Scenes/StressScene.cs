@@ -10,7 +10,7 @@ namespace Holdout.Game.Content.Scenes;
 /// </summary>
 public static class StressScene
 {
-    public const float ArenaRadius = 30f;
+    public const float IslandRadius = 30f;
 
     public static void Build(Scene scene)
     {
@@ -22,11 +22,11 @@ public static class StressScene
 
     public static LevelLayout Layout()
     {
-        var layout = new LevelLayout { Name = SceneNames.Stress, IslandRadius = ArenaRadius + 1, PlayerStart = Vector2.Zero };
+        var layout = new LevelLayout { Name = SceneNames.Stress, IslandRadius = IslandRadius + 1, PlayerStart = Vector2.Zero };
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.Tau / 16;
-            layout.SpawnPoints.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (ArenaRadius - 2));
+            layout.SpawnPoints.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (IslandRadius - 2));
         }
         layout.Obstacles.Add(new LevelObstacle("Tree", new Vector2(-8, 6), 0.6f, 1.1f));
         layout.Obstacles.Add(new LevelObstacle("Tree", new Vector2(9, -7), 0.6f, 1.0f));

@@ -1,23 +1,23 @@
 using Holdout.Engine.Rendering;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Physics;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Projectiles;
 
 namespace Holdout.Game.Content.Templates;
 
-/// <summary>Builds the four projectile kinds and the muzzle flash. Player projectiles meet enemies' hit boxes and obstacles, never the player.</summary>
+/// <summary>
+/// Builds the four projectile kinds and the muzzle flash. Player projectiles are on the projectile layer,
+/// which meets enemies and obstacles, never the player; what each kind does on contact is its own.
+/// </summary>
 public static class ProjectileTemplates
 {
-    public static GameObject RifleBullet(Scene scene) => Flying<RifleBullet>(scene, "RifleBullet", 0.22f, new Vector3(0.09f, 0.09f, 0.45f), Parts.Bullet,
-        ArenaLayers.Mask(ArenaLayers.EnemyHitbox, ArenaLayers.Obstacle));
+    public static GameObject RifleBullet(Scene scene) => Flying<RifleBullet>(scene, "RifleBullet", 0.22f, new Vector3(0.09f, 0.09f, 0.45f), Parts.Bullet);
 
-    public static GameObject SniperBullet(Scene scene) => Flying<SniperBullet>(scene, "SniperBullet", 0.22f, new Vector3(0.07f, 0.07f, 0.9f), new Color(0.6f, 0.95f, 1f),
-        ArenaLayers.Mask(ArenaLayers.EnemyHitbox));
+    public static GameObject SniperBullet(Scene scene) => Flying<SniperBullet>(scene, "SniperBullet", 0.22f, new Vector3(0.07f, 0.07f, 0.9f), new Color(0.6f, 0.95f, 1f));
 
     public static GameObject Rocket(Scene scene)
     {
-        var go = Flying<Rocket>(scene, "Rocket", 0.3f, new Vector3(0.18f, 0.18f, 0.55f), new Color(0.85f, 0.3f, 0.2f),
-            ArenaLayers.Mask(ArenaLayers.Enemy, ArenaLayers.Obstacle));
+        var go = Flying<Rocket>(scene, "Rocket", 0.3f, new Vector3(0.18f, 0.18f, 0.55f), new Color(0.85f, 0.3f, 0.2f));
         var rocket = go.GetComponent<Rocket>()!;
         rocket._range = 2.5f;
         var fx = go.GetComponent<Projectile>()!.DestroyParticle!;
@@ -29,8 +29,8 @@ public static class ProjectileTemplates
     public static GameObject ShotgunCone(Scene scene)
     {
         var go = scene.CreateObject("ShotgunCone");
-        go.Layer = ArenaLayers.PlayerProjectile;
-        go.AddComponent(new ArenaBody { Radius = 6f, IsTrigger = true, Mask = ArenaLayers.Mask(ArenaLayers.EnemyHitbox), StayOnIsland = false });
+        go.Layer = Layers.Projectile;
+        go.AddComponent(new ConeCollider { Length = 6f, Angle = 35f, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         var blast = Parts.Child(scene, go.Transform, "Blast", new Vector3(0, 1.2f, 1.5f));
         var mesh = Parts.Part(scene, blast.Transform, "Cone", Mesh.Cone, new Material(Material.UnlitShader, new Color(1f, 0.85f, 0.4f, 0.6f)), Vector3.Zero, new Vector3(2.4f, 3f, 2.4f));
         mesh.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
@@ -50,11 +50,12 @@ public static class ProjectileTemplates
         return go;
     }
 
-    private static GameObject Flying<T>(Scene scene, string name, float radius, Vector3 size, Color color, int mask) where T : Projectile, new()
+    private static GameObject Flying<T>(Scene scene, string name, float radius, Vector3 size, Color color) where T : Projectile, new()
     {
         var go = scene.CreateObject(name);
-        go.Layer = ArenaLayers.PlayerProjectile;
-        go.AddComponent(new ArenaBody { Radius = radius, IsTrigger = true, Mask = mask, StayOnIsland = false });
+        go.Layer = Layers.Projectile;
+        go.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
+        go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         Parts.Part(scene, go.Transform, "Model", Mesh.Cube, new Material(Material.UnlitShader, color), Vector3.Zero, size).CastShadows = false;
         var impact = Parts.Child(scene, go.Transform, "Impact", Vector3.Zero);
         Parts.Part(scene, impact.Transform, "Burst", Mesh.Sphere, new Material(Material.UnlitShader, new Color(1f, 0.7f, 0.3f)), Vector3.Zero, Vector3.One * 0.5f).CastShadows = false;

@@ -1,6 +1,7 @@
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Characters;
-using Holdout.Game.Core.Arena;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -8,9 +9,9 @@ using Holdout.Game.Enemies;
 namespace Holdout.Game.Content.Templates;
 
 /// <summary>
-/// Builds an enemy kind's object on the kind's animated model: a body that pushes and is pushed, its
-/// walk agent, the health child with its hit box, the floating bar, the hit spark, and the relay of
-/// the attack clip's hit frame. Kinds differ by their model and their numbers.
+/// Builds an enemy kind's object on the kind's animated model: a body as tall as the model that pushes
+/// and is pushed (and that shots hit), its walk agent, the health child, the floating bar, the hit
+/// spark, and the relay of the attack clip's hit frame. Kinds differ by their model and their numbers.
 /// </summary>
 public static class ZombieTemplate
 {
@@ -18,22 +19,22 @@ public static class ZombieTemplate
     {
         var root = CharacterModels.BuildZombie(scene, type);
         root.Name = "Enemy_" + type;
-        root.Layer = ArenaLayers.Enemy;
+        root.Layer = Layers.Enemy;
         var points = root.GetComponent<EnemyModelPoints>()!;
         float scale = MathF.Max(1f, points.BodyRadius / MathF.Max(0.01f, settings.ColliderRadius));
 
-        var body = root.AddComponent(new ArenaBody
-        {
-            Radius = MathF.Max(settings.ColliderRadius, points.BodyRadius),
-            Mask = ArenaLayers.Mask(ArenaLayers.Enemy, ArenaLayers.Player, ArenaLayers.Obstacle),
-        });
+        float radius = MathF.Max(settings.ColliderRadius, points.BodyRadius);
+        // Taller than the model: the player's shots climb toward a point above the target's feet.
+        float height = MathF.Max(points.BodyHeight + 0.9f, 2 * radius);
+        var body = root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0, height / 2, 0) });
+        // Walkers move by position moves along the ground; nothing pulls them down.
+        root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
         // Bigger kinds (the bosses) strike from further away.
-        root.AddComponent(new ArenaAgent { Speed = data.Speed, StoppingDistance = settings.StoppingDistance * scale, AgentEnabled = false });
+        var agent = root.AddComponent(new NavMeshAgent { Speed = data.Speed, StoppingDistance = settings.StoppingDistance * scale });
+        agent.Enabled = false;
         points.Model!.AddComponent<EnemyAnimationEvents>();
 
         var healthObject = Parts.Child(scene, root.Transform, "Health", Vector3.Zero);
-        healthObject.Layer = ArenaLayers.EnemyHitbox;
-        healthObject.AddComponent(new ArenaBody { Radius = body.Radius + 0.1f, IsTrigger = true, Mask = 0 });
         var health = healthObject.AddComponent<EnemyHealth>();
 
         var spark = Parts.Child(scene, root.Transform, "HitSpark", new Vector3(0, points.BodyHeight * 0.6f, 0.35f));

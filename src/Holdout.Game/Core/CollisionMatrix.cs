@@ -1,0 +1,35 @@
+using Holdout.Engine.Physics;
+namespace Holdout.Game.Core;
+
+/// <summary>
+/// Which of the game's layers meet in the physics world. Most layers meet every other; the narrow
+/// ones meet only what they are for, so that bullets never touch the player, the player's range
+/// trigger hears only enemies and the shore holds only walkers.
+/// </summary>
+public static class CollisionMatrix
+{
+    private static readonly (int Layer, int[] Meets)[] Narrow =
+    [
+        (Layers.Projectile, [Layers.Enemy, Layers.Obstacle, Layers.Building]),
+        (Layers.EnemyProjectile, [Layers.Player, Layers.Obstacle, Layers.Building]),
+        (Layers.Trigger, [Layers.Enemy, Layers.Player]),
+        (Layers.Water, [Layers.Player, Layers.Enemy]),
+        // Walkers that move by position moves stand on nothing; only what falls needs the ground.
+        (Layers.Ground, [Layers.Default, Layers.Player, Layers.Drop, Layers.Building]),
+    ];
+
+    /// <summary>Sets the world's matrix (the same every time, so every scene may apply it).</summary>
+    public static void Apply(PhysicsWorld world)
+    {
+        foreach (var (layer, meets) in Narrow)
+            for (int other = 0; other < Layers.Count; other++)
+                world.IgnoreLayerCollision(layer, other, Array.IndexOf(meets, other) < 0 && !Meets(other, layer));
+    }
+
+    private static bool Meets(int narrow, int layer)
+    {
+        foreach (var (l, meets) in Narrow)
+            if (l == narrow) return Array.IndexOf(meets, layer) >= 0;
+        return false;
+    }
+}
