@@ -69,8 +69,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<Holdout.Engine.Physics.DebugLine> _debugLines = new();
 
+    /// <summary>Milliseconds the last frame's whole drawing took.</summary>
+    public double RenderMilliseconds { get; private set; }
+
     public void Render(GameHost host)
     {
+        long r0 = Stopwatch.GetTimestamp();
         Initialize();
         DrawCalls = 0;
         InstancesDrawn = 0;
@@ -135,6 +139,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         PainterMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _batches.Trim();
+        RenderMilliseconds = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
     }
 
     private void DrawDebugLines(GameHost host, Camera cam)

@@ -117,7 +117,9 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             bool minimised = Raylib.IsWindowMinimized();
             host.Renderer = minimised ? null : renderer;
+            long frame0 = Stopwatch.GetTimestamp();
             host.RunFrame(dt);
+            double hostFrameMs = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
             frames++;
 
             bool last = frames >= frameLimit || (secondsLimit is { } s && host.Time.UnscaledNow >= s - 1e-4f) || host.QuitRequested;
@@ -131,9 +133,8 @@ public static class WindowRunner
             double swapMs = Stopwatch.GetElapsedTime(swap0).TotalMilliseconds;
             work.Add(sw.Elapsed.TotalMilliseconds);
             double animationMs = animation.FrameMilliseconds;
-            double simulationMs = host.Timings.FrameMs[^1] - animationMs;
-            if (minimised) breakdown.Add(simulationMs, animationMs, 0, 0, 0, swapMs);
-            else breakdown.Add(simulationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
+            if (minimised) breakdown.Add(hostFrameMs - animationMs, animationMs, 0, 0, 0, swapMs);
+            else breakdown.Add(hostFrameMs - renderer.RenderMilliseconds - animationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
             if (last) break;
         }
 
