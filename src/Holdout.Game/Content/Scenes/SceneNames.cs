@@ -13,6 +13,9 @@ public static class SceneNames
     public const string Stress = "Stress";
     public const string Showcase = "Showcase";
 
+    /// <summary>3600 lit cubes and nothing else: the yardstick that window frame times are divided by.</summary>
+    public const string Floor = "Floor";
+
     /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>
     public const string Lineup = "Lineup";
 }
