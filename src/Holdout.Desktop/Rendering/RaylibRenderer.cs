@@ -307,6 +307,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         p.Set(p.EdgeFog, fog ? new Vector4(c.X, c.Z, env?.IslandRadius ?? 1000f, env?.EdgeFogEnd ?? 2000f) : new Vector4(0, 0, 1e6f, 2e6f));
         p.Set(p.RingColor, (env?.RingColor ?? Palette.Ring with { A = 0.85f }).ToVector4());
         p.Set(p.ShallowColor, (env?.SeaShallow ?? Palette.SeaShallow).ToVector4());
+        var tint = env?.GradeTint ?? EColor.White;
+        p.Set(p.Grade, new Vector4(tint.R, tint.G, tint.B, env?.GradeSaturation ?? 1f));
 
         var list = batches.NonEmpty();
         var frustum = Frustum.From(viewProj);

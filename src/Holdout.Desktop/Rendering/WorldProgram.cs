@@ -11,7 +11,7 @@ internal sealed class WorldProgram : IDisposable
 
     public readonly int ViewProj, LightViewProj, Mode, Time, CamPos, LightDir, LightColor, AmbientSky, AmbientGround,
         ShadowMap, ShadowStrength, ShadowTexel, Shadows, FogColor, FogRange, EdgeFog, PlayerPosition, Radius, Thickness,
-        RingColor, ShallowColor;
+        RingColor, ShallowColor, Grade;
 
     public readonly int DepthViewProj;
 
@@ -43,6 +43,7 @@ internal sealed class WorldProgram : IDisposable
         Thickness = L("uThickness");
         RingColor = L("uRingColor");
         ShallowColor = L("uShallowColor");
+        Grade = L("uGrade");
         DepthViewProj = Raylib.GetShaderLocation(Depth, "uViewProj");
     }
 

@@ -79,6 +79,7 @@ public static class WorldShaderSource
         uniform float uThickness;
         uniform vec4 uRingColor;
         uniform vec4 uShallowColor;
+        uniform vec4 uGrade;        // rgb tint, saturation
 
         out vec4 fragColor;
 
@@ -161,6 +162,10 @@ public static class WorldShaderSource
 
             float grey = dot(color, vec3(0.2126, 0.7152, 0.0722));
             color = mix(vec3(grey), color, saturation);
+            // The scene's colour grade, before the flash so that a hit still reads pure white.
+            color *= uGrade.rgb;
+            grey = dot(color, vec3(0.2126, 0.7152, 0.0722));
+            color = max(mix(vec3(grey), color, uGrade.a), 0.0);
             color = mix(color, vec3(1.0), clamp(blink, 0.0, 1.0));
 
             float dist = length(toCam);

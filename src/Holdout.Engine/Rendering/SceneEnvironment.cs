@@ -4,7 +4,7 @@ namespace Holdout.Engine.Rendering;
 
 /// <summary>
 /// The air of a scene: the sky's gradient, the fog that thickens with distance and beyond the island's
-/// edge, and the sea's colours. One per scene is enough; without one the renderer uses the palette's.
+/// edge, the sea's colours and the colour grade. One per scene is enough; without one the renderer uses the palette's.
 /// </summary>
 public sealed class SceneEnvironment : Component
 {
@@ -21,6 +21,9 @@ public sealed class SceneEnvironment : Component
     public float EdgeFogEnd { get; set; } = 90f;
     public Color SeaShallow { get; set; } = Palette.SeaShallow;
     public Color RingColor { get; set; } = Palette.Ring with { A = 0.85f };
+    /// <summary>The colour grade of the world's surfaces: each colour is multiplied by the tint, then its saturation scaled (1 leaves it).</summary>
+    public Color GradeTint { get; set; } = new(1f, 1f, 1f);
+    public float GradeSaturation { get; set; } = 1f;
 
     protected internal override void OnEnable() => RenderWorld.Of(Host).Environment = this;
 

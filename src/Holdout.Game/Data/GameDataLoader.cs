@@ -293,8 +293,65 @@ public static class GameDataLoader
             w.NoOtherFields();
             level.Waves.Add(wave);
         }
+        if (root.TryObject(nameof(LevelLayout.Look), out var look)) level.Look = LoadLook(look, radius);
         root.NoOtherFields();
         return level;
+    }
+
+    /// <summary>Props stand on the shore: from the walkable ground's edge out to this far past the island's radius.</summary>
+    private const float PropReach = 10;
+
+    /// <summary>The island's look; every field may be left out for its default.</summary>
+    private static IslandLook LoadLook(JsonFields f, float radius)
+    {
+        var d = new IslandLook();
+        var look = new IslandLook
+        {
+            Seed = f.Int(nameof(IslandLook.Seed), 0, int.MaxValue, d.Seed),
+            Roughness = f.Float(nameof(IslandLook.Roughness), 0, 1, d.Roughness),
+            Cliffs = f.Float(nameof(IslandLook.Cliffs), 0, 1, d.Cliffs),
+            Dunes = f.Float(nameof(IslandLook.Dunes), 0, 1, d.Dunes),
+            Grass = f.Colour(nameof(IslandLook.Grass), d.Grass),
+            GrassDark = f.Colour(nameof(IslandLook.GrassDark), d.GrassDark),
+            Sand = f.Colour(nameof(IslandLook.Sand), d.Sand),
+            WetSand = f.Colour(nameof(IslandLook.WetSand), d.WetSand),
+            Rock = f.Colour(nameof(IslandLook.Rock), d.Rock),
+            ShallowSea = f.Colour(nameof(IslandLook.ShallowSea), d.ShallowSea),
+            DeepSea = f.Colour(nameof(IslandLook.DeepSea), d.DeepSea),
+            Foam = f.Colour(nameof(IslandLook.Foam), d.Foam),
+            Flower = f.Colour(nameof(IslandLook.Flower), d.Flower),
+            FlowerAlt = f.Colour(nameof(IslandLook.FlowerAlt), d.FlowerAlt),
+            SunColor = f.Colour(nameof(IslandLook.SunColor), d.SunColor),
+            SunIntensity = f.Float(nameof(IslandLook.SunIntensity), 0, 2, d.SunIntensity),
+            Ambient = f.Colour(nameof(IslandLook.Ambient), d.Ambient),
+            ShadowStrength = f.Float(nameof(IslandLook.ShadowStrength), 0, 1, d.ShadowStrength),
+            GradeTint = f.Colour(nameof(IslandLook.GradeTint), d.GradeTint),
+            GradeSaturation = f.Float(nameof(IslandLook.GradeSaturation), 0, 2, d.GradeSaturation),
+            GrassDensity = f.Float(nameof(IslandLook.GrassDensity), 0, 2, d.GrassDensity),
+            FlowerDensity = f.Float(nameof(IslandLook.FlowerDensity), 0, 1, d.FlowerDensity),
+            PebbleDensity = f.Float(nameof(IslandLook.PebbleDensity), 0, 1, d.PebbleDensity),
+            ShoreTrees = f.Int(nameof(IslandLook.ShoreTrees), 0, 200, d.ShoreTrees),
+            ShoreRocks = f.Int(nameof(IslandLook.ShoreRocks), 0, 200, d.ShoreRocks),
+        };
+        if (f.Has(nameof(IslandLook.Props)))
+        {
+            var props = f.List(nameof(IslandLook.Props), 0, MaxObstacles);
+            float near = radius - 0.6f, far = radius + PropReach;
+            for (int i = 0; i < props.Count; i++)
+            {
+                var p = f.Item(nameof(IslandLook.Props), props[i], i);
+                var kind = p.Enum<ShorePropKind>(nameof(ShoreProp.Kind));
+                var position = p.Vector2(nameof(ShoreProp.Position), MaxCoordinate);
+                float distance = position.Length();
+                if (distance < near || distance > far)
+                    throw p.Fail(p.Path + "." + nameof(ShoreProp.Position), string.Create(CultureInfo.InvariantCulture,
+                        $"expected a point on the shore ({near:0.##} to {far:0.##} from the centre, off the walkable ground), got [{position.X:0.##}, {position.Y:0.##}], {distance:0.##} from the centre"));
+                look.Props.Add(new ShoreProp(kind, position, p.Float(nameof(ShoreProp.Rotation), -360, 360, 0), p.Float(nameof(ShoreProp.Scale), 0.2f, 5, 1)));
+                p.NoOtherFields();
+            }
+        }
+        f.NoOtherFields();
+        return look;
     }
 
     /// <summary>The point, when it lies within <paramref name="limit"/> of the island's centre.</summary>

@@ -103,6 +103,16 @@ public sealed class JsonFields
         throw Fail(FieldPath(name), $"expected one of {Names<T>()}, got {Describe(v)}");
     }
 
+    /// <summary>A colour written "#RRGGBB".</summary>
+    public Color Colour(string name, Color fallback)
+    {
+        if (!TryGet(name, out var v)) return fallback;
+        string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        if (text is { Length: 7 } && text[0] == '#' && int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
+            return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+        throw Fail(FieldPath(name), $"expected a colour \"#RRGGBB\" (six hexadecimal digits), got {Describe(v)}");
+    }
+
     /// <summary>A list of three numbers [x, y, z], each between -<paramref name="limit"/> and <paramref name="limit"/>.</summary>
     public Vector3 Vector3(string name, float limit, Vector3? fallback = null)
     {

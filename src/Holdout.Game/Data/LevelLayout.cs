@@ -7,7 +7,7 @@ public sealed record LevelObstacle(string Kind, Vector2 Position, float Radius, 
 
 /// <summary>
 /// A fighting level's layout, read from content/levels/NAME.json: the island, where the player starts,
-/// the enemy spawn points at its edges, the obstacles, the optional chest point and the waves.
+/// the enemy spawn points at its edges, the obstacles, the optional chest point, the waves and the island's look.
 /// </summary>
 public sealed class LevelLayout
 {
@@ -20,4 +20,5 @@ public sealed class LevelLayout
     public Vector2 MapExitPoint = new(0, 6);
     public GameLoop.GameStates StartGameState = GameLoop.GameStates.Building;
     public List<WavesContainer> Waves = new();
+    public IslandLook Look = new();
 }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Content.Islands;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
@@ -30,7 +31,7 @@ public static class FightingLevelScene
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
         BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius);
-        BuildEnvironment(scene, layout);
+        BuildEnvironment(scene, layout, walkable);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
 
@@ -125,31 +126,9 @@ public static class FightingLevelScene
         });
     }
 
-    private static void BuildEnvironment(Scene scene, LevelLayout layout)
+    private static void BuildEnvironment(Scene scene, LevelLayout layout, float walkable)
     {
-        var sun = scene.CreateObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = MathX.Euler(55, -35, 0);
-
-        var sea = scene.CreateObject("Sea");
-        sea.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, SharedMaterial = new Material(Material.WaterShader, new Color(0.2f, 0.55f, 0.8f)), CastShadows = false });
-        sea.Transform.Position = new Vector3(0, -0.35f, 0);
-        sea.Transform.LocalScale = new Vector3(240, 1, 240);
-
-        var sand = scene.CreateObject("Beach");
-        sand.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = new Material(Material.StandardShader, new Color(0.93f, 0.84f, 0.58f)) });
-        // The cylinder primitive is two units tall: a y scale of h makes it 2h tall about its centre.
-        sand.Transform.Position = new Vector3(0, -0.45f, 0);
-        sand.Transform.LocalScale = new Vector3(layout.IslandRadius * 2 + 2.5f, 0.35f, layout.IslandRadius * 2 + 2.5f);
-
-        var ground = scene.CreateObject("Ground");
-        ground.Tag = "GroundShader";
-        var grass = new Material(Material.GroundShader, new Color(0.45f, 0.68f, 0.32f), "Grass");
-        // The ring of the player's reach that the ground draws around the player while fighting.
-        grass.SetFloat("_Thickness", 0.12f);
-        ground.AddComponent(new MeshRenderer { Mesh = Mesh.Cylinder, SharedMaterial = grass });
-        ground.Transform.Position = new Vector3(0, -0.3f, 0);
-        ground.Transform.LocalScale = new Vector3(layout.IslandRadius * 2, 0.3f, layout.IslandRadius * 2);
+        IslandScenery.Build(scene, layout, walkable);
 
         int i = 0;
         foreach (var o in layout.Obstacles)

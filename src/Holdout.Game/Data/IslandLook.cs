@@ -1,0 +1,52 @@
+namespace Holdout.Game.Data;
+
+/// <summary>The kinds of prop a level can place on its shore.</summary>
+public enum ShorePropKind { Dock, Wreck, Fence, Barrels }
+
+/// <summary>One prop of a level's shore: where it stands, which way it faces (degrees about the up axis) and its size.</summary>
+public sealed record ShoreProp(ShorePropKind Kind, Vector2 Position, float Rotation, float Scale);
+
+/// <summary>
+/// How a level's island looks, read from the "Look" block of its level file: the palette of its ground,
+/// shore and sea, the light and the colour grade, how thickly grass, flowers and pebbles grow, how many
+/// trees and rocks stand along the shore, and the props. Every field has a default, so a level without
+/// the block gets the look of a green island on a blue sea.
+/// </summary>
+public sealed class IslandLook
+{
+    /// <summary>Seeds the outline's shape and every scattered thing, so an island looks the same each time.</summary>
+    public int Seed = 1;
+    /// <summary>How far the coast winds in and out (0 a round island, 1 the most), and how much of it is low cliffs and dunes.</summary>
+    public float Roughness = 0.7f;
+    public float Cliffs = 0.5f;
+    public float Dunes = 0.6f;
+
+    public Color Grass = new(0.45f, 0.70f, 0.32f);
+    public Color GrassDark = new(0.33f, 0.58f, 0.27f);
+    public Color Sand = new(0.95f, 0.86f, 0.62f);
+    public Color WetSand = new(0.80f, 0.68f, 0.47f);
+    public Color Rock = new(0.58f, 0.56f, 0.54f);
+    public Color ShallowSea = new(0.35f, 0.82f, 0.80f);
+    public Color DeepSea = new(0.13f, 0.42f, 0.70f);
+    public Color Foam = new(0.96f, 0.98f, 1f);
+    public Color Flower = new(1f, 0.85f, 0.3f);
+    public Color FlowerAlt = new(0.95f, 0.5f, 0.7f);
+
+    public Color SunColor = new(1f, 0.9f, 0.74f);
+    public float SunIntensity = 0.95f;
+    public Color Ambient = new(0.40f, 0.43f, 0.55f);
+    public float ShadowStrength = 0.55f;
+    /// <summary>The colour grade: every colour of the world is multiplied by the tint and its saturation scaled.</summary>
+    public Color GradeTint = new(1f, 0.98f, 0.94f);
+    public float GradeSaturation = 1.08f;
+
+    /// <summary>Grass tufts, flowers and pebbles per square unit of open ground.</summary>
+    public float GrassDensity = 0.22f;
+    public float FlowerDensity = 0.04f;
+    public float PebbleDensity = 0.03f;
+    /// <summary>Trees and rocks standing along the coast, outside the walkable ground.</summary>
+    public int ShoreTrees = 10;
+    public int ShoreRocks = 8;
+
+    public List<ShoreProp> Props = new();
+}
