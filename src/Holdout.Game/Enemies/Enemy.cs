@@ -53,6 +53,7 @@ public abstract class Enemy : Component
     {
         Host.Stats.EnemyKilled();
         AudioSystem.Of(Host).Play(Sfx.ZombieDeath);
+        Core.Effects.GroundMarks.Of(Host)?.Splat(Transform.Position);
         EnemyCounter?.KillEnemy();
     }
 

@@ -40,6 +40,7 @@ public sealed class Rocket : Projectile
         IsSpent = true;
         ReleaseImpactEffect(Host.CosmeticRandom.Range(0f, 360f));
         var here = _rb?.Position ?? Transform.Position;
+        Core.Effects.GroundMarks.Of(Host)?.Blast(here, _range * 0.6f);
         _damaged.Clear();
         Host.Physics.OverlapSphere(here, _range, _hits, _damageLayer, QueryTriggers.Ignore);
         foreach (var hit in _hits)

@@ -73,6 +73,7 @@ public static class FightingLevelScene
         });
 
         if (sceneType == SceneType.Base) systems.AddComponent<BaseStartup>();
+        scene.CreateObject("GroundMarks").AddComponent<GroundMarks>();
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
     }
