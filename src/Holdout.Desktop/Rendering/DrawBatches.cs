@@ -14,7 +14,7 @@ public sealed class DrawBatches
     /// What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.
     /// <see cref="Mirrored"/> objects (an odd number of negative scales) turn their faces' winding inside out.
     /// </summary>
-    public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0, bool Mirrored = false)
+    public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0, bool Mirrored = false, bool Silhouette = false)
     {
         public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
     }
@@ -121,7 +121,7 @@ public sealed class DrawBatches
             var c = m.Color;
             var model = r.Transform.LocalToWorldMatrix;
             var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
-                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model));
+                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model), r.Group?.ShowWhenHidden == true && !(c.A < 0.999f));
             Add(key, model, c, info.Params);
         }
     }

@@ -310,11 +310,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var tint = env?.GradeTint ?? EColor.White;
         p.Set(p.Grade, new Vector4(tint.R, tint.G, tint.B, env?.GradeSaturation ?? 1f));
 
+        p.Set(p.Silhouette, Vector4.Zero);
+
         var list = batches.NonEmpty();
         var frustum = Frustum.From(viewProj);
-        bool blending = false;
+        bool blending = false, silhouettes = false;
         foreach (var (key, batch) in list)
         {
+            silhouettes |= key.Silhouette;
             if (!key.SeenBy(cullingMask)) continue;
             if (key.Transparent && !blending)
             {
@@ -336,6 +339,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             InstancesDrawn += visible.Length;
             TrianglesDrawn += (long)visible.Length * (gpu.HasBackCopies ? gpu.CasterTriangles : gpu.VertexCount / 3);
         }
+        if (silhouettes) DrawSilhouettes(list, cullingMask, frustum);
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -351,6 +355,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Figures that must always be found: drawn flat over everything, then drawn again as they are where
+    /// nothing solid stands in front of them (the depth they left in the main pass lets exactly those
+    /// pixels through), so only the hidden part stays a silhouette.
+    /// </summary>
+    private void DrawSilhouettes(List<KeyValuePair<DrawBatches.Key, DrawBatches.Batch>> list, int cullingMask, in Frustum frustum)
+    {
+        var p = _program!;
+        Rlgl.EnableColorBlend();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 0) Rlgl.DisableDepthTest();
+            else Rlgl.EnableDepthTest();
+            p.Set(p.Silhouette, pass == 0 ? Palette.Silhouette.ToVector4() : Vector4.Zero);
+            foreach (var (key, batch) in list)
+            {
+                if (!key.Silhouette || !key.SeenBy(cullingMask)) continue;
+                p.Set(p.Mode, key.Mode);
+                var visible = Cull(batch, frustum);
+                if (visible.Length == 0) continue;
+                MeshFor(key.Mesh).Draw(visible, key.Mirrored);
+                DrawCalls++;
+            }
+        }
     }
 
     private InstanceData[] _visible = new InstanceData[256];

@@ -96,6 +96,7 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         if (shape == SpriteShape.RoundedRect)
         {
+            if (item.Source is Holdout.Engine.UI.Image { DropShadow: true }) PaintShadow(rect, item, color.A);
             PaintRounded(rect, item.Rect.Center, item.Rotation, sprite!.CornerRadius * MathF.Min(item.Rect.Width, item.Rect.Height), color);
             return;
         }
@@ -122,6 +123,22 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The drop shadow of a rounded panel: three widening layers of faint black a little below it, which
+    /// add up to a soft edge; its reach grows with the panel's size on the screen.
+    /// </summary>
+    private void PaintShadow(ERect r, in UiDrawItem item, byte alpha)
+    {
+        float drop = Math.Clamp(MathF.Min(r.Width, r.Height) * 0.09f, 2f, 9f);
+        float radius = item.Sprite!.CornerRadius * MathF.Min(item.Rect.Width, item.Rect.Height);
+        for (int i = 0; i < 3; i++)
+        {
+            float grow = drop * (0.25f + 0.35f * i);
+            var s = new ERect(r.X - grow, r.Y - drop - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+            PaintRounded(s, s.Center, item.Rotation, radius + grow, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.16f)));
+        }
     }
 
     /// <summary>A rounded rectangle as nine slices of the disc: quarter discs in the corners, stretched edges between.</summary>

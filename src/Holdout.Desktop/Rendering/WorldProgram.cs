@@ -11,7 +11,7 @@ internal sealed class WorldProgram : IDisposable
 
     public readonly int ViewProj, LightViewProj, Mode, Time, CamPos, LightDir, LightColor, AmbientSky, AmbientGround,
         ShadowMap, ShadowStrength, ShadowTexel, Shadows, FogColor, FogRange, EdgeFog, PlayerPosition, Radius, Thickness,
-        RingColor, ShallowColor, Grade;
+        RingColor, ShallowColor, Grade, Silhouette;
 
     public readonly int DepthViewProj;
 
@@ -44,6 +44,7 @@ internal sealed class WorldProgram : IDisposable
         RingColor = L("uRingColor");
         ShallowColor = L("uShallowColor");
         Grade = L("uGrade");
+        Silhouette = L("uSilhouette");
         DepthViewProj = Raylib.GetShaderLocation(Depth, "uViewProj");
     }
 

@@ -80,6 +80,7 @@ public static class WorldShaderSource
         uniform vec4 uRingColor;
         uniform vec4 uShallowColor;
         uniform vec4 uGrade;        // rgb tint, saturation
+        uniform vec4 uSilhouette;   // drawn flat in this colour while its alpha is above 0
 
         out vec4 fragColor;
 
@@ -102,6 +103,11 @@ public static class WorldShaderSource
 
         void main()
         {
+            if (uSilhouette.a > 0.0)
+            {
+                fragColor = uSilhouette;
+                return;
+            }
             vec3 albedo = vColor.rgb;
             float alpha = vColor.a;
             float saturation = vParams.x;

@@ -48,6 +48,8 @@ public static class Palette
     public static readonly Color Smoke = Color.FromHex("#5A5550");
     public static readonly Color Dust = Color.FromHex("#D9C7A3");
     public static readonly Color Ring = Color.FromHex("#FFF4D6");
+    /// <summary>A figure that must always be found, where something in front of it hides it.</summary>
+    public static readonly Color Silhouette = Color.FromHex("#FFF4D6") with { A = 0.7f };
 
     // Interface.
     public static readonly Color UiPanel = Color.FromHex("#2B2F3A");

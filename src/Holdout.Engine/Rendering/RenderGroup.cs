@@ -15,6 +15,9 @@ public sealed class RenderGroup : Component
     /// <summary>The sphere's radius in this object's units (scaled with it); it must hold every part in any pose.</summary>
     public float Radius { get; set; } = 1.5f;
 
+    /// <summary>The figure must always be found (the player): where something in front hides it, it shows as a flat silhouette.</summary>
+    public bool ShowWhenHidden { get; set; }
+
     /// <summary>The sphere in the world now: centre and radius.</summary>
     public Vector4 WorldSphere
     {

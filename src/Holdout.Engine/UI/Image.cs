@@ -24,6 +24,9 @@ public sealed class Image : Graphic
     /// <summary>For radial fills: sweep clockwise from the origin (the usual look of a countdown).</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>A soft shadow falls below a rounded panel, lifting it off the picture behind (rounded rectangles only).</summary>
+    public bool DropShadow { get; set; }
+
     /// <summary>Draws the sprite at its own aspect, centred in the rectangle, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -71,6 +71,10 @@ public static class CharacterModels
         ik.PositionWeight = 0f;
         ik.IterationCount = 2;
 
+        // The player is always found: the body, its weapons and tools show as a silhouette where something hides them.
+        var group = root.AddComponent(new RenderGroup { Center = new Vector3(0, 0.95f, 0), Radius = 1.7f, ShowWhenHidden = true });
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Group = group;
+
         var points = root.AddComponent<PlayerSkinPoints>();
         points.Skin = skin;
         points.Animator = anim;

@@ -34,7 +34,7 @@ public static class LevelUiBuilder
         knob.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.75f), RaycastTarget = false });
         stickArea.GameObject.AddComponent<Joystick>();
         var resources = At("ResourcePanel", ingame, new Vector2(0, 1), new Vector2(110, -40), new Vector2(180, 54));
-        resources.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.35f), RaycastTarget = false });
+        resources.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.35f), RaycastTarget = false, DropShadow = true });
         var coin = At("GoldIcon", resources, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
         coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
         var goldText = Label(resources, "GoldAmount", "0", 30, new Vector2(110, 44), Color.White);
@@ -43,7 +43,7 @@ public static class LevelUiBuilder
         // The player's health, under the resources.
         var hudObject = Stretched("HUD", root);
         var health = At("Health", hudObject, new Vector2(0, 1), new Vector2(150, -102), new Vector2(260, 36));
-        health.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.45f), RaycastTarget = false });
+        health.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.45f), RaycastTarget = false, DropShadow = true });
         var healthFillRect = Stretched("Fill", health);
         healthFillRect.OffsetMin = new Vector2(4, 4);
         healthFillRect.OffsetMax = new Vector2(-4, -4);
@@ -58,7 +58,7 @@ public static class LevelUiBuilder
 
         // The wave counter, shown during fights, with the enemies still to beat.
         var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 60));
-        counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false });
+        counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false, DropShadow = true });
         var counterText = Label(counter, "Text", "", 40, new Vector2(300, 60), Color.White);
         var enemiesLeft = Label(counter, "EnemiesLeft", "", 24, new Vector2(300, 34), new Color(1f, 0.85f, 0.75f));
         ((RectTransform)enemiesLeft.Transform).AnchoredPosition = new Vector2(0, -48);
@@ -76,6 +76,7 @@ public static class LevelUiBuilder
         ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
         var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKeyOf(scene.Host) + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
         ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
+        if (button.TargetGraphic is Image face) face.DropShadow = true;
         // The fighting button is pressed with the pointer or its key; it never takes the focus.
         button.Navigable = false;
 
@@ -88,7 +89,7 @@ public static class LevelUiBuilder
         });
         var label = Label(timerObject, "Seconds", "", 46, new Vector2(120, 80), Color.White);
         var caption = At("BossWaveCaption", timerObject, new Vector2(0.5f, 1), new Vector2(-40, 50), new Vector2(250, 54));
-        caption.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.65f, 0.05f, 0.05f, 0.8f), RaycastTarget = false });
+        caption.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.65f, 0.05f, 0.05f, 0.8f), RaycastTarget = false, DropShadow = true });
         Label(caption, "Text", "BOSS WAVE", 34, new Vector2(250, 54), Color.White);
         caption.GameObject.SetActive(false);
         var radial = timerObject.GameObject.AddComponent(new EnemiesWaveRadialTimer { _bossWaveCaption = caption, _filledSlider = fill, _timer = label });
@@ -182,7 +183,7 @@ public static class LevelUiBuilder
         focus.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.95f), RaycastTarget = false });
         focus.GameObject.SetActive(false);
         var face = Stretched("Face", holder);
-        var image = face.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = color });
+        var image = face.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = color, DropShadow = true });
         var text = Label(face, "Label", label, 34, size, Color.White);
         ((RectTransform)text.Transform).Stretch();
         return holder.GameObject.AddComponent(new Button { TargetGraphic = image, FocusIndicator = focus.GameObject });
@@ -228,17 +229,29 @@ public static class LevelUiBuilder
     {
         var rt = Stretched("WinPanel", root);
         var background = Dim(rt, "Background", new Color(0, 0, 0, 0.3f));
-        var wood = new Color(0.42f, 0.2f, 0.12f);
+        var velvet = new Color(0.5f, 0.07f, 0.1f);
         var curtain0 = UiObjects.Create(rt, "Curtain0", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero)
-            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = wood });
+            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = velvet });
         var curtain1 = UiObjects.Create(rt, "Curtain1", new Vector2(0, 0.5f), Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero)
-            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = wood * new Color(0.9f, 0.9f, 0.9f) });
+            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = velvet * new Color(0.9f, 0.9f, 0.9f) });
+        DressCurtain(curtain0.Transform, top: true);
+        DressCurtain(curtain1.Transform, top: false);
 
         var victory = At("VictoryPanel", rt, Centre, new Vector2(0, 230), new Vector2(900, 130));
+        // Rays of light behind the reward, below the caption.
+        var rays = At("Rays", victory, Centre, new Vector2(0, -220), new Vector2(10, 10));
+        for (int i = 0; i < 12; i++)
+        {
+            var ray = At($"Ray{i}", rays, Centre, Vector2.Zero, new Vector2(70, 1100));
+            ray.LocalRotation = MathX.Euler(0, 0, i * 15f);
+            ray.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(1f, 0.85f, 0.4f, i % 2 == 0 ? 0.08f : 0.05f), RaycastTarget = false });
+        }
+        var ribbon = At("Ribbon", victory, Centre, new Vector2(0, -6), new Vector2(760, 120));
+        ribbon.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.05f, 0.06f, 0.85f), RaycastTarget = false, DropShadow = true });
         Label(victory, "Caption", "VICTORY!", 96, new Vector2(900, 130), new Color(1f, 0.88f, 0.3f));
 
         var reward = At("RewardPanel", rt, Centre, new Vector2(0, 10), new Vector2(420, 260));
-        reward.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.55f), RaycastTarget = false });
+        reward.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.12f, 0.03f, 0.04f, 0.8f), RaycastTarget = false, DropShadow = true });
         var title = Label(reward, "Title", "Gold collected", 30, new Vector2(400, 44), new Color(1, 1, 1, 0.85f));
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 95);
         var coin = At("CoinIcon", reward, Centre, new Vector2(0, 20), new Vector2(90, 90));
@@ -257,11 +270,38 @@ public static class LevelUiBuilder
         return panel;
     }
 
-    /// <summary>The lose panel: the caption, restart and base.</summary>
+    /// <summary>
+    /// A curtain's folds (darker stripes across it) and its gold trim along the edge where the two meet;
+    /// the bottom curtain's edge is its top.
+    /// </summary>
+    private static void DressCurtain(Transform curtain, bool top)
+    {
+        const int folds = 14;
+        for (int i = 0; i < folds; i++)
+        {
+            var fold = UiObjects.Create(curtain, $"Fold{i}", new Vector2((float)i / folds, 0), new Vector2((i + 0.45f) / folds, 1), Centre, Vector2.Zero, Vector2.Zero);
+            fold.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 0.2f), RaycastTarget = false });
+        }
+        float y = top ? 1 : 0;
+        var trim = UiObjects.Create(curtain, "Trim", new Vector2(0, y), new Vector2(1, y), new Vector2(0.5f, top ? 1 : 0), Vector2.Zero, new Vector2(0, 14));
+        trim.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0.93f, 0.72f, 0.25f), RaycastTarget = false });
+    }
+
+    /// <summary>
+    /// The lose panel: the fallen player stays in view inside a dark red frame that closes in from the
+    /// screen's edges; the caption and the buttons stand on a band across the middle.
+    /// </summary>
     private static LosePanel BuildLosePanel(Transform root)
     {
         var rt = Stretched("LosePanel", root);
-        Dim(rt, "Background", new Color(0.25f, 0.02f, 0.02f, 0.55f));
+        // Clear, but it keeps the pointer from the level behind.
+        Dim(rt, "Background", new Color(0, 0, 0, 0));
+        var frame = Stretched("Frame", rt);
+        frame.OffsetMin = new Vector2(-260, -260);
+        frame.OffsetMax = new Vector2(260, 260);
+        frame.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.42f), Color = new Color(0.2f, 0.01f, 0.02f, 0.8f), RaycastTarget = false });
+        var band = At("Band", rt, Centre, new Vector2(0, 40), new Vector2(820, 330));
+        band.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.1f, 0.02f, 0.03f, 0.55f), RaycastTarget = false, DropShadow = true });
         var caption = Label(rt, "Caption", "You died", 88, new Vector2(900, 130), new Color(1f, 0.45f, 0.4f));
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 120);
         var restart = MenuButton(rt, "RestartButton", "Restart", new Vector2(-180, -60), new Vector2(300, 90), new Color(0.9f, 0.35f, 0.2f));
