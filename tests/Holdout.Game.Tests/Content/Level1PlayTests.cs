@@ -54,7 +54,8 @@ public class Level1PlayTests
             Assert.Equal(RunOutcome.Lost, host.Stats.Outcome);
             var ui = TestWorld.Startup(host).UI!;
             Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Lose));
-            Assert.Equal(new Vector3(0, 7, -4.75f), camera.FollowOffset);
+            // The camera closes in on the fallen player, to half its designed distance.
+            Assert.Equal(TestWorld.Data(host).Designer.Camera.FollowOffset * 0.5f, camera.FollowOffset);
             Assert.Equal(["level:1:startWave", "level:1:failWave"], File.ReadAllLines(Path.Combine(dir, "design.txt")));
             var alive = host.Scenes.FindObjectsOfType<Holdout.Game.Enemies.Zombie>().Where(z => !z.IsKilled).ToList();
             Assert.NotEmpty(alive);

@@ -83,6 +83,8 @@ public sealed class ContentFuzzTests : IDisposable
         {
             case "the largest island and the fastest enemies":
                 Set("levels/Level1.json", "IslandRadius", "200");
+                // The props stand on the shore, which moves out with the island.
+                Set("levels/Level1.json", "Look.Props", "[]");
                 Set("enemies.json", "FastWeak.Speed", "30");
                 Set("enemies.json", "FastWeak.SpeedRandomization", "30");
                 break;
