@@ -228,7 +228,8 @@ public static class LevelUiBuilder
     private static WinPanel BuildWinPanel(Transform root)
     {
         var rt = Stretched("WinPanel", root);
-        var background = Dim(rt, "Background", new Color(0, 0, 0, 0.3f));
+        // Clear: the curtains frame the moment; it keeps the pointer from the level behind.
+        var background = Dim(rt, "Background", new Color(0, 0, 0, 0));
         var velvet = new Color(0.5f, 0.07f, 0.1f);
         var curtain0 = UiObjects.Create(rt, "Curtain0", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero)
             .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = velvet });
@@ -244,7 +245,7 @@ public static class LevelUiBuilder
         {
             var ray = At($"Ray{i}", rays, Centre, Vector2.Zero, new Vector2(70, 1100));
             ray.LocalRotation = MathX.Euler(0, 0, i * 15f);
-            ray.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(1f, 0.85f, 0.4f, i % 2 == 0 ? 0.08f : 0.05f), RaycastTarget = false });
+            ray.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(1f, 0.85f, 0.4f, i % 2 == 0 ? 0.05f : 0.03f), RaycastTarget = false });
         }
         var ribbon = At("Ribbon", victory, Centre, new Vector2(0, -6), new Vector2(760, 120));
         ribbon.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.05f, 0.06f, 0.85f), RaycastTarget = false, DropShadow = true });
@@ -283,7 +284,7 @@ public static class LevelUiBuilder
             fold.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 0.2f), RaycastTarget = false });
         }
         float y = top ? 1 : 0;
-        var trim = UiObjects.Create(curtain, "Trim", new Vector2(0, y), new Vector2(1, y), new Vector2(0.5f, top ? 1 : 0), Vector2.Zero, new Vector2(0, 14));
+        var trim = UiObjects.Create(curtain, "Trim", new Vector2(0, y), new Vector2(1, y), new Vector2(0.5f, top ? 1 : 0), Vector2.Zero, new Vector2(0, 9));
         trim.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0.93f, 0.72f, 0.25f), RaycastTarget = false });
     }
 
