@@ -14,6 +14,7 @@ public sealed class DrawBatches
     /// What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.
     /// <see cref="Mirrored"/> objects (an odd number of negative scales) turn their faces' winding inside out.
     /// </summary>
+    /// <summary>A batch's kind. <c>Silhouette</c> batches copy instances drawn in the ordinary batches too, for the silhouette passes only.</summary>
     public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0, bool Mirrored = false, bool Silhouette = false)
     {
         public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
@@ -121,8 +122,10 @@ public sealed class DrawBatches
             var c = m.Color;
             var model = r.Transform.LocalToWorldMatrix;
             var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
-                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model), r.Group?.ShowWhenHidden == true && !(c.A < 0.999f));
+                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model));
             Add(key, model, c, info.Params);
+            // A figure that shows when hidden is also kept aside, for the views' silhouette passes alone.
+            if (r.Group?.ShowWhenHidden == true && !key.Transparent) Add(key with { Silhouette = true }, model, c, info.Params, counted: false);
         }
     }
 
@@ -133,7 +136,7 @@ public sealed class DrawBatches
         Add(key with { Mirrored = IsMirrored(model) }, model, color, p);
     }
 
-    private void Add(in Key key, in Matrix4x4 model, Holdout.Engine.Mathematics.Color color, Vector4 parameters)
+    private void Add(in Key key, in Matrix4x4 model, Holdout.Engine.Mathematics.Color color, Vector4 parameters, bool counted = true)
     {
         if (!_batches.TryGetValue(key, out var batch))
         {
@@ -141,7 +144,7 @@ public sealed class DrawBatches
             _batches[key] = batch;
         }
         batch.Add(InstanceData.From(model, color.ToVector4(), parameters), BoundingSphere(key.Mesh, model));
-        InstanceCount++;
+        if (counted) InstanceCount++;
     }
 
     private MaterialInfo Info(Material m, Holdout.Engine.Diagnostics.Logger log)

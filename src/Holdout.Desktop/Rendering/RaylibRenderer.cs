@@ -237,7 +237,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float smallest = 2f * texel;
         foreach (var (key, batch) in batches.NonEmpty())
         {
-            if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
+            if (!key.CastsShadows || key.Transparent || key.Silhouette || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
             var casters = CullCasters(batch, lightFrustum, cameraFrustum, dir, smallest);
             if (casters.Length == 0) continue;
             var gpu = MeshFor(key.Mesh);
@@ -317,7 +317,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool blending = false, silhouettes = false;
         foreach (var (key, batch) in list)
         {
-            silhouettes |= key.Silhouette;
+            if (key.Silhouette)
+            {
+                silhouettes = true;
+                continue;
+            }
             if (!key.SeenBy(cullingMask)) continue;
             if (key.Transparent && !blending)
             {
@@ -358,9 +362,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Figures that must always be found: drawn flat over everything, then drawn again as they are where
-    /// nothing solid stands in front of them (the depth they left in the main pass lets exactly those
-    /// pixels through), so only the hidden part stays a silhouette.
+    /// Figures that must always be found (kept aside in their own batches as well): drawn flat over
+    /// everything, then drawn again as they are where nothing solid stands in front of them (the depth
+    /// they left in the main pass lets exactly those pixels through), so only the hidden part stays a silhouette.
     /// </summary>
     private void DrawSilhouettes(List<KeyValuePair<DrawBatches.Key, DrawBatches.Batch>> list, int cullingMask, in Frustum frustum)
     {

@@ -10,7 +10,7 @@ namespace Holdout.Game.Content.Islands;
 /// </summary>
 public static class IslandMeshes
 {
-    private const int Segments = 128;
+    private const int Segments = 96;
     private static readonly float[] RimSteps = [0f, 0.06f, 0.14f, 0.25f, 0.38f, 0.5f, 0.62f, 0.74f, 0.86f, 0.94f, 1f];
     private static readonly float[] SeaSteps = [1.2f, 2.6f, 4.5f];
 
@@ -18,8 +18,8 @@ public static class IslandMeshes
     {
         var radii = new List<float>();
         float start = shape.Walkable + IslandShape.RimStart;
-        for (float r = 1.6f; r < start - 3f; r += 1.6f) radii.Add(r);
-        for (float r = start - 3f; r < start - 0.01f; r += 0.4f) radii.Add(r);
+        for (float r = 2.5f; r < start - 3f; r += 2.5f) radii.Add(r);
+        for (float r = start - 3f; r < start - 0.01f; r += 0.6f) radii.Add(r);
         int inner = radii.Count;
         int rings = inner + RimSteps.Length + SeaSteps.Length;
 
@@ -89,7 +89,7 @@ public static class IslandMeshes
     public static Mesh Shallows(IslandShape shape, IslandLook look)
     {
         var light = Color.Lerp(look.ShallowSea, new Color(1, 1, 1), 0.25f);
-        return Ribbon("IslandShallows", shape, [0.2f, 1.6f, 5f], [light with { A = 0.55f }, light with { A = 0.35f }, light with { A = 0 }], wobble: 0);
+        return Ribbon("IslandShallows", shape, [0.2f, 1.4f, 3.8f], [light with { A = 0.55f }, light with { A = 0.35f }, light with { A = 0 }], wobble: 0);
     }
 
     private static Mesh Ribbon(string name, IslandShape shape, float[] offsets, Color[] colours, float wobble)

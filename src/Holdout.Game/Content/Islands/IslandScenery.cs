@@ -19,7 +19,7 @@ public static class IslandScenery
         BuildAir(scene, layout, look);
 
         var sea = scene.CreateObject("Sea");
-        sea.AddComponent(new MeshRenderer { Mesh = Mesh.Faceted(PrimitiveShape.Plane, 40), SharedMaterial = new Material(Material.WaterShader, look.DeepSea), CastShadows = false });
+        sea.AddComponent(new MeshRenderer { Mesh = Mesh.Faceted(PrimitiveShape.Plane, 30), SharedMaterial = new Material(Material.WaterShader, look.DeepSea), CastShadows = false });
         sea.Transform.Position = new Vector3(0, -0.35f, 0);
         sea.Transform.LocalScale = new Vector3(240, 1, 240);
 
