@@ -43,7 +43,7 @@ public static class GameContent
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, baseLayout, SceneType.Base)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, MinimapScene.Build));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, scene => MinimapScene.Build(scene, data)));
 
         // Tool scenes: loadable by name, outside the build list.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
@@ -83,5 +83,6 @@ public static class GameContent
         var bot = scene.CreateObject("AutoplayBot");
         bot.AddComponent<FightingBot>();
         bot.AddComponent<PanelsBot>();
+        bot.AddComponent<ProgressionBot>();
     }
 }

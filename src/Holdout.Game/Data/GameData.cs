@@ -12,6 +12,9 @@ public sealed class GameData
     public List<WeaponData> Weapons { get; } = new();
     public Dictionary<UpgradeType, CharacterUpgraderData> Upgrades { get; } = new();
     public DesignerValues Designer { get; set; } = new();
+    public Dictionary<string, CardChanceData> CardChances { get; } = new(StringComparer.Ordinal);
+    public ChestSettings Chest { get; set; } = new();
+    public MapSettings Map { get; set; } = new();
     public Dictionary<string, LevelLayout> Levels { get; } = new(StringComparer.Ordinal);
 
     public WeaponData Weapon(ActionType type) =>

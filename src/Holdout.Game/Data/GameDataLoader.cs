@@ -38,6 +38,7 @@ public static class GameDataLoader
         LoadUpgrades(Read(folder, "upgrades.json"), data, store);
         data.Designer = LoadDesigner(Read(folder, "designer.json"));
         LoadLevels(folder, data);
+        data.Map = LoadMap(Read(folder, "map.json"), data);
         return data;
     }
 
@@ -121,8 +122,27 @@ public static class GameDataLoader
             if (!data.Enemies.ContainsKey(type)) throw root.Fail(type.ToString(), "is missing: every enemy kind needs its numbers");
     }
 
+    /// <summary>The group a weapon without a card chance belongs to: every draw can reach it.</summary>
+    public const string DefaultCardChance = "Common";
+
     public static void LoadWeapons(JsonFields root, GameData data, IProgressStore? store)
     {
+        if (root.TryObject("CardChances", out var chances))
+            foreach (var name in chances.FieldNames.ToList())
+                data.CardChances[name] = new CardChanceData { Name = name, Chance = chances.Float(name, 0.0001f, 1) };
+        if (!data.CardChances.ContainsKey(DefaultCardChance) && !root.Has("CardChances"))
+            data.CardChances[DefaultCardChance] = new CardChanceData { Name = DefaultCardChance, Chance = 1 };
+        if (data.CardChances.Count > 0 && data.CardChances.Values.Max(c => c.Chance) < 1)
+            throw root.Fail("CardChances", "expected one group with the chance 1, so that every draw finds a group");
+        if (root.TryObject("Chest", out var chest))
+        {
+            data.Chest = new ChestSettings
+            {
+                CardsAmount = chest.Int(nameof(ChestSettings.CardsAmount), 1, 20, fallback: 4),
+                PunchScalePower = chest.Float(nameof(ChestSettings.PunchScalePower), 0, 2, fallback: 0.2f),
+            };
+            chest.NoOtherFields();
+        }
         var list = root.List("Weapons", 1, 64);
         for (int i = 0; i < list.Count; i++)
         {
@@ -155,6 +175,9 @@ public static class GameDataLoader
                 CardsToUpgradeByLevel = w.Int(nameof(WeaponData.CardsToUpgradeByLevel), 0, 100_000, fallback: 2),
                 Store = store,
             };
+            var chanceName = w.String(nameof(WeaponData.CardChance), DefaultCardChance);
+            weapon.CardChance = data.CardChances.GetValueOrDefault(chanceName)
+                ?? throw w.Fail(w.Path + ".CardChance", $"expected one of the CardChances ({string.Join(", ", data.CardChances.Keys)}), got \"{chanceName}\"");
             w.NoOtherFields();
             data.Weapons.Add(weapon);
         }
@@ -225,6 +248,31 @@ public static class GameDataLoader
         return d;
     }
 
+    /// <summary>The world map: its entries in the order of play (each a known level or the tutorial) and its tuning.</summary>
+    public static MapSettings LoadMap(JsonFields root, GameData data)
+    {
+        var map = new MapSettings
+        {
+            MovementSpeed = root.Float(nameof(MapSettings.MovementSpeed), 0, 1000, 40),
+            MaxDistanceToAction = root.Float(nameof(MapSettings.MaxDistanceToAction), 0, 1, 0.1f),
+            CameraSwipeMovementSmooth = root.Float(nameof(MapSettings.CameraSwipeMovementSmooth), 0, 1000, 10),
+            IsMoveCameraHorizontally = root.Bool(nameof(MapSettings.IsMoveCameraHorizontally), false),
+        };
+        var entries = root.List(nameof(MapSettings.Entries), 2, 100);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = root.Item(nameof(MapSettings.Entries), entries[i], i);
+            var scene = e.String(nameof(MapEntry.SceneName));
+            if (data.Levels.Count > 0 && !data.Levels.ContainsKey(scene))
+                throw e.Fail(e.Path + ".SceneName", $"no level is named \"{scene}\" (levels found: {string.Join(", ", data.Levels.Keys.Order(StringComparer.Ordinal))})");
+            if (map.Entries.Any(x => x.SceneName == scene)) throw e.Fail(e.Path + ".SceneName", $"\"{scene}\" is on the map twice");
+            map.Entries.Add(new MapEntry(scene, e.Enum<EnemyType>(nameof(MapEntry.EnemyType), EnemyType.CREO_Hellbound)));
+            e.NoOtherFields();
+        }
+        root.NoOtherFields();
+        return map;
+    }
+
     /// <summary>Coordinates are read up to this far out, then checked against the island.</summary>
     private const float MaxCoordinate = 1000;
 
@@ -247,6 +295,18 @@ public static class GameDataLoader
         };
         if (root.Has(nameof(LevelLayout.ChestPoint)))
             level.ChestPoint = OnIsland(root, nameof(LevelLayout.ChestPoint), root.Vector2(nameof(LevelLayout.ChestPoint), MaxCoordinate), radius);
+        if (root.Has(nameof(LevelLayout.Shops)))
+        {
+            var shops = root.List(nameof(LevelLayout.Shops), 0, 8);
+            for (int i = 0; i < shops.Count; i++)
+            {
+                var o = root.Item(nameof(LevelLayout.Shops), shops[i], i);
+                level.Shops.Add(new ShopPlacement(o.Enum<Progression.Shop.ShopType>(nameof(ShopPlacement.Type)),
+                    OnIsland(o, nameof(ShopPlacement.Position), o.Vector2(nameof(ShopPlacement.Position), MaxCoordinate), radius),
+                    o.String(nameof(ShopPlacement.Sign))));
+                o.NoOtherFields();
+            }
+        }
         var spawns = root.List(nameof(LevelLayout.SpawnPoints), 1, MaxSpawnPoints);
         for (int i = 0; i < spawns.Count; i++)
             level.SpawnPoints.Add(OnIsland(root, $"SpawnPoints[{i}]", root.PointAt(nameof(LevelLayout.SpawnPoints), spawns[i], i, MaxCoordinate), radius - ShoreMargin));

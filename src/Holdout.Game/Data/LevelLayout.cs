@@ -5,6 +5,9 @@ namespace Holdout.Game.Data;
 /// <summary>One static obstacle of a level: a tree or a stone standing on the island.</summary>
 public sealed record LevelObstacle(string Kind, Vector2 Position, float Radius, float Scale);
 
+/// <summary>A shop building of the base: which shop, where it stands, and the text of its sign.</summary>
+public sealed record ShopPlacement(Progression.Shop.ShopType Type, Vector2 Position, string Sign);
+
 /// <summary>
 /// A fighting level's layout, read from content/levels/NAME.json: the island, where the player starts,
 /// the enemy spawn points at its edges, the obstacles, the optional chest point and the waves.
@@ -17,6 +20,7 @@ public sealed class LevelLayout
     public List<Vector2> SpawnPoints = new();
     public List<LevelObstacle> Obstacles = new();
     public Vector2? ChestPoint;
+    public List<ShopPlacement> Shops = new();
     public Vector2 MapExitPoint = new(0, 6);
     public GameLoop.GameStates StartGameState = GameLoop.GameStates.Building;
     public List<WavesContainer> Waves = new();

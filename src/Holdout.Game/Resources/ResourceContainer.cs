@@ -35,4 +35,24 @@ public sealed class ResourceContainer : Component
     }
 
     public int GetGlobalMoney() => Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+
+    // Money: the progress store's "MONEY_COLLECTED", written at once on every change.
+    public int GetGlobalMoneyValue() => Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+
+    public bool IsEnoughMoney(int price) => GetGlobalMoneyValue() >= price;
+
+    public void AddGlobalMoney(int value)
+    {
+        Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, GetGlobalMoneyValue() + value);
+        Host.Stats.Money = GetGlobalMoneyValue();
+    }
+
+    /// <summary>Takes <paramref name="value"/> from the money; it never goes below zero (a larger spend takes what there is and warns).</summary>
+    public void SpendGlobalMoney(int value)
+    {
+        int money = GetGlobalMoneyValue();
+        if (value > money) Log.Warning($"money: spending {value} with only {money}; the money stops at 0");
+        Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, Math.Max(money - value, 0));
+        Host.Stats.Money = GetGlobalMoneyValue();
+    }
 }

@@ -51,14 +51,24 @@ public static class FightingLevelScene
         var wallet = systems.AddComponent<ResourceContainer>();
         wallet.FlyingResourcePrefabs[ResourceType.Gold] = TemplateNames.GoldCoin;
         systems.AddComponent<MapShower>();
-        systems.AddComponent<ChestSpawner>();
-        if (ui._characterUpgradePanel is not null) ui._characterUpgradePanel._upgrades = data.Upgrades;
+        systems.AddComponent(new ChestSpawner { _chestPrefab = TemplateNames.Chest });
+        WeaponIcons.Assign(scene.Host, data.Weapons);
+        // The chest stands in front of where the won level puts the player back.
+        var chestPoint = scene.CreateObject("ChestPoint");
+        chestPoint.Tag = ChestSpawner.CHEST_POINT_TAG;
+        var chestAt = layout.ChestPoint ?? layout.PlayerStart + new Vector2(0, 3.5f);
+        chestPoint.Transform.Position = new Vector3(chestAt.X, 0, chestAt.Y);
+        foreach (var card in ui._characterUpgradePanel?._upgrades ?? []) card.UpgraderData = data.Upgrades[card.Type];
 
         var exit = scene.CreateObject("MapExit");
         exit.Transform.Position = new Vector3(layout.MapExitPoint.X, 0, layout.MapExitPoint.Y);
         Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f));
-        exit.AddComponent<MapTrigger>();
-        exit.SetActive(false);
+        exit.Layer = Layers.Trigger;
+        exit.AddComponent(new CylinderCollider { Radius = 1.1f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+        exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
+        // The base's way to the map is always open; a level's opens when its chest is done.
+        exit.SetActive(sceneType == SceneType.Base);
+        if (sceneType == SceneType.Base) BaseBuildings.Build(scene, layout);
 
         var loopObject = scene.CreateObject("GameLoop");
         var container = new EnemiesContainer();
@@ -71,7 +81,12 @@ public static class FightingLevelScene
             _timeToStartMapShowing = data.Designer.TimeToStartMapShowing,
         });
 
-        if (sceneType == SceneType.Base) systems.AddComponent<BaseStartup>();
+        if (sceneType == SceneType.Base)
+        {
+            var start = scene.CreateObject("PlayerStartPoint");
+            start.Transform.Position = player.Transform.Position;
+            systems.AddComponent(new BaseStartup { _playerStartPoint = start.Transform });
+        }
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
     }

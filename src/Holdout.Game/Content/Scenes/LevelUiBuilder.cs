@@ -106,20 +106,13 @@ public static class LevelUiBuilder
         var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.35f), Color = new Color(0.85f, 0.05f, 0.05f, 0), RaycastTarget = false });
         var vignette = vignetteObject.GameObject.AddComponent(new VignetteController { _vignette = vignetteImage, _damagedColor = new Color(0.85f, 0.05f, 0.05f, 0.65f) });
 
-        UIAbstractPanel Panel<T>(string name) where T : UIAbstractPanel, new()
-        {
-            var rt = Stretched(name, root);
-            var p = rt.GameObject.AddComponent<T>();
-            rt.GameObject.SetActive(false);
-            return p;
-        }
         var pause = BuildPausePanel(root, LaunchOptions.IsDeveloper(scene.Host));
         var win = BuildWinPanel(root);
         var lose = BuildLosePanel(root);
-        var map = Panel<MapPanel>("MapPanel");
-        var character = Panel<CharacterUpgradePanel>("CharacterUpgradePanel");
-        var weapons = Panel<WeaponsUpgradePanel>("WeaponsUpgradePanel");
-        var chest = Panel<ChestPanel>("ChestPanel");
+        var map = ProgressionUiBuilder.BuildMapPanel(root);
+        var character = ProgressionUiBuilder.BuildCharacterPanel(root);
+        var weapons = ProgressionUiBuilder.BuildWeaponShop(root);
+        var chest = ProgressionUiBuilder.BuildChestPanel(root);
 
         var overlay = Stretched("Overlay", root);
         var overlayImage = overlay.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 1) });
@@ -129,11 +122,11 @@ public static class LevelUiBuilder
         {
             FloatingNumbersPanel = numbers,
             EnemiesRadialTimer = radial,
-            MapPanel = (MapPanel)map,
-            _characterUpgradePanel = (CharacterUpgradePanel)character,
-            _weaponUpgradePanel = (WeaponsUpgradePanel)weapons,
+            MapPanel = map,
+            _characterUpgradePanel = character,
+            _weaponUpgradePanel = weapons,
             HUD = hud,
-            ChestPanel = (ChestPanel)chest,
+            ChestPanel = chest,
             Vignette = vignette,
             _joystick = stickArea,
             _losePanel = lose.GameObject,
@@ -151,16 +144,17 @@ public static class LevelUiBuilder
             ],
         });
         button.OnClick += controller.StartFightingButtonPressed;
+        ProgressionUiBuilder.Bind(map, character, weapons);
         pause._defaultButton!.OnClick += controller.ResumeGame;
         return controller;
     }
 
-    private static RectTransform Stretched(string name, Transform parent) => UiObjects.CreateStretched(parent, name);
+    internal static RectTransform Stretched(string name, Transform parent) => UiObjects.CreateStretched(parent, name);
 
-    private static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiObjects.Create(parent, name, anchor, anchor, Centre, position, size);
 
-    private static Text Label(Transform parent, string name, string value, float size, Vector2 box, Color color)
+    internal static Text Label(Transform parent, string name, string value, float size, Vector2 box, Color color)
     {
         var t = UiObjects.CreateText(parent, name, value, size, box);
         t.Color = color;
@@ -173,7 +167,7 @@ public static class LevelUiBuilder
     /// A panel's button: a face with its label, and behind it a white frame shown while the keyboard or
     /// gamepad focus is on it. The button sits on the holder, so scaling the holder scales both.
     /// </summary>
-    private static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
+    internal static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
     {
         var holder = UiObjects.Create(parent, name, Centre, Centre, Centre, position, size);
         var focus = Stretched("Focus", holder);
@@ -188,7 +182,7 @@ public static class LevelUiBuilder
         return holder.GameObject.AddComponent(new Button { TargetGraphic = image, FocusIndicator = focus.GameObject });
     }
 
-    private static Image Dim(Transform parent, string name, Color color) =>
+    internal static Image Dim(Transform parent, string name, Color color) =>
         Stretched(name, parent).GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = color });
 
     /// <summary>The pause panel: a dim background, the caption, resume and the vibration switch; with the developer switch, a hidden corner button that opens the cheat panel.</summary>

@@ -27,6 +27,8 @@ public static class GameTemplates
         t.Register(TemplateNames.MuzzleFlash, ProjectileTemplates.MuzzleFlash);
         t.Register(TemplateNames.GoldCoin, PickupTemplates.GoldCoin);
         t.Register(TemplateNames.DamageNumber, PickupTemplates.DamageNumber);
+        t.Register(TemplateNames.Chest, scene => ChestTemplate.Build(scene, data.Chest));
+        WeaponIcons.Register(t, data.Weapons);
         foreach (var w in data.Weapons)
             if (!t.Has(w.ProjectilePrefab))
                 throw new ContentException($"weapons.json: {w.Type}.ProjectilePrefab: no template named \"{w.ProjectilePrefab}\" (known: {string.Join(", ", t.Ids.Select(i => i.Name).Where(n => n.StartsWith("Projectile.")))})");

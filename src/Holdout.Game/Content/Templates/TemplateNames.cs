@@ -15,4 +15,5 @@ public static class TemplateNames
     public static readonly TemplateId MuzzleFlash = "Effect.MuzzleFlash";
     public static readonly TemplateId GoldCoin = "Drop.Gold";
     public static readonly TemplateId DamageNumber = "UI.DamageNumber";
+    public static readonly TemplateId Chest = "Prop.Chest";
 }
