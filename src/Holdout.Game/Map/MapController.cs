@@ -103,10 +103,12 @@ public sealed class MapController : Component
         {
             Analytics.Of(Host)?.TutorStepEvent(13);
             var panel = ui.MapPanel?.Transform;
-            if (_fingerPrefab is not null && panel is not null)
+            // The finger lives with the map's panel, on the level's canvas.
+            var finger = _fingerPrefab ?? ui.MapPanel?.Finger;
+            if (finger is not null && panel is not null)
             {
-                _createdFinger = Host.Templates.Clone(_fingerPrefab, panel);
-                _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 2;
+                _createdFinger = Host.Templates.Clone(finger, panel);
+                _createdFinger.Transform.LocalScale = finger.Transform.LocalScale * 2;
                 _createdFinger.SetActive(true);
             }
             Host.Store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
