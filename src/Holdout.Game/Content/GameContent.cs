@@ -44,6 +44,10 @@ public static class GameContent
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, scene => MinimapScene.Build(scene, data)));
+        // Every island of the world map is a scene of the build.
+        for (int i = 0; i < data.Map.Entries.Count; i++)
+            if (!host.Scenes.Exists(data.Map.Entries[i].SceneName))
+                throw new ContentException($"map.json: Entries[{i}].SceneName: \"{data.Map.Entries[i].SceneName}\" is not a scene of the game's build");
 
         // Tool scenes: loadable by name, outside the build list.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));

@@ -263,8 +263,7 @@ public static class GameDataLoader
         {
             var e = root.Item(nameof(MapSettings.Entries), entries[i], i);
             var scene = e.String(nameof(MapEntry.SceneName));
-            if (data.Levels.Count > 0 && !data.Levels.ContainsKey(scene))
-                throw e.Fail(e.Path + ".SceneName", $"no level is named \"{scene}\" (levels found: {string.Join(", ", data.Levels.Keys.Order(StringComparer.Ordinal))})");
+            if (scene.Trim().Length == 0) throw e.Fail(e.Path + ".SceneName", "expected a level's scene name, got an empty text");
             if (map.Entries.Any(x => x.SceneName == scene)) throw e.Fail(e.Path + ".SceneName", $"\"{scene}\" is on the map twice");
             map.Entries.Add(new MapEntry(scene, e.Enum<EnemyType>(nameof(MapEntry.EnemyType), EnemyType.CREO_Hellbound)));
             e.NoOtherFields();

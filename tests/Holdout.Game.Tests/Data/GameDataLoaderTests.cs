@@ -8,12 +8,14 @@ public class GameDataLoaderTests
     private static JsonFields Json(string text, string file = "test.json") => new(JsonDocument.Parse(text).RootElement.Clone(), file, "");
 
     [Fact]
-    public void The_shipped_content_loads_with_every_enemy_kind_and_the_six_weapons()
+    public void The_shipped_content_loads_with_every_enemy_kind_and_every_weapon()
     {
         var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
         Assert.Equal(Enum.GetValues<EnemyType>().Length, data.Enemies.Count);
         Assert.Equal(
-            ["Shooting_Uzi", "Shooting_M4", "Shooting_Minigun", "Shooting_RocketLauncher", "Shooting_SawnOffShotgun", "Shooting_Sniper"],
+            ["Shooting_Uzi", "Shooting_M4", "Shooting_Minigun", "Shooting_RocketLauncher", "Shooting_SawnOffShotgun", "Shooting_Sniper",
+             "Shooting_M60", "Shooting_Mossberg590", "Shooting_Spas", "Shooting_Mosin", "Shooting_VSS", "Shooting_SVF", "Shooting_L96A1",
+             "Shooting_RPG7", "Shooting_RocketPistol", "Shooting_RPG26", "Shooting_M32"],
             data.Weapons.Select(w => w.Type.ToString()));
         var level = data.Level("Level1");
         Assert.True(level.Waves.Count is 3 or 4);

@@ -153,4 +153,15 @@ public class MapTests
         ui.MapPanel._goBaseButton.Click();
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == "Base", 60 * 10));
     }
+
+    [Fact]
+    public void A_map_entry_that_is_no_scene_of_the_build_is_a_content_error()
+    {
+        var host = TestWorld.NewHost();
+        var data = TestWorld.Data(host);
+        data.Map.Entries.Add(new MapEntry("Level9", EnemyType.SlowStrong));
+        host.Services.Add(data);
+        var ex = Assert.Throws<ContentException>(() => Holdout.Game.Content.GameContent.Register(host));
+        Assert.Equal("map.json: Entries[2].SceneName: \"Level9\" is not a scene of the game's build", ex.Message);
+    }
 }
