@@ -25,6 +25,7 @@ public sealed class ProgressionBot : Component
     private UIPanelsController? _ui;
     private PlayerMovement? _player;
     private float _wait;
+    private bool _mapSeen;
     private readonly HashSet<Shop.ShopType> _visited = new();
 
     /// <summary>What the bot has done so far in this run.</summary>
@@ -61,7 +62,7 @@ public sealed class ProgressionBot : Component
             if (_wait <= 0)
             {
                 Input.Navigate(NavCommand.Submit);
-                _wait = 0.6f;
+                _wait = 1.5f;
             }
             return;
         }
@@ -122,12 +123,25 @@ public sealed class ProgressionBot : Component
         if (weapons && _ui._weaponUpgradePanel is { } shop && _startup?.GetComponent<GameLoop>() is not null)
         {
             var upgrader = FindObjectOfType<WeaponUpgrader>();
+            WeaponUpgraderLayoutBox? bestBox = null;
             foreach (var (weapon, box) in shop.Boxes)
             {
                 var data = upgrader?.GetWeaponDataByType(weapon);
                 var button = box.BuyButton is { } b && b.GameObject.ActiveInHierarchy ? b : box.UpgradeButton;
                 if (data is null || button is null || !button.IsInteractable()) continue;
-                if (best is null || data.GetCurrentCost() < best.Value.Price) best = (button, data.GetCurrentCost());
+                if (best is null || data.GetCurrentCost() < best.Value.Price)
+                {
+                    best = (button, data.GetCurrentCost());
+                    bestBox = box;
+                }
+            }
+            // Like a player, it first turns to the page the box is on.
+            int page = shop._upgradePanels.FindIndex(g => bestBox is not null && bestBox.Transform.IsChildOf(g.Transform));
+            if (page >= 0 && page != shop.CurrentPage)
+            {
+                shop._upgradePanels[page].Button?.Click();
+                _wait = 1f;
+                return;
             }
             var close = shop._closeButton;
             if (best is null && close is not null && close.IsInteractable() && close.GameObject.ActiveInHierarchy)
@@ -160,6 +174,12 @@ public sealed class ProgressionBot : Component
 
     private void TapOpenIsland()
     {
+        // A look at the map before the tap.
+        if (!_mapSeen)
+        {
+            _mapSeen = true;
+            _wait = 1.5f;
+        }
         if (_wait > 0) return;
         _wait = 1f;
         var map = FindObjectOfType<MapController>();

@@ -349,6 +349,7 @@ public sealed class MapController : Component
     {
         _isLoading = true;
         TravellingTo = sceneName;
+        Log.Info($"map: travelling to {sceneName}");
         var load = Host.Scenes.LoadSceneAsync(sceneName);
         load.AllowSceneActivation = false;
         var overlay = _ui?.GetOverlayImage();

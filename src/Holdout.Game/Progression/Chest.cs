@@ -230,6 +230,7 @@ public sealed class Chest : Component
 
             // 4.13 The cards are the weapon's now.
             _weaponUpgrader.AddCards(weapon.Type, number);
+            Log.Info($"chest: {number} card(s) of {weapon.Type}, {weapon.GetTotalCardsAmount()} now (at {Time.Now:F1} s)");
 
             // 4.14 Up to 3 s to look; a tap goes on.
             yield return WaitOrTap(3);

@@ -18,7 +18,7 @@ public sealed class WeaponUpgraderLayoutBox : Component
     public Sprite? ActivatedIcon, OffIcon;
     public GameObject? EquippedFrame, BlockedCurtain, CurrentLevel;
     public Button? UpgradeButton, BuyButton, EquipButton;
-    public Color EquippedColor = new(1f, 0.85f, 0.35f), NotEquippedColor = new(0.2f, 0.24f, 0.32f);
+    public Color EquippedColor = new(0.42f, 0.34f, 0.12f), NotEquippedColor = new(0.2f, 0.24f, 0.32f);
     public Button? DEBUG_GetCards;
 
     private GameObject? _createdIcon;

@@ -91,7 +91,7 @@ public static class MinimapScene
         var start = Parts.Child(scene, root.Transform, "CenterStart", new Vector3(0, 30, -25));
         cameraObject.Transform.Position = start.Transform.Position;
         cameraObject.Transform.Rotation = MathX.Euler(50, 0, 0);
-        var camera = cameraObject.AddComponent(new Camera { Orthographic = true, OrthographicSize = 11, Depth = 1, FarClip = 200, BackgroundColor = new Color(0.18f, 0.5f, 0.78f) });
+        var camera = cameraObject.AddComponent(new Camera { Orthographic = true, OrthographicSize = 9, Depth = 1, FarClip = 200, BackgroundColor = new Color(0.18f, 0.5f, 0.78f) });
         cameraObject.SetActive(false);
 
         var container = new EnemiesContainer();

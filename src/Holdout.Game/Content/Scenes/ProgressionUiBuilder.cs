@@ -65,7 +65,7 @@ public static class ProgressionUiBuilder
         var rt = Panel(root, "ChestPanel");
         var overlay = Dim(rt, "Overlay", new Color(0, 0, 0, 0.6f));
         var background = At("Background", rt, Centre, new Vector2(0, 10), new Vector2(1000, 600));
-        background.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.1f, 0.16f, 0.28f, 0.92f), RaycastTarget = false });
+        background.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.1f, 0.16f, 0.28f, 0.92f), RaycastTarget = false });
         var chestIcon = At("ChestIcon", rt, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(150, 100));
         chestIcon.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.55f, 0.32f, 0.14f), RaycastTarget = false });
         var lid = At("Lid", chestIcon, new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(160, 30));
@@ -126,7 +126,7 @@ public static class ProgressionUiBuilder
     {
         Dim(rt, "Dim", new Color(0, 0, 0, 0.55f));
         var body = At("MainPanel", rt, Centre, new Vector2(0, -10), new Vector2(1160, 620));
-        body.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = PanelColor });
+        body.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = PanelColor });
         var caption = Label(body, "Title", title, 44, new Vector2(600, 60), Color.White);
         ((RectTransform)caption.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(600, 60));
         var coins = At("CoinsPanel", rt, new Vector2(0, 1), new Vector2(140, -40), new Vector2(220, 56));
@@ -180,7 +180,7 @@ public static class ProgressionUiBuilder
         var equipped = Stretched("EquippedFrame", rt);
         equipped.OffsetMin = new Vector2(-4, -4);
         equipped.OffsetMax = new Vector2(4, 4);
-        equipped.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1f, 0.85f, 0.35f, 0.45f), RaycastTarget = false });
+        equipped.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1f, 0.85f, 0.35f, 1f), RaycastTarget = false });
         equipped.SetAsFirstSibling();
         var tile = At("IconTile", rt, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(150, 114));
         var tileImage = tile.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = Color.White, RaycastTarget = false });
@@ -233,13 +233,18 @@ public static class ProgressionUiBuilder
         var content = At("Cards", body, Centre, new Vector2(0, -20), new Vector2(1080, 420));
         content.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.MiddleCenter });
         var colors = new[] { new Color(0.75f, 0.25f, 0.25f), new Color(0.25f, 0.55f, 0.8f), new Color(0.55f, 0.45f, 0.25f) };
+        var glyphs = new[] { "+", "\u00bb", "" };
+        var pickaxe = WeaponIcons.SpriteOf(root.GameObject.Host, WeaponIcons.Pickaxe);
         var cards = new List<Upgrader>();
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
             var card = At("Card" + type, content, Centre, Vector2.Zero, new Vector2(320, 400));
-            var bg = card.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = colors[(int)type % colors.Length], RaycastTarget = false });
+            var bg = card.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.12f), Color = colors[(int)type % colors.Length], RaycastTarget = false });
             var iconBack = At("Icon", card, Centre, new Vector2(0, 110), new Vector2(120, 120));
             var icon = iconBack.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.85f), RaycastTarget = false });
+            if (type == UpgradeType.MiningSpeed && pickaxe is not null)
+                At("Picture", iconBack, Centre, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent(new Image { Sprite = pickaxe, RaycastTarget = false });
+            else Label(iconBack, "Glyph", type == UpgradeType.MiningSpeed ? "M" : glyphs[(int)type % glyphs.Length], 80, new Vector2(120, 120), colors[(int)type % colors.Length]);
             var title = Label(card, "Title", "", 30, new Vector2(300, 40), Color.White);
             ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 25);
             var value = Label(card, "Value", "", 48, new Vector2(200, 60), Color.White);

@@ -13,8 +13,24 @@ public static class WeaponIcons
 {
     public static TemplateId TemplateOf(Holdout.Game.Player.ActionType type) => new("Icon.Weapon." + type);
 
+    /// <summary>The pickaxe's picture, the mining-speed card's icon.</summary>
+    public static readonly TemplateId Pickaxe = "Icon.Pickaxe";
+
+    /// <summary>A template's picture from the host's icon renderer; none headless without one.</summary>
+    public static Sprite? SpriteOf(Engine.Hosting.GameHost host, TemplateId id) =>
+        host.Services.TryGet<IIconRenderer>() is { } icons && host.Templates.Has(id)
+            ? Sprite.FromTexture(id.ToString(), icons.RenderIcon(id, 128), new Vector2(128, 128))
+            : null;
+
     public static void Register(TemplateRegistry templates, IEnumerable<WeaponData> weapons)
     {
+        if (!templates.Has(Pickaxe))
+            templates.Register(Pickaxe, scene =>
+            {
+                var root = scene.CreateObject("Icon Pickaxe");
+                ToolModels.BuildPickaxe(scene, root.Transform).Transform.LocalScale = Vector3.One * 2.5f;
+                return root;
+            });
         foreach (var w in weapons)
         {
             var id = TemplateOf(w.Type);
