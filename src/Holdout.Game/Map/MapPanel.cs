@@ -31,5 +31,12 @@ public sealed class MapPanel : UIAbstractPanel
 
     public void CloseButtonPressed() => Map?.CloseMap();
 
+    protected override void Update()
+    {
+        // In the base, Escape, Backspace or a gamepad's B close the map as its close button does.
+        if (Input.Navigation.Contains(Engine.Input.NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable())
+            _closeButton.Click();
+    }
+
     public void GoBaseButtonPressed() => Map?.TryTravelToBase();
 }

@@ -78,20 +78,8 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     private IEnumerator Showing()
     {
         _closeButton?.GameObject.SetActive(false);
-        if (_coinsPanel is not null)
-        {
-            _coinsPanel.Transform.LocalScale = Vector3.Zero;
-            _coinsPanel.Transform.TweenScale(_startCoinsPanelScale, 0.4f).SetEase(Ease.OutBack);
-        }
         RecreateValues();
-        if (_mainPanel is not null)
-        {
-            _mainPanel.GameObject.SetActive(true);
-            _mainPanel.AnchoredPosition = _startMainPanelPosition - new Vector2(0, ((RectTransform)Transform).Size.Y * 0.5f);
-            Host.Tweens.To(() => _mainPanel.AnchoredPosition.Y, y => _mainPanel.AnchoredPosition = new Vector2(_mainPanel.AnchoredPosition.X, y), _startMainPanelPosition.Y, 0.4f)
-                .SetEase(Ease.OutBack).OnComplete(Shown);
-        }
-        else Shown();
+        ShopPanelMotion.SlideIn((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, _startCoinsPanelScale, Shown);
         yield return null;
     }
 
@@ -184,14 +172,13 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         if (_createdFinger is not null) Destroy(_createdFinger);
         _createdFinger = null;
         _closeButton?.GameObject.SetActive(false);
-        _coinsPanel?.Transform.TweenScale(Vector3.Zero, 0.2f).SetEase(Ease.InBack);
-        if (_mainPanel is not null)
-        {
-            float target = _startMainPanelPosition.Y - ((RectTransform)Transform).Size.Y * 0.5f;
-            Host.Tweens.To(() => _mainPanel.AnchoredPosition.Y, y => _mainPanel.AnchoredPosition = new Vector2(_mainPanel.AnchoredPosition.X, y), target, 0.25f)
-                .SetEase(Ease.InBack).OnComplete(() => _ui?.EnablePanel(Panels.Ingame));
-        }
-        else _ui?.EnablePanel(Panels.Ingame);
+        ShopPanelMotion.SlideOut((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, () => _ui?.EnablePanel(Panels.Ingame));
+    }
+
+    protected override void Update()
+    {
+        // Escape, Backspace or a gamepad's B close the shop, as its close button does.
+        if (Input.Navigation.Contains(Engine.Input.NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable()) CloseButtonPressed();
     }
 
     protected override void LateUpdate()

@@ -198,19 +198,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     {
         _currentButton = 0;
         _closeButton?.GameObject.SetActive(false);
-        if (_mainPanel is not null)
-        {
-            _mainPanel.GameObject.SetActive(true);
-            _mainPanel.AnchoredPosition = _startMainPanelPosition - new Vector2(0, ((RectTransform)Transform).Size.Y * 0.5f);
-            Host.Tweens.To(() => _mainPanel.AnchoredPosition.Y, y => _mainPanel.AnchoredPosition = new Vector2(_mainPanel.AnchoredPosition.X, y), _startMainPanelPosition.Y, 0.4f)
-                .SetEase(Ease.OutBack).OnComplete(ShowClose);
-        }
-        else ShowClose();
-        if (_coinsPanel is not null)
-        {
-            _coinsPanel.Transform.LocalScale = Vector3.Zero;
-            _coinsPanel.Transform.TweenScale(_startCoinsPanelScale, 0.4f).SetEase(Ease.OutBack);
-        }
+        ShopPanelMotion.SlideIn((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, _startCoinsPanelScale, ShowClose);
         yield break;
     }
 
@@ -313,14 +301,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (_createdFinger is not null) Destroy(_createdFinger);
         _createdFinger = null;
         _closeButton?.GameObject.SetActive(false);
-        _coinsPanel?.Transform.TweenScale(Vector3.Zero, 0.2f).SetEase(Ease.InBack);
-        if (_mainPanel is not null)
-        {
-            float target = _startMainPanelPosition.Y - ((RectTransform)Transform).Size.Y * 0.5f;
-            Host.Tweens.To(() => _mainPanel.AnchoredPosition.Y, y => _mainPanel.AnchoredPosition = new Vector2(_mainPanel.AnchoredPosition.X, y), target, 0.25f)
-                .SetEase(Ease.InBack).OnComplete(() => _ui?.EnablePanel(Panels.Ingame));
-        }
-        else _ui?.EnablePanel(Panels.Ingame);
+        ShopPanelMotion.SlideOut((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, () => _ui?.EnablePanel(Panels.Ingame));
     }
 
     public void UpdateAllPanelsValues()
@@ -372,6 +353,12 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
             _createdFinger.Transform.Position = Vector3.Lerp(_createdFinger.Transform.Position, _fingerTarget.Position, Math.Clamp(Time.DeltaTime * 10, 0, 1));
         if (_isTutorial) return;
+        // Escape, Backspace or a gamepad's B close the shop, as its close button does.
+        if (Input.Navigation.Contains(NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable())
+        {
+            CloseButtonPressed();
+            return;
+        }
 
         // The arrows step pages while no box is focused, and the wheel over the tabs does too.
         var focus = UiSystem.Of(Host).Events;

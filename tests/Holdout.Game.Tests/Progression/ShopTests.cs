@@ -12,11 +12,34 @@ public class ShopTests
 {
     private static (Engine.Hosting.GameHost Host, UIPanelsController UI) Base(Action<IProgressStore> progress, Action<GameData>? edit = null)
     {
+        var (host, _, ui) = BaseWithInput(progress, edit);
+        return (host, ui);
+    }
+
+    private static (Engine.Hosting.GameHost Host, Engine.Input.ScriptedInputBackend Input, UIPanelsController UI) BaseWithInput(
+        Action<IProgressStore> progress, Action<GameData>? edit = null)
+    {
         var store = new MemoryProgressStore();
         progress(store);
-        var (host, _) = TestWorld.Game("Base", edit, store: store);
+        var (host, input) = TestWorld.Game("Base", edit, store: store);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        return (host, TestWorld.Startup(host).UI!);
+        return (host, input, TestWorld.Startup(host).UI!);
+    }
+
+    [Theory]
+    [InlineData(Panels.UPGRADE_Weapon)]
+    [InlineData(Panels.UPGRADE_Character)]
+    public void Escape_closes_a_shop_once_it_is_in_and_takes_the_focus_there(Panels shop)
+    {
+        var (host, input, ui) = BaseWithInput(_ => { });
+        ui.EnablePanel(shop);
+        host.RunFrames(40);
+        var focused = Holdout.Engine.UI.UiSystem.Of(host).Events.Selected;
+        Assert.NotNull(focused);
+        Assert.True(focused!.Transform.IsChildOf(ui._uiPanels.Single(p => p.Type == shop).UIPanel.Transform));
+        input.Navigate(Engine.Input.NavCommand.Cancel);
+        Assert.True(host.RunUntil(() => ui.IsPanelShown(Panels.Ingame), 60));
+        Assert.False(ui.IsPanelShown(Panels.Pause));
     }
 
     [Fact]
@@ -153,5 +176,43 @@ public class ShopTests
         trigger.OnTriggerEnter(player);
         Assert.Equal(2, raised);
         Assert.True(ui.IsPanelShown(Panels.UPGRADE_Character));
+    }
+
+    [Fact]
+    public void The_weapon_shop_lesson_takes_buy_level_up_equip_and_close_in_that_order_only()
+    {
+        var (host, ui) = Base(s =>
+        {
+            s.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 1);
+            s.SetInt(PrefsContainer.MONEY_COLLECTED, 5000);
+            s.SetInt("Shooting_SawnOffShotgunCARDS_COLLECTED", 6);
+            s.SetInt("Shooting_M4CARDS_COLLECTED", 2);
+        });
+        ui.EnablePanel(Panels.UPGRADE_Weapon);
+        host.RunFrames(40);
+        var shop = ui._weaponUpgradePanel!;
+        var shotgun = shop.Boxes[ActionType.Shooting_SawnOffShotgun];
+        Assert.True(shop.IsTutorial);
+        // Out of turn: closing, equipping and paging do nothing.
+        shop.CloseButtonPressed();
+        shop.SwitchButtonPressed(2);
+        Assert.True(ui.IsPanelShown(Panels.UPGRADE_Weapon));
+        Assert.Equal(0, shop.CurrentPage);
+        shotgun.BuyButton!.Click();
+        Assert.Equal(1, shop.LessonState);
+        // A purchase in the lesson does not equip by itself.
+        Assert.Equal(0, host.Store.GetInt(PrefsContainer.EQUIPPED_WEAPON));
+        shotgun.UpgradeButton!.Click();
+        Assert.Equal(2, shop.LessonState);
+        Assert.Equal(2, host.Store.GetInt("Shooting_SawnOffShotgunUPGRADER_LEVEL"));
+        // A third level-up is not part of the lesson.
+        shop.TryUpgrade(ActionType.Shooting_M4);
+        Assert.Equal(0, host.Store.GetInt("Shooting_M4UPGRADER_LEVEL"));
+        shotgun.EquipButton!.Click();
+        Assert.Equal((int)ActionType.Shooting_SawnOffShotgun, host.Store.GetInt(PrefsContainer.EQUIPPED_WEAPON));
+        Assert.Equal(3, shop.LessonState);
+        shop.CloseButtonPressed();
+        Assert.True(host.RunUntil(() => ui.IsPanelShown(Panels.Ingame), 60));
+        Assert.False(shop.IsTutorial);
     }
 }

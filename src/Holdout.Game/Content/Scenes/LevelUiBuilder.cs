@@ -144,7 +144,7 @@ public static class LevelUiBuilder
             ],
         });
         button.OnClick += controller.StartFightingButtonPressed;
-        ProgressionUiBuilder.Bind(map, character, weapons);
+        ProgressionUiBuilder.Bind(map);
         pause._defaultButton!.OnClick += controller.ResumeGame;
         return controller;
     }

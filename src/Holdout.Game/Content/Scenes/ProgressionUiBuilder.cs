@@ -257,14 +257,14 @@ public static class ProgressionUiBuilder
         }
         var panel = rt.GameObject.AddComponent(new CharacterUpgradePanel
         {
-            _upgrades = cards, _closeButton = close, _mainPanel = body, _coinsPanel = coinsPanel, _coinsText = coins, _upgradingContent = null, _fingerPrefab = Finger(rt),
+            _upgrades = cards, _closeButton = close, _mainPanel = body, _coinsPanel = coinsPanel, _coinsText = coins, _fingerPrefab = Finger(rt),
         });
         close.OnClick += panel.CloseButtonPressed;
         return panel;
     }
 
-    /// <summary>Wires the map panel's buttons once the panels exist.</summary>
-    public static void Bind(MapPanel map, CharacterUpgradePanel character, WeaponsUpgradePanel weapons)
+    /// <summary>Wires the map panel's buttons to the panel.</summary>
+    public static void Bind(MapPanel map)
     {
         map._closeButton!.OnClick += map.CloseButtonPressed;
         map._goBaseButton!.OnClick += map.GoBaseButtonPressed;
