@@ -138,13 +138,11 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
                 MoveWeaponBoxBubbleUpward(page, box);
                 UpdateWeaponBoxData(weapon, box);
             }
+        // Each page's content is as tall as its boxes, so the page scrolls exactly over them.
         float boxHeight = (_weaponUpgraderLayoutBox.Transform as RectTransform)?.SizeDelta.Y ?? 100;
         foreach (var page in _upgradePanels)
-        {
-            if (page.ScrollingRect is null) continue;
-            float viewHeight = (page.ScrollingRect.Parent as RectTransform)?.Size.Y ?? 0;
-            page.ScrollingRect.SizeDelta = new Vector2(page.ScrollingRect.SizeDelta.X, (boxHeight + 15) * page.ScrollingRect.ChildCount - viewHeight);
-        }
+            if (page.ScrollingRect is { } content)
+                content.SizeDelta = new Vector2(content.SizeDelta.X, (boxHeight + 15) * content.ChildCount);
     }
 
     /// <summary>Puts a new box before the first box of its page with a greater sorting id.</summary>

@@ -1,4 +1,5 @@
 using Holdout.Engine.Physics;
+using Holdout.Engine.UI;
 using Holdout.Engine.Storage;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
@@ -214,5 +215,44 @@ public class ShopTests
         shop.CloseButtonPressed();
         Assert.True(host.RunUntil(() => ui.IsPanelShown(Panels.Ingame), 60));
         Assert.False(shop.IsTutorial);
+    }
+
+    [Fact]
+    public void A_vertical_drag_scrolls_the_page_and_a_sideways_drag_moves_to_the_next_page()
+    {
+        var (host, input, ui) = BaseWithInput(_ => { });
+        ui.EnablePanel(Panels.UPGRADE_Weapon);
+        host.RunFrames(40);
+        var shop = ui._weaponUpgradePanel!;
+        shop.SwitchButtonPressed(1);
+        host.RunFrames(60);
+        var strip = shop._scrollingPanel!;
+        var rifles = shop._upgradePanels[1].ScrollingRect!;
+        float stripX = strip.AnchoredPosition.X;
+        var view = ((RectTransform)strip.Parent!).ScreenRect;
+        var centre = new Vector2(view.X + view.Width / 2, view.Y + view.Height / 2);
+        void Drag(Vector2 by, Vector2? from = null)
+        {
+            var start = from ?? centre;
+            input.SetPointer(start, true);
+            host.RunFrame(1 / 60f);
+            for (int i = 1; i <= 12; i++)
+            {
+                input.SetPointer(start + by * (i / 12f), true);
+                host.RunFrame(1 / 60f);
+            }
+            input.SetPointer(start + by, false);
+            host.RunFrames(60);
+        }
+        Drag(new Vector2(0, 200));
+        Assert.Equal(stripX, strip.AnchoredPosition.X, 1);
+        Assert.True(rifles.AnchoredPosition.Y > 10, $"the page scrolled: {rifles.AnchoredPosition}");
+        Assert.Equal(1, shop.CurrentPage);
+        // A press above the pages (on the title) starts no swipe.
+        Drag(new Vector2(-400, 0), new Vector2(centre.X, view.Y + view.Height + 30));
+        Assert.Equal(1, shop.CurrentPage);
+        Drag(new Vector2(-400, 0));
+        Assert.Equal(2, shop.CurrentPage);
+        Assert.Equal(-2 * shop._filledImage!.Size.X, strip.AnchoredPosition.X, 0);
     }
 }

@@ -155,6 +155,8 @@ public static class ProgressionUiBuilder
             var page = UiObjects.Create(strip, "Page" + group, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(1120, 0));
             page.AnchorMax = new Vector2(0, 1);
             page.Pivot = new Vector2(0, 0.5f);
+            // A clear backdrop, so that a drag anywhere on the page scrolls it.
+            page.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 0) });
             var content = UiObjects.Create(page, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 470));
             content.GameObject.AddComponent(new VerticalLayoutGroup { Spacing = 15, ChildAlignment = TextAnchor.UpperCenter, Padding = new Padding(0, 0, 8, 8) });
             var scroll = page.GameObject.AddComponent(new ScrollRect { Content = content, Viewport = page, Horizontal = false });
@@ -176,7 +178,6 @@ public static class ProgressionUiBuilder
     {
         var rt = At("WeaponBoxTemplate", parent, Centre, Vector2.Zero, new Vector2(1060, 130));
         var background = Stretched("Background", rt).GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.2f, 0.24f, 0.32f) });
-        background.RaycastTarget = false;
         var equipped = Stretched("EquippedFrame", rt);
         equipped.OffsetMin = new Vector2(-4, -4);
         equipped.OffsetMax = new Vector2(4, 4);
