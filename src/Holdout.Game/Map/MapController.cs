@@ -225,6 +225,15 @@ public sealed class MapController : Component
         }
     }
 
+    /// <summary>Travels to the open entry as a tap on its point would (the map panel's travel button, for keys and gamepads).</summary>
+    public void TryTravelToOpenEntry()
+    {
+        var point = _nextMapPointBranch?.Point?.GetComponent<MapPoint>();
+        if (point is null) return;
+        _mapPointTransform = point.GetMapPointInWorldTransform();
+        TryTravel(point.GetSceneName());
+    }
+
     public void TryTravelToBase()
     {
         if (!_isLoading) StartRoutine(NewLevelLoadingEvent(Content.Scenes.SceneNames.Base, false, null));

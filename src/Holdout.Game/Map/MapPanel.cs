@@ -8,6 +8,9 @@ public sealed class MapPanel : UIAbstractPanel
 {
     public Button? _closeButton, _goBaseButton;
 
+    /// <summary>Travels to the open island without a pointer (Enter, Space or a gamepad's A while it has the focus).</summary>
+    public Button? _travelButton;
+
     /// <summary>The pointing finger template of the base map tutorial.</summary>
     public GameObject? Finger;
 
@@ -20,13 +23,14 @@ public sealed class MapPanel : UIAbstractPanel
     {
         _closeButton?.GameObject.SetActive(isFromBase);
         _goBaseButton?.GameObject.SetActive(!isFromBase);
-        (isFromBase ? _closeButton : _goBaseButton)?.Focus();
+        (_travelButton ?? (isFromBase ? _closeButton : _goBaseButton))?.Focus();
     }
 
     public void TurnOffAllButtons()
     {
         _closeButton?.GameObject.SetActive(false);
         _goBaseButton?.GameObject.SetActive(false);
+        _travelButton?.Focus();
     }
 
     public void CloseButtonPressed() => Map?.CloseMap();
@@ -39,4 +43,6 @@ public sealed class MapPanel : UIAbstractPanel
     }
 
     public void GoBaseButtonPressed() => Map?.TryTravelToBase();
+
+    public void TravelButtonPressed() => Map?.TryTravelToOpenEntry();
 }

@@ -164,4 +164,16 @@ public class MapTests
         var ex = Assert.Throws<ContentException>(() => Holdout.Game.Content.GameContent.Register(host));
         Assert.Equal("map.json: Entries[2].SceneName: \"Level9\" is not a scene of the game's build", ex.Message);
     }
+
+    [Fact]
+    public void With_the_keyboard_the_focused_travel_button_goes_to_the_open_island()
+    {
+        var (host, input, map, ui) = Scene("Base", s => Passed(s, "Tutorial"));
+        ShowMap(host, map, fromBase: true);
+        Assert.True(ui.MapPanel!._travelButton!.IsFocused);
+        input.Navigate(NavCommand.Submit);
+        host.RunFrames(2);
+        Assert.Equal("Level1", map.TravellingTo);
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == "Level1", 60 * 10));
+    }
 }

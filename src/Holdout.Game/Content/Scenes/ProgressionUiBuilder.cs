@@ -32,10 +32,12 @@ public static class ProgressionUiBuilder
         Corner(close, new Vector2(1, 0), new Vector2(-150, 70));
         var toBase = MenuButton(rt, "GoBaseButton", "Base", Vector2.Zero, new Vector2(240, 80), new Color(0.2f, 0.36f, 0.62f));
         Corner(toBase, new Vector2(1, 0), new Vector2(-150, 70));
+        var travel = MenuButton(rt, "TravelButton", "Travel", Vector2.Zero, new Vector2(240, 80), new Color(0.95f, 0.62f, 0.12f));
+        Corner(travel, new Vector2(0.5f, 0), new Vector2(0, 70));
         var hint = Label(rt, "Hint", "Tap the glowing island to travel", 28, new Vector2(700, 44), Color.White);
         ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(700, 44));
         var finger = Finger(rt);
-        return rt.GameObject.AddComponent(new MapPanel { _closeButton = close, _goBaseButton = toBase, Finger = finger });
+        return rt.GameObject.AddComponent(new MapPanel { _closeButton = close, _goBaseButton = toBase, _travelButton = travel, Finger = finger });
     }
 
     private static void Corner(Button b, Vector2 anchor, Vector2 position) =>
@@ -269,5 +271,6 @@ public static class ProgressionUiBuilder
     {
         map._closeButton!.OnClick += map.CloseButtonPressed;
         map._goBaseButton!.OnClick += map.GoBaseButtonPressed;
+        map._travelButton!.OnClick += map.TravelButtonPressed;
     }
 }
