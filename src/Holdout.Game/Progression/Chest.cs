@@ -322,7 +322,8 @@ public sealed class Chest : Component
                     card.LocalRotation = MathX.Euler(0, 0, _rotationCurve.Evaluate(t) * 2);
                     yield return null;
                 }
-            yield return new WaitForSeconds(Random.Range(0.3f, 1f));
+            // Looks only: the pause comes from the cosmetic source.
+            yield return new WaitForSeconds(Host.CosmeticRandom.Range(0.3f, 1f));
         }
     }
 
