@@ -10,7 +10,7 @@ namespace Holdout.Game.Autoplay;
 /// <summary>
 /// The --autoplay player of a fighting level: presses the fighting button once the level is up,
 /// walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
-/// island's edge and obstacles), and lets the gun aim and fire by itself. It writes only the joystick
+/// island's edge, obstacles and spit splats), and lets the gun aim and fire by itself. It writes only the joystick
 /// axes and presses the same button the player would.
 /// </summary>
 public sealed class FightingBot : Component
@@ -20,6 +20,9 @@ public sealed class FightingBot : Component
 
     /// <summary>How far from the shore the bot starts to turn back inland.</summary>
     public float ShoreMargin = 4f;
+
+    /// <summary>Splats within this distance push the bot off.</summary>
+    public float SplatAvoidance = 3f;
 
     /// <summary>Seconds the bot spends in each building phase before it presses the button.</summary>
     public float BuildingPause = 1.5f;
@@ -112,7 +115,7 @@ public sealed class FightingBot : Component
             var dir = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.Zero;
             move = dir + inland + tangent * (fromCenter > radius - ShoreMargin ? 0.8f : 0.2f);
         }
-        move += AvoidObstacles(p, move);
+        move += AvoidObstacles(p, move) + AvoidSplats(p);
         if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
         if (move.Length() < 0.55f && near > 0 && move.LengthSquared() > 1e-6f) move = Vector2.Normalize(move) * 0.6f;
         Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
@@ -134,6 +137,25 @@ public sealed class FightingBot : Component
             var side = new Vector2(-d.Y, d.X) / len;
             if (Vector2.Dot(side, move) < 0) side = -side;
             push += (d / len + side) * ((reach - len) / reach);
+        }
+        return push;
+    }
+
+    /// <summary>Out of a spitter's poison: away from every splat that lies on the ground within reach, as a player sees the puddle and steps off it.</summary>
+    private Vector2 AvoidSplats(Vector3 p)
+    {
+        var push = Vector2.Zero;
+        Host.Physics.OverlapSphere(p, SplatAvoidance, _near, LayerMask.FromLayers(Layers.EnemyProjectile), QueryTriggers.Collide);
+        foreach (var splat in _near)
+        {
+            var b = splat.Bounds;
+            var d = new Vector2(p.X - b.Center.X, p.Z - b.Center.Z);
+            float len = d.Length();
+            float reach = MathF.Max(b.Extents.X, b.Extents.Z) + 1.5f;
+            if (len > reach) continue;
+            // Standing on a splat's very centre: any way out will do.
+            var dir = len > 1e-3f ? d / len : new Vector2(1, 0);
+            push += dir * (2f * (reach - len) / reach);
         }
         return push;
     }

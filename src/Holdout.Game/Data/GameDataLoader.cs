@@ -182,6 +182,9 @@ public static class GameDataLoader
         root.NoOtherFields();
     }
 
+    /// <summary>The physics materials designer.json must give, by what carries them.</summary>
+    public static readonly string[] PhysicsMaterialNames = ["Ground"];
+
     public static DesignerValues LoadDesigner(JsonFields root)
     {
         var d = new DesignerValues { TimeToStartMapShowing = root.Float(nameof(DesignerValues.TimeToStartMapShowing), 0, 60) };
@@ -221,6 +224,26 @@ public static class GameDataLoader
             AnimatorLayerID = z.Int(nameof(ZombieSettings.AnimatorLayerID), 0, 3),
         };
         z.NoOtherFields();
+        var s = root.Object(nameof(DesignerValues.Spitter));
+        d.Spitter = new SpitterSettings
+        {
+            ShootingRange = s.Float(nameof(SpitterSettings.ShootingRange), 0.5f, 50),
+            ShootingSpeed = s.Float(nameof(SpitterSettings.ShootingSpeed), 0.1f, 60),
+            SplatDamage = s.Float(nameof(SpitterSettings.SplatDamage), 0, 10_000),
+        };
+        s.NoOtherFields();
+        var m = root.Object(nameof(DesignerValues.PhysicsMaterials));
+        foreach (var name in PhysicsMaterialNames)
+        {
+            var f = m.Object(name);
+            d.PhysicsMaterials[name] = new FrictionSettings
+            {
+                DynamicFriction = f.Float(nameof(FrictionSettings.DynamicFriction), 0, 2),
+                StaticFriction = f.Float(nameof(FrictionSettings.StaticFriction), 0, 2),
+            };
+            f.NoOtherFields();
+        }
+        m.NoOtherFields();
         root.NoOtherFields();
         return d;
     }

@@ -42,7 +42,7 @@ public sealed class Zombie : Enemy
     private NavPath _navPath = new();
     private Transform? _target;
     private Animator? _anim;
-    private MeshRenderer[] _body = [];
+    private EnemyBody _body = new([]);
     private Vector3 _physicsVelocity;
     private Vector3 _prevPosition;
     private Vector3 _movementVector;
@@ -80,21 +80,7 @@ public sealed class Zombie : Enemy
         if (_collider is not null)
         {
             _collider.Radius = 0;
-            StartRoutine(ColliderSpreading());
-        }
-    }
-
-    private IEnumerator ColliderSpreading()
-    {
-        yield return new WaitForSeconds(Random.Range(1f, 2f));
-        if (!Exists(_collider)) yield break;
-        float current = _collider!.Radius;
-        _collider.Radius = 0;
-        while (current < _colliderRadius && Exists(_collider))
-        {
-            current = _collider.Radius;
-            _collider.Radius += 0.3f * Time.DeltaTime;
-            yield return null;
+            StartRoutine(EnemyBody.ColliderSpreading(this, _collider, _colliderRadius));
         }
     }
 
@@ -107,11 +93,9 @@ public sealed class Zombie : Enemy
         _movementVector = Transform.Forward;
         _heading = Transform.Rotation;
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
-        // The body is every part under the animated model; each gets its own material so that one
-        // zombie's flash or grey never touches another's.
-        _body = _anim is not null ? _anim.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray() : _mesh is null ? [] : [_mesh];
-        _mesh = _body.Length > 0 ? _body[0] : _mesh;
-        _startSaturation = _mesh?.SharedMaterial.GetFloat("_Saturation", 1f) ?? 1f;
+        _body = EnemyBody.Of(_anim, _mesh);
+        _mesh = _body.First ?? _mesh;
+        _startSaturation = _body.StartSaturation();
         _resFactory = resFactory;
         if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _isShowHPBar, 0);
         _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
@@ -238,21 +222,14 @@ public sealed class Zombie : Enemy
 
     private void GetDamage()
     {
-        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) StartRoutine(Blink());
-    }
-
-    private IEnumerator Blink()
-    {
-        SetBodyFloat("_IsBlink", 1);
-        yield return new WaitForSeconds(0.05f);
-        SetBodyFloat("_IsBlink", 0);
+        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) StartRoutine(_body.Blink());
     }
 
     public override void Kill()
     {
         base.Kill();
         IsKilled = true;
-        SetBodyFloat("_Saturation", 0);
+        _body.SetFloat("_Saturation", 0);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
@@ -264,12 +241,6 @@ public sealed class Zombie : Enemy
         _anim?.SetTrigger("DeathTrigger");
         Transform.TweenMove(new Vector3(0, -1.5f, 0), 5f).SetRelative().SetDelay(4f).OnComplete(ResetToPool);
         Enabled = false;
-    }
-
-    private void SetBodyFloat(string property, float value)
-    {
-        foreach (var r in _body)
-            if (Exists(r)) r.Material.SetFloat(property, value);
     }
 
     private IEnumerator SpawnCoins(int goldToAdd)
@@ -294,7 +265,7 @@ public sealed class Zombie : Enemy
         _hpBar?.RecreateSlider();
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
-        SetBodyFloat("_Saturation", _startSaturation);
+        _body.SetFloat("_Saturation", _startSaturation);
         foreach (var c in GetComponents<Collider>()) c.Enabled = true;
         if (RB is not null)
         {

@@ -28,7 +28,7 @@ public static class FightingLevelScene
     {
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
-        BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius);
+        BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
         BuildEnvironment(scene, layout);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
@@ -51,6 +51,7 @@ public static class FightingLevelScene
         wallet.FlyingResourcePrefabs[ResourceType.Gold] = TemplateNames.GoldCoin;
         systems.AddComponent<MapShower>();
         systems.AddComponent<ChestSpawner>();
+        systems.AddComponent(new PhysicsMaterialsUpdater { _materials = GamePhysicsMaterials.Of(scene.Host, data.Designer).All.ToList() });
         if (ui._characterUpgradePanel is not null) ui._characterUpgradePanel._upgrades = data.Upgrades;
 
         var exit = scene.CreateObject("MapExit");
@@ -93,13 +94,13 @@ public static class FightingLevelScene
     /// The ground one walks on (a flat disc), the shore that holds walkers on it (a ring of low walls just
     /// outside), and the walk grid baked from both and the obstacles once they have joined the world.
     /// </summary>
-    private static void BuildIsland(Scene scene, float walkable, float agentRadius)
+    private static void BuildIsland(Scene scene, float walkable, float agentRadius, GamePhysicsMaterials materials)
     {
         var island = scene.CreateObject("Island");
         island.AddComponent(new Island { WalkableRadius = walkable });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
         ground.Layer = Layers.Ground;
-        ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0) });
+        ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
 
         const int segments = 32;
         float length = 2 * MathF.PI * (walkable + 0.5f) / segments * 1.15f;

@@ -13,7 +13,7 @@ public static class GameTemplates
         {
             var kind = type;
             var numbers = enemy;
-            t.Register(TemplateNames.Enemy(kind), scene => ZombieTemplate.Build(scene, kind, numbers, data.Designer.Zombie));
+            t.Register(TemplateNames.Enemy(kind), scene => ZombieTemplate.Build(scene, kind, numbers, data.Designer));
         }
         foreach (var skin in Enum.GetValues<Holdout.Game.Player.PlayerSkins>())
         {
@@ -24,6 +24,7 @@ public static class GameTemplates
         t.Register(TemplateNames.SniperBullet, ProjectileTemplates.SniperBullet);
         t.Register(TemplateNames.Rocket, ProjectileTemplates.Rocket);
         t.Register(TemplateNames.ShotgunCone, ProjectileTemplates.ShotgunCone);
+        t.Register(TemplateNames.Spit, scene => SpitTemplate.Build(scene, data.Designer.Spitter));
         t.Register(TemplateNames.MuzzleFlash, ProjectileTemplates.MuzzleFlash);
         t.Register(TemplateNames.GoldCoin, PickupTemplates.GoldCoin);
         t.Register(TemplateNames.DamageNumber, PickupTemplates.DamageNumber);

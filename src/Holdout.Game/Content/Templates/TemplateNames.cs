@@ -12,6 +12,7 @@ public static class TemplateNames
     public static readonly TemplateId Rocket = "Projectile.Rocket";
     public static readonly TemplateId ShotgunCone = "Projectile.ShotgunCone";
     public static readonly TemplateId SniperBullet = "Projectile.SniperBullet";
+    public static readonly TemplateId Spit = "EnemyProjectile.Spit";
     public static readonly TemplateId MuzzleFlash = "Effect.MuzzleFlash";
     public static readonly TemplateId GoldCoin = "Drop.Gold";
     public static readonly TemplateId DamageNumber = "UI.DamageNumber";

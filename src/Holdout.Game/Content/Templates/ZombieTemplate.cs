@@ -11,12 +11,14 @@ namespace Holdout.Game.Content.Templates;
 /// <summary>
 /// Builds an enemy kind's object on the kind's animated model: a body as tall as the model that pushes
 /// and is pushed (and that shots hit), its walk agent, the health child, the floating bar, the hit
-/// spark, and the relay of the attack clip's hit frame. Kinds differ by their model and their numbers.
+/// spark, and the relay of the attack clip's hit frame. Kinds differ by their model and their numbers;
+/// the spitter's behaviour is its own (it stands off and spits) and it drips saliva from its mouth.
 /// </summary>
 public static class ZombieTemplate
 {
-    public static GameObject Build(Scene scene, EnemyType type, EnemyData data, ZombieSettings settings)
+    public static GameObject Build(Scene scene, EnemyType type, EnemyData data, DesignerValues designer)
     {
+        var settings = designer.Zombie;
         var root = CharacterModels.BuildZombie(scene, type);
         root.Name = "Enemy_" + type;
         root.Layer = Layers.Enemy;
@@ -44,6 +46,29 @@ public static class ZombieTemplate
         var bar = HealthBarTemplate.Build(scene, root.Transform, points.BodyHeight + 0.45f, 0.9f * MathF.Min(scale, 1.6f));
         bar.GameObject.SetActive(false);
 
+        if (type == EnemyType.Zombie_Spitter)
+        {
+            var saliva = points.SpitPoint is not null ? SpitTemplate.Saliva(scene, points.SpitPoint) : null;
+            root.AddComponent(new ZombieSpitter
+            {
+                CoinsSpawnPoint = points.CoinsSpawnPoint,
+                _enemyData = data,
+                _health = health,
+                _hpBar = bar,
+                _hitParticle = sparkFx,
+                _collider = body,
+                _isShowHPBar = settings.IsShowHPBar,
+                _isBlinkOnDamage = settings.IsBlinkOnDamage,
+                _animatorLayerID = points.SuggestedAnimatorLayerId,
+                _scalingSpeed = settings.ScalingSpeed,
+                _salivaParticle = saliva,
+                _spittProjectile = TemplateNames.Spit,
+                _spitPoint = points.SpitPoint,
+                _shootingRange = designer.Spitter.ShootingRange,
+                _shootingSpeed = designer.Spitter.ShootingSpeed,
+            });
+            return root;
+        }
         root.AddComponent(new Zombie
         {
             CoinsSpawnPoint = points.CoinsSpawnPoint,
