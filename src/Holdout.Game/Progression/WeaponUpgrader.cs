@@ -6,7 +6,7 @@ namespace Holdout.Game.Progression;
 
 /// <summary>
 /// The scene's registry of the player's weapons: loads each weapon's saved level and cards and answers
-/// lookups by weapon identity. It does not upgrade, grant cards or equip yet.
+/// lookups by weapon identity; grants cards and clears a weapon's progress. It does not upgrade or equip yet.
 /// </summary>
 public sealed class WeaponUpgrader : Component
 {
@@ -31,4 +31,12 @@ public sealed class WeaponUpgrader : Component
     }
 
     public WeaponData? GetWeaponDataByType(ActionType type) => _weaponsDictionary.GetValueOrDefault(type);
+
+    public IReadOnlyList<WeaponData> AllWeapons => _allWeapons;
+
+    /// <summary>Adds cards to a weapon the registry holds; an unknown weapon is left alone.</summary>
+    public void AddCards(ActionType weaponType, int amount) => GetWeaponDataByType(weaponType)?.AddCards(amount);
+
+    /// <summary>Takes a weapon back to level 0 with no cards.</summary>
+    public void ClearWeaponData(WeaponData weaponData) => weaponData.NulifyProgress();
 }

@@ -13,7 +13,7 @@ namespace Holdout.Game.UI;
 /// The single owner of the scene's screen interface: a registry of full-screen panels of which one
 /// is shown on request, the fixed widgets of the building and fighting situations (the fighting
 /// button, the radial countdown, the wave counter), pause and resume, and the overlay for fades.
-/// Escape or a gamepad's Start open and close the pause panel; Enter or a gamepad's A press the
+/// Escape or a gamepad's Start open and close the pause panel (and close the developer's cheat panel); Enter or a gamepad's A press the
 /// fighting button while nothing else has the focus.
 /// </summary>
 public sealed class UIPanelsController : Component
@@ -151,6 +151,9 @@ public sealed class UIPanelsController : Component
 
     public Image? GetOverlayImage() => _overlayImage;
 
+    private CheatPanel? CheatPanelShown() =>
+        _uiPanels.FirstOrDefault(p => p.Type == Panels.Cheats && p.UIPanel.GameObject.ActiveSelf)?.UIPanel as CheatPanel;
+
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {
         if (_joystick is null) return;
@@ -173,6 +176,11 @@ public sealed class UIPanelsController : Component
         if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(PadButton.Start))
         {
             if (IsPanelShown(Panels.Pause)) ResumeGame();
+            else if (CheatPanelShown() is { } cheats)
+            {
+                if (cheats.IsConfirming) cheats.CancelClearing();
+                else cheats.CloseButtonPressed();
+            }
             else if (CanPause) PauseGame();
             return;
         }

@@ -11,6 +11,9 @@ public static class SceneNames
 
     /// <summary>Tool scenes: loadable by name, not part of the game's build list.</summary>
     public const string Stress = "Stress";
+
+    /// <summary>The horde benchmark with every third zombie a spitter.</summary>
+    public const string StressSpitters = "StressSpitters";
     public const string Showcase = "Showcase";
 
     /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>

@@ -12,12 +12,17 @@ public static class StressScene
 {
     public const float IslandRadius = 30f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, spitterEvery: 0);
+
+    /// <summary>The same horde with every third zombie a spitter (the "StressSpitters" scene), to weigh the spit and its splats against melee.</summary>
+    public static void BuildWithSpitters(Scene scene) => Build(scene, spitterEvery: 3);
+
+    private static void Build(Scene scene, int spitterEvery)
     {
         int count = scene.Host.Services.TryGet<LaunchOptions>()?.StressEnemies ?? new LaunchOptions().StressEnemies;
         var data = scene.Host.Services.Get<GameData>();
         FightingLevelScene.Build(scene, data, Layout());
-        scene.CreateObject("Horde").AddComponent(new HordeKeeper { Size = count });
+        scene.CreateObject("Horde").AddComponent(new HordeKeeper { Size = count, SpitterEvery = spitterEvery });
     }
 
     public static LevelLayout Layout()

@@ -28,7 +28,8 @@ public static class SpitTemplate
         root.Layer = Layers.EnemyProjectile;
 
         var flying = Parts.Child(scene, root.Transform, "Flying", Vector3.Zero);
-        Parts.Part(scene, flying.Transform, "Glob", Mesh.Sphere, new Material(Material.UnlitShader, Glob), Vector3.Zero, Vector3.One * 0.35f).CastShadows = false;
+        flying.Transform.LocalScale = Vector3.One * 0.35f;
+        flying.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material(Material.UnlitShader, Glob), CastShadows = false });
         var trail = flying.AddComponent<ParticleSystem>();
         trail.Looping = true;
         trail.Duration = 1f;
@@ -69,8 +70,6 @@ public static class SpitTemplate
         fx.MaxParticles = 16;
         var puddle = new Material(Material.StandardShader, Puddle, "Spit Puddle");
         Parts.Part(scene, splat.Transform, "Puddle", PuddleMesh, puddle, new Vector3(0, 0.03f, 0), new Vector3(2 * SplatRadius, 0.02f, 2 * SplatRadius)).CastShadows = false;
-        Parts.Part(scene, splat.Transform, "Blob0", Mesh.Sphere, puddle, new Vector3(0.35f, 0.05f, 0.2f), new Vector3(0.7f, 0.12f, 0.55f)).CastShadows = false;
-        Parts.Part(scene, splat.Transform, "Blob1", Mesh.Sphere, puddle, new Vector3(-0.4f, 0.05f, -0.25f), new Vector3(0.5f, 0.1f, 0.6f)).CastShadows = false;
         splat.AddComponent(new CylinderCollider { Radius = SplatRadius, Height = 1.2f, Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
         splat.AddComponent(new SpitDamager { _damage = settings.SplatDamage });
         splat.SetActive(false);
