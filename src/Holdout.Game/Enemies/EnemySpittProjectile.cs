@@ -29,6 +29,9 @@ public sealed class EnemySpittProjectile : Component
 
     public bool IsLanded { get; private set; }
 
+    /// <summary>Where the spit lands: the player's feet when it was spat.</summary>
+    public Vector3 Target => _target;
+
     public void StartFlying(Vector3 startPosition, Vector3 target)
     {
         _startPosition = startPosition;
