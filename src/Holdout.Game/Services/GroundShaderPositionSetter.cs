@@ -21,6 +21,9 @@ public sealed class GroundShaderPositionSetter : Component
 
     public float ShownRadius => _lerpRadius;
 
+    /// <summary>The ring's thickness as the material was authored, read when initialised.</summary>
+    public float StartThickness => _startThickness;
+
     public void Init(PlayerMovement player)
     {
         _shader = GetComponent<MeshRenderer>()?.SharedMaterial;
