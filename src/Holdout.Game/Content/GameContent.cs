@@ -43,6 +43,7 @@ public static class GameContent
         // Tool scenes: loadable by name, outside the build list.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
         host.Scenes.Register(new SceneDefinition(SceneNames.StressSpitters, StressScene.BuildWithSpitters));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Capture, CaptureScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
 

@@ -16,6 +16,9 @@ public static class SceneNames
     public const string StressSpitters = "StressSpitters";
     public const string Showcase = "Showcase";
 
+    /// <summary>The scene for recording footage, with the capture helpers (their keys answer under the developer switch).</summary>
+    public const string Capture = "Capture";
+
     /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>
     public const string Lineup = "Lineup";
 }
