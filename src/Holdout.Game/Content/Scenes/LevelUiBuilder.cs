@@ -265,14 +265,16 @@ public static class LevelUiBuilder
         ((RectTransform)cardsCaption.Transform).AnchoredPosition = new Vector2(270, 215);
         for (int i = 0; i < weapons.Count; i++)
         {
-            var at = new Vector2(i % 2 == 0 ? 170 : 370, 150 - i / 2 * 80);
-            var card = MenuButton(content, "Card_" + weapons[i].Type, "", at, new Vector2(180, 64), new Color(0.3f, 0.5f, 0.3f));
+            var at = new Vector2(i % 2 == 0 ? 160 : 380, 150 - i / 2 * 76);
+            var card = MenuButton(content, "Card_" + weapons[i].Type, "", at, new Vector2(210, 60), new Color(0.3f, 0.5f, 0.3f));
+            card.GetComponentInChildren<Text>()!.FontSize = 22;
             card.GameObject.AddComponent(new CheatButtonWeapon { _weapon = weapons[i].Type });
         }
 
         var status = Label(content, "Status", "", 26, new Vector2(900, 40), new Color(1, 1, 1, 0.8f));
         ((RectTransform)status.Transform).AnchoredPosition = new Vector2(0, -255);
         var close = MenuButton(content, "CloseButton", "Close", new Vector2(270, -195), new Vector2(300, 70), new Color(0.22f, 0.62f, 0.32f));
+        foreach (var b in new[] { give, clearMap, clearWeapons, clearAll }) b.GetComponentInChildren<Text>()!.FontSize = 26;
 
         // The confirmation, over the rest; its dim background takes every click meant for what lies behind.
         var confirm = Stretched("Confirmation", rt);
