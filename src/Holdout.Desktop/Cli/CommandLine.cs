@@ -193,7 +193,7 @@ public static class CommandLine
           --autoplay [monkey]      a built-in bot plays; "monkey" presses, drags and keys at random instead
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
-          --enemies N              enemies the Stress scene keeps alive (default 300)
+          --enemies N              enemies the Stress scenes keep alive (default 300)
           --data-dir DIR           keep saves, settings and logs under DIR
           --content DIR            read the designer data from DIR instead of the content beside the program
           --report FILE|-          write a JSON report of the run at exit (- for standard output)

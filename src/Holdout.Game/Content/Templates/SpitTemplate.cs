@@ -17,7 +17,6 @@ public static class SpitTemplate
     /// <summary>Radius of the splat's poison on the ground, the puddle's size.</summary>
     public const float SplatRadius = 1.1f;
 
-    private static readonly Color Glob = Palette.Ichor;
     private static readonly Color Puddle = new(0.42f, 0.72f, 0.18f);
     // Shared by every splat, so that the renderer draws all puddles in one batch.
     private static readonly Mesh PuddleMesh = Mesh.Faceted(PrimitiveShape.Cylinder, 10);
@@ -29,45 +28,13 @@ public static class SpitTemplate
 
         var flying = Parts.Child(scene, root.Transform, "Flying", Vector3.Zero);
         flying.Transform.LocalScale = Vector3.One * 0.35f;
-        flying.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material(Material.UnlitShader, Glob), CastShadows = false });
-        var trail = flying.AddComponent<ParticleSystem>();
-        trail.Looping = true;
-        trail.Duration = 1f;
-        trail.EmissionRate = 30;
-        trail.Shape = EmitterShape.Sphere;
-        trail.ShapeRadius = 0.1f;
-        trail.StartSpeedMin = 0.2f;
-        trail.StartSpeedMax = 0.8f;
-        trail.StartLifetimeMin = 0.2f;
-        trail.StartLifetimeMax = 0.4f;
-        trail.StartSizeMin = 0.08f;
-        trail.StartSizeMax = 0.16f;
-        trail.Gravity = new Vector3(0, -6, 0);
-        trail.StartColorA = Glob;
-        trail.StartColorB = Puddle;
-        trail.ColorOverLifetime = GradientPresets.Opacity((0, 1), (1, 0));
-        trail.MaxParticles = 24;
+        flying.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material(Material.UnlitShader, Palette.Ichor), CastShadows = false });
+        ParticlePresets.Ooze(flying.AddComponent<ParticleSystem>(), 30, 0.1f).MaxParticles = 24;
 
         var splat = Parts.Child(scene, root.Transform, "Splat", Vector3.Zero);
         splat.Layer = Layers.EnemyProjectile;
         var bubbles = Parts.Child(scene, splat.Transform, "Bubbles", new Vector3(0, 0.05f, 0));
-        var fx = bubbles.AddComponent<ParticleSystem>();
-        fx.Looping = true;
-        fx.Duration = 1f;
-        fx.EmissionRate = 8;
-        fx.Shape = EmitterShape.Disc;
-        fx.ShapeRadius = SplatRadius * 0.8f;
-        fx.StartSpeedMin = 0.3f;
-        fx.StartSpeedMax = 0.7f;
-        fx.StartLifetimeMin = 0.4f;
-        fx.StartLifetimeMax = 0.8f;
-        fx.StartSizeMin = 0.1f;
-        fx.StartSizeMax = 0.2f;
-        fx.EndSizeFactor = 1.6f;
-        fx.StartColorA = Glob;
-        fx.StartColorB = Palette.LeavesLight;
-        fx.ColorOverLifetime = GradientPresets.Opacity((0, 0.9f), (1, 0));
-        fx.MaxParticles = 16;
+        ParticlePresets.Bubbling(bubbles.AddComponent<ParticleSystem>(), SplatRadius * 0.8f).MaxParticles = 16;
         var puddle = new Material(Material.StandardShader, Puddle, "Spit Puddle");
         Parts.Part(scene, splat.Transform, "Puddle", PuddleMesh, puddle, new Vector3(0, 0.03f, 0), new Vector3(2 * SplatRadius, 0.02f, 2 * SplatRadius)).CastShadows = false;
         splat.AddComponent(new CylinderCollider { Radius = SplatRadius, Height = 1.2f, Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
@@ -88,23 +55,8 @@ public static class SpitTemplate
     public static GameObject Saliva(Scene scene, Transform mouth)
     {
         var go = Parts.Child(scene, mouth, "Saliva", Vector3.Zero);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Looping = true;
-        ps.Duration = 1f;
-        ps.EmissionRate = 3;
-        ps.Shape = EmitterShape.Sphere;
-        ps.ShapeRadius = 0.05f;
-        ps.StartSpeedMin = 0f;
-        ps.StartSpeedMax = 0.2f;
-        ps.StartLifetimeMin = 0.5f;
-        ps.StartLifetimeMax = 0.8f;
-        ps.StartSizeMin = 0.05f;
-        ps.StartSizeMax = 0.09f;
-        ps.Gravity = new Vector3(0, -5, 0);
+        var ps = ParticlePresets.Ooze(go.AddComponent<ParticleSystem>(), 3, 0.05f);
         ps.FloorHeight = 0.02f;
-        ps.StartColorA = Glob;
-        ps.StartColorB = Puddle;
-        ps.ColorOverLifetime = GradientPresets.Opacity((0, 1), (0.8f, 1), (1, 0));
         ps.MaxParticles = 6;
         return go;
     }

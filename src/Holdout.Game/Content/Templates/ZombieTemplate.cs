@@ -46,43 +46,27 @@ public static class ZombieTemplate
         var bar = HealthBarTemplate.Build(scene, root.Transform, points.BodyHeight + 0.45f, 0.9f * MathF.Min(scale, 1.6f));
         bar.GameObject.SetActive(false);
 
-        if (type == EnemyType.Zombie_Spitter)
-        {
-            var saliva = points.SpitPoint is not null ? SpitTemplate.Saliva(scene, points.SpitPoint) : null;
-            root.AddComponent(new ZombieSpitter
+        WalkingEnemy enemy = type == EnemyType.Zombie_Spitter
+            ? new ZombieSpitter
             {
-                CoinsSpawnPoint = points.CoinsSpawnPoint,
-                _enemyData = data,
-                _health = health,
-                _hpBar = bar,
-                _hitParticle = sparkFx,
-                _collider = body,
-                _isShowHPBar = settings.IsShowHPBar,
-                _isBlinkOnDamage = settings.IsBlinkOnDamage,
-                _animatorLayerID = points.SuggestedAnimatorLayerId,
-                _scalingSpeed = settings.ScalingSpeed,
-                _salivaParticle = saliva,
+                _salivaParticle = points.SpitPoint is not null ? SpitTemplate.Saliva(scene, points.SpitPoint) : null,
                 _spittProjectile = TemplateNames.Spit,
                 _spitPoint = points.SpitPoint,
                 _shootingRange = designer.Spitter.ShootingRange,
                 _shootingSpeed = designer.Spitter.ShootingSpeed,
-            });
-            return root;
-        }
-        root.AddComponent(new Zombie
-        {
-            CoinsSpawnPoint = points.CoinsSpawnPoint,
-            _enemyData = data,
-            _health = health,
-            _hpBar = bar,
-            _hitParticle = sparkFx,
-            _collider = body,
-            _isShowHPBar = settings.IsShowHPBar,
-            _isBlinkOnDamage = settings.IsBlinkOnDamage,
-            _animatorLayerID = points.SuggestedAnimatorLayerId,
-            _scalingSpeed = settings.ScalingSpeed,
-            _attackingEventTime = settings.AttackingEventTime,
-        });
+            }
+            : new Zombie { _attackingEventTime = settings.AttackingEventTime };
+        enemy.CoinsSpawnPoint = points.CoinsSpawnPoint;
+        enemy._enemyData = data;
+        enemy._health = health;
+        enemy._hpBar = bar;
+        enemy._hitParticle = sparkFx;
+        enemy._collider = body;
+        enemy._isShowHPBar = settings.IsShowHPBar;
+        enemy._isBlinkOnDamage = settings.IsBlinkOnDamage;
+        enemy._animatorLayerID = points.SuggestedAnimatorLayerId;
+        enemy._scalingSpeed = settings.ScalingSpeed;
+        root.AddComponent(enemy);
         return root;
     }
 }
