@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Holdout.Engine.Storage;
+using Holdout.Game.Building;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
 
@@ -7,7 +8,8 @@ namespace Holdout.Game.Data;
 
 /// <summary>
 /// Loads and checks the data assets under the content folder: enemies.json (every enemy kind),
-/// weapons.json, upgrades.json (the three lines' start values), designer.json and levels/*.json.
+/// weapons.json, upgrades.json (the three lines' start values), designer.json, resources.json (the
+/// resource kinds and mining), towers.json (construction sites and tower kinds) and levels/*.json.
 /// Anything malformed is refused with a message naming the file, the field and what was expected.
 /// </summary>
 public static class GameDataLoader
@@ -22,6 +24,8 @@ public static class GameDataLoader
         LoadWeapons(Read(folder, "weapons.json"), data, store);
         LoadUpgrades(Read(folder, "upgrades.json"), data, store);
         data.Designer = LoadDesigner(Read(folder, "designer.json"));
+        data.Resources = LoadResources(Read(folder, "resources.json"));
+        data.Building = LoadTowers(Read(folder, "towers.json"));
         var levels = Path.Combine(folder, "levels");
         if (Directory.Exists(levels))
             foreach (var file in Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal))
@@ -175,6 +179,100 @@ public static class GameDataLoader
         return d;
     }
 
+    public static ResourceSettings LoadResources(JsonFields root)
+    {
+        var settings = new ResourceSettings { FlyingCurve = root.Curve(nameof(ResourceSettings.FlyingCurve)) };
+        var kinds = root.List(nameof(ResourceSettings.Kinds), 1);
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var k = root.Item(nameof(ResourceSettings.Kinds), kinds[i], i);
+            var type = k.Enum<ResourceType>(nameof(DropSettings.Type));
+            if (type == ResourceType.None) throw k.Fail(k.Path + ".Type", "expected Stone, Wood or Gold, got None");
+            if (settings.Kinds.Any(x => x.Type == type)) throw k.Fail(k.Path + ".Type", $"{type} is listed twice");
+            var c = k.Vector3(nameof(DropSettings.Color));
+            settings.Kinds.Add(new DropSettings
+            {
+                Type = type,
+                Color = new Color(c.X, c.Y, c.Z),
+                MaxFlyingHeight = k.Float(nameof(DropSettings.MaxFlyingHeight), 0, 20),
+                WaitingTime = k.Float(nameof(DropSettings.WaitingTime), 0, 60),
+                FlyingToPlayerSpeed = k.Float(nameof(DropSettings.FlyingToPlayerSpeed), 0.5f, 100),
+            });
+            k.NoOtherFields();
+        }
+        foreach (var type in new[] { ResourceType.Stone, ResourceType.Wood, ResourceType.Gold })
+            if (settings.Kinds.All(x => x.Type != type)) throw root.Fail(nameof(ResourceSettings.Kinds), $"needs an entry for {type}: levels mine and drop every kind");
+        var m = root.Object(nameof(ResourceSettings.Mining));
+        settings = settings with
+        {
+            Mining = new MiningSettings
+            {
+                Reach = m.Float(nameof(MiningSettings.Reach), 0.1f, 20),
+                TreeChopCounter = m.Int(nameof(MiningSettings.TreeChopCounter), 1, 1000),
+                StoneChopCounter = m.Int(nameof(MiningSettings.StoneChopCounter), 1, 1000),
+                DropsPerSwing = m.Int(nameof(MiningSettings.DropsPerSwing), 0, 100),
+                ShakingPower = m.Float(nameof(MiningSettings.ShakingPower), 0, 90),
+                FallingTime = m.Float(nameof(MiningSettings.FallingTime), 0.05f, 20),
+                FallingSpeed = m.Float(nameof(MiningSettings.FallingSpeed), 0, 2000),
+                FallingCurve = m.Curve(nameof(MiningSettings.FallingCurve)),
+                DustScale = m.Float(nameof(MiningSettings.DustScale), 0, 20),
+                RegrowAfterFight = m.Bool(nameof(MiningSettings.RegrowAfterFight)),
+                RegrowScalingSpeed = m.Float(nameof(MiningSettings.RegrowScalingSpeed), 0.05f, 100),
+                RegrowScalingCurve = m.Curve(nameof(MiningSettings.RegrowScalingCurve)),
+            },
+        };
+        m.NoOtherFields();
+        root.NoOtherFields();
+        return settings;
+    }
+
+    public static BuildingSettings LoadTowers(JsonFields root)
+    {
+        var site = root.Object("Site");
+        var settings = new BuildingSettings
+        {
+            RangeToShowBuildTypeIcon = site.Float(nameof(BuildingSettings.RangeToShowBuildTypeIcon), 0, 100),
+            RangeToThrowResources = site.Float(nameof(BuildingSettings.RangeToThrowResources), 0.1f, 20),
+        };
+        site.NoOtherFields();
+        var towers = root.Object(nameof(BuildingSettings.Towers));
+        foreach (var type in Enum.GetValues<TowerType>())
+        {
+            var t = towers.Object(type.ToString());
+            WeaponData? weapon = null;
+            if (t.TryObject(nameof(TowerSettings.Weapon), out var w))
+            {
+                weapon = new WeaponData
+                {
+                    Title = type + " tower",
+                    ShootingSpeed = t.Float(nameof(TowerSettings.AttakingSpeed), 0.02f, 10),
+                    ShootingRange = t.Float(nameof(TowerSettings.Range), 1, 100),
+                    DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0),
+                    DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0),
+                    DamagePerLevel = 0,
+                    MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0),
+                    ProjectileType = w.Enum<ProjectileType>(nameof(WeaponData.ProjectileType)),
+                    ProjectilePrefab = new TemplateId(w.String(nameof(WeaponData.ProjectilePrefab))),
+                    IsHaveDirectionalParticle = w.Bool(nameof(WeaponData.IsHaveDirectionalParticle), false),
+                };
+                w.NoOtherFields();
+                settings.Towers[type] = new TowerSettings
+                {
+                    Type = type,
+                    Range = weapon.ShootingRange,
+                    AttakingSpeed = weapon.ShootingSpeed,
+                    EnemyVelocityPower = t.Float(nameof(TowerSettings.EnemyVelocityPower), 0, 20),
+                    Weapon = weapon,
+                };
+            }
+            else settings.Towers[type] = new TowerSettings { Type = type };
+            t.NoOtherFields();
+        }
+        towers.NoOtherFields();
+        root.NoOtherFields();
+        return settings;
+    }
+
     public static LevelLayout LoadLevel(JsonFields root)
     {
         var level = new LevelLayout
@@ -202,6 +300,34 @@ public static class GameDataLoader
             if (kind is not ("Tree" or "Stone")) throw o.Fail(o.Path + ".Kind", $"expected \"Tree\" or \"Stone\", got \"{kind}\"");
             level.Obstacles.Add(new LevelObstacle(kind, o.Vector2("Position"), o.Float("Radius", 0.1f, 10), o.Float("Scale", 0.1f, 10, 1)));
             o.NoOtherFields();
+        }
+        var mineables = root.Has(nameof(LevelLayout.Mineables)) ? root.List(nameof(LevelLayout.Mineables)) : [];
+        for (int i = 0; i < mineables.Count; i++)
+        {
+            var m = root.Item(nameof(LevelLayout.Mineables), mineables[i], i);
+            var kind = m.String("Kind");
+            if (kind is not ("Tree" or "Stone" or "GoldOre")) throw m.Fail(m.Path + ".Kind", $"expected \"Tree\", \"Stone\" or \"GoldOre\", got \"{kind}\"");
+            int? swings = m.Has("ChopCounter") ? m.Int("ChopCounter", 1, 1000) : null;
+            level.Mineables.Add(new LevelMineable(kind, m.Vector2("Position"), m.Float("Radius", 0.1f, 10), m.Float("Scale", 0.1f, 10, 1), swings));
+            m.NoOtherFields();
+        }
+        var sites = root.Has(nameof(LevelLayout.ConstructionSites)) ? root.List(nameof(LevelLayout.ConstructionSites)) : [];
+        for (int i = 0; i < sites.Count; i++)
+        {
+            var c = root.Item(nameof(LevelLayout.ConstructionSites), sites[i], i);
+            var bill = new List<(ResourceType, int)>();
+            var entries = c.List("Bill", 1);
+            for (int k = 0; k < entries.Count; k++)
+            {
+                var e = c.Item("Bill", entries[k], k);
+                var type = e.Enum<ResourceType>("Type");
+                if (type == ResourceType.None) throw e.Fail(e.Path + ".Type", "expected Stone, Wood or Gold, got None");
+                if (bill.Any(b => b.Item1 == type)) throw e.Fail(e.Path + ".Type", $"{type} is listed twice in this bill");
+                bill.Add((type, e.Int("Amount", 0, 100000)));
+                e.NoOtherFields();
+            }
+            level.ConstructionSites.Add(new LevelSite(c.Enum<TowerType>("Tower"), c.Vector2("Position"), c.Float("Yaw", -360, 360, 0), bill));
+            c.NoOtherFields();
         }
         var waves = root.List(nameof(LevelLayout.Waves), 1);
         for (int i = 0; i < waves.Count; i++)

@@ -32,8 +32,8 @@ public sealed class UIPanelsController : Component
     public Image? _overlayImage;
     public GameObject? _resourcePanel;
 
-    /// <summary>The gold count of the resource panel (the full panel comes with the wallet's issue).</summary>
-    public Text? _goldText;
+    /// <summary>The resource counts of the heads-up display, which the wallet updates.</summary>
+    public ResourcesPanel? ResourcePanel;
     private GameLoop? _gameLoop;
     private readonly float[] _startJoystickTransparency = new float[2];
 

@@ -10,7 +10,7 @@ namespace Holdout.Game.Content.Scenes;
 /// <summary>
 /// Builds a level's screen interface on one canvas: the panel controller with its registry (in-game,
 /// pause, win, lose, map, shops, chest), the building widgets (the fighting button, the radial
-/// countdown with its boss caption), the fighting widget (the wave counter), the damage numbers,
+/// countdown with its boss caption), the fighting widget (the wave counter), the resource panel, the damage numbers,
 /// the vignette and the overlay. Positions are units of a 1280x720 reference screen.
 /// </summary>
 public static class LevelUiBuilder
@@ -35,7 +35,7 @@ public static class LevelUiBuilder
             return t;
         }
 
-        // In-game panel: the joystick's play area (the left half), the gold counter.
+        // In-game panel: the joystick's play area (the left half), the resource panel.
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
         var stickArea = UiObjects.Create(ingame, "Joystick", Vector2.Zero, new Vector2(0.5f, 0.8f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -44,12 +44,19 @@ public static class LevelUiBuilder
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
         knob.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.75f), RaycastTarget = false });
         stickArea.GameObject.AddComponent<Joystick>();
-        var resources = At("ResourcePanel", ingame, new Vector2(0, 1), new Vector2(110, -40), new Vector2(180, 54));
-        resources.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.35f), RaycastTarget = false });
-        var coin = At("GoldIcon", resources, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
-        coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
-        var goldText = Label(resources, "GoldAmount", "0", 30, new Vector2(110, 44), Color.White);
-        ((RectTransform)goldText.Transform).AnchoredPosition = new Vector2(20, 0);
+        // The resource panel: gold at the top left, the other kinds at the top right.
+        var resources = Stretched("ResourcePanel", ingame);
+        var left = At("Left", resources, new Vector2(0, 1), new Vector2(190, -42), new Vector2(360, 60));
+        left.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleLeft, Spacing = 10 });
+        var right = At("Right", resources, new Vector2(1, 1), new Vector2(-190, -42), new Vector2(360, 60));
+        right.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleRight, Spacing = 10 });
+        var resourcePanel = resources.GameObject.AddComponent(new Holdout.Game.Resources.ResourcesPanel
+        {
+            _layoutPanel_LEFT = left,
+            _layoutPanel_RIGHT = right,
+            _resourcePanelUI_LEFT = TemplateNames.ResourceEntryLeft,
+            _resourcePanelUI_RIGHT = TemplateNames.ResourceEntryRight,
+        });
 
         UIAbstractPanel Panel<T>(string name, string caption, Color color) where T : UIAbstractPanel, new()
         {
@@ -130,7 +137,7 @@ public static class LevelUiBuilder
             _fightingButton = button.GameObject,
             _overlayImage = overlayImage,
             _resourcePanel = resources.GameObject,
-            _goldText = goldText,
+            ResourcePanel = resourcePanel,
             _uiPanels =
             [
                 new(Panels.Ingame, ingamePanel), new(Panels.Pause, pause), new(Panels.Win, win), new(Panels.Lose, lose),
