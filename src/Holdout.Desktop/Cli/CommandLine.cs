@@ -95,7 +95,7 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host);
@@ -173,6 +173,7 @@ public static class CommandLine
           --autoplay               a built-in bot plays
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scene keeps alive (default 300)
+          --towers N               gun towers standing round the player in the Stress scene (default 0)
           --data-dir DIR           keep saves, settings and logs under DIR
           --report FILE|-          write a JSON report of the run at exit (- for standard output)
           --screenshot FILE        save a PNG of the window
@@ -195,6 +196,7 @@ public static class CommandLine
         public readonly Option<bool> Autoplay = new("--autoplay");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
+        public readonly Option<int?> Towers = new("--towers");
         public readonly Option<string?> DataDir = new("--data-dir");
         public readonly Option<string?> Report = new("--report");
         public readonly Option<string?> Screenshot = new("--screenshot");
@@ -212,7 +214,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Seed, Enemies, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Seed, Enemies, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -226,6 +228,8 @@ public static class CommandLine
             if (seconds is { } s && (double.IsNaN(s) || s < 0)) throw new UsageException($"--seconds: must be 0 or more, got {Fmt(s)}");
             int? enemies = p.GetValue(Enemies);
             if (enemies is < 0 or > 5000) throw new UsageException($"--enemies: must be 0 to 5000, got {enemies}");
+            int? towers = p.GetValue(Towers);
+            if (towers is < 0 or > StressTowersMax) throw new UsageException($"--towers: must be 0 to {StressTowersMax}, got {towers}");
             int? width = p.GetValue(Width), height = p.GetValue(Height);
             if (width is < MinWidth or > 16384) throw new UsageException($"--width: must be {MinWidth} to 16384 pixels, got {width}");
             if (height is < MinHeight or > 16384) throw new UsageException($"--height: must be {MinHeight} to 16384 pixels, got {height}");
@@ -257,6 +261,7 @@ public static class CommandLine
                 Report = report,
                 Autoplay = p.GetValue(Autoplay),
                 Enemies = enemies ?? 300,
+                Towers = towers ?? 0,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,
                 Width = width ?? 1280,
@@ -266,6 +271,8 @@ public static class CommandLine
         }
 
         public const int MinWidth = 640;
+        /// <summary>The most gun towers the Stress scene places (rings of eight round the player).</summary>
+        public const int StressTowersMax = 24;
         public const int MinHeight = 360;
 
         private static string Fmt(double v) => v.ToString(CultureInfo.InvariantCulture);

@@ -12,6 +12,7 @@ public sealed record RunOptions
     public string? Report { get; init; }
     public bool Autoplay { get; init; }
     public int Enemies { get; init; } = 300;
+    public int Towers { get; init; }
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }
     public int Width { get; init; } = 1280;
