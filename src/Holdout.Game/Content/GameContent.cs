@@ -31,6 +31,7 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
         host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
+        host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
     }

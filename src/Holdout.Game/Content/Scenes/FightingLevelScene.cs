@@ -237,7 +237,8 @@ public static class FightingLevelScene
         player.AddComponent(new CapsuleCollider { Radius = settings.BodyRadius, Height = 2f, Center = new Vector3(0, 1f, 0) });
         player.AddComponent(new Rigidbody { Drag = settings.Drag, UseGravity = false, FreezeRotation = true });
 
-        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Vector3.Zero, Quaternion.Identity, player.Transform);
+        // Placed at the player (the position is in world space), so a level that starts off the centre carries its skin along.
+        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, player.Transform.Position, player.Transform.Rotation, player.Transform);
         var triggerObject = Parts.Child(scene, player.Transform, "EnemyTrigger", Vector3.Zero);
         triggerObject.Layer = Layers.Trigger;
         triggerObject.AddComponent(new CylinderCollider { Radius = 8, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });

@@ -13,6 +13,9 @@ public static class SceneNames
     public const string Stress = "Stress";
     public const string Showcase = "Showcase";
 
+    /// <summary>Level1's building phase in one view: mining, a site's sign, a built tower firing.</summary>
+    public const string BuildingPhase = "BuildingPhase";
+
     /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>
     public const string Lineup = "Lineup";
 }
