@@ -57,6 +57,17 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
         if (_resourcesInRange.Count == 0) StopWorking();
     }
 
+    private static bool IsSpent(ResourcePlace place) => !Exists(place) || !place.IsCanBeTaked;
+
+    /// <summary>Drops the used-up place at <paramref name="index"/>; true when that emptied the list and work stopped.</summary>
+    private bool RemoveSpent(int index)
+    {
+        _resourcesInRange.RemoveAt(index);
+        if (_resourcesInRange.Count > 0) return false;
+        StopWorking();
+        return true;
+    }
+
     private void StopWorking()
     {
         Movement?.SwitchEquipment(ActionType.None);
@@ -93,14 +104,9 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
         for (int i = 0; i < _resourcesInRange.Count;)
         {
             var place = _resourcesInRange[i];
-            if (!Exists(place) || !place.IsCanBeTaked)
+            if (IsSpent(place))
             {
-                _resourcesInRange.RemoveAt(i);
-                if (_resourcesInRange.Count == 0)
-                {
-                    StopWorking();
-                    return;
-                }
+                if (RemoveSpent(i)) return;
                 continue;
             }
             float d = Vector3.Distance(here, place.Transform.Position);
@@ -124,14 +130,9 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
         for (int i = 0; i < _resourcesInRange.Count;)
         {
             var place = _resourcesInRange[i];
-            if (!Exists(place) || !place.IsCanBeTaked)
+            if (IsSpent(place))
             {
-                _resourcesInRange.RemoveAt(i);
-                if (_resourcesInRange.Count == 0)
-                {
-                    StopWorking();
-                    return;
-                }
+                if (RemoveSpent(i)) return;
                 continue;
             }
             VibrationManager.Of(Host)?.VibrateControlContinius(100, 100, 40);

@@ -90,19 +90,15 @@ public static class EconomyTemplates
         _ => PropModels.BuildStoneDrop(scene),
     };
 
-    public static GameObject Sparks(Scene scene)
-    {
-        var go = scene.CreateObject("MiningSparks");
-        var ps = ParticlePresets.Sparks(new ParticleSystem());
-        ps.DestroyWhenDone = true;
-        go.AddComponent(ps);
-        return go;
-    }
+    public static GameObject Sparks(Scene scene) => Effect(scene, "MiningSparks", ParticlePresets.Sparks);
 
-    public static GameObject Dust(Scene scene)
+    public static GameObject Dust(Scene scene) => Effect(scene, "TreeDust", ParticlePresets.Dust);
+
+    /// <summary>A one-shot particle effect of a preset that removes itself once its particles are gone.</summary>
+    private static GameObject Effect(Scene scene, string name, Func<ParticleSystem, ParticleSystem> preset)
     {
-        var go = scene.CreateObject("TreeDust");
-        var ps = ParticlePresets.Dust(new ParticleSystem());
+        var go = scene.CreateObject(name);
+        var ps = preset(new ParticleSystem());
         ps.DestroyWhenDone = true;
         go.AddComponent(ps);
         return go;
