@@ -111,4 +111,25 @@ public class ConstructionSiteTests
         Assert.False(sites[0].IsBuilt);
         Assert.Equal(5, Wallet(host).GetResourceAmount(ResourceType.Wood));
     }
+
+    [Fact]
+    public void The_players_death_hides_the_signs_and_stops_the_towers_but_leaves_the_sites()
+    {
+        using var host = Level(l => l.ConstructionSites.Add(Site(TowerType.Riffle, 0, 8, (ResourceType.Wood, 8))));
+        var site = host.Scenes.FindObjectOfType<TowerBuilder>()!;
+        var tower = host.Templates.Instantiate(Holdout.Game.Content.Templates.TemplateNames.Tower(TowerType.Riffle), host.Scenes.ActiveScene, new Vector3(-4, 0, 6), Quaternion.Identity);
+        var gun = tower.GetComponentInChildren<TowerGun>()!;
+        gun.Init(TestWorld.Loop(host), TestWorld.Startup(host).Bullets!);
+        var point = host.Scenes.ActiveScene.CreateObject("Point");
+        point.Transform.Position = new Vector3(-4, 0, 10);
+        TestWorld.Startup(host).Pool!.Spawn(EnemyType.SlowStrong, point.Transform);
+        Assert.True(host.RunUntil(() => gun.ShotsFired > 0, 60 * 3));
+
+        TestWorld.Loop(host).StopLoop(isPlayerDead: false);
+        int shots = gun.ShotsFired;
+        host.RunFrames(60 * 2);
+        Assert.Equal(shots, gun.ShotsFired);
+        Assert.False(site.Sign!.GameObject.ActiveSelf);
+        Assert.True(EngineObject.Exists(site.GameObject) && site.GameObject.ActiveSelf);
+    }
 }
