@@ -48,6 +48,15 @@ def read_png(path):
     return width, height, bpp, rows
 
 
+def read_or_fail(path, what):
+    """The PNG at path; a line "FAIL <what>: ..." and exit 1 when it cannot be read."""
+    try:
+        return read_png(path)
+    except Exception as e:
+        print(f"FAIL {what}: {e}")
+        sys.exit(1)
+
+
 def pixel(img, x, y):
     """The RGB at (x, y), y measured from the top, averaged over a 5x5 patch to ride over edges and noise."""
     width, height, bpp, rows = img

@@ -1,15 +1,21 @@
 #!/usr/bin/env bash
 # The window test: opens the game's window under Xvfb on the Showcase scene, saves a screenshot at two
-# seconds of game time and checks pixel facts that fail when drawing breaks. One line per check; exits
-# non-zero when any check fails.
+# seconds of game time and checks pixel facts that fail when drawing breaks; then opens Level1, presses a
+# real Escape key (XTEST), checks that the pause panel opened (the log and the screen) and clicks its
+# Resume button; then the settings check: in a level it opens the settings panel with the keyboard (F10,
+# through the X server as a player's keys would come), raises the music volume twice with the Right
+# arrow, closes the panel with Escape, starts the program again and checks that it read the new volume
+# back. One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v python3 >/dev/null 2>&1 || need+=(python3-minimal)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri libglx-mesa0)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
+ls /usr/lib/*-linux-gnu/libXtst.so.6 >/dev/null 2>&1 || need+=(libxtst6)
 if [ ${#need[@]} -gt 0 ]; then
   echo "window test: installing ${need[*]}"
   if ! (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need[@]}") >/tmp/holdout-window-apt.log 2>&1; then
@@ -26,9 +32,33 @@ if ! dotnet build src/Holdout.Desktop -c Release -v q -o "$out/bin" >"$out/build
   exit 1
 fi
 
+# Runs a command under a fresh Xvfb with its output in a log file. Parallel runs of `xvfb-run -a` can
+# pick the same display number, and then the window library finds no display: such a run is tried
+# once more.
+under_xvfb() {
+  local log=$1; shift
+  local rc attempt
+  for attempt in 1 2; do
+    timeout 150 xvfb-run -a -s "-screen 0 1920x1080x24" "$@" >"$log" 2>&1
+    rc=$?
+    if [ $attempt -eq 1 ] && grep -q "Failed to open display" "$log"; then
+      echo "note $(basename "$log" .log): the display went away under the run; trying once more"
+      continue
+    fi
+    return $rc
+  done
+}
+
+# Ends the test when a run of the program failed: its exit code and the end of its log.
+ended_ok() { # exit-code check-name log-file
+  [ "$1" -eq 0 ] && return 0
+  echo "FAIL $2: holdout exited with $1"
+  tail -20 "$3"
+  exit 1
+}
+
 shot="$out/showcase.png"
-timeout 120 xvfb-run -a -s "-screen 0 1920x1080x24" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" \
-  --screenshot "$shot" --screenshot-at 2 --seconds 3 >"$out/run.log" 2>&1
+under_xvfb "$out/run.log" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" --screenshot "$shot" --screenshot-at 2 --seconds 3
 rc=$?
 if [ $rc -ne 0 ]; then
   echo "FAIL run: holdout exited with $rc"
@@ -40,7 +70,7 @@ echo "ok   run: the window opened, ran 3 s and closed"
 python3 - "$shot" <<'PY'
 import sys, os
 sys.path.insert(0, os.path.join(os.getcwd(), ".ci"))
-from png_pixels import read_png, pixel
+from png_pixels import read_or_fail, pixel
 
 failed = 0
 def check(name, ok, detail):
@@ -49,11 +79,7 @@ def check(name, ok, detail):
     if not ok:
         failed += 1
 
-try:
-    img = read_png(sys.argv[1])
-except Exception as e:
-    print("FAIL screenshot: " + str(e))
-    sys.exit(1)
+img = read_or_fail(sys.argv[1], "screenshot")
 w, h = img[0], img[1]
 check("screenshot size", (w, h) == (1280, 720), f"{w}x{h}, expected 1280x720")
 
@@ -99,3 +125,98 @@ check("interface text", white > 150 and dark > 300, f"{white} white glyph pixels
 
 sys.exit(1 if failed else 0)
 PY
+showcase_rc=$?
+
+# Real input: Escape sent through XTEST while Level1 runs opens the pause panel, the screenshot is taken
+# paused, and a click on the panel's Resume button goes on. Each key and click goes down and up at once,
+# so the game also shows that a tap or click shorter than a frame is not lost. Escape is pressed again
+# (once a second) until the log says the game is paused: a press during the scene's start-up, before it
+# can be paused, does nothing.
+pause_shot="$out/pause.png"
+under_xvfb "$out/pause-run.log" bash -c '
+  rm -rf "$2"
+  "$1/holdout" --scene Level1 --data-dir "$2" --seconds 14 --screenshot "$3" --screenshot-at 8 &
+  game=$!
+  log="$2/logs/holdout.log"
+  for _ in $(seq 1 7); do
+    sleep 1
+    grep -q "pause: the game is paused" "$log" 2>/dev/null && break
+    python3 .ci/send_input.py Escape || break
+  done
+  for _ in $(seq 1 12); do grep -q "screenshot:" "$log" 2>/dev/null && break; sleep 0.5; done
+  grep -q "screenshot:" "$log" 2>/dev/null && python3 .ci/send_input.py click:640,330
+  wait $game
+' _ "$out/bin" "$out/pause-data" "$pause_shot"
+rc=$?
+if [ $rc -ne 0 ]; then
+  echo "FAIL pause run: holdout exited with $rc"
+  tail -20 "$out/pause-run.log"
+  exit 1
+fi
+game_log="$out/pause-data/logs/holdout.log"
+if grep -q "pause: the game is paused" "$game_log"; then
+  echo "ok   escape: the key reached the game and paused it"
+else
+  echo "FAIL escape: the log has no pause after the key presses"
+  exit 1
+fi
+if grep -q "pause: the game goes on" "$game_log"; then
+  echo "ok   click: a click on Resume, down and up at once, went on with the game"
+else
+  echo "FAIL click: the click on Resume did not reach the game"
+  grep -E "pause:|window:" "$game_log"
+  exit 1
+fi
+
+python3 - "$pause_shot" <<'PY'
+import sys, os
+sys.path.insert(0, os.path.join(os.getcwd(), ".ci"))
+from png_pixels import read_or_fail, pixel
+
+img = read_or_fail(sys.argv[1], "pause screenshot")
+w, h = img[0], img[1]
+# The resume button's face, left of its label: green the strongest.
+c = pixel(img, int(0.385 * w), int(0.458 * h))
+ok = c[1] > c[0] + 40 and c[1] > c[2] + 30
+print(("ok   " if ok else "FAIL ") + "pause panel: " + "(" + ", ".join(str(round(v)) for v in c) + ") on the resume button: green")
+sys.exit(0 if ok else 1)
+PY
+pause_rc=$?
+
+# The settings check.
+data="$out/settings-data"
+cfg="$data/config/settings.cfg"
+under_xvfb "$out/settings1.log" bash -c '
+  "$1" --scene Level1 --data-dir "$2" --seconds 8 >"$3.game" 2>&1 &
+  game=$!
+  win=$(timeout 30 xdotool search --sync --name "^Holdout$" | head -1)
+  [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
+  sleep 2
+  xdotool windowfocus "$win" 2>/dev/null
+  for key in F10 Right Right Escape; do
+    xdotool keydown $key; sleep 0.15; xdotool keyup $key; sleep 0.3
+  done
+  wait $game
+' _ "$out/bin/holdout" "$data" "$out/settings1.log"
+ended_ok $? "settings run" "$out/settings1.log.game"
+echo "ok   settings run: the window opened, took the keys and closed"
+
+settings_rc=0
+if grep -q '^music_volume = 0.8 ' "$cfg" 2>/dev/null; then
+  echo "ok   settings saved: $(grep '^music_volume' "$cfg" | cut -c1-20)"
+else
+  echo "FAIL settings saved: music_volume is not 0.8 in $cfg"
+  [ -f "$cfg" ] && head -5 "$cfg"
+  settings_rc=1
+fi
+
+under_xvfb "$out/settings2.log" "$out/bin/holdout" --scene Level1 --data-dir "$data" --seconds 2
+ended_ok $? "settings restart" "$out/settings2.log"
+if grep -q "settings: $cfg: music 80%" "$data/logs/holdout.log"; then
+  echo "ok   settings restart: the program read music 80% back"
+else
+  echo "FAIL settings restart: no 'music 80%' in the second run's log"
+  grep settings "$data/logs/holdout.log"
+  settings_rc=1
+fi
+[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ]

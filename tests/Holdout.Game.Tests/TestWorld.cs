@@ -42,6 +42,22 @@ internal static class TestWorld
         return host;
     }
 
+    /// <summary>The whole game from the content files (edited first), started at <paramref name="scene"/>, with scripted input.</summary>
+    public static (GameHost Host, Holdout.Engine.Input.ScriptedInputBackend Input) Game(string scene, Action<GameData>? edit = null,
+        LaunchOptions? options = null, Holdout.Engine.Storage.IProgressStore? store = null, int seed = 1)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = seed, Store = store ?? new Holdout.Engine.Storage.MemoryProgressStore() });
+        var data = Data(host);
+        edit?.Invoke(data);
+        host.Services.Add(data);
+        if (options is not null) host.Services.Add(options);
+        var input = new Holdout.Engine.Input.ScriptedInputBackend();
+        host.InputBackend = input;
+        GameContent.Register(host);
+        host.Scenes.LoadImmediately(scene);
+        return (host, input);
+    }
+
     public static Startup Startup(GameHost host) => host.Scenes.FindObjectOfType<Startup>()!;
     public static GameLoop Loop(GameHost host) => Startup(host).GetComponent<GameLoop>()!;
 

@@ -5,8 +5,9 @@ using Holdout.StoreWriter;
 
 // Usage: Holdout.StoreWriter DATA_FOLDER COUNT
 // Opens the progress store in DATA_FOLDER and writes "key000000" = 1, "key000001" = 8, ... (value
-// 7 * i + 1), printing "ack I" on standard output after each write has returned, that is, after it
-// was committed. The test kills this process at some point and checks every acknowledged write.
+// 7 * i + 1), printing "ack I" on standard output after each write has returned as saved, that is,
+// after it was committed; a write the store could not save prints "unsaved I" instead. The test kills
+// this process at some point and checks every acknowledged write.
 
 if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
 {
@@ -26,8 +27,8 @@ if (!opening.IsPersistent || opening.SetAsidePath is not null)
 Console.WriteLine("ready");
 for (var i = 0; i < count; i++)
 {
-    store.SetInt(StoreWriterKeys.Key(i), StoreWriterKeys.Value(i));
-    Console.WriteLine("ack " + i.ToString(CultureInfo.InvariantCulture));
+    bool saved = store.SetInt(StoreWriterKeys.Key(i), StoreWriterKeys.Value(i));
+    Console.WriteLine((saved ? "ack " : "unsaved ") + i.ToString(CultureInfo.InvariantCulture));
 }
 Console.WriteLine("done");
 return 0;

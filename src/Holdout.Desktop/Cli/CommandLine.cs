@@ -5,6 +5,7 @@ using Holdout.Desktop.Window;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Settings;
 using Holdout.Engine.Storage;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Scenes;
@@ -20,6 +21,15 @@ public static class CommandLine
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitFailure = 1;
+
+    /// <summary>A headless run that finished, but caught exceptions on the way (the report and the log have them).</summary>
+    public const int ExitExceptions = 3;
+
+    /// <summary>The longest run the command line accepts: a week of game time.</summary>
+    public const double MaxSeconds = 7 * 24 * 3600;
+
+    /// <summary>A week of frames at 60 per second.</summary>
+    public const int MaxFrames = (int)(MaxSeconds * 60);
 
     public static string Version =>
         typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
@@ -65,16 +75,47 @@ public static class CommandLine
             stdout.WriteLine($"data: {folders.DataFolder}");
             stdout.WriteLine($"config: {folders.ConfigFolder}");
             stdout.WriteLine($"logs: {folders.LogsFolder}");
+            stdout.WriteLine($"settings: {Path.Combine(folders.ConfigFolder, SettingsFile.FileName)}");
             return ExitOk;
         }
 
         return Launch(run, folders, stdout, stderr);
     }
 
+    /// <summary>Runs the game; an exception that gets past the game's own guards ends the run with one line and its stack in the log.</summary>
     private static int Launch(RunOptions run, AppPaths folders, TextWriter stdout, TextWriter stderr)
     {
         // With the report on standard output, log lines go to standard error so the JSON stays clean.
-        var log = new Logger { ConsoleToStandardError = run.Report == "-" };
+        var log = new Logger { ConsoleToStandardError = run.Report == "-", StandardOutput = stdout, StandardError = stderr };
+        UnhandledExceptionEventHandler onUnhandled = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) stderr.WriteLine(CrashReport.Write(log, ex, "a background thread"));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
+        try
+        {
+            return LaunchLogged(run, folders, log, stdout, stderr);
+        }
+        catch (Exception ex)
+        {
+            // The host closed the log file on its way out; the stack still belongs in it.
+            if (log.FilePath is { } path)
+            {
+                try { log.OpenFile(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            stderr.WriteLine(CrashReport.Write(log, ex, "the game"));
+            return ExitFailure;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
+            log.Dispose();
+        }
+    }
+
+    private static int LaunchLogged(RunOptions run, AppPaths folders, Logger log, TextWriter stdout, TextWriter stderr)
+    {
         try
         {
             Directory.CreateDirectory(folders.LogsFolder);
@@ -85,7 +126,9 @@ public static class CommandLine
             log.Warning($"cannot write the log file in {folders.LogsFolder}: {ex.Message}; logging to the console only");
         }
 
+        if (folders.FallbackReason is { } why) log.Warning(why);
         var store = ProgressStoreOpener.Open(folders.DataFolder, log);
+        var settings = SettingsFile.Open(folders.ConfigFolder, log);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = run.Seed,
@@ -95,14 +138,17 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, StressTowers = run.Towers });
+        host.Services.Add(settings);
+        SettingsBinding.Attach(host, settings.Settings);
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
-            GameContent.Register(host);
+            GameContent.Register(host, run.ContentDir);
         }
         catch (Holdout.Game.Data.ContentException ex)
         {
-            stderr.WriteLine("error: content: " + ex.Message);
+            // One line, on the console and in the log file, naming the file, the field and what was expected.
+            log.Error("content: " + ex.Message);
             return ExitFailure;
         }
 
@@ -120,6 +166,11 @@ public static class CommandLine
         {
             host.Scenes.LoadImmediately(startScene);
             wall = HeadlessRunner.Run(host, run.Frames, run.Seconds);
+            if (host.Faults.Count > 0)
+            {
+                log.Error($"the run caught {host.Faults.Count} exception(s); the log has the first of each place with its stack");
+                exit = ExitExceptions;
+            }
         }
         else
         {
@@ -151,9 +202,14 @@ public static class CommandLine
     private static readonly System.Text.RegularExpressions.Regex ParseFailure =
         new(@"^Cannot parse argument '(?<value>.*)' for option '(?<option>[^']+)' as expected type '(?<type>[^']+)'", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
+    private static readonly System.Text.RegularExpressions.Regex MissingValue =
+        new(@"^Required argument missing for option: '(?<option>[^']+)'", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
     /// <summary>Turns the parser's type-named messages into ones a player can read.</summary>
     private static string Friendly(string message)
     {
+        var missing = MissingValue.Match(message);
+        if (missing.Success) return $"{missing.Groups["option"].Value}: needs a value";
         var m = ParseFailure.Match(message);
         if (!m.Success) return message;
         var type = m.Groups["type"].Value;
@@ -166,15 +222,17 @@ public static class CommandLine
 
         usage: holdout [options]
 
-          --scene NAME             start in this scene (default: the first of the build list)
+          --scene NAME             start in this scene (default: the loading scene, which opens the saved progress)
           --headless               no window; frames advance at a fixed 1/60 s as fast as possible
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
-          --autoplay               a built-in bot plays
+          --autoplay [monkey]      a built-in bot plays; "monkey" presses, drags and keys at random instead
+          --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scene keeps alive (default 300)
           --towers N               gun towers standing round the player in the Stress scene (default 0)
           --data-dir DIR           keep saves, settings and logs under DIR
+          --content DIR            read the designer data from DIR instead of the content beside the program
           --report FILE|-          write a JSON report of the run at exit (- for standard output)
           --screenshot FILE        save a PNG of the window
           --screenshot-at S        ... at S seconds of game time (default: the last frame)
@@ -193,7 +251,9 @@ public static class CommandLine
         public readonly Option<bool> Headless = new("--headless");
         public readonly Option<int?> Frames = new("--frames");
         public readonly Option<double?> Seconds = new("--seconds");
-        public readonly Option<bool> Autoplay = new("--autoplay");
+        public readonly Option<string?> Autoplay = new("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
+        public readonly Option<string?> Content = new("--content");
+        public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
         public readonly Option<int?> Towers = new("--towers");
@@ -214,7 +274,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Seed, Enemies, Towers, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -223,9 +283,10 @@ public static class CommandLine
         public RunOptions Read(ParseResult p)
         {
             int? frames = p.GetValue(Frames);
-            if (frames is < 0) throw new UsageException($"--frames: must be 0 or more, got {frames}");
+            if (frames is < 0 or > MaxFrames) throw new UsageException($"--frames: must be 0 to {MaxFrames} (a week at 60 frames a second), got {frames}");
             double? seconds = p.GetValue(Seconds);
-            if (seconds is { } s && (double.IsNaN(s) || s < 0)) throw new UsageException($"--seconds: must be 0 or more, got {Fmt(s)}");
+            if (seconds is { } s && !(s >= 0 && s <= MaxSeconds))
+                throw new UsageException($"--seconds: must be a number from 0 to {Fmt(MaxSeconds)} (a week), got {Fmt(s)}");
             int? enemies = p.GetValue(Enemies);
             if (enemies is < 0 or > 5000) throw new UsageException($"--enemies: must be 0 to 5000, got {enemies}");
             int? towers = p.GetValue(Towers);
@@ -238,7 +299,8 @@ public static class CommandLine
             string? screenshot = p.GetValue(Screenshot);
             double? shotAt = p.GetValue(ScreenshotAt);
             if (shotAt is not null && screenshot is null) throw new UsageException("--screenshot-at: needs --screenshot FILE");
-            if (shotAt is { } at && (double.IsNaN(at) || at < 0)) throw new UsageException($"--screenshot-at: must be 0 or more, got {Fmt(at)}");
+            if (shotAt is { } at && !(at >= 0 && at <= MaxSeconds))
+                throw new UsageException($"--screenshot-at: must be a number from 0 to {Fmt(MaxSeconds)} (a week), got {Fmt(at)}");
             if (screenshot is not null && headless) throw new UsageException("--screenshot: needs a window; leave out --headless");
             if (headless && frames is null && seconds is null) throw new UsageException("--headless: needs --frames N or --seconds S to know when to stop");
             string? scene = p.GetValue(Scene);
@@ -249,6 +311,19 @@ public static class CommandLine
             if (screenshot is not null) CheckWritable("--screenshot", screenshot);
             string? dataDir = p.GetValue(DataDir);
             if (dataDir is { Length: 0 }) throw new UsageException("--data-dir: needs a folder");
+            string? content = p.GetValue(Content);
+            if (content is { Length: 0 }) throw new UsageException("--content: needs a folder");
+            var autoplay = AutoplayMode.None;
+            if (p.GetResult(Autoplay) is not null)
+            {
+                var mode = p.GetValue(Autoplay);
+                autoplay = mode switch
+                {
+                    null or "" => AutoplayMode.Player,
+                    "monkey" => AutoplayMode.Monkey,
+                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot) or \"monkey\", got \"{mode}\""),
+                };
+            }
 
             return new RunOptions
             {
@@ -259,14 +334,18 @@ public static class CommandLine
                 Seed = p.GetValue(Seed) ?? 1,
                 DataDir = dataDir is null ? null : Path.GetFullPath(dataDir),
                 Report = report,
-                Autoplay = p.GetValue(Autoplay),
+                Autoplay = autoplay,
+                ContentDir = content is null ? null : Path.GetFullPath(content),
+                Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
                 Towers = towers ?? 0,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,
                 Width = width ?? 1280,
                 Height = height ?? 720,
+                SizeGiven = width is not null || height is not null,
                 Fullscreen = p.GetValue(Fullscreen),
+                Windowed = p.GetValue(Windowed),
             };
         }
 

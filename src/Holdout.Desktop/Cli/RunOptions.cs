@@ -1,3 +1,5 @@
+using Holdout.Game.Content;
+
 namespace Holdout.Desktop.Cli;
 
 /// <summary>What the command line asked for, checked and ready to run.</summary>
@@ -10,7 +12,9 @@ public sealed record RunOptions
     public int Seed { get; init; } = 1;
     public string? DataDir { get; init; }
     public string? Report { get; init; }
-    public bool Autoplay { get; init; }
+    public AutoplayMode Autoplay { get; init; }
+    public string? ContentDir { get; init; }
+    public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;
     public int Towers { get; init; }
     public string? Screenshot { get; init; }
@@ -18,4 +22,10 @@ public sealed record RunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>--windowed: a window this run whatever the settings say.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>--width or --height was given, so the settings' remembered size is not used this run.</summary>
+    public bool SizeGiven { get; init; }
 }

@@ -48,6 +48,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _shadow ??= new ShadowMap(ShadowMapSize);
     }
 
+    /// <summary>Draws every collider's prism and the walk grid over the main camera's view (a developer's view).</summary>
+    public bool DebugView { get; set; }
+
+    private readonly List<Holdout.Engine.Physics.DebugLine> _debugLines = new();
+
     public void Render(GameHost host)
     {
         Initialize();
@@ -86,6 +91,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 cam.ClearColor ? cam.BackgroundColor : null, host.Time.UnscaledNow, includeEffects: true);
         }
 
+        if (DebugView && main is not null) DrawDebugLines(host, main);
+
         Rlgl.Viewport(0, 0, sw, sh);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
@@ -97,6 +104,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         PainterMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _batches.Trim();
+    }
+
+    private void DrawDebugLines(GameHost host, Camera cam)
+    {
+        var r = cam.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+        if (w <= 0 || h <= 0) return;
+        _debugLines.Clear();
+        host.Physics.AppendDebugLines(_debugLines);
+        host.Navigation.AppendDebugLines(_debugLines);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(GlMatrices.ViewProjection(cam, w / (float)h)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        foreach (var line in _debugLines) Raylib.DrawLine3D(line.From, line.To, ToRl(line.Color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     internal GpuMesh MeshFor(Mesh mesh)

@@ -1,38 +1,71 @@
+using System.Text;
+
 namespace Holdout.Engine.Diagnostics;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
 /// The game's log: lines go to the console (warnings and errors to standard error) and, once a log
-/// folder is set, to a log file. Tests can read the lines back.
+/// file is open, to that file. Each run starts its own file and keeps the files of a few runs before
+/// it; a file stops taking ordinary lines at <see cref="MaxFileBytes"/> and warnings and errors at
+/// twice that, so no run, however long, fills the disk. Tests can read the lines back.
 /// </summary>
 public sealed class Logger : IDisposable
 {
+    /// <summary>Earlier runs' files kept beside the current one (holdout.1.log is the run before).</summary>
+    public const int KeptRuns = 4;
+
     private readonly object _gate = new();
     private StreamWriter? _file;
-    private readonly List<string> _recent = new();
+    private long _fileBytes;
+    private bool _capNoted;
+    private readonly Queue<string> _recent = new();
+    private TextWriter? _out, _err;
 
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public bool WriteToConsole { get; set; } = true;
 
     /// <summary>Every console line goes to standard error (when standard output carries a report).</summary>
     public bool ConsoleToStandardError { get; set; }
+
+    /// <summary>Where console lines go; the process's standard output and error unless set (the command line passes its own).</summary>
+    public TextWriter StandardOutput { get => _out ?? Console.Out; set => _out = value; }
+    public TextWriter StandardError { get => _err ?? Console.Error; set => _err = value; }
+
     public string? FilePath { get; private set; }
 
+    /// <summary>Size at which the file stops taking debug and info lines (warnings and errors go on to twice this).</summary>
+    public long MaxFileBytes { get; set; } = 8 * 1024 * 1024;
+
     /// <summary>The most recent lines (at most 1000), for tests and the debug overlay.</summary>
-    public IReadOnlyList<string> Recent => _recent;
+    public IReadOnlyCollection<string> Recent => _recent;
 
     /// <summary>Raised for every line, after it is written.</summary>
     public event Action<LogLevel, string>? Written;
 
-    /// <summary>Starts writing to <paramref name="path"/> too (appending), creating its folder.</summary>
+    /// <summary>
+    /// Starts this run's file at <paramref name="path"/>, creating its folder: a file left by an earlier
+    /// run moves to holdout.1.log (and so on, <see cref="KeptRuns"/> of them); if it cannot be moved,
+    /// this run appends to it.
+    /// </summary>
     public void OpenFile(string path)
     {
         lock (_gate)
         {
             _file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            try
+            {
+                FileRotation.Rotate(path, KeptRuns);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Another running game may hold the files; sharing one file beats losing this run's lines.
+            }
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            _fileBytes = stream.Length;
+            _capNoted = false;
             FilePath = path;
         }
     }
@@ -42,7 +75,12 @@ public sealed class Logger : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    /// <summary>Writes a line to the log file (and the recent lines) but not the console: a crash's stack, which the player gets as one line.</summary>
+    public void WriteToFileOnly(LogLevel level, string message) => Write(level, message, toConsole: false);
+
+    private void Write(LogLevel level, string message, bool toConsole)
     {
         lock (_gate)
         {
@@ -52,23 +90,51 @@ public sealed class Logger : IDisposable
                 LogLevel.Error => "error: " + message,
                 _ => message,
             };
-            if (WriteToConsole && level >= ConsoleLevel)
+            if (toConsole && WriteToConsole && level >= ConsoleLevel)
             {
-                if (level >= LogLevel.Warning || ConsoleToStandardError) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                if (level >= LogLevel.Warning || ConsoleToStandardError) StandardError.WriteLine(line);
+                else StandardOutput.WriteLine(line);
             }
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToLowerInvariant(),-7} {message}");
-            if (_recent.Count >= 1000) _recent.RemoveAt(0);
-            _recent.Add(line);
+            if (_file is not null) WriteToFile(level, message);
+            if (_recent.Count >= 1000) _recent.Dequeue();
+            _recent.Enqueue(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    private void WriteToFile(LogLevel level, string message)
+    {
+        long limit = level >= LogLevel.Warning ? 2 * MaxFileBytes : MaxFileBytes;
+        if (_fileBytes >= limit)
+        {
+            if (_capNoted) return;
+            _capNoted = true;
+            message = $"the log file reached {MaxFileBytes / 1024} KB: from here on it keeps only warnings and errors";
+            level = LogLevel.Warning;
+        }
+        var text = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level.ToString().ToLowerInvariant(),-7} {message}";
+        try
+        {
+            _file!.WriteLine(text);
+            _fileBytes += Encoding.UTF8.GetByteCount(text) + 1;
+        }
+        catch (IOException)
+        {
+            // A full disk must not stop the game; the console still has the line.
+        }
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (IOException)
+            {
+            }
             _file = null;
         }
     }

@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
         Random = new RandomSource(Options.Seed);
         CosmeticRandom = new RandomSource(unchecked(Options.Seed * 31 + 7));
         Input = new InputState();
+        FocusPause = new FocusPause(Time, Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Faults);
         Tweens = new TweenRunner(Time, Faults);
@@ -57,6 +58,9 @@ public sealed class GameHost : IDisposable
     public RandomSource CosmeticRandom { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Stops the game's time while the window is in the background (unless the player turned it off).</summary>
+    public FocusPause FocusPause { get; }
     public IInputBackend? InputBackend { get; set; }
     public IRenderer? Renderer { get; set; }
     public Lifecycle Lifecycle { get; }
@@ -93,6 +97,7 @@ public sealed class GameHost : IDisposable
 
         Input.BeginFrame();
         InputBackend?.Poll(Input);
+        FocusPause.Update(Input.HasFocus);
 
         long p0 = Stopwatch.GetTimestamp();
         long physics = 0;
@@ -136,9 +141,23 @@ public sealed class GameHost : IDisposable
 
         Lifecycle.ProcessDestroys();
         Scenes.ApplyPending();
+        RetryUnsavedProgress();
 
         Timings.Add(Stopwatch.GetTimestamp() - t0 - render, physics, ticks, render);
         FrameEnded?.Invoke(this);
+    }
+
+    /// <summary>Seconds of unscaled time between two tries to save progress the store could not write.</summary>
+    public const float SaveRetrySeconds = 5;
+
+    private float _nextSaveRetry;
+
+    /// <summary>A store whose writes failed tries again every few seconds, so a disk that frees up catches up without waiting for the game's next write.</summary>
+    private void RetryUnsavedProgress()
+    {
+        if (Time.UnscaledNow < _nextSaveRetry || Store.SaveState != ProgressSaveState.Retrying) return;
+        _nextSaveRetry = Time.UnscaledNow + SaveRetrySeconds;
+        Store.SaveUnsaved();
     }
 
     /// <summary>Runs frames of a fixed length; tests and the headless mode use it.</summary>

@@ -2,34 +2,32 @@ using System.Diagnostics;
 
 namespace Holdout.Engine.Hosting;
 
-/// <summary>Milliseconds spent in each phase of every frame, kept for the run report's percentiles.</summary>
+/// <summary>
+/// Milliseconds spent in each phase of every frame, for the run report's percentiles. Each phase is a
+/// <see cref="TimingHistogram"/>, so an endless run keeps them in the same few kilobytes.
+/// </summary>
 public sealed class PhaseTimings
 {
-    private readonly List<float> _frame = new();
-    private readonly List<float> _physics = new();
-    private readonly List<float> _ticks = new();
-    private readonly List<float> _render = new();
-
-    public IReadOnlyList<float> FrameMs => _frame;
-    public IReadOnlyList<float> PhysicsMs => _physics;
-    public IReadOnlyList<float> TicksMs => _ticks;
-    public IReadOnlyList<float> RenderMs => _render;
+    public TimingHistogram FrameMs { get; } = new();
+    public TimingHistogram PhysicsMs { get; } = new();
+    public TimingHistogram TicksMs { get; } = new();
+    public TimingHistogram RenderMs { get; } = new();
 
     internal void Add(long frameTicks, long physicsTicks, long tickTicks, long renderTicks)
     {
-        _frame.Add(ToMs(frameTicks));
-        _physics.Add(ToMs(physicsTicks));
-        _ticks.Add(ToMs(tickTicks));
-        _render.Add(ToMs(renderTicks));
+        FrameMs.Add(ToMs(frameTicks));
+        PhysicsMs.Add(ToMs(physicsTicks));
+        TicksMs.Add(ToMs(tickTicks));
+        RenderMs.Add(ToMs(renderTicks));
     }
 
-    private static float ToMs(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+    private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public void Clear()
     {
-        _frame.Clear();
-        _physics.Clear();
-        _ticks.Clear();
-        _render.Clear();
+        FrameMs.Clear();
+        PhysicsMs.Clear();
+        TicksMs.Clear();
+        RenderMs.Clear();
     }
 }

@@ -27,14 +27,17 @@ public sealed record RunReport
     public required int TowersBuilt { get; init; }
     public required IReadOnlyDictionary<string, long> ResourcesGathered { get; init; }
     public required int Exceptions { get; init; }
+
+    /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
+    public required IReadOnlyDictionary<string, int> Sounds { get; init; }
     public required double PeakWorkingSetMB { get; init; }
     public required string StateHash { get; init; }
 
     public sealed record PercentileBlock(double P50, double P95, double P99, double Max)
     {
-        public static PercentileBlock From(IReadOnlyList<float> values)
+        public static PercentileBlock From(TimingHistogram values)
         {
-            var p = Percentiles.Of(values);
+            var p = values.Percentiles;
             return new PercentileBlock(Round(p.P50), Round(p.P95), Round(p.P99), Round(p.Max));
         }
 
@@ -67,6 +70,7 @@ public sealed record RunReport
             TowersBuilt = host.Stats.TowersBuilt,
             ResourcesGathered = new SortedDictionary<string, long>(host.Stats.ResourcesGathered, StringComparer.Ordinal),
             Exceptions = host.Faults.Count,
+            Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             StateHash = StateHasher.Hash(host),
         };

@@ -1,7 +1,8 @@
 namespace Holdout.Engine.Input;
 
 /// <summary>
-/// What the game reads of input during a frame: named axes in [-1, 1], the pointer, touches and keys.
+/// What the game reads of input during a frame: named axes in [-1, 1], the pointer, touches, keys and
+/// gamepad buttons.
 /// A backend (the window, or a script in tests and the bot) writes it once per frame before the ticks.
 /// </summary>
 public sealed class InputState
@@ -14,7 +15,12 @@ public sealed class InputState
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
+    private readonly HashSet<PadButton> _padHeld = new();
+    private readonly HashSet<PadButton> _padDown = new();
     private readonly List<Touch> _touches = new();
+    private readonly List<NavCommand> _navigation = new();
+    private readonly List<NavCommand> _repeats = new();
+    private bool _navigationRead;
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -22,6 +28,12 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
     public float ScrollDelta { get; private set; }
+
+    /// <summary>The device the player used last (the backend says); prompts and hints follow it.</summary>
+    public InputDevice ActiveDevice { get; set; }
+
+    /// <summary>Whether the window is in front and not minimised (always true without a window).</summary>
+    public bool HasFocus { get; private set; } = true;
 
     public int TouchCount => _touches.Count;
     public IReadOnlyList<Touch> Touches => _touches;
@@ -37,6 +49,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _down.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
 
+    public bool GetButton(PadButton button) => _padHeld.Contains(button);
+    public bool GetButtonDown(PadButton button) => _padDown.Contains(button);
+
     // ---- writers: backends, the on-screen joystick, tests and the bot ----
 
     /// <summary>Clears the per-frame edges before a backend writes the new frame.</summary>
@@ -44,9 +59,44 @@ public sealed class InputState
     {
         _down.Clear();
         _up.Clear();
+        _padDown.Clear();
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0;
+        _repeats.Clear();
+        _navigationRead = false;
+    }
+
+    /// <summary>
+    /// This frame's menu commands: those of the keys and gamepad buttons that went down (arrows and the
+    /// pad move, Tab and Shift+Tab step through in reading order, Enter, Space and A submit, Escape, Backspace and B go
+    /// back), then those the backend added (held keys repeating, a leaning stick).
+    /// </summary>
+    public IReadOnlyList<NavCommand> Navigation
+    {
+        get
+        {
+            if (_navigationRead) return _navigation;
+            _navigationRead = true;
+            _navigation.Clear();
+            bool shift = GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+            if (GetKeyDown(Key.Up) || GetButtonDown(PadButton.DPadUp)) _navigation.Add(NavCommand.Up);
+            if (GetKeyDown(Key.Down) || GetButtonDown(PadButton.DPadDown)) _navigation.Add(NavCommand.Down);
+            if (GetKeyDown(Key.Tab)) _navigation.Add(shift ? NavCommand.Previous : NavCommand.Next);
+            if (GetKeyDown(Key.Left) || GetButtonDown(PadButton.DPadLeft)) _navigation.Add(NavCommand.Left);
+            if (GetKeyDown(Key.Right) || GetButtonDown(PadButton.DPadRight)) _navigation.Add(NavCommand.Right);
+            if (GetKeyDown(Key.Enter) || GetKeyDown(Key.Space) || GetButtonDown(PadButton.A)) _navigation.Add(NavCommand.Submit);
+            if (GetKeyDown(Key.Escape) || GetKeyDown(Key.Backspace) || GetButtonDown(PadButton.B)) _navigation.Add(NavCommand.Cancel);
+            _navigation.AddRange(_repeats);
+            return _navigation;
+        }
+    }
+
+    /// <summary>A menu command for this frame beyond the first presses of keys and buttons (a repeat, a stick).</summary>
+    public void Navigate(NavCommand command)
+    {
+        _repeats.Add(command);
+        _navigationRead = false;
     }
 
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
@@ -71,6 +121,15 @@ public sealed class InputState
         _up.Add(key);
     }
 
+    public void SetButton(PadButton button, bool held)
+    {
+        if (held && _padHeld.Add(button)) _padDown.Add(button);
+        else if (!held) _padHeld.Remove(button);
+    }
+
+    /// <summary>Presses and releases a gamepad button within one frame.</summary>
+    public void TapButton(PadButton button) => _padDown.Add(button);
+
     public void SetPointer(Vector2 position, bool held)
     {
         PointerPosition = position;
@@ -78,6 +137,12 @@ public sealed class InputState
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
+
+    /// <summary>The backend reports whether the window has the focus (false too when it is minimised).</summary>
+    public void SetFocus(bool focused) => HasFocus = focused;
+
+    /// <summary>The keys that went down this frame (the settings panel's rebinding waits for one).</summary>
+    public IReadOnlyCollection<Key> KeysDown => _down;
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 

@@ -22,6 +22,10 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void SetAxis(string name, float value) => _pending.Add(i => i.SetAxis(name, value));
     public void SetKey(Key key, bool held) => _pending.Add(i => i.SetKey(key, held));
     public void TapKey(Key key) => _pending.Add(i => i.TapKey(key));
+    public void SetButton(PadButton button, bool held) => _pending.Add(i => i.SetButton(button, held));
+    public void TapButton(PadButton button) => _pending.Add(i => i.TapButton(button));
+    public void Navigate(NavCommand command) => _pending.Add(i => i.Navigate(command));
+    public void SetFocus(bool focused) => _pending.Add(i => i.SetFocus(focused));
     public void AddScroll(float delta) => _pending.Add(i => i.AddScroll(delta));
     public void SetTouches(IEnumerable<Touch> touches)
     {

@@ -23,6 +23,9 @@ internal sealed class Footprint
     public Vector2 SweepFrom;
     public bool Swept;
 
+    /// <summary>How far the shape means to travel on the plane this step, before contacts shorten it.</summary>
+    public Vector2 Move;
+
     /// <summary>The bottom of the height range when the step began: a body above a solid then comes down onto it.</summary>
     public float StartMinY;
 

@@ -21,11 +21,12 @@ namespace Holdout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const float CellSize = 1f;
-    private const int BucketBits = 12;
+    private const int BucketBits = 14;
     private const int BucketMask = (1 << BucketBits) - 1;
     /// <summary>Shapes that cover more grid cells than this are tested against all others instead.</summary>
-    private const int LargeCells = 24;
+    private const int LargeCells = 64;
     private const int Iterations = 4;
+    private const int RelaxPasses = 2;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
     private const float HeightSlop = 0.01f;
     /// <summary>
@@ -35,6 +36,9 @@ public sealed partial class PhysicsWorld
     private const float ClimbSlop = 0.05f;
     /// <summary>Shapes that travel further than this fraction of their radius in a step sweep their path.</summary>
     private const float SweepFraction = 0.5f;
+    private const float PairMargin = 0.1f;
+    /// <summary>How much of a pair's push of the last step its next step starts from.</summary>
+    private const float WarmStart = 0.95f;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -48,6 +52,7 @@ public sealed partial class PhysicsWorld
     // The broad phase: entries in hashed grid buckets, rebuilt every step.
     private readonly int[] _bucketHead = new int[1 << BucketBits];
     private Entry[] _entries = new Entry[1024];
+    private ShapeInfo[] _info = new ShapeInfo[256];
     private int _entryCount;
     private readonly List<int> _large = new();
 
@@ -182,8 +187,8 @@ public sealed partial class PhysicsWorld
         if (!ReferenceEquals(rb.World, this)) return;
         foreach (var c in rb.Colliders)
         {
-            c.Body = null;
             if (c.Slot >= 0) RemoveSlot(c);
+            c.Body = null;
             // Still enabled: it falls back to a parent's body or becomes static.
             if (ReferenceEquals(c.World, this) && !c.Pending)
             {
@@ -344,7 +349,9 @@ public sealed partial class PhysicsWorld
         SyncAll();
         MoveBodies(dt);
         BroadPhase();
-        for (int i = 0; i < Iterations; i++) Relax(i == Iterations - 1);
+        LimitMoves();
+        ApplyMoves();
+        for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
         HoldOnFloor();
         ResolveVelocities();
         WriteBack();
@@ -352,6 +359,10 @@ public sealed partial class PhysicsWorld
         Deliver();
     }
 
+    /// <summary>
+    /// Turns bodies and works out where each wants to go this step (drag, gravity, velocity, position move);
+    /// shapes stay where the step began until the contacts have had their say.
+    /// </summary>
     private void MoveBodies(float dt)
     {
         float g = Gravity.Y;
@@ -359,6 +370,7 @@ public sealed partial class PhysicsWorld
         {
             if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
             rb.StepStart = rb.SimPosition;
+            rb.StepStartRotation = rb.SimRotation;
             // Shapes that game code resized or moved on the body are measured against its pose before it moves.
             bool rebuild = false;
             foreach (var c in rb.Colliders)
@@ -389,15 +401,118 @@ public sealed partial class PhysicsWorld
             }
             rb.HasMove = false;
             rb.Supported = false;
-            rb.SimPosition += d;
+            rb.StepMove = d;
 
             var flat = new Vector2(d.X, d.Z);
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
                 if (rebuild) PlaceOnBody(c, rb);
-                else if (d != Vector3.Zero) f.Translate(flat, d.Y);
-                f.StartMinY = f.MinY - d.Y;
+                f.StartMinY = f.MinY;
+                f.Move = flat;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Speculative contacts: each pair of solids side by side may close at most the gap between them this
+    /// step, so a crowd pressing toward one point stops where it touches instead of sinking into itself.
+    /// The passes share out the shortened moves by inverse mass, like impulses between the bodies.
+    /// </summary>
+    private void LimitMoves()
+    {
+        int sides = 0;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var p = ref _contacts[i];
+            p.Limits = false;
+            p.Push = 0;
+            var fa = p.A.Shape;
+            var fb = p.B.Shape;
+            if (fa.HeightOverlap(fb) <= HeightSlop) continue;
+            if (fa.MinY >= fb.MaxY - ClimbSlop || fb.MinY >= fa.MaxY - ClimbSlop) continue;
+            p.Gap = Footprint.Separation(fa, fb, out p.Normal);
+            if (p.Gap > PairMargin * 2 + (fa.Move - fb.Move).Length()) continue;
+            p.Limits = true;
+            sides++;
+            // Start from most of what the pair pushed last step: a packed crowd then settles in a few passes.
+            float last = LastPush(p.A, p.B);
+            if (last > 0) Push(ref p, last * WarmStart);
+        }
+        if (sides == 0) return;
+        for (int pass = 0; pass < Iterations; pass++)
+        {
+            for (int k = 0; k < _contactCount; k++)
+            {
+                ref var p = ref _contacts[(pass & 1) == 1 ? _contactCount - 1 - k : k];
+                if (!p.Limits) continue;
+                var a = p.A.Body!;
+                var b = p.B.Body;
+                var da = new Vector2(a.StepMove.X, a.StepMove.Z);
+                var db = b is null ? Vector2.Zero : new Vector2(b.StepMove.X, b.StepMove.Z);
+                // The pair may close its gap, and an overlap left from before is pushed out.
+                float after = p.Gap + Vector2.Dot(da - db, p.Normal);
+                float total = MathF.Max(p.Push - after, 0);
+                Push(ref p, total - p.Push);
+            }
+        }
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref var p = ref _contacts[i];
+            if (p.Limits && p.Push > 0) RememberPush(p.A, p.B, p.Push);
+        }
+    }
+
+    /// <summary>What the pair pushed in the last step, kept on the collider with the smaller id.</summary>
+    private float LastPush(Collider a, Collider b)
+    {
+        var (owner, other) = a.Id < b.Id ? (a, b) : (b, a);
+        if (owner.WarmStamp != _stamp - 1) return 0;
+        for (int i = 0; i < owner.WarmCount; i++)
+            if (owner.Warm[i].Other == other.Id) return owner.Warm[i].Push;
+        return 0;
+    }
+
+    private void RememberPush(Collider a, Collider b, float push)
+    {
+        var (owner, other) = a.Id < b.Id ? (a, b) : (b, a);
+        if (owner.WarmStamp != _stamp)
+        {
+            owner.WarmStamp = _stamp;
+            owner.WarmCount = 0;
+        }
+        if (owner.WarmCount < owner.Warm.Length) owner.Warm[owner.WarmCount++] = (other.Id, push);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to the pair's push, shared out between the two by inverse mass.</summary>
+    private static void Push(ref ContactPair p, float amount)
+    {
+        if (amount == 0) return;
+        var a = p.A.Body!;
+        var b = p.B.Body;
+        bool bMoves = b is { IsKinematic: false };
+        float ia = a.InverseMass, ib = bMoves ? b!.InverseMass : 0;
+        float sum = ia + ib;
+        if (sum <= 0) return;
+        p.Push += amount;
+        var push = new Vector3(p.Normal.X, 0, p.Normal.Y) * amount;
+        a.StepMove += push * (ia / sum);
+        if (ib > 0) b!.StepMove -= push * (ib / sum);
+    }
+
+    /// <summary>Moves the bodies and their shapes as far as the contacts let them.</summary>
+    private void ApplyMoves()
+    {
+        foreach (var rb in _bodies)
+        {
+            var d = rb.StepMove;
+            rb.SimPosition += d;
+            var flat = new Vector2(d.X, d.Z);
+            foreach (var c in rb.Colliders)
+            {
+                var f = c.Shape;
+                if (d != Vector3.Zero) f.Translate(flat, d.Y);
+                f.Move = Vector2.Zero;
                 f.SweepFrom = f.Core[0] - flat;
                 float reach = MathF.Max(f.Radius, Collider.MinExtent) * SweepFraction;
                 f.Swept = f.Count == 1 && flat.LengthSquared() > reach * reach;
@@ -412,12 +527,21 @@ public sealed partial class PhysicsWorld
         _large.Clear();
         _contactCount = 0;
         _triggerCandidates.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _colliders.Count;
+        if (_info.Length < n) _info = new ShapeInfo[Math.Max(n, _info.Length * 2)];
+        for (int i = 0; i < n; i++)
         {
-            var f = _colliders[i].Shape;
-            GetSweptBounds(f, out var min, out var max);
-            int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Y), z1 = Cell(max.Y);
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells)
+            // What the pair tests need, copied side by side so that they never chase a collider object.
+            var c = _colliders[i];
+            ref var info = ref _info[i];
+            GetSweptBounds(c.Shape, out info.Min, out info.Max);
+            info.Body = c.Body?.Slot ?? -1;
+            info.Layer = c.Layer;
+            info.Trigger = c.IsTrigger;
+            info.Moves = c.Body is { IsKinematic: false };
+            int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
+            info.Large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells;
+            if (info.Large)
             {
                 _large.Add(i);
                 continue;
@@ -437,18 +561,16 @@ public sealed partial class PhysicsWorld
             for (int e1 = _bucketHead[b]; e1 >= 0; e1 = _entries[e1].Next)
             {
                 ref var a = ref _entries[e1];
+                ref var ia = ref _info[a.Shape];
                 for (int e2 = a.Next; e2 >= 0; e2 = _entries[e2].Next)
                 {
                     ref var o = ref _entries[e2];
                     if (o.X != a.X || o.Z != a.Z || o.Shape == a.Shape) continue;
-                    var ca = _colliders[a.Shape];
-                    var cb = _colliders[o.Shape];
-                    GetSweptBounds(ca.Shape, out var amin, out var amax);
-                    GetSweptBounds(cb.Shape, out var bmin, out var bmax);
-                    if (amin.X > bmax.X || bmin.X > amax.X || amin.Y > bmax.Y || bmin.Y > amax.Y) continue;
+                    ref var io = ref _info[o.Shape];
+                    if (ia.Min.X > io.Max.X || io.Min.X > ia.Max.X || ia.Min.Y > io.Max.Y || io.Min.Y > ia.Max.Y) continue;
                     // Report the pair only from the cell that holds the corner of the boxes' overlap.
-                    if (Cell(MathF.Max(amin.X, bmin.X)) != a.X || Cell(MathF.Max(amin.Y, bmin.Y)) != a.Z) continue;
-                    Consider(ca, cb);
+                    if (Cell(MathF.Max(ia.Min.X, io.Min.X)) != a.X || Cell(MathF.Max(ia.Min.Y, io.Min.Y)) != a.Z) continue;
+                    Consider(a.Shape, o.Shape);
                 }
             }
         }
@@ -456,59 +578,55 @@ public sealed partial class PhysicsWorld
         for (int k = 0; k < _large.Count; k++)
         {
             int li = _large[k];
-            var cl = _colliders[li];
-            GetSweptBounds(cl.Shape, out var lmin, out var lmax);
-            for (int j = 0; j < _colliders.Count; j++)
+            ref var il = ref _info[li];
+            for (int j = 0; j < n; j++)
             {
-                if (j == li) continue;
+                ref var io = ref _info[j];
                 // Two large shapes meet once.
-                if (j < li && _large.Contains(j)) continue;
-                var co = _colliders[j];
-                GetSweptBounds(co.Shape, out var omin, out var omax);
-                if (lmin.X > omax.X || omin.X > lmax.X || lmin.Y > omax.Y || omin.Y > lmax.Y) continue;
-                Consider(cl, co);
+                if (j == li || (io.Large && j < li)) continue;
+                if (il.Min.X > io.Max.X || io.Min.X > il.Max.X || il.Min.Y > io.Max.Y || io.Min.Y > il.Max.Y) continue;
+                Consider(li, j);
             }
         }
     }
 
+    /// <summary>The box a shape covers this step: where it stands, where it means to go or came from, and a margin.</summary>
     private static void GetSweptBounds(Footprint f, out Vector2 min, out Vector2 max)
     {
-        min = f.Min;
-        max = f.Max;
-        if (!f.Swept) return;
-        var r = new Vector2(f.Radius);
-        min = Vector2.Min(min, f.SweepFrom - r);
-        max = Vector2.Max(max, f.SweepFrom + r);
+        // Grown a little: the relaxation passes move shapes into neighbours that did not touch at first.
+        var margin = new Vector2(PairMargin);
+        min = Vector2.Min(f.Min, f.Min + f.Move) - margin;
+        max = Vector2.Max(f.Max, f.Max + f.Move) + margin;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
     private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & BucketMask);
 
-    private void Consider(Collider a, Collider b)
+    private void Consider(int i, int j)
     {
-        var ra = a.Body;
-        var rb = b.Body;
-        if (ra is null && rb is null) return;
-        if (ReferenceEquals(ra, rb)) return;
+        ref var a = ref _info[i];
+        ref var b = ref _info[j];
+        if (a.Body < 0 && b.Body < 0) return;
+        if (a.Body == b.Body) return;
         if (!LayersCollide(a.Layer, b.Layer)) return;
-        if (a.IsTrigger || b.IsTrigger)
+        if (a.Trigger || b.Trigger)
         {
-            _triggerCandidates.Add((a, b));
+            _triggerCandidates.Add((_colliders[i], _colliders[j]));
             return;
         }
-        bool aMoves = ra is { IsKinematic: false }, bMoves = rb is { IsKinematic: false };
-        if (!aMoves && !bMoves) return;
+        if (!a.Moves && !b.Moves) return;
         if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount++] = aMoves ? new ContactPair(a, b) : new ContactPair(b, a);
+        _contacts[_contactCount++] = a.Moves ? new ContactPair(_colliders[i], _colliders[j]) : new ContactPair(_colliders[j], _colliders[i]);
     }
 
     /// <summary>One relaxation pass over the contact pairs: overlapping solids are pushed apart.</summary>
-    private void Relax(bool last)
+    private void Relax(bool last, bool backward)
     {
-        for (int i = 0; i < _contactCount; i++)
+        for (int k = 0; k < _contactCount; k++)
         {
-            ref var p = ref _contacts[i];
+            // Alternate passes run the pairs the other way round, so that no direction is favoured.
+            ref var p = ref _contacts[backward ? _contactCount - 1 - k : k];
             var fa = p.A.Shape;
             var fb = p.B.Shape;
             if (last) p.Kind = ContactKind.None;
@@ -644,11 +762,9 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _bodies)
         {
             var t = rb.Transform;
-            if (t.Version == rb.SyncedVersion)
-            {
-                if (rb.SimPosition != rb.StepStart || t.Position != rb.SimPosition) t.Position = rb.SimPosition;
-                if (t.Rotation != rb.SimRotation) t.Rotation = rb.SimRotation;
-            }
+            // Written only when the step moved or turned the body: reading the transform back would cost a matrix.
+            if (rb.SimRotation != rb.StepStartRotation) t.Rotation = rb.SimRotation;
+            if (rb.SimPosition != rb.StepStart) t.Position = rb.SimPosition;
             rb.SyncedVersion = t.Version;
             foreach (var c in rb.Colliders)
                 if (!c.ShapeDirty) c.SyncedVersion = c.Transform.Version;
@@ -779,6 +895,14 @@ public sealed partial class PhysicsWorld
         public int Shape, X, Z, Next;
     }
 
+    /// <summary>A collider's box and kind for this step's pair tests.</summary>
+    private struct ShapeInfo
+    {
+        public Vector2 Min, Max;
+        public int Body, Layer;
+        public bool Trigger, Moves, Large;
+    }
+
     private enum ContactKind : byte { None, Side, AOnB, BOnA }
 
     /// <summary>Two solids that may touch this step; A moves (is dynamic).</summary>
@@ -788,6 +912,9 @@ public sealed partial class PhysicsWorld
         public readonly Collider B = b;
         public ContactKind Kind;
         public Vector2 Normal;
+        public float Gap;
+        public float Push;
+        public bool Limits;
     }
 
     private sealed class TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)

@@ -1,6 +1,10 @@
 namespace Holdout.Engine.Storage;
 
-/// <summary>The saved progress: integers under string keys. Every write is kept at once.</summary>
+/// <summary>
+/// The saved progress: integers under string keys. A write is kept at once; its result says whether
+/// it reached the disk, and <see cref="SaveState"/> tells the player's window whether progress is
+/// being saved at all.
+/// </summary>
 public interface IProgressStore : IDisposable
 {
     /// <summary>The value under the key, or 0 when there is none.</summary>
@@ -9,11 +13,30 @@ public interface IProgressStore : IDisposable
     /// <summary>The value under the key, or <paramref name="fallback"/> when there is none.</summary>
     int GetInt(string key, int fallback);
 
-    void SetInt(string key, int value);
+    /// <summary>
+    /// Writes the value. Reads see it at once either way; the result is true when it is saved, false
+    /// when it is held in memory only (the file refused the write, or this session cannot save), in
+    /// which case the store keeps it and saves it when it next can.
+    /// </summary>
+    bool SetInt(string key, int value);
+
     bool HasKey(string key);
-    void DeleteKey(string key);
-    void DeleteAll();
+
+    /// <summary>Deletes the key; the result is true when the deletion is saved (as for <see cref="SetInt"/>).</summary>
+    bool DeleteKey(string key);
+
+    /// <summary>Deletes every key; the result is true when that is saved.</summary>
+    bool DeleteAll();
 
     /// <summary>Every key, sorted ordinally (for the run report's state hash and debugging).</summary>
     IReadOnlyList<string> Keys { get; }
+
+    /// <summary>Whether everything written so far is saved.</summary>
+    ProgressSaveState SaveState { get; }
+
+    /// <summary>Changes written this session that the disk does not hold yet.</summary>
+    int UnsavedChanges { get; }
+
+    /// <summary>Tries now to save what is unsaved; true when nothing is left unsaved.</summary>
+    bool SaveUnsaved();
 }

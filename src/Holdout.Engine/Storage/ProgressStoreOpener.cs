@@ -6,8 +6,10 @@ namespace Holdout.Engine.Storage;
 /// <summary>
 /// Opens the progress store in the data folder at start-up, and never fails: a file that is not a
 /// usable store is moved aside under a name that says why (it is never overwritten or deleted) and a
-/// fresh store starts; a data folder that cannot be written gives a store in memory, so the game still
-/// starts. Every such turn is logged with the paths involved.
+/// fresh store starts; a data folder or a store file that cannot be written gives a store in memory
+/// that starts from the saved values (read without writing a byte beside them) and reports
+/// <see cref="ProgressSaveState.NotSaving"/>, so the game still starts and can tell the player that
+/// progress will not be saved this time. Every such turn is logged with the paths involved.
 /// </summary>
 public static class ProgressStoreOpener
 {
@@ -32,6 +34,8 @@ public static class ProgressStoreOpener
 
         if (!TryPrepareFolder(dataFolder, out var folderProblem))
             return InMemory(path, log, $"the data folder {dataFolder} cannot be written ({folderProblem})");
+        if (!FileTakesWrites(path, out var fileProblem))
+            return InMemory(path, log, $"the progress store {path} can only be read ({fileProblem})");
 
         try
         {
@@ -129,16 +133,33 @@ public static class ProgressStoreOpener
         }
     }
 
-    /// <summary>A store in memory, started from the saved values when the file can still be read.</summary>
+    /// <summary>True when the file is missing (it will be created) or can be opened for writing.</summary>
+    private static bool FileTakesWrites(string path, out string problem)
+    {
+        problem = "";
+        if (!File.Exists(path)) return true;
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A store in memory that saves nothing, started from the saved values when the file can still be read.</summary>
     private static ProgressStoreOpening InMemory(string path, Logger log, string why)
     {
-        var store = new MemoryProgressStore();
+        var store = new MemoryProgressStore(saving: false);
         var loaded = "";
         try
         {
             if (File.Exists(path))
             {
-                foreach (var (key, value) in SqliteProgressStore.ReadAllValues(path)) store.SetInt(key, value);
+                store.Load(SqliteProgressStore.ReadAllValues(path));
                 loaded = $" It starts from the {store.Keys.Count.ToString(CultureInfo.InvariantCulture)} values read from {path}.";
             }
         }
@@ -146,7 +167,7 @@ public static class ProgressStoreOpener
         {
             loaded = $" The saved values could not be read either ({ex.Message}).";
         }
-        log.Error($"{why}. Progress is kept in memory and will not be saved this session.{loaded}");
+        log.Error($"{why}. Progress will not be saved this time: changes are kept in memory only.{loaded}");
         return new ProgressStoreOpening(store, null, null);
     }
 

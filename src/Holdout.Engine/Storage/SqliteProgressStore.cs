@@ -8,8 +8,15 @@ namespace Holdout.Engine.Storage;
 /// <summary>
 /// The progress store kept in a SQLite file: one row per key. All values are read into memory when
 /// the file opens, so reads never touch the disk; every write is its own committed transaction and is
-/// on the disk before the call returns, so a crash or a power cut loses nothing that was written.
+/// on the disk before the call returns true, so a crash or a power cut loses nothing acknowledged.
 /// </summary>
+/// <remarks>
+/// When the file refuses a write (a full disk, an I/O error) the call returns false: the change is
+/// kept among the unsaved ones, the log says so once, and the store tries again on a later write (at
+/// most every <see cref="RetryInterval"/>) or when asked (<see cref="SaveUnsaved"/>, which the host
+/// calls every few seconds and which closing the store calls last), writing only the unsaved keys.
+/// Whatever is still unsaved at the close is listed in the log.
+/// </remarks>
 /// <remarks>
 /// The file records its shape in <c>PRAGMA user_version</c> (see <see cref="SchemaVersion"/>) and
 /// marks itself as ours with <c>PRAGMA application_id</c>, so that a file of another program, a
@@ -40,15 +47,30 @@ public sealed class SqliteProgressStore : IProgressStore
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
     private readonly object _gate = new();
+    private readonly TimeProvider _time;
+
+    // Changes the file does not hold yet: a value, or null for a deleted key; and whether every row
+    // must go first (a delete of all made while writes failed).
+    private readonly Dictionary<string, int?> _unsaved = new(StringComparer.Ordinal);
+    private bool _clearUnsaved;
     private bool _writeFailing;
+    private long _nextRetry;
     private bool _disposed;
 
-    private SqliteProgressStore(string path, SqliteConnection connection, Dictionary<string, int> values, Logger? log)
+    /// <summary>While writes fail, a write tries the file again only this long after the last try,
+    /// so a burst of writes to a full disk does not retry the whole backlog on every one.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
+
+    /// <summary>Attempts of one save before it counts as failed (a briefly failing disk often succeeds on the next).</summary>
+    private const int Attempts = 3;
+
+    private SqliteProgressStore(string path, SqliteConnection connection, Dictionary<string, int> values, Logger? log, TimeProvider? time)
     {
         FilePath = path;
         _connection = connection;
         _values = values;
         _log = log;
+        _time = time ?? TimeProvider.System;
 
         _upsert = connection.CreateCommand();
         _upsert.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
@@ -79,7 +101,7 @@ public sealed class SqliteProgressStore : IProgressStore
     /// reached (no permission, locked, read-only, I/O error) throws <see cref="SqliteException"/> or
     /// <see cref="IOException"/>. <paramref name="log"/> hears about failed writes.
     /// </summary>
-    public static SqliteProgressStore Open(string path, Logger? log = null)
+    public static SqliteProgressStore Open(string path, Logger? log = null, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         var hadLog = File.Exists(path + "-wal");
@@ -92,7 +114,7 @@ public sealed class SqliteProgressStore : IProgressStore
             // we reject is set aside exactly as it was found.
             Check(raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out _), connection);
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                throw new IOException($"{path} can only be read, not written");
+                throw new ReadOnlyStoreException($"{path} can only be read, not written");
 
             var found = Inspect(path, connection);
             // A file of the current shape is read in full before anything is written to it, so that a
@@ -103,22 +125,15 @@ public sealed class SqliteProgressStore : IProgressStore
             if (found == 0) Create(connection);
             else if (found < SchemaVersion) Migrate(connection, found);
             values ??= ReadValues(path, connection);
-            return new SqliteProgressStore(path, connection, values, log);
+            return new SqliteProgressStore(path, connection, values, log, time);
         }
-        catch (InvalidProgressStoreException)
+        catch (Exception ex) when (ex is InvalidProgressStoreException or ReadOnlyStoreException)
         {
             connection.Dispose();
             // Reading a file whose header asks for a write-ahead log creates an empty log and its
-            // index; leave the rejected file with only what it had.
-            try
-            {
-                if (!hadSharedMemory) File.Delete(path + "-shm");
-                if (!hadLog && new FileInfo(path + "-wal") is { Exists: true, Length: 0 }) File.Delete(path + "-wal");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // Harmless leftovers; they move aside with the file.
-            }
+            // index; leave a rejected or read-only file with only what it had, so that nothing left
+            // behind trips up the next run.
+            RemoveNewSidecars(path, hadLog, hadSharedMemory);
             throw;
         }
         catch
@@ -128,19 +143,60 @@ public sealed class SqliteProgressStore : IProgressStore
         }
     }
 
+    /// <summary>Deletes the index and the empty log that opening created; never a log with content.</summary>
+    private static void RemoveNewSidecars(string path, bool hadLog, bool hadSharedMemory)
+    {
+        try
+        {
+            if (!hadSharedMemory) File.Delete(path + "-shm");
+            if (!hadLog && new FileInfo(path + "-wal") is { Exists: true, Length: 0 }) File.Delete(path + "-wal");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Harmless leftovers; a set-aside file takes them along.
+        }
+    }
+
     /// <summary>
     /// Reads the values of a valid store without writing to its file or folder, for a session that
-    /// cannot write but should still start from the saved progress.
+    /// cannot write but should still start from the saved progress. SQLite needs to write beside a
+    /// file in write-ahead-log mode even to read it, so the file and its log are copied to a
+    /// temporary folder and read there; without a usable temporary folder the file is read as it
+    /// stands on the disk, ignoring its log.
     /// </summary>
     public static Dictionary<string, int> ReadAllValues(string path)
     {
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        string? copyFolder = null;
+        try
+        {
+            copyFolder = Path.Combine(Path.GetTempPath(), "holdout-read-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(copyFolder);
+            var copy = Path.Combine(copyFolder, Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            return ReadValuesAt(copy, path, SqliteOpenMode.ReadWrite);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ReadValuesAt(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", path, SqliteOpenMode.ReadOnly);
+        }
+        finally
+        {
+            if (copyFolder is not null)
+                try { Directory.Delete(copyFolder, recursive: true); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static Dictionary<string, int> ReadValuesAt(string source, string shownPath, SqliteOpenMode mode)
+    {
+        using var connection = new SqliteConnection(ConnectionString(source, mode));
         connection.Open();
-        var found = Inspect(path, connection);
+        var found = Inspect(shownPath, connection);
         if (found == 0) return new Dictionary<string, int>(StringComparer.Ordinal);
         if (found != SchemaVersion)
-            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged, "it is of an older shape and cannot be migrated while read-only");
-        return ReadValues(path, connection);
+            throw new InvalidProgressStoreException(shownPath, InvalidStoreReason.Damaged, "it is of an older shape and cannot be migrated while read-only");
+        return ReadValues(shownPath, connection);
     }
 
     public int GetInt(string key) => GetInt(key, 0);
@@ -177,40 +233,68 @@ public sealed class SqliteProgressStore : IProgressStore
         }
     }
 
-    public void SetInt(string key, int value)
+    public ProgressSaveState SaveState
+    {
+        get
+        {
+            lock (_gate) return HasUnsaved ? ProgressSaveState.Retrying : ProgressSaveState.Saved;
+        }
+    }
+
+    public int UnsavedChanges
+    {
+        get
+        {
+            lock (_gate) return _unsaved.Count + (_clearUnsaved ? 1 : 0);
+        }
+    }
+
+    private bool HasUnsaved => _unsaved.Count > 0 || _clearUnsaved;
+
+    public bool SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
-            // Rewriting the same value costs a disk sync for nothing; callers write on every change.
-            if (!_writeFailing && _values.TryGetValue(key, out var old) && old == value) return;
+            // Rewriting the same saved value costs a disk sync for nothing; callers write on every change.
+            if (_values.TryGetValue(key, out var old) && old == value && !_unsaved.ContainsKey(key) && !_clearUnsaved) return true;
             _values[key] = value;
-            _upsertKey.Value = key;
-            _upsertValue.Value = value;
-            Write(_upsert, $"saving \"{key}\"");
+            _unsaved[key] = value;
+            return Save($"saving \"{key}\"");
         }
     }
 
-    public void DeleteKey(string key)
+    public bool DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (!_values.Remove(key) && !_writeFailing) return;
-            _deleteKey.Value = key;
-            Write(_delete, $"deleting \"{key}\"");
+            if (!_values.Remove(key) && !_unsaved.ContainsKey(key)) return !HasUnsaved || Save($"deleting \"{key}\"");
+            _unsaved[key] = null;
+            return Save($"deleting \"{key}\"");
         }
     }
 
-    public void DeleteAll()
+    public bool DeleteAll()
     {
         lock (_gate)
         {
             ThrowIfDisposed();
             _values.Clear();
-            Write(_deleteAll, "deleting all progress");
+            _unsaved.Clear();
+            _clearUnsaved = true;
+            return Save("deleting all progress");
+        }
+    }
+
+    public bool SaveUnsaved()
+    {
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            return !HasUnsaved || Save("saving the unsaved changes", force: true);
         }
     }
 
@@ -219,6 +303,7 @@ public sealed class SqliteProgressStore : IProgressStore
         lock (_gate)
         {
             if (_disposed) return;
+            if (HasUnsaved && !Save("saving before closing", force: true)) LogLost();
             _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
@@ -229,44 +314,87 @@ public sealed class SqliteProgressStore : IProgressStore
     }
 
     /// <summary>
-    /// Runs one write as its own transaction. A failure (disk full, I/O error) must not stop the game:
-    /// the change stays in memory for this session and the first failure of a run is logged. The next
-    /// write then rewrites every value in one transaction, so the file catches up with all the changes
-    /// it missed, not only the latest.
+    /// Writes the unsaved changes in one transaction. While writes fail, only a forced save or one a
+    /// <see cref="RetryInterval"/> after the last try touches the file. True when nothing is left unsaved.
     /// </summary>
-    private void Write(SqliteCommand command, string what)
+    private bool Save(string what, bool force = false)
     {
-        try
+        if (_writeFailing && !force && _time.GetTimestamp() < _nextRetry) return false;
+        Exception? last = null;
+        for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            if (_writeFailing) RewriteAll();
-            else command.ExecuteNonQuery();
-            if (_writeFailing) _log?.Info($"progress store {FilePath} is writable again; all values were saved");
-            _writeFailing = false;
+            try
+            {
+                WriteUnsaved();
+                if (_writeFailing) _log?.Info($"progress store {FilePath} is writable again; every unsaved change is saved");
+                _writeFailing = false;
+                return true;
+            }
+            catch (SqliteException ex)
+            {
+                last = ex;
+                // A busy file has already been waited on for the connection's timeout; trying again
+                // at once would only freeze the game longer.
+                if ((ex.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED) break;
+            }
         }
-        catch (SqliteException ex)
+        if (!_writeFailing)
+            _log?.Error($"progress store {FilePath}: {what} failed ({last!.Message}); the change is kept in memory, shown as not saved, and saved as soon as the file takes writes again");
+        _writeFailing = true;
+        _nextRetry = _time.GetTimestamp() + (long)(RetryInterval.TotalSeconds * _time.TimestampFrequency);
+        return false;
+    }
+
+    private void WriteUnsaved()
+    {
+        if (!_clearUnsaved && _unsaved.Count == 1)
         {
-            if (!_writeFailing)
-                _log?.Error($"progress store {FilePath}: {what} failed ({ex.Message}); changes are kept in memory and saved with the next write that succeeds");
-            _writeFailing = true;
+            // The usual case: one change, one statement, one commit.
+            var (key, value) = _unsaved.First();
+            Execute(key, value, null);
+            _unsaved.Clear();
+            return;
+        }
+        using (var transaction = _connection.BeginTransaction())
+        {
+            if (_clearUnsaved)
+            {
+                _deleteAll.Transaction = transaction;
+                _deleteAll.ExecuteNonQuery();
+            }
+            foreach (var (key, value) in _unsaved) Execute(key, value, transaction);
+            transaction.Commit();
+        }
+        _upsert.Transaction = _delete.Transaction = _deleteAll.Transaction = null;
+        _unsaved.Clear();
+        _clearUnsaved = false;
+    }
+
+    private void Execute(string key, int? value, SqliteTransaction? transaction)
+    {
+        if (value is { } v)
+        {
+            _upsert.Transaction = transaction;
+            _upsertKey.Value = key;
+            _upsertValue.Value = v;
+            _upsert.ExecuteNonQuery();
+        }
+        else
+        {
+            _delete.Transaction = transaction;
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
         }
     }
 
-    private void RewriteAll()
+    private void LogLost()
     {
-        using var transaction = _connection.BeginTransaction();
-        Execute(_connection, "DELETE FROM progress", transaction);
-        using var insert = _connection.CreateCommand();
-        insert.Transaction = transaction;
-        insert.CommandText = "INSERT INTO progress (key, value) VALUES ($key, $value)";
-        var key = insert.Parameters.Add("$key", SqliteType.Text);
-        var value = insert.Parameters.Add("$value", SqliteType.Integer);
-        foreach (var (k, v) in _values)
-        {
-            key.Value = k;
-            value.Value = v;
-            insert.ExecuteNonQuery();
-        }
-        transaction.Commit();
+        const int shown = 10;
+        var changes = _unsaved.OrderBy(p => p.Key, StringComparer.Ordinal).Take(shown)
+            .Select(p => p.Value is { } v ? $"{p.Key} = {v.ToString(CultureInfo.InvariantCulture)}" : $"{p.Key} deleted");
+        var list = string.Join(", ", _clearUnsaved ? changes.Prepend("every key deleted") : changes);
+        int count = _unsaved.Count + (_clearUnsaved ? 1 : 0);
+        _log?.Error($"progress store {FilePath}: {count.ToString(CultureInfo.InvariantCulture)} change(s) could not be saved before closing and are lost: {list}{(count > shown ? ", ..." : "")}");
     }
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

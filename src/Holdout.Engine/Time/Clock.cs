@@ -3,7 +3,8 @@ namespace Holdout.Engine.Time;
 /// <summary>
 /// The frame clock of one game host. Frame time is real time since the last frame, capped, times the
 /// time scale; unscaled values ignore the scale. During the fixed step <see cref="DeltaTime"/> is the
-/// fixed step, as physics ticks expect.
+/// fixed step, as physics ticks expect. The running totals are summed in double precision: summed as
+/// floats, an hour of 1/60 s frames drifts by seconds, since each sum rounds to float's precision.
 /// </summary>
 public sealed class Clock
 {
@@ -13,26 +14,25 @@ public sealed class Clock
     private float _timeScale = 1f;
     private float _frameDelta;
 
+    private double _now, _unscaledNow, _fixedTime;
+
     /// <summary>Seconds of scaled time since start.</summary>
-    public float Now { get; private set; }
+    public float Now => (float)_now;
 
     /// <summary>Seconds of real time since start.</summary>
-    public float UnscaledNow { get; private set; }
+    public float UnscaledNow => (float)_unscaledNow;
 
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
     public float UnscaledDeltaTime { get; private set; }
     public float SmoothDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds simulated by fixed steps so far.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public float MaximumDeltaTime { get; set; } = DefaultMaximumDeltaTime;
 
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
-
-    /// <summary>The frame rate the window tries to hold; the headless host ignores it.</summary>
-    public int TargetFrameRate { get; set; } = 60;
 
     public bool InFixedStep { get; internal set; }
 
@@ -47,6 +47,21 @@ public sealed class Clock
     }
 
     private float _fixedAccumulator;
+    private readonly HashSet<string> _holds = new(StringComparer.Ordinal);
+
+    /// <summary>True while something holds the game's time (the window in the background, a settings panel).</summary>
+    public bool IsHeld => _holds.Count > 0;
+
+    /// <summary>
+    /// Stops scaled time from the next frame on, whatever the time scale, until every reason is released.
+    /// Unscaled time goes on, so that panels shown meanwhile still animate. Holding twice for one reason is one hold.
+    /// </summary>
+    public void Hold(string reason) => _holds.Add(reason);
+
+    /// <summary>Ends the hold of <paramref name="reason"/>; time runs again once no hold is left.</summary>
+    public void Release(string reason) => _holds.Remove(reason);
+
+    public bool IsHeldFor(string reason) => _holds.Contains(reason);
 
     /// <summary>Starts a frame that took <paramref name="realSeconds"/> of real time.</summary>
     internal void BeginFrame(float realSeconds)
@@ -55,9 +70,9 @@ public sealed class Clock
         float capped = MathF.Min(realSeconds, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = capped;
-        UnscaledNow += capped;
-        _frameDelta = capped * _timeScale;
-        Now += _frameDelta;
+        _unscaledNow += capped;
+        _frameDelta = _holds.Count > 0 ? 0 : capped * _timeScale;
+        _now += _frameDelta;
         SmoothDeltaTime = FrameCount == 1 ? _frameDelta : SmoothDeltaTime + (_frameDelta - SmoothDeltaTime) * 0.2f;
         _fixedAccumulator += _frameDelta;
     }
@@ -68,7 +83,7 @@ public sealed class Clock
         // A small tolerance so that 0.02 s frames do not drift into skipping a step.
         if (_fixedAccumulator + 1e-6f < FixedDeltaTime) return false;
         _fixedAccumulator -= FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
+        _fixedTime += FixedDeltaTime;
         return true;
     }
 

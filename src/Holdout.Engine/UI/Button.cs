@@ -25,6 +25,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     /// <summary>Runs the click handlers as a click would (the tutorial and the bot press buttons this way).</summary>
     public void Click()
     {
+        UiSystem.Of(Host).NotifyClicked(this);
         if (OnClick is null) return;
         foreach (var d in OnClick.GetInvocationList())
         {
@@ -37,6 +38,12 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
                 Host.Faults.Report($"{nameof(Button)}.OnClick", ex, GameObject.Name);
             }
         }
+    }
+
+    /// <summary>Enter, Space or a gamepad's A on the focused button click it.</summary>
+    protected internal override void Submit()
+    {
+        if (IsInteractable()) Click();
     }
 
     public void RemoveAllListeners() => OnClick = null;

@@ -9,13 +9,14 @@ namespace Holdout.Engine.UI;
 /// the pressed element's up handler, and its click handler when the release is over the same element;
 /// moving past <see cref="DragThreshold"/> starts a drag on the first drag handler above the pressed
 /// element (a drag taken by another element, such as a scroll view around a button, cancels the click).
+/// The keyboard and gamepad reach the focused control (see EventSystem.Focus.cs).
 /// </summary>
 /// <remarks>
 /// Presses and releases are read from the input's edges and also from changes of the held state since
 /// the last frame, so a pointer scripted between frames is seen even after the frame start has
 /// cleared the edges.
 /// </remarks>
-public sealed class EventSystem
+public sealed partial class EventSystem
 {
     private readonly UiSystem _ui;
     private readonly List<Graphic> _hits = new();
@@ -65,6 +66,7 @@ public sealed class EventSystem
         if (up && _pressed) Release(pos);
 
         if (input.ScrollDelta != 0) Scroll(pos, input.ScrollDelta);
+        ProcessFocus(input);
 
         _wasHeld = held;
         _lastPosition = pos;

@@ -40,6 +40,11 @@ public sealed class UiSystem
     /// <summary>Pointer routing: presses, clicks and drags to the element under the pointer.</summary>
     public EventSystem Events { get; }
 
+    /// <summary>Raised for every button click, before the button's own handlers (the game plays its click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The player's UI scale setting, multiplied into every screen-space canvas's scale.</summary>
     public float UiScale { get; set; } = 1f;
 
@@ -72,6 +77,18 @@ public sealed class UiSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    private readonly List<Selectable> _selectables = new();
+
+    /// <summary>The enabled controls, in the order they were enabled (the focus moves among them).</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
+    internal void RegisterSelectable(Selectable s)
+    {
+        if (!_selectables.Contains(s)) _selectables.Add(s);
+    }
+
+    internal void UnregisterSelectable(Selectable s) => _selectables.Remove(s);
 
     /// <summary>Routes this frame's pointer once, however many canvases ask.</summary>
     internal void TickPointer()

@@ -1,18 +1,28 @@
+using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
+using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Showcase;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Services;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Content;
 
 /// <summary>Registers the game's data, object templates, scenes, analytics sinks and the bot with a host.</summary>
 public static class GameContent
 {
+    /// <summary>Scenes of the build before the tutorial: the loading scene and the base.</summary>
+    public const int PreloaderScenesCount = 2;
+
+    /// <summary>Tutorial scenes after them; the regular levels follow from build index 3.</summary>
+    public const int TutorialScenesCount = 1;
+
     /// <summary>Loads content from the program's content folder (or <paramref name="contentFolder"/>) and registers everything.</summary>
     /// <exception cref="ContentException">A content file is malformed; the message names the file and field.</exception>
     public static void Register(GameHost host, string? contentFolder = null)
@@ -20,11 +30,19 @@ public static class GameContent
         var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder, host.Store);
         host.Services.Add(data);
         RegisterServices(host);
+        GameSounds.Register(host);
+        UiSystem.Of(host).ButtonClicked += _ => AudioSystem.Of(host).Play(Sfx.Button);
         GameTemplates.Register(host, data);
 
-        // The build list: 0 loading, 1 base, 2 tutorial, 3 and on the fighting levels. Until the first
-        // three are built, the fighting levels start the list (see docs/adding-a-level.md).
-        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, data.Level(SceneNames.Level1))));
+        // The build list: 0 loading, 1 base (where a returning player starts), 2 tutorial, 3 and on the
+        // fighting levels (see docs/adding-a-level.md).
+        var baseLayout = data.RequireLevel(SceneNames.Base);
+        var tutorial = data.RequireLevel(SceneNames.Tutorial);
+        var level1 = data.RequireLevel(SceneNames.Level1);
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Loading, LoadingScene.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, baseLayout, SceneType.Base)));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, MinimapScene.Build));
 
         // Tool scenes: loadable by name, outside the build list.
@@ -34,6 +52,9 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
+        host.FrameEnded += SaveNotice.ShowIfNeeded;
+        host.Stats.Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+        host.Scenes.SceneLoaded += (scene, _) => SettingsShortcut.Ensure(host, scene);
     }
 
     private static void RegisterServices(GameHost host)
@@ -46,11 +67,22 @@ public static class GameContent
         host.Services.GetOrAdd<IDesignEventSink>(() => new TextLinesDesignEventSink(Path.Combine(folder, TextLinesDesignEventSink.FileName), host.Log.Warning));
     }
 
-    /// <summary>With --autoplay, a fighting level (or the horde benchmark) gets the bot that plays it.</summary>
+    /// <summary>
+    /// With --autoplay, a playable scene (or the horde benchmark) gets the bot that plays it and presses its
+    /// panels' buttons; with --autoplay monkey, the first scene gets the monkey, which stays through every load.
+    /// </summary>
     private static void AttachBot(GameHost host, Scene scene)
     {
-        if (host.Services.TryGet<LaunchOptions>()?.Autoplay != true) return;
+        var mode = host.Services.TryGet<LaunchOptions>()?.Autoplay ?? AutoplayMode.None;
+        if (mode == AutoplayMode.Monkey)
+        {
+            if (host.Scenes.FindObjectOfType<MonkeyBot>() is null) scene.CreateObject("Monkey").AddComponent<MonkeyBot>();
+            return;
+        }
+        if (mode != AutoplayMode.Player) return;
         if (!scene.RootObjects.Any(r => r.GetComponent<Startup>() is not null)) return;
-        scene.CreateObject("AutoplayBot").AddComponent<FightingBot>();
+        var bot = scene.CreateObject("AutoplayBot");
+        bot.AddComponent<FightingBot>();
+        bot.AddComponent<PanelsBot>();
     }
 }

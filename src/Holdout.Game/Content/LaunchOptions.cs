@@ -1,14 +1,22 @@
+using Holdout.Engine.Hosting;
+
 namespace Holdout.Game.Content;
 
-/// <summary>What the program was asked to do that the game itself reads: the bot and the stress scene's size.</summary>
+/// <summary>What the program was asked to do that the game itself reads: the bot, the stress scene's size and the developer switch.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>A built-in player bot drives the joystick and taps.</summary>
-    public bool Autoplay { get; init; }
+    /// <summary>A built-in bot that drives the joystick and taps, if any.</summary>
+    public AutoplayMode Autoplay { get; init; }
 
     /// <summary>How many enemies the "Stress" scene keeps alive.</summary>
     public int StressEnemies { get; init; } = 300;
 
     /// <summary>How many gun towers stand round the player in the "Stress" scene.</summary>
     public int StressTowers { get; init; }
+
+    /// <summary>The developer switch: the debug shortcuts (hide the interface, switch skins and weapons) answer only with it.</summary>
+    public bool Developer { get; init; }
+
+    /// <summary>Whether the game of <paramref name="host"/> runs with the developer switch.</summary>
+    public static bool IsDeveloper(GameHost host) => host.Services.TryGet<LaunchOptions>()?.Developer == true;
 }

@@ -45,7 +45,6 @@ public sealed class Startup : Component
 
     protected override void Start()
     {
-        Time.TargetFrameRate = 60;
         StartRoutine(InitialRoutine());
     }
 
@@ -162,7 +161,9 @@ public sealed class Startup : Component
         // 6. Finish by scene kind.
         switch (_sceneSettings.CurrentSceneType)
         {
+            // A tutorial scene without its script shows its panels itself, as a fighting level does.
             case SceneType.Fighting:
+            case SceneType.Tutorial when tutorialSequence is null:
                 yield return new WaitForSeconds(_timeToStartMapShowing);
                 ui.EnablePanel(Panels.Ingame);
                 break;

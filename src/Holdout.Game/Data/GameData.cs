@@ -21,4 +21,11 @@ public sealed class GameData
 
     public LevelLayout Level(string name) =>
         Levels.TryGetValue(name, out var l) ? l : throw new KeyNotFoundException($"no level layout named \"{name}\"");
+
+    /// <summary>The level the build list needs; its absence is a content error, found at start instead of at the scene's load.</summary>
+    /// <exception cref="ContentException">No level file carries that name.</exception>
+    public LevelLayout RequireLevel(string name) =>
+        Levels.TryGetValue(name, out var l) ? l : throw new ContentException(
+            $"{GameDataLoader.LevelsFolder}/{name}.json: no level is named \"{name}\" and the build list needs it" +
+            (Levels.Count == 0 ? " (there are no level files)" : $" (levels found: {string.Join(", ", Levels.Keys.Order(StringComparer.Ordinal))})"));
 }

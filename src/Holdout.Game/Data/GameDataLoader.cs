@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Holdout.Engine.Storage;
 using Holdout.Game.Building;
@@ -10,14 +11,28 @@ namespace Holdout.Game.Data;
 /// Loads and checks the data assets under the content folder: enemies.json (every enemy kind),
 /// weapons.json, upgrades.json (the three lines' start values), designer.json, resources.json (the
 /// resource kinds and mining), towers.json (construction sites and tower kinds) and levels/*.json.
-/// Anything malformed is refused with a message naming the file, the field and what was expected.
+/// Anything malformed or out of the range the game can play is refused with a message naming the
+/// file, the field and what was expected; a file that cannot be read is refused the same way.
 /// </summary>
 public static class GameDataLoader
 {
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The folder of the level layouts, inside the content folder.</summary>
+    public const string LevelsFolder = "levels";
+
+    /// <summary>Most of each list a level may hold; beyond them a level is no longer playable.</summary>
+    public const int MaxSpawnPoints = 100, MaxObstacles = 500, MaxSites = 50, MaxWaves = 100, MaxWaveEntries = 32;
+
+    /// <summary>Designer seconds (countdowns, spawn spans): an hour at most.</summary>
+    private const float MaxSeconds = 3600;
+
+    /// <summary>Money and prices: high enough for any balance, low enough that sums stay in 32 bits.</summary>
+    private const int MaxPrice = 10_000_000;
+
     public static GameData Load(string folder, IProgressStore? store)
     {
+        if (File.Exists(folder)) throw new ContentException($"{folder}: the content folder is a file, not a folder");
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder is missing");
         var data = new GameData();
         LoadEnemies(Read(folder, "enemies.json"), data);
@@ -26,24 +41,57 @@ public static class GameDataLoader
         data.Designer = LoadDesigner(Read(folder, "designer.json"));
         data.Resources = LoadResources(Read(folder, "resources.json"));
         data.Building = LoadTowers(Read(folder, "towers.json"));
-        var levels = Path.Combine(folder, "levels");
-        if (Directory.Exists(levels))
-            foreach (var file in Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal))
-            {
-                var level = LoadLevel(ReadFile(file, Path.Combine("levels", Path.GetFileName(file))));
-                data.Levels[level.Name] = level;
-            }
+        LoadLevels(folder, data);
         return data;
+    }
+
+    private static void LoadLevels(string folder, GameData data)
+    {
+        var levels = Path.Combine(folder, LevelsFolder);
+        if (File.Exists(levels)) throw new ContentException($"{LevelsFolder}: is a file, expected the folder of level layouts (looked in {levels})");
+        if (!Directory.Exists(levels)) throw new ContentException($"{LevelsFolder}: the folder of level layouts is missing (looked in {levels})");
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(levels, "*.json");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{LevelsFolder}: the folder cannot be read ({ex.Message})");
+        }
+        var fileOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in files.Order(StringComparer.Ordinal))
+        {
+            var shown = LevelsFolder + "/" + Path.GetFileName(file);
+            var level = LoadLevel(ReadFile(file, shown));
+            if (fileOf.TryGetValue(level.Name, out var first))
+                throw new ContentException($"{shown}: Name: \"{level.Name}\" is already the name of {first}; each level needs its own name");
+            fileOf[level.Name] = shown;
+            data.Levels[level.Name] = level;
+        }
     }
 
     private static JsonFields Read(string folder, string name) => ReadFile(Path.Combine(folder, name), name);
 
     private static JsonFields ReadFile(string path, string shownName)
     {
-        if (!File.Exists(path)) throw new ContentException($"{shownName}: the file is missing (looked in {path})");
+        if (Directory.Exists(path)) throw new ContentException($"{shownName}: is a folder, expected a file (looked in {path})");
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException($"{shownName}: the file is missing (looked in {path})");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            throw new ContentException($"{shownName}: the file cannot be read ({ex.Message})");
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return new JsonFields(doc.RootElement.Clone(), shownName, "");
         }
         catch (JsonException ex)
@@ -59,15 +107,17 @@ public static class GameDataLoader
             var e = root.Entry(name);
             if (!Enum.TryParse<EnemyType>(name, out var type) || int.TryParse(name, out _))
                 throw root.Fail(name, $"is not an enemy kind (expected one of {string.Join(", ", Enum.GetNames<EnemyType>())})");
+            float speed = e.Float(nameof(EnemyData.Speed), 0, 30);
             data.Enemies[type] = new EnemyData
             {
-                Health = e.Float(nameof(EnemyData.Health), 1),
-                MaxSpeedAtAll = e.Float(nameof(EnemyData.MaxSpeedAtAll), 0.01f),
-                Speed = e.Float(nameof(EnemyData.Speed), 0),
-                Damage = e.Float(nameof(EnemyData.Damage), 0),
-                AttackSpeedMultiplier = e.Float(nameof(EnemyData.AttackSpeedMultiplier), 0.01f),
-                SpeedRandomization = e.Float(nameof(EnemyData.SpeedRandomization), 0),
-                GoldToAdd = e.Int(nameof(EnemyData.GoldToAdd), 0),
+                Health = e.Float(nameof(EnemyData.Health), 1, 100_000),
+                MaxSpeedAtAll = e.Float(nameof(EnemyData.MaxSpeedAtAll), 0.01f, 100),
+                Speed = speed,
+                Damage = e.Float(nameof(EnemyData.Damage), 0, 10_000),
+                AttackSpeedMultiplier = e.Float(nameof(EnemyData.AttackSpeedMultiplier), 0.05f, 20),
+                // A spread wider than the speed would have some spawns walk backwards.
+                SpeedRandomization = e.Float(nameof(EnemyData.SpeedRandomization), 0, speed),
+                GoldToAdd = e.Int(nameof(EnemyData.GoldToAdd), 0, 100_000),
             };
             e.NoOtherFields();
         }
@@ -77,7 +127,7 @@ public static class GameDataLoader
 
     public static void LoadWeapons(JsonFields root, GameData data, IProgressStore? store)
     {
-        var list = root.List("Weapons", 1);
+        var list = root.List("Weapons", 1, 64);
         for (int i = 0; i < list.Count; i++)
         {
             var w = root.Item("Weapons", list[i], i);
@@ -88,25 +138,25 @@ public static class GameDataLoader
             var weapon = new WeaponData
             {
                 Type = type,
-                SortingID = w.Int(nameof(WeaponData.SortingID), 0, fallback: 0),
+                SortingID = w.Int(nameof(WeaponData.SortingID), 0, 1000, fallback: 0),
                 Group = w.Enum<WeaponGroupType>(nameof(WeaponData.Group), WeaponGroupType.Riffle),
                 Title = w.String(nameof(WeaponData.Title)),
                 ShootingSpeed = w.Float(nameof(WeaponData.ShootingSpeed), 0.02f, 10),
                 ShootingRange = w.Float(nameof(WeaponData.ShootingRange), 1, 100),
-                DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0),
-                DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0),
-                MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0),
+                DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0, 100_000),
+                DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0, 100_000),
+                MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0, 500),
                 RecoilPower = w.Float(nameof(WeaponData.RecoilPower), 0, 5),
                 Weight = w.Float(nameof(WeaponData.Weight), 0, 10),
                 ProjectileType = w.Enum<ProjectileType>(nameof(WeaponData.ProjectileType)),
                 ProjectilePrefab = new TemplateId(w.String(nameof(WeaponData.ProjectilePrefab))),
                 IsHaveDirectionalParticle = w.Bool(nameof(WeaponData.IsHaveDirectionalParticle), false),
                 IsActivatedOnStart = w.Bool(nameof(WeaponData.IsActivatedOnStart), false),
-                DamagePerLevel = w.Float(nameof(WeaponData.DamagePerLevel), 0),
-                StartCost = w.Int(nameof(WeaponData.StartCost), 0, fallback: 0),
-                CostByLevel = w.Int(nameof(WeaponData.CostByLevel), 0, fallback: 0),
-                StartCardsToUpgradeValue = w.Int(nameof(WeaponData.StartCardsToUpgradeValue), 0, fallback: 2),
-                CardsToUpgradeByLevel = w.Int(nameof(WeaponData.CardsToUpgradeByLevel), 0, fallback: 2),
+                DamagePerLevel = w.Float(nameof(WeaponData.DamagePerLevel), 0, 100_000),
+                StartCost = w.Int(nameof(WeaponData.StartCost), 0, MaxPrice, fallback: 0),
+                CostByLevel = w.Int(nameof(WeaponData.CostByLevel), 0, MaxPrice, fallback: 0),
+                StartCardsToUpgradeValue = w.Int(nameof(WeaponData.StartCardsToUpgradeValue), 0, 100_000, fallback: 2),
+                CardsToUpgradeByLevel = w.Int(nameof(WeaponData.CardsToUpgradeByLevel), 0, 100_000, fallback: 2),
                 Store = store,
             };
             w.NoOtherFields();
@@ -125,10 +175,10 @@ public static class GameDataLoader
             data.Upgrades[type] = new CharacterUpgraderData
             {
                 UpgradeText = u.String(nameof(CharacterUpgraderData.UpgradeText)),
-                StartValue = u.Float(nameof(CharacterUpgraderData.StartValue), 0.01f),
-                UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), 0),
-                StartCoinsValue = u.Int(nameof(CharacterUpgraderData.StartCoinsValue), 0),
-                CoinsValueByLevel = u.Int(nameof(CharacterUpgraderData.CoinsValueByLevel), 0),
+                StartValue = u.Float(nameof(CharacterUpgraderData.StartValue), 0.01f, 100_000),
+                UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), 0, 10_000),
+                StartCoinsValue = u.Int(nameof(CharacterUpgraderData.StartCoinsValue), 0, MaxPrice),
+                CoinsValueByLevel = u.Int(nameof(CharacterUpgraderData.CoinsValueByLevel), 0, MaxPrice),
                 Store = store,
             };
             u.NoOtherFields();
@@ -142,12 +192,12 @@ public static class GameDataLoader
         var c = root.Object(nameof(DesignerValues.Camera));
         d.Camera = new CameraSettings
         {
-            FollowOffset = c.Vector3(nameof(CameraSettings.FollowOffset)),
-            RotationOffset = c.Vector3(nameof(CameraSettings.RotationOffset)),
+            FollowOffset = c.Vector3(nameof(CameraSettings.FollowOffset), 100),
+            RotationOffset = c.Vector3(nameof(CameraSettings.RotationOffset), 360),
             LerpSpeed = c.Float(nameof(CameraSettings.LerpSpeed), 0.01f, 100),
             DirectionalOffsetPower = c.Float(nameof(CameraSettings.DirectionalOffsetPower), 0, 10),
             IsDynamicMovementToEnemies = c.Bool(nameof(CameraSettings.IsDynamicMovementToEnemies)),
-            MovementLerpPowerCurve = c.Curve(nameof(CameraSettings.MovementLerpPowerCurve)),
+            MovementLerpPowerCurve = c.Curve(nameof(CameraSettings.MovementLerpPowerCurve), 0, 1, 0, 100),
             FieldOfView = c.Float(nameof(CameraSettings.FieldOfView), 10, 120),
         };
         c.NoOtherFields();
@@ -157,7 +207,7 @@ public static class GameDataLoader
             RotationSpeed = p.Float(nameof(PlayerSettings.RotationSpeed), 0.1f, 100),
             GravityPower = p.Float(nameof(PlayerSettings.GravityPower), 0, 100),
             ShakingPower = p.Float(nameof(PlayerSettings.ShakingPower), 0, 10),
-            WeaponShakingCurve = p.Curve(nameof(PlayerSettings.WeaponShakingCurve)),
+            WeaponShakingCurve = p.Curve(nameof(PlayerSettings.WeaponShakingCurve), 0, 1, -10, 10),
             IsShowHPBar = p.Bool(nameof(PlayerSettings.IsShowHPBar)),
             Drag = p.Float(nameof(PlayerSettings.Drag), 0, 100),
             BodyRadius = p.Float(nameof(PlayerSettings.BodyRadius), 0.05f, 5),
@@ -181,15 +231,15 @@ public static class GameDataLoader
 
     public static ResourceSettings LoadResources(JsonFields root)
     {
-        var settings = new ResourceSettings { FlyingCurve = root.Curve(nameof(ResourceSettings.FlyingCurve)) };
-        var kinds = root.List(nameof(ResourceSettings.Kinds), 1);
+        var settings = new ResourceSettings { FlyingCurve = root.Curve(nameof(ResourceSettings.FlyingCurve), 0, 1, -5, 5) };
+        var kinds = root.List(nameof(ResourceSettings.Kinds), 1, 3);
         for (int i = 0; i < kinds.Count; i++)
         {
             var k = root.Item(nameof(ResourceSettings.Kinds), kinds[i], i);
             var type = k.Enum<ResourceType>(nameof(DropSettings.Type));
             if (type == ResourceType.None) throw k.Fail(k.Path + ".Type", "expected Stone, Wood or Gold, got None");
             if (settings.Kinds.Any(x => x.Type == type)) throw k.Fail(k.Path + ".Type", $"{type} is listed twice");
-            var c = k.Vector3(nameof(DropSettings.Color));
+            var c = k.Vector3(nameof(DropSettings.Color), 1);
             settings.Kinds.Add(new DropSettings
             {
                 Type = type,
@@ -214,11 +264,11 @@ public static class GameDataLoader
                 ShakingPower = m.Float(nameof(MiningSettings.ShakingPower), 0, 90),
                 FallingTime = m.Float(nameof(MiningSettings.FallingTime), 0.05f, 20),
                 FallingSpeed = m.Float(nameof(MiningSettings.FallingSpeed), 0, 2000),
-                FallingCurve = m.Curve(nameof(MiningSettings.FallingCurve)),
+                FallingCurve = m.Curve(nameof(MiningSettings.FallingCurve), 0, 1, -10, 10),
                 DustScale = m.Float(nameof(MiningSettings.DustScale), 0, 20),
                 RegrowAfterFight = m.Bool(nameof(MiningSettings.RegrowAfterFight)),
                 RegrowScalingSpeed = m.Float(nameof(MiningSettings.RegrowScalingSpeed), 0.05f, 100),
-                RegrowScalingCurve = m.Curve(nameof(MiningSettings.RegrowScalingCurve)),
+                RegrowScalingCurve = m.Curve(nameof(MiningSettings.RegrowScalingCurve), 0, 1, 0, 10),
             },
         };
         m.NoOtherFields();
@@ -247,10 +297,10 @@ public static class GameDataLoader
                     Title = type + " tower",
                     ShootingSpeed = t.Float(nameof(TowerSettings.AttakingSpeed), 0.02f, 10),
                     ShootingRange = t.Float(nameof(TowerSettings.Range), 1, 100),
-                    DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0),
-                    DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0),
+                    DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0, 100_000),
+                    DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0, 100_000),
                     DamagePerLevel = 0,
-                    MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0),
+                    MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0, 500),
                     ProjectileType = w.Enum<ProjectileType>(nameof(WeaponData.ProjectileType)),
                     ProjectilePrefab = new TemplateId(w.String(nameof(WeaponData.ProjectilePrefab))),
                     IsHaveDirectionalParticle = w.Bool(nameof(WeaponData.IsHaveDirectionalParticle), false),
@@ -273,50 +323,68 @@ public static class GameDataLoader
         return settings;
     }
 
+    /// <summary>Coordinates are read up to this far out, then checked against the island.</summary>
+    private const float MaxCoordinate = 1000;
+
+    /// <summary>How far inside the shore the player and the spawn points must stand: the walkable ground ends 0.6 short of it.</summary>
+    private const float ShoreMargin = 1;
+
     public static LevelLayout LoadLevel(JsonFields root)
     {
+        var name = root.String(nameof(LevelLayout.Name));
+        if (name.Trim().Length == 0) throw root.Fail(nameof(LevelLayout.Name), "expected the level's scene name, got an empty text");
+        if (name.Trim() != name) throw root.Fail(nameof(LevelLayout.Name), $"expected a name without spaces at its ends, got \"{name}\"");
+        float radius = root.Float(nameof(LevelLayout.IslandRadius), 5, 200);
         var level = new LevelLayout
         {
-            Name = root.String(nameof(LevelLayout.Name)),
-            IslandRadius = root.Float(nameof(LevelLayout.IslandRadius), 5, 200),
-            PlayerStart = root.Vector2(nameof(LevelLayout.PlayerStart)),
-            MapExitPoint = root.Vector2(nameof(LevelLayout.MapExitPoint), new Vector2(0, 6)),
+            Name = name,
+            IslandRadius = radius,
+            PlayerStart = OnIsland(root, nameof(LevelLayout.PlayerStart), root.Vector2(nameof(LevelLayout.PlayerStart), MaxCoordinate), radius - ShoreMargin),
+            MapExitPoint = OnIsland(root, nameof(LevelLayout.MapExitPoint), root.Vector2(nameof(LevelLayout.MapExitPoint), MaxCoordinate, new Vector2(0, 6)), radius),
             StartGameState = root.Enum<GameLoop.GameStates>(nameof(LevelLayout.StartGameState), GameLoop.GameStates.Building),
         };
-        if (root.Has(nameof(LevelLayout.ChestPoint))) level.ChestPoint = root.Vector2(nameof(LevelLayout.ChestPoint));
-        var spawns = root.List(nameof(LevelLayout.SpawnPoints), 1);
+        if (root.Has(nameof(LevelLayout.ChestPoint)))
+            level.ChestPoint = OnIsland(root, nameof(LevelLayout.ChestPoint), root.Vector2(nameof(LevelLayout.ChestPoint), MaxCoordinate), radius);
+        var spawns = root.List(nameof(LevelLayout.SpawnPoints), 1, MaxSpawnPoints);
         for (int i = 0; i < spawns.Count; i++)
-        {
-            var s = spawns[i];
-            if (s.ValueKind != JsonValueKind.Array || s.GetArrayLength() != 2 || s.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-                throw root.Fail($"SpawnPoints[{i}]", "expected a list of two numbers [x, z]");
-            level.SpawnPoints.Add(new Vector2((float)s[0].GetDouble(), (float)s[1].GetDouble()));
-        }
-        var obstacles = root.List(nameof(LevelLayout.Obstacles));
+            level.SpawnPoints.Add(OnIsland(root, $"SpawnPoints[{i}]", root.PointAt(nameof(LevelLayout.SpawnPoints), spawns[i], i, MaxCoordinate), radius - ShoreMargin));
+        var obstacles = root.List(nameof(LevelLayout.Obstacles), 0, MaxObstacles);
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = root.Item(nameof(LevelLayout.Obstacles), obstacles[i], i);
             var kind = o.String("Kind");
             if (kind is not ("Tree" or "Stone")) throw o.Fail(o.Path + ".Kind", $"expected \"Tree\" or \"Stone\", got \"{kind}\"");
-            level.Obstacles.Add(new LevelObstacle(kind, o.Vector2("Position"), o.Float("Radius", 0.1f, 10), o.Float("Scale", 0.1f, 10, 1)));
+            var position = OnIsland(o, "Position", o.Vector2("Position", MaxCoordinate), radius);
+            var obstacle = new LevelObstacle(kind, position, o.Float("Radius", 0.1f, 10), o.Float("Scale", 0.1f, 10, 1));
             o.NoOtherFields();
+            if (Vector2.Distance(position, level.PlayerStart) < obstacle.Radius)
+                throw o.Fail(o.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
+            int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < obstacle.Radius);
+            if (covered >= 0) throw o.Fail(o.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+            level.Obstacles.Add(obstacle);
         }
-        var mineables = root.Has(nameof(LevelLayout.Mineables)) ? root.List(nameof(LevelLayout.Mineables)) : [];
+        var mineables = root.Has(nameof(LevelLayout.Mineables)) ? root.List(nameof(LevelLayout.Mineables), 0, MaxObstacles) : [];
         for (int i = 0; i < mineables.Count; i++)
         {
             var m = root.Item(nameof(LevelLayout.Mineables), mineables[i], i);
             var kind = m.String("Kind");
             if (kind is not ("Tree" or "Stone" or "GoldOre")) throw m.Fail(m.Path + ".Kind", $"expected \"Tree\", \"Stone\" or \"GoldOre\", got \"{kind}\"");
             int? swings = m.Has("ChopCounter") ? m.Int("ChopCounter", 1, 1000) : null;
-            level.Mineables.Add(new LevelMineable(kind, m.Vector2("Position"), m.Float("Radius", 0.1f, 10), m.Float("Scale", 0.1f, 10, 1), swings));
+            var position = OnIsland(m, "Position", m.Vector2("Position", MaxCoordinate), radius);
+            var mineable = new LevelMineable(kind, position, m.Float("Radius", 0.1f, 10), m.Float("Scale", 0.1f, 10, 1), swings);
             m.NoOtherFields();
+            if (Vector2.Distance(position, level.PlayerStart) < mineable.Radius)
+                throw m.Fail(m.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
+            int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < mineable.Radius);
+            if (covered >= 0) throw m.Fail(m.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+            level.Mineables.Add(mineable);
         }
-        var sites = root.Has(nameof(LevelLayout.ConstructionSites)) ? root.List(nameof(LevelLayout.ConstructionSites)) : [];
+        var sites = root.Has(nameof(LevelLayout.ConstructionSites)) ? root.List(nameof(LevelLayout.ConstructionSites), 0, MaxSites) : [];
         for (int i = 0; i < sites.Count; i++)
         {
             var c = root.Item(nameof(LevelLayout.ConstructionSites), sites[i], i);
             var bill = new List<(ResourceType, int)>();
-            var entries = c.List("Bill", 1);
+            var entries = c.List("Bill", 1, 3);
             for (int k = 0; k < entries.Count; k++)
             {
                 var e = c.Item("Bill", entries[k], k);
@@ -326,30 +394,33 @@ public static class GameDataLoader
                 bill.Add((type, e.Int("Amount", 0, 100000)));
                 e.NoOtherFields();
             }
-            level.ConstructionSites.Add(new LevelSite(c.Enum<TowerType>("Tower"), c.Vector2("Position"), c.Float("Yaw", -360, 360, 0), bill));
+            var tower = c.Enum<TowerType>("Tower");
+            level.ConstructionSites.Add(new LevelSite(tower, OnIsland(c, "Position", c.Vector2("Position", MaxCoordinate), radius), c.Float("Yaw", -360, 360, 0), bill));
             c.NoOtherFields();
         }
-        var waves = root.List(nameof(LevelLayout.Waves), 1);
+        var waves = root.List(nameof(LevelLayout.Waves), 1, MaxWaves);
         for (int i = 0; i < waves.Count; i++)
         {
             var w = root.Item(nameof(LevelLayout.Waves), waves[i], i);
             var wave = new WavesContainer
             {
-                WavesContainerName = w.String(nameof(WavesContainer.WavesContainerName), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                TimeToSpawn = w.Float(nameof(WavesContainer.TimeToSpawn), 0),
-                TimerBeforeWave = w.Float(nameof(WavesContainer.TimerBeforeWave), 0),
+                WavesContainerName = w.String(nameof(WavesContainer.WavesContainerName), (i + 1).ToString(CultureInfo.InvariantCulture)),
+                TimeToSpawn = w.Float(nameof(WavesContainer.TimeToSpawn), 0, MaxSeconds),
+                TimerBeforeWave = w.Float(nameof(WavesContainer.TimerBeforeWave), 0, MaxSeconds),
                 EnemiesAmountToSpawn = w.Int(nameof(WavesContainer.EnemiesAmountToSpawn), 1, 5000),
                 IsHaveWaitingCallback = w.Bool(nameof(WavesContainer.IsHaveWaitingCallback), false),
                 StartAnotherTypesByEvent = w.Bool(nameof(WavesContainer.StartAnotherTypesByEvent), false),
                 IsHaveBossOnThisWave = w.Bool(nameof(WavesContainer.IsHaveBossOnThisWave), false),
                 BossType = w.Enum<EnemyType>(nameof(WavesContainer.BossType), EnemyType.FastWeak),
-                BossSpawnTime = w.Float(nameof(WavesContainer.BossSpawnTime), 0, 10, 0),
+                // The wave counts its boss among the enemies to kill, so a boss that never came would
+                // keep the wave open for ever.
+                BossSpawnTime = w.Float(nameof(WavesContainer.BossSpawnTime), 0, 1, 0),
             };
-            var entries = w.List(nameof(WavesContainer.Waves), 1);
+            var entries = w.List(nameof(WavesContainer.Waves), 1, MaxWaveEntries);
             for (int k = 0; k < entries.Count; k++)
             {
                 var e = w.Item(nameof(WavesContainer.Waves), entries[k], k);
-                wave.Waves.Add(new WaveData(e.Enum<EnemyType>(nameof(WaveData.Type)), e.Float(nameof(WaveData.ChanceToSpawn), 0)));
+                wave.Waves.Add(new WaveData(e.Enum<EnemyType>(nameof(WaveData.Type)), e.Float(nameof(WaveData.ChanceToSpawn), 0, 1_000_000)));
                 e.NoOtherFields();
             }
             w.NoOtherFields();
@@ -357,5 +428,18 @@ public static class GameDataLoader
         }
         root.NoOtherFields();
         return level;
+    }
+
+    /// <summary>The point, when it lies within <paramref name="limit"/> of the island's centre.</summary>
+    private static Vector2 OnIsland(JsonFields fields, string field, Vector2 point, float limit)
+    {
+        float distance = point.Length();
+        if (distance > limit)
+        {
+            string at = fields.Path.Length == 0 ? field : fields.Path + "." + field;
+            throw fields.Fail(at, string.Create(CultureInfo.InvariantCulture,
+                $"expected a point on the island (at most {limit:0.##} from the centre), got [{point.X:0.##}, {point.Y:0.##}], {distance:0.##} from the centre"));
+        }
+        return point;
     }
 }

@@ -6,7 +6,9 @@ namespace Holdout.Game.Data;
 
 /// <summary>
 /// Reads one JSON object of a content file field by field, checking types and ranges, and refuses
-/// fields it was not asked about, so a misspelt name is an error instead of a silent default.
+/// fields it was not asked about, so a misspelt name is an error instead of a silent default. A field
+/// given twice is refused too (JSON would let the second silently win), and every number must be
+/// finite: a value beyond the range of a float (1e300) is refused, not read as infinity.
 /// </summary>
 public sealed class JsonFields
 {
@@ -19,6 +21,9 @@ public sealed class JsonFields
         Path = path;
         if (obj.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object, got {Describe(obj)}");
         _obj = obj;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+            if (!names.Add(p.Name)) throw Fail(FieldPath(p.Name), "is given twice (remove one: only one value can count)");
     }
 
     public string File { get; }
@@ -50,17 +55,17 @@ public sealed class JsonFields
     private JsonElement Require(string name) =>
         TryGet(name, out var v) ? v : throw Fail(FieldPath(name), "is missing");
 
-    public float Float(string name, float min = float.MinValue, float max = float.MaxValue, float? fallback = null)
+    public float Float(string name, float min, float max, float? fallback = null)
     {
         if (!TryGet(name, out var v))
             return fallback ?? throw Fail(FieldPath(name), $"is missing (expected a number{Range(min, max)})");
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || double.IsNaN(d))
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
             throw Fail(FieldPath(name), $"expected a number{Range(min, max)}, got {Describe(v)}");
         if (d < min || d > max) throw Fail(FieldPath(name), $"expected a number{Range(min, max)}, got {F(d)}");
         return (float)d;
     }
 
-    public int Int(string name, int min = int.MinValue, int max = int.MaxValue, int? fallback = null)
+    public int Int(string name, int min, int max, int? fallback = null)
     {
         if (!TryGet(name, out var v))
             return fallback ?? throw Fail(FieldPath(name), $"is missing (expected a whole number{Range(min, max)})");
@@ -98,43 +103,79 @@ public sealed class JsonFields
         throw Fail(FieldPath(name), $"expected one of {Names<T>()}, got {Describe(v)}");
     }
 
-    public Vector3 Vector3(string name, Vector3? fallback = null)
+    /// <summary>A list of three numbers [x, y, z], each between -<paramref name="limit"/> and <paramref name="limit"/>.</summary>
+    public Vector3 Vector3(string name, float limit, Vector3? fallback = null)
     {
         if (!TryGet(name, out var v))
             return fallback ?? throw Fail(FieldPath(name), "is missing (expected a list of three numbers [x, y, z])");
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3 || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-            throw Fail(FieldPath(name), $"expected a list of three numbers [x, y, z], got {Describe(v)}");
-        var a = v.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        var a = Numbers(FieldPath(name), v, 3, "a list of three numbers [x, y, z]", -limit, limit);
         return new Vector3(a[0], a[1], a[2]);
     }
 
-    public Vector2 Vector2(string name, Vector2? fallback = null)
+    /// <summary>A point [x, z] on the ground, each between -<paramref name="limit"/> and <paramref name="limit"/>.</summary>
+    public Vector2 Vector2(string name, float limit, Vector2? fallback = null)
     {
         if (!TryGet(name, out var v))
             return fallback ?? throw Fail(FieldPath(name), "is missing (expected a list of two numbers [x, z])");
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2 || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-            throw Fail(FieldPath(name), $"expected a list of two numbers [x, z], got {Describe(v)}");
-        var a = v.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+        var a = Numbers(FieldPath(name), v, 2, "a list of two numbers [x, z]", -limit, limit);
         return new Vector2(a[0], a[1]);
     }
 
-    /// <summary>A curve given as a list of [time, value] pairs.</summary>
-    public ValueCurve Curve(string name, ValueCurve? fallback = null)
+    /// <summary>A point [x, z] given as an item of a list (spawn points), checked like <see cref="Vector2(string, float, Vector2?)"/>.</summary>
+    public Vector2 PointAt(string listName, JsonElement item, int index, float limit)
+    {
+        var a = Numbers($"{FieldPath(listName)}[{index}]", item, 2, "a list of two numbers [x, z]", -limit, limit);
+        return new Vector2(a[0], a[1]);
+    }
+
+    /// <summary>
+    /// A curve given as a list of [time, value] pairs with times strictly increasing inside
+    /// [<paramref name="firstTime"/>, <paramref name="lastTime"/>] and values inside
+    /// [<paramref name="minValue"/>, <paramref name="maxValue"/>].
+    /// </summary>
+    public ValueCurve Curve(string name, float firstTime, float lastTime, float minValue, float maxValue)
     {
         if (!TryGet(name, out var v))
-            return fallback ?? throw Fail(FieldPath(name), "is missing (expected a list of [time, value] pairs)");
+            throw Fail(FieldPath(name), "is missing (expected a list of [time, value] pairs)");
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() == 0)
             throw Fail(FieldPath(name), $"expected a non-empty list of [time, value] pairs, got {Describe(v)}");
-        var keys = new List<Vector2>();
+        if (v.GetArrayLength() > MaxCurveKeys)
+            throw Fail(FieldPath(name), $"expected at most {MaxCurveKeys} keys, got {v.GetArrayLength()}");
+        var keys = new List<(float Time, float Value)>();
         int i = 0;
         foreach (var k in v.EnumerateArray())
         {
-            if (k.ValueKind != JsonValueKind.Array || k.GetArrayLength() != 2 || k.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-                throw Fail($"{FieldPath(name)}[{i}]", $"expected a pair [time, value], got {Describe(k)}");
-            keys.Add(new Vector2((float)k[0].GetDouble(), (float)k[1].GetDouble()));
+            string at = $"{FieldPath(name)}[{i}]";
+            var pair = Numbers(at, k, 2, "a pair [time, value]", float.MinValue, float.MaxValue);
+            if (pair[0] < firstTime || pair[0] > lastTime)
+                throw Fail(at, $"expected a time{Range(firstTime, lastTime)}, got {F(pair[0])}");
+            if (pair[1] < minValue || pair[1] > maxValue)
+                throw Fail(at, $"expected a value{Range(minValue, maxValue)}, got {F(pair[1])}");
+            if (keys.Count > 0 && pair[0] <= keys[^1].Time)
+                throw Fail(at, $"expected a time after the previous key's {F(keys[^1].Time)} (keys in increasing time, each time once), got {F(pair[0])}");
+            keys.Add((pair[0], pair[1]));
             i++;
         }
-        return ValueCurve.LinearThrough(keys.Select(k => (k.X, k.Y)).ToArray());
+        return ValueCurve.LinearThrough(keys.ToArray());
+    }
+
+    /// <summary>Most keys a curve may have.</summary>
+    public const int MaxCurveKeys = 64;
+
+    /// <summary><paramref name="count"/> finite numbers, each inside [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    private float[] Numbers(string at, JsonElement v, int count, string expected, float min, float max)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+            throw Fail(at, $"expected {expected}, got {Describe(v)}");
+        var result = new float[count];
+        int i = 0;
+        foreach (var x in v.EnumerateArray())
+        {
+            if (!x.TryGetDouble(out double d) || !double.IsFinite(d) || d < min || d > max)
+                throw Fail(at, $"expected {expected} with each number{Range(min, max)}, got {x.GetRawText()} at place {i + 1}");
+            result[i++] = (float)d;
+        }
+        return result;
     }
 
     public JsonFields Object(string name)
@@ -151,14 +192,15 @@ public sealed class JsonFields
         return true;
     }
 
-    /// <summary>The items of a list; <paramref name="minCount"/> items at least.</summary>
-    public List<JsonElement> List(string name, int minCount = 0)
+    /// <summary>The items of a list: <paramref name="minCount"/> items at least, <paramref name="maxCount"/> at most.</summary>
+    public List<JsonElement> List(string name, int minCount, int maxCount)
     {
         var v = Require(name);
         if (v.ValueKind != JsonValueKind.Array) throw Fail(FieldPath(name), $"expected a list, got {Describe(v)}");
-        var items = v.EnumerateArray().ToList();
-        if (items.Count < minCount) throw Fail(FieldPath(name), $"expected at least {minCount} item(s), got {items.Count}");
-        return items;
+        int count = v.GetArrayLength();
+        if (count < minCount) throw Fail(FieldPath(name), $"expected at least {minCount} item(s), got {count}");
+        if (count > maxCount) throw Fail(FieldPath(name), $"expected at most {maxCount} items, got {count}");
+        return v.EnumerateArray().ToList();
     }
 
     public JsonFields Item(string listName, JsonElement item, int index) => new(item, File, $"{FieldPath(listName)}[{index}]");

@@ -2,7 +2,7 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Map;
 
-/// <summary>The map's panel. It keeps what it is handed; the map belongs to its own issue.</summary>
+/// <summary>The map's panel. It keeps what it is handed and shows nothing yet.</summary>
 public sealed class MapPanel : UIAbstractPanel
 {
     public UIPanelsController? Controller { get; private set; }

@@ -3,7 +3,7 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Map;
 
-/// <summary>Shows the map over the level when the player walks into the exit. It keeps what it is handed; the showing belongs to the map's issue.</summary>
+/// <summary>Shows the map over the level when the player walks into the exit. It keeps what it is handed; it does not show the map yet.</summary>
 public sealed class MapShower : Component
 {
     public UIPanelsController? Controller { get; private set; }

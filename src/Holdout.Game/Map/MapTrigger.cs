@@ -1,6 +1,6 @@
 namespace Holdout.Game.Map;
 
-/// <summary>The level's exit to the map; it hands the player to the map shower (with the map's issue).</summary>
+/// <summary>The level's exit to the map; it hands the player to the map shower.</summary>
 public sealed class MapTrigger : Component
 {
     private MapShower? _mapShower;

@@ -265,6 +265,7 @@ public sealed class PlayerMovement : Component
             _rightShoulderTarget.LocalPosition = _rightShoulderTargetStartPoint + offset;
         }
 
+        if (!Holdout.Game.Content.LaunchOptions.IsDeveloper(Host)) return;
         if (Input.GetKeyDown(Key.F)) StopFighting();
         if (Input.GetKeyDown(Key.K)) SwitchWeapon();
     }

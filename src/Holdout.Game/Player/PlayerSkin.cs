@@ -1,3 +1,4 @@
+using Holdout.Game.Content;
 using Holdout.Engine.Input;
 
 namespace Holdout.Game.Player;
@@ -36,7 +37,7 @@ public sealed class PlayerSkin : Component
     protected override void Update()
     {
         int count = _skinsContainer.GetSkinsAmount();
-        if (count == 0) return;
+        if (count == 0 || !LaunchOptions.IsDeveloper(Host)) return;
         if (Input.GetKeyDown(Key.M)) SwitchSkin((PlayerSkins)Math.Clamp((int)_currentSkin + 1, 0, count - 1));
         if (Input.GetKeyDown(Key.N)) SwitchSkin((PlayerSkins)Math.Clamp((int)_currentSkin - 1, 0, count - 1));
     }

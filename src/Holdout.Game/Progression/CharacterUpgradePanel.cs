@@ -6,8 +6,8 @@ namespace Holdout.Game.Progression;
 
 /// <summary>
 /// The character shop panel. Its initialisation, which runs in every scene, loads the saved level of
-/// every upgrade line, so the player reads current health, speed and mining values; the shop itself
-/// comes with its own issue.
+/// every upgrade line, so the player reads current health, speed and mining values. It sells nothing
+/// yet.
 /// </summary>
 public sealed class CharacterUpgradePanel : UIAbstractPanel
 {

@@ -4,7 +4,7 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
-/// <summary>The won level's chest. It keeps what it is handed; the opening belongs to the chest's issue.</summary>
+/// <summary>The won level's chest. It keeps what it is handed; it does not open yet.</summary>
 public sealed class Chest : Component
 {
     public CameraFollower? Camera { get; private set; }

@@ -2,7 +2,7 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
-/// <summary>The chest's card panel; its dealing belongs to the chest's issue.</summary>
+/// <summary>The chest's card panel; it deals no cards yet.</summary>
 public sealed class ChestPanel : UIAbstractPanel
 {
     private UIPanelsController? _ui;

@@ -6,7 +6,7 @@ namespace Holdout.Game.Progression;
 
 /// <summary>
 /// The scene's registry of the player's weapons: loads each weapon's saved level and cards and answers
-/// lookups by weapon identity. Upgrades, card grants and equipping come with the weapon shop's issue.
+/// lookups by weapon identity. It does not upgrade, grant cards or equip yet.
 /// </summary>
 public sealed class WeaponUpgrader : Component
 {

@@ -3,7 +3,7 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
-/// <summary>The weapon shop panel. It keeps what it is handed; the shop belongs to its own issue.</summary>
+/// <summary>The weapon shop panel. It keeps what it is handed and sells nothing yet.</summary>
 public sealed class WeaponsUpgradePanel : UIAbstractPanel
 {
     public UIPanelsController? Controller { get; private set; }

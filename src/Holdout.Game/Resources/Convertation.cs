@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Holdout.Game.Resources;
 
-/// <summary>The short number format of money and resource amounts: 1500 is shown as "1.5k".</summary>
+/// <summary>The short number format every money and resource amount is printed in: 1500 as "1.5k".</summary>
 public static class Convertation
 {
     public static string ConvertToString(int value) => IntValueDataConverter.Convert(value);
@@ -12,22 +12,22 @@ public static class Convertation
         private static readonly string[] _literas = ["k", "m", "b", "t", "q"];
 
         /// <summary>
-        /// Below 1000 (negative values included) the plain digits; otherwise the value in thousands, millions
-        /// or billions with at most one truncated decimal digit, shown only when something is left over.
+        /// Below 1000 (negative values too) the plain digits; else the value over the largest power of
+        /// 1000 it reaches (at most 10^9), cut to an integer, then one cut decimal when something is left
+        /// over (which may be 0: 1050 is "1.0k"), then the suffix.
         /// </summary>
         public static string Convert(int startValue)
         {
             if (startValue < 1000) return startValue.ToString(CultureInfo.InvariantCulture);
-            int d = 1000;
+            long d = 1000;
             int index = 0;
-            // 32-bit values stop at the billions: the divisor 10^12 is never formed.
-            while (d <= int.MaxValue / 1000 && startValue / (d * 1000) >= 1)
+            while (d < 1_000_000_000 && startValue / (d * 1000) >= 1)
             {
                 d *= 1000;
                 index++;
             }
             var text = (startValue / d).ToString(CultureInfo.InvariantCulture);
-            int rest = startValue % d;
+            long rest = startValue % d;
             if (rest != 0) text += "." + (rest / (d / 10)).ToString(CultureInfo.InvariantCulture);
             return text + _literas[index];
         }

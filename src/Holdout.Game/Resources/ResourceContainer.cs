@@ -1,5 +1,7 @@
+using Holdout.Engine.Audio;
 using Holdout.Engine.Curves;
 using Holdout.Engine.Input;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.UI;
@@ -20,7 +22,7 @@ public sealed class ResourceContainer : Component
     public List<IngameResource> _resources = new();
     public ValueCurve _resourcesFlyingCurve = ValueCurve.LinearThrough((0, 0.2f), (0.4f, 1), (1, 0));
     public FlyingResourcePrefabs _flyingResourcePrefabs = new();
-    /// <summary>Digit 1 adds 50 stone and 50 wood, holding digit 2 adds money every frame; only under the developer switch.</summary>
+    /// <summary>Digit 1 adds 50 stone and 50 wood, holding digit 2 adds money every frame: the developer switch sets it.</summary>
     public bool _developerKeys;
     private readonly Dictionary<IngameResource, int> _resourceValues_map = new();
     private readonly Dictionary<ResourceType, IngameResource> _resourceTypeObj_map = new();
@@ -52,6 +54,8 @@ public sealed class ResourceContainer : Component
         var res = Kind(resType);
         int count = _resourceValues_map[res] + value;
         _resourceValues_map[res] = count;
+        // What the player picks up sounds; what a construction site takes is heard through its flight.
+        if (value > 0) AudioSystem.Of(Host).Play(resType == ResourceType.Gold ? Sfx.Coin : Sfx.Pickup);
         if (resType == ResourceType.Gold) Host.Stats.Gold = count;
         _ui?.ResourcePanel?.UpdateResourceValue(res, count);
     }

@@ -1,8 +1,17 @@
+using Holdout.Engine.Diagnostics;
+
 namespace Holdout.Game.Services;
 
-/// <summary>Appends buffered lines to a sink file, creating its folder; failures are told once and the lines kept.</summary>
+/// <summary>
+/// Appends buffered lines to a sink file, creating its folder. A file that has reached
+/// <see cref="MaxBytes"/> moves aside first (NAME.1.EXT, <see cref="OlderCopies"/> kept), so the
+/// sinks stay small however long the game is played. Failures are told once and the lines kept.
+/// </summary>
 internal static class LocalSinkFile
 {
+    public const long MaxBytes = 1024 * 1024;
+    public const int OlderCopies = 2;
+
     public static void Append(string path, List<string> buffer, ref bool failed, Action<string>? onError)
     {
         if (buffer.Count == 0) return;
@@ -10,6 +19,7 @@ internal static class LocalSinkFile
         {
             var dir = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            FileRotation.RotateIfLarger(path, MaxBytes, OlderCopies);
             File.AppendAllLines(path, buffer);
             buffer.Clear();
         }

@@ -4,7 +4,7 @@ using Holdout.Game.UI;
 
 namespace Holdout.Game.Tutorial;
 
-/// <summary>The tutorial level's script. It keeps what it is handed and hears the loop's wave ends; its steps belong to the tutorial's issue.</summary>
+/// <summary>The tutorial level's script. It keeps what it is handed and hears the loop's wave ends; it scripts no steps yet.</summary>
 public sealed class TutorialSequence : Component
 {
     public UIPanelsController? Controller { get; private set; }

@@ -1,20 +1,73 @@
 using System.Globalization;
 using Holdout.Engine.UI;
+using Holdout.Game.Fight;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.UI;
 
-/// <summary>The wave counter shown during fights.</summary>
+/// <summary>
+/// What a player needs at a glance besides the resource counters: the wave counter shown during fights
+/// ("Wave 2 of 4", with the enemies still to beat in the wave) and the player's health bar with its
+/// numbers.
+/// </summary>
 public sealed class HUD : Component
 {
     public GameObject? _wavesCounterObject;
     public Text? _wavesCounter;
+    public Text? _enemiesLeft;
+    public GameObject? _healthObject;
+    public Image? _healthFill;
+    public Text? _healthLabel;
+
+    private GameLoop? _gameLoop;
+    private PlayerHP? _playerHP;
+    private int _wave = 1;
+    private int _shownWave = -1, _shownTotal = -1, _shownLeft = -1, _shownHP = -1, _shownMaxHP = -1;
 
     public string WaveText => _wavesCounter?.Value ?? "";
+    public string EnemiesLeftText => _enemiesLeft?.Value ?? "";
+    public string HealthText => _healthLabel?.Value ?? "";
+
+    /// <summary>Hands the HUD the loop whose waves, enemies and player it shows.</summary>
+    public void Init(GameLoop gameLoop) => _gameLoop = gameLoop;
 
     public void SetWaveText(int wave)
     {
-        if (_wavesCounter is not null) _wavesCounter.Value = "Wave " + wave.ToString(CultureInfo.InvariantCulture);
+        _wave = wave;
+        Refresh();
     }
 
     public void SetActiveWavesCounter(bool value) => _wavesCounterObject?.SetActive(value);
+
+    public void SetActiveHealth(bool value) => _healthObject?.SetActive(value);
+
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Writes the labels whose numbers changed.</summary>
+    private void Refresh()
+    {
+        int total = _gameLoop?.LoopsAmount ?? 0;
+        if (_wavesCounter is not null && (_wave != _shownWave || total != _shownTotal))
+        {
+            (_shownWave, _shownTotal) = (_wave, total);
+            string wave = "Wave " + _wave.ToString(CultureInfo.InvariantCulture);
+            _wavesCounter.Value = total > 0 ? wave + " of " + total.ToString(CultureInfo.InvariantCulture) : wave;
+        }
+
+        int left = Math.Max(0, _gameLoop?.GetEnemyCounter()?.Count ?? 0);
+        if (_enemiesLeft is not null && left != _shownLeft)
+        {
+            _shownLeft = left;
+            _enemiesLeft.Value = left == 1 ? "1 enemy left" : left.ToString(CultureInfo.InvariantCulture) + " enemies left";
+        }
+
+        if (_playerHP is null && _gameLoop?.Player is { } player) _playerHP = player.GameObject.GetComponent<PlayerHP>();
+        if (_playerHP is null) return;
+        int hp = (int)MathF.Ceiling(MathF.Max(0, _playerHP.CurrentHP));
+        int max = (int)MathF.Ceiling(_playerHP.MaxHP);
+        if (hp == _shownHP && max == _shownMaxHP) return;
+        (_shownHP, _shownMaxHP) = (hp, max);
+        if (_healthFill is not null) _healthFill.FillAmount = max > 0 ? MathX.Clamp01((float)hp / max) : 0;
+        if (_healthLabel is not null) _healthLabel.Value = hp.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -1,6 +1,89 @@
+using System.Collections;
+using Holdout.Engine.Routines;
+using Holdout.Engine.UI;
+using Holdout.Game.Core;
+using Holdout.Game.Services;
+
 namespace Holdout.Game.UI;
 
-/// <summary>The pause panel; its vibration switch and buttons come with the panel's issue.</summary>
+/// <summary>
+/// The pause panel: a dim background fading in over the standing game (in real time, as the game's
+/// time is stopped), the vibration switch, and a hidden button that opens the cheat panel on its
+/// third press since the panel was shown.
+/// </summary>
 public sealed class PausePanel : UIAbstractPanel
 {
+    public Image? _background;
+    public Image? _vibroImage;
+    public Text? _vibroLabel;
+    /// <summary>The button that takes the focus when the panel opens (resume).</summary>
+    public Button? _defaultButton;
+    private float _activatedAlpha;
+    private int _cheatsButtonPressing;
+    private bool _isFading;
+
+    public int CheatPresses => _cheatsButtonPressing;
+
+    public override void Show()
+    {
+        _cheatsButtonPressing = 0;
+        base.Show();
+        ShowVibration(VibrationManager.IsSwitchedOn(Host.Store));
+        if (_background is not null)
+        {
+            // The alpha as authored: the fade below always ends there, and a panel shown again reads it again.
+            if (!_isFading) _activatedAlpha = _background.Alpha;
+            StartRoutine(StartShowing());
+        }
+        _defaultButton?.Focus();
+    }
+
+    private IEnumerator StartShowing()
+    {
+        var background = _background!;
+        _isFading = true;
+        background.GameObject.SetActive(true);
+        background.Alpha = 0;
+        float t = 0;
+        while (t <= 1)
+        {
+            t += Time.UnscaledDeltaTime * 4;
+            background.Alpha = _activatedAlpha * MathX.Clamp01(t);
+            yield return new WaitForSecondsRealtime(0);
+        }
+        _isFading = false;
+    }
+
+    public override void Hide()
+    {
+        // A fade cut short by hiding leaves the authored alpha behind, for the next showing to read.
+        if (_isFading && _background is not null) _background.Alpha = _activatedAlpha;
+        _isFading = false;
+        base.Hide();
+    }
+
+    /// <summary>Opens the settings over the pause panel; closing them gives the focus back to the settings button and shows the switch as it now is.</summary>
+    public void OpenSettings() => SettingsPanel.Open(Host, onClosed: () => ShowVibration(VibrationManager.IsSwitchedOn(Host.Store)));
+
+    public void SwitchVibration()
+    {
+        VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host.Store));
+        ShowVibration(VibrationManager.IsSwitchedOn(Host.Store));
+    }
+
+    private void ShowVibration(bool on)
+    {
+        if (_vibroImage is not null) _vibroImage.Alpha = on ? 1 : 0.5f;
+        if (_vibroLabel is not null) _vibroLabel.Value = on ? "Vibration: on" : "Vibration: off";
+        VibrationManager.Of(Host)?.SetActiveVibration(on);
+    }
+
+    public void CheatButtonPressed()
+    {
+        _cheatsButtonPressing++;
+        if (_cheatsButtonPressing <= 2) return;
+        _cheatsButtonPressing = 0;
+        var ui = GetComponentInParent<UIPanelsController>();
+        if (ui is not null && ui.HasPanel(Panels.Cheats)) ui.EnablePanel(Panels.Cheats);
+    }
 }

@@ -1,10 +1,13 @@
+using Holdout.Engine.Audio;
 using Holdout.Engine.Input;
+using Holdout.Game.Content;
 using Holdout.Game.Core;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Audio;
 
 namespace Holdout.Game.UI;
 
@@ -12,6 +15,8 @@ namespace Holdout.Game.UI;
 /// The single owner of the scene's screen interface: a registry of full-screen panels of which one
 /// is shown on request, the fixed widgets of the building and fighting situations (the fighting
 /// button, the radial countdown, the wave counter), pause and resume, and the overlay for fades.
+/// Escape or a gamepad's Start open and close the pause panel; Enter or a gamepad's A press the
+/// fighting button while nothing else has the focus.
 /// </summary>
 public sealed class UIPanelsController : Component
 {
@@ -39,18 +44,29 @@ public sealed class UIPanelsController : Component
 
     public GameLoop? Loop => _gameLoop;
 
+    /// <summary>The key that presses the fighting button (Enter unless the player rebound it), shown on it.</summary>
+    public static Key FightKeyOf(Holdout.Engine.Hosting.GameHost host) =>
+        host.Services.TryGet<KeyBindings>()?[InputAction.Fight] ?? KeyBindings.DefaultFor(InputAction.Fight);
+
+    /// <summary>The gamepad button that presses the fighting button.</summary>
+    public const PadButton FightButton = PadButton.A;
+
     public void Init(GameLoop gameLoop, SceneLoader? sceneLoader, MapController? mapController, ResourceContainer? resContainer)
     {
         var (baseImage, knob) = JoystickImages();
         _startJoystickTransparency[0] = baseImage?.Alpha ?? 1;
         _startJoystickTransparency[1] = knob?.Alpha ?? 1;
         _gameLoop = gameLoop;
+        HUD?.Init(gameLoop);
         _winPanel?.GetComponent<WinPanel>()?.Init(resContainer, this, gameLoop);
         _losePanel?.GetComponent<LosePanel>()?.Init(sceneLoader);
         _mapPanel?.GetComponent<MapPanel>()?.Init(this, mapController);
         ChestPanel?.Init(this);
         _characterUpgradePanel?.Init(this, resContainer);
         _weaponUpgradePanel?.Init(this, resContainer);
+        // Leaving the window pauses the game; the pause panel is up when the player comes back.
+        Host.FocusPause.Paused -= OnFocusLost;
+        Host.FocusPause.Paused += OnFocusLost;
     }
 
     private (Image? Base, Image? Knob) JoystickImages()
@@ -68,6 +84,7 @@ public sealed class UIPanelsController : Component
             if (p.Type == type) p.UIPanel.Show();
             else p.UIPanel.Hide();
         }
+        if (type == Panels.Map) AudioSystem.Of(Host).PlayMusic(Sfx.MapMusic);
     }
 
     public void TurnOffAllUI()
@@ -76,6 +93,9 @@ public sealed class UIPanelsController : Component
     }
 
     public bool IsPanelShown(Panels type) => _uiPanels.Any(p => p.Type == type && p.UIPanel.GameObject.ActiveSelf);
+
+    /// <summary>Whether a panel of that type is registered.</summary>
+    public bool HasPanel(Panels type) => _uiPanels.Any(p => p.Type == type);
 
     public void SetupBuildingCanvas(bool isHaveNewWave, bool isActivateTimer, bool isHaveBossOnThisWave)
     {
@@ -100,6 +120,7 @@ public sealed class UIPanelsController : Component
     {
         _fightingButton?.SetActive(false);
         HUD?.SetActiveWavesCounter(false);
+        HUD?.SetActiveHealth(false);
         _resourcePanel?.SetActive(false);
     }
 
@@ -113,17 +134,34 @@ public sealed class UIPanelsController : Component
         _gameLoop?.FightingButtonPressed();
     }
 
+    private void OnFocusLost()
+    {
+        if (Exists(this) && CanPause && !IsPanelShown(Panels.Pause)) PauseGame();
+    }
+
+    protected override void OnDestroy() => Host.FocusPause.Paused -= OnFocusLost;
+
     public void PauseGame()
     {
         Time.TimeScale = 0;
         EnablePanel(Panels.Pause);
+        Log.Info("pause: the game is paused");
     }
 
     public void ResumeGame()
     {
         Time.TimeScale = 1;
         EnablePanel(Panels.Ingame);
+        Log.Info("pause: the game goes on");
     }
+
+    /// <summary>
+    /// The game can be paused once the scene is wired and visible, while no panel but the in-game one
+    /// is up (not over the win, lose, map or shop panels).
+    /// </summary>
+    public bool CanPause =>
+        _gameLoop is not null && (_overlayImage is null || !_overlayImage.GameObject.ActiveSelf)
+        && !_uiPanels.Any(p => p.Type != Panels.Ingame && p.UIPanel.GameObject.ActiveSelf);
 
     public Image? GetOverlayImage() => _overlayImage;
 
@@ -138,6 +176,31 @@ public sealed class UIPanelsController : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) GameObject.SetActive(false);
+        // The settings panel, while it is up, takes every key (its Escape closes it, nothing else).
+        if (SettingsPanel.HasKeys(Host)) return;
+        var focus = UiSystem.Of(Host).Events;
+        bool keysFree = focus.Selected is null && !focus.UsedKeysThisFrame;
+        // A developer's shortcut: Space takes the whole interface away for clean captures.
+        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Space) && keysFree)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(PadButton.Start))
+        {
+            if (IsPanelShown(Panels.Pause)) ResumeGame();
+            else if (CanPause) PauseGame();
+            return;
+        }
+        if (Input.GetButtonDown(PadButton.B) && IsPanelShown(Panels.Pause))
+        {
+            ResumeGame();
+            return;
+        }
+        if ((Input.GetKeyDown(FightKeyOf(Host)) || Input.GetButtonDown(FightButton)) && keysFree && IsFightingButtonShown && CanPause)
+        {
+            var button = _fightingButton!.GetComponent<Button>();
+            if (button is not null && button.IsInteractable()) button.Click();
+        }
     }
 }

@@ -55,6 +55,8 @@ public class BodyTests
         f.Step(20);
 
         Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(1, f.World.StaticColliderCount);
+        Assert.Equal(0, f.World.BodyCount);
         Assert.Equal(y, figure.Transform.Position.Y);
         Assert.True(f.World.Raycast(new Vector3(0, y, -5), Vector3.UnitZ, out var hit));
         Assert.Same(collider, hit.Collider);

@@ -188,4 +188,38 @@ public class ContactTests
         Assert.True(MathF.Abs(axis.Y) < 0.02f, $"the log tipped to {axis}");
         Assert.True(logBody.Velocity.Length() < 0.05f);
     }
+
+    [Fact]
+    public void A_crowd_pressing_toward_one_point_packs_without_sinking_into_itself()
+    {
+        using var f = new PhysicsFixture();
+        var rng = new Random(7);
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 150; i++)
+        {
+            float a = (float)(rng.NextDouble() * Math.PI * 2), r = 2 + (float)rng.NextDouble() * 10;
+            var c = Capsule(f, $"z{i}", new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), radius: 0.4f);
+            bodies.Add(c.AttachedRigidbody!);
+        }
+        for (int step = 0; step < 300; step++)
+        {
+            foreach (var b in bodies)
+            {
+                var p = b.Position;
+                var toward = new Vector3(-p.X, 0, -p.Z);
+                if (toward.LengthSquared() > 1e-4f) b.MovePosition(p + Vector3.Normalize(toward) * (3f * 0.02f));
+            }
+            f.Step();
+        }
+
+        float worst = 0;
+        for (int i = 0; i < bodies.Count; i++)
+            for (int j = i + 1; j < bodies.Count; j++)
+            {
+                var d = bodies[i].Position - bodies[j].Position;
+                worst = MathF.Max(worst, 0.8f - new Vector2(d.X, d.Z).Length());
+            }
+        Assert.True(worst < 0.05f, $"two bodies of the packed crowd overlap by {worst}");
+        Assert.All(bodies, b => Assert.True(new Vector2(b.Position.X, b.Position.Z).Length() < 6f, "the crowd packed round the point"));
+    }
 }

@@ -15,7 +15,7 @@ public class SceneManagerTests
 
     private static GameHost MakeHost(List<string> journal)
     {
-        var host = new GameHost(new GameHostOptions { Log = new Diagnostics.Logger { WriteToConsole = false } });
+        var host = new GameHost(new GameHostOptions { Log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false } });
         host.Faults.Rethrow = true;
         foreach (var name in new[] { "Loading", "Base", "Level" })
             host.Scenes.AddToBuild(new SceneDefinition(name, s =>

@@ -8,7 +8,7 @@ internal sealed class TestGame : IDisposable
 {
     public TestGame(int seed = 1, bool rethrow = true)
     {
-        Host = new GameHost(new GameHostOptions { Seed = seed, Log = new Diagnostics.Logger { WriteToConsole = false } });
+        Host = new GameHost(new GameHostOptions { Seed = seed, Log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false } });
         Host.Faults.Rethrow = rethrow;
         Host.Scenes.Register(new SceneDefinition("Test", _ => { }));
         Scene = Host.Scenes.LoadImmediately("Test");

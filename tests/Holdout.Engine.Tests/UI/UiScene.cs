@@ -10,7 +10,7 @@ internal sealed class UiScene : IDisposable
 {
     public UiScene(int width = 1920, int height = 1080)
     {
-        Host = new GameHost(new GameHostOptions { ScreenWidth = width, ScreenHeight = height, Log = new Diagnostics.Logger { WriteToConsole = false } });
+        Host = new GameHost(new GameHostOptions { ScreenWidth = width, ScreenHeight = height, Log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false } });
         Host.Faults.Rethrow = true;
         Host.Scenes.Register(new SceneDefinition("Ui", _ => { }));
         Scene = Host.Scenes.LoadImmediately("Ui");

@@ -32,12 +32,65 @@ public class CommandLineTests : IDisposable
     [InlineData("--fullscreen", "--fullscreen --windowed")]
     [InlineData("--screenshot-at", "--screenshot-at 2")]
     [InlineData("--headless", "--headless")]
+    [InlineData("--seconds", "--headless --seconds Infinity")]
+    [InlineData("--seconds", "--headless --seconds 1e400")]
+    [InlineData("--seconds", "--headless --seconds 604801")]
+    [InlineData("--frames", "--headless --frames 36288001")]
+    [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 1e300")]
+    [InlineData("--autoplay", "--headless --frames 1 --autoplay banana")]
+    [InlineData("--content", "--headless --frames 1 --content")]
     public void Impossible_values_get_one_line_naming_the_option_and_exit_2(string option, string args)
     {
         var (code, _, err) = Run(args.Split(' '));
         Assert.Equal(CommandLine.ExitUsage, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("error: " + option, line);
+    }
+
+    [Theory]
+    [InlineData("--seconds Infinity", "--seconds: must be a number from 0 to 604800 (a week), got Infinity")]
+    [InlineData("--frames 40000000", "--frames: must be 0 to 36288000 (a week at 60 frames a second), got 40000000")]
+    public void A_run_beyond_a_week_is_refused_with_the_bound(string args, string message)
+    {
+        var (code, _, err) = Run(["--headless", .. args.Split(' ')]);
+        Assert.Equal(CommandLine.ExitUsage, code);
+        Assert.Equal("error: " + message, err.Trim());
+    }
+
+    /// <summary>The monkey from a fresh data folder: it presses the level's button among its random input,
+    /// nothing throws, the same seed repeats the same game, and the store it leaves opens cleanly.</summary>
+    [Fact]
+    public void The_monkey_plays_a_level_repeatably_and_leaves_a_valid_store()
+    {
+        JsonElement RunOnce(string data)
+        {
+            var (code, stdout, err) = Run("--headless", "--scene", "Level1", "--autoplay", "monkey", "--seed", "3", "--seconds", "120",
+                "--report", "-", "--data-dir", data);
+            Assert.True(code == 0, err);
+            return JsonDocument.Parse(stdout).RootElement;
+        }
+
+        var a = RunOnce(Path.Combine(_dir, "a"));
+        var b = RunOnce(Path.Combine(_dir, "b"));
+        Assert.Equal(0, a.GetProperty("exceptions").GetInt32());
+        Assert.Equal(7200, a.GetProperty("frames").GetInt32());
+        Assert.True(a.GetProperty("enemiesSpawned").GetInt32() > 0, "the monkey never started the fight");
+        Assert.Equal(a.GetProperty("stateHash").GetString(), b.GetProperty("stateHash").GetString());
+        using var log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false };
+        var opening = Holdout.Engine.Storage.ProgressStoreOpener.OpenDetailed(Path.Combine(_dir, "a"), log);
+        using (opening.Store)
+        {
+            Assert.True(opening.IsPersistent);
+            Assert.Null(opening.SetAsidePath);
+        }
+    }
+
+    [Fact]
+    public void Autoplay_without_a_mode_is_the_playing_bot_and_leaves_the_next_option_alone()
+    {
+        var (code, stdout, err) = Run("--headless", "--scene", "Level1", "--autoplay", "--frames", "30", "--report", "-", "--data-dir", _dir);
+        Assert.True(code == 0, err);
+        Assert.Equal(30, JsonDocument.Parse(stdout).RootElement.GetProperty("frames").GetInt32());
     }
 
     [Fact]
@@ -49,6 +102,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal($"data: {_dir}", lines[0]);
         Assert.StartsWith($"config: {_dir}", lines[1]);
         Assert.StartsWith($"logs: {_dir}", lines[2]);
+        Assert.Equal($"settings: {Path.Combine(_dir, "config", "settings.cfg")}", lines[3]);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Holdout.Game.Tests.Content;
 public class Level1PlayTests
 {
     private static GameHost Autoplayed(int seed) =>
-        TestWorld.Level(seed: seed, services: h => h.Services.Add(new LaunchOptions { Autoplay = true }));
+        TestWorld.Level(seed: seed, services: h => h.Services.Add(new LaunchOptions { Autoplay = AutoplayMode.Player }));
 
     [Fact]
     public void The_bot_presses_the_button_and_the_gun_clears_the_first_wave()

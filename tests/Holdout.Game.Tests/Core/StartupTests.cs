@@ -20,7 +20,7 @@ public class StartupTests
 
         host.RunFrame(Frame);
         Assert.True(startup.IsWired);
-        Assert.Equal("Wave 1", ui.HUD!.WaveText);
+        Assert.Equal("Wave 1 of 4", ui.HUD!.WaveText);
         Assert.False(ui.HUD._wavesCounterObject!.ActiveSelf);
         Assert.True(ui.IsFightingButtonShown);
 

@@ -64,7 +64,7 @@ public class CountdownTests
         ui.StartFightingButtonPressed();
         Assert.True(loop.IsInFight);
         Assert.False(ui.IsFightingButtonShown);
-        Assert.Equal("Wave 1", ui.HUD!.WaveText);
+        Assert.Equal("Wave 1 of 2", ui.HUD!.WaveText);
 
         host.RunFrames(120);
         // The countdown stopped on its next frame: its fill no longer moves, and no second start happened.

@@ -61,6 +61,23 @@ public class AnalyticsTests : IDisposable
         Assert.Single(errors);
     }
 
+    /// <summary>A sink file that has reached its size moves aside before the next line; only a few older files are kept.</summary>
+    [Fact]
+    public void A_full_sink_file_moves_aside_and_a_few_older_ones_are_kept()
+    {
+        var (a, events, design, _) = Make();
+        Directory.CreateDirectory(_dir);
+        for (int round = 0; round < LocalSinkFile.OlderCopies + 2; round++)
+        {
+            File.WriteAllText(design, new string('x', (int)LocalSinkFile.MaxBytes));
+            a.LevelEvent(round, LevelState.startWave);
+        }
+        Assert.Equal([$"level:{LocalSinkFile.OlderCopies + 1}:startWave"], File.ReadAllLines(design));
+        Assert.Equal(LocalSinkFile.OlderCopies + 1, Directory.GetFiles(_dir, "analytics-design*").Length);
+        Assert.Equal(LocalSinkFile.MaxBytes, new FileInfo(Holdout.Engine.Diagnostics.FileRotation.OlderName(design, 1)).Length);
+        Assert.Equal(LocalSinkFile.OlderCopies + 2, File.ReadAllLines(events).Length);
+    }
+
     [Fact]
     public void Vibration_cuts_to_integers_honours_the_flag_and_buzzes_on_buttons()
     {

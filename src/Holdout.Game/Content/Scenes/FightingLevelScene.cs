@@ -5,6 +5,7 @@ using Holdout.Game.Building;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
+using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -13,17 +14,19 @@ using Holdout.Game.Player;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Game.Services;
+using Holdout.Game.Tutorial;
 
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
-/// Builds a fighting level from its layout: the island with its sea, the obstacles, the spawn points
+/// Builds a playable island from its layout: the island with its sea, the obstacles, the spawn points
 /// at the edges, the player, the follow camera, the level's systems with the start-up and the loop,
-/// the services and the interface. Everything else happens in the start-up's routine.
+/// the services and the interface. Everything else happens in the start-up's routine. The same island
+/// serves the fighting levels, the tutorial and the base, told apart by their scene type.
 /// </summary>
 public static class FightingLevelScene
 {
-    public static void Build(Scene scene, GameData data, LevelLayout layout)
+    public static void Build(Scene scene, GameData data, LevelLayout layout, SceneType sceneType = SceneType.Fighting)
     {
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
@@ -46,7 +49,7 @@ public static class FightingLevelScene
         var systems = scene.CreateObject("GameSystems");
         var waves = systems.AddComponent(new WavesController());
         waves.AllWaves.AddRange(layout.Waves.Select(Copy));
-        systems.AddComponent<SceneLoader>();
+        systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
         systems.AddComponent(BuildWallet(scene, data, layout));
         systems.AddComponent<MapShower>();
@@ -65,11 +68,12 @@ public static class FightingLevelScene
         loopObject.AddComponent(new GameLoop { _startGameState = layout.StartGameState, _mapTravelingPoint = exit });
         loopObject.AddComponent(new Startup
         {
-            _sceneSettings = new SceneSettings { CurrentSceneType = SceneType.Fighting },
+            _sceneSettings = new SceneSettings { CurrentSceneType = sceneType },
             _enemiesContainer = container,
             _timeToStartMapShowing = data.Designer.TimeToStartMapShowing,
         });
 
+        if (sceneType == SceneType.Base) systems.AddComponent<BaseStartup>();
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
     }
@@ -161,6 +165,7 @@ public static class FightingLevelScene
             // Trunks stand tall; a stone is as high as it is wide (its radius scales with the object).
             if (o.Kind == "Tree") go.AddComponent(new CapsuleCollider { Radius = o.Radius, Height = 4f, Center = new Vector3(0, 2f, 0) });
             else go.AddComponent(new CylinderCollider { Radius = o.Radius / o.Scale, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
+            go.AddComponent(new FadeWhenBlocking { Radius = o.Radius + 0.8f });
         }
     }
 
@@ -176,7 +181,7 @@ public static class FightingLevelScene
         foreach (var site in layout.ConstructionSites)
             foreach (var (type, _) in site.Bill) used.Add(type);
         var icons = scene.Host.Services.TryGet<IIconRenderer>() ?? new NullIconRenderer();
-        var wallet = new ResourceContainer { _resourcesFlyingCurve = data.Resources.FlyingCurve };
+        var wallet = new ResourceContainer { _resourcesFlyingCurve = data.Resources.FlyingCurve, _developerKeys = LaunchOptions.IsDeveloper(scene.Host) };
         foreach (var kind in data.Resources.Kinds)
         {
             if (!used.Contains(kind.Type)) continue;
@@ -209,6 +214,7 @@ public static class FightingLevelScene
                 case CylinderCollider c: c.Radius = m.Radius / m.Scale; break;
             }
             if (m.ChopCounter is { } swings && go.GetComponent<MiningResource>() is { } mining) mining.ChopCounter = swings;
+            if (go.GetComponent<FadeWhenBlocking>() is { } fade) fade.Radius = m.Radius + 0.8f;
         }
     }
 
@@ -247,7 +253,7 @@ public static class FightingLevelScene
         mining.Layer = Layers.Trigger;
         mining.AddComponent(new CylinderCollider { Radius = data.Resources.Mining.Reach, Height = 3f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         mining.AddComponent<ResourcesTrigger>();
-        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f);
+        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f, numberSize: 44);
 
         player.AddComponent(new PlayerMovement
         {

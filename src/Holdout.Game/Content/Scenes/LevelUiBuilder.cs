@@ -9,9 +9,10 @@ namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a level's screen interface on one canvas: the panel controller with its registry (in-game,
-/// pause, win, lose, map, shops, chest), the building widgets (the fighting button, the radial
-/// countdown with its boss caption), the fighting widget (the wave counter), the resource panel, the damage numbers,
-/// the vignette and the overlay. Positions are units of a 1280x720 reference screen.
+/// pause, win, lose, map, shops, chest), the resource panel, the HUD (health, the wave counter with the enemies left),
+/// the building widgets (the fighting button with its key, the radial countdown with its boss
+/// caption), the damage numbers and the vignette, then the full-screen panels over all of them, and
+/// the overlay on top. Positions are units of a 1280x720 reference screen.
 /// </summary>
 public static class LevelUiBuilder
 {
@@ -23,22 +24,10 @@ public static class LevelUiBuilder
         canvas.ReferenceResolution = new Vector2(1280, 720);
         var root = canvas.Transform;
 
-        RectTransform Stretched(string name, Transform parent) => UiObjects.CreateStretched(parent, name);
-        RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
-            UiObjects.Create(parent, name, anchor, anchor, Centre, position, size);
-        Text Label(Transform parent, string name, string value, float size, Vector2 box, Color color)
-        {
-            var t = UiObjects.CreateText(parent, name, value, size, box);
-            t.Color = color;
-            t.Bold = true;
-            t.RaycastTarget = false;
-            return t;
-        }
-
-        // In-game panel: the joystick's play area (the left half), the resource panel.
+        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the resource panel.
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
-        var stickArea = UiObjects.Create(ingame, "Joystick", Vector2.Zero, new Vector2(0.5f, 0.8f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var stickArea = UiObjects.CreateStretched(ingame, "Joystick");
         var stickBase = At("Base", stickArea, Vector2.Zero, new Vector2(170, 170), new Vector2(200, 200));
         stickBase.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.3f), RaycastTarget = false });
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
@@ -58,38 +47,44 @@ public static class LevelUiBuilder
             _resourcePanelUI_RIGHT = TemplateNames.ResourceEntryRight,
         });
 
-        UIAbstractPanel Panel<T>(string name, string caption, Color color) where T : UIAbstractPanel, new()
-        {
-            var rt = Stretched(name, root);
-            var p = rt.GameObject.AddComponent<T>();
-            if (caption.Length > 0)
-            {
-                rt.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 0.45f) });
-                Label(rt, "Caption", caption, 72, new Vector2(900, 120), color);
-            }
-            rt.GameObject.SetActive(false);
-            return p;
-        }
-        var pause = Panel<PausePanel>("PausePanel", "Paused", Color.White);
-        var win = Panel<WinPanel>("WinPanel", "Level complete!", new Color(1f, 0.9f, 0.3f));
-        var lose = Panel<LosePanel>("LosePanel", "You died", new Color(1f, 0.4f, 0.35f));
-        var map = Panel<MapPanel>("MapPanel", "", Color.White);
-        var character = Panel<CharacterUpgradePanel>("CharacterUpgradePanel", "", Color.White);
-        var weapons = Panel<WeaponsUpgradePanel>("WeaponsUpgradePanel", "", Color.White);
-        var chest = Panel<ChestPanel>("ChestPanel", "", Color.White);
-
-        // The wave counter, shown during fights.
+        // The player's health, under the resources.
         var hudObject = Stretched("HUD", root);
-        var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(260, 60));
+        var health = At("Health", hudObject, new Vector2(0, 1), new Vector2(150, -102), new Vector2(260, 36));
+        health.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.45f), RaycastTarget = false });
+        var healthFillRect = Stretched("Fill", health);
+        healthFillRect.OffsetMin = new Vector2(4, 4);
+        healthFillRect.OffsetMax = new Vector2(-4, -4);
+        var healthFill = healthFillRect.GameObject.AddComponent(new Image
+        {
+            Sprite = Sprite.RoundedRect, Color = new Color(0.86f, 0.2f, 0.2f), FillMethod = FillMethod.Horizontal, FillOrigin = FillOrigin.Left, RaycastTarget = false,
+        });
+        var healthCaption = Label(health, "Caption", "HP", 22, new Vector2(50, 36), Color.White);
+        ((RectTransform)healthCaption.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Centre, new Vector2(26, 0), new Vector2(50, 36));
+        var healthLabel = Label(health, "Amount", "", 24, new Vector2(200, 36), Color.White);
+        ((RectTransform)healthLabel.Transform).AnchoredPosition = new Vector2(16, 0);
+
+        // The wave counter, shown during fights, with the enemies still to beat.
+        var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 60));
         counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false });
-        var counterText = Label(counter, "Text", "", 40, new Vector2(260, 60), Color.White);
+        var counterText = Label(counter, "Text", "", 40, new Vector2(300, 60), Color.White);
+        var enemiesLeft = Label(counter, "EnemiesLeft", "", 24, new Vector2(300, 34), new Color(1f, 0.85f, 0.75f));
+        ((RectTransform)enemiesLeft.Transform).AnchoredPosition = new Vector2(0, -48);
         counter.GameObject.SetActive(false);
-        var hud = hudObject.GameObject.AddComponent(new HUD { _wavesCounterObject = counter.GameObject, _wavesCounter = counterText });
+        var hud = hudObject.GameObject.AddComponent(new HUD
+        {
+            _wavesCounterObject = counter.GameObject, _wavesCounter = counterText, _enemiesLeft = enemiesLeft,
+            _healthObject = health.GameObject, _healthFill = healthFill, _healthLabel = healthLabel,
+        });
 
         var button = UiObjects.CreateButton(root, "FightingButton", "FIGHT!", new Vector2(220, 96), Sprite.RoundedRect, new Color(0.92f, 0.3f, 0.22f));
         var buttonRect = (RectTransform)button.Transform;
         buttonRect.Set(new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-150, 100), new Vector2(220, 96));
         foreach (var t in button.GetComponentsInChildren<Text>()) { t.Color = Color.White; t.Bold = true; }
+        ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
+        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKeyOf(scene.Host) + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
+        ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
+        // The fighting button is pressed with the pointer or its key; it never takes the focus.
+        button.Navigable = false;
 
         // The radial countdown above the button, with its boss-wave caption.
         var timerObject = At("EnemiesRadialTimer", root, new Vector2(1, 0), new Vector2(-150, 250), new Vector2(120, 120));
@@ -104,6 +99,8 @@ public static class LevelUiBuilder
         Label(caption, "Text", "BOSS WAVE", 34, new Vector2(250, 54), Color.White);
         caption.GameObject.SetActive(false);
         var radial = timerObject.GameObject.AddComponent(new EnemiesWaveRadialTimer { _bossWaveCaption = caption, _filledSlider = fill, _timer = label });
+        // Shown by the building canvas of a level with a countdown; the base never shows it.
+        timerObject.GameObject.SetActive(false);
 
         var numbersObject = Stretched("FloatingNumbers", root);
         var numbers = numbersObject.GameObject.AddComponent(new FloatingNumbers { _textPrefab = TemplateNames.DamageNumber });
@@ -115,6 +112,21 @@ public static class LevelUiBuilder
         vignetteObject.OffsetMax = new Vector2(300, 300);
         var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.35f), Color = new Color(0.85f, 0.05f, 0.05f, 0), RaycastTarget = false });
         var vignette = vignetteObject.GameObject.AddComponent(new VignetteController { _vignette = vignetteImage, _damagedColor = new Color(0.85f, 0.05f, 0.05f, 0.65f) });
+
+        UIAbstractPanel Panel<T>(string name) where T : UIAbstractPanel, new()
+        {
+            var rt = Stretched(name, root);
+            var p = rt.GameObject.AddComponent<T>();
+            rt.GameObject.SetActive(false);
+            return p;
+        }
+        var pause = BuildPausePanel(root, LaunchOptions.IsDeveloper(scene.Host));
+        var win = BuildWinPanel(root);
+        var lose = BuildLosePanel(root);
+        var map = Panel<MapPanel>("MapPanel");
+        var character = Panel<CharacterUpgradePanel>("CharacterUpgradePanel");
+        var weapons = Panel<WeaponsUpgradePanel>("WeaponsUpgradePanel");
+        var chest = Panel<ChestPanel>("ChestPanel");
 
         var overlay = Stretched("Overlay", root);
         var overlayImage = overlay.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 1) });
@@ -146,6 +158,125 @@ public static class LevelUiBuilder
             ],
         });
         button.OnClick += controller.StartFightingButtonPressed;
+        pause._defaultButton!.OnClick += controller.ResumeGame;
         return controller;
+    }
+
+    private static RectTransform Stretched(string name, Transform parent) => UiObjects.CreateStretched(parent, name);
+
+    private static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiObjects.Create(parent, name, anchor, anchor, Centre, position, size);
+
+    private static Text Label(Transform parent, string name, string value, float size, Vector2 box, Color color)
+    {
+        var t = UiObjects.CreateText(parent, name, value, size, box);
+        t.Color = color;
+        t.Bold = true;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>
+    /// A panel's button: a face with its label, and behind it a white frame shown while the keyboard or
+    /// gamepad focus is on it. The button sits on the holder, so scaling the holder scales both.
+    /// </summary>
+    private static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
+    {
+        var holder = UiObjects.Create(parent, name, Centre, Centre, Centre, position, size);
+        var focus = Stretched("Focus", holder);
+        focus.OffsetMin = new Vector2(-7, -7);
+        focus.OffsetMax = new Vector2(7, 7);
+        focus.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.95f), RaycastTarget = false });
+        focus.GameObject.SetActive(false);
+        var face = Stretched("Face", holder);
+        var image = face.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = color });
+        var text = Label(face, "Label", label, 34, size, Color.White);
+        ((RectTransform)text.Transform).Stretch();
+        return holder.GameObject.AddComponent(new Button { TargetGraphic = image, FocusIndicator = focus.GameObject });
+    }
+
+    private static Image Dim(Transform parent, string name, Color color) =>
+        Stretched(name, parent).GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = color });
+
+    /// <summary>The pause panel: a dim background, the caption, resume and the vibration switch; with the developer switch, a hidden corner button that opens the cheat panel.</summary>
+    private static PausePanel BuildPausePanel(Transform root, bool developer)
+    {
+        var rt = Stretched("PausePanel", root);
+        var background = Dim(rt, "Background", new Color(0.02f, 0.05f, 0.1f, 0.7f));
+        var caption = Label(rt, "Caption", "Paused", 80, new Vector2(900, 120), Color.White);
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 170);
+        var resume = MenuButton(rt, "ResumeButton", "Resume", new Vector2(0, 30), new Vector2(340, 84), new Color(0.22f, 0.62f, 0.32f));
+        var vibration = MenuButton(rt, "VibrationButton", "", new Vector2(0, -90), new Vector2(340, 84), new Color(0.2f, 0.36f, 0.62f));
+        var face = vibration.Transform.GetChild(1);
+        var icon = At("Icon", face, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(44, 44));
+        var vibroImage = icon.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.86f, 0.35f), RaycastTarget = false });
+        var vibroLabel = Label(face, "State", "Vibration: on", 30, new Vector2(260, 84), Color.White);
+        ((RectTransform)vibroLabel.Transform).AnchoredPosition = new Vector2(26, 0);
+        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -210), new Vector2(340, 84), new Color(0.36f, 0.38f, 0.46f));
+        var hint = Label(rt, "Hint", "Esc / Start to go on", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
+        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -310);
+        var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
+        vibration.OnClick += panel.SwitchVibration;
+        settings.OnClick += panel.OpenSettings;
+        if (developer)
+        {
+            // Invisible, and out of the focus's way: three presses open the cheat panel.
+            var cheats = At("CheatsButton", rt, new Vector2(1, 1), new Vector2(-50, -50), new Vector2(100, 100));
+            cheats.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(1, 1, 1, 0) });
+            var hidden = cheats.GameObject.AddComponent(new Button { Navigable = false });
+            hidden.OnClick += panel.CheatButtonPressed;
+        }
+        rt.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The win panel: background, the two curtains (closed as laid out), the caption, the reward with its coin and count, and the claim button.</summary>
+    private static WinPanel BuildWinPanel(Transform root)
+    {
+        var rt = Stretched("WinPanel", root);
+        var background = Dim(rt, "Background", new Color(0, 0, 0, 0.3f));
+        var wood = new Color(0.42f, 0.2f, 0.12f);
+        var curtain0 = UiObjects.Create(rt, "Curtain0", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero)
+            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = wood });
+        var curtain1 = UiObjects.Create(rt, "Curtain1", new Vector2(0, 0.5f), Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero)
+            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = wood * new Color(0.9f, 0.9f, 0.9f) });
+
+        var victory = At("VictoryPanel", rt, Centre, new Vector2(0, 230), new Vector2(900, 130));
+        Label(victory, "Caption", "VICTORY!", 96, new Vector2(900, 130), new Color(1f, 0.88f, 0.3f));
+
+        var reward = At("RewardPanel", rt, Centre, new Vector2(0, 10), new Vector2(420, 260));
+        reward.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.55f), RaycastTarget = false });
+        var title = Label(reward, "Title", "Gold collected", 30, new Vector2(400, 44), new Color(1, 1, 1, 0.85f));
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 95);
+        var coin = At("CoinIcon", reward, Centre, new Vector2(0, 20), new Vector2(90, 90));
+        coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
+        var coins = Label(reward, "Coins", "+0", 56, new Vector2(400, 70), new Color(1f, 0.88f, 0.3f));
+        ((RectTransform)coins.Transform).AnchoredPosition = new Vector2(0, -80);
+
+        var claim = MenuButton(rt, "ClaimButton", "CLAIM", new Vector2(0, -200), new Vector2(300, 90), new Color(0.95f, 0.62f, 0.12f));
+        var panel = rt.GameObject.AddComponent(new WinPanel
+        {
+            _background = background, _curtain0 = curtain0, _curtain1 = curtain1, _victoryPanel = victory.GameObject,
+            _rewardPanel = reward.GameObject, _coinIcon = coin.GameObject, _coinsText = coins, _claimButton = claim.GameObject,
+        });
+        claim.OnClick += panel.ClaimButtonPressed;
+        rt.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The lose panel: the caption, restart and base.</summary>
+    private static LosePanel BuildLosePanel(Transform root)
+    {
+        var rt = Stretched("LosePanel", root);
+        Dim(rt, "Background", new Color(0.25f, 0.02f, 0.02f, 0.55f));
+        var caption = Label(rt, "Caption", "You died", 88, new Vector2(900, 130), new Color(1f, 0.45f, 0.4f));
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 120);
+        var restart = MenuButton(rt, "RestartButton", "Restart", new Vector2(-180, -60), new Vector2(300, 90), new Color(0.9f, 0.35f, 0.2f));
+        var toBase = MenuButton(rt, "BaseButton", "Base", new Vector2(180, -60), new Vector2(300, 90), new Color(0.2f, 0.36f, 0.62f));
+        var panel = rt.GameObject.AddComponent(new LosePanel { _restartButton = restart, _baseButton = toBase });
+        restart.OnClick += panel.RestartButtonPressed;
+        toBase.OnClick += panel.GoBaseButtonPresed;
+        rt.GameObject.SetActive(false);
+        return panel;
     }
 }

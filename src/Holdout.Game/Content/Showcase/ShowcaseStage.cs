@@ -1,3 +1,4 @@
+using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 
 namespace Holdout.Game.Content.Showcase;
@@ -14,9 +15,6 @@ internal static class ShowcaseStage
     /// <summary>Where the main camera stands and looks; the window test reads pixels of this framing.</summary>
     public static readonly Vector3 CameraPosition = new(0, 10f, -19.5f);
     public static readonly Vector3 CameraTarget = new(0, 0.5f, 3.5f);
-
-    /// <summary>The layer only the map camera draws.</summary>
-    public const int MapLayer = 8;
 
     public static void Build(Scene scene)
     {
@@ -37,7 +35,7 @@ internal static class ShowcaseStage
         var cam = camObject.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.BackgroundColor = Palette.Sky;
-        cam.CullingMask = ~(1 << MapLayer);
+        cam.CullingMask = LayerMask.Everything.Without(Layers.MapPoint);
         camObject.Transform.Position = CameraPosition;
         camObject.Transform.LookAt(CameraTarget);
 
@@ -61,7 +59,7 @@ internal static class ShowcaseStage
         // The map marks the player's spot with a bright arrow only the map camera sees.
         var marker = Part(scene, go.Transform.Parent, "Map Marker", Mesh.Faceted(PrimitiveShape.Cone, 3), new Material(Material.UnlitShader, Palette.PlayerLight),
             new Vector3(-5.5f, 3f, -4.5f), new Vector3(2.2f, 0.5f, 2.2f));
-        marker.Layer = MapLayer;
+        marker.Layer = Layers.MapPoint;
     }
 
     private static void BuildSea(Scene scene)

@@ -4,6 +4,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Building;
 using Holdout.Game.Content.Props;
+using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Resources;
 
@@ -33,8 +34,10 @@ public static class EconomyTemplates
         var go = tree ? PropModels.BuildTree(scene) : PropModels.BuildStone(scene, gold: kind == "GoldOre");
         go.Layer = Layers.Obstacle;
         var points = go.GetComponent<MineablePoints>()!;
-        if (tree) go.AddComponent(new CapsuleCollider { Radius = 0.6f, Height = 4f, Center = new Vector3(0, 2f, 0) });
-        else go.AddComponent(new CylinderCollider { Radius = 0.9f, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
+        float radius = tree ? 0.6f : 0.9f;
+        if (tree) go.AddComponent(new CapsuleCollider { Radius = radius, Height = 4f, Center = new Vector3(0, 2f, 0) });
+        else go.AddComponent(new CylinderCollider { Radius = radius, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
+        go.AddComponent(new FadeWhenBlocking { Radius = radius + 0.8f });
         go.AddComponent(new ResourcePlace
         {
             _sparksParticle = TemplateNames.Sparks,

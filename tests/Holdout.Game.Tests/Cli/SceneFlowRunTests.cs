@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Holdout.Desktop.Cli;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Content;
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Tests.Cli;
+
+/// <summary>Headless runs through the real scene flow, the bot pressing the buttons a player would.</summary>
+public class SceneFlowRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-flow-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private JsonElement Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = CommandLine.Run([.. args, "--headless", "--report", "-", "--data-dir", _dir], o, e);
+        Assert.True(code == 0, e.ToString());
+        var report = JsonDocument.Parse(o.ToString()).RootElement;
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+        return report;
+    }
+
+    private static string[] Scenes(JsonElement report) => report.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()!).ToArray();
+
+    [Fact]
+    public void From_a_fresh_data_folder_the_default_start_goes_from_loading_to_the_tutorial()
+    {
+        var report = Run("--autoplay", "--seconds", "20");
+        Assert.Equal(["Loading", "Tutorial", "Minimap"], Scenes(report));
+        Assert.True(report.GetProperty("enemiesKilled").GetInt32() > 0);
+    }
+
+    [Fact]
+    public void A_won_level1_is_claimed_its_gold_banked_as_money_and_the_next_run_starts_with_it()
+    {
+        var won = Run("--scene", "Level1", "--autoplay", "--seconds", "900", "--seed", "1");
+        Assert.Equal("won", won.GetProperty("outcome").GetString());
+        long gold = won.GetProperty("gold").GetInt64();
+        Assert.True(gold > 0);
+        Assert.Equal(gold, won.GetProperty("money").GetInt64());
+
+        var next = Run("--scene", "Level1", "--frames", "1");
+        Assert.Equal(gold, next.GetProperty("money").GetInt64());
+        Assert.Equal(0, next.GetProperty("gold").GetInt64());
+    }
+
+    [Fact]
+    public void A_lost_level1_is_restarted_once_and_lost_again_leads_to_the_base()
+    {
+        // A horde the bot cannot outrun.
+        var (host, _) = TestWorld.Game("Level1", d =>
+        {
+            var level = d.Level("Level1");
+            level.Waves.Clear();
+            level.Waves.Add(TestWorld.Wave(80, timer: 1, timeToSpawn: 3, entries: [(EnemyType.Boss_0, 1f)]));
+        }, new LaunchOptions { Autoplay = AutoplayMode.Player });
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == "Base", 60 * 300), string.Join(", ", host.Scenes.Visited));
+        host.RunFrames(2);
+        Assert.Equal(["Level1", "Minimap", "Level1", "Minimap", "Base", "Minimap"], host.Scenes.Visited);
+        var record = host.Services.TryGet<PanelsBot.RunRecord>()!;
+        Assert.Equal((1, 1, 0), (record.Restarts, record.BaseVisits, record.Claims));
+        Assert.Equal(0, host.Faults.Count);
+        // The base stands still: no countdown, no fighting button, no fight.
+        host.RunFrames(600);
+        var ui = TestWorld.Startup(host).UI!;
+        Assert.False(ui.IsFightingButtonShown);
+        Assert.False(TestWorld.Loop(host).IsInFight);
+        Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame));
+    }
+}
