@@ -357,10 +357,7 @@ public static class GameDataLoader
             var position = OnIsland(o, "Position", o.Vector2("Position", MaxCoordinate), radius);
             var obstacle = new LevelObstacle(kind, position, o.Float("Radius", 0.1f, 10), o.Float("Scale", 0.1f, 10, 1));
             o.NoOtherFields();
-            if (Vector2.Distance(position, level.PlayerStart) < obstacle.Radius)
-                throw o.Fail(o.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
-            int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < obstacle.Radius);
-            if (covered >= 0) throw o.Fail(o.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+            CoversNoStart(o, level, position, obstacle.Radius, kind);
             level.Obstacles.Add(obstacle);
         }
         var mineables = root.Has(nameof(LevelLayout.Mineables)) ? root.List(nameof(LevelLayout.Mineables), 0, MaxObstacles) : [];
@@ -373,10 +370,7 @@ public static class GameDataLoader
             var position = OnIsland(m, "Position", m.Vector2("Position", MaxCoordinate), radius);
             var mineable = new LevelMineable(kind, position, m.Float("Radius", 0.1f, 10), m.Float("Scale", 0.1f, 10, 1), swings);
             m.NoOtherFields();
-            if (Vector2.Distance(position, level.PlayerStart) < mineable.Radius)
-                throw m.Fail(m.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
-            int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < mineable.Radius);
-            if (covered >= 0) throw m.Fail(m.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+            CoversNoStart(m, level, position, mineable.Radius, kind);
             level.Mineables.Add(mineable);
         }
         var sites = root.Has(nameof(LevelLayout.ConstructionSites)) ? root.List(nameof(LevelLayout.ConstructionSites), 0, MaxSites) : [];
@@ -431,6 +425,15 @@ public static class GameDataLoader
     }
 
     /// <summary>The point, when it lies within <paramref name="limit"/> of the island's centre.</summary>
+    /// <summary>Refuses a solid (obstacle or mineable) over the player's start or a spawn point.</summary>
+    private static void CoversNoStart(JsonFields fields, LevelLayout level, Vector2 position, float radius, string kind)
+    {
+        if (Vector2.Distance(position, level.PlayerStart) < radius)
+            throw fields.Fail(fields.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
+        int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < radius);
+        if (covered >= 0) throw fields.Fail(fields.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+    }
+
     private static Vector2 OnIsland(JsonFields fields, string field, Vector2 point, float limit)
     {
         float distance = point.Length();

@@ -54,6 +54,7 @@ public class GameDataLoaderTests
 
     [Theory]
     [InlineData("""{ "Kind": "Bush", "Position": [2, 2], "Radius": 1 }""", null, "test.json: Mineables[0].Kind: expected \"Tree\", \"Stone\" or \"GoldOre\", got \"Bush\"")]
+    [InlineData("""{ "Kind": "Tree", "Position": [0.3, 0], "Radius": 1 }""", null, "test.json: Mineables[0].Position: covers PlayerStart: the player would start inside the tree")]
     [InlineData("""{ "Kind": "Tree", "Position": [2, 2], "Radius": 1, "ChopCounter": 0 }""", null, "test.json: Mineables[0].ChopCounter: expected a whole number from 1 to 1000, got 0")]
     [InlineData(null, """{ "Tower": "Cannon", "Position": [2, 2], "Bill": [{ "Type": "Wood", "Amount": 1 }] }""", "test.json: ConstructionSites[0].Tower: expected one of Riffle, Rocketgun, WoodenBarrier")]
     [InlineData(null, """{ "Tower": "Riffle", "Position": [2, 2], "Bill": [{ "Type": "Wood", "Amount": 1 }, { "Type": "Wood", "Amount": 2 }] }""", "test.json: ConstructionSites[0].Bill[1].Type: Wood is listed twice in this bill")]
