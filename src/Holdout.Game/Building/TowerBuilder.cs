@@ -1,10 +1,12 @@
 using System.Collections;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Curves;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Fight;
 using Holdout.Game.Projectiles;
 using Holdout.Game.Resources;
@@ -172,6 +174,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
             if (_gameLoop is not null && _bulletFactory is not null) gun?.Init(_gameLoop, _bulletFactory);
             tower.Transform.Position -= MathX.Up * 1.5f;
             tower.Transform.TweenMove(MathX.Up, 0.5f).SetRelative();
+            AudioSystem.Of(Host).Play(Sfx.TowerBuilt);
             Host.Stats.TowerBuilt();
         }
         Destroy(GameObject);

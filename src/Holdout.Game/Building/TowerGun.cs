@@ -1,6 +1,8 @@
 using System.Collections;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Tweening;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -116,6 +118,7 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
         var direction = AimDirection(enemy);
         if (direction == Vector3.Zero) return;
         ShotsFired++;
+        AudioSystem.Of(Host).Play(Sfx.TowerShot);
         _bulletFactory.Spawn(_weaponData, _shootingPoint, direction);
     }
 

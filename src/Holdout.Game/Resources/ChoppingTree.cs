@@ -1,6 +1,8 @@
 using System.Collections;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Curves;
 using Holdout.Engine.Physics;
+using Holdout.Game.Content.Audio;
 
 namespace Holdout.Game.Resources;
 
@@ -20,6 +22,7 @@ public sealed class ChoppingTree : MiningResource
         if (ChopCounter > 0) return;
         foreach (var c in GetComponents<Collider>()) Destroy(c);
         OpenWalkGrid();
+        AudioSystem.Of(Host).Play(Sfx.TreeFall);
         StartRoutine(TrunkFalling(minerTransform));
     }
 

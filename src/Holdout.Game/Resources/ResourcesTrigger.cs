@@ -1,5 +1,7 @@
 using Holdout.Engine.Animation;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Physics;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Data;
 using Holdout.Game.Player;
 using Holdout.Game.Services;
@@ -127,6 +129,7 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
         var movement = Movement;
         if (movement is null) return;
         Swings++;
+        if (_resourcesInRange.Count > 0) AudioSystem.Of(Host).Play(Sfx.MiningSwing);
         for (int i = 0; i < _resourcesInRange.Count;)
         {
             var place = _resourcesInRange[i];
