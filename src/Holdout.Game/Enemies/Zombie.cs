@@ -53,6 +53,7 @@ public sealed class Zombie : Enemy
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
     private float _startSaturation;
     private bool _isMoving, _isAttacking;
+    private int _pathPhase;
 
     public bool IsAttacking => _isAttacking;
     public bool IsMoving => _isMoving;
@@ -76,6 +77,7 @@ public sealed class Zombie : Enemy
         _xNoiseSeed = Random.Range(-2.5f, 2.5f);
         _yNoiseSeed = Random.Range(-2.5f, 2.5f);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
+        _pathPhase = Random.Range(0, 8);
         _navPath = new NavPath();
         if (_collider is not null)
         {
@@ -160,11 +162,11 @@ public sealed class Zombie : Enemy
         }
         if (_agent is null) return;
 
-        if ((Time.FrameCount & 7) == 0)
+        // A new way every eighth frame, each zombie on a frame of its own, so the horde's path queries
+        // spread evenly over the frames. (The agent stays on while the zombie chases: it never moves the body.)
+        if (((Time.FrameCount + _pathPhase) & 7) == 0)
         {
-            _agent.Enabled = true;
             if (!_agent.CalculatePath(_target.Position, _navPath)) _navPath.Clear();
-            _agent.Enabled = false;
         }
 
         float distance = Vector3.Distance(pos, _target.Position);
@@ -296,6 +298,7 @@ public sealed class Zombie : Enemy
         _health?.RefreshHealth(_enemyData.Health);
         SetBodyFloat("_Saturation", _startSaturation);
         foreach (var c in GetComponents<Collider>()) c.Enabled = true;
+        if (_agent is not null) _agent.Enabled = true;
         if (RB is not null)
         {
             RB.IsKinematic = false;

@@ -131,9 +131,11 @@ public class CommandLineTests : IDisposable
         Assert.Equal("running", a.GetProperty("outcome").GetString());
         Assert.Equal(a.GetProperty("stateHash").GetString(), b.GetProperty("stateHash").GetString());
         foreach (var key in new[] { "version", "seed", "scenes", "gameSeconds", "wallSeconds", "enemiesSpawned", "enemiesKilled",
-                     "maxEnemiesAlive", "wavesCompleted", "gold", "money", "towersBuilt", "peakWorkingSetMB" })
+                     "maxEnemiesAlive", "wavesCompleted", "gold", "money", "towersBuilt", "peakWorkingSetMB", "allocatedBytesPerFrame" })
             Assert.True(a.TryGetProperty(key, out _), key);
         Assert.Equal(JsonValueKind.Object, a.GetProperty("resourcesGathered").ValueKind);
+        // The frame breakdown belongs to window runs.
+        Assert.False(a.TryGetProperty("windowFrameMs", out _));
         foreach (var block in new[] { "frameMs", "physicsMs", "ticksMs", "renderMs" })
             foreach (var p in new[] { "p50", "p95", "p99", "max" })
                 Assert.True(a.GetProperty(block).TryGetProperty(p, out _), $"{block}.{p}");

@@ -142,6 +142,8 @@ public class MiningTests
         var loop = TestWorld.Loop(host);
         loop.FightingButtonPressed();
         host.RunFrames(2);
+        // Out of reach, so the one swing the new stone takes is not spent at once.
+        MovePlayer(host, -8, 0);
         loop.StopFighting();
         host.RunFrames(60);
         var regrown = host.Scenes.FindObjectsOfType<MiningStone>().Single(s => s.GameObject.ActiveSelf);
