@@ -2,13 +2,17 @@
 # The window test: opens the game's window under Xvfb on the Showcase scene, saves a screenshot at two
 # seconds of game time and checks pixel facts that fail when drawing breaks; then opens Level1, presses a
 # real Escape key (XTEST), checks that the pause panel opened (the log and the screen) and clicks its
-# Resume button. One line per check; exits non-zero when any check fails.
+# Resume button; then the settings check: in a level it opens the settings panel with the keyboard (F10,
+# through the X server as a player's keys would come), raises the music volume twice with the Right
+# arrow, closes the panel with Escape, starts the program again and checks that it read the new volume
+# back. One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v python3 >/dev/null 2>&1 || need+=(python3-minimal)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri libglx-mesa0)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
 ls /usr/lib/*-linux-gnu/libXtst.so.6 >/dev/null 2>&1 || need+=(libxtst6)
@@ -43,6 +47,14 @@ under_xvfb() {
     fi
     return $rc
   done
+}
+
+# Ends the test when a run of the program failed: its exit code and the end of its log.
+ended_ok() { # exit-code check-name log-file
+  [ "$1" -eq 0 ] && return 0
+  echo "FAIL $2: holdout exited with $1"
+  tail -20 "$3"
+  exit 1
 }
 
 shot="$out/showcase.png"
@@ -132,7 +144,15 @@ under_xvfb "$out/pause-run.log" bash -c '
     python3 .ci/send_input.py Escape || break
   done
   for _ in $(seq 1 12); do grep -q "screenshot:" "$log" 2>/dev/null && break; sleep 0.5; done
-  grep -q "screenshot:" "$log" 2>/dev/null && python3 .ci/send_input.py click:640,330
+  # On a loaded machine a click sent right after the screenshot is now and then not seen by the game
+  # under Xvfb; up to three clicks, a second apart, each down and up at once.
+  if grep -q "screenshot:" "$log" 2>/dev/null; then
+    for attempt in 1 2 3; do
+      python3 .ci/send_input.py click:640,330 || break
+      sleep 1
+      grep -q "pause: the game goes on" "$log" 2>/dev/null && { echo "resume click: attempt $attempt" >> "$2/clicks.txt"; break; }
+    done
+  fi
   wait $game
 ' _ "$out/bin" "$out/pause-data" "$pause_shot"
 rc=$?
@@ -170,4 +190,41 @@ print(("ok   " if ok else "FAIL ") + "pause panel: " + "(" + ", ".join(str(round
 sys.exit(0 if ok else 1)
 PY
 pause_rc=$?
-[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ]
+
+# The settings check.
+data="$out/settings-data"
+cfg="$data/config/settings.cfg"
+under_xvfb "$out/settings1.log" bash -c '
+  "$1" --scene Level1 --data-dir "$2" --seconds 8 >"$3.game" 2>&1 &
+  game=$!
+  win=$(timeout 30 xdotool search --sync --name "^Holdout$" | head -1)
+  [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
+  sleep 2
+  xdotool windowfocus "$win" 2>/dev/null
+  for key in F10 Right Right Escape; do
+    xdotool keydown $key; sleep 0.15; xdotool keyup $key; sleep 0.3
+  done
+  wait $game
+' _ "$out/bin/holdout" "$data" "$out/settings1.log"
+ended_ok $? "settings run" "$out/settings1.log.game"
+echo "ok   settings run: the window opened, took the keys and closed"
+
+settings_rc=0
+if grep -q '^music_volume = 0.8 ' "$cfg" 2>/dev/null; then
+  echo "ok   settings saved: $(grep '^music_volume' "$cfg" | cut -c1-20)"
+else
+  echo "FAIL settings saved: music_volume is not 0.8 in $cfg"
+  [ -f "$cfg" ] && head -5 "$cfg"
+  settings_rc=1
+fi
+
+under_xvfb "$out/settings2.log" "$out/bin/holdout" --scene Level1 --data-dir "$data" --seconds 2
+ended_ok $? "settings restart" "$out/settings2.log"
+if grep -q "settings: $cfg: music 80%" "$data/logs/holdout.log"; then
+  echo "ok   settings restart: the program read music 80% back"
+else
+  echo "FAIL settings restart: no 'music 80%' in the second run's log"
+  grep settings "$data/logs/holdout.log"
+  settings_rc=1
+fi
+[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ]

@@ -5,6 +5,7 @@ using Holdout.Desktop.Window;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Settings;
 using Holdout.Engine.Storage;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Scenes;
@@ -74,16 +75,47 @@ public static class CommandLine
             stdout.WriteLine($"data: {folders.DataFolder}");
             stdout.WriteLine($"config: {folders.ConfigFolder}");
             stdout.WriteLine($"logs: {folders.LogsFolder}");
+            stdout.WriteLine($"settings: {Path.Combine(folders.ConfigFolder, SettingsFile.FileName)}");
             return ExitOk;
         }
 
         return Launch(run, folders, stdout, stderr);
     }
 
+    /// <summary>Runs the game; an exception that gets past the game's own guards ends the run with one line and its stack in the log.</summary>
     private static int Launch(RunOptions run, AppPaths folders, TextWriter stdout, TextWriter stderr)
     {
         // With the report on standard output, log lines go to standard error so the JSON stays clean.
         var log = new Logger { ConsoleToStandardError = run.Report == "-", StandardOutput = stdout, StandardError = stderr };
+        UnhandledExceptionEventHandler onUnhandled = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex) stderr.WriteLine(CrashReport.Write(log, ex, "a background thread"));
+        };
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
+        try
+        {
+            return LaunchLogged(run, folders, log, stdout, stderr);
+        }
+        catch (Exception ex)
+        {
+            // The host closed the log file on its way out; the stack still belongs in it.
+            if (log.FilePath is { } path)
+            {
+                try { log.OpenFile(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            stderr.WriteLine(CrashReport.Write(log, ex, "the game"));
+            return ExitFailure;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
+            log.Dispose();
+        }
+    }
+
+    private static int LaunchLogged(RunOptions run, AppPaths folders, Logger log, TextWriter stdout, TextWriter stderr)
+    {
         try
         {
             Directory.CreateDirectory(folders.LogsFolder);
@@ -94,7 +126,9 @@ public static class CommandLine
             log.Warning($"cannot write the log file in {folders.LogsFolder}: {ex.Message}; logging to the console only");
         }
 
+        if (folders.FallbackReason is { } why) log.Warning(why);
         var store = ProgressStoreOpener.Open(folders.DataFolder, log);
+        var settings = SettingsFile.Open(folders.ConfigFolder, log);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = run.Seed,
@@ -104,7 +138,9 @@ public static class CommandLine
             ScreenHeight = run.Height,
         });
         host.Services.Add(folders);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer });
+        host.Services.Add(settings);
+        SettingsBinding.Attach(host, settings.Settings);
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -194,6 +230,7 @@ public static class CommandLine
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scenes keep alive (default 300)
+          --towers N               gun towers standing round the player in the Stress scenes (default 0)
           --data-dir DIR           keep saves, settings and logs under DIR
           --content DIR            read the designer data from DIR instead of the content beside the program
           --report FILE|-          write a JSON report of the run at exit (- for standard output)
@@ -219,6 +256,7 @@ public static class CommandLine
         public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
+        public readonly Option<int?> Towers = new("--towers");
         public readonly Option<string?> DataDir = new("--data-dir");
         public readonly Option<string?> Report = new("--report");
         public readonly Option<string?> Screenshot = new("--screenshot");
@@ -236,7 +274,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -251,6 +289,8 @@ public static class CommandLine
                 throw new UsageException($"--seconds: must be a number from 0 to {Fmt(MaxSeconds)} (a week), got {Fmt(s)}");
             int? enemies = p.GetValue(Enemies);
             if (enemies is < 0 or > 5000) throw new UsageException($"--enemies: must be 0 to 5000, got {enemies}");
+            int? towers = p.GetValue(Towers);
+            if (towers is < 0 or > StressTowersMax) throw new UsageException($"--towers: must be 0 to {StressTowersMax}, got {towers}");
             int? width = p.GetValue(Width), height = p.GetValue(Height);
             if (width is < MinWidth or > 16384) throw new UsageException($"--width: must be {MinWidth} to 16384 pixels, got {width}");
             if (height is < MinHeight or > 16384) throw new UsageException($"--height: must be {MinHeight} to 16384 pixels, got {height}");
@@ -298,15 +338,20 @@ public static class CommandLine
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
+                Towers = towers ?? 0,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,
                 Width = width ?? 1280,
                 Height = height ?? 720,
+                SizeGiven = width is not null || height is not null,
                 Fullscreen = p.GetValue(Fullscreen),
+                Windowed = p.GetValue(Windowed),
             };
         }
 
         public const int MinWidth = 640;
+        /// <summary>The most gun towers the Stress scene places (rings of eight round the player).</summary>
+        public const int StressTowersMax = 24;
         public const int MinHeight = 360;
 
         private static string Fmt(double v) => v.ToString(CultureInfo.InvariantCulture);

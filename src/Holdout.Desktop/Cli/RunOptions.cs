@@ -16,9 +16,16 @@ public sealed record RunOptions
     public string? ContentDir { get; init; }
     public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;
+    public int Towers { get; init; }
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>--windowed: a window this run whatever the settings say.</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>--width or --height was given, so the settings' remembered size is not used this run.</summary>
+    public bool SizeGiven { get; init; }
 }

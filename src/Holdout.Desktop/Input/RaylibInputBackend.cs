@@ -6,9 +6,10 @@ namespace Holdout.Desktop.Input;
 
 /// <summary>
 /// Feeds the game's input from the window: the mouse as the pointer (and as touch 0 while held, as a
-/// phone would report the finger), WASD or the arrow keys and the first gamepad's left stick as the
-/// "Horizontal" and "Vertical" axes, the keys the game reads and the first gamepad's buttons. Screen y
-/// is turned to point up.
+/// phone would report the finger), the bound walking keys (WASD unless rebound) or the arrow keys and
+/// the first gamepad's left stick as the "Horizontal" and "Vertical" axes, the keys the game reads, the
+/// first gamepad's buttons, the menu commands that repeat (held arrows, a leaning stick), whether the
+/// window has the focus, and which device was used last. Screen y is turned to point up.
 /// </summary>
 /// <remarks>
 /// raylib keeps one state per key, so a key pressed and released between two frames reads as never
@@ -33,6 +34,24 @@ public sealed class RaylibInputBackend : IInputBackend
         (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
         (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
     ];
+    private readonly KeyBindings _bindings;
+    private NavCommand? _stickCommand;
+    private double _stickRepeatAt;
+
+    /// <summary>The stick must lean this far to move a menu's focus.</summary>
+    public const float MenuStickThreshold = 0.6f;
+
+    public RaylibInputBackend(KeyBindings? bindings = null)
+    {
+        _bindings = bindings ?? new KeyBindings();
+    }
+
+    /// <summary>The raylib key of one of the game's keys, or Null for a key the game does not read.</summary>
+    public static KeyboardKey ToRaylib(Key key)
+    {
+        foreach (var (k, rk) in KeyMap) if (k == key) return rk;
+        return KeyboardKey.Null;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -58,10 +77,12 @@ public sealed class RaylibInputBackend : IInputBackend
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         _pressedThisFrame.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
+        bool anyKey = false;
         foreach (var (key, rk) in KeyMap)
         {
             bool windows = alt && key == Key.Enter;
             bool held = Raylib.IsKeyDown(rk) && !windows;
+            anyKey |= held;
             // A press and release between two frames still reaches the game as a tap.
             if (!held && !windows && _pressedThisFrame.Contains(rk)) input.TapKey(key);
             else input.SetKey(key, held);
@@ -74,6 +95,11 @@ public sealed class RaylibInputBackend : IInputBackend
             if (!held && pad && Raylib.IsGamepadButtonPressed(0, rb)) input.TapButton(button);
             else input.SetButton(button, held);
         }
+        input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        if (anyKey || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetMouseDelta() != Vector2.Zero)
+            input.ActiveDevice = InputDevice.KeyboardMouse;
+        else if (GamepadUsed()) input.ActiveDevice = InputDevice.Gamepad;
+        PollRepeats(input);
 
         var m = Raylib.GetMousePosition();
         var pointer = new Vector2(m.X, h - m.Y);
@@ -96,21 +122,16 @@ public sealed class RaylibInputBackend : IInputBackend
         if (_touches.Count == 0 && pressed) _touches.Add(new Touch(0, pointer));
         input.SetTouches(_touches);
 
-        var axes = ReadAxes(
-            Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
-            Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
-            Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
-            Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
-            GamepadStick());
+        var axes = ReadAxes(_bindings, k => Raylib.IsKeyDown(ToRaylib(k)), GamepadStick());
         input.SetAxis(InputState.Horizontal, axes.X);
         input.SetAxis(InputState.Vertical, axes.Y);
     }
 
     /// <summary>
     /// The movement axes: the stick when it is pushed past the dead zone (rescaled so motion starts at 0),
-    /// else the keys, with diagonals kept to length 1 so walking diagonally is not faster.
+    /// else the bound keys (<see cref="KeyBindings.Movement"/>).
     /// </summary>
-    public static Vector2 ReadAxes(bool left, bool right, bool down, bool up, Vector2 stick)
+    public static Vector2 ReadAxes(KeyBindings bindings, Func<Key, bool> held, Vector2 stick)
     {
         float len = stick.Length();
         if (len > StickDeadZone)
@@ -118,8 +139,50 @@ public sealed class RaylibInputBackend : IInputBackend
             float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
             return stick / len * scaled;
         }
-        var k = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
-        return k.LengthSquared() > 1 ? Vector2.Normalize(k) : k;
+        return bindings.Movement(held);
+    }
+
+    /// <summary>
+    /// The menu commands a first press does not give: arrows and Tab held down repeat, and the left stick
+    /// leaning past <see cref="MenuStickThreshold"/> moves once, then repeats. (First presses of keys and
+    /// buttons become commands in <see cref="InputState.Navigation"/> itself.)
+    /// </summary>
+    private void PollRepeats(InputState input)
+    {
+        void Repeat(KeyboardKey k, NavCommand c)
+        {
+            if (Raylib.IsKeyPressedRepeat(k)) input.Navigate(c);
+        }
+        Repeat(KeyboardKey.Up, NavCommand.Up);
+        Repeat(KeyboardKey.Down, NavCommand.Down);
+        Repeat(KeyboardKey.Left, NavCommand.Left);
+        Repeat(KeyboardKey.Right, NavCommand.Right);
+        Repeat(KeyboardKey.Tab, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? NavCommand.Previous : NavCommand.Next);
+
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        var stick = GamepadStick();
+        NavCommand? lean = StickCommand(stick);
+        double now = Raylib.GetTime();
+        if (lean != _stickCommand)
+        {
+            _stickCommand = lean;
+            _stickRepeatAt = now + 0.4;
+            if (lean is { } c) input.Navigate(c);
+        }
+        else if (lean is { } held && now >= _stickRepeatAt)
+        {
+            _stickRepeatAt = now + 0.12;
+            input.Navigate(held);
+        }
+    }
+
+    /// <summary>The menu direction a stick leans in, or null near the middle.</summary>
+    public static NavCommand? StickCommand(Vector2 stick)
+    {
+        if (stick.Length() < MenuStickThreshold) return null;
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? stick.X > 0 ? NavCommand.Right : NavCommand.Left
+            : stick.Y > 0 ? NavCommand.Up : NavCommand.Down;
     }
 
     private static Vector2 GamepadStick()
@@ -128,4 +191,9 @@ public sealed class RaylibInputBackend : IInputBackend
         // The stick's y grows downward; the game's vertical axis grows forward.
         return new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
     }
+
+    /// <summary>A gamepad button went down this frame, or its stick leans past the dead zone.</summary>
+    private static bool GamepadUsed() =>
+        Raylib.IsGamepadAvailable(0) && (PadMap.Any(b => Raylib.IsGamepadButtonPressed(0, b.Raylib)) || GamepadStick().Length() > StickDeadZone);
+
 }

@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using Holdout.Desktop.Audio;
 using Holdout.Desktop.Cli;
 using Holdout.Desktop.Haptics;
 using Holdout.Desktop.Input;
 using Holdout.Desktop.Rendering;
+using Holdout.Engine.Audio;
+using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Settings;
 using Holdout.Engine.UI;
 using Raylib_cs;
 
@@ -31,17 +35,30 @@ public static class WindowRunner
             Console.Error.WriteLine($"error: {why}; use --headless, or run on a desktop or under Xvfb");
             return CommandLine.ExitFailure;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var settings = host.Services.TryGet<GameSettings>() ?? new GameSettings();
+        RaylibLog.Install(host.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (settings.VSync ? ConfigFlags.VSyncHint : 0));
+        // The command line's size wins for this run; otherwise the window opens at the size it had last time.
+        int width = options.SizeGiven ? options.Width : settings.WindowWidth;
+        int height = options.SizeGiven ? options.Height : settings.WindowHeight;
+        RaylibLog.Starting = true;
+        Raylib.InitWindow(width, height, Title);
+        RaylibLog.Starting = false;
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("error: the window could not be opened (is a display available? try --headless)");
+            Console.Error.WriteLine("error: the window could not be opened: the display accepted the connection but gave no OpenGL 3.3 window (try --headless)");
             return CommandLine.ExitFailure;
         }
         try
         {
-            return RunOpen(host, options, startScene);
+            return RunOpen(host, options, startScene, settings);
+        }
+        catch (Exception ex)
+        {
+            var line = CrashReport.Write(host.Log, ex, "the window's frame");
+            Console.Error.WriteLine(line);
+            ShowCrashScreen(line, automated: options.Frames is not null || options.Seconds is not null || options.Screenshot is not null);
+            return CommandLine.ExitFailure;
         }
         finally
         {
@@ -49,15 +66,30 @@ public static class WindowRunner
         }
     }
 
-    private static int RunOpen(GameHost host, RunOptions options, string startScene)
+    private static int RunOpen(GameHost host, RunOptions options, string startScene, GameSettings settings)
     {
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // HOLDOUT_UNCAPPED=1 drops the frame-rate cap, to measure what a frame really costs.
         bool uncapped = Environment.GetEnvironmentVariable("HOLDOUT_UNCAPPED") == "1";
-        Raylib.SetTargetFPS(uncapped ? 0 : host.Time.TargetFrameRate);
-        if (options.Fullscreen) ToggleFullscreen();
+        var mode = WindowMode.Windowed;
+        void ApplyMode(WindowMode wanted)
+        {
+            if (wanted == mode) return;
+            if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+            if (wanted == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (wanted == WindowMode.Fullscreen)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else if (!options.SizeGiven) Raylib.SetWindowSize(settings.WindowWidth, settings.WindowHeight);
+            mode = wanted;
+        }
+        ApplyMode(options.Fullscreen ? WindowMode.Borderless : options.Windowed ? WindowMode.Windowed : settings.WindowMode);
 
         using var renderer = new RaylibRenderer();
         try
@@ -76,10 +108,31 @@ public static class WindowRunner
         host.Services.Add<ITextMeasurer>(new FontTextMeasurer(fonts));
         renderer.Icons = icons;
         renderer.AddPainter(ui);
+        var overlay = new FrameTimeOverlay(fonts) { Visible = settings.ShowFps };
+        renderer.AddPainter(overlay);
         host.Renderer = renderer;
+        var breakdown = new FrameBreakdown();
+        host.Services.Add(breakdown);
+        var animation = Holdout.Engine.Animation.AnimationSystem.Of(host);
         MouseClickCounter.Install();
         if (!MouseClickCounter.IsInstalled) host.Log.Info($"window: a click shorter than a frame may be missed ({MouseClickCounter.Unavailable})");
-        host.InputBackend = new RaylibInputBackend();
+        host.InputBackend = new RaylibInputBackend(settings.Keys);
+        using var audio = RaylibAudio.Open(host.Log);
+        audio?.Preload(AudioSystem.Of(host).Effects);
+        AudioSystem.Of(host).Backend = audio;
+        void OnSettingChanged(string name)
+        {
+            switch (name)
+            {
+                case "window_mode": ApplyMode(settings.WindowMode); break;
+                case "show_fps": overlay.Visible = settings.ShowFps; break;
+                case "vsync":
+                    if (settings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                    else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                    break;
+            }
+        }
+        settings.Changed += OnSettingChanged;
         using var haptics = new GamepadHaptics();
         host.Services.Add<IHaptics>(haptics);
         host.Services.Add<IIconRenderer>(icons);
@@ -90,7 +143,7 @@ public static class WindowRunner
         float? secondsLimit = options.Seconds;
         bool shotTaken = options.Screenshot is null;
         int frames = 0;
-        int targetFps = host.Time.TargetFrameRate;
+        int targetFps = -1;
         // The first frame carries the window's start-up, so it is left out of the frame-time figure.
         var work = new TimingHistogram();
         var sw = new Stopwatch();
@@ -100,26 +153,32 @@ public static class WindowRunner
         bool developer = host.Services.TryGet<Holdout.Game.Content.LaunchOptions>()?.Developer == true;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && frames < frameLimit)
         {
-            if (!uncapped && host.Time.TargetFrameRate != targetFps)
+            int wantFps = uncapped ? 0 : FrameRateFor(settings.FrameCap, Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), host.FocusPause.IsPaused);
+            if (wantFps != targetFps)
             {
-                targetFps = host.Time.TargetFrameRate;
+                targetFps = wantFps;
                 Raylib.SetTargetFPS(targetFps);
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                 (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                ToggleFullscreen();
+                settings.WindowMode = mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+            if (Raylib.IsKeyPressed(FpsKey)) settings.ShowFps = !settings.ShowFps;
             if (developer && Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.DebugView = !renderer.DebugView;
 
             UpdateScreenSize(host);
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.
             float dt = MathF.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime);
-            if (frames == 0) dt = 1f / Math.Max(1, targetFps);
+            if (frames == 0) dt = 1f / 60f;
+            overlay.AddFrame(Raylib.GetFrameTime());
+            audio?.Update();
 
             sw.Restart();
             Raylib.BeginDrawing();
             bool minimised = Raylib.IsWindowMinimized();
             host.Renderer = minimised ? null : renderer;
+            long frame0 = Stopwatch.GetTimestamp();
             host.RunFrame(dt);
+            double hostFrameMs = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
             frames++;
 
             bool last = frames >= frameLimit || (secondsLimit is { } s && host.Time.UnscaledNow >= s - 1e-4f) || host.QuitRequested;
@@ -128,8 +187,16 @@ public static class WindowRunner
                 shotTaken = true;
                 if (!SaveScreenshot(options.Screenshot!, host)) exit = CommandLine.ExitFailure;
             }
+            long swap0 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            if (frames > 1) work.Add(sw.Elapsed.TotalMilliseconds);
+            double swapMs = Stopwatch.GetElapsedTime(swap0).TotalMilliseconds;
+            if (frames > 1)
+            {
+                work.Add(sw.Elapsed.TotalMilliseconds);
+                double animationMs = animation.FrameMilliseconds;
+                if (minimised) breakdown.Add(hostFrameMs - animationMs, animationMs, 0, 0, 0, swapMs);
+                else breakdown.Add(hostFrameMs - renderer.RenderMilliseconds - animationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
+            }
             if (last) break;
         }
 
@@ -138,7 +205,15 @@ public static class WindowRunner
             host.Log.Warning($"--screenshot: the run ended before the screenshot time; no file written");
             exit = CommandLine.ExitFailure;
         }
-        LogFrameTimes(host, work, renderer);
+        LogFrameTimes(host, work, breakdown, renderer);
+        settings.Changed -= OnSettingChanged;
+        // The windowed size is remembered for the next start (a size from the command line is this run's only).
+        if (mode == WindowMode.Windowed && !options.SizeGiven && !Raylib.IsWindowMinimized())
+        {
+            settings.WindowWidth = Raylib.GetScreenWidth();
+            settings.WindowHeight = Raylib.GetScreenHeight();
+        }
+        AudioSystem.Of(host).Backend = null;
         // The window's devices go with it; anything that runs after the window sees the headless ones.
         host.Renderer = null;
         host.InputBackend = null;
@@ -154,8 +229,71 @@ public static class WindowRunner
         host.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
     }
 
-    /// <summary>Fullscreen as a borderless window on the current monitor: quick to switch and kind to other windows.</summary>
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    /// <summary>The key that shows and hides the frame-rate overlay.</summary>
+    public const KeyboardKey FpsKey = KeyboardKey.F9;
+
+    /// <summary>
+    /// The frame rate to hold: the player's cap (0 for none), and less while the window is in the
+    /// background: 30 while the game goes on there, 10 while it is paused.
+    /// </summary>
+    public static int FrameRateFor(int cap, bool focused, bool paused)
+    {
+        if (focused) return cap;
+        int background = paused ? 10 : 30;
+        return cap == 0 ? background : Math.Min(cap, background);
+    }
+
+    /// <summary>
+    /// The message screen after a crash: the line the player needs, until a key, a click or closing the
+    /// window (a few seconds at most in runs that a script drives).
+    /// </summary>
+    private static void ShowCrashScreen(string line, bool automated)
+    {
+        try
+        {
+            Raylib.SetTargetFPS(30);
+            double until = Raylib.GetTime() + (automated ? 3 : double.PositiveInfinity);
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                int size = Math.Max(18, h / 36);
+                Raylib.DrawText("Holdout has stopped", 40, h / 3, size * 2, new Raylib_cs.Color(255, 120, 100, 255));
+                int y = h / 3 + size * 3;
+                foreach (var part in Wrap(line, Math.Max(20, (w - 80) / Math.Max(1, size / 2))))
+                {
+                    Raylib.DrawText(part, 40, y, size, Raylib_cs.Color.RayWhite);
+                    y += size + size / 2;
+                }
+                Raylib.DrawText("Press any key to close.", 40, y + size, size, Raylib_cs.Color.Gray);
+                Raylib.EndDrawing();
+                // The key or click that ends the screen must come after it appeared.
+                if (++frames > 2 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+            }
+        }
+        catch (Exception)
+        {
+            // The window itself may be what failed; the line is on the console and in the log already.
+        }
+    }
+
+    private static IEnumerable<string> Wrap(string text, int width)
+    {
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                yield return line.ToString();
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) yield return line.ToString();
+    }
 
     private static bool SaveScreenshot(string path, GameHost host)
     {
@@ -182,15 +320,15 @@ public static class WindowRunner
         return true;
     }
 
-    /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped).</summary>
-    private static void LogFrameTimes(GameHost host, TimingHistogram work, RaylibRenderer renderer)
+    /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped) and their breakdown.</summary>
+    private static void LogFrameTimes(GameHost host, TimingHistogram work, FrameBreakdown breakdown, RaylibRenderer renderer)
     {
         if (work.Count < 1) return;
         var frame = work.Percentiles;
-        var sim = host.Timings.FrameMs.Percentiles;
-        var render = host.Timings.RenderMs.Percentiles;
+        var parts = string.Join(", ", FrameBreakdown.Phases.Select(p =>
+            string.Create(CultureInfo.InvariantCulture, $"{p} {breakdown.Of(p).Percentiles.P50:F2}")));
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {work.Count + 1} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
-            $"(UI paint mean {renderer.PainterMilliseconds / (work.Count + 1):F2} ms, simulation p50 {sim.P50:F2} ms, render submit p50 {render.P50:F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"(p50 ms: {parts}); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects, {renderer.TrianglesDrawn} triangles ({renderer.ShadowTriangles} in the shadow pass)"));
     }
 }

@@ -75,7 +75,12 @@ public sealed class Logger : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    /// <summary>Writes a line to the log file (and the recent lines) but not the console: a crash's stack, which the player gets as one line.</summary>
+    public void WriteToFileOnly(LogLevel level, string message) => Write(level, message, toConsole: false);
+
+    private void Write(LogLevel level, string message, bool toConsole)
     {
         lock (_gate)
         {
@@ -85,7 +90,7 @@ public sealed class Logger : IDisposable
                 LogLevel.Error => "error: " + message,
                 _ => message,
             };
-            if (WriteToConsole && level >= ConsoleLevel)
+            if (toConsole && WriteToConsole && level >= ConsoleLevel)
             {
                 if (level >= LogLevel.Warning || ConsoleToStandardError) StandardError.WriteLine(line);
                 else StandardOutput.WriteLine(line);

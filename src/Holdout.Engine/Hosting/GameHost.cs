@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
         Random = new RandomSource(Options.Seed);
         CosmeticRandom = new RandomSource(unchecked(Options.Seed * 31 + 7));
         Input = new InputState();
+        FocusPause = new FocusPause(Time, Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(Time, Faults);
         Tweens = new TweenRunner(Time, Faults);
@@ -57,6 +58,9 @@ public sealed class GameHost : IDisposable
     public RandomSource CosmeticRandom { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Stops the game's time while the window is in the background (unless the player turned it off).</summary>
+    public FocusPause FocusPause { get; }
     public IInputBackend? InputBackend { get; set; }
     public IRenderer? Renderer { get; set; }
     public Lifecycle Lifecycle { get; }
@@ -68,6 +72,9 @@ public sealed class GameHost : IDisposable
     public TemplateRegistry Templates { get; }
     public IProgressStore Store { get; }
     public PhaseTimings Timings { get; } = new();
+
+    /// <summary>Bytes each frame allocates, for the run report.</summary>
+    public AllocationMeter Allocations { get; } = new();
 
     /// <summary>The run's figures for the report (enemies, waves, outcome, gold, money).</summary>
     public RunStats Stats { get; } = new();
@@ -89,10 +96,12 @@ public sealed class GameHost : IDisposable
     public void RunFrame(float realSeconds)
     {
         long t0 = Stopwatch.GetTimestamp();
+        Allocations.BeginFrame();
         Time.BeginFrame(realSeconds);
 
         Input.BeginFrame();
         InputBackend?.Poll(Input);
+        FocusPause.Update(Input.HasFocus);
 
         long p0 = Stopwatch.GetTimestamp();
         long physics = 0;
@@ -139,6 +148,7 @@ public sealed class GameHost : IDisposable
         RetryUnsavedProgress();
 
         Timings.Add(Stopwatch.GetTimestamp() - t0 - render, physics, ticks, render);
+        Allocations.EndFrame();
         FrameEnded?.Invoke(this);
     }
 

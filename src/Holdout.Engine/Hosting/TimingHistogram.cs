@@ -20,9 +20,13 @@ public sealed class TimingHistogram
     /// <summary>How many values were added.</summary>
     public long Count { get; private set; }
 
+    /// <summary>The value added last (0 before any): the frame-time overlay shows it.</summary>
+    public double Last { get; private set; }
+
     public void Add(double ms)
     {
         if (double.IsNaN(ms)) return;
+        Last = ms;
         _counts[Bucket(ms)]++;
         if (Count == 0 || ms > _max) _max = ms;
         Count++;
@@ -33,6 +37,7 @@ public sealed class TimingHistogram
         Array.Clear(_counts);
         Count = 0;
         _max = 0;
+        Last = 0;
     }
 
     /// <summary>p50, p95, p99 (nearest rank, reported as the upper edge of the rank's bucket, never above the max) and max.</summary>

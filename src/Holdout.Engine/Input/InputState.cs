@@ -18,6 +18,9 @@ public sealed class InputState
     private readonly HashSet<PadButton> _padHeld = new();
     private readonly HashSet<PadButton> _padDown = new();
     private readonly List<Touch> _touches = new();
+    private readonly List<NavCommand> _navigation = new();
+    private readonly List<NavCommand> _repeats = new();
+    private bool _navigationRead;
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -25,6 +28,12 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
     public float ScrollDelta { get; private set; }
+
+    /// <summary>The device the player used last (the backend says); prompts and hints follow it.</summary>
+    public InputDevice ActiveDevice { get; set; }
+
+    /// <summary>Whether the window is in front and not minimised (always true without a window).</summary>
+    public bool HasFocus { get; private set; } = true;
 
     public int TouchCount => _touches.Count;
     public IReadOnlyList<Touch> Touches => _touches;
@@ -54,6 +63,40 @@ public sealed class InputState
         PointerDown = false;
         PointerUp = false;
         ScrollDelta = 0;
+        _repeats.Clear();
+        _navigationRead = false;
+    }
+
+    /// <summary>
+    /// This frame's menu commands: those of the keys and gamepad buttons that went down (arrows and the
+    /// pad move, Tab and Shift+Tab step through in reading order, Enter, Space and A submit, Escape, Backspace and B go
+    /// back), then those the backend added (held keys repeating, a leaning stick).
+    /// </summary>
+    public IReadOnlyList<NavCommand> Navigation
+    {
+        get
+        {
+            if (_navigationRead) return _navigation;
+            _navigationRead = true;
+            _navigation.Clear();
+            bool shift = GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+            if (GetKeyDown(Key.Up) || GetButtonDown(PadButton.DPadUp)) _navigation.Add(NavCommand.Up);
+            if (GetKeyDown(Key.Down) || GetButtonDown(PadButton.DPadDown)) _navigation.Add(NavCommand.Down);
+            if (GetKeyDown(Key.Tab)) _navigation.Add(shift ? NavCommand.Previous : NavCommand.Next);
+            if (GetKeyDown(Key.Left) || GetButtonDown(PadButton.DPadLeft)) _navigation.Add(NavCommand.Left);
+            if (GetKeyDown(Key.Right) || GetButtonDown(PadButton.DPadRight)) _navigation.Add(NavCommand.Right);
+            if (GetKeyDown(Key.Enter) || GetKeyDown(Key.Space) || GetButtonDown(PadButton.A)) _navigation.Add(NavCommand.Submit);
+            if (GetKeyDown(Key.Escape) || GetKeyDown(Key.Backspace) || GetButtonDown(PadButton.B)) _navigation.Add(NavCommand.Cancel);
+            _navigation.AddRange(_repeats);
+            return _navigation;
+        }
+    }
+
+    /// <summary>A menu command for this frame beyond the first presses of keys and buttons (a repeat, a stick).</summary>
+    public void Navigate(NavCommand command)
+    {
+        _repeats.Add(command);
+        _navigationRead = false;
     }
 
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
@@ -94,6 +137,12 @@ public sealed class InputState
         if (!held && PointerHeld) PointerUp = true;
         PointerHeld = held;
     }
+
+    /// <summary>The backend reports whether the window has the focus (false too when it is minimised).</summary>
+    public void SetFocus(bool focused) => HasFocus = focused;
+
+    /// <summary>The keys that went down this frame (the settings panel's rebinding waits for one).</summary>
+    public IReadOnlyCollection<Key> KeysDown => _down;
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 

@@ -24,6 +24,8 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void TapKey(Key key) => _pending.Add(i => i.TapKey(key));
     public void SetButton(PadButton button, bool held) => _pending.Add(i => i.SetButton(button, held));
     public void TapButton(PadButton button) => _pending.Add(i => i.TapButton(button));
+    public void Navigate(NavCommand command) => _pending.Add(i => i.Navigate(command));
+    public void SetFocus(bool focused) => _pending.Add(i => i.SetFocus(focused));
     public void AddScroll(float delta) => _pending.Add(i => i.AddScroll(delta));
     public void SetTouches(IEnumerable<Touch> touches)
     {

@@ -15,6 +15,9 @@ namespace Holdout.Engine.Storage;
 /// </remarks>
 public sealed record AppPaths(string DataFolder, string ConfigFolder, string LogsFolder)
 {
+    /// <summary>Set when the machine has no usable home folder and the folders were put under the temporary folder instead: says why.</summary>
+    public string? FallbackReason { get; init; }
+
     /// <summary>The command-line option that puts every folder under one.</summary>
     public const string DataDirOption = "--data-dir";
 
@@ -34,6 +37,22 @@ public sealed record AppPaths(string DataFolder, string ConfigFolder, string Log
             return new AppPaths(root, Join(env.Platform, root, "config"), Join(env.Platform, root, "logs"));
         }
 
+        var p = env.Platform;
+        string? fallback = null;
+        if (string.IsNullOrEmpty(env.HomeFolder) || !IsAbsolute(p, env.HomeFolder))
+        {
+            // Without a home (HOME unset or pointing at a missing folder) the files go under the temporary
+            // folder, so that the game still starts; the program says so in its log.
+            var temp = string.IsNullOrEmpty(env.TempFolder) ? (p == AppPlatform.Windows ? @"C:\Temp" : "/tmp") : env.TempFolder;
+            var home = Join(p, temp, "holdout-home");
+            fallback = $"no home folder (HOME is \"{env.GetVariable("HOME") ?? ""}\"); keeping files under {home}";
+            env = env with { HomeFolder = home };
+        }
+        return ResolveUnder(env) with { FallbackReason = fallback };
+    }
+
+    private static AppPaths ResolveUnder(AppEnvironment env)
+    {
         var p = env.Platform;
         switch (p)
         {

@@ -34,9 +34,6 @@ public sealed class Clock
     /// <summary>Frames begun since start; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>The frame rate the window tries to hold; the headless host ignores it.</summary>
-    public int TargetFrameRate { get; set; } = 60;
-
     public bool InFixedStep { get; internal set; }
 
     public float TimeScale
@@ -50,6 +47,21 @@ public sealed class Clock
     }
 
     private float _fixedAccumulator;
+    private readonly HashSet<string> _holds = new(StringComparer.Ordinal);
+
+    /// <summary>True while something holds the game's time (the window in the background, a settings panel).</summary>
+    public bool IsHeld => _holds.Count > 0;
+
+    /// <summary>
+    /// Stops scaled time from the next frame on, whatever the time scale, until every reason is released.
+    /// Unscaled time goes on, so that panels shown meanwhile still animate. Holding twice for one reason is one hold.
+    /// </summary>
+    public void Hold(string reason) => _holds.Add(reason);
+
+    /// <summary>Ends the hold of <paramref name="reason"/>; time runs again once no hold is left.</summary>
+    public void Release(string reason) => _holds.Remove(reason);
+
+    public bool IsHeldFor(string reason) => _holds.Contains(reason);
 
     /// <summary>Starts a frame that took <paramref name="realSeconds"/> of real time.</summary>
     internal void BeginFrame(float realSeconds)
@@ -59,7 +71,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = capped;
         _unscaledNow += capped;
-        _frameDelta = capped * _timeScale;
+        _frameDelta = _holds.Count > 0 ? 0 : capped * _timeScale;
         _now += _frameDelta;
         SmoothDeltaTime = FrameCount == 1 ? _frameDelta : SmoothDeltaTime + (_frameDelta - SmoothDeltaTime) * 0.2f;
         _fixedAccumulator += _frameDelta;

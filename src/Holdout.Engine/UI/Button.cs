@@ -25,6 +25,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     /// <summary>Runs the click handlers as a click would (the tutorial and the bot press buttons this way).</summary>
     public void Click()
     {
+        UiSystem.Of(Host).NotifyClicked(this);
         if (OnClick is null) return;
         foreach (var d in OnClick.GetInvocationList())
         {

@@ -4,9 +4,11 @@ using Holdout.Engine.Scenes;
 namespace Holdout.Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus: one control at a time is <see cref="Selected"/>; Enter, Space or a
-/// gamepad's A submit it (a button clicks), Tab and Shift+Tab step through the controls, and the arrow
-/// keys or the d-pad move to the nearest control in that direction. Focus moves only among the
+/// Keyboard and gamepad focus: one control at a time is <see cref="Selected"/>, driven by the frame's
+/// menu commands (<see cref="InputState.Navigation"/>): Submit (Enter, Space, a gamepad's A) uses it (a
+/// button clicks), the directions (arrows, the d-pad, the stick) move to the nearest control that way,
+/// Next and Previous (Tab, Shift+Tab) step through in reading order, wrapping round, and a control that handles commands itself (a settings row's left and
+/// right) gets them first. Focus moves only among the
 /// controls of the focused one's group (the canvas's top-level object that holds it: one panel), so
 /// the widgets under an open panel stay out of reach. Nothing is focused until game code focuses a
 /// control (a panel its default button), so in play the arrows and Space stay the game's.
@@ -39,39 +41,39 @@ public sealed partial class EventSystem
     private void ProcessFocus(InputState input)
     {
         if (Selected is not null && !IsUsable(Selected)) SetSelected(null);
-        if (Selected is null) return;
-
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(PadButton.A))
+        var commands = input.Navigation;
+        for (int i = 0; i < commands.Count && Selected is not null; i++)
         {
+            var command = commands[i];
+            if (command == NavCommand.Cancel) continue; // panels hear Cancel themselves
             var target = Selected;
             _keysUsedFrame = _ui.Host.Time.FrameCount;
             try
             {
-                target.Submit();
+                // A control that steps a value (a settings row) takes left, right and submit itself.
+                if (target is INavigationHandler h && h.OnNavigate(command)) continue;
+                switch (command)
+                {
+                    case NavCommand.Submit: target.Submit(); break;
+                    case NavCommand.Next: Step(1); break;
+                    case NavCommand.Previous: Step(-1); break;
+                    case NavCommand.Up: Move(target, new Vector2(0, 1)); break;
+                    case NavCommand.Down: Move(target, new Vector2(0, -1)); break;
+                    case NavCommand.Left: Move(target, new Vector2(-1, 0)); break;
+                    case NavCommand.Right: Move(target, new Vector2(1, 0)); break;
+                }
             }
             catch (Exception ex)
             {
-                _ui.Host.Faults.Report($"{target.GetType().FullName}.Submit", ex, target.GameObject.Name);
+                _ui.Host.Faults.Report($"{target.GetType().FullName}.Navigate", ex, target.GameObject.Name);
             }
-            return;
         }
+    }
 
-        if (input.GetKeyDown(Key.Tab))
-        {
-            _keysUsedFrame = _ui.Host.Time.FrameCount;
-            bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            Step(back ? -1 : 1);
-            return;
-        }
-        Vector2? direction =
-            input.GetKeyDown(Key.Up) || input.GetButtonDown(PadButton.DPadUp) ? new Vector2(0, 1)
-            : input.GetKeyDown(Key.Down) || input.GetButtonDown(PadButton.DPadDown) ? new Vector2(0, -1)
-            : input.GetKeyDown(Key.Left) || input.GetButtonDown(PadButton.DPadLeft) ? new Vector2(-1, 0)
-            : input.GetKeyDown(Key.Right) || input.GetButtonDown(PadButton.DPadRight) ? new Vector2(1, 0)
-            : null;
-        if (direction is not { } d) return;
-        _keysUsedFrame = _ui.Host.Time.FrameCount;
-        if (Nearest(Selected, d) is { } next) SetSelected(next);
+    /// <summary>The focus goes to the nearest control in that direction, if there is one.</summary>
+    private void Move(Selectable from, Vector2 direction)
+    {
+        if (Nearest(from, direction) is { } next) SetSelected(next);
     }
 
     /// <summary>Active, enabled and interactable: a control the player could press now.</summary>

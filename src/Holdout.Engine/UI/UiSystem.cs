@@ -40,6 +40,11 @@ public sealed class UiSystem
     /// <summary>Pointer routing: presses, clicks and drags to the element under the pointer.</summary>
     public EventSystem Events { get; }
 
+    /// <summary>Raised for every button click, before the button's own handlers (the game plays its click sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The player's UI scale setting, multiplied into every screen-space canvas's scale.</summary>
     public float UiScale { get; set; } = 1f;
 

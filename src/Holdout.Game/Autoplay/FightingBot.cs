@@ -3,13 +3,15 @@ using Holdout.Engine.Physics;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
+using Holdout.Game.Resources;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Autoplay;
 
 /// <summary>
-/// The --autoplay player of a fighting level: presses the fighting button once the level is up,
-/// walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
+/// The --autoplay player of a fighting level: between waves it mines and feeds the construction sites
+/// (see <see cref="BuildingPlanner"/>) and presses the fighting button once there is nothing left to do;
+/// in a fight it walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
 /// island's edge, obstacles and spit splats), and lets the gun aim and fire by itself. It writes only the joystick
 /// axes and presses the same button the player would.
 /// </summary>
@@ -31,12 +33,26 @@ public sealed class FightingBot : Component
     private UIPanelsController? _ui;
     private PlayerMovement? _player;
     private Island? _island;
+    private ResourceContainer? _wallet;
+    private ResourcesTrigger? _miningTrigger;
+    private readonly BuildingPlanner _planner = new();
     private readonly List<Collider> _near = new();
     private float _buildingTime;
     private Vector2 _wander;
     private float _wanderTimer;
 
     public int ButtonPresses { get; private set; }
+
+    /// <summary>What the bot does between waves (mining and feeding the construction sites).</summary>
+    public BuildingPlanner Planner => _planner;
+
+    /// <summary>The joystick direction of this frame's building work, or null when there is none left.</summary>
+    private Vector2? Economy(Vector3 p)
+    {
+        _wallet ??= FindObjectOfType<ResourceContainer>();
+        _miningTrigger ??= _player?.GetComponentInChildren<ResourcesTrigger>();
+        return _wallet is null ? null : _planner.Step(Host, p, _wallet, _miningTrigger, Time.DeltaTime);
+    }
 
     protected override void Update()
     {
@@ -52,7 +68,16 @@ public sealed class FightingBot : Component
         }
 
         var loop = _startup.GetComponent<GameLoop>();
-        if (loop is not null && !loop.IsInFight && !loop.IsWon && !loop.IsLost && _ui is not null && _ui.IsFightingButtonShown)
+        bool building = loop is not null && !loop.IsInFight && !loop.IsWon && !loop.IsLost;
+        if (building && Economy(_player.Transform.Position) is { } work)
+        {
+            _buildingTime = 0;
+            Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, work.X);
+            Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, work.Y);
+            return;
+        }
+        if (!building) _planner.Reset();
+        if (building && _ui is not null && _ui.IsFightingButtonShown)
         {
             _buildingTime += Time.DeltaTime;
             if (_buildingTime >= BuildingPause)
@@ -125,7 +150,7 @@ public sealed class FightingBot : Component
     private Vector2 AvoidObstacles(Vector3 p, Vector2 move)
     {
         var push = Vector2.Zero;
-        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(Layers.Obstacle), QueryTriggers.Ignore);
+        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(Layers.Obstacle, Layers.Building), QueryTriggers.Ignore);
         foreach (var body in _near)
         {
             var b = body.Bounds;

@@ -1,6 +1,9 @@
+using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
+using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Showcase;
 using Holdout.Game.Content.Templates;
@@ -27,6 +30,8 @@ public static class GameContent
         var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder, host.Store);
         host.Services.Add(data);
         RegisterServices(host);
+        GameSounds.Register(host);
+        UiSystem.Of(host).ButtonClicked += _ => AudioSystem.Of(host).Play(Sfx.Button);
         GameTemplates.Register(host, data);
 
         // The build list: 0 loading, 1 base (where a returning player starts), 2 tutorial, 3 and on the
@@ -45,11 +50,14 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.StressSpitters, StressScene.BuildWithSpitters));
         host.Scenes.Register(new SceneDefinition(SceneNames.Capture, CaptureScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Floor, FloorScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
+        host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;
         host.Stats.Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+        host.Scenes.SceneLoaded += (scene, _) => SettingsShortcut.Ensure(host, scene);
     }
 
     private static void RegisterServices(GameHost host)

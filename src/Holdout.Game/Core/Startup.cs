@@ -45,7 +45,6 @@ public sealed class Startup : Component
 
     protected override void Start()
     {
-        Time.TargetFrameRate = 60;
         StartRoutine(InitialRoutine());
     }
 

@@ -1,5 +1,7 @@
+using Holdout.Engine.Audio;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Physics;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Resources;
@@ -50,6 +52,7 @@ public abstract class Enemy : Component
     public virtual void Kill()
     {
         Host.Stats.EnemyKilled();
+        AudioSystem.Of(Host).Play(Sfx.ZombieDeath);
         EnemyCounter?.KillEnemy();
     }
 

@@ -1,3 +1,5 @@
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.UI;
 
@@ -53,6 +55,7 @@ public sealed class EnemyHealth : Component, ITakeDamage
             _ui?.FloatingNumbersPanel?.SpawnNumber(shown, Transform.Position + MathX.Up);
             if (_hpSlider is not null && !_hpSlider.GameObject.ActiveSelf) _hpSlider.GameObject.SetActive(true);
             _damageParticle?.Play();
+            AudioSystem.Of(Host).Play(Sfx.Hit);
             _hpSlider?.SetSliderValue(_startHealth / _maxHealth, -1);
             OnDamaged?.Invoke();
         }

@@ -49,6 +49,7 @@ public abstract class WalkingEnemy : Enemy
     protected float _startSaturation = 1;
     private float _colliderRadius;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
+    private int _pathPhase;
 
     public Transform? Target => _target;
     public NavMeshAgent? Agent => _agent;
@@ -73,6 +74,7 @@ public abstract class WalkingEnemy : Enemy
         _xNoiseSeed = Random.Range(-2.5f, 2.5f);
         _yNoiseSeed = Random.Range(-2.5f, 2.5f);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
+        _pathPhase = Random.Range(0, 8);
         _navPath = new NavPath();
         if (_collider is not null)
         {
@@ -127,13 +129,17 @@ public abstract class WalkingEnemy : Enemy
         }
     }
 
-    /// <summary>Asks the walk grid for a path to the player (the agent is switched on only for the question).</summary>
+    /// <summary>
+    /// Whether this frame is one of this enemy's path frames, one in <paramref name="every"/> (a power of
+    /// two), each enemy on a frame of its own so that the horde's path queries spread over the frames.
+    /// </summary>
+    protected bool IsPathFrame(int every) => ((Time.FrameCount + _pathPhase) & (every - 1)) == 0;
+
+    /// <summary>Asks the walk grid for a path to the player. (The agent stays on while the enemy chases: it never moves the body.)</summary>
     protected void FindPath()
     {
         if (_agent is null || _target is null) return;
-        _agent.Enabled = true;
         if (!_agent.CalculatePath(_target.Position, _navPath)) _navPath.Clear();
-        _agent.Enabled = false;
     }
 
     /// <summary>The second corner of the path, or the player when the path is a straight line (or none).</summary>
@@ -207,6 +213,7 @@ public abstract class WalkingEnemy : Enemy
         _health?.RefreshHealth(_enemyData.Health);
         _body.SetFloat("_Saturation", _startSaturation);
         foreach (var c in GetComponents<Collider>()) c.Enabled = true;
+        if (_agent is not null) _agent.Enabled = true;
         if (RB is not null)
         {
             RB.IsKinematic = false;

@@ -49,7 +49,7 @@ public sealed class Zombie : WalkingEnemy
         }
         if (_agent is null) return;
 
-        if ((Time.FrameCount & 7) == 0) FindPath();
+        if (IsPathFrame(8)) FindPath();
 
         float distance = Vector3.Distance(pos, _target.Position);
         _isMoving = !_isAttacking;

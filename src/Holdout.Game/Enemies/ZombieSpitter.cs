@@ -56,7 +56,7 @@ public sealed class ZombieSpitter : WalkingEnemy
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
 
-        if ((Time.FrameCount & 3) == 0) FindPath();
+        if (IsPathFrame(4)) FindPath();
 
         _isMoving = Vector3.Distance(pos, _target.Position) > _shootingRange;
         // Turning as the melee zombie does, also while standing, so that it keeps facing the player.

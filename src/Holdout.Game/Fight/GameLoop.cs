@@ -1,8 +1,10 @@
 using System.Collections;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -75,6 +77,11 @@ public sealed class GameLoop : Component, IFightEnder
 
     public EnemiesContainerCounter? GetEnemyCounter() => _enemyCounter;
 
+    /// <summary>The countdown ticks aloud over its last seconds.</summary>
+    public const int LastCountdownSeconds = 3;
+
+    private AudioSystem Audio => AudioSystem.Of(Host);
+
     private WavesContainer CurrentWave => _wavesController!.AllWaves[_loopCounter];
 
     public void InitLoop(Transform[] enemiesPoints, Transform player, EnemyFactory enemyFactory, Camera camera,
@@ -103,6 +110,7 @@ public sealed class GameLoop : Component, IFightEnder
         _enemyFactory = enemyFactory;
 
         _currentGamestate = _startGameState;
+        Audio.PlayMusic(Sfx.BaseMusic);
         var movement = player.GameObject.GetComponent<PlayerMovement>()!;
         if (_startGameState == GameStates.Fighting)
         {
@@ -142,6 +150,7 @@ public sealed class GameLoop : Component, IFightEnder
             {
                 timer = (int)currentTimer;
                 radial?.SetTimerInSeconds(currentTimer);
+                if (timer < LastCountdownSeconds) Audio.Play(Sfx.CountdownTick);
             }
             yield return null;
         }
@@ -162,6 +171,7 @@ public sealed class GameLoop : Component, IFightEnder
         foreach (var w in wave.Waves) _randMaxValue += w.ChanceToSpawn;
         _player?.GameObject.GetComponent<PlayerMovement>()?.StartFighting();
         _ui?.SetupFightingCanvas();
+        Audio.PlayMusic(Sfx.FightMusic);
         StartRoutine(EnemiesSpawning());
         Analytics.Of(Host)?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorStartWave : LevelState.startWave);
     }
@@ -234,6 +244,7 @@ public sealed class GameLoop : Component, IFightEnder
             OnFightEnded?.Invoke();
             _currentGamestate = GameStates.Building;
             movement?.StopFighting();
+            Audio.PlayMusic(Sfx.BaseMusic);
             var next = CurrentWave;
             _ui?.SetupBuildingCanvas(true, !next.IsHaveWaitingCallback, next.IsHaveBossOnThisWave);
             if (!next.IsHaveWaitingCallback) StartRoutine(BeforeWaveTimer());
@@ -253,6 +264,8 @@ public sealed class GameLoop : Component, IFightEnder
         IsWon = true;
         Host.Stats.Outcome = RunOutcome.Won;
         OnFightEnded?.Invoke();
+        Audio.PlayMusic(null);
+        Audio.Play(Sfx.Win);
         _ui?.EnablePanel(Panels.Win);
         Host.Store.SetInt(Scene.Name + PrefsContainer.MAP_COMPLETED, 1);
     }
@@ -276,6 +289,8 @@ public sealed class GameLoop : Component, IFightEnder
         OnFightEnded?.Invoke();
         IsLost = true;
         Host.Stats.Outcome = RunOutcome.Lost;
+        Audio.PlayMusic(null);
+        Audio.Play(Sfx.Lose);
         _ui?.EnablePanel(Panels.Lose);
         _camera?.GetComponent<CameraFollower>()?.SetDeadOffset();
     }

@@ -1,5 +1,7 @@
 using System.Collections;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Routines;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -64,6 +66,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
         var vibration = VibrationManager.Of(Host);
         vibration?.VibrateControlContinius(30, 30, 30);
         if (IsInvulnerable) return;
+        AudioSystem.Of(Host).Play(Sfx.PlayerHurt);
         _startHP -= value;
         _hpBar?.SetSliderValue(_startHP / _maxHPValue, (int)_startHP);
         if (_startHP > 0) return;

@@ -1,5 +1,7 @@
 using System.Collections;
 using Holdout.Engine.Animation;
+using Holdout.Engine.Audio;
+using Holdout.Game.Content.Audio;
 using Holdout.Game.Data;
 using Holdout.Game.Projectiles;
 using Holdout.Game.Services;
@@ -88,6 +90,7 @@ public sealed class PlayerShooter : Component
         var direction = Vector3.Normalize(_target.Position - _shootingPoint.Position + new Vector3(0, 2, 0));
         _bulletFactory?.Spawn(_weaponData, _shootingPoint, direction);
         ShotsFired++;
+        AudioSystem.Of(Host).Play(Sfx.ShotOf(_weaponData.Group));
         Recoil();
     }
 

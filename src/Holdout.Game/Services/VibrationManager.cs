@@ -27,6 +27,16 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public static bool IsSwitchedOn(IProgressStore store) =>
         !store.HasKey(PrefsContainer.IS_USE_VIBRATION) || store.GetInt(PrefsContainer.IS_USE_VIBRATION) == 1;
 
+    /// <summary>
+    /// Switches vibration on or off for good: the one switch (the pause panel's and the settings panel's) is
+    /// saved under its progress key and applied to the scene's manager at once.
+    /// </summary>
+    public static void Switch(GameHost host, bool on)
+    {
+        host.Store.SetInt(PrefsContainer.IS_USE_VIBRATION, on ? 1 : 0);
+        Of(host)?.SetActiveVibration(on);
+    }
+
     protected override void Start()
     {
         // A player who switched vibration off keeps it off in every scene, not only after opening the pause panel.
@@ -34,7 +44,7 @@ public sealed class VibrationManager : Singleton<VibrationManager>
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {
-                if (_isVibrationActive) Haptics?.Vibrate(40, 100);
+                if (IsVibrationActive()) Haptics?.Vibrate(40, 100);
             };
     }
 
@@ -46,14 +56,14 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     /// <summary>Vibrates for <paramref name="duration"/> ms at amplitude <paramref name="intensity"/> (both cut to integers); sharpness is not used.</summary>
     public void VibrateControlContinius(float intensity, float sharpness, float duration)
     {
-        if (!_isVibrationActive) return;
+        if (!IsVibrationActive()) return;
         Haptics?.Vibrate((int)duration, (int)intensity);
     }
 
     /// <summary>Vibrates for <paramref name="sharpness"/> ms at amplitude <paramref name="intensity"/>.</summary>
     public void VibrateControl(float intensity, float sharpness)
     {
-        if (!_isVibrationActive) return;
+        if (!IsVibrationActive()) return;
         Haptics?.Vibrate((int)sharpness, (int)intensity);
     }
 
@@ -67,7 +77,7 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     /// <summary>Sets the flag and returns true.</summary>
     public bool SwitchVibrations()
     {
-        _isVibrationActive = true;
+        SetActiveVibration(true);
         return true;
     }
 

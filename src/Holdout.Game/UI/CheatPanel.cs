@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.UI;
 using Holdout.Game.Core;
 using Holdout.Game.Progression;
+using Holdout.Game.Resources;
 
 namespace Holdout.Game.UI;
 
@@ -72,27 +73,19 @@ public sealed class CheatPanel : UIAbstractPanel
         Time.TimeScale = _chosenTimeScale;
     }
 
+    /// <summary>Banks money through the scene's wallet, which saves it.</summary>
     public void Give1000Money()
     {
-        int money = AddGlobalMoney(MoneyGift);
+        var wallet = FindObjectOfType<ResourceContainer>();
+        if (wallet is null) return;
+        wallet.AddGlobalMoney(MoneyGift);
         ShowMoney();
-        Say($"+{MoneyGift} money: {money}");
-    }
-
-    /// <summary>Adds to the banked money in the store (and the run's report), stopping at the largest amount a save holds.</summary>
-    private int AddGlobalMoney(int amount)
-    {
-        var store = Host.Store;
-        long sum = (long)store.GetInt(PrefsContainer.MONEY_COLLECTED) + amount;
-        int money = (int)Math.Clamp(sum, 0, int.MaxValue);
-        store.SetInt(PrefsContainer.MONEY_COLLECTED, money);
-        Host.Stats.Money = money;
-        return money;
+        Say($"+{MoneyGift} money: {wallet.GetGlobalMoneyValue()}");
     }
 
     private void ShowMoney()
     {
-        if (_moneyText is not null) _moneyText.Value = "Money: " + Holdout.Game.Resources.Convertation.ConvertToString(Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        if (_moneyText is not null) _moneyText.Value = "Money: " + Convertation.ConvertToString(Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED));
     }
 
     /// <summary>Erases the completion of every level in the build list, except the tutorial's.</summary>

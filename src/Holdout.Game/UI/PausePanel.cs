@@ -62,12 +62,13 @@ public sealed class PausePanel : UIAbstractPanel
         base.Hide();
     }
 
+    /// <summary>Opens the settings over the pause panel; closing them gives the focus back to the settings button and shows the switch as it now is.</summary>
+    public void OpenSettings() => SettingsPanel.Open(Host, onClosed: () => ShowVibration(VibrationManager.IsSwitchedOn(Host.Store)));
+
     public void SwitchVibration()
     {
-        var store = Host.Store;
-        string key = PrefsContainer.IS_USE_VIBRATION;
-        store.SetInt(key, store.HasKey(key) ? (store.GetInt(key) == 0 ? 1 : 0) : 0);
-        ShowVibration(store.GetInt(key) == 1);
+        VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host.Store));
+        ShowVibration(VibrationManager.IsSwitchedOn(Host.Store));
     }
 
     private void ShowVibration(bool on)

@@ -1,3 +1,4 @@
+using Holdout.Engine.Audio;
 using Holdout.Engine.Input;
 using Holdout.Game.Content;
 using Holdout.Game.Core;
@@ -6,6 +7,7 @@ using Holdout.Game.Map;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Audio;
 
 namespace Holdout.Game.UI;
 
@@ -35,15 +37,16 @@ public sealed class UIPanelsController : Component
     public Image? _overlayImage;
     public GameObject? _resourcePanel;
 
-    /// <summary>The gold count of the resource panel (the full panel comes with the wallet's issue).</summary>
-    public Text? _goldText;
+    /// <summary>The resource counts of the heads-up display, which the wallet updates.</summary>
+    public ResourcesPanel? ResourcePanel;
     private GameLoop? _gameLoop;
     private readonly float[] _startJoystickTransparency = new float[2];
 
     public GameLoop? Loop => _gameLoop;
 
-    /// <summary>The key that presses the fighting button, shown on it.</summary>
-    public const Key FightKey = Key.Enter;
+    /// <summary>The key that presses the fighting button (Enter unless the player rebound it), shown on it.</summary>
+    public static Key FightKeyOf(Holdout.Engine.Hosting.GameHost host) =>
+        host.Services.TryGet<KeyBindings>()?[InputAction.Fight] ?? KeyBindings.DefaultFor(InputAction.Fight);
 
     /// <summary>The gamepad button that presses the fighting button.</summary>
     public const PadButton FightButton = PadButton.A;
@@ -61,6 +64,9 @@ public sealed class UIPanelsController : Component
         ChestPanel?.Init(this);
         _characterUpgradePanel?.Init(this, resContainer);
         _weaponUpgradePanel?.Init(this, resContainer);
+        // Leaving the window pauses the game; the pause panel is up when the player comes back.
+        Host.FocusPause.Paused -= OnFocusLost;
+        Host.FocusPause.Paused += OnFocusLost;
     }
 
     private (Image? Base, Image? Knob) JoystickImages()
@@ -78,6 +84,7 @@ public sealed class UIPanelsController : Component
             if (p.Type == type) p.UIPanel.Show();
             else p.UIPanel.Hide();
         }
+        if (type == Panels.Map) AudioSystem.Of(Host).PlayMusic(Sfx.MapMusic);
     }
 
     public void TurnOffAllUI()
@@ -127,6 +134,13 @@ public sealed class UIPanelsController : Component
         _gameLoop?.FightingButtonPressed();
     }
 
+    private void OnFocusLost()
+    {
+        if (Exists(this) && CanPause && !IsPanelShown(Panels.Pause)) PauseGame();
+    }
+
+    protected override void OnDestroy() => Host.FocusPause.Paused -= OnFocusLost;
+
     public void PauseGame()
     {
         Time.TimeScale = 0;
@@ -165,6 +179,8 @@ public sealed class UIPanelsController : Component
 
     protected override void Update()
     {
+        // The settings panel, while it is up, takes every key (its Escape closes it, nothing else).
+        if (SettingsPanel.HasKeys(Host)) return;
         var focus = UiSystem.Of(Host).Events;
         bool keysFree = focus.Selected is null && !focus.UsedKeysThisFrame;
         // A developer's shortcut: Space takes the whole interface away for clean captures.
@@ -189,7 +205,7 @@ public sealed class UIPanelsController : Component
             ResumeGame();
             return;
         }
-        if ((Input.GetKeyDown(FightKey) || Input.GetButtonDown(FightButton)) && keysFree && IsFightingButtonShown && CanPause)
+        if ((Input.GetKeyDown(FightKeyOf(Host)) || Input.GetButtonDown(FightButton)) && keysFree && IsFightingButtonShown && CanPause)
         {
             var button = _fightingButton!.GetComponent<Button>();
             if (button is not null && button.IsInteractable()) button.Click();

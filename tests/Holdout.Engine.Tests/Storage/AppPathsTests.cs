@@ -69,3 +69,25 @@ public sealed class AppPathsTests
         return AppEnvironment.Fake(platform, home, current, map);
     }
 }
+
+public class AppPathsWithoutHomeTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("relative/home")]
+    public void Without_a_usable_home_the_folders_go_under_the_temporary_folder_and_say_why(string home)
+    {
+        var env = AppEnvironment.Fake(AppPlatform.Linux, home, "/work", new Dictionary<string, string> { ["HOME"] = "/nonexistent" }) with { TempFolder = "/tmp" };
+        var paths = AppPaths.Resolve(env, null);
+        Assert.Equal("/tmp/holdout-home/.local/share/holdout", paths.DataFolder);
+        Assert.Equal("/tmp/holdout-home/.config/holdout", paths.ConfigFolder);
+        Assert.Contains("/nonexistent", paths.FallbackReason);
+    }
+
+    [Fact]
+    public void A_usable_home_needs_no_fallback()
+    {
+        var env = AppEnvironment.Fake(AppPlatform.Linux, "/home/ann", "/work", new Dictionary<string, string>());
+        Assert.Null(AppPaths.Resolve(env, null).FallbackReason);
+    }
+}

@@ -124,4 +124,40 @@ public class FocusTests
         m.Key(Key.Tab);
         Assert.Same(m.Below, m.Selected);
     }
+
+    private sealed class Stepper : Selectable, INavigationHandler
+    {
+        public int Value;
+
+        public bool OnNavigate(NavCommand command)
+        {
+            if (command == NavCommand.Left) Value--;
+            else if (command == NavCommand.Right) Value++;
+            else return false;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_control_that_steps_a_value_takes_left_and_right_and_repeated_commands_move_the_focus()
+    {
+        using var m = new Menu();
+        var panel = m.Below.Transform.Parent!;
+        var volume = UiObjects.CreateImage(panel, "Volume", Sprite.Square, Color.White, new Vector2(200, 40));
+        ((RectTransform)volume.Transform).AnchoredPosition = new Vector2(0, -220);
+        var stepper = volume.GameObject.AddComponent<Stepper>();
+        stepper.Focus();
+
+        m.Key(Key.Right);
+        m.Key(Key.Right);
+        m.Key(Key.Left);
+        Assert.Equal(1, stepper.Value);
+        Assert.Same(stepper, m.Selected);
+
+        // A held arrow or a leaning stick arrives as commands of its own (the backend repeats them).
+        m.Ui.Pointer.Navigate(NavCommand.Up);
+        m.Ui.Frame();
+        Assert.Same(m.Below, m.Selected);
+        Assert.Empty(m.Clicks);
+    }
 }

@@ -9,14 +9,17 @@ namespace Holdout.Game.Tests.Autoplay;
 public class FightingBotSplatTests
 {
     [Fact]
-    public void The_bot_steps_off_a_splat_that_lands_under_it()
+    public void In_a_fight_the_bot_steps_off_a_splat_that_lands_under_it()
     {
         var host = TestWorld.Level(l =>
         {
             l.Waves.Clear();
-            l.Waves.Add(TestWorld.Wave(1, timer: 3000));
+            l.Waves.Add(TestWorld.Wave(1, timer: 3000, timeToSpawn: 600));
         }, services: h => h.Services.Add(new LaunchOptions { Autoplay = AutoplayMode.Player }));
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        TestWorld.Startup(host).UI!.StartFightingButtonPressed();
+        host.RunFrames(30);
+        Assert.True(TestWorld.Loop(host).IsInFight);
         var player = host.Scenes.FindObjectOfType<PlayerMovement>()!;
         var splat = host.Scenes.ActiveScene.CreateObject("Splat");
         splat.Layer = Layers.EnemyProjectile;

@@ -1,4 +1,5 @@
 using Holdout.Desktop.Input;
+using Holdout.Engine.Input;
 
 namespace Holdout.Game.Tests.Input;
 
@@ -15,8 +16,37 @@ public class RaylibInputBackendTests
     [InlineData(true, false, false, false, 0f, -1f, 0f, -1f)]          // a pushed stick wins over the keys
     public void The_axes_come_from_the_stick_when_pushed_else_from_the_keys(bool left, bool right, bool down, bool up, float sx, float sy, float h, float v)
     {
-        var a = RaylibInputBackend.ReadAxes(left, right, down, up, new Vector2(sx, sy));
+        var held = new HashSet<Key>();
+        if (left) held.Add(Key.A);
+        if (right) held.Add(Key.D);
+        if (down) held.Add(Key.S);
+        if (up) held.Add(Key.W);
+        var a = RaylibInputBackend.ReadAxes(new KeyBindings(), held.Contains, new Vector2(sx, sy));
         Assert.Equal(h, a.X, 3);
         Assert.Equal(v, a.Y, 3);
     }
+
+    [Theory]
+    // held key -> horizontal, vertical, with "up" rebound to I and "left" to J
+    [InlineData(Key.I, 0f, 1f)]
+    [InlineData(Key.J, -1f, 0f)]
+    [InlineData(Key.W, 0f, 0f)]      // the old key no longer walks
+    [InlineData(Key.A, 0f, 0f)]
+    [InlineData(Key.D, 1f, 0f)]      // the keys left alone still do
+    [InlineData(Key.Up, 0f, 1f)]     // and the arrows always do
+    public void Rebound_keys_drive_the_axes_and_the_old_ones_stop(Key key, float h, float v)
+    {
+        var bindings = new KeyBindings { [InputAction.MoveUp] = Key.I, [InputAction.MoveLeft] = Key.J };
+        var a = RaylibInputBackend.ReadAxes(bindings, k => k == key, Vector2.Zero);
+        Assert.Equal(h, a.X, 3);
+        Assert.Equal(v, a.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.2f, null)]
+    [InlineData(0.9f, 0.1f, NavCommand.Right)]
+    [InlineData(-0.2f, -0.8f, NavCommand.Down)]
+    [InlineData(0.1f, 0.7f, NavCommand.Up)]
+    public void A_leaning_stick_moves_a_menu_focus(float x, float y, NavCommand? expected) =>
+        Assert.Equal(expected, RaylibInputBackend.StickCommand(new Vector2(x, y)));
 }

@@ -70,19 +70,19 @@ public class CheatPanelTests
         Assert.Equal(2.5f, host.Time.TimeScale, 4);
     }
 
-    [Fact]
-    public void Money_is_banked_a_thousand_at_a_time_and_stops_at_what_a_save_holds()
+    [Theory]
+    [InlineData(250, 2250)]
+    [InlineData(int.MaxValue - 1500, int.MaxValue)]
+    public void Money_is_banked_a_thousand_at_a_time_through_the_wallet_and_stops_at_what_a_save_holds(int saved, int after)
     {
         var store = new MemoryProgressStore();
-        store.SetInt(PrefsContainer.MONEY_COLLECTED, 250);
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, saved);
         var (host, _, _, cheats) = Opened(store);
         cheats.Give1000Money();
         cheats.Give1000Money();
-        Assert.Equal(2250, store.GetInt(PrefsContainer.MONEY_COLLECTED));
-        Assert.Equal(2250, host.Stats.Money);
-        store.SetInt(PrefsContainer.MONEY_COLLECTED, int.MaxValue - 10);
-        cheats.Give1000Money();
-        Assert.Equal(int.MaxValue, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.Equal(after, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.Equal(after, host.Stats.Money);
+        Assert.Equal(after, host.Scenes.FindObjectOfType<Holdout.Game.Resources.ResourceContainer>()!.GetGlobalMoneyValue());
     }
 
     [Fact]

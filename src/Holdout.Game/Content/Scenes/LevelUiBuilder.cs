@@ -9,7 +9,7 @@ namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a level's screen interface on one canvas: the panel controller with its registry (in-game,
-/// pause, win, lose, map, shops, chest), the HUD (health, the wave counter with the enemies left),
+/// pause, win, lose, map, shops, chest), the resource panel, the HUD (health, the wave counter with the enemies left),
 /// the building widgets (the fighting button with its key, the radial countdown with its boss
 /// caption), the damage numbers and the vignette, then the full-screen panels over all of them, and
 /// the overlay on top. Positions are units of a 1280x720 reference screen.
@@ -24,21 +24,28 @@ public static class LevelUiBuilder
         canvas.ReferenceResolution = new Vector2(1280, 720);
         var root = canvas.Transform;
 
-        // In-game panel: the joystick's play area (the left half), the gold counter.
+        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the resource panel.
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
-        var stickArea = UiObjects.Create(ingame, "Joystick", Vector2.Zero, new Vector2(0.5f, 0.8f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var stickArea = UiObjects.CreateStretched(ingame, "Joystick");
         var stickBase = At("Base", stickArea, Vector2.Zero, new Vector2(170, 170), new Vector2(200, 200));
         stickBase.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.3f), RaycastTarget = false });
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
         knob.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.75f), RaycastTarget = false });
         stickArea.GameObject.AddComponent<Joystick>();
-        var resources = At("ResourcePanel", ingame, new Vector2(0, 1), new Vector2(110, -40), new Vector2(180, 54));
-        resources.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.35f), RaycastTarget = false });
-        var coin = At("GoldIcon", resources, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
-        coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
-        var goldText = Label(resources, "GoldAmount", "0", 30, new Vector2(110, 44), Color.White);
-        ((RectTransform)goldText.Transform).AnchoredPosition = new Vector2(20, 0);
+        // The resource panel: gold at the top left, the other kinds at the top right.
+        var resources = Stretched("ResourcePanel", ingame);
+        var left = At("Left", resources, new Vector2(0, 1), new Vector2(190, -42), new Vector2(360, 60));
+        left.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleLeft, Spacing = 10 });
+        var right = At("Right", resources, new Vector2(1, 1), new Vector2(-190, -42), new Vector2(360, 60));
+        right.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleRight, Spacing = 10 });
+        var resourcePanel = resources.GameObject.AddComponent(new Holdout.Game.Resources.ResourcesPanel
+        {
+            _layoutPanel_LEFT = left,
+            _layoutPanel_RIGHT = right,
+            _resourcePanelUI_LEFT = TemplateNames.ResourceEntryLeft,
+            _resourcePanelUI_RIGHT = TemplateNames.ResourceEntryRight,
+        });
 
         // The player's health, under the resources.
         var hudObject = Stretched("HUD", root);
@@ -74,7 +81,7 @@ public static class LevelUiBuilder
         buttonRect.Set(new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-150, 100), new Vector2(220, 96));
         foreach (var t in button.GetComponentsInChildren<Text>()) { t.Color = Color.White; t.Bold = true; }
         ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
-        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKey + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
+        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKeyOf(scene.Host) + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
         ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
         // The fighting button is pressed with the pointer or its key; it never takes the focus.
         button.Navigable = false;
@@ -144,7 +151,7 @@ public static class LevelUiBuilder
             _fightingButton = button.GameObject,
             _overlayImage = overlayImage,
             _resourcePanel = resources.GameObject,
-            _goldText = goldText,
+            ResourcePanel = resourcePanel,
             _uiPanels =
             [
                 new(Panels.Ingame, ingamePanel), new(Panels.Pause, pause), new(Panels.Win, win), new(Panels.Lose, lose),
@@ -208,10 +215,12 @@ public static class LevelUiBuilder
         var vibroImage = icon.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.86f, 0.35f), RaycastTarget = false });
         var vibroLabel = Label(face, "State", "Vibration: on", 30, new Vector2(260, 84), Color.White);
         ((RectTransform)vibroLabel.Transform).AnchoredPosition = new Vector2(26, 0);
+        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -210), new Vector2(340, 84), new Color(0.36f, 0.38f, 0.46f));
         var hint = Label(rt, "Hint", "Esc / Start to go on", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
-        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -190);
+        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -310);
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
+        settings.OnClick += panel.OpenSettings;
         if (developer)
         {
             // Invisible, and out of the focus's way: three presses open the cheat panel.

@@ -19,6 +19,12 @@ public static class SceneNames
     /// <summary>The scene for recording footage, with the capture helpers (their keys answer under the developer switch).</summary>
     public const string Capture = "Capture";
 
+    /// <summary>Level1's building phase in one view: mining, a site's sign, a built tower firing.</summary>
+    public const string BuildingPhase = "BuildingPhase";
+
+    /// <summary>3600 lit cubes and nothing else: the yardstick that window frame times are divided by.</summary>
+    public const string Floor = "Floor";
+
     /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>
     public const string Lineup = "Lineup";
 }

@@ -10,7 +10,8 @@ namespace Holdout.Game.Content.Templates;
 /// </summary>
 public static class HealthBarTemplate
 {
-    public static HPBarSlider Build(Scene scene, Transform parent, float height, float width)
+    /// <param name="numberSize">The health number's height in centimetres; the player's is larger, to be read at a glance at 1280x720.</param>
+    public static HPBarSlider Build(Scene scene, Transform parent, float height, float width, float numberSize = 22)
     {
         var root = Parts.Child(scene, parent, "HPBar", Vector3.Zero);
         var size = new Vector2(width * 100, 16);
@@ -27,8 +28,8 @@ public static class HealthBarTemplate
         ((RectTransform)fill.Transform).Stretch();
         var slider = canvas.GameObject.AddComponent(new Slider { FillRect = (RectTransform)fill.Transform, Interactable = false });
 
-        var number = UiObjects.CreateText(face, "HPAmount", "", 22, new Vector2(size.X, 24));
-        ((RectTransform)number.Transform).AnchoredPosition = new Vector2(0, 22);
+        var number = UiObjects.CreateText(face, "HPAmount", "", numberSize, new Vector2(size.X, numberSize + 2));
+        ((RectTransform)number.Transform).AnchoredPosition = new Vector2(0, 11 + numberSize / 2);
         number.Bold = true;
         number.GameObject.SetActive(false);
 

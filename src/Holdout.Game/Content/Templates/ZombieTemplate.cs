@@ -32,8 +32,7 @@ public static class ZombieTemplate
         // Walkers move by position moves along the ground; nothing pulls them down.
         root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
         // Bigger kinds (the bosses) strike from further away.
-        var agent = root.AddComponent(new NavMeshAgent { Speed = data.Speed, StoppingDistance = settings.StoppingDistance * scale });
-        agent.Enabled = false;
+        root.AddComponent(new NavMeshAgent { Speed = data.Speed, StoppingDistance = settings.StoppingDistance * scale });
         points.Model!.AddComponent<EnemyAnimationEvents>();
 
         var healthObject = Parts.Child(scene, root.Transform, "Health", Vector3.Zero);

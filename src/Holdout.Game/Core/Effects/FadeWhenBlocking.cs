@@ -1,0 +1,59 @@
+using Holdout.Engine.Rendering;
+
+namespace Holdout.Game.Core.Effects;
+
+/// <summary>
+/// Fades a prop (a tree, a stone) while it stands between the main camera and the player, so the
+/// player is never lost behind it, and brings it back once the view is clear. Seen from above, the
+/// prop blocks when it lies along the line from the camera to the player, within <see cref="Radius"/>
+/// of it. Each part gets its own material on the first fade, so props that never fade stay batched.
+/// </summary>
+public sealed class FadeWhenBlocking : Component
+{
+    /// <summary>How close to the camera-to-player line the prop's centre must be to block, in metres.</summary>
+    public float Radius = 1.2f;
+
+    /// <summary>The prop's opacity while it blocks.</summary>
+    public float FadedAlpha = 0.35f;
+
+    /// <summary>Opacity change per second.</summary>
+    public float Speed = 4f;
+
+    private Transform? _player;
+    private MeshRenderer[]? _parts;
+    private float _alpha = 1f;
+
+    public float Alpha => _alpha;
+
+    protected override void LateUpdate()
+    {
+        var camera = Engine.UI.UiSystem.Of(Host).MainCamera();
+        if (_player is null || !Exists(_player.GameObject)) _player = Host.Scenes.FindWithTag(Startup.PLAYER_TAG)?.Transform;
+        if (camera is null || _player is null) return;
+        float target = Blocks(camera.Transform.Position, _player.Position, Transform.Position, Radius) ? FadedAlpha : 1f;
+        if (_alpha == target) return;
+        float step = Speed * Time.UnscaledDeltaTime;
+        _alpha = _alpha < target ? MathF.Min(target, _alpha + step) : MathF.Max(target, _alpha - step);
+        _parts ??= GetComponentsInChildren<MeshRenderer>().ToArray();
+        foreach (var part in _parts)
+        {
+            var m = part.Material;
+            m.Color = m.Color with { A = _alpha };
+        }
+    }
+
+    /// <summary>Whether a prop at <paramref name="prop"/> stands between the camera and the player, seen from above.</summary>
+    public static bool Blocks(Vector3 camera, Vector3 player, Vector3 prop, float radius)
+    {
+        var a = new Vector2(camera.X, camera.Z);
+        var b = new Vector2(player.X, player.Z);
+        var p = new Vector2(prop.X, prop.Z);
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-6f) return false;
+        float t = Vector2.Dot(p - a, ab) / len2;
+        // Only props on the camera's side of the player hide it; the last half metre is the player's own.
+        if (t <= 0 || t >= 1 - 0.5f / MathF.Sqrt(len2)) return false;
+        return Vector2.Distance(a + ab * t, p) < radius;
+    }
+}

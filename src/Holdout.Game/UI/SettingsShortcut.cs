@@ -1,0 +1,29 @@
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
+
+namespace Holdout.Game.UI;
+
+/// <summary>
+/// Opens and closes the settings panel with its key (<see cref="Key"/>, F10) in every scene. It lives
+/// on one object that survives scene changes, made when the first scene loads.
+/// </summary>
+public sealed class SettingsShortcut : Component
+{
+    public const Key Key = Holdout.Engine.Input.Key.F10;
+
+    /// <summary>Makes the shortcut's object for <paramref name="host"/> once.</summary>
+    public static void Ensure(GameHost host, Scene scene)
+    {
+        if (host.Scenes.FindObjectOfType<SettingsShortcut>() is not null) return;
+        var go = scene.CreateObject("SettingsShortcut");
+        go.AddComponent<SettingsShortcut>();
+        go.DontDestroyOnLoad();
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key)) return;
+        if (SettingsPanel.Find(Host) is { } open) open.Close();
+        else SettingsPanel.Open(Host);
+    }
+}

@@ -1,0 +1,131 @@
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Input;
+using Holdout.Engine.Settings;
+using Holdout.Engine.Tests.Storage;
+
+namespace Holdout.Engine.Tests.Settings;
+
+public class SettingsFileTests
+{
+    private static Logger QuietLog() => new() { WriteToConsole = false };
+
+    [Fact]
+    public void A_first_run_gets_the_defaults_and_writes_nothing_until_a_change()
+    {
+        using var dir = new TempFolder();
+        var file = SettingsFile.Open(dir.Path, QuietLog());
+        var s = file.Settings;
+        Assert.Equal((0.6f, 0.8f, WindowMode.Windowed, 1280, 720), (s.MusicVolume, s.EffectsVolume, s.WindowMode, s.WindowWidth, s.WindowHeight));
+        Assert.True(s.VSync && s.PauseOnFocusLoss);
+        Assert.False(s.ShowFps);
+        Assert.Equal((60, 1f), (s.FrameCap, s.UiScale));
+        Assert.Equal(Key.W, s.Keys[InputAction.MoveUp]);
+        Assert.Equal(Key.Enter, s.Keys[InputAction.Fight]);
+        Assert.Empty(file.Problems);
+        Assert.False(File.Exists(file.Path));
+
+        s.ShowFps = true;
+        Assert.True(File.Exists(file.Path));
+    }
+
+    [Fact]
+    public void Every_setting_survives_a_write_and_a_fresh_read()
+    {
+        using var dir = new TempFolder();
+        var first = SettingsFile.Open(dir.Path, QuietLog()).Settings;
+        first.MusicVolume = 0.25f;
+        first.EffectsVolume = 0f;
+        first.WindowMode = WindowMode.Borderless;
+        first.WindowWidth = 1600;
+        first.WindowHeight = 900;
+        first.VSync = false;
+        first.FrameCap = 0;
+        first.UiScale = 1.25f;
+        first.PauseOnFocusLoss = false;
+        first.ShowFps = true;
+        first.Keys[InputAction.MoveUp] = Key.I;
+        first.Keys[InputAction.MoveLeft] = Key.Alpha4;
+        first.Keys[InputAction.Fight] = Key.F5;
+
+        var again = SettingsFile.Open(dir.Path, QuietLog());
+        Assert.Empty(again.Problems);
+        Assert.Equal(SettingsFile.Format(first), SettingsFile.Format(again.Settings));
+        Assert.Equal(Key.Alpha4, again.Settings.Keys[InputAction.MoveLeft]);
+        Assert.Equal(0.25f, again.Settings.MusicVolume);
+        // No temporary file is left next to it.
+        Assert.Equal([SettingsFile.FileName], dir.FileNames());
+    }
+
+    [Fact]
+    public void A_damaged_file_keeps_its_good_lines_and_logs_the_bad_ones_in_one_line()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.Path, SettingsFile.FileName), string.Join('\n',
+            "music_volume = 0.3",
+            "effects_volume = loud",          // not a number
+            "ui_scale = 9",                   // out of range
+            "window_mode = fullscreen",
+            "frame_cap = 10",                 // between none and the lowest cap
+            "key_fight = NotAKey",
+            "key_move_up = Up   # a comment",
+            "colour_blind = yes",              // unknown name
+            "garbage line without equals",
+            "\u0000\u0001\u00ff",
+            "show_fps = ON"));
+        var log = QuietLog();
+        var file = SettingsFile.Open(dir.Path, log);
+        var s = file.Settings;
+
+        Assert.Equal(0.3f, s.MusicVolume);
+        Assert.Equal(WindowMode.Fullscreen, s.WindowMode);
+        Assert.Equal(Key.Up, s.Keys[InputAction.MoveUp]);
+        Assert.True(s.ShowFps);
+        var defaults = new GameSettings();
+        Assert.Equal((defaults.EffectsVolume, defaults.UiScale, defaults.FrameCap, Key.Enter), (s.EffectsVolume, s.UiScale, s.FrameCap, s.Keys[InputAction.Fight]));
+
+        var warnings = log.Recent.Where(l => l.StartsWith("warning: settings:", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(warnings);
+        foreach (var part in new[] { "line 2: effects_volume", "line 3: ui_scale", "line 5: frame_cap", "line 6: key_fight", "unknown setting \"colour_blind\"", "line 9", "line 10", "missing" })
+            Assert.Contains(part, line);
+        // Reading never rewrites: the player's file is as it was until something changes.
+        Assert.Contains("effects_volume = loud", File.ReadAllText(file.Path));
+    }
+
+    [Fact]
+    public void A_file_from_an_older_build_gets_defaults_for_the_settings_it_lacks()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.Path, SettingsFile.FileName), "music_volume = 0.1\nvsync = off\n");
+        var log = QuietLog();
+        var file = SettingsFile.Open(dir.Path, log);
+        Assert.Single(log.Recent, l => l.StartsWith("settings: ", StringComparison.Ordinal) && l.Contains("missing effects_volume", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Recent, l => l.StartsWith("warning:", StringComparison.Ordinal));
+        Assert.Equal((0.1f, false, 0.8f), (file.Settings.MusicVolume, file.Settings.VSync, file.Settings.EffectsVolume));
+        var problem = Assert.Single(file.Problems);
+        Assert.StartsWith("missing effects_volume, window_mode", problem);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_keeps_the_changes_in_memory_and_logs_once()
+    {
+        using var dir = new TempFolder();
+        var blocker = Path.Combine(dir.Path, "config");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        var log = QuietLog();
+        var s = SettingsFile.Open(blocker, log).Settings;
+        s.MusicVolume = 0.2f;
+        s.MusicVolume = 0.3f;
+        Assert.Equal(0.3f, s.MusicVolume);
+        Assert.Single(log.Recent, l => l.Contains("cannot write", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Volumes_set_in_code_stay_within_their_range(float set, float expected)
+    {
+        var s = new GameSettings { MusicVolume = set };
+        Assert.Equal(expected, s.MusicVolume);
+    }
+}
