@@ -33,6 +33,8 @@ public sealed class ZombieSettings
     public float AttackingEventTime = 1.5f;
     public float ScalingSpeed = 2;
     public float ColliderRadius = 0.45f;
+    /// <summary>Linear drag of a zombie's body: a shove from the player or a neighbour dies out instead of drifting it on.</summary>
+    public float BodyDrag = 10f;
     public bool IsShowHPBar = true;
     public bool IsBlinkOnDamage = true;
     public int AnimatorLayerID;

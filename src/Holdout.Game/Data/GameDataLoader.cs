@@ -223,6 +223,7 @@ public static class GameDataLoader
             AttackingEventTime = z.Float(nameof(ZombieSettings.AttackingEventTime), 0.05f, 20),
             ScalingSpeed = z.Float(nameof(ZombieSettings.ScalingSpeed), 0.05f, 100),
             ColliderRadius = z.Float(nameof(ZombieSettings.ColliderRadius), 0.05f, 5),
+            BodyDrag = z.Float(nameof(ZombieSettings.BodyDrag), 0, 100),
             IsShowHPBar = z.Bool(nameof(ZombieSettings.IsShowHPBar)),
             IsBlinkOnDamage = z.Bool(nameof(ZombieSettings.IsBlinkOnDamage)),
             AnimatorLayerID = z.Int(nameof(ZombieSettings.AnimatorLayerID), 0, 3),

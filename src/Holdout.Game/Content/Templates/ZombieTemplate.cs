@@ -30,7 +30,7 @@ public static class ZombieTemplate
         float height = MathF.Max(points.BodyHeight + 0.9f, 2 * radius);
         var body = root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0, height / 2, 0) });
         // Walkers move by position moves along the ground; nothing pulls them down.
-        root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
+        root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Drag = settings.BodyDrag });
         // Bigger kinds (the bosses) strike from further away.
         root.AddComponent(new NavMeshAgent { Speed = data.Speed, StoppingDistance = settings.StoppingDistance * scale });
         points.Model!.AddComponent<EnemyAnimationEvents>();
