@@ -10,8 +10,11 @@ namespace Holdout.Desktop.Rendering;
 /// </summary>
 public sealed class DrawBatches
 {
-    /// <summary>What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.</summary>
-    public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0)
+    /// <summary>
+    /// What splits draw calls; <see cref="Layer"/> lets each camera take the batches its culling mask shows.
+    /// <see cref="Mirrored"/> objects (an odd number of negative scales) turn their faces' winding inside out.
+    /// </summary>
+    public readonly record struct Key(Mesh Mesh, int Mode, Material? UniformMaterial, bool Transparent, bool CastsShadows, int Layer = 0, bool Mirrored = false)
     {
         public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
     }
@@ -73,38 +76,97 @@ public sealed class DrawBatches
     /// <summary>Removes batches of meshes no longer drawn so one-off meshes do not pile up.</summary>
     public void Trim()
     {
-        if (_batches.Count < 256) return;
-        foreach (var k in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(k);
+        if (_batches.Count >= 256)
+            foreach (var k in _batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _batches.Remove(k);
+        // Materials of objects long gone (a corpse's own copy) are forgotten now and then.
+        if (_materials.Count >= 4096) _materials.Clear();
     }
 
-    /// <summary>Batches every visible renderer once per frame, on its layer, for all cameras to share.</summary>
-    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log)
+    /// <summary>A material's surface mode and per-object shader values, read again only when the material changes.</summary>
+    private sealed class MaterialInfo
     {
+        public int Version = -1;
+        public string? Shader;
+        public int Mode;
+        public Vector4 Params;
+    }
+
+    private readonly Dictionary<Material, MaterialInfo> _materials = new(ReferenceEqualityComparer.Instance);
+
+    private readonly Dictionary<RenderGroup, bool> _groups = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Batches every visible renderer once per frame, on its layer, for all cameras to share. With
+    /// <paramref name="groupSeen"/>, parts of a <see cref="RenderGroup"/> whose sphere (and the layer of
+    /// the part that asks first) it turns down are left out without being placed; it is asked once per group.
+    /// </summary>
+    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, int, bool>? groupSeen = null)
+    {
+        _groups.Clear();
         foreach (var r in world.Renderers)
         {
             if (!r.Visible) continue;
+            if (groupSeen is not null && r.Group is { } g)
+            {
+                if (!_groups.TryGetValue(g, out bool seen))
+                {
+                    seen = groupSeen(g.WorldSphere, r.GameObject.Layer);
+                    _groups[g] = seen;
+                }
+                if (!seen) continue;
+            }
             var m = r.SharedMaterial;
-            int mode = ModeOf(m.Shader, log);
+            var info = Info(m, log);
+            int mode = info.Mode;
             var c = m.Color;
+            var model = r.Transform.LocalToWorldMatrix;
             var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
-                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer);
-            AddInstance(key, r.Transform.LocalToWorldMatrix, c, m);
+                r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model));
+            Add(key, model, c, info.Params);
         }
     }
 
+    /// <summary>Adds one object to the batch of its key (which learns here whether the object is mirrored).</summary>
     public void AddInstance(in Key key, in Matrix4x4 model, Holdout.Engine.Mathematics.Color color, Material? material)
+    {
+        var p = material is null ? new Vector4(1, 0, 0, 0) : ParamsOf(material);
+        Add(key with { Mirrored = IsMirrored(model) }, model, color, p);
+    }
+
+    private void Add(in Key key, in Matrix4x4 model, Holdout.Engine.Mathematics.Color color, Vector4 parameters)
     {
         if (!_batches.TryGetValue(key, out var batch))
         {
             batch = new Batch();
             _batches[key] = batch;
         }
-        var p = material is null
-            ? new Vector4(1, 0, 0, 0)
-            : new Vector4(material.GetFloat("_Saturation", 1f), material.GetFloat("_IsBlink", 0f), material.GetFloat("_Emission", 0f), 0);
-        batch.Add(InstanceData.From(model, color.ToVector4(), p), BoundingSphere(key.Mesh, model));
+        batch.Add(InstanceData.From(model, color.ToVector4(), parameters), BoundingSphere(key.Mesh, model));
         InstanceCount++;
     }
+
+    private MaterialInfo Info(Material m, Holdout.Engine.Diagnostics.Logger log)
+    {
+        if (!_materials.TryGetValue(m, out var info))
+        {
+            info = new MaterialInfo();
+            _materials[m] = info;
+        }
+        if (info.Version != m.Version || !ReferenceEquals(info.Shader, m.Shader))
+        {
+            info.Version = m.Version;
+            info.Shader = m.Shader;
+            info.Mode = ModeOf(m.Shader, log);
+            info.Params = ParamsOf(m);
+        }
+        return info;
+    }
+
+    private static Vector4 ParamsOf(Material m) =>
+        new(m.GetFloat("_Saturation", 1f), m.GetFloat("_IsBlink", 0f), m.GetFloat("_Emission", 0f), 0);
+
+    /// <summary>True when the matrix turns space inside out (its 3×3 part has a negative determinant).</summary>
+    public static bool IsMirrored(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
 
     private readonly Dictionary<Mesh, (Vector3 Center, float Radius)> _meshSpheres = new();
 

@@ -43,6 +43,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             indices[i] = (ushort)index;
         }
+        // Parts that show both sides carry each face twice, once per winding. The shadow pass draws
+        // without culling, so it needs each face once: those triangles come first in the index buffer.
+        int casters = tris.Length / 3;
+        if (indexed) casters = PutCastersFirst(indices);
         float[] data;
         if (indexed) data = verts.ToArray();
         else
@@ -59,6 +63,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         if (data.Length == 0) data = new float[VertexFloats];
         VertexCount = tris.Length;
+        CasterTriangles = casters;
         _indexed = indexed && tris.Length > 0;
 
         // The corner and index buffers are made inside the first slot's vertex array: core profiles keep
@@ -86,6 +91,37 @@ internal sealed unsafe class GpuMesh : IDisposable
     private uint _ebo;
 
     public int VertexCount { get; }
+
+    /// <summary>Triangles the shadow pass draws: every face once, whichever way it is wound.</summary>
+    public int CasterTriangles { get; }
+
+    /// <summary>
+    /// Reorders the triangles so that each face comes once before any second copy of it wound the other
+    /// way; returns how many come before the copies.
+    /// </summary>
+    internal static int PutCastersFirst(ushort[] indices)
+    {
+        int n = indices.Length / 3;
+        var seen = new HashSet<(ushort, ushort, ushort)>();
+        var first = new List<ushort>(indices.Length);
+        var copies = new List<ushort>();
+        for (int t = 0; t < n; t++)
+        {
+            ushort a = indices[3 * t], b = indices[3 * t + 1], c = indices[3 * t + 2];
+            // The same three corners in either winding, rotated so the smallest index leads.
+            var key = Canonical(a, b, c);
+            var flipped = Canonical(a, c, b);
+            bool copy = seen.Contains(flipped);
+            if (!copy) seen.Add(key);
+            (copy ? copies : first).AddRange([a, b, c]);
+        }
+        first.AddRange(copies);
+        first.CopyTo(indices);
+        return n - copies.Count / 3;
+    }
+
+    private static (ushort, ushort, ushort) Canonical(ushort a, ushort b, ushort c) =>
+        a <= b && a <= c ? (a, b, c) : b <= a && b <= c ? (b, c, a) : (c, a, b);
 
     /// <summary>
     /// A vertex array over the shared corners with its own instance buffer. Each draw of a frame takes the
@@ -129,8 +165,26 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>True when every face of the mesh also comes wound the other way (parts that show both sides).</summary>
+    public bool HasBackCopies => _indexed && CasterTriangles * 3 < VertexCount;
+
     /// <summary>Uploads the instances and draws them; the world program must be enabled with its uniforms set.</summary>
-    public void Draw(ReadOnlySpan<InstanceData> instances)
+    /// <remarks>
+    /// A mesh with back copies draws one winding only: with back faces culled, the faces turned toward the
+    /// camera are exactly those of that winding (or, for mirrored instances, of the other), so the
+    /// picture is the same with half the triangles.
+    /// </remarks>
+    public void Draw(ReadOnlySpan<InstanceData> instances, bool mirrored = false)
+    {
+        if (!HasBackCopies) Draw(instances, 0, VertexCount);
+        else if (!mirrored) Draw(instances, 0, CasterTriangles * 3);
+        else Draw(instances, CasterTriangles * 3, VertexCount - CasterTriangles * 3);
+    }
+
+    /// <summary>Draws the instances' faces once each, for the shadow pass (the depth program must be enabled).</summary>
+    public void DrawShadowCasters(ReadOnlySpan<InstanceData> instances) => Draw(instances, 0, _indexed ? CasterTriangles * 3 : VertexCount);
+
+    private void Draw(ReadOnlySpan<InstanceData> instances, int firstCorner, int corners)
     {
         if (instances.Length == 0 || VertexCount == 0) return;
         if (_nextSlot == _slots.Count) _slots.Add(CreateSlot(Math.Max(64, instances.Length)));
@@ -145,8 +199,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         fixed (InstanceData* p = instances)
             Rlgl.UpdateVertexBuffer(slot.InstanceVbo, p, instances.Length * InstanceData.Bytes, 0);
-        if (_indexed) Rlgl.DrawVertexArrayElementsInstanced(0, VertexCount, null, instances.Length);
-        else Rlgl.DrawVertexArrayInstanced(0, VertexCount, instances.Length);
+        if (_indexed) Rlgl.DrawVertexArrayElementsInstanced(firstCorner, corners, null, instances.Length);
+        else Rlgl.DrawVertexArrayInstanced(firstCorner, corners, instances.Length);
         Rlgl.DisableVertexArray();
     }
 

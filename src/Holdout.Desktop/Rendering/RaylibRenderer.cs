@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Hosting;
@@ -18,6 +19,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int ShadowMapSize = 1024;
 
+    /// <summary>How high above the ground shadows are fitted for (a tall character), and how far from the camera they are drawn.</summary>
+    private const float CasterHeight = 2.5f, ShadowDistance = 80f;
+
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new();
     private readonly DrawBatches _batches = new();
     private readonly List<IScreenPainter> _painters = new();
@@ -33,7 +37,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Objects drawn by the last frame, over every camera.</summary>
     public int InstancesDrawn { get; private set; }
 
-    /// <summary>Milliseconds spent in the screen painters (the UI) over the run, for the frame-time log.</summary>
+    /// <summary>Triangles the last frame submitted for its world passes, and how many of them the shadow pass drew.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <inheritdoc cref="TrianglesDrawn"/>
+    public long ShadowTriangles { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent in the sun's shadow pass, the cameras' views and the screen painters (the UI).</summary>
+    public double ShadowMilliseconds { get; private set; }
+
+    /// <inheritdoc cref="ShadowMilliseconds"/>
+    public double ViewMilliseconds { get; private set; }
+
+    /// <inheritdoc cref="ShadowMilliseconds"/>
     public double PainterMilliseconds { get; private set; }
 
     /// <summary>Painters draw after the cameras, in the order added (the UI is one).</summary>
@@ -53,11 +69,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly List<Holdout.Engine.Physics.DebugLine> _debugLines = new();
 
+    /// <summary>Milliseconds the last frame's whole drawing took.</summary>
+    public double RenderMilliseconds { get; private set; }
+
     public void Render(GameHost host)
     {
+        long r0 = Stopwatch.GetTimestamp();
         Initialize();
         DrawCalls = 0;
         InstancesDrawn = 0;
+        TrianglesDrawn = 0;
+        ShadowTriangles = 0;
 
         var world = RenderWorld.Of(host);
         Rlgl.DrawRenderBatchActive();
@@ -71,15 +93,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var cameras = world.CamerasInDrawOrder();
         if (cameras.Count == 0) Raylib.ClearBackground(ToRl(world.Environment?.SkyTop ?? Palette.Sky));
 
-        _batches.Clear();
-        _batches.Gather(world, host.Log);
-        _effects.GatherChunks(world, _batches);
+        long g0 = Stopwatch.GetTimestamp();
         var main = Camera.MainOf(host) ?? (cameras.Count > 0 ? cameras[0] : null);
-        _shadowsReady = false;
-        if (main is not null && world.Sun is { Shadows: true } sun && _shadow!.Valid)
+        bool shadows = main is not null && world.Sun is { Shadows: true } && _shadow!.Valid;
+        float texel = shadows ? FitShadowView(main!, world.Sun!) : 0f;
+        _groupShadows = shadows;
+        _viewFrustums.Clear();
+        foreach (var cam in cameras)
         {
-            RenderShadows(_batches, main, sun);
+            var r = cam.PixelRect;
+            if (r.Width >= 1f && r.Height >= 1f) _viewFrustums.Add((Frustum.From(GlMatrices.ViewProjection(cam, r.Width / r.Height)), cam.CullingMask));
         }
+        _batches.Clear();
+        _batches.Gather(world, host.Log, _groupSeen);
+        _effects.GatherChunks(world, _batches);
+        double gatherMs = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
+        _shadowsReady = false;
+        long s0 = Stopwatch.GetTimestamp();
+        if (shadows) RenderShadows(_batches, main!, texel, sw, sh);
+        ShadowMilliseconds = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        long v0 = Stopwatch.GetTimestamp();
 
         foreach (var cam in cameras)
         {
@@ -91,19 +124,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 cam.ClearColor ? cam.BackgroundColor : null, host.Time.UnscaledNow, includeEffects: true);
         }
 
+        // Gathering the frame's objects serves both passes; it counts with the views.
+        ViewMilliseconds = gatherMs + Stopwatch.GetElapsedTime(v0).TotalMilliseconds;
         if (DebugView && main is not null) DrawDebugLines(host, main);
 
         Rlgl.Viewport(0, 0, sw, sh);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp();
         foreach (var p in _painters)
         {
             p.Paint(host);
             Rlgl.DrawRenderBatchActive();
         }
-        PainterMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        PainterMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         _batches.Trim();
+        RenderMilliseconds = Stopwatch.GetElapsedTime(r0).TotalMilliseconds;
     }
 
     private void DrawDebugLines(GameHost host, Camera cam)
@@ -134,28 +170,59 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return g;
     }
 
-    /// <summary>Fits the sun's view around what the main camera looks at and renders depth from it.</summary>
-    private void RenderShadows(DrawBatches batches, Camera main, Light sun)
+    /// <summary>
+    /// Fits the sun's view around what the main camera sees: its box holds the ground in view and the
+    /// characters standing on it. Returns the size of a shadow texel in world units.
+    /// </summary>
+    private float FitShadowView(Camera main, Light sun)
+    {
+        var dir = Vector3.Normalize(sun.Direction);
+        _sunDirection = dir;
+        // What the camera sees of the ground and of the characters standing on it: its four corner rays
+        // down to height 0 and to a character's height, no further than a shadow is worth drawing.
+        Span<Vector3> seen = stackalloc Vector3[8];
+        int k = 0;
+        var focus = Vector3.Zero;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var ray = main.ViewportPointToRay(new Vector2(corner & 1, corner >> 1));
+            foreach (float height in (ReadOnlySpan<float>)[0f, CasterHeight])
+            {
+                float t = ray.Direction.Y < -0.02f ? (height - ray.Origin.Y) / ray.Direction.Y : ShadowDistance;
+                seen[k] = ray.Origin + ray.Direction * Math.Clamp(t, 0f, ShadowDistance);
+                focus += seen[k++] / seen.Length;
+            }
+        }
+        var view = GlMatrices.LookAlong(focus - dir * 80f, dir, Vector3.UnitY);
+        // The sun's box just holds all of it (in whole units, so it keeps its size while the camera glides).
+        float halfX = 0f, halfY = 0f;
+        foreach (var q in seen)
+        {
+            var v = Vector3.Transform(q, view);
+            halfX = MathF.Max(halfX, MathF.Abs(v.X));
+            halfY = MathF.Max(halfY, MathF.Abs(v.Y));
+        }
+        halfX = Math.Clamp(MathF.Ceiling(halfX + 1f), 6f, 60f);
+        halfY = Math.Clamp(MathF.Ceiling(halfY + 1f), 6f, 60f);
+        // Snap the view to whole shadow texels so edges do not crawl as the camera moves.
+        float texelX = 2 * halfX / _shadow!.Size, texelY = 2 * halfY / _shadow.Size;
+        var origin = Vector3.Transform(Vector3.Zero, view);
+        var snap = new Vector3(origin.X - MathF.Floor(origin.X / texelX) * texelX, origin.Y - MathF.Floor(origin.Y / texelY) * texelY, 0);
+        view *= Matrix4x4.CreateTranslation(-snap);
+        _lightViewProj = view * GlMatrices.FlipZ * GlMatrices.Orthographic(halfX, halfY, 1f, 200f);
+        return MathF.Max(texelX, texelY);
+    }
+
+    /// <summary>
+    /// Renders depth from the sun: only casters whose shadow can fall inside the camera's view, each face
+    /// once, and none smaller than two texels of the map (their shadow would not show).
+    /// </summary>
+    private void RenderShadows(DrawBatches batches, Camera main, float texel, int screenWidth, int screenHeight)
     {
         var p = _program!;
-        var camPos = main.Transform.Position;
-        var fwd = main.Transform.Forward;
-        // Where the camera's view meets the ground, or a point ahead when it looks at the sky.
-        float t = fwd.Y < -0.05f ? -camPos.Y / fwd.Y : 25f;
-        var focus = camPos + fwd * MathF.Min(t, 80f);
-        float radius = Math.Clamp(Vector3.Distance(camPos, focus) * 0.9f, 18f, 60f);
-        var dir = Vector3.Normalize(sun.Direction);
-        var eye = focus - dir * 80f;
-        var view = GlMatrices.LookAlong(eye, dir, Vector3.UnitY);
-        // Snap the view to whole shadow texels so edges do not crawl as the camera moves.
-        float texel = 2 * radius / _shadow!.Size;
-        var origin = Vector3.Transform(Vector3.Zero, view);
-        var snap = new Vector3(origin.X - MathF.Floor(origin.X / texel) * texel, origin.Y - MathF.Floor(origin.Y / texel) * texel, 0);
-        view *= Matrix4x4.CreateTranslation(-snap);
-        _lightViewProj = view * GlMatrices.FlipZ * GlMatrices.Orthographic(radius, radius, 1f, 200f);
-
+        var dir = _sunDirection;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadow.Framebuffer);
+        Rlgl.EnableFramebuffer(_shadow!.Framebuffer);
         Rlgl.Viewport(0, 0, _shadow.Size, _shadow.Size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -164,17 +231,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableShader(p.Depth.Id);
         Raylib.SetShaderValueMatrix(p.Depth, p.DepthViewProj, GlMatrices.ToRaylib(_lightViewProj));
         var lightFrustum = Frustum.From(_lightViewProj);
+        var r = main.PixelRect;
+        float aspect = r.Height > 0 ? r.Width / r.Height : screenWidth / (float)Math.Max(1, screenHeight);
+        var cameraFrustum = Frustum.From(GlMatrices.ViewProjection(main, aspect));
+        float smallest = 2f * texel;
         foreach (var (key, batch) in batches.NonEmpty())
         {
             if (!key.CastsShadows || key.Transparent || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
-            // Casters outside the sun's box cannot shade anything inside it.
-            var casters = Cull(batch, lightFrustum);
+            var casters = CullCasters(batch, lightFrustum, cameraFrustum, dir, smallest);
             if (casters.Length == 0) continue;
-            MeshFor(key.Mesh).Draw(casters);
+            var gpu = MeshFor(key.Mesh);
+            gpu.DrawShadowCasters(casters);
             DrawCalls++;
+            ShadowTriangles += (long)casters.Length * gpu.CasterTriangles;
         }
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
+        TrianglesDrawn += ShadowTriangles;
         _shadowsReady = true;
     }
 
@@ -255,9 +328,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             var visible = Cull(batch, frustum);
             if (visible.Length == 0) continue;
-            MeshFor(key.Mesh).Draw(visible);
+            var gpu = MeshFor(key.Mesh);
+            gpu.Draw(visible, key.Mirrored);
             DrawCalls++;
             InstancesDrawn += visible.Length;
+            TrianglesDrawn += (long)visible.Length * (gpu.HasBackCopies ? gpu.CasterTriangles : gpu.VertexCount / 3);
         }
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
@@ -278,6 +353,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private InstanceData[] _visible = new InstanceData[256];
 
+    // The frame's views, for culling whole figures before their parts are placed.
+    private readonly List<(Frustum View, int Mask)> _viewFrustums = new();
+    private Vector3 _sunDirection = -Vector3.UnitY;
+    private bool _groupShadows;
+    private readonly Func<Vector4, int, bool> _groupSeen;
+
+    public RaylibRenderer() => _groupSeen = GroupSeen;
+
+    /// <summary>Whether a figure's sphere, or the shadow it casts down the sun's light to the ground, meets the view of a camera that shows its layer.</summary>
+    private bool GroupSeen(Vector4 sphere, int layer)
+    {
+        var shadow = _groupShadows ? ShadowSphere(sphere, _sunDirection) : sphere;
+        foreach (var (view, mask) in _viewFrustums)
+            if ((mask & (1 << layer)) != 0 && (view.Touches(sphere) || view.Touches(shadow))) return true;
+        return false;
+    }
+
+    /// <summary>A sphere around a caster and its shadow: the light carries it from the caster down to height 0.</summary>
+    private static Vector4 ShadowSphere(Vector4 s, Vector3 lightDir)
+    {
+        float reach = lightDir.Y < -0.05f ? MathF.Max(0f, s.Y + s.W) / -lightDir.Y : 0f;
+        var mid = new Vector3(s.X, s.Y, s.Z) + lightDir * (reach * 0.5f);
+        return new Vector4(mid, s.W + reach * 0.5f);
+    }
+
     /// <summary>The batch's instances whose bounding spheres meet the view, copied into a scratch buffer (the whole batch when all do).</summary>
     private ReadOnlySpan<InstanceData> Cull(DrawBatches.Batch batch, in Frustum frustum)
     {
@@ -289,6 +389,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _visible[n++] = batch.Items[i];
         }
         return n == batch.Count ? batch.Span : _visible.AsSpan(0, n);
+    }
+
+    /// <summary>
+    /// The batch's shadow casters: inside the sun's box, at least <paramref name="smallest"/> across, and
+    /// with their shadow able to reach the camera's view, tested as the sphere around the caster and the
+    /// spot straight down the light where its shadow meets the ground.
+    /// </summary>
+    private ReadOnlySpan<InstanceData> CullCasters(DrawBatches.Batch batch, in Frustum light, in Frustum camera, Vector3 lightDir, float smallest)
+    {
+        int n = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var s = batch.Spheres[i];
+            // Shadows fall on the ground or on what stands on it, along the light from the caster down.
+            if (s.W < smallest * 0.5f || !light.Touches(s) || !camera.Touches(ShadowSphere(s, lightDir))) continue;
+            if (n == _visible.Length) Array.Resize(ref _visible, _visible.Length * 2);
+            _visible[n++] = batch.Items[i];
+        }
+        return _visible.AsSpan(0, n);
     }
 
     internal static Raylib_cs.Color ToRl(EColor c) =>

@@ -111,6 +111,9 @@ public static class WindowRunner
         var overlay = new FrameTimeOverlay(fonts) { Visible = settings.ShowFps };
         renderer.AddPainter(overlay);
         host.Renderer = renderer;
+        var breakdown = new FrameBreakdown();
+        host.Services.Add(breakdown);
+        var animation = Holdout.Engine.Animation.AnimationSystem.Of(host);
         MouseClickCounter.Install();
         if (!MouseClickCounter.IsInstalled) host.Log.Info($"window: a click shorter than a frame may be missed ({MouseClickCounter.Unavailable})");
         host.InputBackend = new RaylibInputBackend(settings.Keys);
@@ -173,7 +176,9 @@ public static class WindowRunner
             Raylib.BeginDrawing();
             bool minimised = Raylib.IsWindowMinimized();
             host.Renderer = minimised ? null : renderer;
+            long frame0 = Stopwatch.GetTimestamp();
             host.RunFrame(dt);
+            double hostFrameMs = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
             frames++;
 
             bool last = frames >= frameLimit || (secondsLimit is { } s && host.Time.UnscaledNow >= s - 1e-4f) || host.QuitRequested;
@@ -182,8 +187,16 @@ public static class WindowRunner
                 shotTaken = true;
                 if (!SaveScreenshot(options.Screenshot!, host)) exit = CommandLine.ExitFailure;
             }
+            long swap0 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            if (frames > 1) work.Add(sw.Elapsed.TotalMilliseconds);
+            double swapMs = Stopwatch.GetElapsedTime(swap0).TotalMilliseconds;
+            if (frames > 1)
+            {
+                work.Add(sw.Elapsed.TotalMilliseconds);
+                double animationMs = animation.FrameMilliseconds;
+                if (minimised) breakdown.Add(hostFrameMs - animationMs, animationMs, 0, 0, 0, swapMs);
+                else breakdown.Add(hostFrameMs - renderer.RenderMilliseconds - animationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
+            }
             if (last) break;
         }
 
@@ -192,7 +205,7 @@ public static class WindowRunner
             host.Log.Warning($"--screenshot: the run ended before the screenshot time; no file written");
             exit = CommandLine.ExitFailure;
         }
-        LogFrameTimes(host, work, renderer);
+        LogFrameTimes(host, work, breakdown, renderer);
         settings.Changed -= OnSettingChanged;
         // The windowed size is remembered for the next start (a size from the command line is this run's only).
         if (mode == WindowMode.Windowed && !options.SizeGiven && !Raylib.IsWindowMinimized())
@@ -307,15 +320,15 @@ public static class WindowRunner
         return true;
     }
 
-    /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped).</summary>
-    private static void LogFrameTimes(GameHost host, TimingHistogram work, RaylibRenderer renderer)
+    /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped) and their breakdown.</summary>
+    private static void LogFrameTimes(GameHost host, TimingHistogram work, FrameBreakdown breakdown, RaylibRenderer renderer)
     {
         if (work.Count < 1) return;
         var frame = work.Percentiles;
-        var sim = host.Timings.FrameMs.Percentiles;
-        var render = host.Timings.RenderMs.Percentiles;
+        var parts = string.Join(", ", FrameBreakdown.Phases.Select(p =>
+            string.Create(CultureInfo.InvariantCulture, $"{p} {breakdown.Of(p).Percentiles.P50:F2}")));
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"window: {work.Count + 1} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
-            $"(UI paint mean {renderer.PainterMilliseconds / (work.Count + 1):F2} ms, simulation p50 {sim.P50:F2} ms, render submit p50 {render.P50:F2} ms); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects"));
+            $"(p50 ms: {parts}); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects, {renderer.TrianglesDrawn} triangles ({renderer.ShadowTriangles} in the shadow pass)"));
     }
 }

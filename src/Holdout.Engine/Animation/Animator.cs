@@ -53,8 +53,25 @@ public sealed partial class Animator : Component, ICloneHandler
 
     public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
 
-    /// <summary>Set by whoever knows (the renderer, a distance check); with <see cref="AnimatorCullingMode.CullUpdateTransforms"/> an unseen animator skips posing.</summary>
+    /// <summary>
+    /// Whether the character is seen. With <see cref="AnimatorCullingMode.CullUpdateTransforms"/> the frame
+    /// tick sets it from the main camera (<see cref="AnimationSystem"/>) and an unseen animator skips
+    /// posing; code that drives <see cref="Advance"/> itself may set it.
+    /// </summary>
     public bool IsVisible { get; set; } = true;
+
+    /// <summary>Frames between two poses while seen (1 = every frame); the frame tick sets it from the distance to the camera.</summary>
+    public int PoseInterval { get; set; } = 1;
+
+    /// <summary>The centre of the sphere tested against the camera, in this object's space.</summary>
+    public Vector3 CullingCenter { get; set; } = new(0f, 1f, 0f);
+
+    /// <summary>The radius of the culling sphere, in this object's units (scaled with it).</summary>
+    public float CullingRadius { get; set; } = 1.5f;
+
+    private AnimationSystem? _system;
+    private int _framesSincePose;
+    private bool _poseDue = true;
 
     public int LayerCount => _layers.Length;
 
@@ -64,11 +81,33 @@ public sealed partial class Animator : Component, ICloneHandler
     protected internal override void OnEnable()
     {
         ResetLayers();
+        _poseDue = true;
         for (int i = 0; i < _values.Length; i++)
             if (_compiled!.Parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
     }
 
-    protected internal override void Update() => Advance(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var system = _system ??= AnimationSystem.Of(Host);
+        if (CullingMode == AnimatorCullingMode.CullUpdateTransforms)
+        {
+            var t = Transform;
+            var scale = t.LossyScale;
+            float radius = CullingRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var seen = system.Classify(t.TransformPoint(CullingCenter), radius);
+            IsVisible = seen != AnimatorVisibility.Unseen;
+            if (seen == AnimatorVisibility.Far && PoseInterval == 1)
+            {
+                PoseInterval = system.FarPoseInterval;
+                // Far animators pose on different frames of the interval, so no frame poses them all.
+                _framesSincePose = system.NextStagger() % Math.Max(1, PoseInterval);
+            }
+            else if (seen != AnimatorVisibility.Far) PoseInterval = 1;
+        }
+        Advance(Time.DeltaTime);
+        system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+    }
 
     /// <summary>Steps the machines, clip times and events by <paramref name="deltaTime"/> seconds and poses the bones.</summary>
     public void Advance(float deltaTime)
@@ -86,7 +125,18 @@ public sealed partial class Animator : Component, ICloneHandler
             _values[i] = 0f;
         }
 
-        if (CullingMode == AnimatorCullingMode.CullUpdateTransforms && !IsVisible) return;
+        if (CullingMode == AnimatorCullingMode.CullUpdateTransforms)
+        {
+            // Unseen: the bones wait, and pose at once when seen again. Far: every few frames.
+            if (!IsVisible)
+            {
+                _poseDue = true;
+                return;
+            }
+            if (!_poseDue && ++_framesSincePose < PoseInterval) return;
+        }
+        _framesSincePose = 0;
+        _poseDue = false;
         Pose();
     }
 
@@ -219,13 +269,14 @@ public sealed partial class Animator : Component, ICloneHandler
             var affected = layer.AffectedBones;
             var motion = layer.States[rt.State].Motion;
 
-            acc.Clear(affected);
-            float t = 0f;
-            if (motion is not null)
+            float t = motion is null ? 0f : motion.Loop ? rt.Time - MathF.Floor(rt.Time) : MathX.Clamp01(rt.Time);
+            var table = (motion as CompiledClip)?.Table;
+            if (table is null)
             {
-                t = motion.Loop ? rt.Time - MathF.Floor(rt.Time) : MathX.Clamp01(rt.Time);
-                motion.Accumulate(acc, t, 1f, layer.Affects, _values, _scratch);
+                acc.Clear(affected);
+                motion?.Accumulate(acc, t, 1f, layer.Affects, _values, _scratch);
             }
+            int row = table?.RowAt(t) ?? 0;
             float own = motion is null ? 0f : 1f;
             float fromWeight = 0f, ownWeight = own;
             if (rt.Fading)
@@ -238,8 +289,18 @@ public sealed partial class Animator : Component, ICloneHandler
             float mix = content > 1e-6f ? ownWeight / content : 1f;
             foreach (var b in affected)
             {
-                var q = acc.ResolveRotation(b);
-                var p = acc.Pos[b];
+                Quaternion q;
+                Vector3 p;
+                if (table is not null)
+                {
+                    q = table.Rot[row + b];
+                    p = table.Pos[row + b];
+                }
+                else
+                {
+                    q = acc.ResolveRotation(b);
+                    p = acc.Pos[b];
+                }
                 if (fromWeight > 0f)
                 {
                     q = Nlerp(rt.SnapRot[b], q, mix);
@@ -291,6 +352,8 @@ public sealed partial class Animator : Component, ICloneHandler
         _consume = new bool[_values.Length];
         _receivers = null;
         _warned = null;
+        _system = null;
+        _poseDue = true;
         CreateRuntime();
         for (int i = 0; i < _layers.Length && i < src._layers.Length; i++) _layers[i].Weight = src._layers[i].Weight;
     }

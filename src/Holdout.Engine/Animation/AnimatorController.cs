@@ -35,6 +35,25 @@ public sealed class AnimatorController
         return layer;
     }
 
+    /// <summary>
+    /// Samples per second of clip time at which every clip is baked into a pose table when the controller
+    /// is compiled (0, the default, samples the keys exactly each frame). Baked clips play their nearest
+    /// sample: characters in the same state and phase share one pose and no keys are searched per frame.
+    /// </summary>
+    public float PoseSampleRate
+    {
+        get => _poseSampleRate;
+        set
+        {
+            ThrowIfFrozen();
+            if (!float.IsFinite(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), $"controller \"{Name}\": a pose sample rate is 0 or a positive number of samples per second, not {value}");
+            _poseSampleRate = value;
+        }
+    }
+
+    private float _poseSampleRate;
+
     public bool IsFrozen => _compiled is not null;
 
     internal CompiledController Compiled => _compiled ??= CompiledController.Build(this);

@@ -126,6 +126,9 @@ internal sealed class CompiledController
             layers[li].AffectedBones = Enumerable.Range(0, boneCount).Where(b => affects[b]).ToArray();
         }
 
+        if (source.PoseSampleRate > 0f)
+            foreach (var clip in clips.Values) clip.Table = new PoseTable(clip, boneCount, source.PoseSampleRate);
+
         return new CompiledController
         {
             Name = source.Name,

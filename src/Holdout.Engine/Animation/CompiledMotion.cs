@@ -21,6 +21,9 @@ internal sealed class CompiledClip(AnimationClip clip, int[] curveBones) : Compi
     private readonly BoneCurve[] _curves = clip.Curves.ToArray();
     private readonly int[] _bones = curveBones;
 
+    /// <summary>The clip baked over the controller's bones, when the controller asks for pose tables.</summary>
+    public PoseTable? Table;
+
     public override float Length => Clip.Length;
     public override bool Loop => Clip.Loop;
     public override IReadOnlyList<AnimationEvent> Events => Clip.Events;

@@ -73,6 +73,9 @@ public sealed class GameHost : IDisposable
     public IProgressStore Store { get; }
     public PhaseTimings Timings { get; } = new();
 
+    /// <summary>Bytes each frame allocates, for the run report.</summary>
+    public AllocationMeter Allocations { get; } = new();
+
     /// <summary>The run's figures for the report (enemies, waves, outcome, gold, money).</summary>
     public RunStats Stats { get; } = new();
 
@@ -93,6 +96,7 @@ public sealed class GameHost : IDisposable
     public void RunFrame(float realSeconds)
     {
         long t0 = Stopwatch.GetTimestamp();
+        Allocations.BeginFrame();
         Time.BeginFrame(realSeconds);
 
         Input.BeginFrame();
@@ -144,6 +148,7 @@ public sealed class GameHost : IDisposable
         RetryUnsavedProgress();
 
         Timings.Add(Stopwatch.GetTimestamp() - t0 - render, physics, ticks, render);
+        Allocations.EndFrame();
         FrameEnded?.Invoke(this);
     }
 

@@ -24,11 +24,18 @@ public sealed record RunReport
     public required string Outcome { get; init; }
     public required long Gold { get; init; }
     public required long Money { get; init; }
+    public required int TowersBuilt { get; init; }
+    public required IReadOnlyDictionary<string, long> ResourcesGathered { get; init; }
     public required int Exceptions { get; init; }
 
     /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
     public required IReadOnlyDictionary<string, int> Sounds { get; init; }
     public required double PeakWorkingSetMB { get; init; }
+    public required double AllocatedBytesPerFrame { get; init; }
+
+    /// <summary>Window runs only: percentiles of each phase of the frame (see <see cref="FrameBreakdown"/>).</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public IReadOnlyDictionary<string, PercentileBlock>? WindowFrameMs { get; init; }
     public required string StateHash { get; init; }
 
     public sealed record PercentileBlock(double P50, double P95, double P99, double Max)
@@ -65,9 +72,16 @@ public sealed record RunReport
             Outcome = host.Stats.Outcome.ToString().ToLowerInvariant(),
             Gold = host.Stats.Gold,
             Money = host.Stats.Money,
+            TowersBuilt = host.Stats.TowersBuilt,
+            ResourcesGathered = new SortedDictionary<string, long>(host.Stats.ResourcesGathered, StringComparer.Ordinal),
             Exceptions = host.Faults.Count,
             Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+            AllocatedBytesPerFrame = Math.Round(host.Allocations.BytesPerFrame, 1),
+            WindowFrameMs = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } b
+                // The first frame carries the window's start-up, so it is left out.
+                ? FrameBreakdown.Phases.ToDictionary(p => p, p => PercentileBlock.From(b.Of(p)))
+                : null,
             StateHash = StateHasher.Hash(host),
         };
     }

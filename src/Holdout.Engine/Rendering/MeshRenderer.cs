@@ -58,6 +58,9 @@ public sealed class MeshRenderer : Component, ICloneHandler
     /// <summary>Drawn only when true and the object is active; hiding keeps the component's state.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>The figure this part belongs to, culled as one (null: culled on its own).</summary>
+    public RenderGroup? Group { get; set; }
+
     protected internal override void OnEnable() => RenderWorld.Of(Host).Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(Host).Remove(this);
 

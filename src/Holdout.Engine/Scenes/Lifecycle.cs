@@ -15,7 +15,8 @@ public sealed class Lifecycle
     private readonly TickList _updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
     private readonly TickList _fixedUpdates = new(c => c.FixedSlot, (c, s) => c.FixedSlot = s);
     private readonly TickList _lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
-    private readonly List<Component> _pendingStarts = new();
+    private List<Component> _pendingStarts = new();
+    private List<Component> _startBatch = new();
     private readonly List<EngineObject> _pendingDestroys = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroys = new();
     private readonly List<GameObject> _builtWhileSuspended = new();
@@ -172,8 +173,10 @@ public sealed class Lifecycle
     internal void RunStarts()
     {
         if (_pendingStarts.Count == 0) return;
-        var batch = _pendingStarts.ToArray();
-        _pendingStarts.Clear();
+        // The queue and the batch being started swap, so Starts that enable more components queue them for the next call.
+        var batch = _pendingStarts;
+        _pendingStarts = _startBatch;
+        _startBatch = batch;
         foreach (var c in batch)
         {
             c.StartPending = false;
@@ -181,15 +184,19 @@ public sealed class Lifecycle
             c.State |= ComponentState.Started;
             Invoke(c, "Start", static x => x.Start());
         }
+        batch.Clear();
     }
 
     private static readonly Action<Component> FixedTick = static c => c.FixedUpdate();
     private static readonly Action<Component> FrameTick = static c => c.Update();
     private static readonly Action<Component> LateTick = static c => c.LateUpdate();
 
-    internal void RunFixedUpdates() => _fixedUpdates.ForEach(c => Tick(c, "FixedUpdate", FixedTick));
-    internal void RunUpdates() => _updates.ForEach(c => Tick(c, "Update", FrameTick));
-    internal void RunLateUpdates() => _lateUpdates.ForEach(c => Tick(c, "LateUpdate", LateTick));
+    // The passes' visitors are made once, so a frame's ticks allocate nothing.
+    private Action<Component>? _fixedPass, _framePass, _latePass;
+
+    internal void RunFixedUpdates() => _fixedUpdates.ForEach(_fixedPass ??= c => Tick(c, "FixedUpdate", FixedTick));
+    internal void RunUpdates() => _updates.ForEach(_framePass ??= c => Tick(c, "Update", FrameTick));
+    internal void RunLateUpdates() => _lateUpdates.ForEach(_latePass ??= c => Tick(c, "LateUpdate", LateTick));
 
     private void Tick(Component c, string phase, Action<Component> call)
     {

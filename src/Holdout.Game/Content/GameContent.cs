@@ -51,8 +51,12 @@ public static class GameContent
 
         // Tool scenes: loadable by name, outside the build list.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
+        host.Scenes.Register(new SceneDefinition(SceneNames.StressSpitters, StressScene.BuildWithSpitters));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Capture, CaptureScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Floor, FloorScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
+        host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;

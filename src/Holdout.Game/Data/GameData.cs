@@ -4,7 +4,7 @@ namespace Holdout.Game.Data;
 
 /// <summary>
 /// Every data asset of the game, loaded and checked once per run: enemy kinds, weapons, upgrade
-/// lines, designer values and level layouts. Scenes read from it; nothing here is per scene.
+/// lines, designer values, resource kinds and mining, towers, and level layouts. Scenes read from it; nothing here is per scene.
 /// </summary>
 public sealed class GameData
 {
@@ -15,6 +15,8 @@ public sealed class GameData
     public Dictionary<string, CardChanceData> CardChances { get; } = new(StringComparer.Ordinal);
     public ChestSettings Chest { get; set; } = new();
     public MapSettings Map { get; set; } = new();
+    public ResourceSettings Resources { get; set; } = new();
+    public BuildingSettings Building { get; set; } = new();
     public Dictionary<string, LevelLayout> Levels { get; } = new(StringComparer.Ordinal);
 
     public WeaponData Weapon(ActionType type) =>

@@ -98,6 +98,8 @@ public sealed class WeaponData
 
     public void NulifyProgress()
     {
+        _currentLevel = 0;
+        _totalCardsAmount = 0;
         Store?.SetInt(LevelKey, 0);
         Store?.SetInt(CardsKey, 0);
     }

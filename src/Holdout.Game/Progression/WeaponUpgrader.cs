@@ -48,6 +48,7 @@ public sealed class WeaponUpgrader : Component
         data.UpgradeLevel();
     }
 
+    /// <summary>Adds cards to a weapon the registry holds; an unknown weapon is left alone.</summary>
     public void AddCards(ActionType weaponType, int amount) => GetWeaponDataByType(weaponType)?.AddCards(amount);
 
     public void GetCards_DEBUG(ActionType weaponType) => AddCards(weaponType, 1);
@@ -63,8 +64,9 @@ public sealed class WeaponUpgrader : Component
 
     public WeaponData GetRandomWeaponData() => _allWeapons[Random.Range(0, _allWeapons.Count)];
 
-    public List<WeaponData> GetAllWeapon() => _allWeapons;
+    public IReadOnlyList<WeaponData> AllWeapons => _allWeapons;
 
+    /// <summary>Takes a weapon back to level 0 with no cards.</summary>
     public void ClearWeaponData(WeaponData weaponData) => weaponData.NulifyProgress();
 
     /// <summary>The weapons grouped by the value of their card chance, groups in ascending order of chance, each group in registry order.</summary>

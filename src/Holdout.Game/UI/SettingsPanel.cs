@@ -41,15 +41,18 @@ public sealed class SettingsPanel : Component
     /// <summary>The action waiting for a key, or null.</summary>
     public InputAction? Rebinding => _rebinding;
 
+    // The panel of each host, kept here rather than looked up: the level asks every frame, and a lookup walks the scene.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, SettingsPanel> Panels = new();
+
     /// <summary>The open panel of <paramref name="host"/>, or null.</summary>
     public static SettingsPanel? Find(GameHost host) =>
-        host.Scenes.FindObjectsOfType<SettingsPanel>().FirstOrDefault(p => Exists(p) && !p.GameObject.IsBeingDestroyed);
+        Panels.TryGetValue(host, out var p) && Exists(p) && !p.GameObject.IsBeingDestroyed ? p : null;
 
     /// <summary>
     /// Whether the panel has the keys this frame: open, or closed during this frame (its Escape must not
     /// also pause or resume the game).
     /// </summary>
-    public static bool HasKeys(GameHost host) => host.Scenes.FindObjectsOfType<SettingsPanel>().Any(p => Exists(p));
+    public static bool HasKeys(GameHost host) => Panels.TryGetValue(host, out var p) && Exists(p);
 
     /// <summary>
     /// Opens the panel (or returns the one already open) on its own canvas above everything; it
@@ -64,6 +67,7 @@ public sealed class SettingsPanel : Component
         canvas.GameObject.DontDestroyOnLoad();
         var panel = canvas.GameObject.AddComponent(new SettingsPanel { _settings = settings, _onClosed = onClosed });
         panel._focusBefore = UiSystem.Of(host).Events.Selected;
+        Panels.AddOrUpdate(host, panel);
         panel.Build();
         host.Time.Hold(HoldReason);
         return panel;
@@ -235,7 +239,11 @@ public sealed class SettingsPanel : Component
         _suspended = false;
     }
 
-    protected override void OnDestroy() => Host.Time.Release(HoldReason);
+    protected override void OnDestroy()
+    {
+        Host.Time.Release(HoldReason);
+        if (Panels.TryGetValue(Host, out var p) && ReferenceEquals(p, this)) Panels.Remove(Host);
+    }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
     private static string OnOff(bool v) => v ? "On" : "Off";

@@ -47,9 +47,9 @@ public class WeaponProgressTests
         Assert.Equal((20f, 150, 4), (m4.GetDamage(), m4.GetCurrentCost(), m4.GetCurrentCardsAmountCost()));
         m4.UpgradeLevel();
         Assert.Equal((25f, 200, 6), (m4.GetDamage(), m4.GetCurrentCost(), m4.GetCurrentCardsAmountCost()));
-        // Erased progress shows after the next load, not before.
+        // Erased progress is erased in the store and in memory.
         m4.NulifyProgress();
-        Assert.Equal(2, m4.GetCurrentLevel());
+        Assert.Equal((0, 0), (store.GetInt("Shooting_M4UPGRADER_LEVEL"), store.GetInt("Shooting_M4CARDS_COLLECTED")));
         m4.UpdateLevel();
         m4.UpdateCardsAmount();
         Assert.Equal((0, 0), (m4.GetCurrentLevel(), m4.GetTotalCardsAmount()));

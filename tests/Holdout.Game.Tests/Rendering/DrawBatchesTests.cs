@@ -74,4 +74,58 @@ public class DrawBatchesTests
         int mainMask = ~(1 << 8);
         Assert.Single(keys, k => k.Layer == 8 && !k.SeenBy(mainMask));
     }
+
+    [Fact]
+    public void Parts_of_a_figure_turned_down_are_left_out_and_the_figure_is_asked_once()
+    {
+        var (host, scene) = NewGame();
+        using var _ = host;
+        RenderGroup Figure(string name, Vector3 at)
+        {
+            var root = scene.CreateObject(name);
+            root.Transform.Position = at;
+            var group = root.AddComponent(new RenderGroup());
+            for (int i = 0; i < 5; i++)
+            {
+                var part = scene.CreateObject("part");
+                part.Transform.SetParent(root.Transform, false);
+                part.AddComponent(new MeshRenderer { Mesh = Mesh.Cube, Group = group });
+            }
+            return group;
+        }
+        Figure("near", new Vector3(0, 0, 5));
+        Figure("far", new Vector3(0, 0, 500));
+        scene.CreateObject("loose").AddComponent(new MeshRenderer { Mesh = Mesh.Cube }).Transform.Position = new Vector3(0, 0, 500);
+
+        var asked = new List<Vector4>();
+        var batches = new DrawBatches();
+        batches.Gather(RenderWorld.Of(host), host.Log, (s, _) => { asked.Add(s); return s.Z < 100; });
+
+        Assert.Equal(2, asked.Count);
+        Assert.Equal(6, batches.InstanceCount);   // the near figure's five parts and the loose cube
+    }
+
+    [Fact]
+    public void A_mirrored_part_draws_in_its_own_batch()
+    {
+        var (host, scene) = NewGame();
+        using var _ = host;
+        scene.CreateObject("left").AddComponent(new MeshRenderer { Mesh = Mesh.Cube });
+        var right = scene.CreateObject("right");
+        right.AddComponent(new MeshRenderer { Mesh = Mesh.Cube });
+        right.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var batches = new DrawBatches();
+        batches.Gather(RenderWorld.Of(host), host.Log);
+        Assert.Equal([false, true], batches.NonEmpty().Select(b => b.Key.Mirrored).Order());
+    }
+
+    [Fact]
+    public void The_shadow_pass_gets_each_face_of_a_two_sided_mesh_once_before_its_copies()
+    {
+        // Two faces, each also wound the other way, and a one-sided third face.
+        ushort[] indices = [0, 1, 2, 0, 2, 1, 1, 3, 2, 1, 2, 3, 4, 5, 6];
+        int casters = GpuMesh.PutCastersFirst(indices);
+        Assert.Equal(3, casters);
+        Assert.Equal(new ushort[] { 0, 1, 2, 1, 3, 2, 4, 5, 6, 0, 2, 1, 1, 2, 3 }, indices);
+    }
 }

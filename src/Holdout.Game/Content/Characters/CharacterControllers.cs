@@ -70,7 +70,8 @@ public static class CharacterControllers
 
     private static AnimatorController BuildZombie(bool spitter)
     {
-        var c = new AnimatorController(spitter ? "Spitter" : "Zombie")
+        // The horde's clips are baked: hundreds of zombies share their sampled poses.
+        var c = new AnimatorController(spitter ? "Spitter" : "Zombie") { PoseSampleRate = 60f }
             .AddParameter(P.IsMoving, AnimatorParameterType.Bool)
             .AddParameter(P.IsAttacking, AnimatorParameterType.Bool)
             .AddParameter(P.AttackingSpeedMultiplier, AnimatorParameterType.Float, 1f)

@@ -1,3 +1,4 @@
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Animation;
 using Holdout.Game.Content.Equipment;
 using Holdout.Game.Data;
@@ -104,6 +105,15 @@ public static class CharacterModels
         anim.SetLayerWeight(1, layer == 1 ? 1f : 0f);
 
         float height = (s.HipHeight + 0.08f + s.Spine + s.Chest + 0.04f + s.Head) * design.Scale;
+        // Off screen the bones wait; far away they pose every other frame. The sphere reaches the
+        // outstretched arms and a step beyond, for the frame the camera's view lags behind. The renderer
+        // culls the body's parts together by the same sphere.
+        float modelHeight = height / design.Scale;
+        anim.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        anim.CullingCenter = new Vector3(0, modelHeight * 0.5f, 0);
+        anim.CullingRadius = modelHeight * 0.8f;
+        var group = model.AddComponent(new RenderGroup { Center = anim.CullingCenter, Radius = anim.CullingRadius });
+        foreach (var r in rb.Renderers) r.Group = group;
         var coins = rb.Point(root.Transform, "CoinsSpawnPoint", new Vector3(0, height * 0.55f, 0));
 
         var points = root.AddComponent<EnemyModelPoints>();

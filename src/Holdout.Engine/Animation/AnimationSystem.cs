@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Rendering;
+
+namespace Holdout.Engine.Animation;
+
+/// <summary>
+/// What the animators of one host share each frame: the main camera's view, against which animators that
+/// cull (<see cref="AnimatorCullingMode.CullUpdateTransforms"/>) find out whether they are seen and how far
+/// away, and the time all animators took, for the window's frame breakdown.
+/// </summary>
+/// <remarks>
+/// The view is taken once per frame, from the camera as the previous frame left it (the camera follows
+/// in late ticks, after the animators); the culling sphere's margin covers that frame of lag. Without a
+/// main camera every animator counts as seen and near, so a scene with no camera animates as before.
+/// </remarks>
+public sealed class AnimationSystem
+{
+    private readonly GameHost _host;
+    private int _viewFrame = -1;
+    private bool _hasView;
+    private Matrix4x4 _view;
+    private bool _orthographic;
+    private float _near, _far, _halfWidth, _halfHeight;
+    private float _cosX, _sinX, _cosY, _sinY;
+    private int _frame = -1;
+    private long _ticks;
+    private int _stagger;
+
+    private AnimationSystem(GameHost host) => _host = host;
+
+    /// <summary>The host's animation system, created on first use.</summary>
+    public static AnimationSystem Of(GameHost host) => host.Services.TryGet<AnimationSystem>() ?? host.Services.GetOrAdd(() => new AnimationSystem(host));
+
+    /// <summary>Past this distance from the camera a seen animator counts as far and poses only every <see cref="FarPoseInterval"/> frames.</summary>
+    public float FarDistance { get; set; } = 30f;
+
+    /// <summary>Frames between two poses of a far animator (1 poses every frame).</summary>
+    public int FarPoseInterval { get; set; } = 2;
+
+    /// <summary>Milliseconds the animators' frame ticks took in the current frame.</summary>
+    public double FrameMilliseconds => _frame == _host.Time.FrameCount ? _ticks * 1000.0 / Stopwatch.Frequency : 0.0;
+
+    /// <summary>Where a sphere stands with respect to the main camera's view.</summary>
+    public AnimatorVisibility Classify(Vector3 center, float radius)
+    {
+        RefreshView();
+        if (!_hasView) return AnimatorVisibility.Near;
+        var v = Vector3.Transform(center, _view);
+        if (v.Z < _near - radius || v.Z > _far + radius) return AnimatorVisibility.Unseen;
+        float ax = MathF.Abs(v.X), ay = MathF.Abs(v.Y);
+        bool inside = _orthographic
+            ? ax <= _halfWidth + radius && ay <= _halfHeight + radius
+            // Each side plane passes through the eye; the sphere is inside while its centre is less than
+            // its radius beyond the plane.
+            : ax * _cosX - v.Z * _sinX <= radius && ay * _cosY - v.Z * _sinY <= radius;
+        if (!inside) return AnimatorVisibility.Unseen;
+        return v.LengthSquared() > FarDistance * FarDistance ? AnimatorVisibility.Far : AnimatorVisibility.Near;
+    }
+
+    /// <summary>A number that spreads the far animators' poses over the frames of an interval.</summary>
+    internal int NextStagger() => _stagger++;
+
+    internal void AddTicks(long ticks)
+    {
+        int frame = _host.Time.FrameCount;
+        if (frame != _frame)
+        {
+            _frame = frame;
+            _ticks = 0;
+        }
+        _ticks += ticks;
+    }
+
+    private void RefreshView()
+    {
+        int frame = _host.Time.FrameCount;
+        if (frame == _viewFrame) return;
+        _viewFrame = frame;
+        var cam = Camera.MainOf(_host);
+        _hasView = cam is not null;
+        if (cam is null) return;
+        _view = cam.ViewMatrix;
+        _orthographic = cam.Orthographic;
+        _near = cam.NearClip;
+        _far = cam.FarClip;
+        float aspect = cam.Aspect;
+        _halfHeight = cam.OrthographicSize;
+        _halfWidth = _halfHeight * aspect;
+        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        float angleX = MathF.Atan(tanY * aspect), angleY = MathF.Atan(tanY);
+        (_sinX, _cosX) = MathF.SinCos(angleX);
+        (_sinY, _cosY) = MathF.SinCos(angleY);
+    }
+}
