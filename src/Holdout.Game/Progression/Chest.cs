@@ -42,6 +42,9 @@ public sealed class Chest : Component
     /// <summary>The weapons of the opening so far, in dealing order (for tests and the bot).</summary>
     public List<WeaponData> DealtWeapons { get; } = new();
 
+    /// <summary>The tutorial's finger over the waiting card, while it shows.</summary>
+    public GameObject? Finger { get; private set; }
+
     /// <summary>True while the current card waits for the tap that turns it over.</summary>
     public bool IsWaitingForReveal { get; private set; }
 
@@ -147,16 +150,19 @@ public sealed class Chest : Component
                 yield return null;
                 if (Tapped()) break;
                 waited += Time.DeltaTime;
-                if (_isTutorialScene && finger is null && waited >= 1.5f && _fingerPrefab is not null && t.Parent is not null)
+                var fingerTemplate = _fingerPrefab ?? panel._fingerPrefab;
+                if (_isTutorialScene && finger is null && waited >= 1.5f && fingerTemplate is not null && t.Parent is not null)
                 {
-                    finger = Host.Templates.Clone(_fingerPrefab, t.Parent);
+                    finger = Host.Templates.Clone(fingerTemplate, t.Parent);
                     finger.Transform.Position = t.Position;
-                    finger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 2;
+                    finger.Transform.LocalScale = fingerTemplate.Transform.LocalScale * 2;
                     finger.SetActive(true);
+                    Finger = finger;
                 }
             }
             IsWaitingForReveal = false;
             if (finger is not null) Destroy(finger);
+            Finger = null;
             Pulse(40, 100);
             StopRoutine(pulsation);
             var touchScale = t.LocalScale;

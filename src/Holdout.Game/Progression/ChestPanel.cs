@@ -16,6 +16,9 @@ public sealed class ChestPanel : UIAbstractPanel
     public Transform? _cardSpawnPoint, _allCollectedCardsPoint, _cardShining;
     public Image[] _overlayBackgrounds = [];
 
+    /// <summary>The pointing finger a tutorial chest shows over a card that waits for its tap, when the chest has none of its own.</summary>
+    public GameObject? _fingerPrefab;
+
     private UIPanelsController? _ui;
     private Vector2 _activatedBGPosition, _activatedChestPosition;
     private float _targetAlpha = 0.5f;

@@ -86,4 +86,26 @@ public class ChestTests
         host.RunFrames(60);
         Assert.False(ui.IsPanelShown(Panels.EndgameChest));
     }
+
+    [Theory]
+    // In the tutorial a finger points at a card left untapped for 1.5 s after its deal; elsewhere never.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tutorial_chest_points_at_a_waiting_card_after_one_and_a_half_seconds(bool tutorial)
+    {
+        var (host, input, chest, _) = LevelWithChest(_ => { }, (ActionType.Shooting_M4, 1));
+        var startup = TestWorld.Startup(host);
+        var upgrader = host.Scenes.FindObjectOfType<WeaponUpgrader>()!;
+        var camera = host.Scenes.FindObjectOfType<CameraFollower>();
+        chest.Init(camera, startup.UI, upgrader, null, null, tutorial);
+        chest.TryOpen();
+        Assert.True(host.RunUntil(() => chest.IsWaitingForReveal, 60 * 5));
+        host.RunFrames(80);
+        Assert.Null(chest.Finger);
+        host.RunFrames(20);
+        Assert.Equal(tutorial, chest.Finger is not null);
+        input.Navigate(NavCommand.Submit);
+        host.RunFrames(2);
+        Assert.Null(chest.Finger);
+    }
 }

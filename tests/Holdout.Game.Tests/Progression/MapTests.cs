@@ -44,6 +44,10 @@ public class MapTests
         Assert.Equal(travel, new[] { "Tutorial", "Level1", "Base" }.Where(map.IsCanTravelToMap));
         Assert.Equal(passed.Length, map.Completeness.Count(c => c == MapPointCompletnessType.Passed));
         Assert.Equal(3 - passed.Length, map.Figures.Count);
+        // The player's figure stands on the current entry.
+        var figure = map._playerAnimator!.Transform.Position;
+        var at = map.Current.Point!.Transform.Position;
+        Assert.Equal((at.X, at.Z), (figure.X, figure.Z));
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public static class ProgressionUiBuilder
         return rt.GameObject.AddComponent(new ChestPanel
         {
             _background = background, _chestIcon = chestIcon, _cardPrefab = card, _cardSpawnPoint = spawn,
-            _allCollectedCardsPoint = all, _cardShining = shining, _overlayBackgrounds = [overlay],
+            _allCollectedCardsPoint = all, _cardShining = shining, _overlayBackgrounds = [overlay], _fingerPrefab = Finger(rt),
         });
     }
 
