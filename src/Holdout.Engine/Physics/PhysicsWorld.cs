@@ -11,9 +11,11 @@ namespace Holdout.Engine.Physics;
 /// <remarks>
 /// Each step: colliders enabled since the last step join (a collider attaches to the nearest body up
 /// its hierarchy, or becomes static); transforms moved by game code teleport their bodies; bodies turn,
-/// take drag, gravity and their position moves; a uniform grid finds the pairs of shapes whose boxes
-/// touch; a few relaxation passes push the overlapping solids apart (by their masses, dynamic bodies
-/// only) and set bodies down on what holds them; contacts take the approaching velocity, bounce and
+/// work out where drag, gravity and their position moves would take them; a uniform grid finds the pairs
+/// of shapes whose boxes touch; speculative contacts shorten the moves so that no pair closes more than
+/// its gap (warm-started from the last step's pushes); the bodies move; two relaxation passes push out
+/// what overlap is left (by their masses, dynamic bodies only) and set bodies down on what holds them;
+/// contacts take the approaching velocity, bounce and
 /// friction; poses are written back to the transforms; then trigger enters and exits and the solid
 /// contacts that began are reported. Fast shapes sweep: a trigger meets what lay on its path.
 /// Queries see the world as of the last step plus colliders that joined or moved since.
