@@ -144,7 +144,15 @@ under_xvfb "$out/pause-run.log" bash -c '
     python3 .ci/send_input.py Escape || break
   done
   for _ in $(seq 1 12); do grep -q "screenshot:" "$log" 2>/dev/null && break; sleep 0.5; done
-  grep -q "screenshot:" "$log" 2>/dev/null && python3 .ci/send_input.py click:640,330
+  # On a loaded machine a click sent right after the screenshot is now and then not seen by the game
+  # under Xvfb; up to three clicks, a second apart, each down and up at once.
+  if grep -q "screenshot:" "$log" 2>/dev/null; then
+    for attempt in 1 2 3; do
+      python3 .ci/send_input.py click:640,330 || break
+      sleep 1
+      grep -q "pause: the game goes on" "$log" 2>/dev/null && { echo "resume click: attempt $attempt" >> "$2/clicks.txt"; break; }
+    done
+  fi
   wait $game
 ' _ "$out/bin" "$out/pause-data" "$pause_shot"
 rc=$?

@@ -16,3 +16,14 @@ internal sealed class TestEnemy : Enemy
     public int Kills;
     public override void Kill() => Kills++;
 }
+
+/// <summary>Haptics that remember every vibration asked of them.</summary>
+internal sealed class HapticsRecorder : Holdout.Engine.Haptics.IHaptics
+{
+    public bool IsAvailable => true;
+    public void Cancel() { }
+    public List<(int Ms, int Amplitude)> Calls { get; } = new();
+    public List<string> Patterns { get; } = new();
+    public void Vibrate(int milliseconds, int amplitude) => Calls.Add((milliseconds, amplitude));
+    public void PlayPattern(string pattern) => Patterns.Add(pattern);
+}

@@ -140,7 +140,7 @@ public static class CommandLine
         host.Services.Add(folders);
         host.Services.Add(settings);
         SettingsBinding.Attach(host, settings.Settings);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -229,7 +229,8 @@ public static class CommandLine
           --autoplay [monkey]      a built-in bot plays; "monkey" presses, drags and keys at random instead
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
-          --enemies N              enemies the Stress scene keeps alive (default 300)
+          --enemies N              enemies the Stress scenes keep alive (default 300)
+          --towers N               gun towers standing round the player in the Stress scenes (default 0)
           --data-dir DIR           keep saves, settings and logs under DIR
           --content DIR            read the designer data from DIR instead of the content beside the program
           --report FILE|-          write a JSON report of the run at exit (- for standard output)
@@ -255,6 +256,7 @@ public static class CommandLine
         public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
+        public readonly Option<int?> Towers = new("--towers");
         public readonly Option<string?> DataDir = new("--data-dir");
         public readonly Option<string?> Report = new("--report");
         public readonly Option<string?> Screenshot = new("--screenshot");
@@ -272,7 +274,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -287,6 +289,8 @@ public static class CommandLine
                 throw new UsageException($"--seconds: must be a number from 0 to {Fmt(MaxSeconds)} (a week), got {Fmt(s)}");
             int? enemies = p.GetValue(Enemies);
             if (enemies is < 0 or > 5000) throw new UsageException($"--enemies: must be 0 to 5000, got {enemies}");
+            int? towers = p.GetValue(Towers);
+            if (towers is < 0 or > StressTowersMax) throw new UsageException($"--towers: must be 0 to {StressTowersMax}, got {towers}");
             int? width = p.GetValue(Width), height = p.GetValue(Height);
             if (width is < MinWidth or > 16384) throw new UsageException($"--width: must be {MinWidth} to 16384 pixels, got {width}");
             if (height is < MinHeight or > 16384) throw new UsageException($"--height: must be {MinHeight} to 16384 pixels, got {height}");
@@ -334,6 +338,7 @@ public static class CommandLine
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
+                Towers = towers ?? 0,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,
                 Width = width ?? 1280,
@@ -345,6 +350,8 @@ public static class CommandLine
         }
 
         public const int MinWidth = 640;
+        /// <summary>The most gun towers the Stress scene places (rings of eight round the player).</summary>
+        public const int StressTowersMax = 24;
         public const int MinHeight = 360;
 
         private static string Fmt(double v) => v.ToString(CultureInfo.InvariantCulture);

@@ -16,6 +16,7 @@ public sealed record RunOptions
     public string? ContentDir { get; init; }
     public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;
+    public int Towers { get; init; }
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }
     public int Width { get; init; } = 1280;

@@ -24,6 +24,8 @@ public sealed record RunReport
     public required string Outcome { get; init; }
     public required long Gold { get; init; }
     public required long Money { get; init; }
+    public required int TowersBuilt { get; init; }
+    public required IReadOnlyDictionary<string, long> ResourcesGathered { get; init; }
     public required int Exceptions { get; init; }
 
     /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
@@ -70,6 +72,8 @@ public sealed record RunReport
             Outcome = host.Stats.Outcome.ToString().ToLowerInvariant(),
             Gold = host.Stats.Gold,
             Money = host.Stats.Money,
+            TowersBuilt = host.Stats.TowersBuilt,
+            ResourcesGathered = new SortedDictionary<string, long>(host.Stats.ResourcesGathered, StringComparer.Ordinal),
             Exceptions = host.Faults.Count,
             Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),

@@ -4,7 +4,7 @@ public enum RunOutcome { Running, Won, Lost }
 
 /// <summary>
 /// Figures of a run that the game keeps up to date and the run report prints: enemies, waves, outcome,
-/// gold and money. A host has one, under <see cref="GameHost.Stats"/>.
+/// gold, money, towers built and resources gathered. A host has one, under <see cref="GameHost.Stats"/>.
 /// </summary>
 public sealed class RunStats
 {
@@ -18,6 +18,19 @@ public sealed class RunStats
     public RunOutcome Outcome { get; set; } = RunOutcome.Running;
     public long Gold { get; set; }
     public long Money { get; set; }
+    public int TowersBuilt { get; private set; }
+
+    /// <summary>Units gathered per resource kind (camel-case kind names), in name order.</summary>
+    public SortedDictionary<string, long> ResourcesGathered { get; } = new(StringComparer.Ordinal);
+
+    public void TowerBuilt() => TowersBuilt++;
+
+    /// <summary>Counts <paramref name="amount"/> units of a kind that reached the player.</summary>
+    public void ResourceGathered(string kind, long amount)
+    {
+        var key = kind.Length == 0 ? kind : char.ToLowerInvariant(kind[0]) + kind[1..];
+        ResourcesGathered[key] = ResourcesGathered.GetValueOrDefault(key) + amount;
+    }
 
     public void EnemySpawned()
     {

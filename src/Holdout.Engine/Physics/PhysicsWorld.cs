@@ -11,9 +11,11 @@ namespace Holdout.Engine.Physics;
 /// <remarks>
 /// Each step: colliders enabled since the last step join (a collider attaches to the nearest body up
 /// its hierarchy, or becomes static); transforms moved by game code teleport their bodies; bodies turn,
-/// take drag, gravity and their position moves; a uniform grid finds the pairs of shapes whose boxes
-/// touch; a few relaxation passes push the overlapping solids apart (by their masses, dynamic bodies
-/// only) and set bodies down on what holds them; contacts take the approaching velocity, bounce and
+/// work out where drag, gravity and their position moves would take them; a uniform grid finds the pairs
+/// of shapes whose boxes touch; speculative contacts shorten the moves so that no pair closes more than
+/// its gap (warm-started from the last step's pushes); the bodies move; two relaxation passes push out
+/// what overlap is left (by their masses, dynamic bodies only) and set bodies down on what holds them;
+/// contacts take the approaching velocity, bounce and
 /// friction; poses are written back to the transforms; then trigger enters and exits and the solid
 /// contacts that began are reported. Fast shapes sweep: a trigger meets what lay on its path.
 /// Queries see the world as of the last step plus colliders that joined or moved since.
@@ -541,20 +543,26 @@ public sealed partial class PhysicsWorld
             info.Moves = c.Body is { IsKinematic: false };
             int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
             info.Large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells;
-            if (info.Large)
-            {
-                _large.Add(i);
-                continue;
-            }
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-                    int b = Bucket(x, z);
-                    _entries[_entryCount] = new Entry { Shape = i, X = x, Z = z, Next = _bucketHead[b] };
-                    _bucketHead[b] = _entryCount++;
-                }
+            if (info.Large) _large.Add(i);
         }
+        // Static shapes go into the buckets first, so that every bucket lists its body shapes ahead of
+        // its static ones: two static shapes never make a pair, and a heap of them in one place (puddles
+        // left where a standing player was) costs nothing among themselves.
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < n; i++)
+            {
+                ref var info = ref _info[i];
+                if (info.Large || (info.Body >= 0) != (pass == 1)) continue;
+                int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+                        int b = Bucket(x, z);
+                        _entries[_entryCount] = new Entry { Shape = i, X = x, Z = z, Layer = info.Layer, Next = _bucketHead[b] };
+                        _bucketHead[b] = _entryCount++;
+                    }
+            }
 
         for (int b = 0; b < _bucketHead.Length; b++)
         {
@@ -562,10 +570,14 @@ public sealed partial class PhysicsWorld
             {
                 ref var a = ref _entries[e1];
                 ref var ia = ref _info[a.Shape];
+                // From here on the bucket holds only static shapes.
+                if (ia.Body < 0) break;
+                int meets = _collides[ia.Layer];
                 for (int e2 = a.Next; e2 >= 0; e2 = _entries[e2].Next)
                 {
                     ref var o = ref _entries[e2];
-                    if (o.X != a.X || o.Z != a.Z || o.Shape == a.Shape) continue;
+                    // Layers that never meet are passed over before their boxes are read.
+                    if (o.X != a.X || o.Z != a.Z || (meets & (1 << o.Layer)) == 0 || o.Shape == a.Shape) continue;
                     ref var io = ref _info[o.Shape];
                     if (ia.Min.X > io.Max.X || io.Min.X > ia.Max.X || ia.Min.Y > io.Max.Y || io.Min.Y > ia.Max.Y) continue;
                     // Report the pair only from the cell that holds the corner of the boxes' overlap.
@@ -892,7 +904,7 @@ public sealed partial class PhysicsWorld
 
     private struct Entry
     {
-        public int Shape, X, Z, Next;
+        public int Shape, X, Z, Layer, Next;
     }
 
     /// <summary>A collider's box and kind for this step's pair tests.</summary>

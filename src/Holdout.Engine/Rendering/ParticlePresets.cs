@@ -187,4 +187,46 @@ public static class ParticlePresets
         ps.Additive = true;
         return ps;
     }
+
+    /// <summary>Green drops dripping and falling, a steady trickle at <paramref name="rate"/> a second: a spitter's mouth, a flying glob.</summary>
+    public static ParticleSystem Ooze(ParticleSystem ps, float rate, float radius)
+    {
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = rate;
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = radius;
+        ps.StartSpeedMin = 0.1f;
+        ps.StartSpeedMax = 0.6f;
+        ps.StartLifetimeMin = 0.3f;
+        ps.StartLifetimeMax = 0.7f;
+        ps.StartSizeMin = 0.06f;
+        ps.StartSizeMax = 0.14f;
+        ps.Gravity = new Vector3(0, -6, 0);
+        ps.StartColorA = Palette.Ichor;
+        ps.StartColorB = Palette.Ichor * 0.75f;
+        ps.ColorOverLifetime = GradientPresets.Opacity((0, 1), (0.8f, 1), (1, 0));
+        return ps;
+    }
+
+    /// <summary>Bubbles rising and swelling over a pool of poison of <paramref name="radius"/>.</summary>
+    public static ParticleSystem Bubbling(ParticleSystem ps, float radius)
+    {
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.EmissionRate = 8;
+        ps.Shape = EmitterShape.Disc;
+        ps.ShapeRadius = radius;
+        ps.StartSpeedMin = 0.3f;
+        ps.StartSpeedMax = 0.7f;
+        ps.StartLifetimeMin = 0.4f;
+        ps.StartLifetimeMax = 0.8f;
+        ps.StartSizeMin = 0.1f;
+        ps.StartSizeMax = 0.2f;
+        ps.EndSizeFactor = 1.6f;
+        ps.StartColorA = Palette.Ichor;
+        ps.StartColorB = Palette.LeavesLight;
+        ps.ColorOverLifetime = GradientPresets.Opacity((0, 0.9f), (1, 0));
+        return ps;
+    }
 }

@@ -3,14 +3,16 @@ using Holdout.Engine.Physics;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
+using Holdout.Game.Resources;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Autoplay;
 
 /// <summary>
-/// The --autoplay player of a fighting level: presses the fighting button once the level is up,
-/// walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
-/// island's edge and obstacles), and lets the gun aim and fire by itself. It writes only the joystick
+/// The --autoplay player of a fighting level: between waves it mines and feeds the construction sites
+/// (see <see cref="BuildingPlanner"/>) and presses the fighting button once there is nothing left to do;
+/// in a fight it walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
+/// island's edge, obstacles and spit splats), and lets the gun aim and fire by itself. It writes only the joystick
 /// axes and presses the same button the player would.
 /// </summary>
 public sealed class FightingBot : Component
@@ -21,6 +23,9 @@ public sealed class FightingBot : Component
     /// <summary>How far from the shore the bot starts to turn back inland.</summary>
     public float ShoreMargin = 4f;
 
+    /// <summary>Splats within this distance push the bot off.</summary>
+    public float SplatAvoidance = 3f;
+
     /// <summary>Seconds the bot spends in each building phase before it presses the button.</summary>
     public float BuildingPause = 1.5f;
 
@@ -28,12 +33,26 @@ public sealed class FightingBot : Component
     private UIPanelsController? _ui;
     private PlayerMovement? _player;
     private Island? _island;
+    private ResourceContainer? _wallet;
+    private ResourcesTrigger? _miningTrigger;
+    private readonly BuildingPlanner _planner = new();
     private readonly List<Collider> _near = new();
     private float _buildingTime;
     private Vector2 _wander;
     private float _wanderTimer;
 
     public int ButtonPresses { get; private set; }
+
+    /// <summary>What the bot does between waves (mining and feeding the construction sites).</summary>
+    public BuildingPlanner Planner => _planner;
+
+    /// <summary>The joystick direction of this frame's building work, or null when there is none left.</summary>
+    private Vector2? Economy(Vector3 p)
+    {
+        _wallet ??= FindObjectOfType<ResourceContainer>();
+        _miningTrigger ??= _player?.GetComponentInChildren<ResourcesTrigger>();
+        return _wallet is null ? null : _planner.Step(Host, p, _wallet, _miningTrigger, Time.DeltaTime);
+    }
 
     protected override void Update()
     {
@@ -49,7 +68,16 @@ public sealed class FightingBot : Component
         }
 
         var loop = _startup.GetComponent<GameLoop>();
-        if (loop is not null && !loop.IsInFight && !loop.IsWon && !loop.IsLost && _ui is not null && _ui.IsFightingButtonShown)
+        bool building = loop is not null && !loop.IsInFight && !loop.IsWon && !loop.IsLost;
+        if (building && Economy(_player.Transform.Position) is { } work)
+        {
+            _buildingTime = 0;
+            Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, work.X);
+            Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, work.Y);
+            return;
+        }
+        if (!building) _planner.Reset();
+        if (building && _ui is not null && _ui.IsFightingButtonShown)
         {
             _buildingTime += Time.DeltaTime;
             if (_buildingTime >= BuildingPause)
@@ -112,7 +140,7 @@ public sealed class FightingBot : Component
             var dir = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.Zero;
             move = dir + inland + tangent * (fromCenter > radius - ShoreMargin ? 0.8f : 0.2f);
         }
-        move += AvoidObstacles(p, move);
+        move += AvoidObstacles(p, move) + AvoidSplats(p);
         if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
         if (move.Length() < 0.55f && near > 0 && move.LengthSquared() > 1e-6f) move = Vector2.Normalize(move) * 0.6f;
         Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
@@ -122,7 +150,7 @@ public sealed class FightingBot : Component
     private Vector2 AvoidObstacles(Vector3 p, Vector2 move)
     {
         var push = Vector2.Zero;
-        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(Layers.Obstacle), QueryTriggers.Ignore);
+        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(Layers.Obstacle, Layers.Building), QueryTriggers.Ignore);
         foreach (var body in _near)
         {
             var b = body.Bounds;
@@ -134,6 +162,25 @@ public sealed class FightingBot : Component
             var side = new Vector2(-d.Y, d.X) / len;
             if (Vector2.Dot(side, move) < 0) side = -side;
             push += (d / len + side) * ((reach - len) / reach);
+        }
+        return push;
+    }
+
+    /// <summary>Out of a spitter's poison: away from every splat that lies on the ground within reach, as a player sees the puddle and steps off it.</summary>
+    private Vector2 AvoidSplats(Vector3 p)
+    {
+        var push = Vector2.Zero;
+        Host.Physics.OverlapSphere(p, SplatAvoidance, _near, LayerMask.FromLayers(Layers.EnemyProjectile), QueryTriggers.Collide);
+        foreach (var splat in _near)
+        {
+            var b = splat.Bounds;
+            var d = new Vector2(p.X - b.Center.X, p.Z - b.Center.Z);
+            float len = d.Length();
+            float reach = MathF.Max(b.Extents.X, b.Extents.Z) + 1.5f;
+            if (len > reach) continue;
+            // Standing on a splat's very centre: any way out will do.
+            var dir = len > 1e-3f ? d / len : new Vector2(1, 0);
+            push += dir * (2f * (reach - len) / reach);
         }
         return push;
     }

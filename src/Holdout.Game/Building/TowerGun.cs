@@ -1,13 +1,131 @@
+using System.Collections;
+using Holdout.Engine.Audio;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Tweening;
+using Holdout.Game.Content.Audio;
+using Holdout.Game.Data;
+using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Projectiles;
 
 namespace Holdout.Game.Building;
 
-/// <summary>A built tower's gun. It keeps what it is handed; aiming and firing belong to the building issue.</summary>
-public sealed class TowerGun : Component
+/// <summary>
+/// A built tower's gun: lists the enemies inside its trigger, turns its turret toward the first living
+/// one, and every <see cref="_attakingSpeed"/> seconds fires its own weapon through the shared bullet
+/// factory, aimed at the enemy's body and led by its velocity. A capped gun swings its lid open first.
+/// It stops for good when the player dies.
+/// </summary>
+public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public GameLoop? Loop { get; private set; }
-    public BulletFactory? Bullets { get; private set; }
+    public float _attakingSpeed = 0.5f;
+    public Transform? _rotatingPart;
+    public Transform? _cap;
+    public Transform? _shootingPoint;
+    public WeaponData _weaponData = new();
+    private readonly List<Enemy> _enemiesInRange = new();
+    private BulletFactory? _bulletFactory;
+    private GameLoop? _gameLoop;
+    private float _attakingTimer;
+    public float _enemyVelocityPower = 1.5f;
 
-    public void Init(GameLoop gameLoop, BulletFactory bulletFactory) => (Loop, Bullets) = (gameLoop, bulletFactory);
+    public IReadOnlyList<Enemy> EnemiesInRange => _enemiesInRange;
+    public int ShotsFired { get; private set; }
+    public GameLoop? Loop => _gameLoop;
+
+    public void Init(GameLoop gameLoop, BulletFactory bulletFactory)
+    {
+        _gameLoop = gameLoop;
+        _bulletFactory = bulletFactory;
+        gameLoop.OnGameEnded += StopShooting;
+    }
+
+    protected override void Start() => StartRoutine(AttackingRoutine());
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var enemy = other.GetComponent<Enemy>();
+        if (enemy is not null) _enemiesInRange.Add(enemy);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        var enemy = other.GetComponent<Enemy>();
+        if (enemy is not null) _enemiesInRange.Remove(enemy);
+    }
+
+    private IEnumerator AttackingRoutine()
+    {
+        while (GameObject.ActiveInHierarchy)
+        {
+            // Every dead entry goes, not just the head: a pooled enemy killed further down the list would
+            // otherwise come back to life elsewhere while still listed here, and draw the turret off.
+            _enemiesInRange.RemoveAll(Gone);
+            if (_enemiesInRange.Count == 0)
+            {
+                _attakingTimer = 0;
+                yield return null;
+                continue;
+            }
+            var target = _enemiesInRange[0];
+            _attakingTimer += Time.DeltaTime;
+            var aimLead = target.RB is not null ? target.RB.Velocity * _enemyVelocityPower : Vector3.Zero;
+            if (_attakingTimer >= _attakingSpeed)
+            {
+                _attakingTimer = 0;
+                Attack(target);
+            }
+            if (_rotatingPart is not null)
+            {
+                var look = target.Transform.Position + MathX.Up + aimLead - _rotatingPart.Position;
+                if (look.LengthSquared() > 1e-8f)
+                    _rotatingPart.Rotation = MathX.Lerp(_rotatingPart.Rotation, MathX.LookRotation(look, MathX.Up), 5 * Time.DeltaTime);
+            }
+            yield return null;
+        }
+    }
+
+    private static readonly Predicate<Enemy> Gone = IsGone;
+
+    private static bool IsGone(Enemy enemy) => !Exists(enemy) || enemy.IsKilled || !enemy.GameObject.ActiveInHierarchy;
+
+    private void Attack(Enemy enemy)
+    {
+        if (_cap is null)
+        {
+            SpawnProjectile(enemy);
+            return;
+        }
+        _cap.TweenLocalRotate(new Vector3(200, 0, 0), 0.3f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            SpawnProjectile(enemy);
+            if (Exists(_cap.GameObject))
+                _cap.TweenLocalRotate(new Vector3(-180, 0, 0), 0.3f).SetRelative().SetEase(Ease.Linear).SetDelay(0.2f);
+        });
+    }
+
+    /// <summary>The direction a shot at <paramref name="enemy"/> leaves the muzzle in: at its body, one unit above its feet, led by its velocity.</summary>
+    public Vector3 AimDirection(Enemy enemy)
+    {
+        var shotLead = enemy.RB is not null ? enemy.GetVelocity() * _enemyVelocityPower : Vector3.Zero;
+        var from = _shootingPoint?.Position ?? Transform.Position;
+        return MathX.NormalizedOrZero(enemy.Transform.Position + MathX.Up + shotLead - from);
+    }
+
+    private void SpawnProjectile(Enemy enemy)
+    {
+        if (_bulletFactory is null || _shootingPoint is null || !Exists(_shootingPoint.GameObject)) return;
+        var direction = AimDirection(enemy);
+        if (direction == Vector3.Zero) return;
+        ShotsFired++;
+        AudioSystem.Of(Host).Play(Sfx.TowerShot);
+        _bulletFactory.Spawn(_weaponData, _shootingPoint, direction);
+    }
+
+    public void StopShooting() => StopAllRoutines();
+
+    protected override void OnDestroy()
+    {
+        if (_gameLoop is not null) _gameLoop.OnGameEnded -= StopShooting;
+    }
 }

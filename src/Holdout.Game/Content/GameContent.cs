@@ -43,13 +43,20 @@ public static class GameContent
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, baseLayout, SceneType.Base)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
         host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, MinimapScene.Build));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, scene => MinimapScene.Build(scene, data)));
+        // Every island of the world map is a scene of the build.
+        for (int i = 0; i < data.Map.Entries.Count; i++)
+            if (!host.Scenes.Exists(data.Map.Entries[i].SceneName))
+                throw new ContentException($"map.json: Entries[{i}].SceneName: \"{data.Map.Entries[i].SceneName}\" is not a scene of the game's build");
 
         // Tool scenes: loadable by name, outside the build list.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
+        host.Scenes.Register(new SceneDefinition(SceneNames.StressSpitters, StressScene.BuildWithSpitters));
+        host.Scenes.Register(new SceneDefinition(SceneNames.Capture, CaptureScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Floor, FloorScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
+        host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;
@@ -84,5 +91,6 @@ public static class GameContent
         var bot = scene.CreateObject("AutoplayBot");
         bot.AddComponent<FightingBot>();
         bot.AddComponent<PanelsBot>();
+        bot.AddComponent<ProgressionBot>();
     }
 }

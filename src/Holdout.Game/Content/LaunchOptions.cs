@@ -2,7 +2,7 @@ using Holdout.Engine.Hosting;
 
 namespace Holdout.Game.Content;
 
-/// <summary>What the program was asked to do that the game itself reads: the bot, the stress size and the developer switch.</summary>
+/// <summary>What the program was asked to do that the game itself reads: the bot, the stress scene's size and the developer switch.</summary>
 public sealed record LaunchOptions
 {
     /// <summary>A built-in bot that drives the joystick and taps, if any.</summary>
@@ -10,6 +10,9 @@ public sealed record LaunchOptions
 
     /// <summary>How many enemies the "Stress" scene keeps alive.</summary>
     public int StressEnemies { get; init; } = 300;
+
+    /// <summary>How many gun towers stand round the player in the "Stress" scene.</summary>
+    public int StressTowers { get; init; }
 
     /// <summary>The developer switch: the debug shortcuts (hide the interface, switch skins and weapons) answer only with it.</summary>
     public bool Developer { get; init; }

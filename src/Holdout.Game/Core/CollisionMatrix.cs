@@ -3,8 +3,8 @@ namespace Holdout.Game.Core;
 
 /// <summary>
 /// Which of the game's layers meet in the physics world. Most layers meet every other; the narrow
-/// ones meet only what they are for, so that bullets never touch the player, the player's range
-/// trigger hears only enemies and the shore holds only walkers.
+/// ones meet only what they are for, so that bullets never touch the player, the triggers hear only
+/// the walkers and the mineables, and the shore holds only walkers.
 /// </summary>
 public static class CollisionMatrix
 {
@@ -12,7 +12,9 @@ public static class CollisionMatrix
     [
         (Layers.Projectile, [Layers.Enemy, Layers.Obstacle, Layers.Building]),
         (Layers.EnemyProjectile, [Layers.Player, Layers.Obstacle, Layers.Building]),
-        (Layers.Trigger, [Layers.Enemy, Layers.Player]),
+        // Reaches and sites: the player's range and the towers' reach hear enemies, construction sites hear
+        // the player, and the player's mining reach hears the trees and stones (which are obstacles).
+        (Layers.Trigger, [Layers.Enemy, Layers.Player, Layers.Obstacle]),
         (Layers.Water, [Layers.Player, Layers.Enemy]),
         // Walkers that move by position moves stand on nothing; only what falls needs the ground.
         (Layers.Ground, [Layers.Default, Layers.Player, Layers.Drop, Layers.Building]),

@@ -11,4 +11,15 @@ public static class PrefsContainer
     public static readonly string CARDS_COLLECTED = "CARDS_COLLECTED";
     public static readonly string EQUIPPED_WEAPON = "EQUIPPED_WEAPON";
     public static readonly string IS_USE_VIBRATION = "IS_USE_VIBRATION";
+
+    /// <summary>
+    /// Whether a key is one the game writes: a base key, a composite key ending in one of the base
+    /// keys that take a prefix (level completion, weapon and upgrade levels, cards), or the tutorial
+    /// restart's key (<see cref="TUTORIAL_COMPLETED"/> followed by a number).
+    /// </summary>
+    public static bool IsGameKey(string key) =>
+        key == TUTORIAL_COMPLETNESS || key == MONEY_COLLECTED || key == EQUIPPED_WEAPON || key == IS_USE_VIBRATION
+        || key.EndsWith(MAP_COMPLETED, StringComparison.Ordinal) || key.EndsWith(UPGRADER_LEVEL, StringComparison.Ordinal)
+        || key.EndsWith(CARDS_COLLECTED, StringComparison.Ordinal)
+        || (key.StartsWith(TUTORIAL_COMPLETED, StringComparison.Ordinal) && key.AsSpan(TUTORIAL_COMPLETED.Length).IndexOfAnyExceptInRange('0', '9') < 0);
 }

@@ -4,7 +4,7 @@ namespace Holdout.Game.Data;
 
 /// <summary>
 /// Every data asset of the game, loaded and checked once per run: enemy kinds, weapons, upgrade
-/// lines, designer values and level layouts. Scenes read from it; nothing here is per scene.
+/// lines, designer values, resource kinds and mining, towers, and level layouts. Scenes read from it; nothing here is per scene.
 /// </summary>
 public sealed class GameData
 {
@@ -12,6 +12,11 @@ public sealed class GameData
     public List<WeaponData> Weapons { get; } = new();
     public Dictionary<UpgradeType, CharacterUpgraderData> Upgrades { get; } = new();
     public DesignerValues Designer { get; set; } = new();
+    public Dictionary<string, CardChanceData> CardChances { get; } = new(StringComparer.Ordinal);
+    public ChestSettings Chest { get; set; } = new();
+    public MapSettings Map { get; set; } = new();
+    public ResourceSettings Resources { get; set; } = new();
+    public BuildingSettings Building { get; set; } = new();
     public Dictionary<string, LevelLayout> Levels { get; } = new(StringComparer.Ordinal);
 
     public WeaponData Weapon(ActionType type) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Holdout.Engine.Storage;
+using Holdout.Game.Building;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
 
@@ -8,7 +9,8 @@ namespace Holdout.Game.Data;
 
 /// <summary>
 /// Loads and checks the data assets under the content folder: enemies.json (every enemy kind),
-/// weapons.json, upgrades.json (the three lines' start values), designer.json and levels/*.json.
+/// weapons.json, upgrades.json (the three lines' start values), designer.json, resources.json (the
+/// resource kinds and mining), towers.json (construction sites and tower kinds) and levels/*.json.
 /// Anything malformed or out of the range the game can play is refused with a message naming the
 /// file, the field and what was expected; a file that cannot be read is refused the same way.
 /// </summary>
@@ -20,7 +22,7 @@ public static class GameDataLoader
     public const string LevelsFolder = "levels";
 
     /// <summary>Most of each list a level may hold; beyond them a level is no longer playable.</summary>
-    public const int MaxSpawnPoints = 100, MaxObstacles = 500, MaxWaves = 100, MaxWaveEntries = 32;
+    public const int MaxSpawnPoints = 100, MaxObstacles = 500, MaxSites = 50, MaxWaves = 100, MaxWaveEntries = 32;
 
     /// <summary>Designer seconds (countdowns, spawn spans): an hour at most.</summary>
     private const float MaxSeconds = 3600;
@@ -37,7 +39,10 @@ public static class GameDataLoader
         LoadWeapons(Read(folder, "weapons.json"), data, store);
         LoadUpgrades(Read(folder, "upgrades.json"), data, store);
         data.Designer = LoadDesigner(Read(folder, "designer.json"));
+        data.Resources = LoadResources(Read(folder, "resources.json"));
+        data.Building = LoadTowers(Read(folder, "towers.json"));
         LoadLevels(folder, data);
+        data.Map = LoadMap(Read(folder, "map.json"), data);
         return data;
     }
 
@@ -121,8 +126,27 @@ public static class GameDataLoader
             if (!data.Enemies.ContainsKey(type)) throw root.Fail(type.ToString(), "is missing: every enemy kind needs its numbers");
     }
 
+    /// <summary>The group a weapon without a card chance belongs to: every draw can reach it.</summary>
+    public const string DefaultCardChance = "Common";
+
     public static void LoadWeapons(JsonFields root, GameData data, IProgressStore? store)
     {
+        if (root.TryObject("CardChances", out var chances))
+            foreach (var name in chances.FieldNames.ToList())
+                data.CardChances[name] = new CardChanceData { Name = name, Chance = chances.Float(name, 0.0001f, 1) };
+        if (!data.CardChances.ContainsKey(DefaultCardChance) && !root.Has("CardChances"))
+            data.CardChances[DefaultCardChance] = new CardChanceData { Name = DefaultCardChance, Chance = 1 };
+        if (data.CardChances.Count > 0 && data.CardChances.Values.Max(c => c.Chance) < 1)
+            throw root.Fail("CardChances", "expected one group with the chance 1, so that every draw finds a group");
+        if (root.TryObject("Chest", out var chest))
+        {
+            data.Chest = new ChestSettings
+            {
+                CardsAmount = chest.Int(nameof(ChestSettings.CardsAmount), 1, 20, fallback: 4),
+                PunchScalePower = chest.Float(nameof(ChestSettings.PunchScalePower), 0, 2, fallback: 0.2f),
+            };
+            chest.NoOtherFields();
+        }
         var list = root.List("Weapons", 1, 64);
         for (int i = 0; i < list.Count; i++)
         {
@@ -155,6 +179,9 @@ public static class GameDataLoader
                 CardsToUpgradeByLevel = w.Int(nameof(WeaponData.CardsToUpgradeByLevel), 0, 100_000, fallback: 2),
                 Store = store,
             };
+            var chanceName = w.String(nameof(WeaponData.CardChance), DefaultCardChance);
+            weapon.CardChance = data.CardChances.GetValueOrDefault(chanceName)
+                ?? throw w.Fail(w.Path + ".CardChance", $"expected one of the CardChances ({string.Join(", ", data.CardChances.Keys)}), got \"{chanceName}\"");
             w.NoOtherFields();
             data.Weapons.Add(weapon);
         }
@@ -181,6 +208,9 @@ public static class GameDataLoader
         }
         root.NoOtherFields();
     }
+
+    /// <summary>The physics materials designer.json must give, by what carries them.</summary>
+    public static readonly string[] PhysicsMaterialNames = ["Ground"];
 
     public static DesignerValues LoadDesigner(JsonFields root)
     {
@@ -216,13 +246,152 @@ public static class GameDataLoader
             AttackingEventTime = z.Float(nameof(ZombieSettings.AttackingEventTime), 0.05f, 20),
             ScalingSpeed = z.Float(nameof(ZombieSettings.ScalingSpeed), 0.05f, 100),
             ColliderRadius = z.Float(nameof(ZombieSettings.ColliderRadius), 0.05f, 5),
+            BodyDrag = z.Float(nameof(ZombieSettings.BodyDrag), 0, 100),
             IsShowHPBar = z.Bool(nameof(ZombieSettings.IsShowHPBar)),
             IsBlinkOnDamage = z.Bool(nameof(ZombieSettings.IsBlinkOnDamage)),
             AnimatorLayerID = z.Int(nameof(ZombieSettings.AnimatorLayerID), 0, 3),
         };
         z.NoOtherFields();
+        var s = root.Object(nameof(DesignerValues.Spitter));
+        d.Spitter = new SpitterSettings
+        {
+            ShootingRange = s.Float(nameof(SpitterSettings.ShootingRange), 0.5f, 50),
+            ShootingSpeed = s.Float(nameof(SpitterSettings.ShootingSpeed), 0.1f, 60),
+            SplatDamage = s.Float(nameof(SpitterSettings.SplatDamage), 0, 10_000),
+        };
+        s.NoOtherFields();
+        var m = root.Object(nameof(DesignerValues.PhysicsMaterials));
+        foreach (var name in PhysicsMaterialNames)
+        {
+            var f = m.Object(name);
+            d.PhysicsMaterials[name] = new FrictionSettings
+            {
+                DynamicFriction = f.Float(nameof(FrictionSettings.DynamicFriction), 0, 2),
+                StaticFriction = f.Float(nameof(FrictionSettings.StaticFriction), 0, 2),
+            };
+            f.NoOtherFields();
+        }
+        m.NoOtherFields();
         root.NoOtherFields();
         return d;
+    }
+
+    /// <summary>The world map: its entries in the order of play (each a known level or the tutorial) and its tuning.</summary>
+    public static MapSettings LoadMap(JsonFields root, GameData data)
+    {
+        var map = new MapSettings
+        {
+            MovementSpeed = root.Float(nameof(MapSettings.MovementSpeed), 0, 1000, 40),
+            MaxDistanceToAction = root.Float(nameof(MapSettings.MaxDistanceToAction), 0, 1, 0.1f),
+            CameraSwipeMovementSmooth = root.Float(nameof(MapSettings.CameraSwipeMovementSmooth), 0, 1000, 10),
+            IsMoveCameraHorizontally = root.Bool(nameof(MapSettings.IsMoveCameraHorizontally), false),
+        };
+        var entries = root.List(nameof(MapSettings.Entries), 2, 100);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = root.Item(nameof(MapSettings.Entries), entries[i], i);
+            var scene = e.String(nameof(MapEntry.SceneName));
+            if (scene.Trim().Length == 0) throw e.Fail(e.Path + ".SceneName", "expected a level's scene name, got an empty text");
+            if (map.Entries.Any(x => x.SceneName == scene)) throw e.Fail(e.Path + ".SceneName", $"\"{scene}\" is on the map twice");
+            map.Entries.Add(new MapEntry(scene, e.Enum<EnemyType>(nameof(MapEntry.EnemyType), EnemyType.CREO_Hellbound)));
+            e.NoOtherFields();
+        }
+        root.NoOtherFields();
+        return map;
+    }
+
+    public static ResourceSettings LoadResources(JsonFields root)
+    {
+        var settings = new ResourceSettings { FlyingCurve = root.Curve(nameof(ResourceSettings.FlyingCurve), 0, 1, -5, 5) };
+        var kinds = root.List(nameof(ResourceSettings.Kinds), 1, 3);
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var k = root.Item(nameof(ResourceSettings.Kinds), kinds[i], i);
+            var type = k.Enum<ResourceType>(nameof(DropSettings.Type));
+            if (type == ResourceType.None) throw k.Fail(k.Path + ".Type", "expected Stone, Wood or Gold, got None");
+            if (settings.Kinds.Any(x => x.Type == type)) throw k.Fail(k.Path + ".Type", $"{type} is listed twice");
+            var c = k.Vector3(nameof(DropSettings.Color), 1);
+            settings.Kinds.Add(new DropSettings
+            {
+                Type = type,
+                Color = new Color(c.X, c.Y, c.Z),
+                MaxFlyingHeight = k.Float(nameof(DropSettings.MaxFlyingHeight), 0, 20),
+                WaitingTime = k.Float(nameof(DropSettings.WaitingTime), 0, 60),
+                FlyingToPlayerSpeed = k.Float(nameof(DropSettings.FlyingToPlayerSpeed), 0.5f, 100),
+            });
+            k.NoOtherFields();
+        }
+        foreach (var type in new[] { ResourceType.Stone, ResourceType.Wood, ResourceType.Gold })
+            if (settings.Kinds.All(x => x.Type != type)) throw root.Fail(nameof(ResourceSettings.Kinds), $"needs an entry for {type}: levels mine and drop every kind");
+        var m = root.Object(nameof(ResourceSettings.Mining));
+        settings = settings with
+        {
+            Mining = new MiningSettings
+            {
+                Reach = m.Float(nameof(MiningSettings.Reach), 0.1f, 20),
+                TreeChopCounter = m.Int(nameof(MiningSettings.TreeChopCounter), 1, 1000),
+                StoneChopCounter = m.Int(nameof(MiningSettings.StoneChopCounter), 1, 1000),
+                DropsPerSwing = m.Int(nameof(MiningSettings.DropsPerSwing), 0, 100),
+                ShakingPower = m.Float(nameof(MiningSettings.ShakingPower), 0, 90),
+                FallingTime = m.Float(nameof(MiningSettings.FallingTime), 0.05f, 20),
+                FallingSpeed = m.Float(nameof(MiningSettings.FallingSpeed), 0, 2000),
+                FallingCurve = m.Curve(nameof(MiningSettings.FallingCurve), 0, 1, -10, 10),
+                DustScale = m.Float(nameof(MiningSettings.DustScale), 0, 20),
+                RegrowAfterFight = m.Bool(nameof(MiningSettings.RegrowAfterFight)),
+                RegrowScalingSpeed = m.Float(nameof(MiningSettings.RegrowScalingSpeed), 0.05f, 100),
+                RegrowScalingCurve = m.Curve(nameof(MiningSettings.RegrowScalingCurve), 0, 1, 0, 10),
+            },
+        };
+        m.NoOtherFields();
+        root.NoOtherFields();
+        return settings;
+    }
+
+    public static BuildingSettings LoadTowers(JsonFields root)
+    {
+        var site = root.Object("Site");
+        var settings = new BuildingSettings
+        {
+            RangeToShowBuildTypeIcon = site.Float(nameof(BuildingSettings.RangeToShowBuildTypeIcon), 0, 100),
+            RangeToThrowResources = site.Float(nameof(BuildingSettings.RangeToThrowResources), 0.1f, 20),
+        };
+        site.NoOtherFields();
+        var towers = root.Object(nameof(BuildingSettings.Towers));
+        foreach (var type in Enum.GetValues<TowerType>())
+        {
+            var t = towers.Object(type.ToString());
+            WeaponData? weapon = null;
+            if (t.TryObject(nameof(TowerSettings.Weapon), out var w))
+            {
+                weapon = new WeaponData
+                {
+                    Title = type + " tower",
+                    ShootingSpeed = t.Float(nameof(TowerSettings.AttakingSpeed), 0.02f, 10),
+                    ShootingRange = t.Float(nameof(TowerSettings.Range), 1, 100),
+                    DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0, 100_000),
+                    DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0, 100_000),
+                    DamagePerLevel = 0,
+                    MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0, 500),
+                    ProjectileType = w.Enum<ProjectileType>(nameof(WeaponData.ProjectileType)),
+                    ProjectilePrefab = new TemplateId(w.String(nameof(WeaponData.ProjectilePrefab))),
+                    IsHaveDirectionalParticle = w.Bool(nameof(WeaponData.IsHaveDirectionalParticle), false),
+                };
+                w.NoOtherFields();
+                settings.Towers[type] = new TowerSettings
+                {
+                    Type = type,
+                    Range = weapon.ShootingRange,
+                    AttakingSpeed = weapon.ShootingSpeed,
+                    EnemyVelocityPower = t.Float(nameof(TowerSettings.EnemyVelocityPower), 0, 20),
+                    Weapon = weapon,
+                };
+            }
+            else settings.Towers[type] = new TowerSettings { Type = type };
+            t.NoOtherFields();
+        }
+        towers.NoOtherFields();
+        root.NoOtherFields();
+        return settings;
     }
 
     /// <summary>Coordinates are read up to this far out, then checked against the island.</summary>
@@ -247,6 +416,18 @@ public static class GameDataLoader
         };
         if (root.Has(nameof(LevelLayout.ChestPoint)))
             level.ChestPoint = OnIsland(root, nameof(LevelLayout.ChestPoint), root.Vector2(nameof(LevelLayout.ChestPoint), MaxCoordinate), radius);
+        if (root.Has(nameof(LevelLayout.Shops)))
+        {
+            var shops = root.List(nameof(LevelLayout.Shops), 0, 8);
+            for (int i = 0; i < shops.Count; i++)
+            {
+                var o = root.Item(nameof(LevelLayout.Shops), shops[i], i);
+                level.Shops.Add(new ShopPlacement(o.Enum<Progression.Shop.ShopType>(nameof(ShopPlacement.Type)),
+                    OnIsland(o, nameof(ShopPlacement.Position), o.Vector2(nameof(ShopPlacement.Position), MaxCoordinate), radius),
+                    o.String(nameof(ShopPlacement.Sign))));
+                o.NoOtherFields();
+            }
+        }
         var spawns = root.List(nameof(LevelLayout.SpawnPoints), 1, MaxSpawnPoints);
         for (int i = 0; i < spawns.Count; i++)
             level.SpawnPoints.Add(OnIsland(root, $"SpawnPoints[{i}]", root.PointAt(nameof(LevelLayout.SpawnPoints), spawns[i], i, MaxCoordinate), radius - ShoreMargin));
@@ -259,11 +440,40 @@ public static class GameDataLoader
             var position = OnIsland(o, "Position", o.Vector2("Position", MaxCoordinate), radius);
             var obstacle = new LevelObstacle(kind, position, o.Float("Radius", 0.1f, 10), o.Float("Scale", 0.1f, 10, 1));
             o.NoOtherFields();
-            if (Vector2.Distance(position, level.PlayerStart) < obstacle.Radius)
-                throw o.Fail(o.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
-            int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < obstacle.Radius);
-            if (covered >= 0) throw o.Fail(o.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+            CoversNoStart(o, level, position, obstacle.Radius, kind);
             level.Obstacles.Add(obstacle);
+        }
+        var mineables = root.Has(nameof(LevelLayout.Mineables)) ? root.List(nameof(LevelLayout.Mineables), 0, MaxObstacles) : [];
+        for (int i = 0; i < mineables.Count; i++)
+        {
+            var m = root.Item(nameof(LevelLayout.Mineables), mineables[i], i);
+            var kind = m.String("Kind");
+            if (kind is not ("Tree" or "Stone" or "GoldOre")) throw m.Fail(m.Path + ".Kind", $"expected \"Tree\", \"Stone\" or \"GoldOre\", got \"{kind}\"");
+            int? swings = m.Has("ChopCounter") ? m.Int("ChopCounter", 1, 1000) : null;
+            var position = OnIsland(m, "Position", m.Vector2("Position", MaxCoordinate), radius);
+            var mineable = new LevelMineable(kind, position, m.Float("Radius", 0.1f, 10), m.Float("Scale", 0.1f, 10, 1), swings);
+            m.NoOtherFields();
+            CoversNoStart(m, level, position, mineable.Radius, kind);
+            level.Mineables.Add(mineable);
+        }
+        var sites = root.Has(nameof(LevelLayout.ConstructionSites)) ? root.List(nameof(LevelLayout.ConstructionSites), 0, MaxSites) : [];
+        for (int i = 0; i < sites.Count; i++)
+        {
+            var c = root.Item(nameof(LevelLayout.ConstructionSites), sites[i], i);
+            var bill = new List<(ResourceType, int)>();
+            var entries = c.List("Bill", 1, 3);
+            for (int k = 0; k < entries.Count; k++)
+            {
+                var e = c.Item("Bill", entries[k], k);
+                var type = e.Enum<ResourceType>("Type");
+                if (type == ResourceType.None) throw e.Fail(e.Path + ".Type", "expected Stone, Wood or Gold, got None");
+                if (bill.Any(b => b.Item1 == type)) throw e.Fail(e.Path + ".Type", $"{type} is listed twice in this bill");
+                bill.Add((type, e.Int("Amount", 0, 100000)));
+                e.NoOtherFields();
+            }
+            var tower = c.Enum<TowerType>("Tower");
+            level.ConstructionSites.Add(new LevelSite(tower, OnIsland(c, "Position", c.Vector2("Position", MaxCoordinate), radius), c.Float("Yaw", -360, 360, 0), bill));
+            c.NoOtherFields();
         }
         var waves = root.List(nameof(LevelLayout.Waves), 1, MaxWaves);
         for (int i = 0; i < waves.Count; i++)
@@ -355,6 +565,15 @@ public static class GameDataLoader
     }
 
     /// <summary>The point, when it lies within <paramref name="limit"/> of the island's centre.</summary>
+    /// <summary>Refuses a solid (obstacle or mineable) over the player's start or a spawn point.</summary>
+    private static void CoversNoStart(JsonFields fields, LevelLayout level, Vector2 position, float radius, string kind)
+    {
+        if (Vector2.Distance(position, level.PlayerStart) < radius)
+            throw fields.Fail(fields.Path + ".Position", $"covers PlayerStart: the player would start inside the {kind.ToLowerInvariant()}");
+        int covered = level.SpawnPoints.FindIndex(s => Vector2.Distance(position, s) < radius);
+        if (covered >= 0) throw fields.Fail(fields.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
+    }
+
     private static Vector2 OnIsland(JsonFields fields, string field, Vector2 point, float limit)
     {
         float distance = point.Length();

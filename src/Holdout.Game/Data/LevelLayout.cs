@@ -1,3 +1,4 @@
+using Holdout.Game.Building;
 using Holdout.Game.Fight;
 
 namespace Holdout.Game.Data;
@@ -5,9 +6,18 @@ namespace Holdout.Game.Data;
 /// <summary>One static obstacle of a level: a tree or a stone standing on the island.</summary>
 public sealed record LevelObstacle(string Kind, Vector2 Position, float Radius, float Scale);
 
+/// <summary>A shop building of the base: which shop, where it stands, and the text of its sign.</summary>
+public sealed record ShopPlacement(Progression.Shop.ShopType Type, Vector2 Position, string Sign);
+/// <summary>A tree, stone or gold ore the player mines; <paramref name="ChopCounter"/> null takes the kind's default swings.</summary>
+public sealed record LevelMineable(string Kind, Vector2 Position, float Radius, float Scale, int? ChopCounter);
+
+/// <summary>A construction site: the tower it becomes, where it stands, which way it faces, and its bill in order.</summary>
+public sealed record LevelSite(TowerType Tower, Vector2 Position, float Yaw, IReadOnlyList<(ResourceType Type, int Amount)> Bill);
+
 /// <summary>
 /// A fighting level's layout, read from content/levels/NAME.json: the island, where the player starts,
-/// the enemy spawn points at its edges, the obstacles, the optional chest point, the waves and the island's look.
+/// the enemy spawn points at its edges, the obstacles, the mineables, the construction sites, the
+/// optional chest point, the waves and the island's look.
 /// </summary>
 public sealed class LevelLayout
 {
@@ -16,7 +26,10 @@ public sealed class LevelLayout
     public Vector2 PlayerStart;
     public List<Vector2> SpawnPoints = new();
     public List<LevelObstacle> Obstacles = new();
+    public List<LevelMineable> Mineables = new();
+    public List<LevelSite> ConstructionSites = new();
     public Vector2? ChestPoint;
+    public List<ShopPlacement> Shops = new();
     public Vector2 MapExitPoint = new(0, 6);
     public GameLoop.GameStates StartGameState = GameLoop.GameStates.Building;
     public List<WavesContainer> Waves = new();

@@ -1,4 +1,5 @@
 using Holdout.Engine.Storage;
+using Holdout.Engine.UI;
 using Holdout.Game.Core;
 using Holdout.Game.Player;
 
@@ -14,6 +15,15 @@ public sealed class WeaponData
     public WeaponGroupType Group = WeaponGroupType.Shotgun;
     public ActionType Type = ActionType.None;
     public string Title = "";
+
+    /// <summary>The weapon's picture in the shop and on chest cards (rendered from its model).</summary>
+    public Sprite? Icon;
+
+    /// <summary>The picture in its shop box while it is not owned.</summary>
+    public Sprite? TurnedOff;
+
+    /// <summary>The colour of its shop box and chest card.</summary>
+    public Color Background = new(0.25f, 0.3f, 0.4f);
 
     /// <summary>Seconds between two shots.</summary>
     public float ShootingSpeed = 0.3f;
@@ -45,6 +55,9 @@ public sealed class WeaponData
     public int CostByLevel;
     public int StartCardsToUpgradeValue = 2;
     public int CardsToUpgradeByLevel = 2;
+
+    /// <summary>The chest's card chance group.</summary>
+    public CardChanceData? CardChance;
 
     private int _totalCardsAmount;
     private int _currentLevel;
@@ -85,6 +98,8 @@ public sealed class WeaponData
 
     public void NulifyProgress()
     {
+        _currentLevel = 0;
+        _totalCardsAmount = 0;
         Store?.SetInt(LevelKey, 0);
         Store?.SetInt(CardsKey, 0);
     }

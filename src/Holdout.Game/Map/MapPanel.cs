@@ -1,12 +1,48 @@
+using Holdout.Engine.UI;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Map;
 
-/// <summary>The map's panel. It keeps what it is handed and shows nothing yet.</summary>
+/// <summary>The map's panel: the close button in the base, the go-to-base button in a level.</summary>
 public sealed class MapPanel : UIAbstractPanel
 {
+    public Button? _closeButton, _goBaseButton;
+
+    /// <summary>Travels to the open island without a pointer (Enter, Space or a gamepad's A while it has the focus).</summary>
+    public Button? _travelButton;
+
+    /// <summary>The pointing finger template of the base map tutorial.</summary>
+    public GameObject? Finger;
+
     public UIPanelsController? Controller { get; private set; }
     public MapController? Map { get; private set; }
 
     public void Init(UIPanelsController ui, MapController? mapController) => (Controller, Map) = (ui, mapController);
+
+    public void Setup(bool isFromBase)
+    {
+        _closeButton?.GameObject.SetActive(isFromBase);
+        _goBaseButton?.GameObject.SetActive(!isFromBase);
+        (_travelButton ?? (isFromBase ? _closeButton : _goBaseButton))?.Focus();
+    }
+
+    public void TurnOffAllButtons()
+    {
+        _closeButton?.GameObject.SetActive(false);
+        _goBaseButton?.GameObject.SetActive(false);
+        _travelButton?.Focus();
+    }
+
+    public void CloseButtonPressed() => Map?.CloseMap();
+
+    protected override void Update()
+    {
+        // In the base, Escape, Backspace or a gamepad's B close the map as its close button does.
+        if (Input.Navigation.Contains(Engine.Input.NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable())
+            _closeButton.Click();
+    }
+
+    public void GoBaseButtonPressed() => Map?.TryTravelToBase();
+
+    public void TravelButtonPressed() => Map?.TryTravelToOpenEntry();
 }

@@ -10,6 +10,7 @@ using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Progression;
 using Holdout.Game.Projectiles;
+using Holdout.Game.Resources;
 
 namespace Holdout.Game.Player;
 
@@ -91,7 +92,13 @@ public sealed class PlayerMovement : Component
         OnSkinSwitched?.Invoke(GetComponent<PlayerSkin>()?.GetSkin());
     }
 
-    private void ReattachAnimators(GameObject? skin) => _anim = skin?.GetComponentInChildren<Animator>(includeInactive: true);
+    private void ReattachAnimators(GameObject? skin)
+    {
+        _anim = skin?.GetComponentInChildren<Animator>(includeInactive: true);
+        // The swing's hit frame reaches the mining trigger through the model's animation events.
+        if (_anim is not null)
+            (_anim.GetComponent<AnimationEvents>() ?? _anim.GameObject.AddComponent<AnimationEvents>()).Construct(GetComponentInChildren<ResourcesTrigger>(includeInactive: true));
+    }
 
     private void ReattachEquipment(GameObject? skin) => _equipment = skin?.GetComponentInChildren<ActionEquipment>(includeInactive: true);
 

@@ -1,23 +1,192 @@
+using System.Collections;
+using System.Globalization;
+using Holdout.Engine.Tweening;
+using Holdout.Engine.UI;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Resources;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
 /// <summary>
-/// The character shop panel. Its initialisation, which runs in every scene, loads the saved level of
-/// every upgrade line, so the player reads current health, speed and mining values. It sells nothing
-/// yet.
+/// The character shop: one card per upgrade line (health, movement speed, mining speed) with its current
+/// value, the gain of the next level and its price; a press buys one level. Its initialisation, which
+/// runs in every scene, loads the saved level of every line, so the player reads current values. During
+/// the base tutorial an opening grants money, allows one purchase on the first card and then points at
+/// the close button.
 /// </summary>
 public sealed class CharacterUpgradePanel : UIAbstractPanel
 {
-    public Dictionary<UpgradeType, CharacterUpgraderData> _upgrades = new();
-    public UIPanelsController? Controller { get; private set; }
-    public ResourceContainer? Wallet { get; private set; }
+    public List<Upgrader> _upgrades = new();
+    public Button? _closeButton;
+    public RectTransform? _mainPanel;
+    public GameObject? _coinsPanel;
+    public GameObject? _fingerPrefab;
+    public Text? _coinsText;
+    public RectTransform? _upgradingContent;
+
+    private GameObject? _createdFinger;
+    private Transform? _fingerTarget;
+    private ResourceContainer? _resContainer;
+    private UIPanelsController? _ui;
+    private Tween? _scalingTween, _rotatingTween;
+    private Vector3 _startCoinsPanelScale = Vector3.One;
+    private Vector2 _startMainPanelPosition;
+    private int _localTutorialState;
+    private bool _isTutorial;
+
+    public UIPanelsController? Controller => _ui;
+    public ResourceContainer? Wallet => _resContainer;
+    public bool IsTutorial => _isTutorial;
 
     public void Init(UIPanelsController ui, ResourceContainer? resContainer)
     {
-        (Controller, Wallet) = (ui, resContainer);
-        foreach (var (type, data) in _upgrades) data.UpdateLevel(type);
+        (_ui, _resContainer) = (ui, resContainer);
+        _startCoinsPanelScale = _coinsPanel?.Transform.LocalScale ?? Vector3.One;
+        _startMainPanelPosition = _mainPanel?.AnchoredPosition ?? Vector2.Zero;
+        for (int id = 0; id < _upgrades.Count; id++)
+        {
+            var card = _upgrades[id];
+            card.UpgraderData?.UpdateLevel(card.Type);
+            int index = id;
+            if (card.ButtonImage is not null) card.ButtonImage.OnClick += () => Upgrade(index, card.Type);
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        int stage = Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
+        _isTutorial = stage is 2 or 3;
+        if (_isTutorial)
+        {
+            Analytics.Of(Host)?.TutorStepEvent(11);
+            _resContainer?.AddGlobalMoney(1000);
+            if (_fingerPrefab is not null)
+            {
+                _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
+                _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 1.5f;
+                _createdFinger.SetActive(true);
+            }
+            _fingerTarget = _upgrades.Count > 0 ? _upgrades[0].ButtonImage?.Transform : null;
+        }
+        StartRoutine(Showing());
+    }
+
+    private IEnumerator Showing()
+    {
+        _closeButton?.GameObject.SetActive(false);
+        RecreateValues();
+        ShopPanelMotion.SlideIn((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, _startCoinsPanelScale, Shown);
+        yield return null;
+    }
+
+    private void Shown()
+    {
+        if (_isTutorial && _localTutorialState == 0 && _upgrades.Count > 0 && _upgrades[0].ButtonImage is { } first) first.Interactable = true;
+        _closeButton?.GameObject.SetActive(true);
+        var focus = _upgrades.Select(u => u.ButtonImage).FirstOrDefault(b => b is not null && b.IsInteractable()) ?? _closeButton;
+        focus?.Focus();
+    }
+
+    public void RecreateValues()
+    {
+        if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer?.GetGlobalMoneyValue() ?? 0);
+        for (int id = 0; id < _upgrades.Count; id++) UpdateUpgraderData(id);
+    }
+
+    /// <summary>A line's value as the card shows it: the short format above 1000, else whole or with one decimal.</summary>
+    public static string FormatValue(float v)
+    {
+        int whole = (int)v;
+        if (whole > 1000) return Convertation.ConvertToString(whole);
+        return v == MathF.Truncate(v) ? v.ToString("F0", CultureInfo.InvariantCulture) : v.ToString("F1", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The gain of the next level, e.g. "(+20)" or "(+0.5)".</summary>
+    public static string FormatGain(float power) =>
+        "(+" + (power == MathF.Truncate(power) ? power.ToString("F0", CultureInfo.InvariantCulture) : power.ToString("F1", CultureInfo.InvariantCulture)) + ")";
+
+    public void UpdateUpgraderData(int id)
+    {
+        var card = _upgrades[id];
+        var data = card.UpgraderData;
+        if (data is null) return;
+        if (card.TitleText is not null) card.TitleText.Value = data.UpgradeText + ":";
+        if (card.CurrentValueText is not null) card.CurrentValueText.Value = FormatValue(data.GetCurrentValue());
+        if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = FormatGain(data.UpgradePower);
+        if (card.UpgradeCoinsValue is not null) card.UpgradeCoinsValue.Value = Convertation.ConvertToString(data.GetCurrentCost());
+        foreach (var other in _upgrades)
+        {
+            if (other.ButtonImage is null || other.UpgraderData is null) continue;
+            bool affordable = _resContainer?.IsEnoughMoney(other.UpgraderData.GetCurrentCost()) ?? false;
+            other.ButtonImage.Interactable = affordable && !_isTutorial;
+        }
+        if (_upgradingContent is not null && _upgradingContent.ChildCount > 0 && _upgradingContent.GetChild(0) is RectTransform first)
+        {
+            float parentHeight = (_upgradingContent.Parent as RectTransform)?.Size.Y ?? 0;
+            _upgradingContent.SizeDelta = new Vector2(_upgradingContent.SizeDelta.X, (first.Size.Y + 15) * _upgradingContent.ChildCount - parentHeight);
+        }
+    }
+
+    public void Upgrade(int id, UpgradeType upgradeType)
+    {
+        var data = _upgrades[id].UpgraderData;
+        if (data is null || _resContainer is null) return;
+        int price = data.GetCurrentCost();
+        if (!_resContainer.IsEnoughMoney(price)) return;
+        if (_isTutorial)
+        {
+            if (_localTutorialState != 0) return;
+            _localTutorialState = 1;
+            _fingerTarget = _closeButton?.Transform;
+        }
+        data.UpgradeLevelAndSave(upgradeType);
+        _resContainer.SpendGlobalMoney(price);
+        if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer.GetGlobalMoneyValue());
+        AnimateIcon(id);
+        UpdateUpgraderData(id);
+    }
+
+    private void AnimateIcon(int id)
+    {
+        var icon = _upgrades[id].Icon?.Transform;
+        if (icon is null) return;
+        _scalingTween?.Kill();
+        _rotatingTween?.Kill();
+        icon.LocalScale = Vector3.One * 2.5f;
+        icon.LocalRotation = MathX.Euler(0, 0, -30);
+        _scalingTween = icon.TweenScale(1f, 0.2f).SetEase(Ease.InCubic);
+        _rotatingTween = icon.TweenLocalRotate(Quaternion.Identity, 0.2f).SetEase(Ease.InCubic);
+    }
+
+    public void CloseButtonPressed()
+    {
+        if (_isTutorial)
+        {
+            if (_localTutorialState != 1) return;
+            Analytics.Of(Host)?.TutorStepEvent(12);
+        }
+        if (_createdFinger is not null) Destroy(_createdFinger);
+        _createdFinger = null;
+        _closeButton?.GameObject.SetActive(false);
+        ShopPanelMotion.SlideOut((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, () => _ui?.EnablePanel(Panels.Ingame));
+    }
+
+    protected override void Update()
+    {
+        // Escape, Backspace or a gamepad's B close the shop, as its close button does.
+        if (Input.Navigation.Contains(Engine.Input.NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable()) CloseButtonPressed();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
+        {
+            var p = _createdFinger.Transform.Position;
+            _createdFinger.Transform.Position = p + (_fingerTarget.Position - p) * Math.Clamp(10 * Time.DeltaTime, 0, 1);
+        }
     }
 }

@@ -1,23 +1,350 @@
+using System.Collections;
+using Holdout.Engine.Curves;
+using Holdout.Engine.Input;
+using Holdout.Engine.Routines;
+using Holdout.Engine.Tweening;
+using Holdout.Engine.UI;
+using Holdout.Game.Data;
 using Holdout.Game.Player;
 using Holdout.Game.Resources;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
-/// <summary>The won level's chest. It keeps what it is handed; it does not open yet.</summary>
+/// <summary>
+/// A level's reward chest. Walked into, it opens once: the lid swings up and the chest panel deals its
+/// cards one by one. Each card waits for a tap to turn over, shows the weapon, marks a weapon the
+/// player has never had as new, counts its cards into the weapon's bar, grants them, and waits up to
+/// 3 s (a tap goes on at once). At the end every dealt card is shown together; when the panel closes,
+/// the callback (a fighting level's way to the map) runs.
+/// </summary>
 public sealed class Chest : Component
 {
-    public CameraFollower? Camera { get; private set; }
-    public UIPanelsController? Controller { get; private set; }
-    public WeaponUpgrader? Weapons { get; private set; }
-    public ResourceContainer? Wallet { get; private set; }
+    public List<PrewarmedChestCardsData> _prewarmedData = new();
+    public TweenAnimation? _capAnimation;
+    public Transform? _rotationCircle;
+    public ValueCurve _rotationCurve = ValueCurve.LinearThrough((0, 0), (0.25f, 1), (0.75f, -1), (1, 0));
+    public ValueCurve _touchCurve = ValueCurve.LinearThrough((0, 1), (0.5f, 0.85f), (1, 1));
+    public ValueCurve _punchCurve = ValueCurve.LinearThrough((0, 0), (0.3f, 1), (1, 0));
+    public GameObject? _fingerPrefab;
+    public int _cardsAmount = 4;
+    public float _punchScalePower = 0.2f;
 
-    /// <summary>Raised when the chest's panel closes (the fighting level's exit to the map).</summary>
-    public Action? OpenCallback { get; private set; }
+    private CameraFollower? _camera;
+    private ResourceContainer? _resContainer;
+    private WeaponUpgrader? _weaponUpgrader;
+    private UIPanelsController? _ui;
+    private Action? _openCallback;
+    private Vector3 _startCircleScale = Vector3.One;
+    private bool _isOpened, _isGotAllCards, _isTutorialScene, _circleRecorded;
 
-    public bool IsTutorialScene { get; private set; }
+    /// <summary>The weapons of the opening so far, in dealing order (for tests and the bot).</summary>
+    public List<WeaponData> DealtWeapons { get; } = new();
+
+    /// <summary>The tutorial's finger over the waiting card, while it shows.</summary>
+    public GameObject? Finger { get; private set; }
+
+    /// <summary>True while the current card waits for the tap that turns it over.</summary>
+    public bool IsWaitingForReveal { get; private set; }
+
+    public ResourceContainer? Wallet => _resContainer;
 
     public void Init(CameraFollower? camera, UIPanelsController? ui, WeaponUpgrader? weaponUpgrader, ResourceContainer? resContainer,
         Action? callback, bool isTutorialScene) =>
-        (Camera, Controller, Weapons, Wallet, OpenCallback, IsTutorialScene) = (camera, ui, weaponUpgrader, resContainer, callback, isTutorialScene);
+        (_camera, _ui, _weaponUpgrader, _resContainer, _openCallback, _isTutorialScene) = (camera, ui, weaponUpgrader, resContainer, callback, isTutorialScene);
+
+    public bool IsOpened() => _isOpened;
+    public bool IsGotAllCards() => _isGotAllCards;
+
+    protected override void OnEnable()
+    {
+        if (_rotationCircle is null) return;
+        if (!_circleRecorded)
+        {
+            _startCircleScale = _rotationCircle.LocalScale;
+            _circleRecorded = true;
+        }
+        _rotationCircle.LocalScale = Vector3.Zero;
+        _rotationCircle.GameObject.SetActive(true);
+        _rotationCircle.TweenScale(_startCircleScale, 1f).SetDelay(0.3f).SetEase(Ease.OutBack);
+        _rotationCircle.TweenLocalRotate(new Vector3(0, 360, 0), 5f, RotateMode.FullBeyond360).SetRelative(true).SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental);
+    }
+
+    public void TryOpen()
+    {
+        if (_isOpened) return;
+        _isOpened = true;
+        StartRoutine(ChestOpenerEvent());
+        if (_isTutorialScene) Analytics.Of(Host)?.TutorStepEvent(6);
+    }
+
+    /// <summary>A press of the primary pointer this frame, or Enter, Space or a gamepad's A.</summary>
+    private bool Tapped() => Input.PointerDown || Input.Navigation.Contains(NavCommand.Submit);
+
+    private void Pulse(int milliseconds, int amplitude) => VibrationManager.Of(Host)?.VibrateControlContinius(amplitude, 100, milliseconds);
+
+    private IEnumerator ChestOpenerEvent()
+    {
+        // 1-2. The camera closes in, the panel opens, the lid swings up.
+        Pulse(40, 150);
+        _camera?.ZoomIn(0.5f);
+        yield return new WaitForSeconds(0.2f);
+        _ui?.EnablePanel(Panels.EndgameChest);
+        _capAnimation?.Play();
+        yield return new WaitForSeconds(1f);
+
+        var panel = _ui?.ChestPanel;
+        var template = panel?.GetCardPrefab();
+        var spawnPoint = panel?.GetCardSpawnPoint();
+        var shining = panel?.GetCardShining();
+        if (panel is null || template is null || spawnPoint is null || _weaponUpgrader is null)
+        {
+            StopChestSeuqence();
+            yield break;
+        }
+        var shiningEnd = shining?.LocalScale ?? Vector3.One;
+        var cards = new List<CardData>();
+        DealtWeapons.Clear();
+        var groups = _weaponUpgrader.GetCardGroups();
+        int count = _prewarmedData.Count > 0 ? Math.Min(_cardsAmount, _prewarmedData.Count) : _cardsAmount;
+
+        for (int i = 0; i < count; i++)
+        {
+            // 4.1-4.3 The weapon, its number of cards, the card.
+            var weapon = _prewarmedData.Count > 0 ? _prewarmedData[i].Weapon : DrawWeapon(groups, Random.Value, DealtWeapons, n => Random.Range(0, n));
+            if (weapon is null) break;
+            int number = _prewarmedData.Count > 0 ? _prewarmedData[i].Amount : Random.Range(1, 3);
+            var cardObject = Host.Templates.Clone(template, spawnPoint);
+            cardObject.Transform.LocalPosition = Vector3.Zero;
+            cardObject.Transform.LocalScale = template.Transform.LocalScale;
+            cardObject.SetActive(true);
+            var card = cardObject.GetComponent<CardData>()!;
+            cards.Add(card);
+            DealtWeapons.Add(weapon);
+            card.SetNewCardsAmount(number);
+            card.SetActiveCurtain(true);
+            card.InitCard(weapon);
+
+            // 4.4 Dealt in with the glow behind it.
+            var t = card.Transform;
+            var defaultScale = t.LocalScale;
+            t.LocalScale = defaultScale * 1.4f;
+            if (shining is not null)
+            {
+                shining.GameObject.SetActive(true);
+                shining.LocalScale = Vector3.Zero;
+                shining.TweenScale(shiningEnd, 0.5f);
+            }
+            t.TweenScale(defaultScale * 0.8f, 0.5f).SetEase(Ease.OutCubic);
+            yield return new WaitForSeconds(0.5f);
+
+            // 4.5-4.6 It wobbles until the tap; in the tutorial a finger shows after 1.5 s.
+            var pulsation = StartRoutine(CardPulsation(t, 12));
+            IsWaitingForReveal = true;
+            float waited = 0;
+            GameObject? finger = null;
+            while (true)
+            {
+                yield return null;
+                if (Tapped()) break;
+                waited += Time.DeltaTime;
+                var fingerTemplate = _fingerPrefab ?? panel._fingerPrefab;
+                if (_isTutorialScene && finger is null && waited >= 1.5f && fingerTemplate is not null && t.Parent is not null)
+                {
+                    finger = Host.Templates.Clone(fingerTemplate, t.Parent);
+                    finger.Transform.Position = t.Position;
+                    finger.Transform.LocalScale = fingerTemplate.Transform.LocalScale * 2;
+                    finger.SetActive(true);
+                    Finger = finger;
+                }
+            }
+            IsWaitingForReveal = false;
+            if (finger is not null) Destroy(finger);
+            Finger = null;
+            Pulse(40, 100);
+            StopRoutine(pulsation);
+            var touchScale = t.LocalScale;
+            t.LocalRotation = Quaternion.Identity;
+
+            // 4.7 Squeeze.
+            for (float s = 0; s <= 1;)
+            {
+                s += Time.DeltaTime * 6;
+                t.LocalScale = touchScale * _touchCurve.Evaluate(s);
+                yield return null;
+            }
+
+            // 4.8 The reveal turn; the face shows halfway.
+            bool revealed = false;
+            for (float s = 0; s <= 1;)
+            {
+                s += Time.DeltaTime;
+                t.LocalScale = Vector3.Lerp(defaultScale * 0.8f, defaultScale, Math.Clamp(s, 0, 1));
+                float w = _rotationCurve.Evaluate(s);
+                t.LocalRotation = MathX.Euler(0, 90 * w, 45 * w);
+                if (!revealed && s >= 0.5f)
+                {
+                    card.SetActiveCurtain(false);
+                    revealed = true;
+                }
+                yield return null;
+            }
+            card.SetActiveCurtain(false);
+            t.LocalRotation = Quaternion.Identity;
+
+            // 4.9-4.10 The bar's start and the shine's sweep.
+            int owned = weapon.GetTotalCardsAmount();
+            int needed = weapon.GetCurrentCardsAmountCost();
+            float v = needed <= 0 ? 1 : owned / (float)needed;
+            var blick = card.GetBlick();
+            if (blick is not null)
+            {
+                var from = blick.LocalPosition;
+                var to = new Vector3(from.X, -from.Y, from.Z);
+                for (float s = 0; s <= 1;)
+                {
+                    s += Time.DeltaTime * 4;
+                    blick.LocalPosition = Vector3.Lerp(from, to, Math.Clamp(s, 0, 1));
+                    yield return null;
+                }
+            }
+
+            // 4.11 A weapon the player never had is new.
+            if (IsNewToPlayer(weapon)) card.ActivateNewCaption();
+
+            // 4.12 The cards count in, one by one.
+            for (int j = 1; j <= number; j++)
+            {
+                card.SetCardCost(owned + j, needed);
+                Pulse(30, 50);
+                float target = needed <= 0 ? 1 : (owned + j + 1) / (float)needed;
+                for (float s = 0; s <= 1;)
+                {
+                    s += Time.DeltaTime * 5;
+                    v = MathX.Lerp(v, target, Math.Clamp(Time.DeltaTime * 5, 0, 1));
+                    card.SetSlider(v);
+                    var pulsed = card.GetSliderTransform();
+                    if (pulsed is not null) pulsed.LocalScale = Vector3.One * (1 + _punchCurve.Evaluate(s) * _punchScalePower);
+                    yield return null;
+                }
+                yield return new WaitForSeconds(0.05f);
+            }
+            // The bar ends where the cards are, whatever the smoothing left.
+            card.SetSlider(needed <= 0 ? 1 : (owned + number) / (float)needed);
+
+            // 4.13 The cards are the weapon's now.
+            _weaponUpgrader.AddCards(weapon.Type, number);
+            Log.Info($"chest: {number} card(s) of {weapon.Type}, {weapon.GetTotalCardsAmount()} now (at {Time.Now:F1} s)");
+
+            // 4.14 Up to 3 s to look; a tap goes on.
+            yield return WaitOrTap(3);
+            foreach (var c in cards)
+            {
+                c.GameObject.SetActive(false);
+                var all = panel.GetAllCollectedCardsPoint();
+                if (all is not null) c.Transform.SetParent(all, worldPositionStays: false);
+            }
+        }
+
+        // 5-6. Every dealt card together, rising into place as it fades in.
+        shining?.GameObject.SetActive(false);
+        foreach (var c in cards)
+        {
+            c.Transform.LocalScale *= 0.5f;
+            c.Transform.LocalRotation = Quaternion.Identity;
+            c.GameObject.SetActive(true);
+            var group = c.GetComponent<CanvasGroup>();
+            if (group is not null) group.Alpha = 0;
+        }
+        yield return new WaitForSeconds(0.5f);
+        foreach (var c in cards)
+        {
+            var rt = c.Transform as RectTransform;
+            var group = c.GetComponent<CanvasGroup>();
+            var end = rt?.AnchoredPosition ?? Vector2.Zero;
+            if (rt is not null) rt.AnchoredPosition = end - new Vector2(0, Host.ScreenHeight / 10f);
+            for (float s = 0; s <= 1;)
+            {
+                s += 2 * Time.DeltaTime;
+                if (group is not null) group.Alpha = Math.Clamp(s, 0, 1);
+                if (rt is not null) rt.AnchoredPosition = Vector2.Lerp(rt.AnchoredPosition, end, Math.Clamp(Time.DeltaTime * 10, 0, 1));
+                yield return null;
+            }
+            if (rt is not null) rt.AnchoredPosition = end;
+        }
+
+        // 7-8. A look at them all, then the panel goes.
+        yield return new WaitForSeconds(1f);
+        yield return WaitOrTap(3);
+        foreach (var c in cards) c.GameObject.SetActive(false);
+        StopChestSeuqence();
+    }
+
+    /// <summary>A weapon the player has never had: no cards, level 0 and not owned from the start.</summary>
+    public static bool IsNewToPlayer(WeaponData weapon) =>
+        weapon.GetTotalCardsAmount() == 0 && weapon.GetCurrentLevel() == 0 && !weapon.IsActivatedOnStart;
+
+    private IEnumerator WaitOrTap(float seconds)
+    {
+        for (float s = 0; s < seconds; s += Time.DeltaTime)
+        {
+            yield return null;
+            if (Tapped()) yield break;
+        }
+    }
+
+    /// <summary>
+    /// Draws one card's weapon: the first group (ascending by chance) whose chance is at least
+    /// <paramref name="r"/>, then a weapon of it not yet dealt in this opening. A draw above every chance
+    /// takes the highest group; a group whose weapons are all dealt gives way to the nearest group that
+    /// has one left (upward first); when every weapon has been dealt, repeats are allowed.
+    /// </summary>
+    public static WeaponData? DrawWeapon(IReadOnlyList<ChanceWeaponData> groups, float r, IReadOnlyCollection<WeaponData> dealt, Func<int, int> pick)
+    {
+        if (groups.Count == 0) return null;
+        int start = 0;
+        while (start < groups.Count - 1 && groups[start].Chance < r) start++;
+        for (int step = 0; step < groups.Count * 2; step++)
+        {
+            int index = step % 2 == 0 ? start + step / 2 : start - (step + 1) / 2;
+            if (index < 0 || index >= groups.Count) continue;
+            var left = groups[index].Datas.Where(w => !dealt.Contains(w)).ToList();
+            if (left.Count > 0) return left[pick(left.Count)];
+        }
+        var any = groups[start].Datas;
+        return any.Count > 0 ? any[pick(any.Count)] : null;
+    }
+
+    private IEnumerator CardPulsation(Transform card, float speed)
+    {
+        while (true)
+        {
+            for (int wobble = 0; wobble < 3; wobble++)
+                for (float t = 0; t <= 1;)
+                {
+                    t += Time.DeltaTime * speed;
+                    card.LocalRotation = MathX.Euler(0, 0, _rotationCurve.Evaluate(t) * 2);
+                    yield return null;
+                }
+            // Looks only: the pause comes from the cosmetic source.
+            yield return new WaitForSeconds(Host.CosmeticRandom.Range(0.3f, 1f));
+        }
+    }
+
+    private void StopChestSeuqence()
+    {
+        if (_rotationCircle is not null)
+        {
+            var ring = _rotationCircle;
+            ring.KillTweens();
+            ring.TweenScale(Vector3.Zero, 0.4f).SetDelay(0.4f).SetEase(Ease.InBack).OnComplete(() => ring.GameObject.SetActive(false));
+        }
+        _isGotAllCards = true;
+        _camera?.SetDefaultOffset();
+        _camera?.SetLerpSpeedDefault();
+        _ui?.ChestPanel?.StartHiding();
+        _openCallback?.Invoke();
+    }
 }

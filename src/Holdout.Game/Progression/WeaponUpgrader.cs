@@ -1,3 +1,6 @@
+using Holdout.Engine.Input;
+using Holdout.Game.Content;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Player;
 using Holdout.Game.UI;
@@ -5,11 +8,15 @@ using Holdout.Game.UI;
 namespace Holdout.Game.Progression;
 
 /// <summary>
-/// The scene's registry of the player's weapons: loads each weapon's saved level and cards and answers
-/// lookups by weapon identity. It does not upgrade, grant cards or equip yet.
+/// The scene's registry of the player's weapons: loads each weapon's saved level and cards, answers
+/// lookups by weapon identity, levels weapons up, grants cards, stores the equipped weapon and groups
+/// the weapons by card chance for the chest's draw. In the base it fills the weapon shop.
 /// </summary>
 public sealed class WeaponUpgrader : Component
 {
+    /// <summary>The weapon a player holds when nothing is stored as equipped.</summary>
+    public const ActionType DefaultWeapon = ActionType.Shooting_Uzi;
+
     public List<WeaponData> _allWeapons = new();
     private readonly Dictionary<ActionType, WeaponData> _weaponsDictionary = new();
     private UIPanelsController? _ui;
@@ -23,12 +30,74 @@ public sealed class WeaponUpgrader : Component
         _weaponsDictionary.Clear();
         foreach (var w in _allWeapons)
         {
+            _weaponsDictionary.Add(w.Type, w);
             w.UpdateLevel();
             w.UpdateCardsAmount();
-            _weaponsDictionary[w.Type] = w;
         }
         IsBaseScene = isBaseScene;
+        if (isBaseScene) ui?._weaponUpgradePanel?.RecreateWeaponPanels(_allWeapons, this, Host.Store.GetInt(PrefsContainer.EQUIPPED_WEAPON));
     }
 
     public WeaponData? GetWeaponDataByType(ActionType type) => _weaponsDictionary.GetValueOrDefault(type);
+
+    /// <summary>Pays the cards of the weapon's current level and raises the level; the caller pays the money and checks the cards.</summary>
+    public void Upgrade(ActionType weaponType)
+    {
+        if (!_weaponsDictionary.TryGetValue(weaponType, out var data)) return;
+        data.UpgradeCards();
+        data.UpgradeLevel();
+    }
+
+    /// <summary>Adds cards to a weapon the registry holds; an unknown weapon is left alone.</summary>
+    public void AddCards(ActionType weaponType, int amount) => GetWeaponDataByType(weaponType)?.AddCards(amount);
+
+    public void GetCards_DEBUG(ActionType weaponType) => AddCards(weaponType, 1);
+
+    public void EquipWeapon(ActionType weaponType) => Host.Store.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)weaponType);
+
+    /// <summary>The stored equipped weapon; nothing stored means the default weapon.</summary>
+    public static ActionType EquippedWeapon(Engine.Storage.IProgressStore store)
+    {
+        int saved = store.GetInt(PrefsContainer.EQUIPPED_WEAPON);
+        return saved == 0 ? DefaultWeapon : (ActionType)saved;
+    }
+
+    public WeaponData GetRandomWeaponData() => _allWeapons[Random.Range(0, _allWeapons.Count)];
+
+    public IReadOnlyList<WeaponData> AllWeapons => _allWeapons;
+
+    /// <summary>Takes a weapon back to level 0 with no cards.</summary>
+    public void ClearWeaponData(WeaponData weaponData) => weaponData.NulifyProgress();
+
+    /// <summary>The weapons grouped by the value of their card chance, groups in ascending order of chance, each group in registry order.</summary>
+    public List<ChanceWeaponData> GetCardGroups()
+    {
+        var chances = new List<float>();
+        foreach (var w in _allWeapons)
+        {
+            float c = w.CardChance?.Chance ?? 1;
+            if (!chances.Contains(c)) chances.Add(c);
+        }
+        Bubble(chances);
+        var groups = chances.Select(c => new ChanceWeaponData(c, new List<WeaponData>())).ToList();
+        foreach (var w in _allWeapons)
+        {
+            float c = w.CardChance?.Chance ?? 1;
+            groups.First(g => g.Chance == c).Datas.Add(w);
+        }
+        return groups;
+    }
+
+    private static void Bubble(List<float> chances)
+    {
+        for (int pass = 0; pass < chances.Count; pass++)
+            for (int i = 0; i + 1 < chances.Count; i++)
+                if (chances[i] > chances[i + 1]) (chances[i], chances[i + 1]) = (chances[i + 1], chances[i]);
+    }
+
+    protected override void Update()
+    {
+        // A developer's shortcut: the top-row 8 grants a minigun card.
+        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Alpha8)) AddCards(ActionType.Shooting_Minigun, 1);
+    }
 }

@@ -1,13 +1,445 @@
+using System.Collections;
+using Holdout.Engine.Input;
+using Holdout.Engine.Tweening;
+using Holdout.Engine.UI;
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.Player;
 using Holdout.Game.Resources;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
-/// <summary>The weapon shop panel. It keeps what it is handed and sells nothing yet.</summary>
+/// <summary>
+/// The weapon shop: one page of boxes per weapon group side by side on a strip, a tab bar that selects
+/// the page, a horizontal swipe (mouse drag), the wheel over the tabs and the Left/Right keys that move
+/// between pages, and a vertical scroll inside each page. A box buys a weapon, levels it up with money and
+/// cards, and equips it; the money shown is the wallet's. On the first visits a lesson with a pointing
+/// finger walks the player through buying, levelling and equipping the sawn-off shotgun.
+/// </summary>
 public sealed class WeaponsUpgradePanel : UIAbstractPanel
 {
-    public UIPanelsController? Controller { get; private set; }
-    public ResourceContainer? Wallet { get; private set; }
+    public enum ScrollingType { None = 0, Horizontal = 1, Vertical = 2 }
 
-    public void Init(UIPanelsController ui, ResourceContainer? resContainer) => (Controller, Wallet) = (ui, resContainer);
+    public List<WeaponUpgradesGroup> _upgradePanels = new();
+    public GameObject? _weaponUpgraderLayoutBox;
+    public Button? _closeButton;
+    public RectTransform? _mainPanel;
+    public GameObject? _coinsPanel;
+    public GameObject? _fingerPrefab;
+    public Text? _coinsText;
+    public Color[] _colors = [];
+    public RectTransform? _filledImage;
+    public RectTransform[] _buttons = [];
+    public RectTransform? _scrollingPanel;
+    public float _horizontalPanelStickSpeed = 10;
+
+    private readonly Dictionary<ActionType, WeaponUpgraderLayoutBox> _weaponBoxes = new();
+    private GameObject? _createdFinger;
+    private ResourceContainer? _resContainer;
+    private UIPanelsController? _ui;
+    private WeaponUpgrader? _upgrader;
+    private Transform? _fingerTarget;
+    private Vector3 _startCoinsPanelScale = Vector3.One;
+    private Vector2 _startMainPanelPosition, _startInputPosition;
+    private float _startStripX;
+    private ActionType _playerActionType = WeaponUpgrader.DefaultWeapon;
+    private ScrollingType _currentScrollingType;
+    private float _startButtonYHeight, _panelWidth;
+    private float _distToAction = 0.03f, _startSwipeSpeed = 1, _swipeSpeed = 1, _maxSwipeIncreasingSpeed = 5;
+    private int _currentButton;
+    private bool _isTouched, _isChosenScrollingType, _isTutorial;
+    private int _localTutorialState;
+
+    public UIPanelsController? Controller => _ui;
+    public ResourceContainer? Wallet => _resContainer;
+    public int CurrentPage => _currentButton;
+    public bool IsTutorial => _isTutorial;
+    public int LessonState => _localTutorialState;
+    public ActionType EquippedWeapon => _playerActionType;
+    public IReadOnlyDictionary<ActionType, WeaponUpgraderLayoutBox> Boxes => _weaponBoxes;
+
+    public void Init(UIPanelsController ui, ResourceContainer? resContainer)
+    {
+        (_ui, _resContainer) = (ui, resContainer);
+        _startCoinsPanelScale = _coinsPanel?.Transform.LocalScale ?? Vector3.One;
+        _startMainPanelPosition = _mainPanel?.AnchoredPosition ?? Vector2.Zero;
+        for (int i = 0; i < _upgradePanels.Count; i++)
+        {
+            int page = i;
+            var group = _upgradePanels[i];
+            if (group.Button is not null) group.Button.OnClick += () => SwitchButtonPressed(page);
+        }
+        StartConfiguration();
+    }
+
+    private void StartConfiguration()
+    {
+        _panelWidth = _filledImage?.Size.X ?? 1280;
+        int n = _buttons.Length;
+        _startButtonYHeight = n > 0 ? _buttons[0].SizeDelta.Y : 0;
+        for (int i = 0; i < n; i++)
+        {
+            float w = _panelWidth / n;
+            _buttons[i].AnchoredPosition = new Vector2(w * 0.5f + w * i - _panelWidth * 0.5f, 0);
+            _buttons[i].SizeDelta = new Vector2(w, _startButtonYHeight);
+            var image = _buttons[i].GameObject.GetComponentInChildren<Image>();
+            if (image is not null) image.Alpha = i == 0 ? 1 : 0.5f;
+        }
+        ScaleOutButtons(instant: true);
+        for (int i = 0; i < _upgradePanels.Count; i++)
+            if (_upgradePanels[i].Transform is RectTransform page) page.AnchoredPosition = new Vector2(_panelWidth * i, 0);
+        SetStripX(0);
+    }
+
+    private void ScaleOutButtons(bool instant = false)
+    {
+        for (int i = 0; i < _buttons.Length; i++)
+        {
+            var size = i == _currentButton
+                ? new Vector2(0.33f * _panelWidth, 1.1f * _startButtonYHeight)
+                : new Vector2(0.22333334f * _panelWidth, _startButtonYHeight);
+            if (instant) _buttons[i].SizeDelta = size;
+            else Host.Tweens.Size(_buttons[i], size, 0.25f);
+        }
+        // The tabs sit side by side at their new widths.
+        float x = -_panelWidth * 0.5f;
+        for (int i = 0; i < _buttons.Length; i++)
+        {
+            float w = i == _currentButton ? 0.33f * _panelWidth : 0.22333334f * _panelWidth;
+            _buttons[i].AnchoredPosition = new Vector2(x + w * 0.5f, 0);
+            x += w;
+        }
+    }
+
+    public void RecreateWeaponPanels(List<WeaponData> allWeapons, WeaponUpgrader upgrader, int playerCurrentWeapon)
+    {
+        _upgrader = upgrader;
+        _playerActionType = playerCurrentWeapon == 0 ? WeaponUpgrader.DefaultWeapon : (ActionType)playerCurrentWeapon;
+        if (_weaponUpgraderLayoutBox is null) return;
+        foreach (var weapon in allWeapons)
+            foreach (var page in _upgradePanels)
+            {
+                if (page.GroupType != weapon.Group || page.ScrollingRect is null) continue;
+                var boxObject = Host.Templates.Clone(_weaponUpgraderLayoutBox, page.ScrollingRect);
+                boxObject.Transform.LocalPosition = Vector3.Zero;
+                boxObject.Transform.LocalScale = _weaponUpgraderLayoutBox.Transform.LocalScale;
+                boxObject.SetActive(true);
+                var box = boxObject.GetComponent<WeaponUpgraderLayoutBox>()!;
+                _weaponBoxes[weapon.Type] = box;
+                box.Init(this, weapon.Type);
+                box.ID = weapon.SortingID;
+                if (box.Title is not null) box.Title.Value = weapon.Title;
+                if (box.Icon is not null) box.Icon.Sprite = weapon.Icon;
+                box.ActivatedIcon = weapon.Icon;
+                box.OffIcon = weapon.TurnedOff ?? weapon.Icon;
+                if (box.ImageBackground is not null) box.ImageBackground.Color = weapon.Background;
+                MoveWeaponBoxBubbleUpward(page, box);
+                UpdateWeaponBoxData(weapon, box);
+            }
+        // Each page's content is as tall as its boxes, so the page scrolls exactly over them.
+        float boxHeight = (_weaponUpgraderLayoutBox.Transform as RectTransform)?.SizeDelta.Y ?? 100;
+        foreach (var page in _upgradePanels)
+            if (page.ScrollingRect is { } content)
+                content.SizeDelta = new Vector2(content.SizeDelta.X, (boxHeight + 15) * content.ChildCount);
+    }
+
+    /// <summary>Puts a new box before the first box of its page with a greater sorting id.</summary>
+    private static void MoveWeaponBoxBubbleUpward(WeaponUpgradesGroup page, WeaponUpgraderLayoutBox box)
+    {
+        var content = page.ScrollingRect!;
+        if (content.ChildCount <= 1) return;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var other = content.GetChild(i).GameObject.GetComponent<WeaponUpgraderLayoutBox>();
+            if (other is null || other == box) continue;
+            if (other.ID > box.ID)
+            {
+                box.Transform.SetSiblingIndex(i);
+                return;
+            }
+        }
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        ShowMoney();
+        SwitchPanel(WeaponGroupType.Shotgun);
+        StartRoutine(Showing());
+        UpdateAllPanelsValues();
+        ScaleOutButtons();
+        SetStripX(0);
+        int stage = Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
+        _isTutorial = stage is 1 or 2;
+        if (_isTutorial)
+        {
+            _localTutorialState = 0;
+            Analytics.Of(Host)?.TutorStepEvent(9);
+            if (_fingerPrefab is not null)
+            {
+                _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
+                _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 1.5f;
+                _createdFinger.SetActive(true);
+            }
+            _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetUpgradeButtonPoint();
+        }
+    }
+
+    private void ShowMoney()
+    {
+        if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer?.GetGlobalMoneyValue() ?? 0);
+    }
+
+    private IEnumerator Showing()
+    {
+        _currentButton = 0;
+        _closeButton?.GameObject.SetActive(false);
+        ShopPanelMotion.SlideIn((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, _startCoinsPanelScale, ShowClose);
+        yield break;
+    }
+
+    private void ShowClose()
+    {
+        _closeButton?.GameObject.SetActive(true);
+        FocusFirst();
+    }
+
+    /// <summary>The keyboard and gamepad focus goes to the current page's first usable button, or the close button.</summary>
+    private void FocusFirst()
+    {
+        RefreshNavigation();
+        var page = _currentButton < _upgradePanels.Count ? _upgradePanels[_currentButton] : null;
+        var first = page?.ScrollingRect?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable() && b.Navigable);
+        (first ?? _closeButton)?.Focus();
+    }
+
+    /// <summary>Only the buttons of the page in view are reached by Tab and the arrows.</summary>
+    private void RefreshNavigation()
+    {
+        for (int i = 0; i < _upgradePanels.Count; i++)
+            foreach (var b in _upgradePanels[i].ScrollingRect?.GameObject.GetComponentsInChildren<Button>(includeInactive: true) ?? [])
+                b.Navigable = i == _currentButton;
+    }
+
+    public void SwitchPanel(WeaponGroupType groupType)
+    {
+        if (_isTutorial) return;
+        foreach (var page in _upgradePanels)
+        {
+            var image = page.Button?.GameObject.GetComponentInChildren<Image>();
+            if (image is not null) image.Alpha = page.GroupType == groupType ? 1 : 0.5f;
+        }
+        UpdateAllPanelsValues();
+    }
+
+    public void SwitchButtonPressed(int buttonID)
+    {
+        if (_isTutorial) return;
+        _currentButton = Math.Clamp(buttonID, 0, Math.Max(_upgradePanels.Count - 1, 0));
+        for (int i = 0; i < _upgradePanels.Count; i++)
+        {
+            var image = _upgradePanels[i].Button?.GameObject.GetComponentInChildren<Image>();
+            if (image is not null) Host.Tweens.Fade(image, i == _currentButton ? 1 : 0.5f, 0.4f);
+        }
+        ScaleOutButtons();
+        RefreshNavigation();
+    }
+
+    public void TryUpgrade(ActionType weaponType)
+    {
+        var data = _upgrader?.GetWeaponDataByType(weaponType);
+        if (data is null || _resContainer is null) return;
+        int price = data.GetCurrentCost();
+        int needed = data.GetCurrentCardsAmountCost();
+        if (_isTutorial && _localTutorialState > 1) return;
+        if (!_resContainer.IsEnoughMoney(price) || data.GetTotalCardsAmount() < needed) return;
+        if (_isTutorial)
+        {
+            var shotgun = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
+            _fingerTarget = _localTutorialState == 0 ? shotgun?.GetUpgradeButtonPoint() : shotgun?.GetEquipButtonPoint();
+            _localTutorialState++;
+        }
+        _upgrader!.Upgrade(weaponType);
+        _resContainer.SpendGlobalMoney(price);
+        ShowMoney();
+        UpdateAllPanelsValues();
+        _weaponBoxes.GetValueOrDefault(weaponType)?.AnimateIcon();
+        if (!_isTutorial) EquipWeaponButtonPressed(weaponType);
+    }
+
+    public void EquipWeaponButtonPressed(ActionType weaponType)
+    {
+        if (_isTutorial)
+        {
+            if (_localTutorialState != 2) return;
+            _fingerTarget = _closeButton?.Transform;
+            _localTutorialState = 3;
+        }
+        _upgrader?.EquipWeapon(weaponType);
+        _playerActionType = weaponType;
+        UpdateAllPanelsValues();
+    }
+
+    public void GetCardsButtonPressed_DEBUG(ActionType weaponType)
+    {
+        _upgrader?.GetCards_DEBUG(weaponType);
+        UpdateAllPanelsValues();
+    }
+
+    public void CloseButtonPressed()
+    {
+        if (_isTutorial)
+        {
+            if (_localTutorialState != 3) return;
+            Analytics.Of(Host)?.TutorStepEvent(10);
+            _isTutorial = false;
+        }
+        if (_createdFinger is not null) Destroy(_createdFinger);
+        _createdFinger = null;
+        _closeButton?.GameObject.SetActive(false);
+        ShopPanelMotion.SlideOut((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, () => _ui?.EnablePanel(Panels.Ingame));
+    }
+
+    public void UpdateAllPanelsValues()
+    {
+        if (_upgrader is null) return;
+        foreach (var (type, box) in _weaponBoxes)
+        {
+            var data = _upgrader.GetWeaponDataByType(type);
+            if (data is not null) UpdateWeaponBoxData(data, box);
+        }
+    }
+
+    public void UpdateWeaponBoxData(WeaponData data, WeaponUpgraderLayoutBox box)
+    {
+        int level = data.GetCurrentLevel(), cards = data.GetTotalCardsAmount(), needed = data.GetCurrentCardsAmountCost(), price = data.GetCurrentCost();
+        bool equipped = data.Type == _playerActionType;
+        bool owned = level > 0 || data.IsActivatedOnStart;
+        box.CardsProgression?.SetValueWithoutNotify(needed <= 0 ? 1 : Math.Clamp(cards / (float)needed, 0, 1));
+        if (box.UpgradeLevel is not null) box.UpgradeLevel.Value = "Lv " + Math.Min(Math.Max(level, 1), 100000);
+        if (box.UpgradeCost is not null) box.UpgradeCost.Value = Convertation.ConvertToString(price);
+        if (box.BuyCost is not null) box.BuyCost.Value = Convertation.ConvertToString(price);
+        if (box.CardsAmount is not null) box.CardsAmount.Value = $"{cards}/{needed}";
+        box.SetButtonActivation((_resContainer?.IsEnoughMoney(price) ?? false) && cards >= needed, _colors);
+        box.ActivateEquipButton(!equipped && owned);
+        box.ActivateEquippedFrame(equipped);
+        box.SetCurtainActivation(level == 0 && cards == 0 && !data.IsActivatedOnStart);
+        box.SetUpgradingButtonActivation(owned);
+        if (level == 0 && cards == 0 && !data.IsActivatedOnStart) box.CurrentLevel?.SetActive(false);
+    }
+
+    private float StripX => _scrollingPanel?.AnchoredPosition.X ?? 0;
+
+    private void SetStripX(float x)
+    {
+        if (_scrollingPanel is not null) _scrollingPanel.AnchoredPosition = new Vector2(x, _scrollingPanel.AnchoredPosition.Y);
+    }
+
+    /// <summary>The page a horizontal swipe settles on: the nearest, pushed up to half a page further by a fast swipe.</summary>
+    public static int SnapPage(float stripX, float pageWidth, int pages, float swipeSpeed, float startSpeed, float maxSpeed, bool endedLeft)
+    {
+        float s = maxSpeed > startSpeed ? Math.Clamp((swipeSpeed - startSpeed) / (maxSpeed - startSpeed), 0, 1) : 0;
+        float sign = endedLeft ? 1 : -1;
+        int target = (int)((pageWidth * 0.5f * s * sign + (pageWidth * 0.5f - stripX)) / pageWidth);
+        return Math.Clamp(target, 0, Math.Max(pages - 1, 0));
+    }
+
+    protected override void Update()
+    {
+        if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
+            _createdFinger.Transform.Position = Vector3.Lerp(_createdFinger.Transform.Position, _fingerTarget.Position, Math.Clamp(Time.DeltaTime * 10, 0, 1));
+        if (_isTutorial) return;
+        // Escape, Backspace or a gamepad's B close the shop, as its close button does.
+        if (Input.Navigation.Contains(NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable())
+        {
+            CloseButtonPressed();
+            return;
+        }
+
+        // The arrows step pages while no box is focused, and the wheel over the tabs does too.
+        var focus = UiSystem.Of(Host).Events;
+        foreach (var command in Input.Navigation)
+            if (focus.Selected is null || !focus.UsedKeysThisFrame)
+            {
+                if (command == NavCommand.Right && focus.Selected is null) SwitchButtonPressed(_currentButton + 1);
+                if (command == NavCommand.Left && focus.Selected is null) SwitchButtonPressed(_currentButton - 1);
+            }
+        if (Input.ScrollDelta != 0 && _filledImage is not null && _filledImage.ScreenRect.Contains(Input.PointerPosition))
+            SwitchButtonPressed(_currentButton + (Input.ScrollDelta < 0 ? 1 : -1));
+
+        var pointer = Input.PointerPosition;
+        var area = _scrollingPanel?.Parent is RectTransform view ? view.ScreenRect : default;
+        if (Input.PointerDown && area.Height > 0 && pointer.Y >= area.Y && pointer.Y <= area.Y + area.Height)
+        {
+            _isTouched = true;
+            _startInputPosition = pointer;
+            _prevPosition = pointer;
+            _startStripX = StripX;
+            _swipeSpeed = _startSwipeSpeed;
+        }
+        float d = Vector2.Distance(_startInputPosition, pointer);
+        float screenW = Math.Max(Host.ScreenWidth, 1), screenH = Math.Max(Host.ScreenHeight, 1);
+        if (_isTouched)
+        {
+            float moved = Vector2.Distance(pointer, _prevPosition) / screenH * 700;
+            _swipeSpeed = Math.Clamp(MathX.Lerp(_swipeSpeed, _startSwipeSpeed + moved, Time.UnscaledDeltaTime * 4), 1, _maxSwipeIncreasingSpeed);
+        }
+        if (Input.PointerUp && _isTouched)
+        {
+            _isTouched = false;
+            SetVerticalScrolling(true);
+            if (d / screenW > _distToAction && _currentScrollingType == ScrollingType.Horizontal)
+            {
+                // The strip's x, in canvas units, against the page width.
+                int page = SnapPage(StripX, _panelWidth, _upgradePanels.Count, _swipeSpeed, _startSwipeSpeed, _maxSwipeIncreasingSpeed, pointer.X < _startInputPosition.X);
+                SwitchButtonPressed(page);
+            }
+            _currentScrollingType = ScrollingType.None;
+            _isChosenScrollingType = false;
+        }
+        if (_isTouched)
+        {
+            if (d / screenW > _distToAction && !_isChosenScrollingType)
+            {
+                _isChosenScrollingType = true;
+                _currentScrollingType = MathF.Abs(pointer.X - _startInputPosition.X) > MathF.Abs(pointer.Y - _startInputPosition.Y) ? ScrollingType.Horizontal : ScrollingType.Vertical;
+                SetVerticalScrolling(_currentScrollingType == ScrollingType.Vertical);
+            }
+            if (_currentScrollingType == ScrollingType.Horizontal)
+            {
+                float scale = CanvasScale();
+                float target = _startStripX + (pointer.X - _startInputPosition.X) / scale * 2;
+                SetStripX(MathX.Lerp(StripX, target, Math.Clamp(Time.UnscaledDeltaTime * 10, 0, 1)));
+            }
+        }
+        else
+        {
+            SetStripX(MathX.Lerp(StripX, -_panelWidth * _currentButton, Math.Clamp(_horizontalPanelStickSpeed * Time.UnscaledDeltaTime, 0, 1)));
+            for (int i = 0; i < _upgradePanels.Count; i++)
+            {
+                var content = _upgradePanels[i].ScrollingRect;
+                if (i == _currentButton || content is null) continue;
+                content.AnchoredPosition = Vector2.Lerp(content.AnchoredPosition, Vector2.Zero, Math.Clamp(Time.UnscaledDeltaTime * 10, 0, 1));
+            }
+        }
+        _prevPosition = pointer;
+    }
+
+    private Vector2 _prevPosition;
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    private float CanvasScale()
+    {
+        var rt = (RectTransform)Transform;
+        float units = rt.Size.X;
+        return units > 0 ? rt.ScreenRect.Width / units : 1;
+    }
+
+    private void SetVerticalScrolling(bool on)
+    {
+        foreach (var page in _upgradePanels)
+            if (page.Scroll is not null) page.Scroll.Vertical = on;
+    }
 }

@@ -1,12 +1,15 @@
 using System.Collections;
+using Holdout.Engine.Curves;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Resources;
 
 /// <summary>
-/// A drop (a coin): hops out in an arc onto the ground, waits, then flies to the player spinning and
-/// is credited to the wallet on arrival. Enemy gold takes this road without a mineable.
+/// A resource drop (a stone, a log, a coin): hops out in an arc onto the ground, lies there until its
+/// mineable is used up (or a fixed wait for enemy gold), then flies to the player trailing its kind's
+/// colour and tumbling (coins keep their face), and is credited to the wallet only on arrival.
 /// </summary>
 public sealed class FlyingResource : Component
 {
@@ -17,48 +20,115 @@ public sealed class FlyingResource : Component
     private Transform? _player;
     private ResourceType _resType;
     private int _amountByOneResource;
+    private MiningResource? _parentMiner;
+    private bool _isFlying;
 
-    public void Init(Vector3 startPosition, ResourceType resType, Transform player, ResourceContainer resContainer, int amountByOneResource)
+    public ResourceType ResType => _resType;
+    public int AmountByOneResource => _amountByOneResource;
+    public bool IsFlyingToPlayer => _isFlying;
+    public bool IsArrived { get; private set; }
+
+    public void Init(Vector3 startPosition, ResourceType resType, MiningResource? parentMiner, Transform player, ResourceContainer resContainer, int amountByOneResource)
     {
-        Transform.Position = startPosition;
-        _resType = resType;
-        _player = player;
-        _resContainer = resContainer;
         _amountByOneResource = amountByOneResource;
-        StartRoutine(Life(startPosition));
+        _resContainer = resContainer;
+        _player = player;
+        Transform.Position = startPosition;
+        Transform.Rotation = resType == ResourceType.Gold
+            ? MathX.Euler(-45, 180, 0)
+            : MathX.Euler(Random.Range(-180f, 180f), Random.Range(-180f, 180f), Random.Range(-180f, 180f));
+        _resType = resType;
+        StartRoutine(MoveByCurve(resContainer.GetAnimationCurve(), player.Position.Y + 0.15f));
+        if (parentMiner is not null)
+        {
+            _parentMiner = parentMiner;
+            parentMiner.OnResourceMined += FlyToPlayer;
+        }
+        else StartRoutine(WaitingBeforeFlyingToPlayer());
     }
 
-    private IEnumerator Life(Vector3 start)
+    public void FlyToPlayer()
     {
-        var offset = Random.InsideUnitCircle * 1.5f;
-        var land = new Vector3(start.X + offset.X, 0.2f, start.Z + offset.Y);
-        float height = _maxFlyingHeight * 0.25f * Random.Range(0.8f, 1.2f);
-        for (float t = 0; t < 1; t += Time.DeltaTime / 0.5f)
+        if (_parentMiner is not null) _parentMiner.OnResourceMined -= FlyToPlayer;
+        _parentMiner = null;
+        if (_isFlying || !GameObject.ActiveInHierarchy) return;
+        _isFlying = true;
+        StartRoutine(MovementToPlayer());
+    }
+
+    private IEnumerator MoveByCurve(ValueCurve flyingCurve, float floorHeight)
+    {
+        var c = Random.InsideUnitCircle * Random.Range(4f, 5f);
+        float t = 0;
+        var s = Transform.Position;
+        float flightSpeed = Random.Range(0.8f, 1.2f) * 1.2f;
+        _maxFlyingHeight *= Random.Range(0.8f, 1.2f);
+        while (t <= 1)
         {
-            var p = Vector3.Lerp(start, land, t);
-            p.Y += MathF.Sin(t * MathF.PI) * height;
-            Transform.Position = p;
+            t += Time.DeltaTime * flightSpeed;
+            float k = Math.Clamp(t, 0, 1);
+            Transform.Position = new Vector3(s.X + c.X * k, floorHeight + flyingCurve.Evaluate(t) * _maxFlyingHeight, s.Z + c.Y * k);
             yield return null;
         }
-        Transform.Position = land;
+    }
+
+    private IEnumerator WaitingBeforeFlyingToPlayer()
+    {
         yield return new WaitForSeconds(_waitingTime);
-        float speed = _flyingToPlayerSpeed;
-        while (_player is not null && Exists(_player.GameObject))
+        FlyToPlayer();
+    }
+
+    private IEnumerator MovementToPlayer()
+    {
+        yield return new WaitForSeconds(Random.Range(0.1f, 0.3f) + 0.15f);
+        var trail = GetComponent<TrailRenderer>();
+        if (trail is not null)
         {
-            var target = _player.Position + MathX.Up;
-            var d = target - Transform.Position;
-            float step = speed * Time.DeltaTime;
-            speed += 12 * Time.DeltaTime;
-            Transform.Rotate(new Vector3(0, 540 * Time.DeltaTime, 0));
-            if (d.Length() <= step)
+            var color = _resContainer?.GetIngameResourceByType(_resType).RepresentationColor ?? Color.White;
+            trail.Gradient = new Gradient(
+                [new GradientColorKey(color, 0.6f), new GradientColorKey(color, 1f)],
+                [new GradientAlphaKey(1, 0.3f), new GradientAlphaKey(0, 0.7f)]);
+            trail.Enabled = true;
+            trail.Emitting = true;
+        }
+        const float heightAbovePlayer = 1.4f;
+        var spinAxis = Random.InsideUnitSphere;
+        while (true)
+        {
+            if (_player is null || !Exists(_player.GameObject))
             {
-                _resContainer?.AddResource(_resType, _amountByOneResource);
                 Destroy(GameObject);
                 yield break;
             }
-            Transform.Position += d / d.Length() * step;
+            var target = _player.Position + MathX.Up * heightAbovePlayer;
+            var d = target - Transform.Position;
+            if (d.Length() <= 0.6f) break;
+            Transform.Position += Vector3.Normalize(d) * (_flyingToPlayerSpeed * Time.DeltaTime);
+            if (_resType != ResourceType.Gold)
+                Transform.Rotation *= MathX.Euler(spinAxis * (100 * Time.DeltaTime));
+            yield return null;
+        }
+
+        IsArrived = true;
+        _resContainer?.AddResource(_resType, _amountByOneResource);
+        Host.Stats.ResourceGathered(_resType.ToString(), _amountByOneResource);
+        if (Transform.ChildCount == 0)
+        {
+            Destroy(GameObject);
+            yield break;
+        }
+        Transform.GetChild(0).GameObject.SetActive(false);
+        for (float left = 0.5f; left >= 0; left -= Time.DeltaTime)
+        {
+            if (trail is not null && trail.Lifetime > 0) trail.Lifetime -= Time.DeltaTime;
+            if (_player is not null && Exists(_player.GameObject)) Transform.Position = _player.Position + MathX.Up * heightAbovePlayer;
             yield return null;
         }
         Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_parentMiner is not null) _parentMiner.OnResourceMined -= FlyToPlayer;
     }
 }

@@ -1,4 +1,6 @@
 using Holdout.Engine.Audio;
+using Holdout.Engine.Curves;
+using Holdout.Engine.Input;
 using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
@@ -7,32 +9,110 @@ using Holdout.Game.UI;
 namespace Holdout.Game.Resources;
 
 /// <summary>
-/// The player's wallet of in-level resources (stone, wood, gold; zero at every scene start, never
-/// saved) and of money, which lives in the progress store. This level needs the gold count; the
-/// resource panel and money spending come with the wallet's own issue.
+/// The player's wallet. It counts the in-level resources (stone, wood, gold: zero at every scene start,
+/// never saved; drops add on arrival, construction sites take) and holds the money, which lives in the
+/// progress store under "MONEY_COLLECTED": read when the wallet is enabled, written at every change.
+/// It also carries the scene's resource configuration: the kinds, the drops' hop curve and their templates.
 /// </summary>
 public sealed class ResourceContainer : Component
 {
-    private readonly Dictionary<ResourceType, int> _amounts = new() { [ResourceType.Stone] = 0, [ResourceType.Wood] = 0, [ResourceType.Gold] = 0 };
+    /// <summary>The line logged when spending would take the money below zero.</summary>
+    public const string NegativeMoneyLog = "ЧТО-ТО ТЫ НАПУТАЛ В РАСЧЕТАХ - ДЕНЬГИ МЕНЬШЕ НУЛЯ";
+
+    public List<IngameResource> _resources = new();
+    public ValueCurve _resourcesFlyingCurve = ValueCurve.LinearThrough((0, 0.2f), (0.4f, 1), (1, 0));
+    public FlyingResourcePrefabs _flyingResourcePrefabs = new();
+    /// <summary>Digit 1 adds 50 stone and 50 wood, holding digit 2 adds money every frame: the developer switch sets it.</summary>
+    public bool _developerKeys;
+    private readonly Dictionary<IngameResource, int> _resourceValues_map = new();
+    private readonly Dictionary<ResourceType, IngameResource> _resourceTypeObj_map = new();
     private UIPanelsController? _ui;
+    private int _globalMoneyValue;
 
-    /// <summary>The drop template of each resource kind.</summary>
-    public Dictionary<ResourceType, TemplateId> FlyingResourcePrefabs = new();
-
-    public void Init(UIPanelsController? ui) => _ui = ui;
-
-    public int GetResourceAmount(ResourceType type) => _amounts.TryGetValue(type, out var v) ? v : 0;
-
-    public void AddResource(ResourceType resType, int value)
+    protected override void OnEnable()
     {
-        _amounts[resType] = GetResourceAmount(resType) + value;
-        AudioSystem.Of(Host).Play(resType == ResourceType.Gold ? Sfx.Coin : Sfx.Pickup);
-        if (resType == ResourceType.Gold)
+        _flyingResourcePrefabs.ConstructDictionary();
+        _globalMoneyValue = Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+        Host.Stats.Money = _globalMoneyValue;
+    }
+
+    public void Init(UIPanelsController? ui)
+    {
+        _ui = ui;
+        foreach (var res in _resources)
         {
-            Host.Stats.Gold = _amounts[resType];
-            _ui?._goldText?.SetNumber(_amounts[resType]);
+            if (_resourceTypeObj_map.ContainsKey(res.Type))
+                throw new InvalidOperationException($"scene \"{Scene.Name}\": the wallet lists the resource kind {res.Type} twice");
+            _ui?.ResourcePanel?.InitResource(res, 0);
+            _resourceValues_map.Add(res, 0);
+            _resourceTypeObj_map.Add(res.Type, res);
         }
     }
 
-    public int GetGlobalMoney() => Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+    public void AddResource(ResourceType resType, int value)
+    {
+        var res = Kind(resType);
+        int count = _resourceValues_map[res] + value;
+        _resourceValues_map[res] = count;
+        // What the player picks up sounds; what a construction site takes is heard through its flight.
+        if (value > 0) AudioSystem.Of(Host).Play(resType == ResourceType.Gold ? Sfx.Coin : Sfx.Pickup);
+        if (resType == ResourceType.Gold) Host.Stats.Gold = count;
+        _ui?.ResourcePanel?.UpdateResourceValue(res, count);
+    }
+
+    public int GetResourceAmount(ResourceType resType) => _resourceValues_map[Kind(resType)];
+
+    public IngameResource GetIngameResourceByType(ResourceType type) => Kind(type);
+
+    public Engine.UI.Sprite GetResourceIcon(ResourceType resType) => Kind(resType).Icon;
+
+    public ValueCurve GetAnimationCurve() => _resourcesFlyingCurve;
+
+    public TemplateId? GetFlyingResourcePrefabByType(ResourceType type) => _flyingResourcePrefabs.GetPrefab(type);
+
+    /// <summary>Whether the scene's wallet knows the kind (a kind it does not list cannot be counted).</summary>
+    public bool HasKind(ResourceType type) => _resourceTypeObj_map.ContainsKey(type);
+
+    /// <summary>Banks money; a sum beyond what a save holds stops there instead of wrapping round to a debt.</summary>
+    public void AddGlobalMoney(int value)
+    {
+        _globalMoneyValue = (int)Math.Clamp((long)_globalMoneyValue + value, 0, int.MaxValue);
+        SaveMoney();
+    }
+
+    public void SpendGlobalMoney(int cost)
+    {
+        _globalMoneyValue -= cost;
+        if (_globalMoneyValue < 0)
+        {
+            _globalMoneyValue = 0;
+            Log.Warning(NegativeMoneyLog);
+        }
+        SaveMoney();
+    }
+
+    public bool IsEnoughMoney(int value) => _globalMoneyValue >= value;
+
+    public int GetGlobalMoneyValue() => _globalMoneyValue;
+
+    private void SaveMoney()
+    {
+        Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, _globalMoneyValue);
+        Host.Stats.Money = _globalMoneyValue;
+    }
+
+    private IngameResource Kind(ResourceType type) =>
+        _resourceTypeObj_map.TryGetValue(type, out var res) ? res
+            : throw new InvalidOperationException($"scene \"{Scene.Name}\": the wallet has no resource kind {type} (the scene's content must list every kind it uses)");
+
+    protected override void Update()
+    {
+        if (!_developerKeys) return;
+        if (Input.GetKeyDown(Key.Alpha1))
+        {
+            AddResource(ResourceType.Stone, 50);
+            AddResource(ResourceType.Wood, 50);
+        }
+        if (Input.GetKey(Key.Alpha2)) AddGlobalMoney(Random.Range(300, 500));
+    }
 }

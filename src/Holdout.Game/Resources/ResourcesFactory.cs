@@ -2,7 +2,7 @@ using Holdout.Game.Data;
 
 namespace Holdout.Game.Resources;
 
-/// <summary>Spawns resource drops (enemy gold, mined pieces) that fly to the player and enter the wallet on arrival.</summary>
+/// <summary>Spawns the scene's resource drops (mined pieces, enemy gold); they enter the wallet when they reach the player.</summary>
 public sealed class ResourcesFactory
 {
     private ResourceContainer? _resContainer;
@@ -13,12 +13,13 @@ public sealed class ResourcesFactory
 
     /// <param name="parentPoint">Accepted and not used.</param>
     /// <param name="parentMiner">The mineable the drop waits for; null for enemy gold, which flies on its own.</param>
-    public void Spawn(Vector3 startPoint, Vector3 parentPoint, ResourceType resType, Transform player, int amountByOneResource, object? parentMiner)
+    public void Spawn(Vector3 startPoint, Vector3 parentPoint, ResourceType resType, Transform player, int amountByOneResource, MiningResource? parentMiner)
     {
-        if (_resContainer is null || !_resContainer.FlyingResourcePrefabs.TryGetValue(resType, out var prefab)) return;
+        // A kind without a drop template cannot be spawned: the scene's content must list every kind it produces.
+        if (_resContainer is null || _resContainer.GetFlyingResourcePrefabByType(resType) is not { } prefab) return;
         var scene = player.GameObject.Scene;
         var go = scene.Host.Templates.Instantiate(prefab, scene, startPoint, Quaternion.Identity);
         Spawned++;
-        go.GetComponent<FlyingResource>()?.Init(startPoint, resType, player, _resContainer, amountByOneResource);
+        go.GetComponent<FlyingResource>()?.Init(startPoint, resType, parentMiner, player, _resContainer, amountByOneResource);
     }
 }

@@ -15,7 +15,7 @@ namespace Holdout.Game.UI;
 /// The single owner of the scene's screen interface: a registry of full-screen panels of which one
 /// is shown on request, the fixed widgets of the building and fighting situations (the fighting
 /// button, the radial countdown, the wave counter), pause and resume, and the overlay for fades.
-/// Escape or a gamepad's Start open and close the pause panel; Enter or a gamepad's A press the
+/// Escape or a gamepad's Start open and close the pause panel (and close the developer's cheat panel); Enter or a gamepad's A press the
 /// fighting button while nothing else has the focus.
 /// </summary>
 public sealed class UIPanelsController : Component
@@ -37,8 +37,8 @@ public sealed class UIPanelsController : Component
     public Image? _overlayImage;
     public GameObject? _resourcePanel;
 
-    /// <summary>The gold count of the resource panel (the full panel comes with the wallet's issue).</summary>
-    public Text? _goldText;
+    /// <summary>The resource counts of the heads-up display, which the wallet updates.</summary>
+    public ResourcesPanel? ResourcePanel;
     private GameLoop? _gameLoop;
     private readonly float[] _startJoystickTransparency = new float[2];
 
@@ -165,6 +165,9 @@ public sealed class UIPanelsController : Component
 
     public Image? GetOverlayImage() => _overlayImage;
 
+    private CheatPanel? CheatPanelShown() =>
+        _uiPanels.FirstOrDefault(p => p.Type == Panels.Cheats && p.UIPanel.GameObject.ActiveSelf)?.UIPanel as CheatPanel;
+
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {
         if (_joystick is null) return;
@@ -189,6 +192,11 @@ public sealed class UIPanelsController : Component
         if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(PadButton.Start))
         {
             if (IsPanelShown(Panels.Pause)) ResumeGame();
+            else if (CheatPanelShown() is { } cheats)
+            {
+                if (cheats.IsConfirming) cheats.CancelClearing();
+                else cheats.CloseButtonPressed();
+            }
             else if (CanPause) PauseGame();
             return;
         }

@@ -50,6 +50,37 @@ public class TriggerTests
         Assert.Same(root.GetComponent<Rigidbody>(), handCollider.AttachedRigidbody);
     }
 
+    [Fact]
+    public void A_body_in_a_heap_of_static_triggers_meets_each_of_them_once_and_those_on_layers_it_ignores_not_at_all()
+    {
+        using var f = new PhysicsFixture();
+        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile);
+        // The walker joins first, so that it is not the newest shape of any cell.
+        var walker = f.Object("walker", new Vector3(5, 0, 0));
+        f.Sphere(walker, 0.4f);
+        f.Body(walker, kinematic: true);
+        // Forty puddles in one place, every fourth on a layer the walker ignores, and a static solid among them.
+        for (int i = 0; i < 40; i++)
+        {
+            var puddle = f.Object($"p{i}", new Vector3(0.01f * i, 0, 0), log: false);
+            if (i % 4 == 0) puddle.Layer = Layers.Projectile;
+            f.Sphere(puddle, 1.1f, trigger: true);
+        }
+        f.Sphere(f.Object("rock", new Vector3(0.5f, 0, 3), log: false), 0.5f);
+        f.Step(2);
+        Assert.Empty(f.Journal);
+
+        walker.Transform.Position = new Vector3(0.2f, 0, 0);
+        f.Step(3);
+        Assert.Equal(30, f.Journal.Count(e => e.StartsWith("walker+p")));
+        Assert.DoesNotContain(f.Journal, e => e == "walker+p0" || e == "walker+p4");
+        f.Journal.Clear();
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        f.Step(3);
+        Assert.Equal(30, f.Journal.Count(e => e.StartsWith("walker-p")));
+        Assert.Equal(30, f.Journal.Count);
+    }
+
     public static TheoryData<string> Removals => new() { "disable collider", "destroy collider", "deactivate object", "destroy object", "disable trigger" };
 
     [Theory]

@@ -28,6 +28,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--report", "--headless --frames 1 --report /no/such/folder/report.json")]
     [InlineData("--width", "--width 10")]
     [InlineData("--enemies", "--headless --frames 1 --enemies -3")]
+    [InlineData("--towers", "--headless --frames 1 --towers 25")]
     [InlineData("--fullscreen", "--fullscreen --windowed")]
     [InlineData("--screenshot-at", "--screenshot-at 2")]
     [InlineData("--headless", "--headless")]
@@ -118,7 +119,7 @@ public class CommandLineTests : IDisposable
         JsonElement RunOnce()
         {
             var (code, stdout, err) = Run("--headless", "--scene", "Stress", "--frames", "600", "--seed", "1", "--enemies", "60",
-                "--report", "-", "--data-dir", _dir);
+                "--towers", "2", "--report", "-", "--data-dir", _dir);
             Assert.True(code == 0, err);
             return JsonDocument.Parse(stdout).RootElement;
         }
@@ -130,8 +131,9 @@ public class CommandLineTests : IDisposable
         Assert.Equal("running", a.GetProperty("outcome").GetString());
         Assert.Equal(a.GetProperty("stateHash").GetString(), b.GetProperty("stateHash").GetString());
         foreach (var key in new[] { "version", "seed", "scenes", "gameSeconds", "wallSeconds", "enemiesSpawned", "enemiesKilled",
-                     "maxEnemiesAlive", "wavesCompleted", "gold", "money", "peakWorkingSetMB", "allocatedBytesPerFrame" })
+                     "maxEnemiesAlive", "wavesCompleted", "gold", "money", "towersBuilt", "peakWorkingSetMB", "allocatedBytesPerFrame" })
             Assert.True(a.TryGetProperty(key, out _), key);
+        Assert.Equal(JsonValueKind.Object, a.GetProperty("resourcesGathered").ValueKind);
         // The frame breakdown belongs to window runs.
         Assert.False(a.TryGetProperty("windowFrameMs", out _));
         foreach (var block in new[] { "frameMs", "physicsMs", "ticksMs", "renderMs" })

@@ -42,12 +42,13 @@ public class SceneFlowRunTests : IDisposable
     {
         var won = Run("--scene", "Level1", "--autoplay", "--seconds", "900", "--seed", "1");
         Assert.Equal("won", won.GetProperty("outcome").GetString());
-        long gold = won.GetProperty("gold").GetInt64();
-        Assert.True(gold > 0);
-        Assert.Equal(gold, won.GetProperty("money").GetInt64());
+        // After the win the bot goes on through the chest and the map, so later levels may add to the money.
+        long money = won.GetProperty("money").GetInt64();
+        Assert.True(money > 0);
+        Assert.True(money >= won.GetProperty("gold").GetInt64());
 
         var next = Run("--scene", "Level1", "--frames", "1");
-        Assert.Equal(gold, next.GetProperty("money").GetInt64());
+        Assert.Equal(money, next.GetProperty("money").GetInt64());
         Assert.Equal(0, next.GetProperty("gold").GetInt64());
     }
 
@@ -67,7 +68,8 @@ public class SceneFlowRunTests : IDisposable
         var record = host.Services.TryGet<PanelsBot.RunRecord>()!;
         Assert.Equal((1, 1, 0), (record.Restarts, record.BaseVisits, record.Claims));
         Assert.Equal(0, host.Faults.Count);
-        // The base stands still: no countdown, no fighting button, no fight.
+        // The base stands still: no countdown, no fighting button, no fight (the bot's walk to the shops and the map is left out).
+        foreach (var bot in host.Scenes.FindObjectsOfType<ProgressionBot>()) Holdout.Engine.Scenes.EngineObject.Destroy(bot);
         host.RunFrames(600);
         var ui = TestWorld.Startup(host).UI!;
         Assert.False(ui.IsFightingButtonShown);

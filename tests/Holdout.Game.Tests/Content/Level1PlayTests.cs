@@ -22,6 +22,19 @@ public class Level1PlayTests
     }
 
     [Fact]
+    public void The_bot_mines_builds_towers_and_wins_the_level()
+    {
+        var host = Autoplayed(1);
+        Assert.True(host.RunUntil(() => host.Stats.Outcome != RunOutcome.Running, 60 * 900));
+        Assert.Equal(RunOutcome.Won, host.Stats.Outcome);
+        Assert.True(host.Stats.TowersBuilt >= 1);
+        Assert.True(host.Stats.ResourcesGathered.GetValueOrDefault("stone") > 0);
+        Assert.True(host.Stats.ResourcesGathered.GetValueOrDefault("wood") > 0);
+        Assert.Equal(host.Stats.Gold, host.Stats.ResourcesGathered["gold"]);
+        Assert.Equal(0, host.Faults.Count);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_fight()
     {
         string Run()

@@ -45,7 +45,7 @@ public sealed class ContentFuzzTests : IDisposable
         { "a player start in the sea", "levels/Level1.json: PlayerStart: expected a point on the island" },
         { "a spawn point of 1e300", "levels/Level1.json: SpawnPoints[0]:" },
         { "a spawn point in the sea", "levels/Level1.json: SpawnPoints[3]: expected a point on the island" },
-        { "a stone over the player start", "levels/Level1.json: Obstacles[6].Position: covers PlayerStart" },
+        { "a stone over the player start", "levels/Level1.json: Obstacles[3].Position: covers PlayerStart" },
         { "10,000 obstacles", "levels/Level1.json: Obstacles: expected at most 500 items, got 10000" },
         { "a spawn time of 3e38", "levels/Level1.json: Waves[0].TimeToSpawn: expected a number from 0 to 3600" },
         { "a countdown written as the text NaN", "levels/Level1.json: Waves[1].TimerBeforeWave: expected a number from 0 to 3600, got the text \"NaN\"" },
@@ -136,7 +136,7 @@ public sealed class ContentFuzzTests : IDisposable
             case "a player start in the sea": Set("levels/Level1.json", "PlayerStart", "[0, 30]"); break;
             case "a spawn point of 1e300": Set("levels/Level1.json", "SpawnPoints[0]", "[0, 1e300]"); break;
             case "a spawn point in the sea": Set("levels/Level1.json", "SpawnPoints[3]", "[-40, 13]"); break;
-            case "a stone over the player start": Set("levels/Level1.json", "Obstacles[6].Position", "[0.5, 0]"); break;
+            case "a stone over the player start": Set("levels/Level1.json", "Obstacles[3].Position", "[0.5, 0]"); break;
             case "10,000 obstacles":
                 Set("levels/Level1.json", "Obstacles", "[" + string.Join(",", Enumerable.Range(0, 10_000).Select(i =>
                     $$"""{ "Kind": "Stone", "Position": [{{i % 30 - 15}}, {{i / 30 % 30 - 15}}], "Radius": 0.2 }""")) + "]");

@@ -8,12 +8,14 @@ public class GameDataLoaderTests
     private static JsonFields Json(string text, string file = "test.json") => new(JsonDocument.Parse(text).RootElement.Clone(), file, "");
 
     [Fact]
-    public void The_shipped_content_loads_with_every_enemy_kind_and_the_six_weapons()
+    public void The_shipped_content_loads_with_every_enemy_kind_and_every_weapon()
     {
         var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
         Assert.Equal(Enum.GetValues<EnemyType>().Length, data.Enemies.Count);
         Assert.Equal(
-            ["Shooting_Uzi", "Shooting_M4", "Shooting_Minigun", "Shooting_RocketLauncher", "Shooting_SawnOffShotgun", "Shooting_Sniper"],
+            ["Shooting_Uzi", "Shooting_M4", "Shooting_Minigun", "Shooting_RocketLauncher", "Shooting_SawnOffShotgun", "Shooting_Sniper",
+             "Shooting_M60", "Shooting_Mossberg590", "Shooting_Spas", "Shooting_Mosin", "Shooting_VSS", "Shooting_SVF", "Shooting_L96A1",
+             "Shooting_RPG7", "Shooting_RocketPistol", "Shooting_RPG26", "Shooting_M32"],
             data.Weapons.Select(w => w.Type.ToString()));
         var level = data.Level("Level1");
         Assert.True(level.Waves.Count is 3 or 4);
@@ -48,6 +50,44 @@ public class GameDataLoaderTests
         const string uzi = """{ "Type": "Shooting_Uzi", "Title": "Uzi", "ShootingSpeed": 0.1, "ShootingRange": 8, "DefaultDamage": 1, "DamageRandomization": 0, "MovementSpeed": 1, "RecoilPower": 0, "Weight": 1, "ProjectileType": "Riffle_Bullet", "ProjectilePrefab": "P", "DamagePerLevel": 1 }""";
         var twice = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(Json($$"""{ "Weapons": [{{uzi}}, {{uzi}}] }""", "weapons.json"), new GameData(), null));
         Assert.Equal("weapons.json: Weapons[1].Type: Shooting_Uzi is listed twice", twice.Message);
+    }
+
+    private const string Island = """ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [[1, 1]], "Obstacles": [], "Waves": [{ "Waves": [{ "Type": "FastWeak", "ChanceToSpawn": 1 }], "TimeToSpawn": 1, "TimerBeforeWave": 1, "EnemiesAmountToSpawn": 1 }] """;
+
+    [Theory]
+    [InlineData("""{ "Kind": "Bush", "Position": [2, 2], "Radius": 1 }""", null, "test.json: Mineables[0].Kind: expected \"Tree\", \"Stone\" or \"GoldOre\", got \"Bush\"")]
+    [InlineData("""{ "Kind": "Tree", "Position": [0.3, 0], "Radius": 1 }""", null, "test.json: Mineables[0].Position: covers PlayerStart: the player would start inside the tree")]
+    [InlineData("""{ "Kind": "Tree", "Position": [2, 2], "Radius": 1, "ChopCounter": 0 }""", null, "test.json: Mineables[0].ChopCounter: expected a whole number from 1 to 1000, got 0")]
+    [InlineData(null, """{ "Tower": "Cannon", "Position": [2, 2], "Bill": [{ "Type": "Wood", "Amount": 1 }] }""", "test.json: ConstructionSites[0].Tower: expected one of Riffle, Rocketgun, WoodenBarrier")]
+    [InlineData(null, """{ "Tower": "Riffle", "Position": [2, 2], "Bill": [{ "Type": "Wood", "Amount": 1 }, { "Type": "Wood", "Amount": 2 }] }""", "test.json: ConstructionSites[0].Bill[1].Type: Wood is listed twice in this bill")]
+    [InlineData(null, """{ "Tower": "Riffle", "Position": [2, 2], "Bill": [] }""", "test.json: ConstructionSites[0].Bill: expected at least 1 item(s), got 0")]
+    public void A_malformed_mineable_or_site_names_its_place(string? mineable, string? site, string message)
+    {
+        var json = "{" + Island + (mineable is null ? "" : $", \"Mineables\": [{mineable}]") + (site is null ? "" : $", \"ConstructionSites\": [{site}]") + "}";
+        var ex = Assert.Throws<ContentException>(() => GameDataLoader.LoadLevel(Json(json)));
+        Assert.StartsWith(message, ex.Message);
+    }
+
+    [Fact]
+    public void Resource_kinds_and_tower_kinds_must_all_be_there()
+    {
+        var noWood = Assert.Throws<ContentException>(() => GameDataLoader.LoadResources(Json("""
+            { "FlyingCurve": [[0, 0], [1, 0]], "Kinds": [
+                { "Type": "Gold", "Color": [1, 1, 0], "MaxFlyingHeight": 1, "WaitingTime": 1, "FlyingToPlayerSpeed": 5 },
+                { "Type": "Stone", "Color": [1, 1, 1], "MaxFlyingHeight": 1, "WaitingTime": 1, "FlyingToPlayerSpeed": 5 } ] }
+            """, "resources.json")));
+        Assert.Equal("resources.json: Kinds: needs an entry for Wood: levels mine and drop every kind", noWood.Message);
+
+        var noRocket = Assert.Throws<ContentException>(() => GameDataLoader.LoadTowers(Json("""
+            { "Site": { "RangeToShowBuildTypeIcon": 5, "RangeToThrowResources": 1.5 }, "Towers": { "Riffle": {}, "WoodenBarrier": {} } }
+            """, "towers.json")));
+        Assert.Equal("towers.json: Towers.Rocketgun: is missing", noRocket.Message);
+
+        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
+        Assert.Null(data.Building.Towers[Holdout.Game.Building.TowerType.WoodenBarrier].Weapon);
+        Assert.NotNull(data.Building.Towers[Holdout.Game.Building.TowerType.Rocketgun].Weapon);
+        Assert.NotEmpty(data.Level("Level1").Obstacles);
+        Assert.InRange(data.Level("Level1").ConstructionSites.Count, 2, 3);
     }
 
     [Fact]

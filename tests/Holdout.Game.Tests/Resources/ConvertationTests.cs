@@ -8,8 +8,10 @@ public class ConvertationTests
     [InlineData(0, "0")]
     [InlineData(999, "999")]
     [InlineData(-5000, "-5000")]        // below 1000, negative values too: plain digits
+    [InlineData(int.MinValue, "-2147483648")]
     [InlineData(1000, "1k")]
     [InlineData(1001, "1.0k")]          // something left over always shows its (cut) first decimal
+    [InlineData(1050, "1.0k")]
     [InlineData(1500, "1.5k")]
     [InlineData(1999, "1.9k")]          // cut, not rounded
     [InlineData(12345, "12.3k")]

@@ -78,22 +78,12 @@ public class AnalyticsTests : IDisposable
         Assert.Equal(LocalSinkFile.OlderCopies + 2, File.ReadAllLines(events).Length);
     }
 
-    private sealed class Haptics : Holdout.Engine.Haptics.IHaptics
-    {
-        public bool IsAvailable => true;
-        public void Cancel() { }
-        public List<(int Ms, int Amplitude)> Calls { get; } = new();
-        public List<string> Patterns { get; } = new();
-        public void Vibrate(int milliseconds, int amplitude) => Calls.Add((milliseconds, amplitude));
-        public void PlayPattern(string pattern) => Patterns.Add(pattern);
-    }
-
     [Fact]
     public void Vibration_cuts_to_integers_honours_the_flag_and_buzzes_on_buttons()
     {
         using var fixture = TestWorld.Empty();
         var (host, scene) = fixture;
-        var haptics = new Haptics();
+        var haptics = new HapticsRecorder();
         host.Services.Add<Holdout.Engine.Haptics.IHaptics>(haptics);
         var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();
         var v = scene.CreateObject("Vibration").AddComponent<VibrationManager>();

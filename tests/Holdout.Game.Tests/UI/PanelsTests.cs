@@ -247,8 +247,9 @@ public class PanelsTests
         pause.CheatButtonPressed();
         pause.CheatButtonPressed();
         Assert.Equal(0, pause.CheatPresses);
-        // Without a cheat panel in the scene the third press leaves the pause panel up.
-        Assert.True(ui.IsPanelShown(Panels.Pause));
+        // The third press opens the cheat panel in place of the pause panel.
+        Assert.True(ui.IsPanelShown(Panels.Cheats));
+        Assert.False(ui.IsPanelShown(Panels.Pause));
     }
 
     [Fact]

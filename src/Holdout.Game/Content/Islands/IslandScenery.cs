@@ -59,7 +59,7 @@ public static class IslandScenery
         env.GradeSaturation = look.GradeSaturation;
     }
 
-    /// <summary>Grass tufts, flowers and pebbles over the open ground, clear of the obstacles, the start and the exit.</summary>
+    /// <summary>Grass tufts, flowers and pebbles over the open ground, clear of the obstacles, mineables, sites, shops, the start and the exit.</summary>
     private static void ScatterGround(Scene scene, Transform parent, LevelLayout layout, IslandLook look, float walkable, Random random)
     {
         float area = MathF.PI * walkable * walkable;
@@ -114,6 +114,12 @@ public static class IslandScenery
         if (layout.ChestPoint is { } chest && Vector2.Distance(p, chest) < 1.2f) return false;
         foreach (var o in layout.Obstacles)
             if (Vector2.Distance(p, o.Position) < o.Radius + 0.5f) return false;
+        foreach (var m in layout.Mineables)
+            if (Vector2.Distance(p, m.Position) < m.Radius + 0.5f) return false;
+        foreach (var site in layout.ConstructionSites)
+            if (Vector2.Distance(p, site.Position) < 2f) return false;
+        foreach (var shop in layout.Shops)
+            if (Vector2.Distance(p, shop.Position) < 2.5f) return false;
         return true;
     }
 

@@ -1,6 +1,7 @@
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Building;
 using Holdout.Game.Content.Islands;
 using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
@@ -30,8 +31,10 @@ public static class FightingLevelScene
     {
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
-        BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius);
+        BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
         BuildEnvironment(scene, layout, walkable);
+        BuildMineables(scene, layout);
+        BuildConstructionSites(scene, data, layout);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
 
@@ -49,17 +52,27 @@ public static class FightingLevelScene
         waves.AllWaves.AddRange(layout.Waves.Select(Copy));
         systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
-        var wallet = systems.AddComponent<ResourceContainer>();
-        wallet.FlyingResourcePrefabs[ResourceType.Gold] = TemplateNames.GoldCoin;
+        systems.AddComponent(BuildWallet(scene, data, layout));
         systems.AddComponent<MapShower>();
-        systems.AddComponent<ChestSpawner>();
-        if (ui._characterUpgradePanel is not null) ui._characterUpgradePanel._upgrades = data.Upgrades;
+        systems.AddComponent(new ChestSpawner { _chestPrefab = TemplateNames.Chest });
+        WeaponIcons.Assign(scene.Host, data.Weapons);
+        // The chest stands in front of where the won level puts the player back.
+        var chestPoint = scene.CreateObject("ChestPoint");
+        chestPoint.Tag = ChestSpawner.CHEST_POINT_TAG;
+        var chestAt = layout.ChestPoint ?? layout.PlayerStart + new Vector2(0, 3.5f);
+        chestPoint.Transform.Position = new Vector3(chestAt.X, 0, chestAt.Y);
+        systems.AddComponent(new PhysicsMaterialsUpdater { _materials = GamePhysicsMaterials.Of(scene.Host, data.Designer).All.ToList() });
+        foreach (var card in ui._characterUpgradePanel?._upgrades ?? []) card.UpgraderData = data.Upgrades[card.Type];
 
         var exit = scene.CreateObject("MapExit");
         exit.Transform.Position = new Vector3(layout.MapExitPoint.X, 0, layout.MapExitPoint.Y);
         Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f));
-        exit.AddComponent<MapTrigger>();
-        exit.SetActive(false);
+        exit.Layer = Layers.Trigger;
+        exit.AddComponent(new CylinderCollider { Radius = 1.1f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+        exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
+        // The base's way to the map is always open; a level's opens when its chest is done.
+        exit.SetActive(sceneType == SceneType.Base);
+        if (sceneType == SceneType.Base) BaseBuildings.Build(scene, layout);
 
         var loopObject = scene.CreateObject("GameLoop");
         var container = new EnemiesContainer();
@@ -72,7 +85,12 @@ public static class FightingLevelScene
             _timeToStartMapShowing = data.Designer.TimeToStartMapShowing,
         });
 
-        if (sceneType == SceneType.Base) systems.AddComponent<BaseStartup>();
+        if (sceneType == SceneType.Base)
+        {
+            var start = scene.CreateObject("PlayerStartPoint");
+            start.Transform.Position = player.Transform.Position;
+            systems.AddComponent(new BaseStartup { _playerStartPoint = start.Transform });
+        }
         scene.CreateObject("GroundMarks").AddComponent<GroundMarks>();
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
@@ -96,13 +114,13 @@ public static class FightingLevelScene
     /// The ground one walks on (a flat disc), the shore that holds walkers on it (a ring of low walls just
     /// outside), and the walk grid baked from both and the obstacles once they have joined the world.
     /// </summary>
-    private static void BuildIsland(Scene scene, float walkable, float agentRadius)
+    private static void BuildIsland(Scene scene, float walkable, float agentRadius, GamePhysicsMaterials materials)
     {
         var island = scene.CreateObject("Island");
         island.AddComponent(new Island { WalkableRadius = walkable });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
         ground.Layer = Layers.Ground;
-        ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0) });
+        ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
 
         const int segments = 32;
         float length = 2 * MathF.PI * (walkable + 0.5f) / segments * 1.15f;
@@ -147,6 +165,69 @@ public static class FightingLevelScene
         }
     }
 
+    /// <summary>
+    /// The scene's wallet: the resource kinds the level uses (gold always, for the enemies; stone and wood
+    /// where its places or bills need them), their icons drawn from their pieces, the drops' hop curve and
+    /// the drop templates.
+    /// </summary>
+    private static ResourceContainer BuildWallet(Scene scene, GameData data, LevelLayout layout)
+    {
+        var used = new HashSet<ResourceType> { ResourceType.Gold };
+        foreach (var m in layout.Mineables) used.Add(m.Kind switch { "Tree" => ResourceType.Wood, "Stone" => ResourceType.Stone, _ => ResourceType.Gold });
+        foreach (var site in layout.ConstructionSites)
+            foreach (var (type, _) in site.Bill) used.Add(type);
+        var icons = scene.Host.Services.TryGet<IIconRenderer>() ?? new NullIconRenderer();
+        var wallet = new ResourceContainer { _resourcesFlyingCurve = data.Resources.FlyingCurve, _developerKeys = LaunchOptions.IsDeveloper(scene.Host) };
+        foreach (var kind in data.Resources.Kinds)
+        {
+            if (!used.Contains(kind.Type)) continue;
+            var piece = TemplateNames.Piece(kind.Type);
+            wallet._resources.Add(new IngameResource
+            {
+                Type = kind.Type,
+                Icon = Engine.UI.Sprite.FromTexture(kind.Type + "Icon", icons.RenderIcon(piece, 96), new Vector2(96, 96)),
+                FlyingResource = piece,
+                RepresentationColor = kind.Color,
+            });
+            wallet._flyingResourcePrefabs._flyingResources.Add(new FlyingResourcePrefabs.FlyingResourceData(kind.Type, TemplateNames.Drop(kind.Type)));
+        }
+        return wallet;
+    }
+
+    /// <summary>The trees, stones and ores the player mines; they block walking and bullets like obstacles until used up.</summary>
+    private static void BuildMineables(Scene scene, LevelLayout layout)
+    {
+        int i = 0;
+        foreach (var m in layout.Mineables)
+        {
+            var at = new Vector3(m.Position.X, 0, m.Position.Y);
+            var go = scene.Host.Templates.Instantiate(EconomyTemplates.MineableOf(m.Kind), scene, at, MathX.Euler(0, (i * 71 + 13) % 360, 0));
+            go.Name = $"Mineable{m.Kind}{i++}";
+            go.Transform.LocalScale = Vector3.One * m.Scale;
+            switch (go.GetComponent<Engine.Physics.Collider>())
+            {
+                case CapsuleCollider c: c.Radius = m.Radius / m.Scale; break;
+                case CylinderCollider c: c.Radius = m.Radius / m.Scale; break;
+            }
+            if (m.ChopCounter is { } swings && go.GetComponent<MiningResource>() is { } mining) mining.ChopCounter = swings;
+            if (go.GetComponent<FadeWhenBlocking>() is { } fade) fade.Radius = m.Radius + 0.8f;
+        }
+    }
+
+    private static void BuildConstructionSites(Scene scene, GameData data, LevelLayout layout)
+    {
+        if (layout.ConstructionSites.Count == 0) return;
+        var icons = scene.Host.Services.TryGet<IIconRenderer>() ?? new NullIconRenderer();
+        var towers = new TowersContainer();
+        foreach (var type in Enum.GetValues<TowerType>())
+        {
+            var id = TemplateNames.Tower(type);
+            towers._towers.Add(new TowersContainer.TowerTypePrefabMap(type, id, Engine.UI.Sprite.FromTexture(type + "TowerIcon", icons.RenderIcon(id, 128), new Vector2(128, 128))));
+        }
+        for (int i = 0; i < layout.ConstructionSites.Count; i++)
+            ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", layout.ConstructionSites[i], data.Building, towers);
+    }
+
     private static GameObject BuildPlayer(Scene scene, GameData data, LevelLayout layout)
     {
         var settings = data.Designer.Player;
@@ -158,11 +239,16 @@ public static class FightingLevelScene
         player.AddComponent(new CapsuleCollider { Radius = settings.BodyRadius, Height = 2f, Center = new Vector3(0, 1f, 0) });
         player.AddComponent(new Rigidbody { Drag = settings.Drag, UseGravity = false, FreezeRotation = true });
 
-        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Vector3.Zero, Quaternion.Identity, player.Transform);
+        // Placed at the player (the position is in world space), so a level that starts off the centre carries its skin along.
+        var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, player.Transform.Position, player.Transform.Rotation, player.Transform);
         var triggerObject = Parts.Child(scene, player.Transform, "EnemyTrigger", Vector3.Zero);
         triggerObject.Layer = Layers.Trigger;
         triggerObject.AddComponent(new CylinderCollider { Radius = 8, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         var trigger = triggerObject.AddComponent<EnemyTrigger>();
+        var mining = Parts.Child(scene, player.Transform, "ResourcesTrigger", Vector3.Zero);
+        mining.Layer = Layers.Trigger;
+        mining.AddComponent(new CylinderCollider { Radius = data.Resources.Mining.Reach, Height = 3f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+        mining.AddComponent<ResourcesTrigger>();
         var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f, numberSize: 44);
 
         player.AddComponent(new PlayerMovement

@@ -8,12 +8,15 @@ namespace Holdout.Game.Content.Scenes;
 /// <summary>
 /// Keeps the benchmark's horde at its size: starts the fight as soon as the level is wired, makes the
 /// player take no damage, lifts the wave's enemy count out of reach, and respawns through the pool
-/// whatever the player kills, a few per frame.
+/// whatever the player kills, a few per frame; optionally every few spawns a spitter.
 /// </summary>
 public sealed class HordeKeeper : Component
 {
     public int Size = 300;
     public int SpawnsPerFrame = 25;
+
+    /// <summary>Every this many spawns one is a spitter (0: none, an all-melee horde).</summary>
+    public int SpitterEvery;
 
     private Startup? _startup;
     private bool _started;
@@ -39,7 +42,8 @@ public sealed class HordeKeeper : Component
         if (points.Count == 0 || _startup.Pool is null) return;
         for (int i = 0; i < SpawnsPerFrame && Host.Stats.EnemiesAlive < Size; i++)
         {
-            var type = (_next % 10) < 7 ? EnemyType.FastWeak : EnemyType.SlowStrong;
+            var type = SpitterEvery > 0 && _next % SpitterEvery == 0 ? EnemyType.Zombie_Spitter
+                : (_next % 10) < 7 ? EnemyType.FastWeak : EnemyType.SlowStrong;
             _startup.Pool.Spawn(type, points[_next++ % points.Count].Transform);
         }
     }

@@ -9,7 +9,7 @@ namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
 /// Builds a level's screen interface on one canvas: the panel controller with its registry (in-game,
-/// pause, win, lose, map, shops, chest), the HUD (health, the wave counter with the enemies left),
+/// pause, win, lose, map, shops, chest), the resource panel, the HUD (health, the wave counter with the enemies left),
 /// the building widgets (the fighting button with its key, the radial countdown with its boss
 /// caption), the damage numbers and the vignette, then the full-screen panels over all of them, and
 /// the overlay on top. Positions are units of a 1280x720 reference screen.
@@ -24,7 +24,7 @@ public static class LevelUiBuilder
         canvas.ReferenceResolution = new Vector2(1280, 720);
         var root = canvas.Transform;
 
-        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the gold counter.
+        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the resource panel.
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
         var stickArea = UiObjects.CreateStretched(ingame, "Joystick");
@@ -33,12 +33,19 @@ public static class LevelUiBuilder
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
         knob.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.75f), RaycastTarget = false });
         stickArea.GameObject.AddComponent<Joystick>();
-        var resources = At("ResourcePanel", ingame, new Vector2(0, 1), new Vector2(110, -40), new Vector2(180, 54));
-        resources.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.35f), RaycastTarget = false, DropShadow = true });
-        var coin = At("GoldIcon", resources, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(34, 34));
-        coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
-        var goldText = Label(resources, "GoldAmount", "0", 30, new Vector2(110, 44), Color.White);
-        ((RectTransform)goldText.Transform).AnchoredPosition = new Vector2(20, 0);
+        // The resource panel: gold at the top left, the other kinds at the top right.
+        var resources = Stretched("ResourcePanel", ingame);
+        var left = At("Left", resources, new Vector2(0, 1), new Vector2(190, -42), new Vector2(360, 60));
+        left.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleLeft, Spacing = 10 });
+        var right = At("Right", resources, new Vector2(1, 1), new Vector2(-190, -42), new Vector2(360, 60));
+        right.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleRight, Spacing = 10 });
+        var resourcePanel = resources.GameObject.AddComponent(new Holdout.Game.Resources.ResourcesPanel
+        {
+            _layoutPanel_LEFT = left,
+            _layoutPanel_RIGHT = right,
+            _resourcePanelUI_LEFT = TemplateNames.ResourceEntryLeft,
+            _resourcePanelUI_RIGHT = TemplateNames.ResourceEntryRight,
+        });
 
         // The player's health, under the resources.
         var hudObject = Stretched("HUD", root);
@@ -107,20 +114,15 @@ public static class LevelUiBuilder
         var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.35f), Color = new Color(0.85f, 0.05f, 0.05f, 0), RaycastTarget = false });
         var vignette = vignetteObject.GameObject.AddComponent(new VignetteController { _vignette = vignetteImage, _damagedColor = new Color(0.85f, 0.05f, 0.05f, 0.65f) });
 
-        UIAbstractPanel Panel<T>(string name) where T : UIAbstractPanel, new()
-        {
-            var rt = Stretched(name, root);
-            var p = rt.GameObject.AddComponent<T>();
-            rt.GameObject.SetActive(false);
-            return p;
-        }
-        var pause = BuildPausePanel(root, LaunchOptions.IsDeveloper(scene.Host));
+        bool developer = LaunchOptions.IsDeveloper(scene.Host);
+        var pause = BuildPausePanel(root, developer);
         var win = BuildWinPanel(root);
         var lose = BuildLosePanel(root);
-        var map = Panel<MapPanel>("MapPanel");
-        var character = Panel<CharacterUpgradePanel>("CharacterUpgradePanel");
-        var weapons = Panel<WeaponsUpgradePanel>("WeaponsUpgradePanel");
-        var chest = Panel<ChestPanel>("ChestPanel");
+        var map = ProgressionUiBuilder.BuildMapPanel(root);
+        var character = ProgressionUiBuilder.BuildCharacterPanel(root);
+        var weapons = ProgressionUiBuilder.BuildWeaponShop(root);
+        var chest = ProgressionUiBuilder.BuildChestPanel(root);
+        var cheats = developer ? BuildCheatPanel(root, scene.Host.Services.TryGet<Holdout.Game.Data.GameData>()?.Weapons ?? []) : null;
 
         var overlay = Stretched("Overlay", root);
         var overlayImage = overlay.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 1) });
@@ -130,11 +132,11 @@ public static class LevelUiBuilder
         {
             FloatingNumbersPanel = numbers,
             EnemiesRadialTimer = radial,
-            MapPanel = (MapPanel)map,
-            _characterUpgradePanel = (CharacterUpgradePanel)character,
-            _weaponUpgradePanel = (WeaponsUpgradePanel)weapons,
+            MapPanel = map,
+            _characterUpgradePanel = character,
+            _weaponUpgradePanel = weapons,
             HUD = hud,
-            ChestPanel = (ChestPanel)chest,
+            ChestPanel = chest,
             Vignette = vignette,
             _joystick = stickArea,
             _losePanel = lose.GameObject,
@@ -143,7 +145,7 @@ public static class LevelUiBuilder
             _fightingButton = button.GameObject,
             _overlayImage = overlayImage,
             _resourcePanel = resources.GameObject,
-            _goldText = goldText,
+            ResourcePanel = resourcePanel,
             _uiPanels =
             [
                 new(Panels.Ingame, ingamePanel), new(Panels.Pause, pause), new(Panels.Win, win), new(Panels.Lose, lose),
@@ -151,17 +153,19 @@ public static class LevelUiBuilder
                 new(Panels.EndgameChest, chest),
             ],
         });
+        if (cheats is not null) controller._uiPanels.Add(new(Panels.Cheats, cheats));
         button.OnClick += controller.StartFightingButtonPressed;
+        ProgressionUiBuilder.Bind(map);
         pause._defaultButton!.OnClick += controller.ResumeGame;
         return controller;
     }
 
-    private static RectTransform Stretched(string name, Transform parent) => UiObjects.CreateStretched(parent, name);
+    internal static RectTransform Stretched(string name, Transform parent) => UiObjects.CreateStretched(parent, name);
 
-    private static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+    internal static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiObjects.Create(parent, name, anchor, anchor, Centre, position, size);
 
-    private static Text Label(Transform parent, string name, string value, float size, Vector2 box, Color color)
+    internal static Text Label(Transform parent, string name, string value, float size, Vector2 box, Color color)
     {
         var t = UiObjects.CreateText(parent, name, value, size, box);
         t.Color = color;
@@ -174,7 +178,7 @@ public static class LevelUiBuilder
     /// A panel's button: a face with its label, and behind it a white frame shown while the keyboard or
     /// gamepad focus is on it. The button sits on the holder, so scaling the holder scales both.
     /// </summary>
-    private static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
+    internal static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
     {
         var holder = UiObjects.Create(parent, name, Centre, Centre, Centre, position, size);
         var focus = Stretched("Focus", holder);
@@ -189,7 +193,7 @@ public static class LevelUiBuilder
         return holder.GameObject.AddComponent(new Button { TargetGraphic = image, FocusIndicator = focus.GameObject });
     }
 
-    private static Image Dim(Transform parent, string name, Color color) =>
+    internal static Image Dim(Transform parent, string name, Color color) =>
         Stretched(name, parent).GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = color });
 
     /// <summary>The pause panel: a dim background, the caption, resume and the vibration switch; with the developer switch, a hidden corner button that opens the cheat panel.</summary>
@@ -220,6 +224,88 @@ public static class LevelUiBuilder
             var hidden = cheats.GameObject.AddComponent(new Button { Navigable = false });
             hidden.OnClick += panel.CheatButtonPressed;
         }
+        rt.GameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>
+    /// The developer's cheat panel: the time-scale slider with its label, money with a gift button, the
+    /// clearing buttons, one card button per weapon, close, and the confirmation of erasing everything
+    /// laid over the rest.
+    /// </summary>
+    private static CheatPanel BuildCheatPanel(Transform root, IReadOnlyList<Holdout.Game.Data.WeaponData> weapons)
+    {
+        var rt = Stretched("CheatPanel", root);
+        Dim(rt, "Background", new Color(0.05f, 0.04f, 0.12f, 0.85f));
+        var content = Stretched("Content", rt);
+        var group = content.GameObject.AddComponent<CanvasGroup>();
+        var caption = Label(content, "Caption", "Cheats", 64, new Vector2(600, 90), new Color(1f, 0.85f, 0.35f));
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 290);
+
+        // Left column: time, money, clearing.
+        var timeLabel = Label(content, "TimeScaleLabel", "Time scale: 1.0", 30, new Vector2(420, 44), Color.White);
+        ((RectTransform)timeLabel.Transform).AnchoredPosition = new Vector2(-270, 215);
+        var track = At("TimeScaleSlider", content, Centre, new Vector2(-270, 170), new Vector2(400, 26));
+        track.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.25f) });
+        var fill = Stretched("Fill", track);
+        fill.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1f, 0.78f, 0.25f), RaycastTarget = false });
+        var handle = UiObjects.Create(track, "Handle", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(36, 36));
+        handle.SizeDelta = new Vector2(36, 16);
+        var handleImage = handle.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Color.White });
+        var slider = track.GameObject.AddComponent(new Slider { FillRect = fill, HandleRect = handle, TargetGraphic = handleImage });
+        slider.MinValue = 0.1f;
+        slider.MaxValue = 3f;
+        slider.Value = 1f;
+
+        var money = Label(content, "Money", "Money: 0", 28, new Vector2(420, 40), new Color(1f, 0.88f, 0.3f));
+        ((RectTransform)money.Transform).AnchoredPosition = new Vector2(-270, 115);
+        var give = MenuButton(content, "GiveMoneyButton", "+1000 money", new Vector2(-270, 60), new Vector2(380, 70), new Color(0.85f, 0.6f, 0.12f));
+        var clearMap = MenuButton(content, "ClearMapButton", "Clear map progress", new Vector2(-270, -25), new Vector2(380, 70), new Color(0.2f, 0.36f, 0.62f));
+        var clearWeapons = MenuButton(content, "ClearWeaponsButton", "Clear weapon progress", new Vector2(-270, -110), new Vector2(380, 70), new Color(0.2f, 0.36f, 0.62f));
+        var clearAll = MenuButton(content, "ClearAllButton", "Clear all progress", new Vector2(-270, -195), new Vector2(380, 70), new Color(0.75f, 0.16f, 0.14f));
+
+        // Right column: a card for each weapon.
+        var cardsCaption = Label(content, "CardsCaption", "+1 weapon card", 30, new Vector2(420, 44), Color.White);
+        ((RectTransform)cardsCaption.Transform).AnchoredPosition = new Vector2(270, 215);
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            var at = new Vector2(i % 2 == 0 ? 160 : 380, 150 - i / 2 * 76);
+            var card = MenuButton(content, "Card_" + weapons[i].Type, "", at, new Vector2(210, 60), new Color(0.3f, 0.5f, 0.3f));
+            card.GetComponentInChildren<Text>()!.FontSize = 22;
+            card.GameObject.AddComponent(new CheatButtonWeapon { _weapon = weapons[i].Type });
+        }
+
+        var status = Label(content, "Status", "", 26, new Vector2(900, 40), new Color(1, 1, 1, 0.8f));
+        ((RectTransform)status.Transform).AnchoredPosition = new Vector2(0, -255);
+        var close = MenuButton(content, "CloseButton", "Close", new Vector2(270, -195), new Vector2(300, 70), new Color(0.22f, 0.62f, 0.32f));
+        foreach (var b in new[] { give, clearMap, clearWeapons, clearAll }) b.GetComponentInChildren<Text>()!.FontSize = 26;
+
+        // The confirmation, over the rest; its dim background takes every click meant for what lies behind.
+        var confirm = Stretched("Confirmation", rt);
+        Dim(confirm, "Shade", new Color(0, 0, 0, 0.6f));
+        var box = At("Box", confirm, Centre, Vector2.Zero, new Vector2(760, 330));
+        box.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.1f, 0.12f, 0.97f) });
+        var question = Label(box, "Question", "Erase all saved progress?", 40, new Vector2(720, 60), Color.White);
+        ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 100);
+        var detail = Label(box, "Detail", "Money, levels, weapons and tutorials; the game starts again as on its first launch.", 22, new Vector2(720, 60), new Color(1, 1, 1, 0.8f));
+        ((RectTransform)detail.Transform).AnchoredPosition = new Vector2(0, 40);
+        var erase = MenuButton(box, "EraseButton", "Erase", new Vector2(-170, -80), new Vector2(280, 80), new Color(0.75f, 0.16f, 0.14f));
+        var cancel = MenuButton(box, "CancelButton", "Cancel", new Vector2(170, -80), new Vector2(280, 80), new Color(0.3f, 0.34f, 0.4f));
+        confirm.GameObject.SetActive(false);
+
+        var panel = rt.GameObject.AddComponent(new CheatPanel
+        {
+            _timescaleSlider = slider, _timescaleText = timeLabel, _content = group, _confirmation = confirm.GameObject,
+            _cancelButton = cancel, _defaultButton = close, _status = status, _moneyText = money,
+        });
+        slider.OnValueChanged += _ => panel.SetTimescale();
+        give.OnClick += panel.Give1000Money;
+        clearMap.OnClick += panel.ClearAllMapProgress;
+        clearWeapons.OnClick += panel.ClearAllWeaponProgress;
+        clearAll.OnClick += panel.ClearAllProgressPressed;
+        close.OnClick += panel.CloseButtonPressed;
+        erase.OnClick += panel.ConfirmClearing;
+        cancel.OnClick += panel.CancelClearing;
         rt.GameObject.SetActive(false);
         return panel;
     }

@@ -1,13 +1,106 @@
+using Holdout.Engine.Animation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Rendering;
+using Holdout.Game.Content.Props;
+using Holdout.Game.Content.Templates;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
 using Holdout.Game.Map;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Content.Scenes;
 
-/// <summary>The small world-map scene every playable scene loads beside itself; it holds no points yet.</summary>
+/// <summary>
+/// The small world-map scene every playable scene loads beside itself: far from any level, a sea with
+/// one small island per map entry in the order of play, a path of stepping stones between them, the
+/// player's figure, and the map camera (orthographic, off until the map shows).
+/// </summary>
 public static class MinimapScene
 {
-    public static void Build(Scene scene)
+    /// <summary>Where the diorama stands, far outside every level.</summary>
+    public static readonly Vector3 Origin = new(0, 0, 1000);
+
+    public const float EntrySpacing = 10f;
+
+    public static void Build(Scene scene, GameData data)
     {
-        var map = scene.CreateObject("WorldMap");
-        map.AddComponent<MapController>();
+        var root = scene.CreateObject("WorldMap");
+        root.Transform.Position = Origin;
+        var entries = data.Map.Entries;
+
+        var sea = Parts.Part(scene, root.Transform, "MapSea", Mesh.Plane, new Material(Material.WaterShader, new Color(0.18f, 0.5f, 0.78f)), new Vector3(0, -0.3f, 30), new Vector3(160, 1, 200));
+        sea.CastShadows = false;
+        // The sea is the map's ground too, so the camera's centre always finds it.
+        sea.GameObject.Layer = Layers.MapGround;
+        sea.GameObject.AddComponent(new BoxCollider { Size = new Vector3(1, 0.02f, 1), Center = new Vector3(0, 0.29f, 0) });
+
+        var branches = new List<MapPointBranch>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var at = Origin + new Vector3(i % 2 == 0 ? -3f : 3f, 0, i * EntrySpacing);
+            var island = scene.CreateObject("Island " + entries[i].SceneName);
+            island.Transform.Position = at;
+            island.Layer = Layers.MapGround;
+            Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.93f, 0.84f, 0.58f), "Map Beach"), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f));
+            Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.45f, 0.68f, 0.32f), "Map Grass"), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f));
+            island.AddComponent(new CylinderCollider { Radius = 2.8f, Height = 0.5f, Center = new Vector3(0, -0.1f, 0) });
+            var tree = PropModels.BuildTree(scene, 1.6f);
+            tree.Transform.SetParent(island.Transform, false);
+            tree.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -1.5f : 1.5f, 0.1f, 0.8f);
+
+            var point = Parts.Child(scene, island.Transform, "Point " + entries[i].SceneName, new Vector3(0, 0.1f, -0.6f));
+            point.Layer = Layers.MapPoint;
+            point.AddComponent(new CylinderCollider { Radius = 1.8f, Height = 2.5f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+            Parts.Part(scene, point.Transform, "Pad", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.85f, 0.8f, 0.7f), "Map Pad"), Vector3.Zero, new Vector3(1.6f, 0.08f, 1.6f));
+            var open = Parts.Child(scene, point.Transform, "OpenMark", Vector3.Zero);
+            Parts.Part(scene, open.Transform, "Glow", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.7f), "Map Open"), new Vector3(0, 0.05f, 0), new Vector3(2.4f, 0.05f, 2.4f));
+            open.AddComponent(new Engine.Tweening.TweenAnimation
+            {
+                Kind = Engine.Tweening.TweenAnimationKind.Scale, Value = new Vector3(1.15f, 1, 1.15f), Duration = 0.6f, Loops = -1,
+                LoopType = Engine.Tweening.LoopType.Yoyo, PlayOnEnable = true,
+            });
+            var passed = Parts.Child(scene, point.Transform, "PassedMark", new Vector3(0.9f, 0, 0.3f));
+            Parts.Part(scene, passed.Transform, "Pole", Mesh.Cube, new Material(Material.StandardShader, new Color(0.9f, 0.9f, 0.9f), "Map Pole"), new Vector3(0, 0.8f, 0), new Vector3(0.08f, 1.6f, 0.08f));
+            Parts.Part(scene, passed.Transform, "Flag", Mesh.Cube, new Material(Material.StandardShader, new Color(0.25f, 0.8f, 0.3f), "Map Flag"), new Vector3(0.3f, 1.35f, 0), new Vector3(0.55f, 0.35f, 0.04f));
+            open.SetActive(false);
+            passed.SetActive(false);
+            point.AddComponent(new MapPoint { _sceneName = entries[i].SceneName, _passedMark = passed, _openMark = open });
+            branches.Add(new MapPointBranch { SceneName = entries[i].SceneName, Point = point, EnemyType = entries[i].EnemyType });
+
+            if (i > 0)
+                for (int k = 1; k <= 3; k++)
+                {
+                    var from = branches[i - 1].Point!.Transform.Position;
+                    var stone = Vector3.Lerp(from, point.Transform.Position, k / 4f);
+                    Parts.Part(scene, root.Transform, "Step", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.6f, 0.6f, 0.62f), "Map Step"), stone - Origin + new Vector3(0, -0.1f, 0), new Vector3(0.8f, 0.12f, 0.8f));
+                }
+        }
+        for (int i = 0; i + 1 < branches.Count; i++) branches[i].NextPoint = branches[i + 1].Point!.Transform;
+
+        var figure = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Origin, Quaternion.Identity);
+        figure.Name = "MapFigure";
+        figure.Transform.LocalScale = Vector3.One * 1.2f;
+        var animator = figure.GetComponentInChildren<Animator>(includeInactive: true);
+
+        float length = Math.Max(entries.Count - 1, 0) * EntrySpacing;
+        var bounds = Parts.Child(scene, root.Transform, "CameraBounds", new Vector3(0, 0, length / 2));
+        bounds.Layer = Layers.IgnoreRaycast;
+        var box = bounds.AddComponent(new BoxCollider { Size = new Vector3(40, 2, length + 0.01f), IsTrigger = true });
+
+        var cameraObject = scene.CreateObject("MapCamera");
+        var start = Parts.Child(scene, root.Transform, "CenterStart", new Vector3(0, 30, -25));
+        cameraObject.Transform.Position = start.Transform.Position;
+        cameraObject.Transform.Rotation = MathX.Euler(50, 0, 0);
+        var camera = cameraObject.AddComponent(new Camera { Orthographic = true, OrthographicSize = 9, Depth = 1, FarClip = 200, BackgroundColor = new Color(0.18f, 0.5f, 0.78f) });
+        cameraObject.SetActive(false);
+
+        var container = new EnemiesContainer();
+        foreach (var type in Enum.GetValues<EnemyType>()) container.AllEnemies.Add(new EnemyPrefabTypeMap(type, TemplateNames.Enemy(type)));
+        root.AddComponent(new MapController
+        {
+            _map = branches, _enemiesContainer = container, _camera = camera, _cameraBounds = box, _centerStartTransform = start.Transform,
+            _playerAnimator = animator, _movementSpeed = data.Map.MovementSpeed, _maxDistanceToAction = data.Map.MaxDistanceToAction,
+            _cameraSwipeMovementSmooth = data.Map.CameraSwipeMovementSmooth, _isMoveCameraHorizontally = data.Map.IsMoveCameraHorizontally,
+        });
     }
 }

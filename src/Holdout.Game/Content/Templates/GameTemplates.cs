@@ -1,9 +1,11 @@
 using Holdout.Engine.Hosting;
+using Holdout.Game.Building;
 using Holdout.Game.Data;
+using Holdout.Game.Resources;
 
 namespace Holdout.Game.Content.Templates;
 
-/// <summary>Registers every object template by name: each enemy kind, the player's skin, projectiles, effects, drops and numbers.</summary>
+/// <summary>Registers every object template by name: each enemy kind, the player's skin, projectiles, effects, drops, mineables, towers and UI entries.</summary>
 public static class GameTemplates
 {
     public static void Register(GameHost host, GameData data)
@@ -13,7 +15,7 @@ public static class GameTemplates
         {
             var kind = type;
             var numbers = enemy;
-            t.Register(TemplateNames.Enemy(kind), scene => ZombieTemplate.Build(scene, kind, numbers, data.Designer.Zombie));
+            t.Register(TemplateNames.Enemy(kind), scene => ZombieTemplate.Build(scene, kind, numbers, data.Designer));
         }
         foreach (var skin in Enum.GetValues<Holdout.Game.Player.PlayerSkins>())
         {
@@ -24,9 +26,35 @@ public static class GameTemplates
         t.Register(TemplateNames.SniperBullet, ProjectileTemplates.SniperBullet);
         t.Register(TemplateNames.Rocket, ProjectileTemplates.Rocket);
         t.Register(TemplateNames.ShotgunCone, ProjectileTemplates.ShotgunCone);
+        t.Register(TemplateNames.Spit, scene => SpitTemplate.Build(scene, data.Designer.Spitter));
         t.Register(TemplateNames.MuzzleFlash, ProjectileTemplates.MuzzleFlash);
-        t.Register(TemplateNames.GoldCoin, PickupTemplates.GoldCoin);
+        foreach (var kind in data.Resources.Kinds)
+        {
+            var drop = kind;
+            t.Register(TemplateNames.Drop(drop.Type), scene => EconomyTemplates.Drop(scene, drop.Type, drop));
+            t.Register(TemplateNames.Piece(drop.Type), scene => EconomyTemplates.Piece(scene, drop.Type));
+        }
+        var shared = new MiningResourceShareData { ScalingCurve = data.Resources.Mining.RegrowScalingCurve, ScalingSpeed = data.Resources.Mining.RegrowScalingSpeed };
+        foreach (var mineable in new[] { "Tree", "Stone", "GoldOre" })
+        {
+            var kind = mineable;
+            t.Register(EconomyTemplates.MineableOf(kind), scene => EconomyTemplates.Mineable(scene, kind, data.Resources.Mining, shared));
+        }
+        t.Register(TemplateNames.Sparks, EconomyTemplates.Sparks);
+        t.Register(TemplateNames.Dust, EconomyTemplates.Dust);
+        t.Register(TemplateNames.ResourceEntryLeft, scene => EconomyTemplates.ResourceEntry(scene, iconFirst: true));
+        t.Register(TemplateNames.ResourceEntryRight, scene => EconomyTemplates.ResourceEntry(scene, iconFirst: false));
+        t.Register(TemplateNames.SignEntry, EconomyTemplates.SignEntry);
+        var towers = data.Building.Towers;
+        t.Register(TemplateNames.Tower(TowerType.Riffle), scene => TowerTemplates.Riffle(scene, towers[TowerType.Riffle]));
+        t.Register(TemplateNames.Tower(TowerType.Rocketgun), scene => TowerTemplates.Rocketgun(scene, towers[TowerType.Rocketgun]));
+        t.Register(TemplateNames.Tower(TowerType.WoodenBarrier), TowerTemplates.WoodenBarrier);
         t.Register(TemplateNames.DamageNumber, PickupTemplates.DamageNumber);
+        t.Register(TemplateNames.Chest, scene => ChestTemplate.Build(scene, data.Chest));
+        WeaponIcons.Register(t, data.Weapons);
+        foreach (var (type, tower) in towers)
+            if (tower.Weapon is { } gun && !t.Has(gun.ProjectilePrefab))
+                throw new ContentException($"towers.json: Towers.{type}.Weapon.ProjectilePrefab: no template named \"{gun.ProjectilePrefab}\" (known: {string.Join(", ", t.Ids.Select(i => i.Name).Where(n => n.StartsWith("Projectile.")))})");
         foreach (var w in data.Weapons)
             if (!t.Has(w.ProjectilePrefab))
                 throw new ContentException($"weapons.json: {w.Type}.ProjectilePrefab: no template named \"{w.ProjectilePrefab}\" (known: {string.Join(", ", t.Ids.Select(i => i.Name).Where(n => n.StartsWith("Projectile.")))})");

@@ -1,18 +1,10 @@
-using Holdout.Game.Resources;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Content.Templates;
 
-/// <summary>Builds the gold drop and the damage number.</summary>
+/// <summary>Builds the damage number.</summary>
 public static class PickupTemplates
 {
-    public static GameObject GoldCoin(Scene scene)
-    {
-        var go = Holdout.Game.Content.Props.PropModels.BuildGoldDrop(scene);
-        go.AddComponent<FlyingResource>();
-        return go;
-    }
-
     public static GameObject DamageNumber(Scene scene)
     {
         var go = UiObjects.Create(scene, "DamageNumber");

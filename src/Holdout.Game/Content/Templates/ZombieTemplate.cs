@@ -11,12 +11,14 @@ namespace Holdout.Game.Content.Templates;
 /// <summary>
 /// Builds an enemy kind's object on the kind's animated model: a body as tall as the model that pushes
 /// and is pushed (and that shots hit), its walk agent, the health child, the floating bar, the hit
-/// spark, and the relay of the attack clip's hit frame. Kinds differ by their model and their numbers.
+/// spark, and the relay of the attack clip's hit frame. Kinds differ by their model and their numbers;
+/// the spitter's behaviour is its own (it stands off and spits) and it drips saliva from its mouth.
 /// </summary>
 public static class ZombieTemplate
 {
-    public static GameObject Build(Scene scene, EnemyType type, EnemyData data, ZombieSettings settings)
+    public static GameObject Build(Scene scene, EnemyType type, EnemyData data, DesignerValues designer)
     {
+        var settings = designer.Zombie;
         var root = CharacterModels.BuildZombie(scene, type);
         root.Name = "Enemy_" + type;
         root.Layer = Layers.Enemy;
@@ -28,7 +30,7 @@ public static class ZombieTemplate
         float height = MathF.Max(points.BodyHeight + 0.9f, 2 * radius);
         var body = root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0, height / 2, 0) });
         // Walkers move by position moves along the ground; nothing pulls them down.
-        root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
+        root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Drag = settings.BodyDrag });
         // Bigger kinds (the bosses) strike from further away.
         root.AddComponent(new NavMeshAgent { Speed = data.Speed, StoppingDistance = settings.StoppingDistance * scale });
         points.Model!.AddComponent<EnemyAnimationEvents>();
@@ -43,20 +45,27 @@ public static class ZombieTemplate
         var bar = HealthBarTemplate.Build(scene, root.Transform, points.BodyHeight + 0.45f, 0.9f * MathF.Min(scale, 1.6f));
         bar.GameObject.SetActive(false);
 
-        root.AddComponent(new Zombie
-        {
-            CoinsSpawnPoint = points.CoinsSpawnPoint,
-            _enemyData = data,
-            _health = health,
-            _hpBar = bar,
-            _hitParticle = sparkFx,
-            _collider = body,
-            _isShowHPBar = settings.IsShowHPBar,
-            _isBlinkOnDamage = settings.IsBlinkOnDamage,
-            _animatorLayerID = points.SuggestedAnimatorLayerId,
-            _scalingSpeed = settings.ScalingSpeed,
-            _attackingEventTime = settings.AttackingEventTime,
-        });
+        WalkingEnemy enemy = type == EnemyType.Zombie_Spitter
+            ? new ZombieSpitter
+            {
+                _salivaParticle = points.SpitPoint is not null ? SpitTemplate.Saliva(scene, points.SpitPoint) : null,
+                _spittProjectile = TemplateNames.Spit,
+                _spitPoint = points.SpitPoint,
+                _shootingRange = designer.Spitter.ShootingRange,
+                _shootingSpeed = designer.Spitter.ShootingSpeed,
+            }
+            : new Zombie { _attackingEventTime = settings.AttackingEventTime };
+        enemy.CoinsSpawnPoint = points.CoinsSpawnPoint;
+        enemy._enemyData = data;
+        enemy._health = health;
+        enemy._hpBar = bar;
+        enemy._hitParticle = sparkFx;
+        enemy._collider = body;
+        enemy._isShowHPBar = settings.IsShowHPBar;
+        enemy._isBlinkOnDamage = settings.IsBlinkOnDamage;
+        enemy._animatorLayerID = points.SuggestedAnimatorLayerId;
+        enemy._scalingSpeed = settings.ScalingSpeed;
+        root.AddComponent(enemy);
         return root;
     }
 }

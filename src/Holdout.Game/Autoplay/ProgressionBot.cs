@@ -1,0 +1,204 @@
+using Holdout.Engine.Input;
+using Holdout.Engine.UI;
+using Holdout.Game.Core;
+using Holdout.Game.Fight;
+using Holdout.Game.Map;
+using Holdout.Game.Player;
+using Holdout.Game.Progression;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Autoplay;
+
+/// <summary>
+/// The --autoplay player after the fight and in the base. In a won level it walks into the chest, taps
+/// through its cards, walks into the way to the map and taps the open island. In the base it walks
+/// into each shop and buys what it can afford, the cheapest first, then walks to the map and travels.
+/// It moves with the joystick axes and presses buttons and taps as a player would; while it steers,
+/// its axes win over the fighting bot's (it ticks after it).
+/// </summary>
+public sealed class ProgressionBot : Component
+{
+    /// <summary>Seconds between two presses in a shop.</summary>
+    public float PressPause = 0.4f;
+
+    private Startup? _startup;
+    private UIPanelsController? _ui;
+    private PlayerMovement? _player;
+    private float _wait;
+    private bool _mapSeen;
+    private readonly HashSet<Shop.ShopType> _visited = new();
+
+    /// <summary>What the bot has done so far in this run.</summary>
+    public sealed class RunRecord
+    {
+        public int ChestsOpened;
+        public int Purchases;
+        public int MapTaps;
+    }
+
+    public RunRecord Record => Host.Services.GetOrAdd(() => new RunRecord());
+
+    protected override void Update()
+    {
+        _startup ??= FindObjectOfType<Startup>();
+        if (_startup is null || !_startup.IsDone) return;
+        _ui ??= _startup.UI;
+        _player ??= FindObjectsOfType<PlayerMovement>(includeInactive: true).FirstOrDefault();
+        if (_ui is null || _player is null) return;
+        var loop = _startup.GetComponent<GameLoop>();
+        bool isBase = FindObjectOfType<Tutorial.BaseStartup>() is not null;
+        if (!isBase && (loop is null || !loop.IsWon)) return;
+        _wait -= Time.UnscaledDeltaTime;
+
+        if (_ui.IsPanelShown(Panels.Map))
+        {
+            TapOpenIsland();
+            return;
+        }
+        if (_ui.IsPanelShown(Panels.EndgameChest))
+        {
+            Stand();
+            // A tap turns the waiting card over and skips each look.
+            if (_wait <= 0)
+            {
+                Input.Navigate(NavCommand.Submit);
+                _wait = 1.5f;
+            }
+            return;
+        }
+        if (_ui.IsPanelShown(Panels.UPGRADE_Weapon) || _ui.IsPanelShown(Panels.UPGRADE_Character))
+        {
+            Stand();
+            if (_wait <= 0) Shop();
+            return;
+        }
+        if (!_ui.IsPanelShown(Panels.Ingame) || !_player.GameObject.ActiveInHierarchy) return;
+
+        if (isBase)
+        {
+            var next = FindObjectsOfType<Shop>().FirstOrDefault(s => !_visited.Contains(s.Type));
+            if (next is not null)
+            {
+                var trigger = next.GetComponentInChildren<ShopTrigger>();
+                WalkTo(trigger?.Transform.Position ?? next.Transform.Position);
+                return;
+            }
+        }
+        else
+        {
+            var chest = FindObjectsOfType<Chest>().FirstOrDefault();
+            if (chest is not null && !chest.IsOpened())
+            {
+                WalkTo(chest.Transform.Position);
+                return;
+            }
+            if (chest is not null && !chest.IsGotAllCards()) return;
+        }
+        var exit = FindObjectsOfType<MapTrigger>().FirstOrDefault();
+        if (exit is not null) WalkTo(exit.Transform.Position);
+    }
+
+    private void WalkTo(Vector3 target)
+    {
+        var d = target - _player!.Transform.Position;
+        var flat = new Vector2(d.X, d.Z);
+        var move = flat.LengthSquared() > 0.01f ? Vector2.Normalize(flat) : Vector2.Zero;
+        Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
+        Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, move.Y);
+    }
+
+    private void Stand()
+    {
+        Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, 0);
+        Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, 0);
+    }
+
+    /// <summary>Presses the cheapest affordable buy or upgrade button of the open shop, or closes it when there is none.</summary>
+    private void Shop()
+    {
+        _wait = PressPause;
+        bool weapons = _ui!.IsPanelShown(Panels.UPGRADE_Weapon);
+        var type = weapons ? Progression.Shop.ShopType.Weapon : Progression.Shop.ShopType.Character;
+        (Button Button, int Price)? best = null;
+        if (weapons && _ui._weaponUpgradePanel is { } shop && _startup?.GetComponent<GameLoop>() is not null)
+        {
+            var upgrader = FindObjectOfType<WeaponUpgrader>();
+            WeaponUpgraderLayoutBox? bestBox = null;
+            foreach (var (weapon, box) in shop.Boxes)
+            {
+                var data = upgrader?.GetWeaponDataByType(weapon);
+                var button = box.BuyButton is { } b && b.GameObject.ActiveInHierarchy ? b : box.UpgradeButton;
+                if (data is null || button is null || !button.IsInteractable()) continue;
+                if (best is null || data.GetCurrentCost() < best.Value.Price)
+                {
+                    best = (button, data.GetCurrentCost());
+                    bestBox = box;
+                }
+            }
+            // Like a player, it first turns to the page the box is on.
+            int page = shop._upgradePanels.FindIndex(g => bestBox is not null && bestBox.Transform.IsChildOf(g.Transform));
+            if (page >= 0 && page != shop.CurrentPage)
+            {
+                shop._upgradePanels[page].Button?.Click();
+                _wait = 1f;
+                return;
+            }
+            var close = shop._closeButton;
+            if (best is null && close is not null && close.IsInteractable() && close.GameObject.ActiveInHierarchy)
+            {
+                _visited.Add(type);
+                close.Click();
+                return;
+            }
+        }
+        else if (_ui._characterUpgradePanel is { } character)
+        {
+            foreach (var card in character._upgrades)
+            {
+                if (card.ButtonImage is null || card.UpgraderData is null || !card.ButtonImage.IsInteractable()) continue;
+                if (best is null || card.UpgraderData.GetCurrentCost() < best.Value.Price) best = (card.ButtonImage, card.UpgraderData.GetCurrentCost());
+            }
+            var close = character._closeButton;
+            if (best is null && close is not null && close.IsInteractable() && close.GameObject.ActiveInHierarchy)
+            {
+                _visited.Add(type);
+                close.Click();
+                return;
+            }
+        }
+        if (best is null) return;
+        best.Value.Button.Click();
+        Record.Purchases++;
+        Log.Info($"autoplay: bought for {best.Value.Price} in the {type} shop");
+    }
+
+    private void TapOpenIsland()
+    {
+        // A look at the map before the tap.
+        if (!_mapSeen)
+        {
+            _mapSeen = true;
+            _wait = 1.5f;
+        }
+        if (_wait > 0) return;
+        _wait = 1f;
+        var map = FindObjectOfType<MapController>();
+        if (map is null || map.Next is null || map.IsLoading) return;
+        var target = map.IsCanTravelToMap(map.Next.SceneName) && map.Next.SceneName != Host.Scenes.ActiveScene.Name
+            ? map.Next
+            : map._map.FirstOrDefault(e => e.SceneName != Host.Scenes.ActiveScene.Name && map.IsCanTravelToMap(e.SceneName));
+        if (target is null) return;
+        var screen = map.ScreenPositionOf(target);
+        if (screen is null) return;
+        var point = map.GetTouchUpgrader(screen.Value);
+        if (point is null) return;
+        Record.MapTaps++;
+        map.TryTravel(point.GetSceneName());
+    }
+
+    protected override void OnDestroy()
+    {
+        Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, null);
+        Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, null);
+    }
+}

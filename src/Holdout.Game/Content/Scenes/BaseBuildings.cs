@@ -1,0 +1,46 @@
+using Holdout.Engine.Physics;
+using Holdout.Engine.Rendering;
+using Holdout.Engine.UI;
+using Holdout.Game.Content.Templates;
+using Holdout.Game.Data;
+using Holdout.Game.Progression;
+
+namespace Holdout.Game.Content.Scenes;
+
+/// <summary>The base's shop buildings: a small house per shop with its sign above the door and the trigger in front of it, facing the island's centre.</summary>
+public static class BaseBuildings
+{
+    public static void Build(Scene scene, LevelLayout layout)
+    {
+        foreach (var shop in layout.Shops)
+        {
+            var go = scene.CreateObject(shop.Type + "Shop");
+            go.Layer = Layers.Building;
+            go.Transform.Position = new Vector3(shop.Position.X, 0, shop.Position.Y);
+            var toCentre = new Vector3(-shop.Position.X, 0, -shop.Position.Y);
+            if (toCentre.LengthSquared() > 1e-4f) go.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(toCentre), Vector3.UnitY);
+            var wallColor = shop.Type == Shop.ShopType.Weapon ? new Color(0.55f, 0.5f, 0.45f) : new Color(0.85f, 0.8f, 0.65f);
+            var roofColor = shop.Type == Shop.ShopType.Weapon ? new Color(0.75f, 0.25f, 0.2f) : new Color(0.25f, 0.5f, 0.75f);
+            Parts.Part(scene, go.Transform, "Walls", Mesh.Cube, new Material(Material.StandardShader, wallColor, "Shop Walls"), new Vector3(0, 1.2f, -0.4f), new Vector3(3f, 2.4f, 2.4f));
+            Parts.Part(scene, go.Transform, "Roof", Mesh.Cube, new Material(Material.StandardShader, roofColor, "Shop Roof"), new Vector3(0, 2.6f, -0.4f), new Vector3(3.4f, 0.4f, 2.8f));
+            Parts.Part(scene, go.Transform, "Door", Mesh.Cube, new Material(Material.StandardShader, new Color(0.35f, 0.2f, 0.1f), "Shop Door"), new Vector3(0, 0.8f, 0.82f), new Vector3(0.9f, 1.6f, 0.05f));
+            Parts.Part(scene, go.Transform, "Mat", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.7f), "Shop Mat"), new Vector3(0, 0.03f, 2.1f), new Vector3(1.6f, 0.03f, 1.6f));
+            go.AddComponent(new BoxCollider { Size = new Vector3(3f, 2.4f, 2.4f), Center = new Vector3(0, 1.2f, -0.4f) });
+            go.AddComponent(new Engine.Navigation.NavMeshObstacle());
+
+            var signCanvas = UiObjects.CreateWorldCanvas(scene, "Sign", new Vector2(320, 90), 0.01f, faceCamera: true);
+            signCanvas.Transform.SetParent(go.Transform, false);
+            signCanvas.Transform.LocalPosition = new Vector3(0, 3.4f, 0.2f);
+            var board = UiObjects.CreateImage(signCanvas.Transform, "Board", Sprite.RoundedRect, new Color(0.2f, 0.12f, 0.06f, 0.9f), new Vector2(320, 90));
+            var text = UiObjects.CreateText(board.Transform, "Text", shop.Sign, 56, new Vector2(320, 90));
+            text.Color = Color.White;
+            text.Bold = true;
+
+            var trigger = Parts.Child(scene, go.Transform, "ShopTrigger", new Vector3(0, 0, 2.1f));
+            trigger.Layer = Layers.Trigger;
+            trigger.AddComponent(new CylinderCollider { Radius = 0.8f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+            trigger.AddComponent<ShopTrigger>();
+            go.AddComponent(new Shop { _type = shop.Type });
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Holdout.Game.Data;
+
+/// <summary>The chest's designer numbers: cards dealt by one opening and the strength of the bar's pulse.</summary>
+public sealed class ChestSettings
+{
+    public int CardsAmount = 4;
+    public float PunchScalePower = 0.2f;
+}
+
+/// <summary>One entry of the world map: the level's scene and the enemy figure standing on it until it is won.</summary>
+public sealed record MapEntry(string SceneName, EnemyType EnemyType);
+
+/// <summary>The world map's entries in the order of play and its panning and tapping numbers.</summary>
+public sealed class MapSettings
+{
+    public List<MapEntry> Entries = new();
+    public float MovementSpeed = 40;
+    public float MaxDistanceToAction = 0.1f;
+    public float CameraSwipeMovementSmooth = 10;
+    public bool IsMoveCameraHorizontally;
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Rendering;
+using Holdout.Engine.Routines;
+
+namespace Holdout.Game.Enemies;
+
+/// <summary>
+/// The looks and the body's grow-in that every walking enemy shares: the parts under its animated
+/// model (each with its own material, so one enemy's flash or grey never touches another's), the
+/// flash on a hit, and the body's radius spreading out after a spawn so that a fresh crowd unpacks
+/// gently.
+/// </summary>
+public sealed class EnemyBody(MeshRenderer[] parts)
+{
+    public static EnemyBody Of(Animator? model, MeshRenderer? fallback) =>
+        new(model is not null ? model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray() : fallback is null ? [] : [fallback]);
+
+    public MeshRenderer? First => parts.Length > 0 ? parts[0] : null;
+
+    /// <summary>The saturation the body was made with (a dead enemy goes grey and gets it back from the pool).</summary>
+    public float StartSaturation() => First?.SharedMaterial.GetFloat("_Saturation", 1f) ?? 1f;
+
+    public void SetFloat(string property, float value)
+    {
+        foreach (var r in parts)
+            if (EngineObject.Exists(r)) r.Material.SetFloat(property, value);
+    }
+
+    public IEnumerator Blink()
+    {
+        SetFloat("_IsBlink", 1);
+        yield return new WaitForSeconds(0.05f);
+        SetFloat("_IsBlink", 0);
+    }
+
+    /// <summary>After a random 1 to 2 s the body's radius grows from 0 to its full size at 0.3 units per second.</summary>
+    public static IEnumerator ColliderSpreading(Component owner, CapsuleCollider collider, float fullRadius)
+    {
+        yield return new WaitForSeconds(owner.Random.Range(1f, 2f));
+        if (!EngineObject.Exists(collider)) yield break;
+        float current = collider.Radius;
+        collider.Radius = 0;
+        while (current < fullRadius && EngineObject.Exists(collider))
+        {
+            current = collider.Radius;
+            collider.Radius += 0.3f * owner.Time.DeltaTime;
+            yield return null;
+        }
+    }
+}

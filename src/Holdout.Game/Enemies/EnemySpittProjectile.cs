@@ -1,0 +1,86 @@
+using System.Collections;
+using Holdout.Engine.Curves;
+using Holdout.Engine.Routines;
+
+namespace Holdout.Game.Enemies;
+
+/// <summary>
+/// A spitter's spit: flies half a second in a straight line to where the player stood (hurting
+/// nobody on the way), lands as a splat turned to a random yaw, grows in, lies for 3 s, shrinks away
+/// and is gone. The splat's own trigger does the poisoning (<see cref="SpitDamager"/>).
+/// </summary>
+public sealed class EnemySpittProjectile : Component
+{
+    /// <summary>The effect shown during the flight, destroyed on landing.</summary>
+    public GameObject? _flyingParticle;
+
+    /// <summary>The splat, inactive during the flight; its first child is its particle effect.</summary>
+    public GameObject? _spitPoint;
+
+    /// <summary>The splat's scale profile over t (0 to 1).</summary>
+    public ValueCurve _spitScalingCurve = ValueCurve.Linear(0, 0, 1, 1);
+
+    /// <summary>Seconds the splat lies at full size.</summary>
+    public const float LyingTime = 3f;
+
+    private Vector3 _startPosition, _target;
+    private Vector3 _spitPointDefaultScale = Vector3.One;
+    private Vector3 _spitParticlesStartScale = Vector3.One;
+
+    public bool IsLanded { get; private set; }
+
+    /// <summary>Where the spit lands: the player's feet when it was spat.</summary>
+    public Vector3 Target => _target;
+
+    public void StartFlying(Vector3 startPosition, Vector3 target)
+    {
+        _startPosition = startPosition;
+        _target = target;
+        if (_spitPoint is not null)
+        {
+            _spitPointDefaultScale = _spitPoint.Transform.LocalScale;
+            if (_spitPoint.Transform.ChildCount > 0) _spitParticlesStartScale = _spitPoint.Transform.GetChild(0).LocalScale;
+        }
+        StartRoutine(Flying());
+    }
+
+    private IEnumerator Flying()
+    {
+        float t = 0;
+        while (t <= 1)
+        {
+            t += 2 * Time.DeltaTime;
+            Transform.Position = _startPosition + (_target - _startPosition) * MathX.Clamp01(t);
+            yield return null;
+        }
+
+        if (_flyingParticle is not null) Destroy(_flyingParticle);
+        IsLanded = true;
+        if (_spitPoint is null) yield break;
+        var splat = _spitPoint.Transform;
+        var euler = splat.EulerAngles;
+        splat.EulerAngles = new Vector3(euler.X, Random.Range(0f, 360f), euler.Z);
+        _spitPoint.SetActive(true);
+
+        t = 0;
+        while (t <= 1)
+        {
+            t += 4 * Time.DeltaTime;
+            splat.LocalScale = _spitPointDefaultScale * _spitScalingCurve.Evaluate(t);
+            yield return null;
+        }
+
+        yield return new WaitForSeconds(LyingTime);
+
+        var particles = splat.ChildCount > 0 ? splat.GetChild(0) : null;
+        while (t >= 0)
+        {
+            t -= 2 * Time.DeltaTime;
+            float k = _spitScalingCurve.Evaluate(t);
+            splat.LocalScale = _spitPointDefaultScale * k;
+            if (particles is not null) particles.LocalScale = _spitParticlesStartScale * k;
+            yield return null;
+        }
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Collections;
+using Holdout.Engine.Animation;
+using Holdout.Engine.Navigation;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Randomness;
+using Holdout.Engine.Rendering;
+using Holdout.Engine.Routines;
+using Holdout.Engine.Tweening;
+using Holdout.Game.Core.Effects;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
+using Holdout.Game.Resources;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Enemies;
+
+/// <summary>
+/// What the melee zombie and the spitter share: the designer's numbers and parts, a random walking
+/// speed and wander seeds on every spawn, the body spreading out, the grow-in facing the player, the
+/// turn toward the next corner of the path with the Perlin wander, the flash on a hit, the death
+/// (grey, gold, a random fall, sinking, back to the pool), the return from the pool and the stop when
+/// the player dies.
+/// </summary>
+public abstract class WalkingEnemy : Enemy
+{
+    protected readonly int IS_MOVING_HASH = Animator.StringToHash("IsMoving");
+    protected readonly int IS_ATTACKING_HASH = Animator.StringToHash("IsAttacking");
+    protected readonly int ATTACKING_SPEED_MULTIPLIER = Animator.StringToHash("AttackingSpeedMultiplier");
+    protected readonly int MOVEMENT_SPEED_HASH = Animator.StringToHash("MovementSpeed");
+
+    public int _animatorLayerID;
+    public bool _isShowHPBar = true;
+    public bool _isBlinkOnDamage = true;
+    public EnemyData _enemyData = new();
+    public EnemyHealth? _health;
+    public HPBarSlider? _hpBar;
+    public HitEffect? _hitParticle;
+    public CapsuleCollider? _collider;
+    public float _scalingSpeed = 2;
+
+    protected ResourcesFactory? _resFactory;
+    protected NavMeshAgent? _agent;
+    protected NavPath _navPath = new();
+    protected Transform? _target;
+    protected Animator? _anim;
+    protected EnemyBody _body = new([]);
+    // The heading the enemy turns toward; the body takes it at the next physics step.
+    protected Quaternion _heading = Quaternion.Identity;
+    protected float _startSaturation = 1;
+    private float _colliderRadius;
+    private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
+    private int _pathPhase;
+
+    public Transform? Target => _target;
+    public NavMeshAgent? Agent => _agent;
+    public override ITakeDamage? DamageTaker => _health;
+    public float AgentSpeed => _agent?.Speed ?? 0;
+
+    /// <summary>How many coins the gold falls as.</summary>
+    protected abstract int CoinsCount { get; }
+
+    protected override void Awake()
+    {
+        _colliderRadius = _collider?.Radius ?? 0;
+        _agent = GetComponent<NavMeshAgent>();
+        _anim = GetComponentInChildren<Animator>(includeInactive: true);
+        _anim?.SetFloat(ATTACKING_SPEED_MULTIPLIER, _enemyData.AttackSpeedMultiplier);
+    }
+
+    protected override void OnEnable()
+    {
+        _noiseTimer = 1;
+        _noiseSpeed = Random.Range(0.5f, 1f);
+        _xNoiseSeed = Random.Range(-2.5f, 2.5f);
+        _yNoiseSeed = Random.Range(-2.5f, 2.5f);
+        if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
+        _pathPhase = Random.Range(0, 8);
+        _navPath = new NavPath();
+        if (_collider is not null)
+        {
+            _collider.Radius = 0;
+            StartRoutine(EnemyBody.ColliderSpreading(this, _collider, _colliderRadius));
+        }
+    }
+
+    public override void Init(EnemyType thisEnemyType, Transform target, Camera? camera, ResourcesFactory? resFactory,
+        EnemiesContainerCounter? enemyCounter, GameLoop? gameLoop, UIPanelsController? ui, EnemyPool? enemyPool)
+    {
+        base.Init(thisEnemyType, target, camera, resFactory, enemyCounter, gameLoop, ui, enemyPool);
+        _heading = Transform.Rotation;
+        _anim = GetComponentInChildren<Animator>(includeInactive: true);
+        _body = EnemyBody.Of(_anim, _mesh);
+        _mesh = _body.First ?? _mesh;
+        _resFactory = resFactory;
+        if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _isShowHPBar, 0);
+        _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
+        if (_health is not null) _health.OnDamaged += GetDamage;
+        _target = target;
+        SetArmsLayer();
+        OnInit();
+        // The grow-in's first step turns the enemy to the player at once.
+        StartRoutine(ScalingEvent());
+    }
+
+    /// <summary>A kind's own start-up, in <see cref="Init"/> before the grow-in begins.</summary>
+    protected virtual void OnInit()
+    {
+    }
+
+    /// <summary>The kinds that walk with both arms reaching out weigh their arms layer fully.</summary>
+    protected void SetArmsLayer() => _anim?.SetLayerWeight(_animatorLayerID, _animatorLayerID == 1 ? 1 : 0);
+
+    /// <summary>Grows in from nothing, turned to the player.</summary>
+    protected IEnumerator ScalingEvent()
+    {
+        var end = Transform.LocalScale;
+        Transform.LocalScale = Vector3.Zero;
+        float t = 0;
+        while (t <= 1)
+        {
+            if (_target is not null)
+            {
+                Transform.LookAt(_target.Position);
+                _heading = Transform.Rotation;
+            }
+            t += Time.DeltaTime * _scalingSpeed;
+            Transform.LocalScale = end * MathX.Clamp01(t);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether this frame is one of this enemy's path frames, one in <paramref name="every"/> (a power of
+    /// two), each enemy on a frame of its own so that the horde's path queries spread over the frames.
+    /// </summary>
+    protected bool IsPathFrame(int every) => ((Time.FrameCount + _pathPhase) & (every - 1)) == 0;
+
+    /// <summary>Asks the walk grid for a path to the player. (The agent stays on while the enemy chases: it never moves the body.)</summary>
+    protected void FindPath()
+    {
+        if (_agent is null || _target is null) return;
+        if (!_agent.CalculatePath(_target.Position, _navPath)) _navPath.Clear();
+    }
+
+    /// <summary>The second corner of the path, or the player when the path is a straight line (or none).</summary>
+    protected Vector3 Goal => _navPath.Corners.Count >= 2 ? _navPath.Corners[1] : _target!.Position;
+
+    /// <summary>
+    /// Turns toward the goal, wandering by Perlin noise up to about 20 degrees each way (more the
+    /// further the player is, up to 80 squared units), at 5 times the frame's time.
+    /// </summary>
+    protected void TurnTo(Vector3 pos, Vector3 goal, float dt)
+    {
+        if (goal == pos || _target is null) return;
+        float a = MathX.Clamp(Vector3.DistanceSquared(pos, _target.Position), 0, 80);
+        _noiseTimer += dt * _noiseSpeed;
+        float n = PerlinNoise.Sample(_noiseTimer * _xNoiseSeed, _noiseTimer * _yNoiseSeed);
+        float wander = a * (n - 0.5f) * 0.5f;
+        var flat = new Vector3(goal.X - pos.X, 0, goal.Z - pos.Z);
+        if (flat.LengthSquared() < 1e-8f) return;
+        var desired = MathX.LookRotation(flat, MathX.Up) * MathX.AngleAxis(wander, MathX.Up);
+        Turn(MathX.Lerp(_heading, desired, 5 * dt));
+    }
+
+    protected void Turn(Quaternion heading)
+    {
+        _heading = heading;
+        if (RB is not null) RB.MoveRotation(heading);
+        else Transform.Rotation = heading;
+    }
+
+    private void GetDamage()
+    {
+        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) StartRoutine(_body.Blink());
+    }
+
+    public override void Kill()
+    {
+        base.Kill();
+        IsKilled = true;
+        _body.SetFloat("_Saturation", 0);
+        StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
+        _anim?.SetBool(IS_ATTACKING_HASH, false);
+        foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+        if (RB is not null) RB.IsKinematic = true;
+        if (_agent is not null) _agent.Enabled = false;
+        _health?.GameObject.SetActive(false);
+        _hpBar?.GameObject.SetActive(false);
+        _anim?.SetFloat("DeathID", Host.CosmeticRandom.Range(0, 7));
+        _anim?.SetTrigger("DeathTrigger");
+        Transform.TweenMove(new Vector3(0, -1.5f, 0), 5f).SetRelative().SetDelay(4f).OnComplete(ResetToPool);
+        Enabled = false;
+    }
+
+    /// <summary>The gold split over <see cref="CoinsCount"/> coins (integer division), each after a random 0 to 0.1 s.</summary>
+    private IEnumerator SpawnCoins(int goldToAdd)
+    {
+        int perDrop = goldToAdd / CoinsCount;
+        for (int i = 0; i < CoinsCount; i++)
+        {
+            yield return new WaitForSeconds(Random.Range(0f, 0.1f));
+            var start = CoinsSpawnPoint is not null ? CoinsSpawnPoint.Position : Transform.Position + MathX.Up;
+            if (_resFactory is not null && _target is not null)
+                _resFactory.Spawn(start, start - MathX.Up * 0.5f, ResourceType.Gold, _target, perDrop, null);
+        }
+    }
+
+    /// <summary>Back from the pool: a fresh bar and full health, its colours, its body and its colliders again.</summary>
+    protected void Revive()
+    {
+        _hpBar?.RecreateSlider();
+        _hpBar?.GameObject.SetActive(false);
+        _health?.RefreshHealth(_enemyData.Health);
+        _body.SetFloat("_Saturation", _startSaturation);
+        foreach (var c in GetComponents<Collider>()) c.Enabled = true;
+        if (_agent is not null) _agent.Enabled = true;
+        if (RB is not null)
+        {
+            RB.IsKinematic = false;
+            RB.Velocity = Vector3.Zero;
+        }
+        _health?.GameObject.SetActive(true);
+        Enabled = true;
+        GameObject.SetActive(true);
+    }
+
+    public override void StopChasing()
+    {
+        base.StopChasing();
+        if (IsKilled) return;
+        _hpBar?.GameObject.SetActive(false);
+        _anim?.SetBool(IS_ATTACKING_HASH, false);
+        _anim?.SetBool(IS_MOVING_HASH, false);
+        _target = null;
+    }
+}

@@ -1,0 +1,134 @@
+using Holdout.Engine.Rendering;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
+using Holdout.Game.Resources;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Enemies;
+
+/// <summary>
+/// The ranged enemy: walks toward the player along the walk grid like the melee zombie, stops at
+/// shooting range and spits (a spit lands where the player stood and leaves a poison splat), keeps
+/// facing the player while it stands, and after the player has left its range it stands a moment
+/// longer before it walks after them. Dies, drops gold and returns to its pool as the melee zombie.
+/// </summary>
+public sealed class ZombieSpitter : WalkingEnemy
+{
+    /// <summary>Standing time after the player has left the range.</summary>
+    public const float AfterAttackingTime = 1.5f;
+
+    /// <summary>The dripping effect on the model, shown while alive; may be empty.</summary>
+    public GameObject? _salivaParticle;
+
+    /// <summary>The spit's template (an <see cref="EnemySpittProjectile"/> on its root).</summary>
+    public TemplateId? _spittProjectile;
+
+    /// <summary>The mouth, where spits start.</summary>
+    public Transform? _spitPoint;
+
+    /// <summary>The spitter stands and spits while the player is at most this far away.</summary>
+    public float _shootingRange = 8;
+
+    /// <summary>Seconds between spits.</summary>
+    public float _shootingSpeed = 2;
+
+    private Vector3 _movementVector;
+    private float _shootingTimer;
+    private float _afterAttackingTimer = AfterAttackingTime;
+    private bool _isMoving;
+    private bool _isAfterAttacking;
+
+    public bool IsMoving => _isMoving;
+    public bool IsAfterAttacking => _isAfterAttacking;
+
+    protected override int CoinsCount => 10;
+
+    protected override void Start()
+    {
+        _startSaturation = _body.StartSaturation();
+        // The first spit comes as soon as the player is in range.
+        _shootingTimer = 10;
+    }
+
+    protected override void Update()
+    {
+        if (IsKilled || _target is null || _agent is null) return;
+        float dt = Time.DeltaTime;
+        var pos = Transform.Position;
+
+        if (IsPathFrame(4)) FindPath();
+
+        _isMoving = Vector3.Distance(pos, _target.Position) > _shootingRange;
+        // Turning as the melee zombie does, also while standing, so that it keeps facing the player.
+        TurnTo(pos, Goal, dt);
+
+        if (!_isMoving || _isAfterAttacking)
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(10 * dt));
+        else
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(20 * dt));
+
+        _anim?.SetBool(IS_MOVING_HASH, _isMoving && !_isAfterAttacking);
+        _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
+
+        if (!_isMoving)
+        {
+            // Engaged: the attack flag is raised for one frame per spit; the clip's hit frame sends it.
+            _isAfterAttacking = true;
+            _shootingTimer += dt;
+            bool spit = _shootingTimer >= _shootingSpeed;
+            if (spit) _shootingTimer = 0;
+            _anim?.SetBool(IS_ATTACKING_HASH, spit);
+        }
+        else if (_isAfterAttacking)
+        {
+            // The player has just left the range: stand a while before walking after them.
+            _anim?.SetBool(IS_ATTACKING_HASH, false);
+            _isMoving = false;
+            _afterAttackingTimer -= dt;
+            if (_afterAttackingTimer <= 0)
+            {
+                _afterAttackingTimer = AfterAttackingTime;
+                _isAfterAttacking = false;
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (IsKilled || _target is null || !_isMoving || RB is null) return;
+        RB.MovePosition(RB.Position + _movementVector * (Time.FixedDeltaTime * (_agent?.Speed ?? 0)));
+    }
+
+    public override Vector3 GetVelocity()
+    {
+        if (!_isMoving || _isAfterAttacking) return Vector3.Zero;
+        return Transform.Forward * (Time.FixedDeltaTime * (_agent?.Speed ?? 0));
+    }
+
+    /// <summary>The clip's hit frame: a spit leaves the mouth toward where the player stands now.</summary>
+    public override void AttackTarget()
+    {
+        if (_target is null || _spittProjectile is not { } template || !Host.Templates.Has(template)) return;
+        var start = _spitPoint is not null ? _spitPoint.Position : Transform.Position + MathX.Up * 1.5f;
+        var spit = Host.Templates.Instantiate(template, Scene, start, Quaternion.Identity);
+        spit.GetComponent<EnemySpittProjectile>()?.StartFlying(spit.Transform.Position, _target.Position);
+    }
+
+    public override void Kill()
+    {
+        _salivaParticle?.SetActive(false);
+        base.Kill();
+    }
+
+    public override void SetObjectFromPool()
+    {
+        base.SetObjectFromPool();
+        _movementVector = Vector3.Zero;
+        _isAfterAttacking = false;
+        _afterAttackingTimer = AfterAttackingTime;
+        Revive();
+        _salivaParticle?.SetActive(true);
+        SetArmsLayer();
+        StartRoutine(ScalingEvent());
+    }
+}

@@ -1,0 +1,72 @@
+using Holdout.Engine.Tweening;
+using Holdout.Engine.UI;
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Progression;
+
+/// <summary>
+/// One card of the chest's panel: the weapon's picture, name and colour, the cards won on it, and the
+/// bar of that weapon's cards toward its next level-up, which turns into the full bar at 1.
+/// </summary>
+public sealed class CardData : Component
+{
+    public Image? _weaponIcon, _weaponBG;
+    public Text? _weaponName, _cardsAmount, _newCardsAmount;
+    public Slider? _slider, _fullSlider;
+    public Transform? _sliderTransform;
+    public Transform? _blick;
+    public GameObject? _curtain, _newCaption;
+
+    public void InitCard(WeaponData weaponData)
+    {
+        if (_weaponIcon is not null) _weaponIcon.Sprite = weaponData.Icon ?? Sprite.Circle;
+        if (_weaponBG is not null) _weaponBG.Color = weaponData.Background;
+        if (_weaponName is not null) _weaponName.Value = weaponData.Title;
+        int needed = weaponData.GetCurrentCardsAmountCost();
+        SetCardCost(weaponData.GetTotalCardsAmount(), needed);
+        SetSlider(needed <= 0 ? 1 : weaponData.GetTotalCardsAmount() / (float)needed);
+    }
+
+    public void SetCardCost(int currentCards, int cardCost)
+    {
+        if (_cardsAmount is not null) _cardsAmount.Value = $"{currentCards}/{cardCost}";
+    }
+
+    public void SetSlider(float value)
+    {
+        _slider?.SetValueWithoutNotify(value);
+        if (value >= 1 && _fullSlider is not null && !_fullSlider.GameObject.ActiveSelf)
+        {
+            _slider?.GameObject.SetActive(false);
+            _fullSlider.GameObject.SetActive(true);
+            _fullSlider.SetValueWithoutNotify(1);
+        }
+    }
+
+    /// <summary>Whether the bar shows full (the weapon has the cards for its next level-up).</summary>
+    public bool IsFull => _fullSlider is not null && _fullSlider.GameObject.ActiveSelf;
+
+    public void SetNewCardsAmount(int value)
+    {
+        if (_newCardsAmount is not null) _newCardsAmount.Value = "x" + value;
+    }
+
+    public void SetActiveCurtain(bool value) => _curtain?.SetActive(value);
+
+    public bool IsNewCaptionShown => _newCaption is not null && _newCaption.ActiveSelf;
+
+    public void ActivateNewCaption()
+    {
+        if (_newCaption is null) return;
+        var scale = _newCaption.Transform.LocalScale;
+        _newCaption.Transform.LocalScale = Vector3.Zero;
+        _newCaption.SetActive(true);
+        _newCaption.Transform.TweenScale(scale, 0.4f).SetEase(Ease.OutCubic);
+    }
+
+    public Slider? GetSlider() => _slider;
+    public Text? GetCardsText() => _cardsAmount;
+    public Transform? GetSliderTransform() => _sliderTransform;
+    public Transform? GetNewCardsAmountTransform() => _newCardsAmount?.Transform;
+    public Transform? GetBlick() => _blick;
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Holdout.Engine.UI;
+using Holdout.Game.Core;
+using Holdout.Game.Progression;
+using Holdout.Game.Resources;
+
+namespace Holdout.Game.UI;
+
+/// <summary>
+/// The developer's cheat panel, opened from the pause panel: the time scale (applied at once and kept
+/// when the panel closes), a gift of money, erasing the map's or the weapons' progress, and erasing
+/// every saved key of the game after a confirmation in the window, which starts the game again as on
+/// its first launch. Weapon card buttons (<see cref="CheatButtonWeapon"/>) sit on it too.
+/// </summary>
+public sealed class CheatPanel : UIAbstractPanel
+{
+    public float _chosenTimeScale = 1;
+    public Slider? _timescaleSlider;
+    public Text? _timescaleText;
+
+    /// <summary>The panel's controls, made non-interactable while the confirmation is up.</summary>
+    public CanvasGroup? _content;
+
+    /// <summary>The confirmation of erasing everything; inactive until asked.</summary>
+    public GameObject? _confirmation;
+
+    /// <summary>The confirmation's safe answer, focused when it opens.</summary>
+    public Button? _cancelButton;
+
+    /// <summary>The button focused when the panel opens (close).</summary>
+    public Button? _defaultButton;
+
+    /// <summary>A line saying what the last control did.</summary>
+    public Text? _status;
+
+    public Text? _moneyText;
+
+    /// <summary>Money one press gives.</summary>
+    public const int MoneyGift = 1000;
+
+    public bool IsConfirming => _confirmation is not null && _confirmation.ActiveSelf;
+
+    public override void Show()
+    {
+        base.Show();
+        _timescaleSlider?.SetValueWithoutNotify(_chosenTimeScale);
+        ShowTimeScale();
+        SetConfirming(false);
+        Say("");
+        ShowMoney();
+        _defaultButton?.Focus();
+    }
+
+    private void ShowTimeScale()
+    {
+        if (_timescaleText is not null) _timescaleText.Value = "Time scale: " + _chosenTimeScale.ToString("F1", CultureInfo.InvariantCulture);
+    }
+
+    public void CloseButtonPressed()
+    {
+        SetConfirming(false);
+        GetComponentInParent<UIPanelsController>()?.EnablePanel(Panels.Ingame);
+        Time.TimeScale = _chosenTimeScale;
+        Log.Info("cheats: closed, time scale " + _chosenTimeScale.ToString("F1", CultureInfo.InvariantCulture));
+    }
+
+    public void SetTimescale()
+    {
+        if (_timescaleSlider is null) return;
+        // Tenths: the label shows one decimal, so the scale is what it reads.
+        _chosenTimeScale = MathF.Round(_timescaleSlider.Value * 10) / 10;
+        ShowTimeScale();
+        Time.TimeScale = _chosenTimeScale;
+    }
+
+    /// <summary>Banks money through the scene's wallet, which saves it.</summary>
+    public void Give1000Money()
+    {
+        var wallet = FindObjectOfType<ResourceContainer>();
+        if (wallet is null) return;
+        wallet.AddGlobalMoney(MoneyGift);
+        ShowMoney();
+        Say($"+{MoneyGift} money: {wallet.GetGlobalMoneyValue()}");
+    }
+
+    private void ShowMoney()
+    {
+        if (_moneyText is not null) _moneyText.Value = "Money: " + Convertation.ConvertToString(Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED));
+    }
+
+    /// <summary>Erases the completion of every level in the build list, except the tutorial's.</summary>
+    public void ClearAllMapProgress()
+    {
+        var store = Host.Store;
+        foreach (var scene in Host.Scenes.BuildList)
+            if (!scene.Name.Contains("Tutorial", StringComparison.Ordinal)) store.DeleteKey(scene.Name + PrefsContainer.MAP_COMPLETED);
+        Say("Map progress cleared");
+    }
+
+    /// <summary>Takes every weapon back to level 0 with no cards.</summary>
+    public void ClearAllWeaponProgress()
+    {
+        var upgrader = FindObjectOfType<WeaponUpgrader>();
+        if (upgrader is null) return;
+        foreach (var weapon in upgrader.AllWeapons) upgrader.ClearWeaponData(weapon);
+        Say("Weapon progress cleared");
+    }
+
+    /// <summary>Asks, in the window, before everything is erased.</summary>
+    public void ClearAllProgressPressed()
+    {
+        SetConfirming(true);
+        _cancelButton?.Focus();
+    }
+
+    public void CancelClearing()
+    {
+        SetConfirming(false);
+        _defaultButton?.Focus();
+    }
+
+    /// <summary>
+    /// Deletes every key the game writes (and nothing else the store may hold), puts the time back to
+    /// normal and opens the loading scene, which finds no progress and starts the game as on its first
+    /// launch.
+    /// </summary>
+    public void ConfirmClearing()
+    {
+        var store = Host.Store;
+        var keys = store.Keys.Where(PrefsContainer.IsGameKey).ToList();
+        foreach (var key in keys) store.DeleteKey(key);
+        Host.Stats.Money = 0;
+        _chosenTimeScale = 1;
+        Time.TimeScale = 1;
+        SetConfirming(false);
+        Log.Info($"cheats: all progress erased ({keys.Count} keys); the game starts again");
+        Host.Scenes.LoadScene(0);
+    }
+
+    private void SetConfirming(bool on)
+    {
+        _confirmation?.SetActive(on);
+        if (_content is not null) _content.Interactable = !on;
+    }
+
+    private void Say(string line)
+    {
+        if (_status is not null) _status.Value = line;
+    }
+}
