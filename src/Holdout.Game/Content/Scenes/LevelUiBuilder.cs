@@ -121,6 +121,8 @@ public static class LevelUiBuilder
         var character = ProgressionUiBuilder.BuildCharacterPanel(root);
         var weapons = ProgressionUiBuilder.BuildWeaponShop(root);
         var chest = ProgressionUiBuilder.BuildChestPanel(root);
+        var tutorial = TutorialUiBuilder.BuildMovementHint(root, ingame);
+        var overlays = TutorialUiBuilder.BuildOverlays(root, map);
         var cheats = developer ? BuildCheatPanel(root, scene.Host.Services.TryGet<Holdout.Game.Data.GameData>()?.Weapons ?? []) : null;
 
         var overlay = Stretched("Overlay", root);
@@ -145,11 +147,13 @@ public static class LevelUiBuilder
             _overlayImage = overlayImage,
             _resourcePanel = resources.GameObject,
             ResourcePanel = resourcePanel,
+            TutorialPanel = tutorial,
+            TutorialOverlayPlanes = overlays,
             _uiPanels =
             [
                 new(Panels.Ingame, ingamePanel), new(Panels.Pause, pause), new(Panels.Win, win), new(Panels.Lose, lose),
                 new(Panels.Map, map), new(Panels.UPGRADE_Character, character), new(Panels.UPGRADE_Weapon, weapons),
-                new(Panels.EndgameChest, chest),
+                new(Panels.EndgameChest, chest), new(Panels.Tutorial, tutorial),
             ],
         });
         if (cheats is not null) controller._uiPanels.Add(new(Panels.Cheats, cheats));
