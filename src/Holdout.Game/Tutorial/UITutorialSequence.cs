@@ -18,6 +18,9 @@ public sealed class UITutorialSequence : Component
     public Image? _backgroundImage;
     public float _backgroundTargetAlpha = 0.6f;
 
+    /// <summary>What plays the lesson while it waits for the panel it lives on to show (a lesson may start before its panel does).</summary>
+    public Component? _runner;
+
     private GameObject? _createdFinger;
     private Vector3 _buttonScale = Vector3.One;
 
@@ -36,7 +39,8 @@ public sealed class UITutorialSequence : Component
     public void StartSequence(Action? callback)
     {
         GameObject.SetActive(true);
-        StartRoutine(Sequence(callback));
+        var runner = GameObject.ActiveInHierarchy || _runner is null ? this : _runner;
+        runner.StartRoutine(Sequence(callback));
     }
 
     private bool Tapped() => Input.PointerUp || Input.Navigation.Contains(NavCommand.Submit);
@@ -44,6 +48,7 @@ public sealed class UITutorialSequence : Component
     private IEnumerator Sequence(Action? callback)
     {
         IsRunning = true;
+        while (!GameObject.ActiveInHierarchy) yield return null;
         for (int i = 0; i < _actions.Count; i++)
         {
             CurrentAction = i;

@@ -32,8 +32,8 @@ public static class FightingLevelScene
         float walkable = layout.IslandRadius - 0.6f;
         BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
         BuildEnvironment(scene, layout);
-        BuildMineables(scene, layout);
-        BuildConstructionSites(scene, data, layout);
+        var mineables = BuildMineables(scene, layout);
+        var sites = BuildConstructionSites(scene, data, layout);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
 
@@ -72,6 +72,7 @@ public static class FightingLevelScene
         // The base's way to the map is always open; a level's opens when its chest is done.
         exit.SetActive(sceneType == SceneType.Base);
         if (sceneType == SceneType.Base) BaseBuildings.Build(scene, layout);
+        if (sceneType == SceneType.Tutorial) TutorialScene.Build(scene, layout, player.Transform, exit, mineables, sites);
 
         var loopObject = scene.CreateObject("GameLoop");
         var container = new EnemiesContainer();
@@ -215,8 +216,9 @@ public static class FightingLevelScene
     }
 
     /// <summary>The trees, stones and ores the player mines; they block walking and bullets like obstacles until used up.</summary>
-    private static void BuildMineables(Scene scene, LevelLayout layout)
+    private static List<GameObject> BuildMineables(Scene scene, LevelLayout layout)
     {
+        var built = new List<GameObject>();
         int i = 0;
         foreach (var m in layout.Mineables)
         {
@@ -231,12 +233,14 @@ public static class FightingLevelScene
             }
             if (m.ChopCounter is { } swings && go.GetComponent<MiningResource>() is { } mining) mining.ChopCounter = swings;
             if (go.GetComponent<FadeWhenBlocking>() is { } fade) fade.Radius = m.Radius + 0.8f;
+            built.Add(go);
         }
+        return built;
     }
 
-    private static void BuildConstructionSites(Scene scene, GameData data, LevelLayout layout)
+    private static List<GameObject> BuildConstructionSites(Scene scene, GameData data, LevelLayout layout)
     {
-        if (layout.ConstructionSites.Count == 0) return;
+        if (layout.ConstructionSites.Count == 0) return [];
         var icons = scene.Host.Services.TryGet<IIconRenderer>() ?? new NullIconRenderer();
         var towers = new TowersContainer();
         foreach (var type in Enum.GetValues<TowerType>())
@@ -244,8 +248,7 @@ public static class FightingLevelScene
             var id = TemplateNames.Tower(type);
             towers._towers.Add(new TowersContainer.TowerTypePrefabMap(type, id, Engine.UI.Sprite.FromTexture(type + "TowerIcon", icons.RenderIcon(id, 128), new Vector2(128, 128))));
         }
-        for (int i = 0; i < layout.ConstructionSites.Count; i++)
-            ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", layout.ConstructionSites[i], data.Building, towers);
+        return layout.ConstructionSites.Select((site, i) => ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", site, data.Building, towers).GameObject).ToList();
     }
 
     private static GameObject BuildPlayer(Scene scene, GameData data, LevelLayout layout)

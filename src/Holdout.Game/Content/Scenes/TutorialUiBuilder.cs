@@ -8,7 +8,7 @@ namespace Holdout.Game.Content.Scenes;
 /// <summary>
 /// The lessons' pieces of a level's interface: the movement hint (a finger sweeping over the joystick's
 /// corner with the words for the device in use), the start-wave hint above the fighting button, and the
-/// world map's overlay lesson (the dimmed map, two messages, the finger on the way to the base).
+/// world map's overlay lesson (the dimmed map, two messages, then the way to the base with the finger on it).
 /// </summary>
 public static class TutorialUiBuilder
 {
@@ -54,16 +54,16 @@ public static class TutorialUiBuilder
             _backgroundImage = dim,
             _backgroundTargetAlpha = 0.6f,
             _fingerPrefab = map.Finger,
+            _runner = panels,
             _actions =
             [
                 new UITutorialAction { IsHideButton = true, Button = map._travelButton, IsShowBackgroundImage = true, WaitingBefore = 0.5f },
+                new UITutorialAction { IsHideButton = true, Button = map._goBaseButton },
                 new UITutorialAction { IsShowPopup = true, Popup = islands, IsWaitingBeforeButtonPress = true, IsHideAfterShowing = true, WaitingBefore = 0.2f },
-                new UITutorialAction
-                {
-                    IsShowPopup = true, Popup = toBase, IsShowButton = true, Button = map._goBaseButton,
-                    IsShowFinger = true, FingerTarget = map._goBaseButton?.Transform, IsWaitingBeforeButtonPress = true, IsHideAfterShowing = true,
-                },
+                new UITutorialAction { IsShowPopup = true, Popup = toBase, IsWaitingBeforeButtonPress = true, IsHideAfterShowing = true },
                 new UITutorialAction { IsHideBackgroundImage = true },
+                // The way to the base comes back with the finger on it; the lesson is over then.
+                new UITutorialAction { IsShowButton = true, Button = map._goBaseButton, IsShowFinger = true, FingerTarget = map._goBaseButton?.Transform },
             ],
         });
         lesson.GameObject.SetActive(false);
