@@ -263,11 +263,21 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         }
         _upgrader!.Upgrade(weaponType);
         _resContainer.SpendGlobalMoney(price);
+        // A lesson player who cannot pay the upgrade after the purchase goes on to equipping, instead of
+        // facing a shop that closes only after an upgrade out of reach.
+        if (_isTutorial && _localTutorialState == 1 && !CanPay(data))
+        {
+            _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetEquipButtonPoint();
+            _localTutorialState = 2;
+        }
         ShowMoney();
         UpdateAllPanelsValues();
         _weaponBoxes.GetValueOrDefault(weaponType)?.AnimateIcon();
         if (!_isTutorial) EquipWeaponButtonPressed(weaponType);
     }
+
+    private bool CanPay(WeaponData data) =>
+        _resContainer is not null && _resContainer.IsEnoughMoney(data.GetCurrentCost()) && data.GetTotalCardsAmount() >= data.GetCurrentCardsAmountCost();
 
     public void EquipWeaponButtonPressed(ActionType weaponType)
     {

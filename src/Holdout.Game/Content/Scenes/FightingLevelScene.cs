@@ -71,7 +71,7 @@ public static class FightingLevelScene
         exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
         // The base's way to the map is always open; a level's opens when its chest is done.
         exit.SetActive(sceneType == SceneType.Base);
-        if (sceneType == SceneType.Base) BaseBuildings.Build(scene, layout);
+        var shops = sceneType == SceneType.Base ? BaseBuildings.Build(scene, layout) : [];
         if (sceneType == SceneType.Tutorial) TutorialScene.Build(scene, layout, player.Transform, exit, mineables, sites);
 
         var loopObject = scene.CreateObject("GameLoop");
@@ -89,7 +89,15 @@ public static class FightingLevelScene
         {
             var start = scene.CreateObject("PlayerStartPoint");
             start.Transform.Position = player.Transform.Position;
-            systems.AddComponent(new BaseStartup { _playerStartPoint = start.Transform });
+            systems.AddComponent(new BaseStartup
+            {
+                _player = player.Transform,
+                _playerStartPoint = start.Transform,
+                _mapLoader = exit,
+                _weaponUpgradesShop = shops.GetValueOrDefault(Shop.ShopType.Weapon),
+                _characterUpgradesShop = shops.GetValueOrDefault(Shop.ShopType.Character),
+                _arrows = TutorialScene.BuildArrows(scene, player.Transform),
+            });
         }
         scene.CreateObject("Analytics").AddComponent<Analytics>();
         scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
