@@ -184,7 +184,22 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
                 _createdFinger.SetActive(true);
             }
             _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetUpgradeButtonPoint();
+            SkipStepsOutOfReach();
         }
+    }
+
+    /// <summary>
+    /// The lesson's buy and upgrade need money and cards the player may not have (the chest deals at
+    /// random; a player taking the tutorial again may own the weapon already). A step out of reach is
+    /// passed: an owned weapon goes on to equipping, one not owned to closing, so the shop always closes.
+    /// </summary>
+    private void SkipStepsOutOfReach()
+    {
+        if (_localTutorialState > 1 || _upgrader?.GetWeaponDataByType(ActionType.Shooting_SawnOffShotgun) is not { } data || CanPay(data)) return;
+        var box = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
+        bool owned = data.GetCurrentLevel() > 0;
+        _localTutorialState = owned ? 2 : 3;
+        _fingerTarget = owned ? box?.GetEquipButtonPoint() : _closeButton?.Transform;
     }
 
     private void ShowMoney()
@@ -263,13 +278,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         }
         _upgrader!.Upgrade(weaponType);
         _resContainer.SpendGlobalMoney(price);
-        // A lesson player who cannot pay the upgrade after the purchase goes on to equipping, instead of
-        // facing a shop that closes only after an upgrade out of reach.
-        if (_isTutorial && _localTutorialState == 1 && !CanPay(data))
-        {
-            _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetEquipButtonPoint();
-            _localTutorialState = 2;
-        }
+        if (_isTutorial) SkipStepsOutOfReach();
         ShowMoney();
         UpdateAllPanelsValues();
         _weaponBoxes.GetValueOrDefault(weaponType)?.AnimateIcon();

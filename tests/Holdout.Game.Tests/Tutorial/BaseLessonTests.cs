@@ -110,4 +110,47 @@ public class BaseLessonTests
         shop.CloseButtonPressed();
         Assert.False(shop.IsTutorial);
     }
+
+    [Fact]
+    public void The_weapon_lesson_of_a_player_without_the_cards_to_buy_goes_straight_to_closing()
+    {
+        var (host, b) = Base(0, 1, s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 5000));
+        var ui = TestWorld.Startup(host).UI!;
+        Enter(host, b._weaponUpgradesShop!);
+        var shop = ui._weaponUpgradePanel!;
+        Assert.True(host.RunUntil(() => shop.IsTutorial && ui.IsPanelShown(Holdout.Game.UI.Panels.UPGRADE_Weapon), 60));
+        Assert.Equal(3, shop.LessonState);
+        Assert.True(host.RunUntil(() => shop._closeButton!.GameObject.ActiveInHierarchy, 120));
+        shop.CloseButtonPressed();
+        Assert.False(shop.IsTutorial);
+        Assert.Equal(0, host.Store.GetInt(Holdout.Game.Player.ActionType.Shooting_SawnOffShotgun + PrefsContainer.UPGRADER_LEVEL));
+    }
+
+    [Theory]
+    [InlineData("Level1", "Tutorial")]
+    [InlineData("Base", "Tutorial")]
+    [InlineData("Tutorial", "Base")]
+    public void The_pause_panels_tutorial_button_changes_only_the_tutorials_keys(string from, string to)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, 1234);
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, from == "Tutorial" ? 0 : 4);
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, from == "Tutorial" ? 0 : 1);
+        store.SetInt("Shooting_M4" + PrefsContainer.UPGRADER_LEVEL, 3);
+        store.SetInt("Shooting_M4" + PrefsContainer.CARDS_COLLECTED, 5);
+        store.SetInt("Level1" + PrefsContainer.MAP_COMPLETED, 1);
+        var (host, _) = TestWorld.Game(from, store: store);
+        host.Faults.Rethrow = true;
+        TestWorld.RunUntilWired(host);
+        var button = host.Scenes.FindObjectsOfType<TutorialRetake>(includeInactive: true).Single();
+        button.Pressed();
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == to, 600));
+        Assert.Equal(1234, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.Equal(3, store.GetInt("Shooting_M4" + PrefsContainer.UPGRADER_LEVEL));
+        Assert.Equal(5, store.GetInt("Shooting_M4" + PrefsContainer.CARDS_COLLECTED));
+        Assert.Equal(1, store.GetInt("Level1" + PrefsContainer.MAP_COMPLETED));
+        bool skipped = from == "Tutorial";
+        Assert.Equal(skipped ? 4 : 0, store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS));
+        Assert.Equal(skipped ? 1 : 0, store.GetInt(PrefsContainer.TUTORIAL_COMPLETED));
+    }
 }

@@ -219,6 +219,10 @@ public static class LevelUiBuilder
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
         settings.OnClick += panel.OpenSettings;
+        var tutorial = MenuButton(rt, "TutorialButton", "", Vector2.Zero, new Vector2(300, 70), new Color(0.36f, 0.38f, 0.46f));
+        ((RectTransform)tutorial.Transform).Set(Vector2.Zero, Vector2.Zero, Centre, new Vector2(180, 60), new Vector2(300, 70));
+        var retake = tutorial.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialRetake { _label = tutorial.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>() });
+        tutorial.OnClick += retake.Pressed;
         if (developer)
         {
             // Invisible, and out of the focus's way: three presses open the cheat panel.
