@@ -166,11 +166,14 @@ public class TutorialLevelTests
             loop.FightingButtonPressed();
             loop.StopFighting();
         }
-        loop.FightingButtonPressed();
+        if (wavesDone == 0) script.PickupWeapon();
+        else loop.FightingButtonPressed();
         loop.StopLoop(isPlayerDead: true);
         host.RunFrames(2);
         Assert.Equal(loses, loop.IsLost);
         if (!loses) Assert.Equal(wavesDone, script.LastEndedWave);
+        // The weapon is picked up already: after a death in the first wave the fighting button starts it again.
+        if (wavesDone == 0) Assert.True(TestWorld.Startup(host).UI!.IsFightingButtonShown);
     }
 
     [Fact]
