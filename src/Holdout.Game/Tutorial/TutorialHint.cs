@@ -12,6 +12,8 @@ public sealed class TutorialHint : Component
 
     private Text? _text;
     private bool _touchedLast;
+    private TutorialWording.Device? _shownFor;
+    private float _sinceWritten;
 
     protected override void Awake() => _text = GetComponent<Text>();
 
@@ -21,6 +23,11 @@ public sealed class TutorialHint : Component
         else if (Input.PointerDown || Input.KeysDown.Count > 0 || Input.ActiveDevice == InputDevice.Gamepad) _touchedLast = false;
         if (_text is null) return;
         var device = TutorialWording.InUse(Input, _touchedLast);
+        // The words are written again when the device changes, and now and then for a rebound key.
+        _sinceWritten += Time.UnscaledDeltaTime;
+        if (device == _shownFor && _sinceWritten < 0.5f) return;
+        _shownFor = device;
+        _sinceWritten = 0;
         _text.Value = Kind switch
         {
             HintKind.Move => TutorialWording.Move(device, Host.Services.TryGet<KeyBindings>()),
