@@ -19,6 +19,10 @@ public sealed class TutorialBot : Component
     private Startup? _startup;
     private TutorialSequence? _script;
     private float _wait = 1f;
+    private float _reading;
+
+    /// <summary>Seconds the bot reads a lesson's message.</summary>
+    public float ReadingSeconds = 3f;
 
     protected override void Update()
     {
@@ -52,11 +56,14 @@ public sealed class TutorialBot : Component
         var lesson = ui.TutorialOverlayPlanes?.Of(UITutorialPanels.MapLesson);
         if (lesson is { IsRunning: true })
         {
-            if (lesson.IsWaitingForTap)
+            // A message is read for a while before the tap that moves on.
+            if (lesson.IsWaitingForTap && _reading >= ReadingSeconds)
             {
                 Input.Navigate(NavCommand.Submit);
-                _wait = 1.5f;
+                _reading = 0;
+                _wait = 0.5f;
             }
+            else if (lesson.IsWaitingForTap) _reading += Time.UnscaledDeltaTime;
             return;
         }
         // The lesson is over: the way it points is the base.
