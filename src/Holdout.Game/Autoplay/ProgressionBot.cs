@@ -117,6 +117,7 @@ public sealed class ProgressionBot : Component
     private void Shop()
     {
         _wait = PressPause;
+        if (LessonPress()) return;
         bool weapons = _ui!.IsPanelShown(Panels.UPGRADE_Weapon);
         var type = weapons ? Progression.Shop.ShopType.Weapon : Progression.Shop.ShopType.Character;
         (Button Button, int Price)? best = null;
@@ -170,6 +171,31 @@ public sealed class ProgressionBot : Component
         best.Value.Button.Click();
         Record.Purchases++;
         Log.Info($"autoplay: bought for {best.Value.Price} in the {type} shop");
+    }
+
+    /// <summary>In a shop's lesson, presses what the lesson's finger asks for next; false outside a lesson.</summary>
+    private bool LessonPress()
+    {
+        Button? press = null;
+        if (_ui!.IsPanelShown(Panels.UPGRADE_Weapon) && _ui._weaponUpgradePanel is { IsTutorial: true } weapons)
+        {
+            var box = weapons.Boxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
+            press = weapons.LessonState switch
+            {
+                0 or 1 => box?.BuyButton is { } b && b.GameObject.ActiveInHierarchy ? b : box?.UpgradeButton,
+                2 => box?.EquipButton,
+                _ => weapons._closeButton,
+            };
+        }
+        else if (_ui.IsPanelShown(Panels.UPGRADE_Character) && _ui._characterUpgradePanel is { IsTutorial: true } character)
+            press = character.LessonState == 0 ? character._upgrades.FirstOrDefault()?.ButtonImage : character._closeButton;
+        else return false;
+        if (press is not null && press.GameObject.ActiveInHierarchy && press.IsInteractable())
+        {
+            press.Click();
+            Log.Info($"autoplay: pressed {press.GameObject.Name} in the shop's lesson");
+        }
+        return true;
     }
 
     private void TapOpenIsland()

@@ -92,5 +92,6 @@ public static class GameContent
         bot.AddComponent<FightingBot>();
         bot.AddComponent<PanelsBot>();
         bot.AddComponent<ProgressionBot>();
+        bot.AddComponent<TutorialBot>();
     }
 }

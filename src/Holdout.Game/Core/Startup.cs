@@ -111,13 +111,14 @@ public sealed class Startup : Component
             tutorialSequence.StartTutorialSequence(gameLoop);
         }
         Chest? chest = null;
-        if (sceneType == SceneType.Fighting)
+        if (sceneType is SceneType.Fighting or SceneType.Tutorial)
         {
             chest = chestSpawner?.SpawnChest();
             if (chest is not null)
             {
                 chest.GameObject.SetActive(false);
-                chest.Init(follower, ui, weaponUpgrader, resContainer, gameLoop.TurnOnMapTravelingPoint, isTutorialScene);
+                // The tutorial's script reveals the way to the map itself once the cards are dealt.
+                chest.Init(follower, ui, weaponUpgrader, resContainer, isTutorialScene ? null : gameLoop.TurnOnMapTravelingPoint, isTutorialScene);
             }
         }
         else

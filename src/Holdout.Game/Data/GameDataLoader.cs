@@ -416,6 +416,8 @@ public static class GameDataLoader
         };
         if (root.Has(nameof(LevelLayout.ChestPoint)))
             level.ChestPoint = OnIsland(root, nameof(LevelLayout.ChestPoint), root.Vector2(nameof(LevelLayout.ChestPoint), MaxCoordinate), radius);
+        if (root.Has(nameof(LevelLayout.PickupPoint)))
+            level.PickupPoint = OnIsland(root, nameof(LevelLayout.PickupPoint), root.Vector2(nameof(LevelLayout.PickupPoint), MaxCoordinate), radius);
         if (root.Has(nameof(LevelLayout.Shops)))
         {
             var shops = root.List(nameof(LevelLayout.Shops), 0, 8);

@@ -29,6 +29,8 @@ public sealed class LevelLayout
     public List<LevelMineable> Mineables = new();
     public List<LevelSite> ConstructionSites = new();
     public Vector2? ChestPoint;
+    /// <summary>Where the tutorial level's weapon lies for the player to pick up (in front of the start when absent).</summary>
+    public Vector2? PickupPoint;
     public List<ShopPlacement> Shops = new();
     public Vector2 MapExitPoint = new(0, 6);
     public GameLoop.GameStates StartGameState = GameLoop.GameStates.Building;

@@ -141,6 +141,9 @@ public sealed class MapController : Component
                 if (dir.LengthSquared() > 1e-6f) figure.Rotation = MathX.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
             }
         }
+        // The tutorial level's first look at the map teaches it; the lesson's end marks the level's tutorial done.
+        if (isTutorialScene && TutorialStageIs(0))
+            ui.TutorialOverlayPlanes?.StartSequence(Tutorial.UITutorialPanels.MapLesson, () => Host.Store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 1));
     }
 
     /// <summary>Reads the completion keys into passed and not passed, the figure's entry and the one open entry, and stands the enemy figures.</summary>
@@ -236,7 +239,10 @@ public sealed class MapController : Component
 
     public void TryTravelToBase()
     {
-        if (!_isLoading) StartRoutine(NewLevelLoadingEvent(Content.Scenes.SceneNames.Base, false, null));
+        if (_isLoading) return;
+        // Leaving the tutorial level through its map, the way its lesson shows, is the tutorial's travel.
+        if (_isTutorialScene) Analytics.Of(Host)?.TutorStepEvent(8);
+        StartRoutine(NewLevelLoadingEvent(Content.Scenes.SceneNames.Base, false, null));
     }
 
     /// <summary>The map point under a screen position, through the map camera; none over the interface.</summary>

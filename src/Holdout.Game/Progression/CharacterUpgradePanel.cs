@@ -40,6 +40,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     public UIPanelsController? Controller => _ui;
     public ResourceContainer? Wallet => _resContainer;
     public bool IsTutorial => _isTutorial;
+    public int LessonState => _localTutorialState;
 
     public void Init(UIPanelsController ui, ResourceContainer? resContainer)
     {

@@ -184,7 +184,22 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
                 _createdFinger.SetActive(true);
             }
             _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetUpgradeButtonPoint();
+            SkipStepsOutOfReach();
         }
+    }
+
+    /// <summary>
+    /// The lesson's buy and upgrade need money and cards the player may not have (the chest deals at
+    /// random; a player taking the tutorial again may own the weapon already). A step out of reach is
+    /// passed: an owned weapon goes on to equipping, one not owned to closing, so the shop always closes.
+    /// </summary>
+    private void SkipStepsOutOfReach()
+    {
+        if (_localTutorialState > 1 || _upgrader?.GetWeaponDataByType(ActionType.Shooting_SawnOffShotgun) is not { } data || CanPay(data)) return;
+        var box = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
+        bool owned = data.GetCurrentLevel() > 0;
+        _localTutorialState = owned ? 2 : 3;
+        _fingerTarget = owned ? box?.GetEquipButtonPoint() : _closeButton?.Transform;
     }
 
     private void ShowMoney()
@@ -263,11 +278,15 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         }
         _upgrader!.Upgrade(weaponType);
         _resContainer.SpendGlobalMoney(price);
+        if (_isTutorial) SkipStepsOutOfReach();
         ShowMoney();
         UpdateAllPanelsValues();
         _weaponBoxes.GetValueOrDefault(weaponType)?.AnimateIcon();
         if (!_isTutorial) EquipWeaponButtonPressed(weaponType);
     }
+
+    private bool CanPay(WeaponData data) =>
+        _resContainer is not null && _resContainer.IsEnoughMoney(data.GetCurrentCost()) && data.GetTotalCardsAmount() >= data.GetCurrentCardsAmountCost();
 
     public void EquipWeaponButtonPressed(ActionType weaponType)
     {

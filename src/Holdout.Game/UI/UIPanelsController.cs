@@ -39,6 +39,8 @@ public sealed class UIPanelsController : Component
 
     /// <summary>The resource counts of the heads-up display, which the wallet updates.</summary>
     public ResourcesPanel? ResourcePanel;
+    public Tutorial.TutorialPanel? TutorialPanel;
+    public Tutorial.UITutorialPanels? TutorialOverlayPlanes;
     private GameLoop? _gameLoop;
     private readonly float[] _startJoystickTransparency = new float[2];
 

@@ -122,7 +122,6 @@ public class SceneFlowTests
     }
 
     [Theory]
-    [InlineData("Tutorial")]
     [InlineData("Base")]
     [InlineData("Level1")]
     public void Every_playable_scene_ends_its_start_up_with_the_in_game_panel_and_its_joystick(string scene)
@@ -133,6 +132,23 @@ public class SceneFlowTests
         Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame));
         Assert.True(ui._joystick!.GameObject.ActiveInHierarchy);
         Assert.Equal(scene != "Base", ui.IsFightingButtonShown);
+        Assert.Equal(0, host.Faults.Count);
+    }
+
+    [Fact]
+    public void The_tutorial_level_follows_its_start_up_with_the_movement_hint_and_the_first_move_brings_the_in_game_panel_back()
+    {
+        var (host, input) = TestWorld.Game("Tutorial");
+        host.Faults.Rethrow = true;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var ui = TestWorld.Startup(host).UI!;
+        Assert.True(host.RunUntil(() => ui.IsPanelShown(Holdout.Game.UI.Panels.Tutorial), 60 * 5), "the movement hint shows");
+        Assert.True(ui._joystick!.GameObject.ActiveInHierarchy);
+        Assert.False(ui.IsFightingButtonShown);
+        input.SetAxis(Holdout.Game.Player.PlayerMovement.HORIZONTAL_AXIS, 1);
+        Assert.True(host.RunUntil(() => ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame), 10));
+        Assert.False(ui.IsPanelShown(Holdout.Game.UI.Panels.Tutorial));
+        Assert.False(ui.IsFightingButtonShown);
         Assert.Equal(0, host.Faults.Count);
     }
 }

@@ -10,8 +10,9 @@ namespace Holdout.Game.Content.Scenes;
 /// <summary>The base's shop buildings: a small house per shop with its sign above the door and the trigger in front of it, facing the island's centre.</summary>
 public static class BaseBuildings
 {
-    public static void Build(Scene scene, LevelLayout layout)
+    public static Dictionary<Shop.ShopType, GameObject> Build(Scene scene, LevelLayout layout)
     {
+        var built = new Dictionary<Shop.ShopType, GameObject>();
         foreach (var shop in layout.Shops)
         {
             var go = scene.CreateObject(shop.Type + "Shop");
@@ -41,6 +42,8 @@ public static class BaseBuildings
             trigger.AddComponent(new CylinderCollider { Radius = 0.8f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
             trigger.AddComponent<ShopTrigger>();
             go.AddComponent(new Shop { _type = shop.Type });
+            built[shop.Type] = go;
         }
+        return built;
     }
 }

@@ -33,8 +33,8 @@ public static class FightingLevelScene
         float walkable = layout.IslandRadius - 0.6f;
         BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
         BuildEnvironment(scene, layout, walkable);
-        BuildMineables(scene, layout);
-        BuildConstructionSites(scene, data, layout);
+        var mineables = BuildMineables(scene, layout);
+        var sites = BuildConstructionSites(scene, data, layout);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
 
@@ -72,7 +72,8 @@ public static class FightingLevelScene
         exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
         // The base's way to the map is always open; a level's opens when its chest is done.
         exit.SetActive(sceneType == SceneType.Base);
-        if (sceneType == SceneType.Base) BaseBuildings.Build(scene, layout);
+        var shops = sceneType == SceneType.Base ? BaseBuildings.Build(scene, layout) : [];
+        if (sceneType == SceneType.Tutorial) TutorialScene.Build(scene, layout, player.Transform, exit, mineables, sites);
 
         var loopObject = scene.CreateObject("GameLoop");
         var container = new EnemiesContainer();
@@ -89,7 +90,15 @@ public static class FightingLevelScene
         {
             var start = scene.CreateObject("PlayerStartPoint");
             start.Transform.Position = player.Transform.Position;
-            systems.AddComponent(new BaseStartup { _playerStartPoint = start.Transform });
+            systems.AddComponent(new BaseStartup
+            {
+                _player = player.Transform,
+                _playerStartPoint = start.Transform,
+                _mapLoader = exit,
+                _weaponUpgradesShop = shops.GetValueOrDefault(Shop.ShopType.Weapon),
+                _characterUpgradesShop = shops.GetValueOrDefault(Shop.ShopType.Character),
+                _arrows = TutorialScene.BuildArrows(scene, player.Transform),
+            });
         }
         scene.CreateObject("GroundMarks").AddComponent<GroundMarks>();
         scene.CreateObject("Analytics").AddComponent<Analytics>();
@@ -195,8 +204,9 @@ public static class FightingLevelScene
     }
 
     /// <summary>The trees, stones and ores the player mines; they block walking and bullets like obstacles until used up.</summary>
-    private static void BuildMineables(Scene scene, LevelLayout layout)
+    private static List<GameObject> BuildMineables(Scene scene, LevelLayout layout)
     {
+        var built = new List<GameObject>();
         int i = 0;
         foreach (var m in layout.Mineables)
         {
@@ -211,12 +221,14 @@ public static class FightingLevelScene
             }
             if (m.ChopCounter is { } swings && go.GetComponent<MiningResource>() is { } mining) mining.ChopCounter = swings;
             if (go.GetComponent<FadeWhenBlocking>() is { } fade) fade.Radius = m.Radius + 0.8f;
+            built.Add(go);
         }
+        return built;
     }
 
-    private static void BuildConstructionSites(Scene scene, GameData data, LevelLayout layout)
+    private static List<GameObject> BuildConstructionSites(Scene scene, GameData data, LevelLayout layout)
     {
-        if (layout.ConstructionSites.Count == 0) return;
+        if (layout.ConstructionSites.Count == 0) return [];
         var icons = scene.Host.Services.TryGet<IIconRenderer>() ?? new NullIconRenderer();
         var towers = new TowersContainer();
         foreach (var type in Enum.GetValues<TowerType>())
@@ -224,8 +236,7 @@ public static class FightingLevelScene
             var id = TemplateNames.Tower(type);
             towers._towers.Add(new TowersContainer.TowerTypePrefabMap(type, id, Engine.UI.Sprite.FromTexture(type + "TowerIcon", icons.RenderIcon(id, 128), new Vector2(128, 128))));
         }
-        for (int i = 0; i < layout.ConstructionSites.Count; i++)
-            ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", layout.ConstructionSites[i], data.Building, towers);
+        return layout.ConstructionSites.Select((site, i) => ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", site, data.Building, towers).GameObject).ToList();
     }
 
     private static GameObject BuildPlayer(Scene scene, GameData data, LevelLayout layout)

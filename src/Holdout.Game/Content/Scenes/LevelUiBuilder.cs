@@ -122,6 +122,8 @@ public static class LevelUiBuilder
         var character = ProgressionUiBuilder.BuildCharacterPanel(root);
         var weapons = ProgressionUiBuilder.BuildWeaponShop(root);
         var chest = ProgressionUiBuilder.BuildChestPanel(root);
+        var tutorial = TutorialUiBuilder.BuildMovementHint(root, ingame);
+        var overlays = TutorialUiBuilder.BuildOverlays(root, map);
         var cheats = developer ? BuildCheatPanel(root, scene.Host.Services.TryGet<Holdout.Game.Data.GameData>()?.Weapons ?? []) : null;
 
         var overlay = Stretched("Overlay", root);
@@ -146,11 +148,13 @@ public static class LevelUiBuilder
             _overlayImage = overlayImage,
             _resourcePanel = resources.GameObject,
             ResourcePanel = resourcePanel,
+            TutorialPanel = tutorial,
+            TutorialOverlayPlanes = overlays,
             _uiPanels =
             [
                 new(Panels.Ingame, ingamePanel), new(Panels.Pause, pause), new(Panels.Win, win), new(Panels.Lose, lose),
                 new(Panels.Map, map), new(Panels.UPGRADE_Character, character), new(Panels.UPGRADE_Weapon, weapons),
-                new(Panels.EndgameChest, chest),
+                new(Panels.EndgameChest, chest), new(Panels.Tutorial, tutorial),
             ],
         });
         if (cheats is not null) controller._uiPanels.Add(new(Panels.Cheats, cheats));
@@ -216,6 +220,10 @@ public static class LevelUiBuilder
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
         settings.OnClick += panel.OpenSettings;
+        var tutorial = MenuButton(rt, "TutorialButton", "", Vector2.Zero, new Vector2(300, 70), new Color(0.36f, 0.38f, 0.46f));
+        ((RectTransform)tutorial.Transform).Set(Vector2.Zero, Vector2.Zero, Centre, new Vector2(180, 60), new Vector2(300, 70));
+        var retake = tutorial.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialRetake { _label = tutorial.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>() });
+        tutorial.OnClick += retake.Pressed;
         if (developer)
         {
             // Invisible, and out of the focus's way: three presses open the cheat panel.

@@ -1,0 +1,38 @@
+using Holdout.Engine.Input;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.Tutorial;
+
+/// <summary>A lesson's line of text that names the controls of the device in use, and changes when the player switches device.</summary>
+public sealed class TutorialHint : Component
+{
+    public enum HintKind { Move, StartWave, Continue }
+
+    public HintKind Kind;
+
+    private Text? _text;
+    private bool _touchedLast;
+    private TutorialWording.Device? _shownFor;
+    private float _sinceWritten;
+
+    protected override void Awake() => _text = GetComponent<Text>();
+
+    protected override void Update()
+    {
+        if (Input.TouchCount > 0) _touchedLast = true;
+        else if (Input.PointerDown || Input.KeysDown.Count > 0 || Input.ActiveDevice == InputDevice.Gamepad) _touchedLast = false;
+        if (_text is null) return;
+        var device = TutorialWording.InUse(Input, _touchedLast);
+        // The words are written again when the device changes, and now and then for a rebound key.
+        _sinceWritten += Time.UnscaledDeltaTime;
+        if (device == _shownFor && _sinceWritten < 0.5f) return;
+        _shownFor = device;
+        _sinceWritten = 0;
+        _text.Value = Kind switch
+        {
+            HintKind.Move => TutorialWording.Move(device, Host.Services.TryGet<KeyBindings>()),
+            HintKind.StartWave => TutorialWording.StartWave(device, Host),
+            _ => TutorialWording.Continue(device),
+        };
+    }
+}

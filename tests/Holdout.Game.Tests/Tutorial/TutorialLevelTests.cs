@@ -1,0 +1,192 @@
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Storage;
+using Holdout.Game.Autoplay;
+using Holdout.Game.Building;
+using Holdout.Game.Content;
+using Holdout.Game.Content.Scenes;
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
+using Holdout.Game.Resources;
+using Holdout.Game.Services;
+using Holdout.Game.Tutorial;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Tests.Tutorial;
+
+public class TutorialLevelTests
+{
+    private sealed class RecordingSink : IDesignEventSink
+    {
+        public readonly List<string> Events = new();
+        public void Initialize() { }
+        public void AddDesignEvent(string eventString) => Events.Add(eventString);
+        public void Flush() { }
+    }
+
+    private static (GameHost Host, RecordingSink Design) Start(string scene, Action<GameData>? edit = null, LaunchOptions? options = null, IProgressStore? store = null)
+    {
+        var host = new GameHost(new GameHostOptions { Seed = 1, Store = store ?? new MemoryProgressStore() });
+        host.Faults.Rethrow = true;
+        var data = TestWorld.Data(host);
+        edit?.Invoke(data);
+        host.Services.Add(data);
+        if (options is not null) host.Services.Add(options);
+        var sink = new RecordingSink();
+        host.Services.Add<IDesignEventSink>(sink);
+        host.InputBackend = new Holdout.Engine.Input.ScriptedInputBackend();
+        GameContent.Register(host);
+        host.Scenes.LoadImmediately(scene);
+        return (host, sink);
+    }
+
+    private static TutorialSequence Script(GameHost host) => host.Scenes.FindObjectOfType<TutorialSequence>()!;
+
+    private static List<int> Steps(RecordingSink sink) =>
+        sink.Events.Where(e => e.StartsWith("tutor:", StringComparison.Ordinal)).Select(e => int.Parse(e["tutor:".Length..])).ToList();
+
+    [Fact]
+    public void The_level_opens_with_the_weapon_ready_the_sites_and_resources_hidden_and_no_fighting_button()
+    {
+        var (host, sink) = Start(SceneNames.Tutorial);
+        var script = Script(host);
+        Assert.True(host.RunUntil(() => script.IsPickupReady, 60 * 5), "the weapon appears");
+        host.RunFrames(30);
+        Assert.All(script._towers, t => Assert.False(t.ActiveSelf));
+        Assert.All(script._resourcesObjects, r => Assert.False(r.ActiveSelf));
+        var ui = TestWorld.Startup(host).UI!;
+        Assert.False(ui.IsFightingButtonShown);
+        var loop = TestWorld.Loop(host);
+        Assert.False(loop.IsInFight);
+
+        script.PickupWeapon();
+        host.RunFrames(2);
+        Assert.True(loop.IsInFight);
+        Assert.Equal([1], Steps(sink));
+    }
+
+
+    [Fact]
+    public void Each_wave_end_reveals_its_own_sites_and_resources_and_a_repeat_reveals_nothing_new()
+    {
+        var (host, sink) = Start(SceneNames.Tutorial);
+        TestWorld.RunUntilWired(host);
+        var script = Script(host);
+        host.RunFrames(10);
+
+        script.EndOfWave(0);
+        host.RunFrames(60);
+        Assert.All(script._towers, t => Assert.False(t.ActiveSelf));
+        Assert.Empty(Steps(sink));
+
+        script.EndOfWave(1);
+        host.RunFrames(60);
+        Assert.Equal([true, false, false], script._towers.Select(t => t.ActiveSelf));
+        Assert.Equal(script._resourcesObjects.Select((_, i) => i < 3), script._resourcesObjects.Select(r => r.ActiveSelf));
+
+        // A death in the second wave ends it with the same count: the same step again, nothing doubled.
+        script.EndOfWave(1);
+        host.RunFrames(60);
+        Assert.Equal([true, false, false], script._towers.Select(t => t.ActiveSelf));
+
+        script.EndOfWave(2);
+        host.RunFrames(120);
+        Assert.All(script._towers, t => Assert.True(t.ActiveSelf));
+        Assert.All(script._resourcesObjects, r => Assert.True(r.ActiveSelf));
+        Assert.Equal([2, 2, 3], Steps(sink));
+    }
+
+    [Fact]
+    public void Without_a_first_site_the_second_wave_starts_right_after_the_first()
+    {
+        var (host, _) = Start(SceneNames.Tutorial, d => d.Level(SceneNames.Tutorial).ConstructionSites.Clear());
+        TestWorld.RunUntilWired(host);
+        var script = Script(host);
+        var loop = TestWorld.Loop(host);
+        host.RunFrames(10);
+        script.EndOfWave(1);
+        host.RunFrames(2);
+        Assert.True(loop.IsInFight);
+    }
+
+    [Fact]
+    public void The_second_building_step_asks_twice_the_second_sites_first_two_amounts()
+    {
+        var bill = new List<TypeAmountMap>
+        {
+            new() { Type = ResourceType.Stone, Amount = 10 },
+            new() { Type = ResourceType.Wood, Amount = 8 },
+            new() { Type = ResourceType.Gold, Amount = 99 },
+        };
+        var twice = TutorialSequence.SecondStepBill(bill);
+        Assert.Equal([(ResourceType.Stone, 20), (ResourceType.Wood, 16)], twice.Select(e => (e.Type, e.Amount)));
+        Assert.Empty(TutorialSequence.SecondStepBill(null));
+    }
+
+    [Fact]
+    public void Sites_fed_while_gathering_end_the_wait_for_a_bill_the_wallet_never_held_at_once()
+    {
+        var (host, _) = Start(SceneNames.Tutorial);
+        TestWorld.RunUntilWired(host);
+        var script = Script(host);
+        var loop = TestWorld.Loop(host);
+        var wallet = host.Scenes.FindObjectOfType<ResourceContainer>()!;
+        var player = host.Scenes.FindObjectOfType<Holdout.Game.Player.PlayerMovement>()!.Transform;
+        host.RunFrames(10);
+        script._towers[0].SetActive(true);
+        script.EndOfWave(2);
+        host.RunFrames(60 * 5);
+        Assert.False(loop.IsInFight);
+        var sites = new[] { script._towers[1], script._towers[2] }.Select(t => t.GetComponent<TowerBuilder>()!).ToList();
+        // Feed each site just what it asks, one after the other: the doubled bill is never in the wallet.
+        foreach (var site in sites)
+        {
+            foreach (var e in site._resourcesToBuild) wallet.AddResource(e.Type, e.Amount);
+            player.Position = site.Transform.Position;
+            Assert.True(host.RunUntil(() => site.IsBuilt, 60 * 10), $"{site.Type} gets built");
+            Assert.False(TutorialSequence.Holds(wallet, script.Requirement!));
+        }
+        Assert.True(host.RunUntil(() => loop.IsInFight, 60 * 5), "the next wave starts once both sites stand");
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void A_death_in_the_first_three_waves_restarts_the_wave_and_in_the_fourth_loses(int wavesDone, bool loses)
+    {
+        var (host, _) = Start(SceneNames.Tutorial, d => d.Level(SceneNames.Tutorial).ConstructionSites.Clear());
+        TestWorld.RunUntilWired(host);
+        var loop = TestWorld.Loop(host);
+        var script = Script(host);
+        host.RunFrames(10);
+        for (int i = 0; i < wavesDone; i++)
+        {
+            loop.FightingButtonPressed();
+            loop.StopFighting();
+        }
+        if (wavesDone == 0) script.PickupWeapon();
+        else loop.FightingButtonPressed();
+        loop.StopLoop(isPlayerDead: true);
+        host.RunFrames(2);
+        Assert.Equal(loses, loop.IsLost);
+        if (!loses) Assert.Equal(wavesDone, script.LastEndedWave);
+        // The weapon is picked up already: after a death in the first wave the fighting button starts it again.
+        if (wavesDone == 0) Assert.True(TestWorld.Startup(host).UI!.IsFightingButtonShown);
+    }
+
+    [Fact]
+    public void A_new_player_plays_the_tutorial_the_map_and_the_base_lessons_in_the_order_of_the_steps()
+    {
+        var store = new MemoryProgressStore();
+        var (host, sink) = Start(SceneNames.Loading, options: new LaunchOptions { Autoplay = AutoplayMode.Player }, store: store);
+        Assert.True(host.RunUntil(() => host.Scenes.Visited.Contains("Level1"), 60 * 900), $"the run reaches Level1: {string.Join(" ", sink.Events)}");
+        Assert.Equal(Enumerable.Range(1, 13), Steps(sink).Distinct());
+        Assert.Equal(Steps(sink).Order(), Steps(sink));
+        Assert.Equal(4, store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS));
+        Assert.Equal(1, store.GetInt(PrefsContainer.TUTORIAL_COMPLETED));
+        Assert.Equal(["Loading", "Tutorial", "Base", "Level1"], host.Scenes.Visited.Where(s => s != "Minimap").Distinct());
+        Assert.Equal(0, host.Faults.Count);
+    }
+}
