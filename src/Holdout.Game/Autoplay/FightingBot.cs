@@ -100,7 +100,11 @@ public sealed class FightingBot : Component
     {
         var away = Vector2.Zero;
         int near = 0;
-        Host.Physics.OverlapSphere(p, ThreatRadius, _near, LayerMask.FromLayers(Layers.Enemy), QueryTriggers.Ignore);
+        // A short gun (the shotgun reaches 6) has to let the enemies come into its reach before it backs off.
+        float reach = _player?.GetAttackingRadius() ?? 0;
+        float threat = reach > 0 ? MathF.Min(ThreatRadius, reach - 1.5f) : ThreatRadius;
+        threat = MathF.Max(threat, 2.5f);
+        Host.Physics.OverlapSphere(p, threat, _near, LayerMask.FromLayers(Layers.Enemy), QueryTriggers.Ignore);
         foreach (var body in _near)
         {
             var enemy = body.GetComponent<Enemy>();
@@ -108,7 +112,7 @@ public sealed class FightingBot : Component
             var at = body.Transform.Position;
             var d = new Vector2(p.X - at.X, p.Z - at.Z);
             float len = d.Length();
-            if (len > ThreatRadius || len < 1e-3f) continue;
+            if (len > threat || len < 1e-3f) continue;
             near++;
             away += d / (len * len);
         }
