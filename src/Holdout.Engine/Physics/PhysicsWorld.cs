@@ -168,7 +168,6 @@ public sealed partial class PhysicsWorld
         rb.SimRotation = rb.Transform.Rotation;
         rb.SyncedVersion = rb.Transform.Version;
         rb.HasMove = rb.HasTurn = false;
-        rb.Supported = false;
         rb.InverseMass = rb.IsKinematic ? 0 : 1f / rb.Mass;
 
         // Colliders below that joined before this body (or sit on a parent's body) now belong to it.
@@ -332,6 +331,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.Colliders) c.ShapeDirty = true;
     }
 
+    /// <summary>Every collider takes its object's layer now; static ones follow game-code moves of their transforms.</summary>
     private void SyncAll()
     {
         foreach (var c in _colliders)
@@ -377,7 +377,6 @@ public sealed partial class PhysicsWorld
             bool rebuild = false;
             foreach (var c in rb.Colliders)
             {
-                c.Layer = c.GameObject.Layer;
                 if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion) continue;
                 Sync(c);
                 rebuild = true;
@@ -402,7 +401,6 @@ public sealed partial class PhysicsWorld
                 if (rb.HasMove) d += rb.MoveTarget - rb.SimPosition;
             }
             rb.HasMove = false;
-            rb.Supported = false;
             rb.StepMove = d;
 
             var flat = new Vector2(d.X, d.Z);
@@ -655,13 +653,11 @@ public sealed partial class PhysicsWorld
                 // A came down onto B: B holds it up.
                 if (fa.MinY < fb.MaxY) Shift(a, Vector2.Zero, fb.MaxY - fa.MinY);
                 p.Kind = ContactKind.AOnB;
-                a.Supported = true;
             }
             else if (bMoves && fb.StartMinY >= fa.MaxY - ClimbSlop && fb.StartMinY > fa.MinY + HeightSlop)
             {
                 if (fb.MinY < fa.MaxY) Shift(b!, Vector2.Zero, fa.MaxY - fb.MinY);
                 p.Kind = ContactKind.BOnA;
-                b!.Supported = true;
             }
             else if (height <= HeightSlop)
             {
@@ -701,7 +697,6 @@ public sealed partial class PhysicsWorld
             if (bottom < floor)
             {
                 Shift(rb, Vector2.Zero, floor - bottom);
-                rb.Supported = true;
                 if (rb.VelocityValue.Y < 0) rb.VelocityValue.Y = 0;
             }
         }

@@ -31,8 +31,6 @@ public sealed class Rigidbody : Component, ICloneHandler
     internal Quaternion StepStartRotation = Quaternion.Identity;
     internal Vector3 VelocityValue;
     internal float InverseMass;
-    internal bool Supported;
-    internal float Bottom;
 
     public float Mass
     {

@@ -26,6 +26,7 @@ public sealed class ProgressionBot : Component
     private PlayerMovement? _player;
     private float _wait;
     private bool _mapSeen;
+    private bool? _isBase;
     private readonly HashSet<Shop.ShopType> _visited = new();
 
     /// <summary>What the bot has done so far in this run.</summary>
@@ -46,7 +47,8 @@ public sealed class ProgressionBot : Component
         _player ??= FindObjectsOfType<PlayerMovement>(includeInactive: true).FirstOrDefault();
         if (_ui is null || _player is null) return;
         var loop = _startup.GetComponent<GameLoop>();
-        bool isBase = FindObjectOfType<Tutorial.BaseStartup>() is not null;
+        // Whether this is the base is looked up once: a lookup walks the whole scene.
+        bool isBase = _isBase ??= FindObjectOfType<Tutorial.BaseStartup>() is not null;
         if (!isBase && (loop is null || !loop.IsWon)) return;
         _wait -= Time.UnscaledDeltaTime;
 
@@ -98,14 +100,7 @@ public sealed class ProgressionBot : Component
         if (exit is not null) WalkTo(exit.Transform.Position);
     }
 
-    private void WalkTo(Vector3 target)
-    {
-        var d = target - _player!.Transform.Position;
-        var flat = new Vector2(d.X, d.Z);
-        var move = flat.LengthSquared() > 0.01f ? Vector2.Normalize(flat) : Vector2.Zero;
-        Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
-        Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, move.Y);
-    }
+    private void WalkTo(Vector3 target) => BotSteering.WalkToward(Input, _player!.Transform.Position, target);
 
     private void Stand()
     {

@@ -18,6 +18,8 @@ public sealed class TutorialBot : Component
 {
     private Startup? _startup;
     private TutorialSequence? _script;
+    private bool _scriptLookedUp;
+    private PlayerMovement? _player;
     private float _wait = 1f;
     private float _reading;
 
@@ -31,7 +33,12 @@ public sealed class TutorialBot : Component
         var ui = _startup.UI;
         if (ui is null) return;
         _wait -= Time.UnscaledDeltaTime;
-        _script ??= FindObjectOfType<TutorialSequence>();
+        // Looked up once per scene: elsewhere than the tutorial there is none, and a lookup walks the whole scene.
+        if (!_scriptLookedUp)
+        {
+            _script = FindObjectOfType<TutorialSequence>();
+            _scriptLookedUp = true;
+        }
         if (_script is null) return;
 
         if (ui.IsPanelShown(Panels.Map))
@@ -39,15 +46,10 @@ public sealed class TutorialBot : Component
             MapLesson(ui);
             return;
         }
-        var player = FindObjectOfType<PlayerMovement>();
+        _player ??= FindObjectOfType<PlayerMovement>();
+        var player = _player is not null && Exists(_player) ? _player : null;
         if (_script.IsPickupReady && _script._minigun is { } pickup && player is not null)
-        {
-            var d = pickup.Transform.Position - player.Transform.Position;
-            var flat = new Vector2(d.X, d.Z);
-            var move = flat.LengthSquared() > 0.01f ? Vector2.Normalize(flat) : Vector2.Zero;
-            Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
-            Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, move.Y);
-        }
+            BotSteering.WalkToward(Input, player.Transform.Position, pickup.Transform.Position);
     }
 
     private void MapLesson(UIPanelsController ui)

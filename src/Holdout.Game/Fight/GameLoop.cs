@@ -70,7 +70,7 @@ public sealed class GameLoop : Component, IFightEnder
     public bool IsLost { get; private set; }
     public Transform? Player => _player;
 
-    /// <summary>Kept for the systems of later issues (drops, building); the loop itself spawns through the pool.</summary>
+    /// <summary>The scene's drop factory as the start-up handed it to the loop; the loop itself spawns enemies through the pool.</summary>
     public ResourcesFactory? ResourcesFactory => _resFactory;
     public EnemyFactory? EnemyFactory => _enemyFactory;
     public ResourceContainer? Wallet => _resContainer;
