@@ -34,22 +34,8 @@ public static class GameContent
         UiSystem.Of(host).ButtonClicked += _ => AudioSystem.Of(host).Play(Sfx.Button);
         GameTemplates.Register(host, data);
 
-        // The build list: 0 loading, 1 base (where a returning player starts), 2 tutorial, 3 and on the
-        // fighting levels (see docs/adding-a-level.md).
-        var baseLayout = data.RequireLevel(SceneNames.Base);
-        var tutorial = data.RequireLevel(SceneNames.Tutorial);
-        var level1 = data.RequireLevel(SceneNames.Level1);
-        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Loading, LoadingScene.Build));
-        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, baseLayout, SceneType.Base)));
-        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
-        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Level1, scene => FightingLevelScene.Build(scene, data, level1)));
+        // Loadable by name, outside the build list: the world map every playable scene loads beside itself, and the tools.
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, scene => MinimapScene.Build(scene, data)));
-        // Every island of the world map is a scene of the build.
-        for (int i = 0; i < data.Map.Entries.Count; i++)
-            if (!host.Scenes.Exists(data.Map.Entries[i].SceneName))
-                throw new ContentException($"map.json: Entries[{i}].SceneName: \"{data.Map.Entries[i].SceneName}\" is not a scene of the game's build");
-
-        // Tool scenes: loadable by name, outside the build list.
         host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
         host.Scenes.Register(new SceneDefinition(SceneNames.StressSpitters, StressScene.BuildWithSpitters));
         host.Scenes.Register(new SceneDefinition(SceneNames.Capture, CaptureScene.Build));
@@ -57,11 +43,39 @@ public static class GameContent
         host.Scenes.Register(new SceneDefinition(SceneNames.Floor, FloorScene.Build));
         host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
         host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
+        RegisterBuild(host, data);
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;
         host.Stats.Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
         host.Scenes.SceneLoaded += (scene, _) => SettingsShortcut.Ensure(host, scene);
+    }
+
+    /// <summary>
+    /// The build list: 0 loading, 1 the base (where a returning player starts), 2 the tutorial, 3 and on the
+    /// fighting levels, one per world-map entry that is neither the base nor the tutorial, in map order, each
+    /// built from its level file (see docs/adding-a-level.md).
+    /// </summary>
+    /// <exception cref="ContentException">A level file the build needs is missing, a map entry names a scene that is no level, or the map has no fighting level.</exception>
+    private static void RegisterBuild(GameHost host, GameData data)
+    {
+        var baseLayout = data.RequireLevel(SceneNames.Base);
+        var tutorial = data.RequireLevel(SceneNames.Tutorial);
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Loading, LoadingScene.Build));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Base, scene => FightingLevelScene.Build(scene, data, baseLayout, SceneType.Base)));
+        host.Scenes.AddToBuild(new SceneDefinition(SceneNames.Tutorial, scene => FightingLevelScene.Build(scene, data, tutorial, SceneType.Tutorial)));
+        var entries = data.Map.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var name = entries[i].SceneName;
+            if (name is SceneNames.Base or SceneNames.Tutorial) continue;
+            var where = $"map.json: Entries[{i}].SceneName";
+            if (host.Scenes.Exists(name)) throw new ContentException($"{where}: \"{name}\" is a scene of the game that is no level");
+            var layout = data.RequireLevel(name, where);
+            host.Scenes.AddToBuild(new SceneDefinition(name, scene => FightingLevelScene.Build(scene, data, layout)));
+        }
+        if (host.Scenes.SceneCountInBuild == PreloaderScenesCount + TutorialScenesCount)
+            throw new ContentException("map.json: Entries: expected at least one fighting level besides the base and the tutorial");
     }
 
     private static void RegisterServices(GameHost host)

@@ -26,9 +26,10 @@ public sealed class GameData
         Levels.TryGetValue(name, out var l) ? l : throw new KeyNotFoundException($"no level layout named \"{name}\"");
 
     /// <summary>The level the build list needs; its absence is a content error, found at start instead of at the scene's load.</summary>
+    /// <param name="neededBy">Where the need comes from (a map entry), named in the message; none for the base and the tutorial.</param>
     /// <exception cref="ContentException">No level file carries that name.</exception>
-    public LevelLayout RequireLevel(string name) =>
+    public LevelLayout RequireLevel(string name, string? neededBy = null) =>
         Levels.TryGetValue(name, out var l) ? l : throw new ContentException(
-            $"{GameDataLoader.LevelsFolder}/{name}.json: no level is named \"{name}\" and the build list needs it" +
+            $"{GameDataLoader.LevelsFolder}/{name}.json: no level is named \"{name}\" and " + (neededBy is null ? "the build list" : neededBy) + " needs it" +
             (Levels.Count == 0 ? " (there are no level files)" : $" (levels found: {string.Join(", ", Levels.Keys.Order(StringComparer.Ordinal))})"));
 }
