@@ -14,7 +14,7 @@ public class SceneFlowTests
     public void The_build_runs_loading_base_tutorial_then_the_levels()
     {
         var (host, _) = TestWorld.Game("Loading");
-        Assert.Equal(["Loading", "Base", "Tutorial", "Level1"], host.Scenes.BuildList.Select(d => d.Name));
+        Assert.Equal(["Loading", "Base", "Tutorial", .. Enumerable.Range(1, 10).Select(i => "Level" + i)], host.Scenes.BuildList.Select(d => d.Name));
         Assert.Equal(3, GameContent.PreloaderScenesCount + GameContent.TutorialScenesCount);
     }
 

@@ -53,7 +53,7 @@ public class MapTests
     [Fact]
     public void With_every_entry_passed_the_map_erases_all_but_the_first_and_opens_the_second()
     {
-        var (host, _, map, ui) = Scene("Level1", s => Passed(s, "Tutorial", "Level1"));
+        var (host, _, map, ui) = Scene("Level1", s => Passed(s, "Tutorial", "Level1"), "Tutorial", "Level1");
         map.OpenMap(ui, false, false);
         Assert.Equal("Level1", map.Next!.SceneName);
         Assert.Equal(1, host.Store.GetInt("Tutorial" + PrefsContainer.MAP_COMPLETED));
@@ -159,14 +159,15 @@ public class MapTests
     }
 
     [Fact]
-    public void A_map_entry_that_is_no_scene_of_the_build_is_a_content_error()
+    public void A_map_entry_without_its_level_file_is_a_content_error_naming_the_file()
     {
         var host = TestWorld.NewHost();
         var data = TestWorld.Data(host);
-        data.Map.Entries.Add(new MapEntry("Level9", EnemyType.SlowStrong));
+        data.Map.Entries.Add(new MapEntry("Level99", EnemyType.SlowStrong));
         host.Services.Add(data);
         var ex = Assert.Throws<ContentException>(() => Holdout.Game.Content.GameContent.Register(host));
-        Assert.Equal("map.json: Entries[2].SceneName: \"Level9\" is not a scene of the game's build", ex.Message);
+        Assert.Equal("levels/Level99.json: no level is named \"Level99\" and map.json: Entries[11].SceneName needs it " +
+            "(levels found: Base, Level1, Level10, Level2, Level3, Level4, Level5, Level6, Level7, Level8, Level9, Tutorial)", ex.Message);
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public class CheatPanelTests
     public void Clearing_the_map_keeps_the_tutorial_and_clearing_weapons_zeroes_levels_and_cards()
     {
         var store = new MemoryProgressStore();
-        foreach (var scene in new[] { "Base", "Tutorial", "Level1", "Level7" }) store.SetInt(scene + PrefsContainer.MAP_COMPLETED, 1);
+        foreach (var scene in new[] { "Base", "Tutorial", "Level1", "Level99" }) store.SetInt(scene + PrefsContainer.MAP_COMPLETED, 1);
         store.SetInt("Shooting_M4" + PrefsContainer.UPGRADER_LEVEL, 3);
         store.SetInt("Shooting_M4" + PrefsContainer.CARDS_COLLECTED, 5);
         var (host, _, _, cheats) = Opened(store);
@@ -99,7 +99,7 @@ public class CheatPanelTests
         Assert.False(store.HasKey("Base" + PrefsContainer.MAP_COMPLETED));
         Assert.True(store.HasKey("Tutorial" + PrefsContainer.MAP_COMPLETED));
         // Only scenes of the build list: a key of a level the build does not hold is left.
-        Assert.True(store.HasKey("Level7" + PrefsContainer.MAP_COMPLETED));
+        Assert.True(store.HasKey("Level99" + PrefsContainer.MAP_COMPLETED));
 
         var m4 = host.Scenes.FindObjectOfType<WeaponUpgrader>()!.GetWeaponDataByType(ActionType.Shooting_M4)!;
         Assert.Equal(3, m4.GetCurrentLevel());
