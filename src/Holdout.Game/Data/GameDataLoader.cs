@@ -544,7 +544,19 @@ public static class GameDataLoader
             PebbleDensity = f.Float(nameof(IslandLook.PebbleDensity), 0, 1, d.PebbleDensity),
             ShoreTrees = f.Int(nameof(IslandLook.ShoreTrees), 0, 200, d.ShoreTrees),
             ShoreRocks = f.Int(nameof(IslandLook.ShoreRocks), 0, 200, d.ShoreRocks),
+            Leaf = f.Colour(nameof(IslandLook.Leaf), d.Leaf),
         };
+        if (f.Has(nameof(IslandLook.ShoreTreeKinds)))
+        {
+            var kinds = f.List(nameof(IslandLook.ShoreTreeKinds), 1, Enum.GetValues<ShoreTreeKind>().Length);
+            look.ShoreTreeKinds = new List<ShoreTreeKind>();
+            for (int i = 0; i < kinds.Count; i++)
+            {
+                var kind = f.EnumAt<ShoreTreeKind>(nameof(IslandLook.ShoreTreeKinds), kinds[i], i);
+                if (look.ShoreTreeKinds.Contains(kind)) throw f.Fail($"{f.Path}.{nameof(IslandLook.ShoreTreeKinds)}[{i}]", $"{kind} is listed twice");
+                look.ShoreTreeKinds.Add(kind);
+            }
+        }
         if (f.Has(nameof(IslandLook.Props)))
         {
             var props = f.List(nameof(IslandLook.Props), 0, MaxObstacles);

@@ -1,7 +1,10 @@
 namespace Holdout.Game.Data;
 
 /// <summary>The kinds of prop a level can place on its shore.</summary>
-public enum ShorePropKind { Dock, Wreck, Fence, Barrels }
+public enum ShorePropKind { Dock, Wreck, Fence, Barrels, Bones }
+
+/// <summary>The kinds of tree that can grow on a level's coast: leafy ones, a bare dead tree and a cactus.</summary>
+public enum ShoreTreeKind { Palm, Broadleaf, Pine, Bare, Cactus }
 
 /// <summary>One prop of a level's shore: where it stands, which way it faces (degrees about the up axis) and its size.</summary>
 public sealed record ShoreProp(ShorePropKind Kind, Vector2 Position, float Rotation, float Scale);
@@ -47,6 +50,9 @@ public sealed class IslandLook
     /// <summary>Trees and rocks standing along the coast, outside the walkable ground.</summary>
     public int ShoreTrees = 10;
     public int ShoreRocks = 8;
+    /// <summary>The kinds the coast's trees are drawn from, evenly, and the colour of their foliage (the darker shade follows from it).</summary>
+    public List<ShoreTreeKind> ShoreTreeKinds = [ShoreTreeKind.Palm, ShoreTreeKind.Broadleaf, ShoreTreeKind.Pine];
+    public Color Leaf = new(0x4C / 255f, 0xAF / 255f, 0x50 / 255f);
 
     public List<ShoreProp> Props = new();
 }

@@ -97,10 +97,19 @@ public sealed class JsonFields
     {
         if (!TryGet(name, out var v))
             return fallback ?? throw Fail(FieldPath(name), $"is missing (expected one of {Names<T>()})");
+        return EnumOf<T>(FieldPath(name), v);
+    }
+
+    /// <summary>A name of <typeparamref name="T"/> given as an item of a list, checked like <see cref="Enum{T}(string, T?)"/>.</summary>
+    public T EnumAt<T>(string listName, JsonElement item, int index) where T : struct, System.Enum =>
+        EnumOf<T>($"{FieldPath(listName)}[{index}]", item);
+
+    private T EnumOf<T>(string fieldPath, JsonElement v) where T : struct, System.Enum
+    {
         if (v.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(v.GetString(), ignoreCase: false, out var e)
             && System.Enum.IsDefined(e) && !int.TryParse(v.GetString(), out _))
             return e;
-        throw Fail(FieldPath(name), $"expected one of {Names<T>()}, got {Describe(v)}");
+        throw Fail(fieldPath, $"expected one of {Names<T>()}, got {Describe(v)}");
     }
 
     /// <summary>A colour written "#RRGGBB".</summary>

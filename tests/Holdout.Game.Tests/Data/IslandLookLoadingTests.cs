@@ -22,6 +22,11 @@ public class IslandLookLoadingTests
         Assert.Equal(3, look.ShoreTrees);
         Assert.Equal(new IslandLook().Sand, look.Sand);
         Assert.Equal(new ShoreProp(ShorePropKind.Dock, new Vector2(0, 18), 0, 1), Assert.Single(look.Props));
+        Assert.Equal([ShoreTreeKind.Palm, ShoreTreeKind.Broadleaf, ShoreTreeKind.Pine], look.ShoreTreeKinds);
+
+        var dry = Load(""", "Look": { "ShoreTreeKinds": ["Cactus", "Bare"], "Leaf": "#6E9A3A" }""").Look;
+        Assert.Equal([ShoreTreeKind.Cactus, ShoreTreeKind.Bare], dry.ShoreTreeKinds);
+        Assert.Equal(new Color(0x6E / 255f, 0x9A / 255f, 0x3A / 255f), dry.Leaf);
     }
 
     [Theory]
@@ -32,8 +37,12 @@ public class IslandLookLoadingTests
     [InlineData("""{ "GradeSaturation": -1 }""", "test.json: Look.GradeSaturation: expected a number from 0 to 2, got -1")]
     [InlineData("""{ "ShoreTrees": 1.5 }""", "test.json: Look.ShoreTrees: expected a whole number from 0 to 200, got the number 1.5")]
     [InlineData("""{ "Grasss": "#00FF00" }""", "test.json: Look.Grasss: is not a known field (check its spelling)")]
-    [InlineData("""{ "Props": [{ "Kind": "Castle", "Position": [0, 18] }] }""", "test.json: Look.Props[0].Kind: expected one of Dock, Wreck, Fence, Barrels, got the text \"Castle\"")]
+    [InlineData("""{ "Props": [{ "Kind": "Castle", "Position": [0, 18] }] }""", "test.json: Look.Props[0].Kind: expected one of Dock, Wreck, Fence, Barrels, Bones, got the text \"Castle\"")]
     [InlineData("""{ "Props": [{ "Kind": "Fence", "Position": [0, 18], "Height": 2 }] }""", "test.json: Look.Props[0].Height: is not a known field (check its spelling)")]
+    [InlineData("""{ "ShoreTreeKinds": ["Pine", "Baobab"] }""", "test.json: Look.ShoreTreeKinds[1]: expected one of Palm, Broadleaf, Pine, Bare, Cactus, got the text \"Baobab\"")]
+    [InlineData("""{ "ShoreTreeKinds": ["Pine", "Cactus", "Pine"] }""", "test.json: Look.ShoreTreeKinds[2]: Pine is listed twice")]
+    [InlineData("""{ "ShoreTreeKinds": [] }""", "test.json: Look.ShoreTreeKinds: expected at least 1 item(s), got 0")]
+    [InlineData("""{ "Leaf": "#00FF0" }""", "test.json: Look.Leaf: expected a colour \"#RRGGBB\" (six hexadecimal digits), got the text \"#00FF0\"")]
     public void A_bad_look_is_refused_in_one_line_naming_the_file_and_the_field(string look, string message)
     {
         var ex = Assert.Throws<ContentException>(() => Load(""", "Look": """ + look));

@@ -140,8 +140,8 @@ public static class IslandScenery
             var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
             if (!Free(p, 2.6f)) continue;
             taken.Add(p);
-            var kind = (ShoreModels.TreeKind)random.Next(3);
-            var tree = ShoreModels.Tree(scene, kind, random);
+            var kind = look.ShoreTreeKinds[random.Next(look.ShoreTreeKinds.Count)];
+            var tree = ShoreModels.Tree(scene, kind, look.Leaf, random);
             Place(tree, parent, p, shape.Height(r, a), (float)random.NextDouble() * 360, 1);
             tree.AddComponent(new Core.Effects.FadeWhenBlocking { Radius = 1.8f });
             i++;

@@ -7,23 +7,23 @@ using K = Holdout.Game.Content.Characters.LowPolyPalette;
 namespace Holdout.Game.Content.Islands;
 
 /// <summary>
-/// The island's scenery in the props' low-poly style, none of it solid: three kinds of tree (palm,
-/// broadleaf, pine) and two of rock for the coast, each a little different in size, tint and turn, and
-/// the props a level places on its shore (a dock, a wreck, a fence, barrels). Each model faces +Z.
+/// The island's scenery in the props' low-poly style, none of it solid: five kinds of tree (palm,
+/// broadleaf, pine, a bare dead tree, a cactus) in the level's foliage colour and two of rock for the
+/// coast, each a little different in size, tint and turn, and the props a level places on its shore (a
+/// dock, a wreck, a fence, barrels, bones). Each model faces +Z.
 /// </summary>
 public static class ShoreModels
 {
-    public enum TreeKind { Palm, Broadleaf, Pine }
-
-    public static GameObject Tree(Scene scene, TreeKind kind, Random random)
+    public static GameObject Tree(Scene scene, ShoreTreeKind kind, Color foliage, Random random)
     {
         var root = scene.CreateObject(kind + "Tree");
         float size = 0.8f + (float)random.NextDouble() * 0.5f;
-        var leaf = Tint(kind == TreeKind.Pine ? K.LeafDark : K.Leaf, random, 0.12f);
+        var shade = Color.Lerp(foliage, new Color(0, 0, 0), 0.3f);
+        var leaf = Tint(kind == ShoreTreeKind.Pine ? shade : foliage, random, 0.12f);
         var bark = Tint(K.Bark, random, 0.08f);
         switch (kind)
         {
-            case TreeKind.Palm:
+            case ShoreTreeKind.Palm:
                 {
                     // A trunk of leaning segments, then a crown of drooping fronds.
                     var top = Vector3.Zero;
@@ -38,26 +38,52 @@ public static class ShoreModels
                     for (int i = 0; i < 6; i++)
                     {
                         float yaw = i * 60 + (float)random.NextDouble() * 20;
-                        var frond = Add(scene, root, $"Frond{i}", LowPoly.Wedge, i % 2 == 0 ? leaf : Tint(K.LeafDark, random, 0.1f), top, new Vector3(0.45f, 0.08f, 1.7f * size), new Vector3(25, yaw, 0));
+                        var frond = Add(scene, root, $"Frond{i}", LowPoly.Wedge, i % 2 == 0 ? leaf : Tint(shade, random, 0.1f), top, new Vector3(0.45f, 0.08f, 1.7f * size), new Vector3(25, yaw, 0));
                         frond.Transform.Position += Vector3.Transform(Vector3.UnitZ, MathX.Euler(25, yaw, 0)) * 0.8f * size;
                     }
                     Add(scene, root, "Coconuts", LowPoly.Ball, Tint(K.Wood, random, 0.05f), top - new Vector3(0, 0.12f, 0), new Vector3(0.3f));
                     break;
                 }
-            case TreeKind.Broadleaf:
+            case ShoreTreeKind.Broadleaf:
                 Add(scene, root, "Trunk", LowPoly.Frustum6, bark, new Vector3(0, 0.7f * size, 0), new Vector3(0.36f, 1.4f * size, 0.36f));
                 Add(scene, root, "Crown0", LowPoly.Ball, leaf, new Vector3(0, 1.9f * size, 0), new Vector3(1.9f, 1.5f, 1.8f) * size);
-                Add(scene, root, "Crown1", LowPoly.Ball, Tint(K.LeafDark, random, 0.1f), new Vector3(0.55f, 1.55f * size, 0.2f), new Vector3(1.1f, 0.9f, 1.1f) * size, new Vector3(0, 30, 0));
+                Add(scene, root, "Crown1", LowPoly.Ball, Tint(shade, random, 0.1f), new Vector3(0.55f, 1.55f * size, 0.2f), new Vector3(1.1f, 0.9f, 1.1f) * size, new Vector3(0, 30, 0));
                 Add(scene, root, "Crown2", LowPoly.Ball, leaf, new Vector3(-0.45f, 1.65f * size, -0.3f), new Vector3(1f, 0.85f, 1f) * size, new Vector3(0, 60, 0));
                 break;
-            default:
+            case ShoreTreeKind.Pine:
                 Add(scene, root, "Trunk", LowPoly.Frustum6, bark, new Vector3(0, 0.5f * size, 0), new Vector3(0.3f, 1f * size, 0.3f));
                 for (int i = 0; i < 3; i++)
                 {
                     float w = (1.5f - i * 0.4f) * size;
-                    Add(scene, root, $"Crown{i}", LowPoly.Cone6, i % 2 == 0 ? leaf : Tint(K.Leaf, random, 0.1f), new Vector3(0, (1.2f + i * 0.62f) * size, 0), new Vector3(w, 1.1f * size, w), new Vector3(0, i * 20, 0));
+                    Add(scene, root, $"Crown{i}", LowPoly.Cone6, i % 2 == 0 ? leaf : Tint(foliage, random, 0.1f), new Vector3(0, (1.2f + i * 0.62f) * size, 0), new Vector3(w, 1.1f * size, w), new Vector3(0, i * 20, 0));
                 }
                 break;
+            case ShoreTreeKind.Bare:
+                {
+                    // A dead trunk, grey with age, and a few crooked limbs.
+                    var dead = Tint(0x5B534C, random, 0.1f);
+                    Add(scene, root, "Trunk", LowPoly.Frustum6, dead, new Vector3(0, 0.9f * size, 0), new Vector3(0.32f, 1.8f * size, 0.32f), new Vector3(4, 0, -3));
+                    for (int i = 0; i < 4; i++)
+                    {
+                        float yaw = i * 95 + (float)random.NextDouble() * 30;
+                        var limb = Add(scene, root, $"Limb{i}", LowPoly.Frustum6, dead, new Vector3(0, (1.1f + i * 0.28f) * size, 0), new Vector3(0.12f, 0.9f * size, 0.12f), new Vector3(0, yaw, 50 + i * 5));
+                        limb.Transform.Position += Vector3.Transform(Vector3.UnitX, MathX.Euler(0, yaw, 0)) * 0.3f * size;
+                    }
+                    break;
+                }
+            default:
+                {
+                    // A cactus: a ribbed column with two bent arms, in the level's foliage colour.
+                    Add(scene, root, "Column", LowPoly.Prism8, leaf, new Vector3(0, 0.85f * size, 0), new Vector3(0.42f, 1.7f * size, 0.42f));
+                    Add(scene, root, "Cap", LowPoly.Ball, leaf, new Vector3(0, 1.7f * size, 0), new Vector3(0.42f, 0.3f, 0.42f));
+                    foreach (float side in new[] { -1f, 1f })
+                    {
+                        float h = (side < 0 ? 0.7f : 1.0f) * size;
+                        Add(scene, root, $"Arm{side}", LowPoly.Prism8, Tint(shade, random, 0.08f), new Vector3(side * 0.36f, h, 0), new Vector3(0.5f, 0.22f, 0.22f));
+                        Add(scene, root, $"Up{side}", LowPoly.Prism8, leaf, new Vector3(side * 0.56f, h + 0.3f * size, 0), new Vector3(0.24f, 0.65f * size, 0.24f));
+                    }
+                    break;
+                }
         }
         return root;
     }
@@ -110,6 +136,18 @@ public static class ShoreModels
                 Add(scene, root, "Rail0", LowPoly.Box, light, new Vector3(0, 0.62f, 0.05f), new Vector3(3.9f, 0.1f, 0.06f));
                 Add(scene, root, "Rail1", LowPoly.Box, light, new Vector3(0.3f, 0.3f, 0.05f), new Vector3(3.4f, 0.1f, 0.06f), new Vector3(0, 0, 4));
                 break;
+            case ShorePropKind.Bones:
+                {
+                    // The bleached bones of something large: a skull, a spine and its ribs.
+                    var bone = Tint(K.Bone, random, 0.05f);
+                    Add(scene, root, "Skull", LowPoly.Ball, bone, new Vector3(0, 0.3f, 1.4f), new Vector3(0.8f, 0.6f, 0.9f), new Vector3(-10, 0, 8));
+                    Add(scene, root, "Jaw", LowPoly.TaperedBox, bone, new Vector3(0, 0.1f, 1.9f), new Vector3(0.5f, 0.2f, 0.6f));
+                    Add(scene, root, "Spine", LowPoly.Box, bone, new Vector3(0, 0.15f, -0.2f), new Vector3(0.16f, 0.16f, 2.8f), new Vector3(0, 6, 0));
+                    for (int i = 0; i < 4; i++)
+                        foreach (float side in new[] { -1f, 1f })
+                            Add(scene, root, $"Rib{i}{side}", LowPoly.Box, bone, new Vector3(side * 0.35f, 0.35f, 0.6f - i * 0.55f), new Vector3(0.1f, 0.8f, 0.1f), new Vector3(0, 0, side * -40));
+                    break;
+                }
             default:
                 for (int i = 0; i < 3; i++)
                 {
@@ -132,10 +170,11 @@ public static class ShoreModels
     }
 
     /// <summary>The palette colour a little lighter or darker: neighbours differ without leaving the palette.</summary>
-    private static Material Tint(uint rgb, Random random, float amount)
+    private static Material Tint(uint rgb, Random random, float amount) => Tint(K.Of(rgb).Color, random, amount);
+
+    private static Material Tint(Color c, Random random, float amount)
     {
         float f = 1 + ((float)random.NextDouble() * 2 - 1) * amount;
-        var c = K.Of(rgb).Color;
         return new Material(Material.StandardShader, new Color(Math.Min(1, c.R * f), Math.Min(1, c.G * f * (1 + amount * 0.3f)), Math.Min(1, c.B * f)));
     }
 }
