@@ -403,6 +403,18 @@ public sealed class MapController : Component
         load.AllowSceneActivation = true;
     }
 
+    /// <summary>The map camera's air went with it: the level's own is put back in force.</summary>
+    private void RestoreLevelAir()
+    {
+        foreach (var air in FindObjectsOfType<SceneEnvironment>())
+            if (air.Enabled && air.GameObject.ActiveInHierarchy && air.GameObject != _camera?.GameObject)
+            {
+                air.Enabled = false;
+                air.Enabled = true;
+                return;
+            }
+    }
+
     private IEnumerator ClosingEvent()
     {
         _ui?.TurnOffAllUI();
@@ -420,6 +432,7 @@ public sealed class MapController : Component
         player?.GameObject.SetActive(true);
         mainCamera?.GameObject.SetActive(true);
         _camera?.GameObject.SetActive(false);
+        RestoreLevelAir();
         if (_camera is not null && _cameraOnPlaneCenterPoint is not null) _camera.Transform.Position = _cameraOnPlaneCenterPoint.Position - _startOffset / 20;
         if (mainCamera is not null && player is not null)
         {

@@ -71,6 +71,22 @@ public class MapTests
     }
 
     [Fact]
+    public void The_map_draws_in_its_own_air_while_it_shows_and_the_level_gets_its_own_back_when_it_closes()
+    {
+        var (host, _, map, _) = Scene("Level1", s => Passed(s, "Tutorial"));
+        var world = Engine.Rendering.RenderWorld.Of(host);
+        var levelAir = world.Environment;
+        Assert.NotNull(levelAir);
+        Assert.Equal("Level1", levelAir.Scene.Name);
+        ShowMap(host, map, fromBase: false);
+        // The level's fog is full far past its island, and the diorama stands far past every island.
+        Assert.Same(map.GetCamera(), world.Environment?.GameObject);
+        map.CloseMap();
+        Assert.True(host.RunUntil(() => !map.GetCamera()!.ActiveSelf, 60 * 5));
+        Assert.Same(levelAir, world.Environment);
+    }
+
+    [Fact]
     public void A_drag_that_ends_on_the_open_point_does_not_travel_and_a_tap_on_it_does()
     {
         var (host, input, map, _) = Scene("Base", s => Passed(s, "Tutorial"));

@@ -1,7 +1,7 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
-using Holdout.Game.Content.Props;
+using Holdout.Game.Content.Islands;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
@@ -12,8 +12,9 @@ namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
 /// The small world-map scene every playable scene loads beside itself: far from any level, a sea with
-/// one small island per map entry in the order of play, a path of stepping stones between them, the
-/// player's figure, and the map camera (orthographic, off until the map shows).
+/// one small island per map entry in the order of play, in its level's colours and with its coast's
+/// trees, a path of stepping stones between them, the player's figure, and the map camera
+/// (orthographic, off until the map shows).
 /// </summary>
 public static class MinimapScene
 {
@@ -41,12 +42,22 @@ public static class MinimapScene
             var island = scene.CreateObject("Island " + entries[i].SceneName);
             island.Transform.Position = at;
             island.Layer = Layers.MapGround;
-            Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.93f, 0.84f, 0.58f), "Map Beach"), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f));
-            Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.45f, 0.68f, 0.32f), "Map Grass"), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f));
-            island.AddComponent(new CylinderCollider { Radius = 2.8f, Height = 0.5f, Center = new Vector3(0, -0.1f, 0) });
-            var tree = PropModels.BuildTree(scene, 1.6f);
-            tree.Transform.SetParent(island.Transform, false);
-            tree.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -1.5f : 1.5f, 0.1f, 0.8f);
+            // Each island wears its level's colours and coast trees, a little larger for a larger level.
+            var look = data.Levels.TryGetValue(entries[i].SceneName, out var level) ? level.Look : new IslandLook();
+            float size = level is null ? 1 : Math.Clamp(level.IslandRadius / 18f, 0.85f, 1.2f);
+            var name = entries[i].SceneName;
+            Parts.Part(scene, island.Transform, "Shallows", Mesh.Cylinder, new Material(Material.StandardShader, look.ShallowSea, "Map Shallows " + name), new Vector3(0, -0.28f, 0), new Vector3(7f, 0.1f, 7f) * size);
+            Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, look.Sand, "Map Beach " + name), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f) * size);
+            Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, look.Grass, "Map Grass " + name), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f) * size);
+            island.AddComponent(new CylinderCollider { Radius = 2.8f * size, Height = 0.5f, Center = new Vector3(0, -0.1f, 0) });
+            var random = new Random(look.Seed);
+            for (int t = 0; t < 2; t++)
+            {
+                var tree = ShoreModels.Tree(scene, look.ShoreTreeKinds[(t + i) % look.ShoreTreeKinds.Count], look.Leaf, random);
+                tree.Transform.SetParent(island.Transform, false);
+                tree.Transform.LocalPosition = new Vector3((i % 2 == 0 ? -1.5f : 1.5f) * (t == 0 ? 1 : -0.6f), 0.1f, t == 0 ? 0.8f : 1.5f) * size;
+                tree.Transform.LocalScale = Vector3.One * (t == 0 ? 0.8f : 0.6f);
+            }
 
             var point = Parts.Child(scene, island.Transform, "Point " + entries[i].SceneName, new Vector3(0, 0.1f, -0.6f));
             point.Layer = Layers.MapPoint;
@@ -92,6 +103,13 @@ public static class MinimapScene
         cameraObject.Transform.Position = start.Transform.Position;
         cameraObject.Transform.Rotation = MathX.Euler(50, 0, 0);
         var camera = cameraObject.AddComponent(new Camera { Orthographic = true, OrthographicSize = 9, Depth = 1, FarClip = 200, BackgroundColor = new Color(0.18f, 0.5f, 0.78f) });
+        // The map's own air, in force while its camera shows: a level's fog thickens past its island's edge,
+        // and the diorama stands far beyond every island.
+        cameraObject.AddComponent(new SceneEnvironment
+        {
+            IslandCenter = Origin + new Vector3(0, 0, length / 2), IslandRadius = length + 100, EdgeFogEnd = length + 200,
+            FogStart = 150, FogEnd = 400, SeaShallow = new Color(0.3f, 0.62f, 0.86f), GradeSaturation = 1.05f,
+        });
         cameraObject.SetActive(false);
 
         var container = new EnemiesContainer();
