@@ -410,14 +410,18 @@ public static class GameDataLoader
         {
             Name = name,
             IslandRadius = radius,
-            PlayerStart = OnIsland(root, nameof(LevelLayout.PlayerStart), root.Vector2(nameof(LevelLayout.PlayerStart), MaxCoordinate), radius - ShoreMargin),
-            MapExitPoint = OnIsland(root, nameof(LevelLayout.MapExitPoint), root.Vector2(nameof(LevelLayout.MapExitPoint), MaxCoordinate, new Vector2(0, 6)), radius),
+            IslandStretch = root.Float(nameof(LevelLayout.IslandStretch), LevelLayout.MinStretch, 1, 1),
             StartGameState = root.Enum<GameLoop.GameStates>(nameof(LevelLayout.StartGameState), GameLoop.GameStates.Building),
         };
+        if (radius * level.IslandStretch < 5)
+            throw root.Fail(nameof(LevelLayout.IslandStretch), string.Create(CultureInfo.InvariantCulture,
+                $"leaves the island {radius * level.IslandStretch:0.##} across its narrow half, expected at least 5 (IslandRadius {radius:0.##} times the stretch)"));
+        level.PlayerStart = OnIsland(root, nameof(LevelLayout.PlayerStart), root.Vector2(nameof(LevelLayout.PlayerStart), MaxCoordinate), level, ShoreMargin);
+        level.MapExitPoint = OnIsland(root, nameof(LevelLayout.MapExitPoint), root.Vector2(nameof(LevelLayout.MapExitPoint), MaxCoordinate, new Vector2(0, 6)), level, 0);
         if (root.Has(nameof(LevelLayout.ChestPoint)))
-            level.ChestPoint = OnIsland(root, nameof(LevelLayout.ChestPoint), root.Vector2(nameof(LevelLayout.ChestPoint), MaxCoordinate), radius);
+            level.ChestPoint = OnIsland(root, nameof(LevelLayout.ChestPoint), root.Vector2(nameof(LevelLayout.ChestPoint), MaxCoordinate), level, 0);
         if (root.Has(nameof(LevelLayout.PickupPoint)))
-            level.PickupPoint = OnIsland(root, nameof(LevelLayout.PickupPoint), root.Vector2(nameof(LevelLayout.PickupPoint), MaxCoordinate), radius);
+            level.PickupPoint = OnIsland(root, nameof(LevelLayout.PickupPoint), root.Vector2(nameof(LevelLayout.PickupPoint), MaxCoordinate), level, 0);
         if (root.Has(nameof(LevelLayout.Shops)))
         {
             var shops = root.List(nameof(LevelLayout.Shops), 0, 8);
@@ -425,21 +429,21 @@ public static class GameDataLoader
             {
                 var o = root.Item(nameof(LevelLayout.Shops), shops[i], i);
                 level.Shops.Add(new ShopPlacement(o.Enum<Progression.Shop.ShopType>(nameof(ShopPlacement.Type)),
-                    OnIsland(o, nameof(ShopPlacement.Position), o.Vector2(nameof(ShopPlacement.Position), MaxCoordinate), radius),
+                    OnIsland(o, nameof(ShopPlacement.Position), o.Vector2(nameof(ShopPlacement.Position), MaxCoordinate), level, 0),
                     o.String(nameof(ShopPlacement.Sign))));
                 o.NoOtherFields();
             }
         }
         var spawns = root.List(nameof(LevelLayout.SpawnPoints), 1, MaxSpawnPoints);
         for (int i = 0; i < spawns.Count; i++)
-            level.SpawnPoints.Add(OnIsland(root, $"SpawnPoints[{i}]", root.PointAt(nameof(LevelLayout.SpawnPoints), spawns[i], i, MaxCoordinate), radius - ShoreMargin));
+            level.SpawnPoints.Add(OnIsland(root, $"SpawnPoints[{i}]", root.PointAt(nameof(LevelLayout.SpawnPoints), spawns[i], i, MaxCoordinate), level, ShoreMargin));
         var obstacles = root.List(nameof(LevelLayout.Obstacles), 0, MaxObstacles);
         for (int i = 0; i < obstacles.Count; i++)
         {
             var o = root.Item(nameof(LevelLayout.Obstacles), obstacles[i], i);
             var kind = o.String("Kind");
             if (kind is not ("Tree" or "Stone")) throw o.Fail(o.Path + ".Kind", $"expected \"Tree\" or \"Stone\", got \"{kind}\"");
-            var position = OnIsland(o, "Position", o.Vector2("Position", MaxCoordinate), radius);
+            var position = OnIsland(o, "Position", o.Vector2("Position", MaxCoordinate), level, 0);
             var obstacle = new LevelObstacle(kind, position, o.Float("Radius", 0.1f, 10), o.Float("Scale", 0.1f, 10, 1));
             o.NoOtherFields();
             CoversNoStart(o, level, position, obstacle.Radius, kind);
@@ -452,7 +456,7 @@ public static class GameDataLoader
             var kind = m.String("Kind");
             if (kind is not ("Tree" or "Stone" or "GoldOre")) throw m.Fail(m.Path + ".Kind", $"expected \"Tree\", \"Stone\" or \"GoldOre\", got \"{kind}\"");
             int? swings = m.Has("ChopCounter") ? m.Int("ChopCounter", 1, 1000) : null;
-            var position = OnIsland(m, "Position", m.Vector2("Position", MaxCoordinate), radius);
+            var position = OnIsland(m, "Position", m.Vector2("Position", MaxCoordinate), level, 0);
             var mineable = new LevelMineable(kind, position, m.Float("Radius", 0.1f, 10), m.Float("Scale", 0.1f, 10, 1), swings);
             m.NoOtherFields();
             CoversNoStart(m, level, position, mineable.Radius, kind);
@@ -474,7 +478,7 @@ public static class GameDataLoader
                 e.NoOtherFields();
             }
             var tower = c.Enum<TowerType>("Tower");
-            level.ConstructionSites.Add(new LevelSite(tower, OnIsland(c, "Position", c.Vector2("Position", MaxCoordinate), radius), c.Float("Yaw", -360, 360, 0), bill));
+            level.ConstructionSites.Add(new LevelSite(tower, OnIsland(c, "Position", c.Vector2("Position", MaxCoordinate), level, 0), c.Float("Yaw", -360, 360, 0), bill));
             c.NoOtherFields();
         }
         var waves = root.List(nameof(LevelLayout.Waves), 1, MaxWaves);
@@ -505,7 +509,7 @@ public static class GameDataLoader
             w.NoOtherFields();
             level.Waves.Add(wave);
         }
-        if (root.TryObject(nameof(LevelLayout.Look), out var look)) level.Look = LoadLook(look, radius);
+        if (root.TryObject(nameof(LevelLayout.Look), out var look)) level.Look = LoadLook(look, level);
         root.NoOtherFields();
         return level;
     }
@@ -514,7 +518,7 @@ public static class GameDataLoader
     private const float PropReach = 10;
 
     /// <summary>The island's look; every field may be left out for its default.</summary>
-    private static IslandLook LoadLook(JsonFields f, float radius)
+    private static IslandLook LoadLook(JsonFields f, LevelLayout level)
     {
         var d = new IslandLook();
         var look = new IslandLook
@@ -560,16 +564,19 @@ public static class GameDataLoader
         if (f.Has(nameof(IslandLook.Props)))
         {
             var props = f.List(nameof(IslandLook.Props), 0, MaxObstacles);
-            float near = radius - 0.6f, far = radius + PropReach;
+            float near = level.IslandRadius - 0.6f, far = level.IslandRadius + PropReach;
             for (int i = 0; i < props.Count; i++)
             {
                 var p = f.Item(nameof(IslandLook.Props), props[i], i);
                 var kind = p.Enum<ShorePropKind>(nameof(ShoreProp.Kind));
                 var position = p.Vector2(nameof(ShoreProp.Position), MaxCoordinate);
-                float distance = position.Length();
-                if (distance < near || distance > far)
-                    throw p.Fail(p.Path + "." + nameof(ShoreProp.Position), string.Create(CultureInfo.InvariantCulture,
-                        $"expected a point on the shore ({near:0.##} to {far:0.##} from the centre, off the walkable ground), got [{position.X:0.##}, {position.Y:0.##}], {distance:0.##} from the centre"));
+                if (level.Reach(position, 0.6f) < 1 || level.Reach(position, -PropReach) > 1)
+                {
+                    float distance = position.Length();
+                    throw p.Fail(p.Path + "." + nameof(ShoreProp.Position), level.IslandStretch >= 1
+                        ? string.Create(CultureInfo.InvariantCulture, $"expected a point on the shore ({near:0.##} to {far:0.##} from the centre, off the walkable ground), got [{position.X:0.##}, {position.Y:0.##}], {distance:0.##} from the centre")
+                        : string.Create(CultureInfo.InvariantCulture, $"expected a point on the shore (between the walkable ground's outline, {near:0.##} by {level.IslandRadius * level.IslandStretch - 0.6f:0.##} from the centre, and {PropReach:0.##} past the island's), got [{position.X:0.##}, {position.Y:0.##}]"));
+                }
                 look.Props.Add(new ShoreProp(kind, position, p.Float(nameof(ShoreProp.Rotation), -360, 360, 0), p.Float(nameof(ShoreProp.Scale), 0.2f, 5, 1)));
                 p.NoOtherFields();
             }
@@ -588,14 +595,15 @@ public static class GameDataLoader
         if (covered >= 0) throw fields.Fail(fields.Path + ".Position", $"covers SpawnPoints[{covered}]: enemies would spawn inside the {kind.ToLowerInvariant()}");
     }
 
-    private static Vector2 OnIsland(JsonFields fields, string field, Vector2 point, float limit)
+    private static Vector2 OnIsland(JsonFields fields, string field, Vector2 point, LevelLayout level, float inset)
     {
-        float distance = point.Length();
-        if (distance > limit)
+        if (level.Reach(point, inset) > 1)
         {
             string at = fields.Path.Length == 0 ? field : fields.Path + "." + field;
-            throw fields.Fail(at, string.Create(CultureInfo.InvariantCulture,
-                $"expected a point on the island (at most {limit:0.##} from the centre), got [{point.X:0.##}, {point.Y:0.##}], {distance:0.##} from the centre"));
+            float limit = level.IslandRadius - inset;
+            throw fields.Fail(at, level.IslandStretch >= 1
+                ? string.Create(CultureInfo.InvariantCulture, $"expected a point on the island (at most {limit:0.##} from the centre), got [{point.X:0.##}, {point.Y:0.##}], {point.Length():0.##} from the centre")
+                : string.Create(CultureInfo.InvariantCulture, $"expected a point on the island (inside its outline, {limit:0.##} by {level.IslandRadius * level.IslandStretch - inset:0.##} from the centre), got [{point.X:0.##}, {point.Y:0.##}]"));
         }
         return point;
     }

@@ -15,14 +15,19 @@ public sealed record LevelMineable(string Kind, Vector2 Position, float Radius, 
 public sealed record LevelSite(TowerType Tower, Vector2 Position, float Yaw, IReadOnlyList<(ResourceType Type, int Amount)> Bill);
 
 /// <summary>
-/// A fighting level's layout, read from content/levels/NAME.json: the island, where the player starts,
+/// A fighting level's layout, read from content/levels/NAME.json: the island (round, or stretched along x), where the player starts,
 /// the enemy spawn points at its edges, the obstacles, the mineables, the construction sites, the
 /// optional chest point, the waves and the island's look.
 /// </summary>
 public sealed class LevelLayout
 {
+    /// <summary>The narrowest an island may be drawn in, as a share of its length.</summary>
+    public const float MinStretch = 0.5f;
+
     public string Name = "";
+    /// <summary>The island's half-length along x; along z it is this times <see cref="IslandStretch"/> (1 a round island).</summary>
     public float IslandRadius = 18;
+    public float IslandStretch = 1;
     public Vector2 PlayerStart;
     public List<Vector2> SpawnPoints = new();
     public List<LevelObstacle> Obstacles = new();
@@ -36,4 +41,14 @@ public sealed class LevelLayout
     public GameLoop.GameStates StartGameState = GameLoop.GameStates.Building;
     public List<WavesContainer> Waves = new();
     public IslandLook Look = new();
+
+    /// <summary>
+    /// Where <paramref name="point"/> lies against the island's outline drawn <paramref name="inset"/> inside
+    /// its edge (outside it for a negative inset): below 1 inside, 1 on it, above 1 beyond.
+    /// </summary>
+    public float Reach(Vector2 point, float inset)
+    {
+        float x = point.X / MathF.Max(IslandRadius - inset, 1e-3f), z = point.Y / MathF.Max(IslandRadius * IslandStretch - inset, 1e-3f);
+        return MathF.Sqrt(x * x + z * z);
+    }
 }

@@ -8,6 +8,8 @@ namespace Holdout.Game.Content.Islands;
 /// the air, the grass, flowers and pebbles scattered over the open ground, the trees and rocks along the
 /// coast and the props on the shore. None of it is solid: the walkable ground and its walls are the
 /// level's own. Every random choice comes from the look's seed, never from the game's random source.
+/// A stretched island is made round and then drawn in along z: the meshes are scaled, and every
+/// scattered thing is placed round and then has its place (not its shape) drawn in.
 /// </summary>
 public static class IslandScenery
 {
@@ -16,6 +18,7 @@ public static class IslandScenery
         var look = layout.Look;
         var shape = new IslandShape(walkable, look.Roughness, look.Cliffs, look.Dunes, look.Seed);
         var random = new Random(look.Seed);
+        var drawIn = new Vector3(1, 1, layout.IslandStretch);
         BuildAir(scene, layout, look);
 
         var sea = scene.CreateObject("Sea");
@@ -29,13 +32,16 @@ public static class IslandScenery
         // The ring of the player's reach that the ground draws around the player while fighting.
         grass.SetFloat("_Thickness", 0.12f);
         ground.AddComponent(new MeshRenderer { Mesh = IslandMeshes.Ground(shape, look), SharedMaterial = grass, CastShadows = false });
+        ground.Transform.LocalScale = drawIn;
 
         var shallows = scene.CreateObject("Shallows");
         shallows.AddComponent(new MeshRenderer { Mesh = IslandMeshes.Shallows(shape, look), SharedMaterial = new Material(Material.UnlitShader, new Color(1, 1, 1, 0.99f)), CastShadows = false });
         shallows.Transform.Position = new Vector3(0, -0.3f, 0);
+        shallows.Transform.LocalScale = drawIn;
         var foam = scene.CreateObject("Foam");
         foam.AddComponent(new MeshRenderer { Mesh = IslandMeshes.Foam(shape, look), SharedMaterial = new Material(Material.UnlitShader, new Color(1, 1, 1, 0.99f)), CastShadows = false });
         foam.Transform.Position = new Vector3(0, -0.27f, 0);
+        foam.Transform.LocalScale = drawIn;
         foam.AddComponent<ShoreFoam>();
 
         var scatter = scene.CreateObject("Scatter");
@@ -79,7 +85,7 @@ public static class IslandScenery
             {
                 float r = walkable * MathF.Sqrt((float)random.NextDouble()) * reach;
                 float a = (float)random.NextDouble() * MathF.Tau;
-                var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                var p = new Vector2(MathF.Cos(a), MathF.Sin(a) * layout.IslandStretch) * r;
                 if (!Clear(layout, p)) continue;
                 var go = scene.CreateObject($"{name}{i}");
                 go.Transform.SetParent(parent, false);
@@ -137,7 +143,7 @@ public static class IslandScenery
             float from = shape.Walkable + 0.9f, to = shape.Shore(a) - 0.3f;
             if (to < from) continue;
             float r = from + (float)random.NextDouble() * (to - from);
-            var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            var p = new Vector2(MathF.Cos(a), MathF.Sin(a) * layout.IslandStretch) * r;
             if (!Free(p, 2.6f)) continue;
             taken.Add(p);
             var kind = look.ShoreTreeKinds[random.Next(look.ShoreTreeKinds.Count)];
@@ -150,7 +156,7 @@ public static class IslandScenery
         {
             float a = (float)random.NextDouble() * MathF.Tau;
             float r = shape.Shore(a) + (float)random.NextDouble() * 2.5f - 0.6f;
-            var p = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            var p = new Vector2(MathF.Cos(a), MathF.Sin(a) * layout.IslandStretch) * r;
             if (!Free(p, 1.8f)) continue;
             taken.Add(p);
             var rock = ShoreModels.Rock(scene, random, random.Next(2) == 0);
@@ -160,10 +166,12 @@ public static class IslandScenery
         foreach (var prop in look.Props)
         {
             var go = ShoreModels.Prop(scene, prop.Kind, random);
-            float a = MathF.Atan2(prop.Position.Y, prop.Position.X);
+            // Where the prop stands on the round island the outline was drawn in from.
+            var round = new Vector2(prop.Position.X, prop.Position.Y / layout.IslandStretch);
+            float a = MathF.Atan2(round.Y, round.X);
             // Props face out to sea, turned by their own rotation on top.
             float yaw = MathF.Atan2(prop.Position.X, prop.Position.Y) * 180 / MathF.PI + prop.Rotation;
-            float h = prop.Kind is ShorePropKind.Dock or ShorePropKind.Wreck ? -0.1f : shape.Height(prop.Position.Length(), a);
+            float h = prop.Kind is ShorePropKind.Dock or ShorePropKind.Wreck ? -0.1f : shape.Height(round.Length(), a);
             Place(go, parent, prop.Position, h, yaw, prop.Scale);
         }
     }

@@ -31,7 +31,7 @@ public static class FightingLevelScene
     {
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
-        BuildIsland(scene, walkable, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
+        BuildIsland(scene, walkable, layout.IslandStretch, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
         BuildEnvironment(scene, layout, walkable);
         var mineables = BuildMineables(scene, layout);
         var sites = BuildConstructionSites(scene, data, layout);
@@ -123,35 +123,46 @@ public static class FightingLevelScene
     /// The ground one walks on (a flat disc), the shore that holds walkers on it (a ring of low walls just
     /// outside), and the walk grid baked from both and the obstacles once they have joined the world.
     /// </summary>
-    private static void BuildIsland(Scene scene, float walkable, float agentRadius, GamePhysicsMaterials materials)
+    /// <summary>
+    /// The walkable ground (a disc, or for a stretched island the box round its outline), the shore's walls
+    /// along the outline and the walk grid. A stretched island's walls carve the grid too, so the ground's
+    /// corners past them are never reached.
+    /// </summary>
+    private static void BuildIsland(Scene scene, float walkable, float stretch, float agentRadius, GamePhysicsMaterials materials)
     {
+        bool round = stretch >= 1;
         var island = scene.CreateObject("Island");
-        island.AddComponent(new Island { WalkableRadius = walkable });
+        island.AddComponent(new Island { WalkableRadius = walkable * stretch });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
         ground.Layer = Layers.Ground;
-        ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
+        if (round) ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
+        else ground.AddComponent(new BoxCollider { Size = new Vector3(2 * walkable + 1, 1f, 2 * walkable * stretch + 1), Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
 
         const int segments = 32;
-        float length = 2 * MathF.PI * (walkable + 0.5f) / segments * 1.15f;
+        float ring = walkable + 0.5f;
         for (int i = 0; i < segments; i++)
         {
-            float a = i * 360f / segments;
+            // Each wall stands on the outline, square to it, as long as its stretch of the outline and a little more.
+            float a = (i + 0.5f) * MathF.Tau / segments, a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
+            Vector2 At(float t) => new(MathF.Sin(t) * ring, MathF.Cos(t) * ring * stretch);
+            var mid = round ? At(i * MathF.Tau / segments) : At(a);
+            var normal = Vector2.Normalize(new Vector2(MathF.Sin(a) * stretch, MathF.Cos(a)));
+            float length = (round ? 2 * MathF.PI * ring / segments : Vector2.Distance(At(a0), At(a1))) * 1.15f;
             var wall = Parts.Child(scene, island.Transform, $"Shore{i}", Vector3.Zero);
             wall.Layer = Layers.Water;
-            wall.Transform.Rotation = MathX.Euler(0, a, 0);
-            wall.Transform.Position = wall.Transform.Forward * (walkable + 0.5f);
+            wall.Transform.Rotation = round ? MathX.Euler(0, i * 360f / segments, 0) : MathX.LookRotation(new Vector3(normal.X, 0, normal.Y), Vector3.UnitY);
+            wall.Transform.Position = new Vector3(mid.X, 0, mid.Y);
             wall.AddComponent(new BoxCollider { Size = new Vector3(length, 3f, 1f), Center = new Vector3(0, 1.5f, 0) });
         }
 
-        island.AddComponent(new NavMeshSurface
+        var bake = new NavBakeSettings
         {
-            Settings = new NavBakeSettings
-            {
-                CellSize = 0.5f,
-                AgentRadius = agentRadius,
-                Area = new Bounds(new Vector3(0, -0.5f, 0), new Vector3(walkable + 1, 1.5f, walkable + 1)),
-            },
-        });
+            CellSize = 0.5f,
+            AgentRadius = agentRadius,
+            Area = new Bounds(new Vector3(0, -0.5f, 0), new Vector3(walkable + 1, 1.5f, walkable + 1)),
+        };
+        if (!round) bake = bake with { ObstacleMask = new LayerMask(bake.ObstacleMask.Value | LayerMask.FromLayers(Layers.Water).Value) };
+        island.AddComponent(new NavMeshSurface { Settings = bake });
     }
 
     private static void BuildEnvironment(Scene scene, LevelLayout layout, float walkable)

@@ -46,9 +46,11 @@ public static class MinimapScene
             var look = data.Levels.TryGetValue(entries[i].SceneName, out var level) ? level.Look : new IslandLook();
             float size = level is null ? 1 : Math.Clamp(level.IslandRadius / 18f, 0.85f, 1.2f);
             var name = entries[i].SceneName;
-            Parts.Part(scene, island.Transform, "Shallows", Mesh.Cylinder, new Material(Material.StandardShader, look.ShallowSea, "Map Shallows " + name), new Vector3(0, -0.28f, 0), new Vector3(7f, 0.1f, 7f) * size);
-            Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, look.Sand, "Map Beach " + name), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f) * size);
-            Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, look.Grass, "Map Grass " + name), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f) * size);
+            // A long level's island is long too (its discs only, so the trees and marks keep their shape).
+            var disc = new Vector3(1, 1, level?.IslandStretch ?? 1) * size;
+            Parts.Part(scene, island.Transform, "Shallows", Mesh.Cylinder, new Material(Material.StandardShader, look.ShallowSea, "Map Shallows " + name), new Vector3(0, -0.28f, 0), new Vector3(7f, 0.1f, 7f) * disc);
+            Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, look.Sand, "Map Beach " + name), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f) * disc);
+            Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, look.Grass, "Map Grass " + name), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f) * disc);
             island.AddComponent(new CylinderCollider { Radius = 2.8f * size, Height = 0.5f, Center = new Vector3(0, -0.1f, 0) });
             var random = new Random(look.Seed);
             for (int t = 0; t < 2; t++)
