@@ -47,7 +47,7 @@ public static class MinimapScene
             float size = level is null ? 1 : Math.Clamp(level.IslandRadius / 18f, 0.85f, 1.2f);
             var name = entries[i].SceneName;
             // A long level's island is long too (its discs only, so the trees and marks keep their shape).
-            var disc = new Vector3(1, 1, level?.IslandStretch ?? 1) * size;
+            var disc = new Vector3(size, 1, size * (level?.IslandStretch ?? 1));
             Parts.Part(scene, island.Transform, "Shallows", Mesh.Cylinder, new Material(Material.StandardShader, look.ShallowSea, "Map Shallows " + name), new Vector3(0, -0.28f, 0), new Vector3(7f, 0.1f, 7f) * disc);
             Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, look.Sand, "Map Beach " + name), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f) * disc);
             Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, look.Grass, "Map Grass " + name), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f) * disc);
@@ -66,7 +66,11 @@ public static class MinimapScene
             point.AddComponent(new CylinderCollider { Radius = 1.8f, Height = 2.5f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
             Parts.Part(scene, point.Transform, "Pad", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.85f, 0.8f, 0.7f), "Map Pad"), Vector3.Zero, new Vector3(1.6f, 0.08f, 1.6f));
             var open = Parts.Child(scene, point.Transform, "OpenMark", Vector3.Zero);
-            Parts.Part(scene, open.Transform, "Glow", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.7f), "Map Open"), new Vector3(0, 0.05f, 0), new Vector3(2.4f, 0.05f, 2.4f));
+            // A lit ring round a dark pad, standing clear of the grass, so the open island shows on sand and snow alike.
+            var glow = new Material(Material.StandardShader, new Color(1f, 0.9f, 0.35f), "Map Open");
+            glow.SetFloat("_Emission", 0.8f);
+            Parts.Part(scene, open.Transform, "Glow", Mesh.Cylinder, glow, new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.05f, 2.6f));
+            Parts.Part(scene, open.Transform, "GlowCore", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.35f, 0.22f, 0.1f), "Map Open Core"), new Vector3(0, 0.12f, 0), new Vector3(1.9f, 0.05f, 1.9f));
             open.AddComponent(new Engine.Tweening.TweenAnimation
             {
                 Kind = Engine.Tweening.TweenAnimationKind.Scale, Value = new Vector3(1.15f, 1, 1.15f), Duration = 0.6f, Loops = -1,
