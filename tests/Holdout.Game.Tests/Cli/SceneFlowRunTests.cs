@@ -38,6 +38,19 @@ public class SceneFlowRunTests : IDisposable
     }
 
     [Fact]
+    public void From_a_fresh_data_folder_the_bot_plays_the_whole_campaign_and_passes_every_island()
+    {
+        var report = Run("--autoplay", "--seconds", "20000", "--seed", "1");
+        var passed = report.GetProperty("mapPassed").EnumerateArray().Select(s => s.GetString()!).ToArray();
+        Assert.Equal(report.GetProperty("mapEntries").GetInt32(), passed.Length);
+        var levels = report.GetProperty("levels").EnumerateArray().ToArray();
+        Assert.All(levels, l => Assert.True(l.GetProperty("won").GetInt32() >= 1, l.ToString()));
+        // It shopped in the base between levels and ended the run when the last island was passed.
+        Assert.True(Scenes(report).Count(s => s == "Base") > 1);
+        Assert.True(report.GetProperty("gameSeconds").GetDouble() < 20000);
+    }
+
+    [Fact]
     public void A_won_level1_is_claimed_its_gold_banked_as_money_and_the_next_run_starts_with_it()
     {
         var won = Run("--scene", "Level1", "--autoplay", "--seconds", "900", "--seed", "1");
