@@ -81,8 +81,9 @@ public static class LevelUiBuilder
         buttonRect.Set(new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-150, 100), new Vector2(220, 96));
         foreach (var t in button.GetComponentsInChildren<Text>()) { t.Color = Color.White; t.Bold = true; }
         ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
-        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKeyOf(scene.Host) + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
+        var keyHint = Label(button.Transform, "KeyHint", FightKeyHint.Caption(scene.Host), 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
         ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
+        keyHint.GameObject.AddComponent(new FightKeyHint { _text = keyHint });
         if (button.TargetGraphic is Image face) face.DropShadow = true;
         // The fighting button is pressed with the pointer or its key; it never takes the focus.
         button.Navigable = false;
