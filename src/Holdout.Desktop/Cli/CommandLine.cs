@@ -9,6 +9,7 @@ using Holdout.Engine.Settings;
 using Holdout.Engine.Storage;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Scenes;
+using Holdout.Game.Data;
 
 namespace Holdout.Desktop.Cli;
 
@@ -79,6 +80,21 @@ public static class CommandLine
             return ExitOk;
         }
 
+        if (parsed.GetValue(o.CampaignTable))
+        {
+            try
+            {
+                var data = GameDataLoader.Load(run.ContentDir ?? GameDataLoader.DefaultFolder, new MemoryProgressStore());
+                stdout.Write(Game.Content.CampaignTable.Markdown(data));
+                return ExitOk;
+            }
+            catch (ContentException ex)
+            {
+                stderr.WriteLine("error: " + ex.Message);
+                return ExitFailure;
+            }
+        }
+
         return Launch(run, folders, stdout, stderr);
     }
 
@@ -140,7 +156,7 @@ public static class CommandLine
         host.Services.Add(folders);
         host.Services.Add(settings);
         SettingsBinding.Attach(host, settings.Settings);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -226,7 +242,9 @@ public static class CommandLine
           --headless               no window; frames advance at a fixed 1/60 s as fast as possible
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
-          --autoplay [monkey]      a built-in bot plays; "monkey" presses, drags and keys at random instead
+          --autoplay [MODE]        a built-in bot plays the game, shopping in the base between levels;
+                                   "no-shopping": the same bot, never buying anything;
+                                   "monkey": presses, drags and keys at random instead
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scenes keep alive (default 300)
@@ -239,6 +257,7 @@ public static class CommandLine
           --width W --height H     window size in pixels (default 1280x720)
           --fullscreen | --windowed
           --print-paths            print where saves, settings and logs live, and exit
+          --campaign-table         print the campaign's difficulty tables (Markdown, from the content) and exit
           --version                print the version and exit
         """;
 
@@ -266,6 +285,7 @@ public static class CommandLine
         public readonly Option<bool> Fullscreen = new("--fullscreen");
         public readonly Option<bool> Windowed = new("--windowed");
         public readonly Option<bool> PrintPaths = new("--print-paths");
+        public readonly Option<bool> CampaignTable = new("--campaign-table");
         public readonly Option<bool> ShowVersion = new("--version");
         public readonly Option<bool> Help = new("--help", "-h", "-?");
 
@@ -275,7 +295,7 @@ public static class CommandLine
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
             foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
-                         Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, ShowVersion, Help })
+                         Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
         }
@@ -314,14 +334,16 @@ public static class CommandLine
             string? content = p.GetValue(Content);
             if (content is { Length: 0 }) throw new UsageException("--content: needs a folder");
             var autoplay = AutoplayMode.None;
+            bool botShops = true;
             if (p.GetResult(Autoplay) is not null)
             {
                 var mode = p.GetValue(Autoplay);
-                autoplay = mode switch
+                (autoplay, botShops) = mode switch
                 {
-                    null or "" => AutoplayMode.Player,
-                    "monkey" => AutoplayMode.Monkey,
-                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot) or \"monkey\", got \"{mode}\""),
+                    null or "" => (AutoplayMode.Player, true),
+                    "no-shopping" => (AutoplayMode.Player, false),
+                    "monkey" => (AutoplayMode.Monkey, true),
+                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot), \"no-shopping\" or \"monkey\", got \"{mode}\""),
                 };
             }
 
@@ -335,6 +357,7 @@ public static class CommandLine
                 DataDir = dataDir is null ? null : Path.GetFullPath(dataDir),
                 Report = report,
                 Autoplay = autoplay,
+                BotShops = botShops,
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,

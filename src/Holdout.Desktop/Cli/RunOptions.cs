@@ -13,6 +13,9 @@ public sealed record RunOptions
     public string? DataDir { get; init; }
     public string? Report { get; init; }
     public AutoplayMode Autoplay { get; init; }
+
+    /// <summary>Whether the playing bot buys in the base's shops (--autoplay no-shopping: never).</summary>
+    public bool BotShops { get; init; } = true;
     public string? ContentDir { get; init; }
     public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;

@@ -28,6 +28,13 @@ public sealed record RunReport
     public required IReadOnlyDictionary<string, long> ResourcesGathered { get; init; }
     public required int Exceptions { get; init; }
 
+    /// <summary>Each level played, in the order first started: attempts, wins, losses, most waves, game seconds, gold.</summary>
+    public required IReadOnlyList<LevelBlock> Levels { get; init; }
+
+    /// <summary>The world map's passed entries in map order, and how many entries it has (0 when no map was read).</summary>
+    public required IReadOnlyList<string> MapPassed { get; init; }
+    public required int MapEntries { get; init; }
+
     /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
     public required IReadOnlyDictionary<string, int> Sounds { get; init; }
     public required double PeakWorkingSetMB { get; init; }
@@ -48,6 +55,8 @@ public sealed record RunReport
 
         private static double Round(double v) => Math.Round(v, 3);
     }
+
+    public sealed record LevelBlock(string Scene, int Attempts, int Won, int Lost, int Waves, double Seconds, long Gold);
 
     public static RunReport Create(GameHost host, string version, double wallSeconds)
     {
@@ -75,6 +84,9 @@ public sealed record RunReport
             TowersBuilt = host.Stats.TowersBuilt,
             ResourcesGathered = new SortedDictionary<string, long>(host.Stats.ResourcesGathered, StringComparer.Ordinal),
             Exceptions = host.Faults.Count,
+            Levels = host.Stats.Levels.Select(l => new LevelBlock(l.Scene, l.Attempts, l.Won, l.Lost, l.Waves, Math.Round(l.Seconds, 1), l.Gold)).ToArray(),
+            MapPassed = host.Stats.MapPassed.ToArray(),
+            MapEntries = host.Stats.MapEntries,
             Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             AllocatedBytesPerFrame = Math.Round(host.Allocations.BytesPerFrame, 1),

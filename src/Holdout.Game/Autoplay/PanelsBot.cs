@@ -5,13 +5,17 @@ namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// The --autoplay player's hand on the panels: it presses the win panel's claim button once it shows,
-/// and on the lose panel restarts the level the first time in a run and goes to the base after that,
-/// each after a short look, through the same buttons the player presses.
+/// and on the lose panel goes to the base when its shops have something to buy (and the bot shops),
+/// else restarts the level; each after a short look, through the same buttons the player presses. After
+/// <see cref="GiveUpAfter"/> losses of one level in a row it ends the run.
 /// </summary>
 public sealed class PanelsBot : Component
 {
     /// <summary>Seconds the bot looks at a panel before it presses its button.</summary>
     public float LookSeconds = 1f;
+
+    /// <summary>Losses of one level in a row after which the bot stops playing and the run ends.</summary>
+    public int GiveUpAfter = 6;
 
     private UIPanelsController? _ui;
     private float _looking;
@@ -22,6 +26,11 @@ public sealed class PanelsBot : Component
         public int Claims;
         public int Restarts;
         public int BaseVisits;
+
+        /// <summary>The level lost last and how many times in a row.</summary>
+        public string? LosingLevel;
+        public int LossesInRow;
+        public bool GaveUp;
     }
 
     public RunRecord Record => Host.Services.GetOrAdd(() => new RunRecord());
@@ -50,20 +59,39 @@ public sealed class PanelsBot : Component
         var win = _ui!._winPanel?.GetComponent<WinPanel>();
         if (win is not null && win.IsWaitingForClaim)
         {
-            note = () => Record.Claims++;
+            note = () => { Record.Claims++; Record.LosingLevel = null; Record.LossesInRow = 0; };
             return win._claimButton?.GetComponent<Button>();
         }
         var lose = _ui._losePanel?.GetComponent<LosePanel>();
-        if (lose is not null && lose.GameObject.ActiveInHierarchy)
+        if (lose is not null && lose.GameObject.ActiveInHierarchy && !Record.GaveUp)
         {
-            if (Record.Restarts == 0)
+            string level = Scene.Name;
+            int inRow = Record.LosingLevel == level ? Record.LossesInRow + 1 : 1;
+            if (inRow >= GiveUpAfter)
             {
-                note = () => Record.Restarts++;
+                note = () =>
+                {
+                    Record.GaveUp = true;
+                    Log.Info($"autoplay: lost {level} {inRow} times in a row; the run ends");
+                    Host.Quit();
+                };
                 return lose._restartButton;
             }
-            note = () => Record.BaseVisits++;
-            return lose._baseButton;
+            void Lost() => (Record.LosingLevel, Record.LossesInRow) = (level, inRow);
+            if (WorthShopping())
+            {
+                note = () => { Lost(); Record.BaseVisits++; };
+                return lose._baseButton;
+            }
+            note = () => { Lost(); Record.Restarts++; };
+            return lose._restartButton;
         }
         return null;
     }
+
+    /// <summary>Whether the bot shops and the base has something it can afford now.</summary>
+    private bool WorthShopping() =>
+        Host.Services.TryGet<Content.LaunchOptions>()?.BotShops != false
+        && Host.Services.TryGet<Data.GameData>() is { } data
+        && ShopPlanner.CheapestOffer(data, Host.Store.GetInt(Core.PrefsContainer.MONEY_COLLECTED)) is not null;
 }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
 using Holdout.Game.Core;
+using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Player;
@@ -11,8 +12,12 @@ namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// The --autoplay player after the fight and in the base. In a won level it walks into the chest, taps
-/// through its cards, walks into the way to the map and taps the open island. In the base it walks
-/// into each shop and buys what it can afford, the cheapest first, then walks to the map and travels.
+/// through its cards and walks into the way to the map; there it goes to the base when the shops have
+/// something it can afford, else it taps the open island. In the base it walks into the weapon shop
+/// (buying the weapon level that makes its strongest gun, which equips it) and the character shop (the
+/// cheapest upgrades first, until the money runs out), then walks to the map and travels. Without
+/// shopping it only follows the base's lessons. When a win passes the last island of the map it ends the run
+/// (the map would start the campaign over).
 /// It moves with the joystick axes and presses buttons and taps as a player would; while it steers,
 /// its axes win over the fighting bot's (it ticks after it).
 /// </summary>
@@ -27,6 +32,7 @@ public sealed class ProgressionBot : Component
     private float _wait;
     private bool _mapSeen;
     private bool? _isBase;
+    private bool _finished;
     private readonly HashSet<Shop.ShopType> _visited = new();
 
     /// <summary>What the bot has done so far in this run.</summary>
@@ -38,6 +44,12 @@ public sealed class ProgressionBot : Component
     }
 
     public RunRecord Record => Host.Services.GetOrAdd(() => new RunRecord());
+
+    /// <summary>Whether the bot buys anything beyond what the base's lessons ask for.</summary>
+    private bool Shops => Host.Services.TryGet<Content.LaunchOptions>()?.BotShops ?? true;
+
+    /// <summary>Whether the base's lessons are still to come (they ask for a purchase even of a bot that never shops).</summary>
+    private bool InBaseLessons => Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) != 1;
 
     protected override void Update()
     {
@@ -76,9 +88,10 @@ public sealed class ProgressionBot : Component
         }
         if (!_ui.IsPanelShown(Panels.Ingame) || !_player.GameObject.ActiveInHierarchy) return;
 
-        if (isBase)
+        if (isBase && (Shops || InBaseLessons))
         {
-            var next = FindObjectsOfType<Shop>().FirstOrDefault(s => !_visited.Contains(s.Type));
+            // The weapon shop first: its offers wait for cards, the character shop takes the rest of the money.
+            var next = FindObjectsOfType<Shop>().OrderByDescending(s => s.Type == Progression.Shop.ShopType.Weapon).FirstOrDefault(s => !_visited.Contains(s.Type));
             if (next is not null)
             {
                 var trigger = next.GetComponentInChildren<ShopTrigger>();
@@ -95,6 +108,16 @@ public sealed class ProgressionBot : Component
                 return;
             }
             if (chest is not null && !chest.IsGotAllCards()) return;
+            // The map starts the campaign over once every island is passed, so the bot stops before it.
+            if (CampaignProgress.IsComplete(Host))
+            {
+                Stand();
+                if (_finished) return;
+                _finished = true;
+                Log.Info("autoplay: every island of the map is passed; the run ends");
+                Host.Quit();
+                return;
+            }
         }
         var exit = FindObjectsOfType<MapTrigger>().FirstOrDefault();
         if (exit is not null) WalkTo(exit.Transform.Position);
@@ -116,17 +139,33 @@ public sealed class ProgressionBot : Component
         bool weapons = _ui!.IsPanelShown(Panels.UPGRADE_Weapon);
         var type = weapons ? Progression.Shop.ShopType.Weapon : Progression.Shop.ShopType.Character;
         (Button Button, int Price)? best = null;
+        if (!Shops)
+        {
+            var panelClose = weapons ? _ui._weaponUpgradePanel?._closeButton : _ui._characterUpgradePanel?._closeButton;
+            if (panelClose is not null && panelClose.IsInteractable() && panelClose.GameObject.ActiveInHierarchy)
+            {
+                _visited.Add(type);
+                panelClose.Click();
+            }
+            return;
+        }
         if (weapons && _ui._weaponUpgradePanel is { } shop && _startup?.GetComponent<GameLoop>() is not null)
         {
             var upgrader = FindObjectOfType<WeaponUpgrader>();
             WeaponUpgraderLayoutBox? bestBox = null;
+            // The purchase that leaves the strongest gun; none when every offer is weaker than the gun it has.
+            float strongest = shop.Boxes.Keys.Select(w => upgrader?.GetWeaponDataByType(w)).Where(d => d is not null)
+                .Select(d => ShopPlanner.Strength(d!, d!.GetCurrentLevel())).DefaultIfEmpty(0).Max();
+            float bestStrength = strongest;
             foreach (var (weapon, box) in shop.Boxes)
             {
                 var data = upgrader?.GetWeaponDataByType(weapon);
                 var button = box.BuyButton is { } b && b.GameObject.ActiveInHierarchy ? b : box.UpgradeButton;
                 if (data is null || button is null || !button.IsInteractable()) continue;
-                if (best is null || data.GetCurrentCost() < best.Value.Price)
+                float after = ShopPlanner.Strength(data, data.GetCurrentLevel() + 1);
+                if (after > bestStrength || (after == bestStrength && best is not null && data.GetCurrentCost() < best.Value.Price))
                 {
+                    bestStrength = after;
                     best = (button, data.GetCurrentCost());
                     bestBox = box;
                 }
@@ -205,6 +244,15 @@ public sealed class ProgressionBot : Component
         _wait = 1f;
         var map = FindObjectOfType<MapController>();
         if (map is null || map.Next is null || map.IsLoading) return;
+        // From a won level, to the base first when its shops have something to buy.
+        if (_isBase == false && Shops && !InBaseLessons && Host.Services.TryGet<GameData>() is { } data
+            && ShopPlanner.CheapestOffer(data, Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED)) is not null
+            && _ui?._mapPanel?.GetComponent<MapPanel>()?._goBaseButton is { } toBase && toBase.GameObject.ActiveInHierarchy && toBase.IsInteractable())
+        {
+            Log.Info("autoplay: to the base to shop");
+            toBase.Click();
+            return;
+        }
         var target = map.IsCanTravelToMap(map.Next.SceneName) && map.Next.SceneName != Host.Scenes.ActiveScene.Name
             ? map.Next
             : map._map.FirstOrDefault(e => e.SceneName != Host.Scenes.ActiveScene.Name && map.IsCanTravelToMap(e.SceneName));

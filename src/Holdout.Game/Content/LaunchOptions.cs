@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     /// <summary>A built-in bot that drives the joystick and taps, if any.</summary>
     public AutoplayMode Autoplay { get; init; }
 
+    /// <summary>Whether the playing bot buys in the base's shops between levels.</summary>
+    public bool BotShops { get; init; } = true;
+
     /// <summary>How many enemies the "Stress" scene keeps alive.</summary>
     public int StressEnemies { get; init; } = 300;
 

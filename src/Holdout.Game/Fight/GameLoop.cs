@@ -8,6 +8,7 @@ using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
+using Holdout.Game.Map;
 using Holdout.Game.Player;
 using Holdout.Game.Progression;
 using Holdout.Game.Projectiles;
@@ -61,6 +62,7 @@ public sealed class GameLoop : Component, IFightEnder
     private int _loopCounter;
     private bool _isTutorialScene;
     private bool _isInFight;
+    private bool _isLevel;
 
     public bool IsInFight => _isInFight;
     public int LoopCounter => _loopCounter;
@@ -110,6 +112,8 @@ public sealed class GameLoop : Component, IFightEnder
         _enemyFactory = enemyFactory;
 
         _currentGamestate = _startGameState;
+        _isLevel = sceneType != SceneType.Base;
+        if (_isLevel) Host.Stats.LevelStarted(Scene.Name, Time.Now);
         Audio.PlayMusic(Sfx.BaseMusic);
         var movement = player.GameObject.GetComponent<PlayerMovement>()!;
         if (_startGameState == GameStates.Fighting)
@@ -268,6 +272,8 @@ public sealed class GameLoop : Component, IFightEnder
         Audio.Play(Sfx.Win);
         _ui?.EnablePanel(Panels.Win);
         Host.Store.SetInt(Scene.Name + PrefsContainer.MAP_COMPLETED, 1);
+        EndAttempt(won: true);
+        CampaignProgress.Refresh(Host);
     }
 
     public void StopLoop(bool isPlayerDead)
@@ -289,10 +295,18 @@ public sealed class GameLoop : Component, IFightEnder
         OnFightEnded?.Invoke();
         IsLost = true;
         Host.Stats.Outcome = RunOutcome.Lost;
+        EndAttempt(won: false);
         Audio.PlayMusic(null);
         Audio.Play(Sfx.Lose);
         _ui?.EnablePanel(Panels.Lose);
         _camera?.GetComponent<CameraFollower>()?.SetDeadOffset();
+    }
+
+    /// <summary>Notes the attempt's result in the run's figures (the gold is what the player gathered in it).</summary>
+    private void EndAttempt(bool won)
+    {
+        if (!_isLevel) return;
+        Host.Stats.LevelEnded(Scene.Name, won, _loopCounter, _resContainer?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
     }
 
     public bool IsCanDead() => !(_isTutorialScene && _loopCounter <= 2);

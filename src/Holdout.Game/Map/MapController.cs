@@ -120,6 +120,7 @@ public sealed class MapController : Component
             // Every level is won: the campaign starts over from the second entry.
             NulifyPlayerProgress();
             ReadProgress();
+            CampaignProgress.Refresh(Host);
         }
         for (int i = 0; i < _map.Count; i++)
             _map[i].Point?.GetComponent<MapPoint>()?.ShowState(_mapCompletness[i] == MapPointCompletnessType.Passed, _map[i] == _nextMapPointBranch);

@@ -38,6 +38,19 @@ public class SceneFlowRunTests : IDisposable
     }
 
     [Fact]
+    public void From_a_fresh_data_folder_the_bot_plays_the_whole_campaign_and_passes_every_island()
+    {
+        var report = Run("--autoplay", "--seconds", "20000", "--seed", "1");
+        var passed = report.GetProperty("mapPassed").EnumerateArray().Select(s => s.GetString()!).ToArray();
+        Assert.Equal(report.GetProperty("mapEntries").GetInt32(), passed.Length);
+        var levels = report.GetProperty("levels").EnumerateArray().ToArray();
+        Assert.All(levels, l => Assert.True(l.GetProperty("won").GetInt32() >= 1, l.ToString()));
+        // It shopped in the base between levels and ended the run when the last island was passed.
+        Assert.True(Scenes(report).Count(s => s == "Base") > 1);
+        Assert.True(report.GetProperty("gameSeconds").GetDouble() < 20000);
+    }
+
+    [Fact]
     public void A_won_level1_is_claimed_its_gold_banked_as_money_and_the_next_run_starts_with_it()
     {
         var won = Run("--scene", "Level1", "--autoplay", "--seconds", "900", "--seed", "1");
@@ -52,8 +65,10 @@ public class SceneFlowRunTests : IDisposable
         Assert.Equal(0, next.GetProperty("gold").GetInt64());
     }
 
-    [Fact]
-    public void A_lost_level1_is_restarted_once_and_lost_again_leads_to_the_base()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1000, true)]
+    public void A_lost_level1_leads_to_the_base_only_when_its_shops_have_something_to_buy(int money, bool toBase)
     {
         // A horde the bot cannot outrun.
         var (host, _) = TestWorld.Game("Level1", d =>
@@ -62,12 +77,16 @@ public class SceneFlowRunTests : IDisposable
             level.Waves.Clear();
             level.Waves.Add(TestWorld.Wave(80, timer: 1, timeToSpawn: 3, entries: [(EnemyType.Boss_0, 1f)]));
         }, new LaunchOptions { Autoplay = AutoplayMode.Player });
-        Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == "Base", 60 * 300), string.Join(", ", host.Scenes.Visited));
+        host.Store.SetInt(Holdout.Game.Core.PrefsContainer.MONEY_COLLECTED, money);
+        Assert.True(host.RunUntil(() => host.Scenes.Visited.Count >= 4, 60 * 300), string.Join(", ", host.Scenes.Visited));
         host.RunFrames(2);
-        Assert.Equal(["Level1", "Minimap", "Level1", "Minimap", "Base", "Minimap"], host.Scenes.Visited);
+        Assert.Equal(["Level1", "Minimap", toBase ? "Base" : "Level1", "Minimap"], host.Scenes.Visited);
         var record = host.Services.TryGet<PanelsBot.RunRecord>()!;
-        Assert.Equal((1, 1, 0), (record.Restarts, record.BaseVisits, record.Claims));
+        Assert.Equal((toBase ? 0 : 1, toBase ? 1 : 0, 0, 1), (record.Restarts, record.BaseVisits, record.Claims, record.LossesInRow));
         Assert.Equal(0, host.Faults.Count);
+        var levels = host.Stats.Levels;
+        Assert.Equal(("Level1", 1, 0, 1), (levels[0].Scene, levels[0].Attempts - (toBase ? 0 : 1), levels[0].Won, levels[0].Lost));
+        if (!toBase) return;
         // The base stands still: no countdown, no fighting button, no fight (the bot's walk to the shops and the map is left out).
         foreach (var bot in host.Scenes.FindObjectsOfType<ProgressionBot>()) Holdout.Engine.Scenes.EngineObject.Destroy(bot);
         host.RunFrames(600);
@@ -75,5 +94,23 @@ public class SceneFlowRunTests : IDisposable
         Assert.False(ui.IsFightingButtonShown);
         Assert.False(TestWorld.Loop(host).IsInFight);
         Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame));
+    }
+
+    [Fact]
+    public void A_bot_that_keeps_losing_one_level_ends_the_run()
+    {
+        var (host, _) = TestWorld.Game("Level1", d =>
+        {
+            var level = d.Level("Level1");
+            level.Waves.Clear();
+            level.Waves.Add(TestWorld.Wave(80, timer: 1, timeToSpawn: 3, entries: [(EnemyType.Boss_0, 1f)]));
+        }, new LaunchOptions { Autoplay = AutoplayMode.Player, BotShops = false });
+        host.Store.SetInt(Holdout.Game.Core.PrefsContainer.MONEY_COLLECTED, 5000);
+        host.RunFrames(60 * 60 * 30);
+        Assert.True(host.QuitRequested);
+        var record = host.Services.TryGet<PanelsBot.RunRecord>()!;
+        Assert.True(record.GaveUp);
+        Assert.Equal(0, record.BaseVisits);
+        Assert.Equal(new PanelsBot().GiveUpAfter, host.Stats.Levels.Single().Lost);
     }
 }

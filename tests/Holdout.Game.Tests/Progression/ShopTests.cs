@@ -114,7 +114,7 @@ public class ShopTests
     [Fact]
     public void The_character_shop_sells_one_level_and_dear_cards_turn_off_at_once()
     {
-        var (host, ui) = Base(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 100));
+        var (host, ui) = Base(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 150));
         ui.EnablePanel(Panels.UPGRADE_Character);
         host.RunFrames(40);
         var panel = ui._characterUpgradePanel!;

@@ -85,9 +85,13 @@ public class SettingsPanelTests
     public void The_fight_key_starts_the_fight_but_not_while_a_panel_is_open()
     {
         var (host, keys, settings) = Level();
-        settings.Keys[InputAction.Fight] = Key.G;
         var loop = TestWorld.Loop(host);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        // The button's caption follows a rebinding made while the level runs.
+        var hint = host.Scenes.FindObjectOfType<FightKeyHint>()!._text!;
+        Assert.Equal("Enter / A", hint.Value);
+        settings.Keys[InputAction.Fight] = Key.G;
+        Assert.Equal("G / A", hint.Value);
         SettingsPanel.Open(host);
         Press(host, keys, Key.G);
         Assert.False(loop.IsInFight);

@@ -8,11 +8,11 @@ using Holdout.Game.UI;
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
-/// Builds a level's screen interface on one canvas: the panel controller with its registry (in-game,
-/// pause, win, lose, map, shops, chest), the resource panel, the HUD (health, the wave counter with the enemies left),
-/// the building widgets (the fighting button with its key, the radial countdown with its boss
-/// caption), the damage numbers and the vignette, then the full-screen panels over all of them, and
-/// the overlay on top. Positions are units of a 1280x720 reference screen.
+/// Builds a level's screen interface on one canvas: the hurt vignette at the bottom, the panel
+/// controller with its registry (in-game, pause, win, lose, map, shops, chest), the resource panel, the
+/// HUD (health, the wave counter with the enemies left), the building widgets (the fighting button with
+/// its key, the radial countdown with its boss caption), the damage numbers, then the full-screen panels
+/// over all of them, and the overlay on top. Positions are units of a 1280x720 reference screen.
 /// </summary>
 public static class LevelUiBuilder
 {
@@ -81,8 +81,9 @@ public static class LevelUiBuilder
         buttonRect.Set(new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-150, 100), new Vector2(220, 96));
         foreach (var t in button.GetComponentsInChildren<Text>()) { t.Color = Color.White; t.Bold = true; }
         ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
-        var keyHint = Label(button.Transform, "KeyHint", UIPanelsController.FightKeyOf(scene.Host) + " / " + UIPanelsController.FightButton, 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
+        var keyHint = Label(button.Transform, "KeyHint", FightKeyHint.Caption(scene.Host), 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
         ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
+        keyHint.GameObject.AddComponent(new FightKeyHint { _text = keyHint });
         if (button.TargetGraphic is Image face) face.DropShadow = true;
         // The fighting button is pressed with the pointer or its key; it never takes the focus.
         button.Navigable = false;
@@ -107,8 +108,10 @@ public static class LevelUiBuilder
         var numbers = numbersObject.GameObject.AddComponent(new FloatingNumbers { _textPrefab = TemplateNames.DamageNumber });
 
         // The vignette is a thick ring larger than the screen, so its band falls on the screen's edges and
-        // corners; at rest it is clear, and a hit flashes the edges red.
+        // corners; at rest it is clear, and a hit flashes the edges red. It is drawn first, under the
+        // joystick, the resources and the HUD, so a hit reddens the world and not the panels.
         var vignetteObject = Stretched("Vignette", root);
+        vignetteObject.SetAsFirstSibling();
         vignetteObject.OffsetMin = new Vector2(-300, -300);
         vignetteObject.OffsetMax = new Vector2(300, 300);
         var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.35f), Color = new Color(0.85f, 0.05f, 0.05f, 0), RaycastTarget = false });

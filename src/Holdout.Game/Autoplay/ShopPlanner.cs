@@ -1,0 +1,47 @@
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Autoplay;
+
+/// <summary>
+/// What the bot thinks of the shops' offers, from the game's data and the saved progress: the cheapest
+/// thing it could buy now, and how strong a weapon is at a level (damage per second, weighted for
+/// weapons that hit several enemies at once).
+/// </summary>
+public static class ShopPlanner
+{
+    /// <summary>The lowest price of anything the base's shops would sell for <paramref name="money"/> now, or null.</summary>
+    public static int? CheapestOffer(GameData data, int money)
+    {
+        int? best = null;
+        foreach (var weapon in data.Weapons)
+        {
+            weapon.UpdateLevel();
+            weapon.UpdateCardsAmount();
+            if (weapon.GetTotalCardsAmount() < weapon.GetCurrentCardsAmountCost()) continue;
+            best = Min(best, weapon.GetCurrentCost(), money);
+        }
+        foreach (var (type, line) in data.Upgrades)
+        {
+            line.UpdateLevel(type);
+            best = Min(best, line.GetCurrentCost(), money);
+        }
+        return best;
+    }
+
+    /// <summary>A weapon's strength at <paramref name="level"/>: damage per second times how many enemies a shot tends to hit.</summary>
+    public static float Strength(WeaponData weapon, int level)
+    {
+        if (level <= 0) return 0;
+        float damage = weapon.DefaultDamage + weapon.DamagePerLevel * (level - 1);
+        float spread = weapon.Group switch
+        {
+            WeaponGroupType.Shotgun => 2.5f,
+            WeaponGroupType.RocketLauncher => 2.5f,
+            WeaponGroupType.SniperRiffle => 1.8f,
+            _ => 1f,
+        };
+        return damage / Math.Max(weapon.ShootingSpeed, 0.01f) * spread;
+    }
+
+    private static int? Min(int? best, int price, int money) => price > money ? best : best is null ? price : Math.Min(best.Value, price);
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text;
+using Holdout.Game.Data;
+using Holdout.Game.Fight;
+
+namespace Holdout.Game.Content;
+
+/// <summary>
+/// The campaign's difficulty as figures computed from the content: per level of the world map, each
+/// wave's expected enemy health (count times the draw-weighted health of its kinds, plus its boss), the
+/// damage of one hit of each enemy summed, the gold the enemies drop; then the shops' prices against the
+/// money and cards the levels yield. docs/campaign.md carries its output (a test keeps the two equal).
+/// </summary>
+public static class CampaignTable
+{
+    /// <summary>The expected figures of one wave.</summary>
+    public readonly record struct WaveFigures(int Enemies, float Health, float Damage, float Gold, EnemyType? Boss);
+
+    /// <summary>One level's waves and sums.</summary>
+    public sealed record LevelFigures(string Scene, float IslandRadius, IReadOnlyList<WaveFigures> Waves, IReadOnlyList<EnemyType> Kinds)
+    {
+        public float Health => Waves.Sum(w => w.Health);
+        public float Damage => Waves.Sum(w => w.Damage);
+        public float Gold => Waves.Sum(w => w.Gold);
+        public int Enemies => Waves.Sum(w => w.Enemies + (w.Boss is null ? 0 : 1));
+    }
+
+    /// <summary>The share each kind of a wave's draw gets (a taken CREO_Krab spawns the first entry's kind).</summary>
+    public static IReadOnlyList<(EnemyType Type, float Share)> Shares(WavesContainer wave)
+    {
+        float total = wave.Waves.Sum(w => Math.Max(w.ChanceToSpawn, 0));
+        var shares = new List<(EnemyType, float)>();
+        if (wave.Waves.Count == 0) return shares;
+        // While only the first kind may spawn, it takes the whole draw.
+        if (total <= 0 || wave.StartAnotherTypesByEvent) return [(wave.Waves[0].Type, 1f)];
+        foreach (var entry in wave.Waves)
+        {
+            var type = entry.Type == EnemyType.CREO_Krab ? wave.Waves[0].Type : entry.Type;
+            int i = shares.FindIndex(s => s.Item1 == type);
+            float share = Math.Max(entry.ChanceToSpawn, 0) / total;
+            if (i >= 0) shares[i] = (type, shares[i].Item2 + share);
+            else shares.Add((type, share));
+        }
+        return shares;
+    }
+
+    public static WaveFigures Figures(GameData data, WavesContainer wave)
+    {
+        float health = 0, damage = 0, gold = 0;
+        foreach (var (type, share) in Shares(wave))
+        {
+            var enemy = data.Enemies.GetValueOrDefault(type) ?? new EnemyData();
+            health += wave.EnemiesAmountToSpawn * share * enemy.Health;
+            damage += wave.EnemiesAmountToSpawn * share * enemy.Damage;
+            gold += wave.EnemiesAmountToSpawn * share * enemy.GoldToAdd;
+        }
+        EnemyType? boss = wave.IsHaveBossOnThisWave ? wave.BossType : null;
+        if (boss is { } b && data.Enemies.GetValueOrDefault(b) is { } bossData)
+        {
+            health += bossData.Health;
+            damage += bossData.Damage;
+            gold += bossData.GoldToAdd;
+        }
+        return new WaveFigures(wave.EnemiesAmountToSpawn, health, damage, gold, boss);
+    }
+
+    /// <summary>The map's fighting levels in play order (the map's entries that have a level file).</summary>
+    public static IReadOnlyList<LevelFigures> Levels(GameData data)
+    {
+        var levels = new List<LevelFigures>();
+        foreach (var entry in data.Map.Entries)
+        {
+            if (!data.Levels.TryGetValue(entry.SceneName, out var layout)) continue;
+            var kinds = layout.Waves.SelectMany(w => Shares(w).Select(s => s.Type).Concat(w.IsHaveBossOnThisWave ? [w.BossType] : Array.Empty<EnemyType>()))
+                .Distinct().ToList();
+            levels.Add(new LevelFigures(entry.SceneName, layout.IslandRadius, layout.Waves.Select(w => Figures(data, w)).ToList(), kinds));
+        }
+        return levels;
+    }
+
+    /// <summary>The tables in Markdown.</summary>
+    public static string Markdown(GameData data)
+    {
+        var levels = Levels(data);
+        var sb = new StringBuilder();
+        sb.AppendLine("| Level | Radius | Waves | Enemies | New kinds | Bosses | Enemy health per wave | Total health | × previous | Hit damage, all enemies | Enemy gold | Money after it |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        var seen = new HashSet<EnemyType>();
+        float previous = 0, money = 0;
+        foreach (var level in levels)
+        {
+            var fresh = level.Kinds.Where(seen.Add).ToList();
+            var bosses = level.Waves.Where(w => w.Boss is not null).Select(w => w.Boss!.Value.ToString()).Distinct();
+            money += level.Gold;
+            sb.Append($"| {level.Scene} | {N(level.IslandRadius)} | {level.Waves.Count} | {level.Enemies} | {Join(fresh.Select(k => k.ToString()))} | {Join(bosses)} | ");
+            sb.Append(string.Join(" · ", level.Waves.Select(w => N(w.Health))));
+            sb.Append($" | {N(level.Health)} | {(previous > 0 ? (level.Health / previous).ToString("0.00", CultureInfo.InvariantCulture) : "")} | {N(level.Damage)} | {N(level.Gold)} | {N(money)} |");
+            sb.AppendLine();
+            previous = level.Health;
+        }
+        sb.AppendLine();
+        sb.AppendLine($"Every won level also opens a chest of {data.Chest.CardsAmount} weapon cards. Prices in money (and cards) of the shops:");
+        sb.AppendLine();
+        sb.AppendLine("| Weapon | Rarity | Damage / shot | Shots / s | Buy | Level 2 | Level 3 | Cards to buy, level 2, level 3 |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var w in data.Weapons.OrderBy(w => w.StartCost))
+        {
+            string buy = w.IsActivatedOnStart ? "owned" : N(w.StartCost);
+            sb.AppendLine($"| {w.Title} | {w.CardChance?.Name ?? ""} | {N(w.DefaultDamage)} (+{N(w.DamagePerLevel)}) | {(1 / Math.Max(w.ShootingSpeed, 0.01f)).ToString("0.0", CultureInfo.InvariantCulture)} | {buy} | {N(w.StartCost + w.CostByLevel)} | {N(w.StartCost + 2 * w.CostByLevel)} | {w.StartCardsToUpgradeValue}, {w.StartCardsToUpgradeValue + w.CardsToUpgradeByLevel}, {w.StartCardsToUpgradeValue + 2 * w.CardsToUpgradeByLevel} |");
+        }
+        sb.AppendLine();
+        sb.AppendLine("| Character upgrade | Start | Per level | Level 1 | Level 2 | Level 5 | Level 10 | All ten levels |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var (type, u) in data.Upgrades.OrderBy(p => p.Key))
+        {
+            int Price(int level) => u.StartCoinsValue + u.CoinsValueByLevel * (level - 1);
+            int all = Enumerable.Range(1, 10).Sum(Price);
+            sb.AppendLine($"| {u.UpgradeText} | {N(u.StartValue)} | +{N(u.UpgradePower)} | {Price(1)} | {Price(2)} | {Price(5)} | {Price(10)} | {all} |");
+        }
+        return sb.ToString();
+    }
+
+    private static string Join(IEnumerable<string> items)
+    {
+        var s = string.Join(", ", items);
+        return s.Length == 0 ? "–" : s;
+    }
+
+    private static string N(float v) => v.ToString(v >= 100 || v == MathF.Round(v) ? "0" : "0.##", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,26 @@
+using Holdout.Engine.Hosting;
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Map;
+
+/// <summary>How far the player has come on the world map: which entries are passed, read from the saved progress.</summary>
+public static class CampaignProgress
+{
+    /// <summary>The saved key that marks an entry's level as passed.</summary>
+    public static string KeyOf(string sceneName) => sceneName + PrefsContainer.MAP_COMPLETED;
+
+    public static bool IsPassed(GameHost host, string sceneName) => host.Store.GetInt(KeyOf(sceneName)) == 1;
+
+    /// <summary>Whether every entry of the map is passed.</summary>
+    public static bool IsComplete(GameHost host) =>
+        host.Services.TryGet<GameData>() is { } data && data.Map.Entries.Count > 0 && data.Map.Entries.All(e => IsPassed(host, e.SceneName));
+
+    /// <summary>Copies the map's passed entries into the run's figures.</summary>
+    public static void Refresh(GameHost host)
+    {
+        if (host.Services.TryGet<GameData>() is not { } data) return;
+        host.Stats.MapEntries = data.Map.Entries.Count;
+        host.Stats.MapPassed = data.Map.Entries.Where(e => IsPassed(host, e.SceneName)).Select(e => e.SceneName).ToArray();
+    }
+}
