@@ -15,9 +15,9 @@ public sealed record LevelMineable(string Kind, Vector2 Position, float Radius, 
 public sealed record LevelSite(TowerType Tower, Vector2 Position, float Yaw, IReadOnlyList<(ResourceType Type, int Amount)> Bill);
 
 /// <summary>
-/// A fighting level's layout, read from content/levels/NAME.json: the island (round, or stretched along x), where the player starts,
-/// the enemy spawn points at its edges, the obstacles, the mineables, the construction sites, the
-/// optional chest point, the waves and the island's look.
+/// A fighting level's layout, read from content/levels/NAME.json: the island (round, or stretched along
+/// x), where the player starts, the enemy spawn points at its edges, the obstacles, the mineables, the
+/// construction sites, the optional chest point, the waves and the island's look.
 /// </summary>
 public sealed class LevelLayout
 {

@@ -120,13 +120,10 @@ public static class FightingLevelScene
     };
 
     /// <summary>
-    /// The ground one walks on (a flat disc), the shore that holds walkers on it (a ring of low walls just
-    /// outside), and the walk grid baked from both and the obstacles once they have joined the world.
-    /// </summary>
-    /// <summary>
-    /// The walkable ground (a disc, or for a stretched island the box round its outline), the shore's walls
-    /// along the outline and the walk grid. A stretched island's walls carve the grid too, so the ground's
-    /// corners past them are never reached.
+    /// The ground one walks on (a flat disc; for a stretched island the flat box round its outline), the
+    /// shore that holds walkers on it (a ring of low walls just outside the outline), and the walk grid
+    /// baked from both and the obstacles once they have joined the world. A stretched island's walls carve
+    /// the grid too, so the box's corners past them are never reached.
     /// </summary>
     private static void BuildIsland(Scene scene, float walkable, float stretch, float agentRadius, GamePhysicsMaterials materials)
     {
@@ -140,17 +137,17 @@ public static class FightingLevelScene
 
         const int segments = 32;
         float ring = walkable + 0.5f;
+        Vector2 At(float t) => new(MathF.Sin(t) * ring, MathF.Cos(t) * ring * stretch);
         for (int i = 0; i < segments; i++)
         {
-            // Each wall stands on the outline, square to it, as long as its stretch of the outline and a little more.
-            float a = (i + 0.5f) * MathF.Tau / segments, a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            Vector2 At(float t) => new(MathF.Sin(t) * ring, MathF.Cos(t) * ring * stretch);
-            var mid = round ? At(i * MathF.Tau / segments) : At(a);
-            var normal = Vector2.Normalize(new Vector2(MathF.Sin(a) * stretch, MathF.Cos(a)));
-            float length = (round ? 2 * MathF.PI * ring / segments : Vector2.Distance(At(a0), At(a1))) * 1.15f;
+            // Each wall stands on the outline, square to it, as long as its piece of the outline and a little more.
+            float step = MathF.Tau / segments, a = (i + (round ? 0 : 0.5f)) * step;
+            var mid = At(a);
+            float length = (round ? ring * step : Vector2.Distance(At(a - step / 2), At(a + step / 2))) * 1.15f;
             var wall = Parts.Child(scene, island.Transform, $"Shore{i}", Vector3.Zero);
             wall.Layer = Layers.Water;
-            wall.Transform.Rotation = round ? MathX.Euler(0, i * 360f / segments, 0) : MathX.LookRotation(new Vector3(normal.X, 0, normal.Y), Vector3.UnitY);
+            wall.Transform.Rotation = round ? MathX.Euler(0, i * 360f / segments, 0)
+                : MathX.LookRotation(Vector3.Normalize(new Vector3(MathF.Sin(a) * stretch, 0, MathF.Cos(a))), Vector3.UnitY);
             wall.Transform.Position = new Vector3(mid.X, 0, mid.Y);
             wall.AddComponent(new BoxCollider { Size = new Vector3(length, 3f, 1f), Center = new Vector3(0, 1.5f, 0) });
         }
