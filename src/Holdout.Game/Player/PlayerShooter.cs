@@ -69,6 +69,9 @@ public sealed class PlayerShooter : Component
     public ActionType GetWeaponType() => _weaponData.Type;
     public WeaponData WeaponData => _weaponData;
 
+    /// <summary>Shots fly toward a point this high above the target's feet, so every body must reach above it.</summary>
+    public const float AimRise = 2f;
+
     protected override void Update()
     {
         if (!IsHaveEnemy)
@@ -87,7 +90,7 @@ public sealed class PlayerShooter : Component
     private void Shoot()
     {
         if (_target is null || _shootingPoint is null || !Exists(_target.GameObject)) return;
-        var direction = Vector3.Normalize(_target.Position - _shootingPoint.Position + new Vector3(0, 2, 0));
+        var direction = Vector3.Normalize(_target.Position - _shootingPoint.Position + new Vector3(0, AimRise, 0));
         _bulletFactory?.Spawn(_weaponData, _shootingPoint, direction);
         ShotsFired++;
         AudioSystem.Of(Host).Play(Sfx.ShotOf(_weaponData.Group));

@@ -5,6 +5,7 @@ using Holdout.Engine.Physics;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Content.Templates;
 
@@ -26,8 +27,9 @@ public static class ZombieTemplate
         float scale = MathF.Max(1f, points.BodyRadius / MathF.Max(0.01f, settings.ColliderRadius));
 
         float radius = MathF.Max(settings.ColliderRadius, points.BodyRadius);
-        // Taller than the model: the player's shots climb toward a point above the target's feet.
-        float height = MathF.Max(points.BodyHeight + 0.9f, 2 * radius);
+        // Taller than the model: the player's shots climb toward a point above the target's feet, and
+        // pass over a low body (a krab's) that does not reach it.
+        float height = MathF.Max(MathF.Max(points.BodyHeight + 0.9f, PlayerShooter.AimRise + 0.4f), 2 * radius);
         var body = root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0, height / 2, 0) });
         // Walkers move by position moves along the ground; nothing pulls them down.
         root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true, Drag = settings.BodyDrag });
