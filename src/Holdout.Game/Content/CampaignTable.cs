@@ -17,7 +17,7 @@ public static class CampaignTable
     public readonly record struct WaveFigures(int Enemies, float Health, float Damage, float Gold, EnemyType? Boss);
 
     /// <summary>One level's waves and sums.</summary>
-    public sealed record LevelFigures(string Scene, float IslandRadius, IReadOnlyList<WaveFigures> Waves, IReadOnlyList<EnemyType> Kinds)
+    public sealed record LevelFigures(string Scene, float IslandRadius, float IslandStretch, IReadOnlyList<WaveFigures> Waves, IReadOnlyList<EnemyType> Kinds)
     {
         public float Health => Waves.Sum(w => w.Health);
         public float Damage => Waves.Sum(w => w.Damage);
@@ -73,7 +73,7 @@ public static class CampaignTable
             if (!data.Levels.TryGetValue(entry.SceneName, out var layout)) continue;
             var kinds = layout.Waves.SelectMany(w => Shares(w).Select(s => s.Type).Concat(w.IsHaveBossOnThisWave ? [w.BossType] : Array.Empty<EnemyType>()))
                 .Distinct().ToList();
-            levels.Add(new LevelFigures(entry.SceneName, layout.IslandRadius, layout.Waves.Select(w => Figures(data, w)).ToList(), kinds));
+            levels.Add(new LevelFigures(entry.SceneName, layout.IslandRadius, layout.IslandStretch, layout.Waves.Select(w => Figures(data, w)).ToList(), kinds));
         }
         return levels;
     }
@@ -92,7 +92,8 @@ public static class CampaignTable
             var fresh = level.Kinds.Where(seen.Add).ToList();
             var bosses = level.Waves.Where(w => w.Boss is not null).Select(w => w.Boss!.Value.ToString()).Distinct();
             money += level.Gold;
-            sb.Append($"| {level.Scene} | {N(level.IslandRadius)} | {level.Waves.Count} | {level.Enemies} | {Join(fresh.Select(k => k.ToString()))} | {Join(bosses)} | ");
+            string size = level.IslandStretch < 1 ? $"{N(level.IslandRadius)} × {N(level.IslandRadius * level.IslandStretch)}" : N(level.IslandRadius);
+            sb.Append($"| {level.Scene} | {size} | {level.Waves.Count} | {level.Enemies} | {Join(fresh.Select(k => k.ToString()))} | {Join(bosses)} | ");
             sb.Append(string.Join(" · ", level.Waves.Select(w => N(w.Health))));
             sb.Append($" | {N(level.Health)} | {(previous > 0 ? (level.Health / previous).ToString("0.00", CultureInfo.InvariantCulture) : "")} | {N(level.Damage)} | {N(level.Gold)} | {N(money)} |");
             sb.AppendLine();
