@@ -28,19 +28,23 @@ public static class ShopPlanner
         return best;
     }
 
-    /// <summary>A weapon's strength at <paramref name="level"/>: damage per second times how many enemies a shot tends to hit.</summary>
+    /// <summary>
+    /// A weapon's strength at <paramref name="level"/>: damage per second, times how many enemies a shot
+    /// tends to hit, times its reach (a short gun lets the horde close in before it fires).
+    /// </summary>
     public static float Strength(WeaponData weapon, int level)
     {
         if (level <= 0) return 0;
         float damage = weapon.DefaultDamage + weapon.DamagePerLevel * (level - 1);
         float spread = weapon.Group switch
         {
-            WeaponGroupType.Shotgun => 2.5f,
+            WeaponGroupType.Shotgun => 2f,
             WeaponGroupType.RocketLauncher => 2.5f,
             WeaponGroupType.SniperRiffle => 1.8f,
             _ => 1f,
         };
-        return damage / Math.Max(weapon.ShootingSpeed, 0.01f) * spread;
+        float reach = Math.Clamp(weapon.ShootingRange / 10f, 0.6f, 1.5f);
+        return damage / Math.Max(weapon.ShootingSpeed, 0.01f) * spread * reach;
     }
 
     private static int? Min(int? best, int price, int money) => price > money ? best : best is null ? price : Math.Min(best.Value, price);
