@@ -123,9 +123,12 @@ public sealed class DrawBatches
             var model = r.Transform.LocalToWorldMatrix;
             var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
                 r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model));
-            Add(key, model, c, info.Params);
+            var p = info.Params;
+            p.X *= r.SaturationScale;
+            if (r.Flash) p.Y = 1;
+            Add(key, model, c, p);
             // A figure that shows when hidden is also kept aside, for the views' silhouette passes alone.
-            if (r.Group?.ShowWhenHidden == true && !key.Transparent) Add(key with { Silhouette = true }, model, c, info.Params, counted: false);
+            if (r.Group?.ShowWhenHidden == true && !key.Transparent) Add(key with { Silhouette = true }, model, c, p, counted: false);
         }
     }
 

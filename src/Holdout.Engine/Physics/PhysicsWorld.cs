@@ -784,7 +784,8 @@ public sealed partial class PhysicsWorld
         {
             if (!TriggerOverlap(a.Shape, b.Shape)) continue;
             long key = Key(a, b);
-            if (_pairs.TryGetValue(key, out var pair) && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
+            ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
             {
                 pair.Stamp = _stamp;
                 continue;
@@ -924,7 +925,8 @@ public sealed partial class PhysicsWorld
         public bool Limits;
     }
 
-    private sealed class TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)
+    // A struct kept in the dictionary: a new pair allocates nothing.
+    private struct TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)
     {
         public readonly Collider A = a;
         public readonly int GenerationA = generationA;

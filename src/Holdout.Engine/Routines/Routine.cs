@@ -9,7 +9,8 @@ internal sealed class Routine
     public readonly Component Owner;
     public readonly Stack<IEnumerator> Stack = new();
     public readonly RoutineHandle Handle;
-    public readonly string Site;
+    private readonly IEnumerator _body;
+    private string? _site;
     public bool Finished;
 
     public WaitKind Waiting;
@@ -24,8 +25,11 @@ internal sealed class Routine
         Owner = owner;
         Stack.Push(body);
         Handle = new RoutineHandle(this);
-        Site = $"{owner.GetType().FullName} routine {body.GetType().Name}";
+        _body = body;
     }
+
+    /// <summary>Where a fault in the routine is reported: its component's type and its body's; made only when asked.</summary>
+    public string Site => _site ??= $"{Owner.GetType().FullName} routine {_body.GetType().Name}";
 
     public enum WaitKind { NextFrame, ScaledTime, RealTime, Until, While, Other, FixedStep }
 }

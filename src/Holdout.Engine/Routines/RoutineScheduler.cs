@@ -42,8 +42,10 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        if (owner.Routines.Count == 0) return;
-        foreach (var r in owner.Routines.ToArray()) Finish(r);
+        // From the end: each finish takes its routine out of the owner's list.
+        var list = owner.Routines;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) Finish(list[i]);
     }
 
     private void Finish(Routine r)

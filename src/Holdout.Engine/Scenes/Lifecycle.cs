@@ -17,11 +17,16 @@ public sealed class Lifecycle
     private readonly TickList _lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
     private List<Component> _pendingStarts = new();
     private List<Component> _startBatch = new();
-    private readonly List<EngineObject> _pendingDestroys = new();
+    private List<EngineObject> _pendingDestroys = new();
+    private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroys = new();
     private readonly List<GameObject> _builtWhileSuspended = new();
     private readonly HashSet<GameObject> _sleeping = new();
     private int _suspendDepth;
+    // Snapshots of component and child lists for walks whose callbacks may change them, reused so that
+    // switching objects on and off allocates nothing (one list per depth of the walk).
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly Stack<List<Transform>> _spareChildLists = new();
 
     internal Lifecycle(GameHost host)
     {
@@ -83,13 +88,49 @@ public sealed class Lifecycle
     {
         if (_sleeping.Contains(go)) return;
         // Snapshot: callbacks may add or remove components and children.
-        foreach (var c in go.Components.ToArray())
+        var components = SnapshotComponents(go);
+        try
         {
-            if (!go.ActiveInHierarchy) return;
-            Wake(c);
+            foreach (var c in components)
+            {
+                if (!go.ActiveInHierarchy) return;
+                Wake(c);
+            }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf && go.ActiveInHierarchy) ActivateTree(child.GameObject);
+        finally { Give(components); }
+        var children = SnapshotChildren(go);
+        try
+        {
+            foreach (var child in children)
+                if (child.GameObject.ActiveSelf && go.ActiveInHierarchy) ActivateTree(child.GameObject);
+        }
+        finally { Give(children); }
+    }
+
+    private List<Component> SnapshotComponents(GameObject go)
+    {
+        var list = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
+        foreach (var c in go.Components) list.Add(c);
+        return list;
+    }
+
+    private List<Transform> SnapshotChildren(GameObject go)
+    {
+        var list = _spareChildLists.Count > 0 ? _spareChildLists.Pop() : new List<Transform>();
+        foreach (var t in go.Transform.Children) list.Add(t);
+        return list;
+    }
+
+    private void Give(List<Component> list)
+    {
+        list.Clear();
+        _spareComponentLists.Push(list);
+    }
+
+    private void Give(List<Transform> list)
+    {
+        list.Clear();
+        _spareChildLists.Push(list);
     }
 
     private void Wake(Component c)
@@ -124,13 +165,23 @@ public sealed class Lifecycle
     internal void DeactivateTree(GameObject go)
     {
         if (_sleeping.Contains(go)) return;
-        foreach (var c in go.Components.ToArray())
+        var components = SnapshotComponents(go);
+        try
         {
-            Disable(c);
-            _host.Routines.StopAll(c);
+            foreach (var c in components)
+            {
+                Disable(c);
+                _host.Routines.StopAll(c);
+            }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) DeactivateTree(child.GameObject);
+        finally { Give(components); }
+        var children = SnapshotChildren(go);
+        try
+        {
+            foreach (var child in children)
+                if (child.GameObject.ActiveSelf) DeactivateTree(child.GameObject);
+        }
+        finally { Give(children); }
     }
 
     internal void OnEnabledChanged(Component c)
@@ -253,9 +304,12 @@ public sealed class Lifecycle
         int guard = 0;
         while (_pendingDestroys.Count > 0 && guard++ < 16)
         {
-            var batch = _pendingDestroys.ToArray();
-            _pendingDestroys.Clear();
+            // The batch and the queue swap, so destroys requested while destroying queue for the next round.
+            var batch = _pendingDestroys;
+            _pendingDestroys = _destroyBatch;
+            _destroyBatch = batch;
             foreach (var obj in batch) DestroyNow(obj);
+            batch.Clear();
         }
     }
 

@@ -46,7 +46,6 @@ public abstract class WalkingEnemy : Enemy
     protected EnemyBody _body = new([]);
     // The heading the enemy turns toward; the body takes it at the next physics step.
     protected Quaternion _heading = Quaternion.Identity;
-    protected float _startSaturation = 1;
     private float _colliderRadius;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
     private int _pathPhase;
@@ -89,12 +88,18 @@ public abstract class WalkingEnemy : Enemy
         base.Init(thisEnemyType, target, camera, resFactory, enemyCounter, gameLoop, ui, enemyPool);
         _heading = Transform.Rotation;
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
-        _body = EnemyBody.Of(_anim, _mesh);
+        // The parts are found once: a pooled enemy keeps its body.
+        if (_body.First is null) _body = EnemyBody.Of(_anim, _mesh);
         _mesh = _body.First ?? _mesh;
         _resFactory = resFactory;
         if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _isShowHPBar, 0);
         _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
-        if (_health is not null) _health.OnDamaged += GetDamage;
+        if (_health is not null)
+        {
+            // Init runs again on every spawn from the pool: one subscription, not one per life.
+            _health.OnDamaged -= GetDamage;
+            _health.OnDamaged += GetDamage;
+        }
         _target = target;
         SetArmsLayer();
         OnInit();
@@ -178,7 +183,7 @@ public abstract class WalkingEnemy : Enemy
     {
         base.Kill();
         IsKilled = true;
-        _body.SetFloat("_Saturation", 0);
+        _body.SetGrey(true);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
@@ -211,7 +216,8 @@ public abstract class WalkingEnemy : Enemy
         _hpBar?.RecreateSlider();
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
-        _body.SetFloat("_Saturation", _startSaturation);
+        _body.SetGrey(false);
+        _body.SetFlash(false);
         foreach (var c in GetComponents<Collider>()) c.Enabled = true;
         if (_agent is not null) _agent.Enabled = true;
         if (RB is not null)

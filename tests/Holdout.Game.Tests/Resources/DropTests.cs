@@ -69,6 +69,7 @@ public class DropTests
         Assert.Equal(player.Transform.Position + new Vector3(0, 1.4f, 0), drop.Transform.Position);
         Assert.False(drop.Transform.GetChild(0).GameObject.ActiveSelf);
         host.RunFrames(30);
-        Assert.False(Holdout.Engine.Scenes.EngineObject.Exists(drop.GameObject));
+        Assert.False(drop.GameObject.ActiveSelf);
+        Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(drop.GameObject));
     }
 }

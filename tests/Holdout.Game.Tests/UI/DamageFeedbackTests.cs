@@ -26,7 +26,8 @@ public class DamageFeedbackTests
 
         numbers.SpawnNumber(7, Vector3.Zero);
         host.RunFrames(16);
-        Assert.Equal(0, numbers.Transform.ChildCount);
+        Assert.Equal(0, numbers.LiveCount);
+        Assert.All(numbers.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
     }
 
     [Fact]
