@@ -93,7 +93,7 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle is not null) Host.Routines.Stop(handle);
+        if (handle is { } h) Host.Routines.Stop(h);
     }
 
     public void StopAllRoutines() => Host.Routines.StopAll(this);

@@ -110,14 +110,15 @@ public sealed class Lifecycle
     private List<Component> SnapshotComponents(GameObject go)
     {
         var list = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
-        foreach (var c in go.Components) list.Add(c);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) list.Add(components[i]);
         return list;
     }
 
     private List<Transform> SnapshotChildren(GameObject go)
     {
         var list = _spareChildLists.Count > 0 ? _spareChildLists.Pop() : new List<Transform>();
-        foreach (var t in go.Transform.Children) list.Add(t);
+        for (int i = 0; i < go.Transform.ChildCount; i++) list.Add(go.Transform.GetChild(i));
         return list;
     }
 
@@ -286,7 +287,7 @@ public sealed class Lifecycle
     private static void MarkBeingDestroyed(GameObject go)
     {
         go.IsBeingDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkBeingDestroyed(child.GameObject);
+        for (int i = 0; i < go.Transform.ChildCount; i++) MarkBeingDestroyed(go.Transform.GetChild(i).GameObject);
     }
 
     /// <summary>Applies the destroys requested during the frame, and delayed ones that are due.</summary>

@@ -54,9 +54,10 @@ public sealed class TemplatePool
 
     private static void ResetTree(GameObject go)
     {
-        foreach (var c in go.Components)
-            if (c is IPooledReset reset && !c.IsDestroyed) reset.OnTakenFromPool();
-        foreach (var child in go.Transform.Children) ResetTree(child.GameObject);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPooledReset reset && !components[i].IsDestroyed) reset.OnTakenFromPool();
+        for (int i = 0; i < go.Transform.ChildCount; i++) ResetTree(go.Transform.GetChild(i).GameObject);
     }
 
     /// <summary>Parks <paramref name="go"/> for its pool's next take, or destroys it when no pool handed it out.</summary>

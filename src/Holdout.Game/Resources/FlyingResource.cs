@@ -181,7 +181,8 @@ public sealed class FlyingResource : Component, IPooledReset
     {
         IsArrived = true;
         _resContainer?.AddResource(_resType, _amountByOneResource);
-        Host.Stats.ResourceGathered(_resType.ToString(), _amountByOneResource);
+        // The generic name lookup neither boxes the kind nor makes a string.
+        Host.Stats.ResourceGathered(Enum.GetName(_resType) ?? "", _amountByOneResource);
         if (Transform.ChildCount == 0)
         {
             Finish();
