@@ -60,7 +60,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled, awake and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && State.HasFlag(ComponentState.Enabled);
+    public bool IsActiveAndEnabled => _enabled && (State & ComponentState.Enabled) != 0;
 
     /// <summary>Clears the run-time state a field-by-field copy brought along.</summary>
     internal void ResetForClone()

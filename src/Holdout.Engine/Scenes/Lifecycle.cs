@@ -137,7 +137,7 @@ public sealed class Lifecycle
     private void Wake(Component c)
     {
         if (c.IsDestroyed) return;
-        if (!c.State.HasFlag(ComponentState.Awoken))
+        if ((c.State & ComponentState.Awoken) == 0)
         {
             c.State |= ComponentState.Awoken;
             Invoke(c, "Awake", static x => x.Awake());
@@ -148,16 +148,16 @@ public sealed class Lifecycle
 
     private void Enable(Component c)
     {
-        if (c.State.HasFlag(ComponentState.Enabled)) return;
+        if ((c.State & ComponentState.Enabled) != 0) return;
         c.State |= ComponentState.Enabled;
         Invoke(c, "OnEnable", static x => x.OnEnable());
-        if (!c.State.HasFlag(ComponentState.Enabled)) return;
+        if ((c.State & ComponentState.Enabled) == 0) return;
         Register(c);
     }
 
     private void Disable(Component c)
     {
-        if (!c.State.HasFlag(ComponentState.Enabled)) return;
+        if ((c.State & ComponentState.Enabled) == 0) return;
         c.State &= ~ComponentState.Enabled;
         Unregister(c);
         Invoke(c, "OnDisable", static x => x.OnDisable());
@@ -189,7 +189,7 @@ public sealed class Lifecycle
     {
         if (c.Enabled)
         {
-            if (c.State.HasFlag(ComponentState.Awoken) && c.GameObject.ActiveInHierarchy && !_sleeping.Contains(c.GameObject)) Enable(c);
+            if ((c.State & ComponentState.Awoken) != 0 && c.GameObject.ActiveInHierarchy && !_sleeping.Contains(c.GameObject)) Enable(c);
         }
         else
         {
@@ -200,10 +200,10 @@ public sealed class Lifecycle
     private void Register(Component c)
     {
         var kind = TickOverrides.Of(c.GetType());
-        if (kind.HasFlag(TickOverrides.Kind.Update)) _updates.Add(c);
-        if (kind.HasFlag(TickOverrides.Kind.FixedUpdate)) _fixedUpdates.Add(c);
-        if (kind.HasFlag(TickOverrides.Kind.LateUpdate)) _lateUpdates.Add(c);
-        if (!c.State.HasFlag(ComponentState.Started) && !c.StartPending)
+        if ((kind & TickOverrides.Kind.Update) != 0) _updates.Add(c);
+        if ((kind & TickOverrides.Kind.FixedUpdate) != 0) _fixedUpdates.Add(c);
+        if ((kind & TickOverrides.Kind.LateUpdate) != 0) _lateUpdates.Add(c);
+        if ((c.State & ComponentState.Started) == 0 && !c.StartPending)
         {
             c.StartPending = true;
             _pendingStarts.Add(c);
@@ -253,7 +253,7 @@ public sealed class Lifecycle
     private void Tick(Component c, string phase, Action<Component> call)
     {
         // A component enabled during this frame gets its Start before its first tick.
-        if (!c.State.HasFlag(ComponentState.Started)) return;
+        if ((c.State & ComponentState.Started) == 0) return;
         Invoke(c, phase, call);
     }
 
@@ -330,7 +330,7 @@ public sealed class Lifecycle
             case Component c:
                 Disable(c);
                 _host.Routines.StopAll(c);
-                if (c.State.HasFlag(ComponentState.Awoken)) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+                if ((c.State & ComponentState.Awoken) != 0) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                 Unregister(c);
                 c.IsDestroyed = true;
                 if (c.IsAttached) c.GameObject.RemoveComponent(c);
@@ -345,7 +345,7 @@ public sealed class Lifecycle
         {
             if (c.IsDestroyed) continue;
             _host.Routines.StopAll(c);
-            if (c.State.HasFlag(ComponentState.Awoken)) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+            if ((c.State & ComponentState.Awoken) != 0) Invoke(c, "OnDestroy", static x => x.OnDestroy());
             Unregister(c);
             c.IsDestroyed = true;
         }

@@ -28,17 +28,7 @@ public class Transform
 
     public Transform? Parent => _parent;
     /// <summary>The children in order; a foreach over them allocates nothing.</summary>
-    public ChildList Children => new(_children);
-
-    /// <summary>A read-only view of a transform's children whose enumerator is a struct.</summary>
-    public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
-    {
-        public int Count => children.Count;
-        public Transform this[int index] => children[index];
-        public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
-        IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
-    }
+    public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
