@@ -64,8 +64,11 @@ public sealed class MeshRenderer : Component, ICloneHandler
     /// </summary>
     public float SaturationScale { get; set; } = 1f;
 
-    /// <summary>Draws this object as the white hit flash ("_IsBlink" 1) whatever its material says.</summary>
-    public bool Flash { get; set; }
+    /// <summary>
+    /// Until this time of the game's clock (<c>Time.Now</c>) the object draws as the white hit flash
+    /// ("_IsBlink" 1) whatever its material says: a flash needs no routine to end it.
+    /// </summary>
+    public float FlashUntil { get; set; } = float.NegativeInfinity;
 
     /// <summary>The figure this part belongs to, culled as one (null: culled on its own).</summary>
     public RenderGroup? Group { get; set; }

@@ -9,7 +9,8 @@ namespace Holdout.Game.Enemies;
 /// <summary>
 /// The looks and the body's grow-in that every walking enemy shares: the parts under its animated
 /// model (drawn with their kind's shared materials; the flash and the grey are the renderers' own
-/// values, so one enemy's never touches another's), the flash on a hit, and the body's radius
+/// values, so one enemy's never touches another's), the flash on a hit (a time on the renderers, so
+/// that no routine has to end it), and the body's radius
 /// spreading out after a spawn so that a fresh crowd unpacks gently.
 /// </summary>
 public sealed class EnemyBody(MeshRenderer[] parts)
@@ -26,20 +27,15 @@ public sealed class EnemyBody(MeshRenderer[] parts)
             if (EngineObject.Exists(r)) r.SaturationScale = grey ? 0f : 1f;
     }
 
-    public void SetFlash(bool flash)
+    /// <summary>The white hit flash over the whole body until <paramref name="until"/> (game time; the past ends it).</summary>
+    public void FlashUntil(float until)
     {
         foreach (var r in parts)
-            if (EngineObject.Exists(r)) r.Flash = flash;
+            if (EngineObject.Exists(r)) r.FlashUntil = until;
     }
 
-    public IEnumerator Blink()
-    {
-        SetFlash(true);
-        yield return BlinkTime;
-        SetFlash(false);
-    }
-
-    private static readonly WaitForSeconds BlinkTime = new(0.05f);
+    /// <summary>Seconds a hit's flash lasts.</summary>
+    public const float BlinkSeconds = 0.05f;
 
     /// <summary>After a random 1 to 2 s the body's radius grows from 0 to its full size at 0.3 units per second.</summary>
     public static IEnumerator ColliderSpreading(Component owner, CapsuleCollider collider, float fullRadius)

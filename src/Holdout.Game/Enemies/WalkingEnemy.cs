@@ -176,7 +176,7 @@ public abstract class WalkingEnemy : Enemy
 
     private void GetDamage()
     {
-        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) StartRoutine(_body.Blink());
+        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds);
     }
 
     public override void Kill()
@@ -217,7 +217,7 @@ public abstract class WalkingEnemy : Enemy
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
         _body.SetGrey(false);
-        _body.SetFlash(false);
+        _body.FlashUntil(float.NegativeInfinity);
         foreach (var c in GetComponents<Collider>()) c.Enabled = true;
         if (_agent is not null) _agent.Enabled = true;
         if (RB is not null)

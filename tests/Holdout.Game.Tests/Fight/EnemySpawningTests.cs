@@ -73,10 +73,10 @@ public class EnemySpawningTests
         Assert.NotEmpty(parts);
 
         hit._health!.TakeDamage(1, false);
-        Assert.All(parts, r => Assert.True(r.Flash));
-        Assert.All(otherParts, r => Assert.False(r.Flash));
+        Assert.All(parts, r => Assert.True(r.FlashUntil > host.Time.Now));
+        Assert.All(otherParts, r => Assert.False(r.FlashUntil > host.Time.Now));
         host.RunFrames(10);
-        Assert.All(parts, r => Assert.False(r.Flash));
+        Assert.All(parts, r => Assert.False(r.FlashUntil > host.Time.Now));
 
         hit._health.TakeDamage(10000, false);
         Assert.All(parts, r => Assert.Equal(0f, r.SaturationScale));
@@ -90,7 +90,7 @@ public class EnemySpawningTests
         var back = pool.Spawn(EnemyType.FastWeak, point).GetComponent<Zombie>()!;
         Assert.Same(hit, back);
         Assert.All(parts, r => Assert.Equal(1f, r.SaturationScale));
-        Assert.All(parts, r => Assert.False(r.Flash));
+        Assert.All(parts, r => Assert.False(r.FlashUntil > host.Time.Now));
     }
 
     [Fact]
