@@ -44,12 +44,7 @@ public abstract class Enemy : Component
         GameLoop = gameLoop;
         _mesh = GetComponentInChildren<MeshRenderer>(includeInactive: true);
         RB = GetComponent<Rigidbody>();
-        if (gameLoop is not null)
-        {
-            // Init runs again on every spawn from the pool: one subscription, not one per life.
-            gameLoop.OnGameEnded -= StopChasing;
-            gameLoop.OnGameEnded += StopChasing;
-        }
+        if (gameLoop is not null) gameLoop.OnGameEnded += StopChasing;
     }
 
     public virtual bool IsCanAttack() => true;

@@ -88,18 +88,12 @@ public abstract class WalkingEnemy : Enemy
         base.Init(thisEnemyType, target, camera, resFactory, enemyCounter, gameLoop, ui, enemyPool);
         _heading = Transform.Rotation;
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
-        // The parts are found once: a pooled enemy keeps its body.
-        if (_body.First is null) _body = EnemyBody.Of(_anim, _mesh);
+        _body = EnemyBody.Of(_anim, _mesh);
         _mesh = _body.First ?? _mesh;
         _resFactory = resFactory;
         if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _isShowHPBar, 0);
         _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
-        if (_health is not null)
-        {
-            // Init runs again on every spawn from the pool: one subscription, not one per life.
-            _health.OnDamaged -= GetDamage;
-            _health.OnDamaged += GetDamage;
-        }
+        if (_health is not null) _health.OnDamaged += GetDamage;
         _target = target;
         SetArmsLayer();
         OnInit();
