@@ -100,8 +100,9 @@ public sealed class DrawBatches
     /// Batches every visible renderer once per frame, on its layer, for all cameras to share. With
     /// <paramref name="groupSeen"/>, parts of a <see cref="RenderGroup"/> whose sphere (and the layer of
     /// the part that asks first) it turns down are left out without being placed; it is asked once per group.
+    /// <paramref name="now"/> is the game clock's time, for the renderers' hit flashes.
     /// </summary>
-    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, int, bool>? groupSeen = null)
+    public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, int, bool>? groupSeen = null, float now = 0f)
     {
         _groups.Clear();
         foreach (var r in world.Renderers)
@@ -123,9 +124,12 @@ public sealed class DrawBatches
             var model = r.Transform.LocalToWorldMatrix;
             var key = new Key(r.Mesh, mode, mode == WorldShaderSource.ModeGround ? m : null, c.A < 0.999f,
                 r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model));
-            Add(key, model, c, info.Params);
+            var p = info.Params;
+            p.X *= r.SaturationScale;
+            if (r.FlashUntil > now) p.Y = 1;
+            Add(key, model, c, p);
             // A figure that shows when hidden is also kept aside, for the views' silhouette passes alone.
-            if (r.Group?.ShowWhenHidden == true && !key.Transparent) Add(key with { Silhouette = true }, model, c, info.Params, counted: false);
+            if (r.Group?.ShowWhenHidden == true && !key.Transparent) Add(key with { Silhouette = true }, model, c, p, counted: false);
         }
     }
 

@@ -105,7 +105,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (r.Width >= 1f && r.Height >= 1f) _viewFrustums.Add((Frustum.From(GlMatrices.ViewProjection(cam, r.Width / r.Height)), cam.CullingMask));
         }
         _batches.Clear();
-        _batches.Gather(world, host.Log, _groupSeen);
+        _batches.Gather(world, host.Log, _groupSeen, host.Time.Now);
         _effects.GatherChunks(world, _batches);
         double gatherMs = Stopwatch.GetElapsedTime(g0).TotalMilliseconds;
         _shadowsReady = false;

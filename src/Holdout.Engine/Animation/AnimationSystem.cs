@@ -30,7 +30,10 @@ public sealed class AnimationSystem
     private AnimationSystem(GameHost host) => _host = host;
 
     /// <summary>The host's animation system, created on first use.</summary>
-    public static AnimationSystem Of(GameHost host) => host.Services.TryGet<AnimationSystem>() ?? host.Services.GetOrAdd(() => new AnimationSystem(host));
+    public static AnimationSystem Of(GameHost host) => host.Services.TryGet<AnimationSystem>() ?? Create(host);
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the host.
+    private static AnimationSystem Create(GameHost host) => host.Services.GetOrAdd(() => new AnimationSystem(host));
 
     /// <summary>Past this distance from the camera a seen animator counts as far and poses only every <see cref="FarPoseInterval"/> frames.</summary>
     public float FarDistance { get; set; } = 30f;

@@ -21,7 +21,10 @@ public sealed class AudioSystem
 
     private AudioSystem(GameHost host) => _host = host;
 
-    public static AudioSystem Of(GameHost host) => host.Services.GetOrAdd(() => new AudioSystem(host));
+    public static AudioSystem Of(GameHost host) => host.Services.TryGet<AudioSystem>() ?? Create(host);
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the host.
+    private static AudioSystem Create(GameHost host) => host.Services.GetOrAdd(() => new AudioSystem(host));
 
     /// <summary>The device that plays; setting one starts the current music on it.</summary>
     public IAudioBackend? Backend

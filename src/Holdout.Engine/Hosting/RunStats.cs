@@ -59,9 +59,16 @@ public sealed class RunStats
     /// <summary>Counts <paramref name="amount"/> units of a kind that reached the player.</summary>
     public void ResourceGathered(string kind, long amount)
     {
-        var key = kind.Length == 0 ? kind : char.ToLowerInvariant(kind[0]) + kind[1..];
+        // Each kind's camel-case name is made once, so that counting a drop allocates nothing.
+        if (!_keys.TryGetValue(kind, out var key))
+        {
+            key = kind.Length == 0 ? kind : char.ToLowerInvariant(kind[0]) + kind[1..];
+            _keys[kind] = key;
+        }
         ResourcesGathered[key] = ResourcesGathered.GetValueOrDefault(key) + amount;
     }
+
+    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
 
     public void EnemySpawned()
     {

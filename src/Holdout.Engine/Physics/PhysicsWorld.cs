@@ -209,8 +209,9 @@ public sealed partial class PhysicsWorld
 
     private static void CollectColliders(GameObject go, List<Collider> into)
     {
-        foreach (var comp in go.Components)
-            if (comp is Collider c && !c.IsDestroyed) into.Add(c);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && !c.IsDestroyed) into.Add(c);
         foreach (var child in go.Transform.Children)
             if (child.GameObject.ActiveSelf) CollectColliders(child.GameObject, into);
     }
@@ -273,8 +274,9 @@ public sealed partial class PhysicsWorld
 
     private static bool HasHandler(GameObject go)
     {
-        foreach (var comp in go.Components)
-            if (comp is ICollisionEnterHandler) return true;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICollisionEnterHandler) return true;
         return false;
     }
 
@@ -282,8 +284,9 @@ public sealed partial class PhysicsWorld
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            foreach (var comp in t.GameObject.Components)
-                if (comp is Rigidbody rb && ReferenceEquals(rb.World, this) && !rb.IsDestroyed) return rb;
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && ReferenceEquals(rb.World, this) && !rb.IsDestroyed) return rb;
         }
         return null;
     }
@@ -784,7 +787,8 @@ public sealed partial class PhysicsWorld
         {
             if (!TriggerOverlap(a.Shape, b.Shape)) continue;
             long key = Key(a, b);
-            if (_pairs.TryGetValue(key, out var pair) && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
+            ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) && pair.A.Generation == pair.GenerationA && pair.B.Generation == pair.GenerationB)
             {
                 pair.Stamp = _stamp;
                 continue;
@@ -924,7 +928,8 @@ public sealed partial class PhysicsWorld
         public bool Limits;
     }
 
-    private sealed class TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)
+    // A struct kept in the dictionary: a new pair allocates nothing.
+    private struct TriggerPair(Collider a, int generationA, Collider b, int generationB, int stamp)
     {
         public readonly Collider A = a;
         public readonly int GenerationA = generationA;

@@ -58,6 +58,18 @@ public sealed class MeshRenderer : Component, ICloneHandler
     /// <summary>Drawn only when true and the object is active; hiding keeps the component's state.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Scales the material's "_Saturation" for this object alone (0 greys it), so that a corpse needs no
+    /// material of its own and keeps drawing with its kind's.
+    /// </summary>
+    public float SaturationScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Until this time of the game's clock (<c>Time.Now</c>) the object draws as the white hit flash
+    /// ("_IsBlink" 1) whatever its material says: a flash needs no routine to end it.
+    /// </summary>
+    public float FlashUntil { get; set; } = float.NegativeInfinity;
+
     /// <summary>The figure this part belongs to, culled as one (null: culled on its own).</summary>
     public RenderGroup? Group { get; set; }
 

@@ -3,13 +3,18 @@ using Holdout.Engine.Scenes;
 
 namespace Holdout.Engine.Routines;
 
-/// <summary>One stepped routine: a stack of enumerators (nested routines) and what the top one waits for.</summary>
+/// <summary>
+/// One stepped routine: a stack of enumerators (nested routines) and what the top one waits for.
+/// The scheduler reuses routine objects once they have ended; <see cref="Generation"/> tells the
+/// handles of one use from those of the next.
+/// </summary>
 internal sealed class Routine
 {
-    public readonly Component Owner;
+    public Component Owner = null!;
     public readonly Stack<IEnumerator> Stack = new();
-    public readonly RoutineHandle Handle;
-    public readonly string Site;
+    private IEnumerator _body = null!;
+    private string? _site;
+    public int Generation;
     public bool Finished;
 
     public WaitKind Waiting;
@@ -19,13 +24,36 @@ internal sealed class Routine
     public Func<bool>? Condition;
     public RoutineHandle? Awaited;
 
-    public Routine(Component owner, IEnumerator body)
+    public RoutineHandle Handle => new(this, Generation);
+
+    /// <summary>Starts a use of this routine object for <paramref name="body"/> on <paramref name="owner"/>.</summary>
+    public void Begin(Component owner, IEnumerator body)
     {
         Owner = owner;
+        _body = body;
+        _site = null;
+        Finished = false;
+        Waiting = WaitKind.NextFrame;
+        Condition = null;
+        Awaited = null;
+        Stack.Clear();
         Stack.Push(body);
-        Handle = new RoutineHandle(this);
-        Site = $"{owner.GetType().FullName} routine {body.GetType().Name}";
     }
+
+    /// <summary>Lets go of the ended use's references; its handles stop matching.</summary>
+    public void Recycle()
+    {
+        Generation++;
+        Owner = null!;
+        _body = null!;
+        _site = null;
+        Condition = null;
+        Awaited = null;
+        Stack.Clear();
+    }
+
+    /// <summary>Where a fault in the routine is reported: its component's type and its body's; made only when asked.</summary>
+    public string Site => _site ??= $"{Owner.GetType().FullName} routine {_body.GetType().Name}";
 
     public enum WaitKind { NextFrame, ScaledTime, RealTime, Until, While, Other, FixedStep }
 }

@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     private readonly Clock _clock;
     private readonly FaultReporter _faults;
     private readonly List<Routine> _running = new();
+    private readonly Stack<Routine> _spare = new();
     private int _fixedSteps;
 
     internal RoutineScheduler(Clock clock, FaultReporter faults)
@@ -31,19 +32,25 @@ public sealed class RoutineScheduler
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
             throw new InvalidOperationException(
                 $"cannot start a routine on {owner.GetType().Name} of \"{owner.GameObject.Name}\": the object is not active");
-        var r = new Routine(owner, body);
+        var r = _spare.Count > 0 ? _spare.Pop() : new Routine();
+        r.Begin(owner, body);
         owner.Routines.Add(r);
         _running.Add(r);
         Advance(r);
         return r.Handle;
     }
 
-    internal void Stop(RoutineHandle handle) => Finish(handle.Routine);
+    internal void Stop(RoutineHandle handle)
+    {
+        if (handle.Routine is { } r) Finish(r);
+    }
 
     internal void StopAll(Component owner)
     {
-        if (owner.Routines.Count == 0) return;
-        foreach (var r in owner.Routines.ToArray()) Finish(r);
+        // From the end: each finish takes its routine out of the owner's list.
+        var list = owner.Routines;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) Finish(list[i]);
     }
 
     private void Finish(Routine r)
@@ -66,7 +73,19 @@ public sealed class RoutineScheduler
             if (r.Finished) continue;
             if (IsDue(r)) Advance(r);
         }
-        _running.RemoveAll(static r => r.Finished);
+        // Ended routines leave the list (keeping the others' order) and wait for their next use.
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Finished)
+            {
+                r.Recycle();
+                _spare.Push(r);
+            }
+            else _running[kept++] = r;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool IsDue(Routine r)
@@ -97,7 +116,7 @@ public sealed class RoutineScheduler
                     return false;
                 }
             case Routine.WaitKind.Other:
-                return !r.Awaited!.IsRunning;
+                return !r.Awaited!.Value.IsRunning;
             default:
                 return true;
         }

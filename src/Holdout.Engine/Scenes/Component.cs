@@ -60,7 +60,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled, awake and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && State.HasFlag(ComponentState.Enabled);
+    public bool IsActiveAndEnabled => _enabled && (State & ComponentState.Enabled) != 0;
 
     /// <summary>Clears the run-time state a field-by-field copy brought along.</summary>
     internal void ResetForClone()
@@ -93,7 +93,7 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle is not null) Host.Routines.Stop(handle);
+        if (handle is { } h) Host.Routines.Stop(h);
     }
 
     public void StopAllRoutines() => Host.Routines.StopAll(this);

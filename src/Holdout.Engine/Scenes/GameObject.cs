@@ -64,7 +64,8 @@ public sealed class GameObject : EngineObject
     /// <summary>Destroy has been requested and takes effect at the end of the frame.</summary>
     public bool IsBeingDestroyed { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components in order; a foreach over them allocates nothing.</summary>
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -17,11 +17,16 @@ public sealed class Lifecycle
     private readonly TickList _lateUpdates = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
     private List<Component> _pendingStarts = new();
     private List<Component> _startBatch = new();
-    private readonly List<EngineObject> _pendingDestroys = new();
+    private List<EngineObject> _pendingDestroys = new();
+    private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Obj, float At)> _delayedDestroys = new();
     private readonly List<GameObject> _builtWhileSuspended = new();
     private readonly HashSet<GameObject> _sleeping = new();
     private int _suspendDepth;
+    // Snapshots of component and child lists for walks whose callbacks may change them, reused so that
+    // switching objects on and off allocates nothing (one list per depth of the walk).
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly Stack<List<Transform>> _spareChildLists = new();
 
     internal Lifecycle(GameHost host)
     {
@@ -83,19 +88,56 @@ public sealed class Lifecycle
     {
         if (_sleeping.Contains(go)) return;
         // Snapshot: callbacks may add or remove components and children.
-        foreach (var c in go.Components.ToArray())
+        var components = SnapshotComponents(go);
+        try
         {
-            if (!go.ActiveInHierarchy) return;
-            Wake(c);
+            foreach (var c in components)
+            {
+                if (!go.ActiveInHierarchy) return;
+                Wake(c);
+            }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf && go.ActiveInHierarchy) ActivateTree(child.GameObject);
+        finally { Give(components); }
+        var children = SnapshotChildren(go);
+        try
+        {
+            foreach (var child in children)
+                if (child.GameObject.ActiveSelf && go.ActiveInHierarchy) ActivateTree(child.GameObject);
+        }
+        finally { Give(children); }
+    }
+
+    private List<Component> SnapshotComponents(GameObject go)
+    {
+        var list = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) list.Add(components[i]);
+        return list;
+    }
+
+    private List<Transform> SnapshotChildren(GameObject go)
+    {
+        var list = _spareChildLists.Count > 0 ? _spareChildLists.Pop() : new List<Transform>();
+        for (int i = 0; i < go.Transform.ChildCount; i++) list.Add(go.Transform.GetChild(i));
+        return list;
+    }
+
+    private void Give(List<Component> list)
+    {
+        list.Clear();
+        _spareComponentLists.Push(list);
+    }
+
+    private void Give(List<Transform> list)
+    {
+        list.Clear();
+        _spareChildLists.Push(list);
     }
 
     private void Wake(Component c)
     {
         if (c.IsDestroyed) return;
-        if (!c.State.HasFlag(ComponentState.Awoken))
+        if ((c.State & ComponentState.Awoken) == 0)
         {
             c.State |= ComponentState.Awoken;
             Invoke(c, "Awake", static x => x.Awake());
@@ -106,16 +148,16 @@ public sealed class Lifecycle
 
     private void Enable(Component c)
     {
-        if (c.State.HasFlag(ComponentState.Enabled)) return;
+        if ((c.State & ComponentState.Enabled) != 0) return;
         c.State |= ComponentState.Enabled;
         Invoke(c, "OnEnable", static x => x.OnEnable());
-        if (!c.State.HasFlag(ComponentState.Enabled)) return;
+        if ((c.State & ComponentState.Enabled) == 0) return;
         Register(c);
     }
 
     private void Disable(Component c)
     {
-        if (!c.State.HasFlag(ComponentState.Enabled)) return;
+        if ((c.State & ComponentState.Enabled) == 0) return;
         c.State &= ~ComponentState.Enabled;
         Unregister(c);
         Invoke(c, "OnDisable", static x => x.OnDisable());
@@ -124,20 +166,30 @@ public sealed class Lifecycle
     internal void DeactivateTree(GameObject go)
     {
         if (_sleeping.Contains(go)) return;
-        foreach (var c in go.Components.ToArray())
+        var components = SnapshotComponents(go);
+        try
         {
-            Disable(c);
-            _host.Routines.StopAll(c);
+            foreach (var c in components)
+            {
+                Disable(c);
+                _host.Routines.StopAll(c);
+            }
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) DeactivateTree(child.GameObject);
+        finally { Give(components); }
+        var children = SnapshotChildren(go);
+        try
+        {
+            foreach (var child in children)
+                if (child.GameObject.ActiveSelf) DeactivateTree(child.GameObject);
+        }
+        finally { Give(children); }
     }
 
     internal void OnEnabledChanged(Component c)
     {
         if (c.Enabled)
         {
-            if (c.State.HasFlag(ComponentState.Awoken) && c.GameObject.ActiveInHierarchy && !_sleeping.Contains(c.GameObject)) Enable(c);
+            if ((c.State & ComponentState.Awoken) != 0 && c.GameObject.ActiveInHierarchy && !_sleeping.Contains(c.GameObject)) Enable(c);
         }
         else
         {
@@ -148,10 +200,10 @@ public sealed class Lifecycle
     private void Register(Component c)
     {
         var kind = TickOverrides.Of(c.GetType());
-        if (kind.HasFlag(TickOverrides.Kind.Update)) _updates.Add(c);
-        if (kind.HasFlag(TickOverrides.Kind.FixedUpdate)) _fixedUpdates.Add(c);
-        if (kind.HasFlag(TickOverrides.Kind.LateUpdate)) _lateUpdates.Add(c);
-        if (!c.State.HasFlag(ComponentState.Started) && !c.StartPending)
+        if ((kind & TickOverrides.Kind.Update) != 0) _updates.Add(c);
+        if ((kind & TickOverrides.Kind.FixedUpdate) != 0) _fixedUpdates.Add(c);
+        if ((kind & TickOverrides.Kind.LateUpdate) != 0) _lateUpdates.Add(c);
+        if ((c.State & ComponentState.Started) == 0 && !c.StartPending)
         {
             c.StartPending = true;
             _pendingStarts.Add(c);
@@ -201,7 +253,7 @@ public sealed class Lifecycle
     private void Tick(Component c, string phase, Action<Component> call)
     {
         // A component enabled during this frame gets its Start before its first tick.
-        if (!c.State.HasFlag(ComponentState.Started)) return;
+        if ((c.State & ComponentState.Started) == 0) return;
         Invoke(c, phase, call);
     }
 
@@ -235,7 +287,7 @@ public sealed class Lifecycle
     private static void MarkBeingDestroyed(GameObject go)
     {
         go.IsBeingDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkBeingDestroyed(child.GameObject);
+        for (int i = 0; i < go.Transform.ChildCount; i++) MarkBeingDestroyed(go.Transform.GetChild(i).GameObject);
     }
 
     /// <summary>Applies the destroys requested during the frame, and delayed ones that are due.</summary>
@@ -253,9 +305,12 @@ public sealed class Lifecycle
         int guard = 0;
         while (_pendingDestroys.Count > 0 && guard++ < 16)
         {
-            var batch = _pendingDestroys.ToArray();
-            _pendingDestroys.Clear();
+            // The batch and the queue swap, so destroys requested while destroying queue for the next round.
+            var batch = _pendingDestroys;
+            _pendingDestroys = _destroyBatch;
+            _destroyBatch = batch;
             foreach (var obj in batch) DestroyNow(obj);
+            batch.Clear();
         }
     }
 
@@ -275,7 +330,7 @@ public sealed class Lifecycle
             case Component c:
                 Disable(c);
                 _host.Routines.StopAll(c);
-                if (c.State.HasFlag(ComponentState.Awoken)) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+                if ((c.State & ComponentState.Awoken) != 0) Invoke(c, "OnDestroy", static x => x.OnDestroy());
                 Unregister(c);
                 c.IsDestroyed = true;
                 if (c.IsAttached) c.GameObject.RemoveComponent(c);
@@ -290,7 +345,7 @@ public sealed class Lifecycle
         {
             if (c.IsDestroyed) continue;
             _host.Routines.StopAll(c);
-            if (c.State.HasFlag(ComponentState.Awoken)) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+            if ((c.State & ComponentState.Awoken) != 0) Invoke(c, "OnDestroy", static x => x.OnDestroy());
             Unregister(c);
             c.IsDestroyed = true;
         }

@@ -198,8 +198,9 @@ public sealed class SceneManager
             foreach (var go in s.AllObjects(includeInactive))
             {
                 if (!includeInactive && !go.ActiveInHierarchy) continue;
-                foreach (var c in go.Components)
-                    if (c is T t && !c.IsDestroyed) list.Add(t);
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
             }
         return list;
     }

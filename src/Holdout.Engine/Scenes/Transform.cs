@@ -27,7 +27,8 @@ public class Transform
     public int Version { get; private set; }
 
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; a foreach over them allocates nothing.</summary>
+    public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

@@ -33,7 +33,10 @@ public sealed class UiSystem
     }
 
     /// <summary>The UI of <paramref name="host"/>, made on first use.</summary>
-    public static UiSystem Of(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
+    public static UiSystem Of(GameHost host) => host.Services.TryGet<UiSystem>() ?? Create(host);
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the host.
+    private static UiSystem Create(GameHost host) => host.Services.GetOrAdd(() => new UiSystem(host));
 
     public GameHost Host { get; }
 

@@ -8,9 +8,10 @@ namespace Holdout.Game.Enemies;
 
 /// <summary>
 /// The looks and the body's grow-in that every walking enemy shares: the parts under its animated
-/// model (each with its own material, so one enemy's flash or grey never touches another's), the
-/// flash on a hit, and the body's radius spreading out after a spawn so that a fresh crowd unpacks
-/// gently.
+/// model (drawn with their kind's shared materials; the flash and the grey are the renderers' own
+/// values, so one enemy's never touches another's), the flash on a hit (a time on the renderers, so
+/// that no routine has to end it), and the body's radius
+/// spreading out after a spawn so that a fresh crowd unpacks gently.
 /// </summary>
 public sealed class EnemyBody(MeshRenderer[] parts)
 {
@@ -19,21 +20,22 @@ public sealed class EnemyBody(MeshRenderer[] parts)
 
     public MeshRenderer? First => parts.Length > 0 ? parts[0] : null;
 
-    /// <summary>The saturation the body was made with (a dead enemy goes grey and gets it back from the pool).</summary>
-    public float StartSaturation() => First?.SharedMaterial.GetFloat("_Saturation", 1f) ?? 1f;
-
-    public void SetFloat(string property, float value)
+    /// <summary>Greys the body (a corpse) or gives it back its colours (back from the pool).</summary>
+    public void SetGrey(bool grey)
     {
         foreach (var r in parts)
-            if (EngineObject.Exists(r)) r.Material.SetFloat(property, value);
+            if (EngineObject.Exists(r)) r.SaturationScale = grey ? 0f : 1f;
     }
 
-    public IEnumerator Blink()
+    /// <summary>The white hit flash over the whole body until <paramref name="until"/> (game time; the past ends it).</summary>
+    public void FlashUntil(float until)
     {
-        SetFloat("_IsBlink", 1);
-        yield return new WaitForSeconds(0.05f);
-        SetFloat("_IsBlink", 0);
+        foreach (var r in parts)
+            if (EngineObject.Exists(r)) r.FlashUntil = until;
     }
+
+    /// <summary>Seconds a hit's flash lasts.</summary>
+    public const float BlinkSeconds = 0.05f;
 
     /// <summary>After a random 1 to 2 s the body's radius grows from 0 to its full size at 0.3 units per second.</summary>
     public static IEnumerator ColliderSpreading(Component owner, CapsuleCollider collider, float fullRadius)

@@ -46,7 +46,6 @@ public abstract class WalkingEnemy : Enemy
     protected EnemyBody _body = new([]);
     // The heading the enemy turns toward; the body takes it at the next physics step.
     protected Quaternion _heading = Quaternion.Identity;
-    protected float _startSaturation = 1;
     private float _colliderRadius;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
     private int _pathPhase;
@@ -171,14 +170,14 @@ public abstract class WalkingEnemy : Enemy
 
     private void GetDamage()
     {
-        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) StartRoutine(_body.Blink());
+        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds);
     }
 
     public override void Kill()
     {
         base.Kill();
         IsKilled = true;
-        _body.SetFloat("_Saturation", 0);
+        _body.SetGrey(true);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
         foreach (var c in GetComponents<Collider>()) c.Enabled = false;
@@ -211,7 +210,8 @@ public abstract class WalkingEnemy : Enemy
         _hpBar?.RecreateSlider();
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
-        _body.SetFloat("_Saturation", _startSaturation);
+        _body.SetGrey(false);
+        _body.FlashUntil(float.NegativeInfinity);
         foreach (var c in GetComponents<Collider>()) c.Enabled = true;
         if (_agent is not null) _agent.Enabled = true;
         if (RB is not null)

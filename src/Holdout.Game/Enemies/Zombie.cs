@@ -25,7 +25,6 @@ public sealed class Zombie : WalkingEnemy
         _prevPosition = RB?.Position ?? Transform.Position;
         _isMoving = true;
         _movementVector = Transform.Forward;
-        _startSaturation = _body.StartSaturation();
     }
 
     protected override void Update()

@@ -45,7 +45,6 @@ public sealed class ZombieSpitter : WalkingEnemy
 
     protected override void Start()
     {
-        _startSaturation = _body.StartSaturation();
         // The first spit comes as soon as the player is in range.
         _shootingTimer = 10;
     }

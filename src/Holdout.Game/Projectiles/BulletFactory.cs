@@ -2,17 +2,28 @@ using Holdout.Game.Data;
 
 namespace Holdout.Game.Projectiles;
 
-/// <summary>Makes every shot of the scene: clones the weapon's projectile at the shooting point and hands it the weapon's data.</summary>
+/// <summary>
+/// Makes every shot of the scene: takes the weapon's projectile from the scene's pool at the shooting
+/// point and hands it the weapon's data. Projectiles and their muzzle flashes go back to the pool when
+/// they are done, so a steady fight builds none.
+/// </summary>
 public sealed class BulletFactory
 {
+    private readonly TemplatePool _pool = new();
+
     public int Spawned { get; private set; }
+
+    /// <summary>The projectiles and muzzle flashes built so far (the rest of the shots reused them).</summary>
+    public int Built => _pool.Built;
 
     /// <param name="direction">A unit vector.</param>
     public void Spawn(WeaponData weaponData, Transform shootingPoint, Vector3 direction)
     {
         var scene = shootingPoint.GameObject.Scene;
-        var go = scene.Host.Templates.Instantiate(weaponData.ProjectilePrefab, scene, shootingPoint.Position, MathX.LookRotation(direction, MathX.Up));
+        var go = _pool.Take(weaponData.ProjectilePrefab, scene, shootingPoint.Position, MathX.LookRotation(direction, MathX.Up));
         Spawned++;
-        go.GetComponent<Projectile>()?.Init(weaponData, weaponData.IsHaveDirectionalParticle, direction, shootingPoint);
+        if (go.GetComponent<Projectile>() is not { } projectile) return;
+        projectile.Effects = _pool;
+        projectile.Init(weaponData, weaponData.IsHaveDirectionalParticle, direction, shootingPoint);
     }
 }

@@ -28,11 +28,4 @@ public sealed class RifleBullet : Projectile
         }
         if (!IsSpent && isSolid) Finish();
     }
-
-    private void Finish()
-    {
-        IsSpent = true;
-        ReleaseImpactEffect();
-        Destroy(GameObject);
-    }
 }

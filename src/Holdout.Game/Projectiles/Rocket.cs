@@ -37,8 +37,7 @@ public sealed class Rocket : Projectile
     public void DestroyProjectile(Collider? struck = null)
     {
         if (IsSpent) return;
-        IsSpent = true;
-        ReleaseImpactEffect(Host.CosmeticRandom.Range(0f, 360f));
+        Finish(Host.CosmeticRandom.Range(0f, 360f));
         var here = _rb?.Position ?? Transform.Position;
         Core.Effects.GroundMarks.Of(Host)?.Blast(here, _range * 0.6f);
         _damaged.Clear();
@@ -52,6 +51,5 @@ public sealed class Rocket : Projectile
             taker.TakeDamage(DamageAt(Random.Range(-_damageRandomization, _damageRandomization), d), IsDirectionalHit);
         }
         if (Vector3.Distance(here, _shootPoint) < 25) VibrationManager.Of(Host)?.VibrateControlContinius(200, 200, 50);
-        Destroy(GameObject);
     }
 }

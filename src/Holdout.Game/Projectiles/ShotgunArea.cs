@@ -1,5 +1,3 @@
-using System.Collections;
-using Holdout.Engine.Routines;
 using Holdout.Engine.Physics;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -16,6 +14,10 @@ public sealed class ShotgunArea : Projectile
 {
     private readonly List<ITakeDamage> _damageTakers = new(10);
     private float _damageRandomization;
+    private float _gathering;
+
+    /// <summary>Seconds the cone gathers bodies before it deals its damage.</summary>
+    public const float GatheringTime = 0.1f;
 
     public float HalfAngle = 35f;
 
@@ -29,7 +31,16 @@ public sealed class ShotgunArea : Projectile
         if (cone is not null) cone.Angle = HalfAngle;
         Damage = weaponData.GetDamage();
         _damageRandomization = weaponData.DamageRandomization;
-        StartRoutine(DestroyingEvent());
+        _damageTakers.Clear();
+        _gathering = 0;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (IsSpent) return;
+        _gathering += Time.DeltaTime;
+        if (_gathering >= GatheringTime) Discharge();
     }
 
     public override void OnTriggerEnter(Collider other) => Gather(DamageTakerOf(other));
@@ -44,12 +55,6 @@ public sealed class ShotgunArea : Projectile
     public static float Share(float baseDamage, int n, float roll) =>
         MathX.Clamp(baseDamage / n + roll, 1, 2 * baseDamage / n);
 
-    private IEnumerator DestroyingEvent()
-    {
-        yield return new WaitForSeconds(0.1f);
-        Discharge();
-    }
-
     /// <summary>Deals the gathered entries their shares and finishes.</summary>
     public void Discharge()
     {
@@ -57,7 +62,7 @@ public sealed class ShotgunArea : Projectile
         int n = _damageTakers.Count;
         foreach (var taker in _damageTakers)
             taker.TakeDamage(Share(Damage, n, Random.Range(-_damageRandomization, _damageRandomization)), IsDirectionalHit);
-        IsSpent = true;
-        Destroy(GameObject);
+        _damageTakers.Clear();
+        Finish();
     }
 }

@@ -30,9 +30,7 @@ public sealed class SniperBullet : Projectile
     public void CheckRange(Vector3 position)
     {
         if (IsSpent || Vector3.Distance(position, _startPoint) <= _maxDestroyingDistance) return;
-        IsSpent = true;
-        ReleaseImpactEffect();
-        Destroy(GameObject);
+        Finish();
     }
 
     public override void OnTriggerEnter(Collider other) => Hit(DamageTakerOf(other));

@@ -1,7 +1,5 @@
-using System.Collections;
 using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.Routines;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Resources;
@@ -9,10 +7,15 @@ namespace Holdout.Game.Resources;
 /// <summary>
 /// A resource drop (a stone, a log, a coin): hops out in an arc onto the ground, lies there until its
 /// mineable is used up (or a fixed wait for enemy gold), then flies to the player trailing its kind's
-/// colour and tumbling (coins keep their face), and is credited to the wallet only on arrival.
+/// colour and tumbling (coins keep their face), and is credited to the wallet only on arrival. Drops
+/// come from the scene's pool and go back to it once their trail has faded, so every step is kept as
+/// plain state that the next use sets again.
 /// </summary>
-public sealed class FlyingResource : Component
+public sealed class FlyingResource : Component, IPooledReset
 {
+    private const float HeightAbovePlayer = 1.4f;
+    private const float FadeSeconds = 0.5f;
+
     public float _maxFlyingHeight = 4;
     public float _waitingTime = 2;
     public float _flyingToPlayerSpeed = 5;
@@ -21,12 +24,35 @@ public sealed class FlyingResource : Component
     private ResourceType _resType;
     private int _amountByOneResource;
     private MiningResource? _parentMiner;
-    private bool _isFlying;
+    private Action? _flyToPlayer;
+    private TrailRenderer? _trail;
+    private float _trailLifetime;
+    private Gradient? _trailGradient;
+    private Color _trailColor;
+
+    // The hop out of the place: progress 0..1 (past 1 it is over), its speed and reach, and where it began.
+    private float _hop = 2;
+    private float _hopSpeed, _hopHeight, _floorHeight;
+    private Vector2 _hopReach;
+    private Vector3 _hopStart;
+    private ValueCurve? _hopCurve;
+
+    private Stage _stage;
+    private float _wait;
+    private Vector3 _spinAxis;
+
+    private enum Stage { Lying, WaitingForFlight, TakingOff, Flying, Fading, Done }
 
     public ResourceType ResType => _resType;
     public int AmountByOneResource => _amountByOneResource;
-    public bool IsFlyingToPlayer => _isFlying;
+    public bool IsFlyingToPlayer { get; private set; }
     public bool IsArrived { get; private set; }
+
+    protected override void Awake()
+    {
+        _trail = GetComponent<TrailRenderer>();
+        _trailLifetime = _trail?.Lifetime ?? 0;
+    }
 
     public void Init(Vector3 startPosition, ResourceType resType, MiningResource? parentMiner, Transform player, ResourceContainer resContainer, int amountByOneResource)
     {
@@ -38,97 +64,161 @@ public sealed class FlyingResource : Component
             ? MathX.Euler(-45, 180, 0)
             : MathX.Euler(Random.Range(-180f, 180f), Random.Range(-180f, 180f), Random.Range(-180f, 180f));
         _resType = resType;
-        StartRoutine(MoveByCurve(resContainer.GetAnimationCurve(), player.Position.Y + 0.15f));
+        StartHop(resContainer.GetAnimationCurve(), player.Position.Y + 0.15f);
         if (parentMiner is not null)
         {
             _parentMiner = parentMiner;
-            parentMiner.OnResourceMined += FlyToPlayer;
+            parentMiner.OnResourceMined += _flyToPlayer ??= FlyToPlayer;
+            _stage = Stage.Lying;
         }
-        else StartRoutine(WaitingBeforeFlyingToPlayer());
+        else
+        {
+            _stage = Stage.WaitingForFlight;
+            _wait = _waitingTime;
+        }
     }
 
     public void FlyToPlayer()
     {
-        if (_parentMiner is not null) _parentMiner.OnResourceMined -= FlyToPlayer;
+        if (_parentMiner is not null) _parentMiner.OnResourceMined -= _flyToPlayer;
         _parentMiner = null;
-        if (_isFlying || !GameObject.ActiveInHierarchy) return;
-        _isFlying = true;
-        StartRoutine(MovementToPlayer());
+        if (IsFlyingToPlayer || !GameObject.ActiveInHierarchy) return;
+        IsFlyingToPlayer = true;
+        _stage = Stage.TakingOff;
+        _wait = Random.Range(0.1f, 0.3f) + 0.15f;
     }
 
-    private IEnumerator MoveByCurve(ValueCurve flyingCurve, float floorHeight)
+    private void StartHop(ValueCurve curve, float floorHeight)
     {
-        var c = Random.InsideUnitCircle * Random.Range(4f, 5f);
-        float t = 0;
-        var s = Transform.Position;
-        float flightSpeed = Random.Range(0.8f, 1.2f) * 1.2f;
-        _maxFlyingHeight *= Random.Range(0.8f, 1.2f);
-        while (t <= 1)
+        _hopCurve = curve;
+        _floorHeight = floorHeight;
+        _hopReach = Random.InsideUnitCircle * Random.Range(4f, 5f);
+        _hopStart = Transform.Position;
+        _hopSpeed = Random.Range(0.8f, 1.2f) * 1.2f;
+        _hopHeight = _maxFlyingHeight * Random.Range(0.8f, 1.2f);
+        _hop = 0;
+        StepHop(Time.DeltaTime);
+    }
+
+    private void StepHop(float dt)
+    {
+        if (_hop > 1 || _hopCurve is null) return;
+        _hop += dt * _hopSpeed;
+        float k = Math.Clamp(_hop, 0, 1);
+        Transform.Position = new Vector3(_hopStart.X + _hopReach.X * k, _floorHeight + _hopCurve.Evaluate(_hop) * _hopHeight, _hopStart.Z + _hopReach.Y * k);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        StepHop(dt);
+        switch (_stage)
         {
-            t += Time.DeltaTime * flightSpeed;
-            float k = Math.Clamp(t, 0, 1);
-            Transform.Position = new Vector3(s.X + c.X * k, floorHeight + flyingCurve.Evaluate(t) * _maxFlyingHeight, s.Z + c.Y * k);
-            yield return null;
+            case Stage.WaitingForFlight:
+                _wait -= dt;
+                if (_wait <= 0) FlyToPlayer();
+                break;
+            case Stage.TakingOff:
+                _wait -= dt;
+                if (_wait <= 0) TakeOff();
+                break;
+            case Stage.Flying:
+                StepFlight(dt);
+                break;
+            case Stage.Fading:
+                if (_trail is not null && _trail.Lifetime > 0) _trail.Lifetime -= dt;
+                if (PlayerExists) Transform.Position = _player!.Position + MathX.Up * HeightAbovePlayer;
+                _wait -= dt;
+                if (_wait < 0) Finish();
+                break;
         }
     }
 
-    private IEnumerator WaitingBeforeFlyingToPlayer()
-    {
-        yield return new WaitForSeconds(_waitingTime);
-        FlyToPlayer();
-    }
+    private bool PlayerExists => _player is not null && Exists(_player.GameObject);
 
-    private IEnumerator MovementToPlayer()
+    private void TakeOff()
     {
-        yield return new WaitForSeconds(Random.Range(0.1f, 0.3f) + 0.15f);
-        var trail = GetComponent<TrailRenderer>();
-        if (trail is not null)
+        if (_trail is not null)
         {
             var color = _resContainer?.GetIngameResourceByType(_resType).RepresentationColor ?? Color.White;
-            trail.Gradient = new Gradient(
-                [new GradientColorKey(color, 0.6f), new GradientColorKey(color, 1f)],
-                [new GradientAlphaKey(1, 0.3f), new GradientAlphaKey(0, 0.7f)]);
-            trail.Enabled = true;
-            trail.Emitting = true;
-        }
-        const float heightAbovePlayer = 1.4f;
-        var spinAxis = Random.InsideUnitSphere;
-        while (true)
-        {
-            if (_player is null || !Exists(_player.GameObject))
+            if (_trailGradient is null || _trailColor != color)
             {
-                Destroy(GameObject);
-                yield break;
+                _trailColor = color;
+                _trailGradient = new Gradient(
+                    [new GradientColorKey(color, 0.6f), new GradientColorKey(color, 1f)],
+                    [new GradientAlphaKey(1, 0.3f), new GradientAlphaKey(0, 0.7f)]);
             }
-            var target = _player.Position + MathX.Up * heightAbovePlayer;
-            var d = target - Transform.Position;
-            if (d.Length() <= 0.6f) break;
-            Transform.Position += Vector3.Normalize(d) * (_flyingToPlayerSpeed * Time.DeltaTime);
-            if (_resType != ResourceType.Gold)
-                Transform.Rotation *= MathX.Euler(spinAxis * (100 * Time.DeltaTime));
-            yield return null;
+            _trail.Gradient = _trailGradient;
+            _trail.Enabled = true;
+            _trail.Emitting = true;
         }
+        _spinAxis = Random.InsideUnitSphere;
+        _stage = Stage.Flying;
+        StepFlight(0);
+    }
 
+    private void StepFlight(float dt)
+    {
+        if (!PlayerExists)
+        {
+            Finish();
+            return;
+        }
+        var target = _player!.Position + MathX.Up * HeightAbovePlayer;
+        var d = target - Transform.Position;
+        if (d.Length() <= 0.6f)
+        {
+            Arrive();
+            return;
+        }
+        if (dt <= 0) return;
+        Transform.Position += Vector3.Normalize(d) * (_flyingToPlayerSpeed * dt);
+        if (_resType != ResourceType.Gold)
+            Transform.Rotation *= MathX.Euler(_spinAxis * (100 * dt));
+    }
+
+    private void Arrive()
+    {
         IsArrived = true;
         _resContainer?.AddResource(_resType, _amountByOneResource);
-        Host.Stats.ResourceGathered(_resType.ToString(), _amountByOneResource);
+        // The generic name lookup neither boxes the kind nor makes a string.
+        Host.Stats.ResourceGathered(Enum.GetName(_resType) ?? "", _amountByOneResource);
         if (Transform.ChildCount == 0)
         {
-            Destroy(GameObject);
-            yield break;
+            Finish();
+            return;
         }
         Transform.GetChild(0).GameObject.SetActive(false);
-        for (float left = 0.5f; left >= 0; left -= Time.DeltaTime)
+        _stage = Stage.Fading;
+        _wait = FadeSeconds;
+    }
+
+    private void Finish()
+    {
+        _stage = Stage.Done;
+        TemplatePool.Release(GameObject);
+    }
+
+    void IPooledReset.OnTakenFromPool()
+    {
+        if (_parentMiner is not null) _parentMiner.OnResourceMined -= _flyToPlayer;
+        _parentMiner = null;
+        IsFlyingToPlayer = false;
+        IsArrived = false;
+        _stage = Stage.Done;
+        _hop = 2;
+        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
+        if (_trail is not null)
         {
-            if (trail is not null && trail.Lifetime > 0) trail.Lifetime -= Time.DeltaTime;
-            if (_player is not null && Exists(_player.GameObject)) Transform.Position = _player.Position + MathX.Up * heightAbovePlayer;
-            yield return null;
+            _trail.Lifetime = _trailLifetime;
+            _trail.Emitting = false;
+            _trail.Enabled = false;
+            _trail.Clear();
         }
-        Destroy(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_parentMiner is not null) _parentMiner.OnResourceMined -= FlyToPlayer;
+        if (_parentMiner is not null) _parentMiner.OnResourceMined -= _flyToPlayer;
     }
 }

@@ -2,10 +2,17 @@ using Holdout.Game.Data;
 
 namespace Holdout.Game.Resources;
 
-/// <summary>Spawns the scene's resource drops (mined pieces, enemy gold); they enter the wallet when they reach the player.</summary>
+/// <summary>
+/// Spawns the scene's resource drops (mined pieces, enemy gold) from its pool; they enter the wallet
+/// when they reach the player and go back to the pool after.
+/// </summary>
 public sealed class ResourcesFactory
 {
+    private readonly TemplatePool _pool = new();
     private ResourceContainer? _resContainer;
+
+    /// <summary>The drops built so far (the rest of the spawns reused them).</summary>
+    public int Built => _pool.Built;
 
     public int Spawned { get; private set; }
 
@@ -18,7 +25,7 @@ public sealed class ResourcesFactory
         // A kind without a drop template cannot be spawned: the scene's content must list every kind it produces.
         if (_resContainer is null || _resContainer.GetFlyingResourcePrefabByType(resType) is not { } prefab) return;
         var scene = player.GameObject.Scene;
-        var go = scene.Host.Templates.Instantiate(prefab, scene, startPoint, Quaternion.Identity);
+        var go = _pool.Take(prefab, scene, startPoint, Quaternion.Identity);
         Spawned++;
         go.GetComponent<FlyingResource>()?.Init(startPoint, resType, parentMiner, player, _resContainer, amountByOneResource);
     }

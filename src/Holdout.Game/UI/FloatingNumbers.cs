@@ -1,5 +1,4 @@
 using Holdout.Engine.Curves;
-using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Data;
@@ -7,7 +6,11 @@ using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
-/// <summary>The screen layer on which every counted hit on an enemy pops its damage as a number that rises and fades.</summary>
+/// <summary>
+/// The screen layer on which every counted hit on an enemy pops its damage as a number that rises and
+/// fades. Numbers come from a pool and go back to it when faded (their size and colour as built), and
+/// their texts are made once per value, so a steady fight pops them without building anything.
+/// </summary>
 public sealed class FloatingNumbers : Component
 {
     public TemplateId _textPrefab = "DamageNumber";
@@ -16,14 +19,34 @@ public sealed class FloatingNumbers : Component
     public float _scaleRandomization = 0.3f;
     public float _punchTime = 0.2f;
     private Camera? _camera;
+    private readonly TemplatePool _pool = new();
+    private readonly List<Popped> _live = new();
+
+    /// <summary>A number on screen: where it started, its size and colour as built, and how far through its rise it is (0 to 1).</summary>
+    private struct Popped
+    {
+        public GameObject Number;
+        public Text? Text;
+        public Vector3 Start;
+        public Vector3 BaseScale;
+        public Color BaseColor;
+        public float T;
+    }
 
     /// <summary>Numbers popped since the scene started (for the report and tests).</summary>
     public int Spawned { get; private set; }
+
+    /// <summary>Number objects built so far (the rest of the numbers reused them).</summary>
+    public int Built => _pool.Built;
+
+    /// <summary>Numbers on screen now.</summary>
+    public int LiveCount => _live.Count;
 
     protected override void Start() => _camera = Camera.MainOf(Host);
 
     protected override void OnEnable()
     {
+        _live.Clear();
         foreach (var child in Transform.Children.ToArray()) Destroy(child.GameObject);
     }
 
@@ -31,16 +54,32 @@ public sealed class FloatingNumbers : Component
     {
         if (!GameObject.ActiveInHierarchy) return;
         _camera ??= Camera.MainOf(Host);
-        var number = Host.Templates.Instantiate(_textPrefab, Scene, Vector3.Zero, Quaternion.Identity, Transform);
+        var number = _pool.Take(_textPrefab, Scene, Vector3.Zero, Quaternion.Identity, Transform);
         var baseScale = number.Transform.LocalScale;
         // Looks only: drawn from the cosmetic source so that numbers never change the fight.
         float r = Host.CosmeticRandom.Range(-_scaleRandomization, _scaleRandomization);
         number.Transform.LocalScale = baseScale * (1 + r);
         var text = number.GetComponent<Text>();
-        if (text is not null) text.Value = damage.ToString(CultureInfo.InvariantCulture);
+        if (text is not null) text.Value = NumberText(damage);
         if (_camera is not null) SetScreenPosition(number, _camera.WorldToScreenPoint(worldPos + MathX.Up * 2));
         Spawned++;
-        StartRoutine(PunchEvent(number, text));
+        _live.Add(new Popped
+        {
+            Number = number,
+            Text = text,
+            Start = ScreenPosition(number),
+            BaseScale = baseScale,
+            BaseColor = text?.Color ?? new Color(1, 1, 1, 1),
+        });
+    }
+
+    private static readonly string?[] Texts = new string?[4096];
+
+    /// <summary>The text of a damage value; the usual values are made once and kept.</summary>
+    public static string NumberText(int value)
+    {
+        if ((uint)value >= (uint)Texts.Length) return value.ToString(CultureInfo.InvariantCulture);
+        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The panel's canvas pixels per unit, to place numbers at screen points.</summary>
@@ -59,21 +98,25 @@ public sealed class FloatingNumbers : Component
     private Vector3 ScreenPosition(GameObject number) =>
         number.Transform is RectTransform rt ? new Vector3(rt.AnchoredPosition * Scale, 0) : Vector3.Zero;
 
-    private IEnumerator PunchEvent(GameObject number, Text? text)
+    /// <summary>Each number rises and fades over <see cref="_punchTime"/> seconds, then goes back to the pool as it was built.</summary>
+    protected override void Update()
     {
-        var p0 = ScreenPosition(number);
-        var c0 = text?.Color ?? new Color(1, 1, 1, 1);
-        float t = 0;
-        while (t <= 1)
+        for (int i = 0; i < _live.Count; i++)
         {
-            t += Time.DeltaTime / _punchTime;
-            if (Exists(number))
+            var p = _live[i];
+            p.T += Time.DeltaTime / _punchTime;
+            _live[i] = p;
+            if (!Exists(p.Number)) continue;
+            if (p.T <= 1)
             {
-                SetScreenPosition(number, new Vector3(p0.X, p0.Y * _upperMovementCurve.Evaluate(t), p0.Z));
-                if (text is not null) text.Color = new Color(c0.R, c0.G, c0.B, _fadingCurve.Evaluate(t));
+                SetScreenPosition(p.Number, new Vector3(p.Start.X, p.Start.Y * _upperMovementCurve.Evaluate(p.T), p.Start.Z));
+                if (p.Text is not null) p.Text.Color = new Color(p.BaseColor.R, p.BaseColor.G, p.BaseColor.B, _fadingCurve.Evaluate(p.T));
+                continue;
             }
-            yield return null;
+            p.Number.Transform.LocalScale = p.BaseScale;
+            if (p.Text is not null) p.Text.Color = p.BaseColor;
+            TemplatePool.Release(p.Number);
         }
-        Destroy(number);
+        _live.RemoveAll(static p => p.T > 1 || !Exists(p.Number));
     }
 }

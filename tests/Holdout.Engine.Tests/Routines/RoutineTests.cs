@@ -185,6 +185,25 @@ public class RoutineTests
         Assert.Equal(1, g.Host.Faults.Count);
     }
 
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_neither_runs_nor_stops_the_routine_that_reuses_its_place()
+    {
+        var (g, owner) = Make();
+        using var _ = g;
+        var log = new List<string>();
+        var old = owner.StartRoutine(Steps(log, (object?)null));
+        g.Frames(3);
+        Assert.False(old.IsRunning);
+
+        // Routine objects are reused once ended: the next start may take the old one's.
+        var fresh = owner.StartRoutine(Steps(log, null, null, null));
+        owner.StopRoutine(old);
+        Assert.False(old.IsRunning);
+        Assert.True(fresh.IsRunning);
+        g.Frames(5);
+        Assert.Equal(["step0", "step1", "step0", "step1", "step2", "step3"], log);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Count;

@@ -56,6 +56,44 @@ public class EnemySpawningTests
     }
 
     [Fact]
+    public void A_zombie_flashes_and_greys_through_its_own_renderers_keeps_its_kinds_materials_and_comes_back_coloured()
+    {
+        using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });
+        TestWorld.RunUntilWired(host);
+        var pool = TestWorld.Startup(host).Pool!;
+        var point = host.Scenes.FindGameObjectsWithTag("EnemySpawnPoint")[0].Transform;
+        var hit = pool.Spawn(EnemyType.FastWeak, point).GetComponent<Zombie>()!;
+        var other = pool.Spawn(EnemyType.FastWeak, point).GetComponent<Zombie>()!;
+        host.RunFrames(2);
+        var parts = hit.GetComponentsInChildren<Holdout.Engine.Rendering.MeshRenderer>(includeInactive: true)
+            .Where(r => r.Group is not null).ToList();
+        var otherParts = other.GetComponentsInChildren<Holdout.Engine.Rendering.MeshRenderer>(includeInactive: true)
+            .Where(r => r.Group is not null).ToList();
+        var materials = parts.Select(r => r.SharedMaterial).ToList();
+        Assert.NotEmpty(parts);
+
+        hit._health!.TakeDamage(1, false);
+        Assert.All(parts, r => Assert.True(r.FlashUntil > host.Time.Now));
+        Assert.All(otherParts, r => Assert.False(r.FlashUntil > host.Time.Now));
+        host.RunFrames(10);
+        Assert.All(parts, r => Assert.False(r.FlashUntil > host.Time.Now));
+
+        hit._health.TakeDamage(10000, false);
+        Assert.All(parts, r => Assert.Equal(0f, r.SaturationScale));
+        Assert.All(otherParts, r => Assert.Equal(1f, r.SaturationScale));
+        // The kind's materials are the ones the parts were built with, shared and never greyed themselves.
+        Assert.Equal(materials, parts.Select(r => r.SharedMaterial));
+        Assert.Contains(otherParts, r => materials.Contains(r.SharedMaterial));
+        Assert.All(materials, m => Assert.Equal(1f, m.GetFloat("_Saturation", 1f)));
+
+        Assert.True(host.RunUntil(() => !hit.GameObject.ActiveSelf, 60 * 12));
+        var back = pool.Spawn(EnemyType.FastWeak, point).GetComponent<Zombie>()!;
+        Assert.Same(hit, back);
+        Assert.All(parts, r => Assert.Equal(1f, r.SaturationScale));
+        Assert.All(parts, r => Assert.False(r.FlashUntil > host.Time.Now));
+    }
+
+    [Fact]
     public void A_boss_at_half_joins_the_fifth_of_ten_and_the_wave_needs_eleven_deaths()
     {
         using var host = TestWorld.Level(l =>

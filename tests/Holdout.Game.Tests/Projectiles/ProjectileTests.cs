@@ -204,6 +204,90 @@ public class ProjectileTests
         Assert.Empty(second.Hits);
     }
 
+    /// <summary>A scene's bullet factory with the kind's template and the muzzle flash registered, and a gun at the origin aiming along +X.</summary>
+    private static (BulletFactory Factory, WeaponData Weapon, Holdout.Engine.Scenes.Transform Muzzle) Gun(GameHost host, Holdout.Engine.Scenes.Scene scene, TemplateId kind, Func<Holdout.Engine.Scenes.Scene, Holdout.Engine.Scenes.GameObject> build)
+    {
+        CollisionMatrix.Apply(host.Physics);
+        if (!host.Templates.Has(kind)) host.Templates.Register(kind, build);
+        if (!host.Templates.Has(TemplateNames.MuzzleFlash)) host.Templates.Register(TemplateNames.MuzzleFlash, ProjectileTemplates.MuzzleFlash);
+        var weapon = Weapon(damage: 30);
+        weapon.MovementSpeed = 20;
+        weapon.ProjectilePrefab = kind;
+        var muzzle = scene.CreateObject("Muzzle").Transform;
+        muzzle.Position = new Vector3(0, 1.2f, 0);
+        return (new BulletFactory(), weapon, muzzle);
+    }
+
+    [Fact]
+    public void A_pooled_rifle_bullet_comes_back_after_its_hit_shown_solid_and_flying_and_hits_again()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet);
+        var zombie = Target(scene, new Vector3(4, 0, 0));
+
+        factory.Spawn(weapon, muzzle, MathX.Right);
+        var bullet = host.Scenes.FindObjectOfType<RifleBullet>()!;
+        Assert.True(host.RunUntil(() => zombie.Hits.Count == 1, 60));
+        // Spent: it stays where it hit while its impact plays, hidden and out of the world's contacts.
+        Assert.True(bullet.IsFinished);
+        Assert.True(bullet.DestroyParticle!.IsPlaying);
+        Assert.False(bullet.GetComponent<SphereCollider>()!.Enabled);
+        host.RunFrames(20);
+        Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(bullet.GameObject));
+
+        factory.Spawn(weapon, muzzle, MathX.Right);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        Assert.False(bullet.IsFinished);
+        Assert.False(bullet.DestroyParticle.IsPlaying);
+        Assert.True(bullet.GetComponent<SphereCollider>()!.Enabled);
+        Assert.True(bullet.Transform.GetChild(0).GameObject.GetComponent<Holdout.Engine.Rendering.MeshRenderer>()!.Visible);
+        host.RunFrames(20);
+
+        Assert.Equal(2, zombie.Hits.Count);
+        Assert.Equal(2, factory.Built); // one bullet and one muzzle flash, each used twice
+    }
+
+    [Fact]
+    public void A_pooled_shotgun_cone_forgets_the_bodies_of_its_last_blast_and_plays_its_blast_again()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.ShotgunCone, ProjectileTemplates.ShotgunCone);
+        var first = Target(scene, new Vector3(3, 0, 0));
+
+        factory.Spawn(weapon, muzzle, MathX.Right);
+        var cone = host.Scenes.FindObjectOfType<ShotgunArea>()!;
+        host.RunFrames(20);
+        Assert.Equal([30f], first.Hits);
+        Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(cone.GameObject));
+
+        // The first body has gone; a blast the other way meets nothing of the last one.
+        first.GameObject.SetActive(false);
+        var second = Target(scene, new Vector3(-3, 0, 0));
+        factory.Spawn(weapon, muzzle, -MathX.Right);
+        host.RunFrames(1);
+        Assert.True(cone.GetComponentInChildren<HitEffect>()!.IsPlaying);
+        host.RunFrames(20);
+
+        Assert.Equal([30f], first.Hits);
+        Assert.Equal([30f], second.Hits);
+    }
+
+    [Fact]
+    public void An_unspent_bullet_goes_back_to_its_pool_when_its_lifetime_is_up()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet);
+        factory.Spawn(weapon, muzzle, MathX.Up);
+        var bullet = host.Scenes.FindObjectOfType<RifleBullet>()!;
+        host.RunFrames((int)(Projectile.Lifetime * 60) - 5);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        host.RunFrames(10);
+        Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(bullet.GameObject));
+    }
+
     [Theory]
     [InlineData(0, 20)]
     [InlineData(1, 20)]

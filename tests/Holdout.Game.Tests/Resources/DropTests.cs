@@ -69,6 +69,36 @@ public class DropTests
         Assert.Equal(player.Transform.Position + new Vector3(0, 1.4f, 0), drop.Transform.Position);
         Assert.False(drop.Transform.GetChild(0).GameObject.ActiveSelf);
         host.RunFrames(30);
-        Assert.False(Holdout.Engine.Scenes.EngineObject.Exists(drop.GameObject));
+        Assert.False(drop.GameObject.ActiveSelf);
+        Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(drop.GameObject));
+    }
+
+    [Fact]
+    public void A_drop_reused_after_its_arrival_shows_its_model_hops_again_and_trails_as_long_as_built()
+    {
+        using var host = Level(_ => { });
+        var loop = TestWorld.Loop(host);
+        var player = EconomyWorld.Player(host).Transform;
+        var wallet = Wallet(host);
+        loop.ResourcesFactory!.Spawn(new Vector3(3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
+        var drop = Drops(host, ResourceType.Gold).Single();
+        var trail = drop.GetComponent<Holdout.Engine.Rendering.TrailRenderer>()!;
+        float builtLifetime = trail.Lifetime;
+        Assert.True(host.RunUntil(() => Holdout.Engine.Scenes.TemplatePool.IsParked(drop.GameObject), 60 * 8));
+        Assert.True(trail.Lifetime < builtLifetime);
+
+        loop.ResourcesFactory.Spawn(new Vector3(-3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
+
+        Assert.Same(drop, Drops(host, ResourceType.Gold).Single());
+        Assert.Equal(1, loop.ResourcesFactory.Built);
+        Assert.False(drop.IsArrived);
+        Assert.False(drop.IsFlyingToPlayer);
+        Assert.True(drop.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(builtLifetime, trail.Lifetime);
+        Assert.False(trail.Emitting);
+        var start = drop.Transform.Position;
+        host.RunFrames(10);
+        Assert.NotEqual(start, drop.Transform.Position);
+        Assert.True(host.RunUntil(() => wallet.GetResourceAmount(ResourceType.Gold) == 2, 60 * 8));
     }
 }

@@ -26,7 +26,30 @@ public class DamageFeedbackTests
 
         numbers.SpawnNumber(7, Vector3.Zero);
         host.RunFrames(16);
-        Assert.Equal(0, numbers.Transform.ChildCount);
+        Assert.Equal(0, numbers.LiveCount);
+        Assert.All(numbers.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_reused_number_starts_from_its_built_size_and_colour_however_often_it_popped()
+    {
+        using var host = TestWorld.Level();
+        TestWorld.RunUntilWired(host);
+        var numbers = TestWorld.Startup(host).UI!.FloatingNumbersPanel!;
+        numbers.SpawnNumber(3, Vector3.Zero);
+        var label = numbers.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        var builtColor = label.Color;
+        for (int i = 0; i < 20; i++)
+        {
+            host.RunFrames(16);
+            Assert.Equal(0, numbers.LiveCount);
+            Assert.Equal(builtColor, label.Color);
+            numbers.SpawnNumber(40 + i, Vector3.Zero);
+            Assert.Equal((40 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
+            Assert.InRange(label.Transform.LocalScale.X, 0.7f, 1.3f);
+        }
+        Assert.Equal(1, numbers.Built);
+        Assert.Same(FloatingNumbers.NumberText(57), FloatingNumbers.NumberText(57));
     }
 
     [Fact]

@@ -90,6 +90,14 @@ public static class CharacterModels
         return root;
     }
 
+    /// <summary>
+    /// Whether a zombie's part of this size (in world units) draws into the shadow map: the trunk, the
+    /// head and the limbs do; eyes, hands, feet, straps, spikes and the like, whose shadows fall under a
+    /// crowd's feet or melt into the trunk's, do not, which halves the horde's shadow pass.
+    /// </summary>
+    public static bool CastsHordeShadow(Vector3 size) =>
+        MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 0.2f && MathF.Min(size.X, MathF.Min(size.Y, size.Z)) >= 0.06f;
+
     public static GameObject BuildZombie(Scene scene, EnemyType kind)
     {
         var design = EnemyLooks.Of(kind);
@@ -117,7 +125,11 @@ public static class CharacterModels
         anim.CullingCenter = new Vector3(0, modelHeight * 0.5f, 0);
         anim.CullingRadius = modelHeight * 0.8f;
         var group = model.AddComponent(new RenderGroup { Center = anim.CullingCenter, Radius = anim.CullingRadius });
-        foreach (var r in rb.Renderers) r.Group = group;
+        foreach (var r in rb.Renderers)
+        {
+            r.Group = group;
+            r.CastShadows = CastsHordeShadow(r.Transform.LocalScale * design.Scale);
+        }
         var coins = rb.Point(root.Transform, "CoinsSpawnPoint", new Vector3(0, height * 0.55f, 0));
 
         var points = root.AddComponent<EnemyModelPoints>();

@@ -4,12 +4,15 @@ namespace Holdout.Game.Core.Effects;
 
 /// <summary>
 /// A short visual burst (muzzle flash, hit spark, explosion): when played, its model pops up to full
-/// size and shrinks away over <see cref="Duration"/> seconds, then hides again.
+/// size and shrinks away over <see cref="Duration"/> seconds, then hides again (and, played with
+/// <see cref="PlayOnce"/>, goes back to its pool).
 /// </summary>
-public sealed class HitEffect : Component
+public sealed class HitEffect : Component, IPooledReset
 {
     private float _t = -1;
     private Vector3 _fullScale = Vector3.One;
+    private MeshRenderer[] _renderers = [];
+    private bool _releaseWhenDone;
 
     public float Duration = 0.15f;
 
@@ -22,6 +25,7 @@ public sealed class HitEffect : Component
     {
         var m = Model ?? Transform;
         _fullScale = m.LocalScale;
+        _renderers = [.. GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
         SetVisible(false);
     }
 
@@ -29,6 +33,13 @@ public sealed class HitEffect : Component
     {
         _t = 0;
         SetVisible(true);
+    }
+
+    /// <summary>Plays the effect, then releases its object (back to its pool, or destroyed when it has none).</summary>
+    public void PlayOnce()
+    {
+        _releaseWhenDone = true;
+        Play();
     }
 
     protected override void Update()
@@ -40,14 +51,32 @@ public sealed class HitEffect : Component
         m.LocalScale = _fullScale * (k < 0.3f ? k / 0.3f : 1 - (k - 0.3f) / 0.7f);
         if (_t >= Duration)
         {
-            _t = -1;
-            SetVisible(false);
-            m.LocalScale = _fullScale;
+            Stop();
+            if (_releaseWhenDone)
+            {
+                _releaseWhenDone = false;
+                TemplatePool.Release(GameObject);
+            }
         }
+    }
+
+    /// <summary>Hides the effect at its full size, as before it first played.</summary>
+    public void Stop()
+    {
+        _t = -1;
+        SetVisible(false);
+        (Model ?? Transform).LocalScale = _fullScale;
+    }
+
+    void IPooledReset.OnTakenFromPool()
+    {
+        _releaseWhenDone = false;
+        Stop();
     }
 
     private void SetVisible(bool visible)
     {
-        foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Visible = visible;
+        foreach (var r in _renderers)
+            if (Exists(r)) r.Visible = visible;
     }
 }
