@@ -53,12 +53,14 @@ public class SceneFlowRunTests : IDisposable
     [Fact]
     public void A_won_level1_is_claimed_its_gold_banked_as_money_and_the_next_run_starts_with_it()
     {
-        var won = Run("--scene", "Level1", "--autoplay", "--seconds", "900", "--seed", "1");
-        Assert.Equal("won", won.GetProperty("outcome").GetString());
+        // The bot that never shops: what it banks stays money.
+        var won = Run("--scene", "Level1", "--autoplay", "no-shopping", "--seconds", "900", "--seed", "1");
+        var level1 = won.GetProperty("levels").EnumerateArray().First(l => l.GetProperty("scene").GetString() == "Level1");
+        Assert.True(level1.GetProperty("won").GetInt32() >= 1);
         // After the win the bot goes on through the chest and the map, so later levels may add to the money.
         long money = won.GetProperty("money").GetInt64();
-        Assert.True(money > 0);
-        Assert.True(money >= won.GetProperty("gold").GetInt64());
+        Assert.True(level1.GetProperty("gold").GetInt64() > 0);
+        Assert.True(money >= level1.GetProperty("gold").GetInt64());
 
         var next = Run("--scene", "Level1", "--frames", "1");
         Assert.Equal(money, next.GetProperty("money").GetInt64());
