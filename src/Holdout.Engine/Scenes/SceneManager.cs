@@ -179,40 +179,59 @@ public sealed class SceneManager
 
     // ---- lookups across loaded scenes, in hierarchy order ----
 
+    // The searches walk the trees depth-first by recursion, so they allocate nothing (a scene's
+    // AllObjects iterator carries a stack of its own); the order is the hierarchy's.
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var s in _loaded)
-            foreach (var go in s.AllObjects(includeInactive: false))
-            {
-                if (!go.ActiveInHierarchy) continue;
-                var c = go.GetComponent<T>();
-                if (c is not null) return c;
-            }
+        {
+            var roots = s.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (FirstIn<T>(roots[i].Transform) is { } found) return found;
+        }
         return null;
+    }
+
+    private static T? FirstIn<T>(Transform t) where T : class
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveSelf) return null;
+        if (go.GetComponent<T>() is { } c) return c;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FirstIn<T>(t.GetChild(i)) is { } found) return found;
+        return null;
+    }
+
+    private static void Collect<T>(Transform t, List<T> list, bool includeInactive) where T : class
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T c && !components[i].IsDestroyed) list.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), list, includeInactive);
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var s in _loaded)
-            foreach (var go in s.AllObjects(includeInactive))
-            {
-                if (!includeInactive && !go.ActiveInHierarchy) continue;
-                var components = go.Components;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
-            }
+        FindObjectsOfType(list, includeInactive);
         return list;
     }
 
-    /// <summary>The first active object with that tag, or null.</summary>
-    public GameObject? FindWithTag(string tag)
+    /// <summary>Fills <paramref name="list"/> (cleared first) with every component of type T, in hierarchy order, allocating nothing once it is large enough.</summary>
+    public void FindObjectsOfType<T>(List<T> list, bool includeInactive = false) where T : class
     {
+        list.Clear();
         foreach (var s in _loaded)
-            foreach (var go in s.AllObjects(includeInactive: false))
-                if (go.Tag == tag && go.ActiveInHierarchy) return go;
-        return null;
+        {
+            var roots = s.RootObjects;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, list, includeInactive);
+        }
     }
+
+    /// <summary>The first active object with that tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => FirstObject(tag, byTag: true);
 
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
@@ -223,11 +242,27 @@ public sealed class SceneManager
         return list;
     }
 
-    public GameObject? Find(string name)
+    public GameObject? Find(string name) => FirstObject(name, byTag: false);
+
+    /// <summary>The first active object, in hierarchy order, whose tag (or name) is <paramref name="key"/>.</summary>
+    private GameObject? FirstObject(string key, bool byTag)
     {
         foreach (var s in _loaded)
-            foreach (var go in s.AllObjects(includeInactive: false))
-                if (go.Name == name && go.ActiveInHierarchy) return go;
+        {
+            var roots = s.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (FirstObjectIn(roots[i].Transform, key, byTag) is { } found) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FirstObjectIn(Transform t, string key, bool byTag)
+    {
+        var go = t.GameObject;
+        if (go.IsDestroyed || !go.ActiveSelf) return null;
+        if ((byTag ? go.Tag : go.Name) == key) return go;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FirstObjectIn(t.GetChild(i), key, byTag) is { } found) return found;
         return null;
     }
 }

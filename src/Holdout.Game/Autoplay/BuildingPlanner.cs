@@ -20,6 +20,10 @@ public sealed class BuildingPlanner
 
     private readonly NavPath _path = new();
     private readonly Dictionary<ResourceType, int> _needed = new();
+    private readonly List<TowerBuilder> _sites = new();
+    private readonly List<FlyingResource> _drops = new();
+    private readonly List<ResourcePlace> _places = new();
+    private static readonly ResourceType[] Kinds = Enum.GetValues<ResourceType>();
     private ResourcePlace? _place;
     private Vector3 _goal;
     private bool _hasGoal;
@@ -37,8 +41,11 @@ public sealed class BuildingPlanner
 
     public Vector2? Step(GameHost host, Vector3 player, ResourceContainer wallet, ResourcesTrigger? trigger, float dt)
     {
-        var sites = host.Scenes.FindObjectsOfType<TowerBuilder>();
-        CountNeeded(sites, wallet, host);
+        // The searches fill lists kept between frames: the planner runs every frame of a building phase.
+        var sites = _sites;
+        host.Scenes.FindObjectsOfType(sites);
+        host.Scenes.FindObjectsOfType(_drops);
+        CountNeeded(sites, wallet);
 
         var feed = NearestSiteToFeed(sites, wallet, player);
         if (feed is not null)
@@ -55,7 +62,7 @@ public sealed class BuildingPlanner
         if (_place is null)
         {
             // Drops on their way still fill the wallet: wait for them before calling it a day.
-            foreach (var drop in host.Scenes.FindObjectsOfType<FlyingResource>())
+            foreach (var drop in _drops)
                 if (drop.IsFlyingToPlayer && !drop.IsArrived)
                 {
                     Activity = "collect";
@@ -77,7 +84,7 @@ public sealed class BuildingPlanner
     private bool IsNeeded(ResourceType type) => _needed.GetValueOrDefault(type) > 0;
 
     /// <summary>What the sites still owe beyond what the wallet holds and the drops flying to the player will bring.</summary>
-    private void CountNeeded(IReadOnlyList<TowerBuilder> sites, ResourceContainer wallet, GameHost host)
+    private void CountNeeded(List<TowerBuilder> sites, ResourceContainer wallet)
     {
         _needed.Clear();
         foreach (var site in sites)
@@ -86,13 +93,13 @@ public sealed class BuildingPlanner
             foreach (var entry in site.GetResourceToBuild())
                 if (entry.Amount > 0) _needed[entry.Type] = _needed.GetValueOrDefault(entry.Type) + entry.Amount;
         }
-        foreach (var type in _needed.Keys.ToList())
-            _needed[type] -= wallet.HasKind(type) ? wallet.GetResourceAmount(type) : 0;
-        foreach (var drop in host.Scenes.FindObjectsOfType<FlyingResource>())
+        foreach (var type in Kinds)
+            if (_needed.ContainsKey(type)) _needed[type] -= wallet.HasKind(type) ? wallet.GetResourceAmount(type) : 0;
+        foreach (var drop in _drops)
             if (drop.IsFlyingToPlayer && !drop.IsArrived && _needed.ContainsKey(drop.ResType)) _needed[drop.ResType] -= drop.AmountByOneResource;
     }
 
-    private static TowerBuilder? NearestSiteToFeed(IReadOnlyList<TowerBuilder> sites, ResourceContainer wallet, Vector3 player)
+    private static TowerBuilder? NearestSiteToFeed(List<TowerBuilder> sites, ResourceContainer wallet, Vector3 player)
     {
         TowerBuilder? best = null;
         float bestDistance = float.MaxValue;
@@ -124,7 +131,8 @@ public sealed class BuildingPlanner
     {
         ResourcePlace? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var place in host.Scenes.FindObjectsOfType<ResourcePlace>())
+        host.Scenes.FindObjectsOfType(_places);
+        foreach (var place in _places)
         {
             if (!place.IsCanBeTaked || !IsNeeded(place.GetResourceType())) continue;
             float d = Vector3.DistanceSquared(place.Transform.Position, player);
