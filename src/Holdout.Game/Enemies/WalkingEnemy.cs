@@ -41,6 +41,10 @@ public abstract class WalkingEnemy : Enemy
     protected ResourcesFactory? _resFactory;
     protected NavMeshAgent? _agent;
     protected NavPath _navPath = new();
+    private List<Collider>? _colliders;
+
+    /// <summary>The body's own colliders, looked up once: a death and a respawn switch them every time.</summary>
+    private List<Collider> Colliders => _colliders ??= GetComponents<Collider>();
     protected Transform? _target;
     protected Animator? _anim;
     protected EnemyBody _body = new([]);
@@ -74,7 +78,8 @@ public abstract class WalkingEnemy : Enemy
         _yNoiseSeed = Random.Range(-2.5f, 2.5f);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
         _pathPhase = Random.Range(0, 8);
-        _navPath = new NavPath();
+        // A respawn from the pool walks its first steps on a fresh path.
+        _navPath.Clear();
         if (_collider is not null)
         {
             _collider.Radius = 0;
@@ -180,7 +185,7 @@ public abstract class WalkingEnemy : Enemy
         _body.SetGrey(true);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
-        foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+        foreach (var c in Colliders) c.Enabled = false;
         if (RB is not null) RB.IsKinematic = true;
         if (_agent is not null) _agent.Enabled = false;
         _health?.GameObject.SetActive(false);
@@ -212,7 +217,7 @@ public abstract class WalkingEnemy : Enemy
         _health?.RefreshHealth(_enemyData.Health);
         _body.SetGrey(false);
         _body.FlashUntil(float.NegativeInfinity);
-        foreach (var c in GetComponents<Collider>()) c.Enabled = true;
+        foreach (var c in Colliders) c.Enabled = true;
         if (_agent is not null) _agent.Enabled = true;
         if (RB is not null)
         {
