@@ -14,6 +14,12 @@ public sealed class EnemiesContainerCounter
     /// <summary>The living enemies still expected in the current wave.</summary>
     public int Count => _enemiesCounter;
 
+    /// <summary>The count an endless horde (the benchmark's) starts its wave with, so that it never runs out.</summary>
+    public const int Endless = int.MaxValue / 2;
+
+    /// <summary>Whether the wave is an endless horde's (its count far beyond any wave's).</summary>
+    public bool IsEndless => _enemiesCounter >= Endless / 2;
+
     public void UpdateCounter(int newValue, bool isHaveBoss) => _enemiesCounter = newValue + (isHaveBoss ? 1 : 0);
 
     /// <summary>One enemy died; the death that takes the count from exactly 1 ends the fight, once.</summary>

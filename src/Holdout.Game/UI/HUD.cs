@@ -54,11 +54,13 @@ public sealed class HUD : Component
             _wavesCounter.Value = total > 0 ? wave + " of " + total.ToString(CultureInfo.InvariantCulture) : wave;
         }
 
-        int left = Math.Max(0, _gameLoop?.GetEnemyCounter()?.Count ?? 0);
+        var counter = _gameLoop?.GetEnemyCounter();
+        int left = Math.Max(0, counter?.Count ?? 0);
         if (_enemiesLeft is not null && left != _shownLeft)
         {
             _shownLeft = left;
-            _enemiesLeft.Value = left == 1 ? "1 enemy left" : left.ToString(CultureInfo.InvariantCulture) + " enemies left";
+            _enemiesLeft.Value = counter is { IsEndless: true } ? "endless horde"
+                : left == 1 ? "1 enemy left" : left.ToString(CultureInfo.InvariantCulture) + " enemies left";
         }
 
         if (_playerHP is null && _gameLoop?.Player is { } player) _playerHP = player.GameObject.GetComponent<PlayerHP>();

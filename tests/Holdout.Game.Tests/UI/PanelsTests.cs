@@ -63,6 +63,10 @@ public class PanelsTests
         ui.StartFightingButtonPressed();
         host.RunFrame(Frame);
         Assert.Equal("Wave 2 of 2", ui.HUD.WaveText);
+        // The benchmark's endless horde shows no count.
+        loop.GetEnemyCounter()!.UpdateCounter(Holdout.Game.Fight.EnemiesContainerCounter.Endless, false);
+        host.RunFrame(Frame);
+        Assert.Equal("endless horde", ui.HUD.EnemiesLeftText);
         loop.StopFighting();
         host.RunFrame(Frame);
         Assert.True(ui.IsPanelShown(Panels.Win));

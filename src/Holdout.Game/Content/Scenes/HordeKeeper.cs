@@ -36,7 +36,7 @@ public sealed class HordeKeeper : Component
             if (!loop.IsInFight) _startup.UI?.StartFightingButtonPressed();
         }
         // The wave never ends: the counter is kept far above the kills.
-        if (_startup.Counter is { Count: < 1_000_000 } counter) counter.UpdateCounter(int.MaxValue / 2, false);
+        if (_startup.Counter is { IsEndless: false } counter) counter.UpdateCounter(EnemiesContainerCounter.Endless, false);
 
         var points = _points ??= Host.Scenes.FindGameObjectsWithTag(Startup.ENEMY_SPAWN_POINT_TAG);
         if (points.Count == 0 || _startup.Pool is null) return;
