@@ -1,17 +1,12 @@
-using System.Collections;
 using Holdout.Engine.Animation;
-using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.Routines;
 
 namespace Holdout.Game.Enemies;
 
 /// <summary>
-/// The looks and the body's grow-in that every walking enemy shares: the parts under its animated
-/// model (drawn with their kind's shared materials; the flash and the grey are the renderers' own
-/// values, so one enemy's never touches another's), the flash on a hit (a time on the renderers, so
-/// that no routine has to end it), and the body's radius
-/// spreading out after a spawn so that a fresh crowd unpacks gently.
+/// The looks every walking enemy shares: the parts under its animated model (drawn with their kind's
+/// shared materials; the flash and the grey are the renderers' own values, so one enemy's never
+/// touches another's) and the flash on a hit (a time on the renderers, so that no routine has to end it).
 /// </summary>
 public sealed class EnemyBody(MeshRenderer[] parts)
 {
@@ -36,19 +31,4 @@ public sealed class EnemyBody(MeshRenderer[] parts)
 
     /// <summary>Seconds a hit's flash lasts.</summary>
     public const float BlinkSeconds = 0.05f;
-
-    /// <summary>After a random 1 to 2 s the body's radius grows from 0 to its full size at 0.3 units per second.</summary>
-    public static IEnumerator ColliderSpreading(Component owner, CapsuleCollider collider, float fullRadius)
-    {
-        yield return new WaitForSeconds(owner.Random.Range(1f, 2f));
-        if (!EngineObject.Exists(collider)) yield break;
-        float current = collider.Radius;
-        collider.Radius = 0;
-        while (current < fullRadius && EngineObject.Exists(collider))
-        {
-            current = collider.Radius;
-            collider.Radius += 0.3f * owner.Time.DeltaTime;
-            yield return null;
-        }
-    }
 }

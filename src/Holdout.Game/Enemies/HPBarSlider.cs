@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using Holdout.Engine.Routines;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Enemies;
@@ -28,7 +26,11 @@ public sealed class HPBarSlider : Component
 
     private Transform? _followingTarget;
     private Transform? _camera;
-    private RoutineHandle? _underbarReturnRoutine;
+    // The underbar's return, stepped in LateUpdate (a hit restarts it; a routine per hit would allocate):
+    // negative _returnT while it waits, 0 to 1 while it slides, NaN when at rest.
+    private float _returnWait;
+    private float _returnT = float.NaN;
+    private Vector2 _returnStartMin, _returnStartMax, _returnEndMin, _returnEndMax;
 
     /// <summary>The last health fraction handed to the bar (the slider shows it clamped to 0..1).</summary>
     public float Value { get; private set; } = 1;
@@ -82,33 +84,47 @@ public sealed class HPBarSlider : Component
             _HPAmountText.Value = hpTotalAmount.ToString(CultureInfo.InvariantCulture);
         SetSlider(percentageValue);
         if (!GameObject.ActiveInHierarchy) return;
-        StopRoutine(_underbarReturnRoutine);
-        _underbarReturnRoutine = StartRoutine(ReturningSliderRoutime());
+        // The underbar waits, then slides to the fill.
+        _returnWait = _underbarReturningWaitingTime;
+        _returnT = -1;
     }
 
-    private IEnumerator ReturningSliderRoutime()
+    /// <summary>Waits out the hold after the last hit, then slides the underbar to the fill in 1 / speed seconds.</summary>
+    private void StepReturn()
     {
-        yield return new WaitForSeconds(_underbarReturningWaitingTime);
-        var under = Rect(_returningUnderbarImage);
-        var fill = Rect(_fillImage);
-        if (under is null || fill is null) yield break;
-        var startMin = under.AnchorMin;
-        var startMax = under.AnchorMax;
-        var endMin = fill.AnchorMin;
-        var endMax = fill.AnchorMax;
-        float t = 0;
-        while (t < 1)
+        if (float.IsNaN(_returnT)) return;
+        if (_returnT < 0)
         {
-            t += Time.DeltaTime * _underbarReturningSpeed;
-            float k = MathX.Clamp01(t);
-            under.AnchorMin = startMin + (endMin - startMin) * k;
-            under.AnchorMax = startMax + (endMax - startMax) * k;
-            yield return null;
+            _returnWait -= Time.DeltaTime;
+            if (_returnWait > 1e-4f) return;
+            var under0 = Rect(_returningUnderbarImage);
+            var fill0 = Rect(_fillImage);
+            if (under0 is null || fill0 is null)
+            {
+                _returnT = float.NaN;
+                return;
+            }
+            (_returnStartMin, _returnStartMax, _returnEndMin, _returnEndMax) = (under0.AnchorMin, under0.AnchorMax, fill0.AnchorMin, fill0.AnchorMax);
+            _returnT = 0;
         }
+        var under = Rect(_returningUnderbarImage);
+        if (under is null)
+        {
+            _returnT = float.NaN;
+            return;
+        }
+        _returnT += Time.DeltaTime * _underbarReturningSpeed;
+        float k = MathX.Clamp01(_returnT);
+        under.AnchorMin = _returnStartMin + (_returnEndMin - _returnStartMin) * k;
+        under.AnchorMax = _returnStartMax + (_returnEndMax - _returnStartMax) * k;
+        if (_returnT >= 1) _returnT = float.NaN;
     }
+
+    protected override void OnDisable() => _returnT = float.NaN;
 
     protected override void LateUpdate()
     {
+        StepReturn();
         if (_followingTarget is null) return;
         if (!Exists(_followingTarget.GameObject))
         {

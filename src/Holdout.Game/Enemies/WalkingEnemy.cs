@@ -51,6 +51,12 @@ public abstract class WalkingEnemy : Enemy
     // The heading the enemy turns toward; the body takes it at the next physics step.
     protected Quaternion _heading = Quaternion.Identity;
     private float _colliderRadius;
+    // The size the enemy grows to: its scale at its first grow-in (a reuse may find it part-grown).
+    private Vector3 _fullScale;
+    private bool _fullScaleKnown;
+    // NaN when done: the grow-in's progress (0 to 1) and the wait before the collider spreads (then 0 or less while it spreads).
+    private float _growT = float.NaN;
+    private float _spreadWait = float.NaN;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
     private int _pathPhase;
 
@@ -83,7 +89,7 @@ public abstract class WalkingEnemy : Enemy
         if (_collider is not null)
         {
             _collider.Radius = 0;
-            StartRoutine(EnemyBody.ColliderSpreading(this, _collider, _colliderRadius));
+            _spreadWait = Random.Range(1f, 2f);
         }
     }
 
@@ -103,7 +109,7 @@ public abstract class WalkingEnemy : Enemy
         SetArmsLayer();
         OnInit();
         // The grow-in's first step turns the enemy to the player at once.
-        StartRoutine(ScalingEvent());
+        BeginGrowIn();
     }
 
     /// <summary>A kind's own start-up, in <see cref="Init"/> before the grow-in begins.</summary>
@@ -114,23 +120,48 @@ public abstract class WalkingEnemy : Enemy
     /// <summary>The kinds that walk with both arms reaching out weigh their arms layer fully.</summary>
     protected void SetArmsLayer() => _anim?.SetLayerWeight(_animatorLayerID, _animatorLayerID == 1 ? 1 : 0);
 
-    /// <summary>Grows in from nothing, turned to the player.</summary>
-    protected IEnumerator ScalingEvent()
+    /// <summary>Grows in from nothing, turned to the player; the first step comes at once, the rest in <see cref="StepBody"/>.</summary>
+    protected void BeginGrowIn()
     {
-        var end = Transform.LocalScale;
+        if (!_fullScaleKnown) (_fullScale, _fullScaleKnown) = (Transform.LocalScale, true);
         Transform.LocalScale = Vector3.Zero;
-        float t = 0;
-        while (t <= 1)
+        _growT = 0;
+        StepGrowIn(Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// The body's own changes of a frame, stepped from the kinds' Update rather than by routines (the horde
+    /// starts them on every spawn): the grow-in and, after a random 1 to 2 s, the collider's spread from
+    /// nothing to its full radius at 0.3 units a second.
+    /// </summary>
+    protected void StepBody(float dt)
+    {
+        StepGrowIn(dt);
+        if (_collider is null || float.IsNaN(_spreadWait)) return;
+        if (_spreadWait > 0)
         {
-            if (_target is not null)
-            {
-                Transform.LookAt(_target.Position);
-                _heading = Transform.Rotation;
-            }
-            t += Time.DeltaTime * _scalingSpeed;
-            Transform.LocalScale = end * MathX.Clamp01(t);
-            yield return null;
+            _spreadWait -= dt;
+            return;
         }
+        if (_collider.Radius >= _colliderRadius)
+        {
+            _spreadWait = float.NaN;
+            return;
+        }
+        _collider.Radius = MathF.Min(_colliderRadius, _collider.Radius + 0.3f * dt);
+    }
+
+    private void StepGrowIn(float dt)
+    {
+        if (float.IsNaN(_growT)) return;
+        if (_target is not null)
+        {
+            Transform.LookAt(_target.Position);
+            _heading = Transform.Rotation;
+        }
+        _growT += dt * _scalingSpeed;
+        Transform.LocalScale = _fullScale * MathX.Clamp01(_growT);
+        if (_growT > 1) _growT = float.NaN;
     }
 
     /// <summary>
@@ -182,6 +213,12 @@ public abstract class WalkingEnemy : Enemy
     {
         base.Kill();
         IsKilled = true;
+        // Killed while growing in: it dies at its full size (its Update, which grows it, stops now).
+        if (!float.IsNaN(_growT))
+        {
+            _growT = float.NaN;
+            Transform.LocalScale = _fullScale;
+        }
         _body.SetGrey(true);
         StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);

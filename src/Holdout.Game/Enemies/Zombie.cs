@@ -29,6 +29,7 @@ public sealed class Zombie : WalkingEnemy
 
     protected override void Update()
     {
+        StepBody(Time.DeltaTime);
         if (IsKilled || _target is null) return;
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
@@ -109,6 +110,6 @@ public sealed class Zombie : WalkingEnemy
         _isAttacking = false;
         _attackingEventTimer = 0;
         Revive();
-        StartRoutine(ScalingEvent());
+        BeginGrowIn();
     }
 }

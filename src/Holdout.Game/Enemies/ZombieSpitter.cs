@@ -51,6 +51,7 @@ public sealed class ZombieSpitter : WalkingEnemy
 
     protected override void Update()
     {
+        StepBody(Time.DeltaTime);
         if (IsKilled || _target is null || _agent is null) return;
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
@@ -128,6 +129,6 @@ public sealed class ZombieSpitter : WalkingEnemy
         Revive();
         _salivaParticle?.SetActive(true);
         SetArmsLayer();
-        StartRoutine(ScalingEvent());
+        BeginGrowIn();
     }
 }
