@@ -78,7 +78,7 @@ public sealed class PanelsBot : Component
                 return lose._restartButton;
             }
             void Lost() => (Record.LosingLevel, Record.LossesInRow) = (level, inRow);
-            if (WorthShopping())
+            if (ShopPlanner.WorthAVisit(Host))
             {
                 note = () => { Lost(); Record.BaseVisits++; };
                 return lose._baseButton;
@@ -88,10 +88,4 @@ public sealed class PanelsBot : Component
         }
         return null;
     }
-
-    /// <summary>Whether the bot shops and the base has something it can afford now.</summary>
-    private bool WorthShopping() =>
-        Host.Services.TryGet<Content.LaunchOptions>()?.BotShops != false
-        && Host.Services.TryGet<Data.GameData>() is { } data
-        && ShopPlanner.CheapestOffer(data, Host.Store.GetInt(Core.PrefsContainer.MONEY_COLLECTED)) is not null;
 }

@@ -1,7 +1,6 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
 using Holdout.Game.Core;
-using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Player;
@@ -33,6 +32,7 @@ public sealed class ProgressionBot : Component
     private bool _mapSeen;
     private bool? _isBase;
     private bool _finished;
+    private bool? _campaignDone;
     private readonly HashSet<Shop.ShopType> _visited = new();
 
     /// <summary>What the bot has done so far in this run.</summary>
@@ -44,9 +44,6 @@ public sealed class ProgressionBot : Component
     }
 
     public RunRecord Record => Host.Services.GetOrAdd(() => new RunRecord());
-
-    /// <summary>Whether the bot buys anything beyond what the base's lessons ask for.</summary>
-    private bool Shops => Host.Services.TryGet<Content.LaunchOptions>()?.BotShops ?? true;
 
     /// <summary>Whether the base's lessons are still to come (they ask for a purchase even of a bot that never shops).</summary>
     private bool InBaseLessons => Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) != 1;
@@ -88,7 +85,7 @@ public sealed class ProgressionBot : Component
         }
         if (!_ui.IsPanelShown(Panels.Ingame) || !_player.GameObject.ActiveInHierarchy) return;
 
-        if (isBase && (Shops || InBaseLessons))
+        if (isBase && (ShopPlanner.Shops(Host) || InBaseLessons))
         {
             // The weapon shop first: its offers wait for cards, the character shop takes the rest of the money.
             var next = FindObjectsOfType<Shop>().OrderByDescending(s => s.Type == Progression.Shop.ShopType.Weapon).FirstOrDefault(s => !_visited.Contains(s.Type));
@@ -101,15 +98,16 @@ public sealed class ProgressionBot : Component
         }
         else
         {
-            var chest = FindObjectsOfType<Chest>().FirstOrDefault();
+            var chest = FindObjectOfType<Chest>();
             if (chest is not null && !chest.IsOpened())
             {
                 WalkTo(chest.Transform.Position);
                 return;
             }
             if (chest is not null && !chest.IsGotAllCards()) return;
-            // The map starts the campaign over once every island is passed, so the bot stops before it.
-            if (CampaignProgress.IsComplete(Host))
+            // The map starts the campaign over once every island is passed, so the bot stops before it
+            // (the win wrote the level's key already, so this is read once).
+            if (_campaignDone ??= CampaignProgress.IsComplete(Host))
             {
                 Stand();
                 if (_finished) return;
@@ -119,7 +117,7 @@ public sealed class ProgressionBot : Component
                 return;
             }
         }
-        var exit = FindObjectsOfType<MapTrigger>().FirstOrDefault();
+        var exit = FindObjectOfType<MapTrigger>();
         if (exit is not null) WalkTo(exit.Transform.Position);
     }
 
@@ -139,14 +137,9 @@ public sealed class ProgressionBot : Component
         bool weapons = _ui!.IsPanelShown(Panels.UPGRADE_Weapon);
         var type = weapons ? Progression.Shop.ShopType.Weapon : Progression.Shop.ShopType.Character;
         (Button Button, int Price)? best = null;
-        if (!Shops)
+        if (!ShopPlanner.Shops(Host))
         {
-            var panelClose = weapons ? _ui._weaponUpgradePanel?._closeButton : _ui._characterUpgradePanel?._closeButton;
-            if (panelClose is not null && panelClose.IsInteractable() && panelClose.GameObject.ActiveInHierarchy)
-            {
-                _visited.Add(type);
-                panelClose.Click();
-            }
+            Close(weapons ? _ui._weaponUpgradePanel?._closeButton : _ui._characterUpgradePanel?._closeButton, type);
             return;
         }
         if (weapons && _ui._weaponUpgradePanel is { } shop && _startup?.GetComponent<GameLoop>() is not null)
@@ -178,13 +171,7 @@ public sealed class ProgressionBot : Component
                 _wait = 1f;
                 return;
             }
-            var close = shop._closeButton;
-            if (best is null && close is not null && close.IsInteractable() && close.GameObject.ActiveInHierarchy)
-            {
-                _visited.Add(type);
-                close.Click();
-                return;
-            }
+            if (best is null && Close(shop._closeButton, type)) return;
         }
         else if (_ui._characterUpgradePanel is { } character)
         {
@@ -193,18 +180,21 @@ public sealed class ProgressionBot : Component
                 if (card.ButtonImage is null || card.UpgraderData is null || !card.ButtonImage.IsInteractable()) continue;
                 if (best is null || card.UpgraderData.GetCurrentCost() < best.Value.Price) best = (card.ButtonImage, card.UpgraderData.GetCurrentCost());
             }
-            var close = character._closeButton;
-            if (best is null && close is not null && close.IsInteractable() && close.GameObject.ActiveInHierarchy)
-            {
-                _visited.Add(type);
-                close.Click();
-                return;
-            }
+            if (best is null && Close(character._closeButton, type)) return;
         }
         if (best is null) return;
         best.Value.Button.Click();
         Record.Purchases++;
         Log.Info($"autoplay: bought for {best.Value.Price} in the {type} shop");
+    }
+
+    /// <summary>Closes the shop with its close button, if it can be pressed, and counts the shop as visited.</summary>
+    private bool Close(Button? close, Progression.Shop.ShopType type)
+    {
+        if (close is null || !close.IsInteractable() || !close.GameObject.ActiveInHierarchy) return false;
+        _visited.Add(type);
+        close.Click();
+        return true;
     }
 
     /// <summary>In a shop's lesson, presses what the lesson's finger asks for next; false outside a lesson.</summary>
@@ -245,8 +235,7 @@ public sealed class ProgressionBot : Component
         var map = FindObjectOfType<MapController>();
         if (map is null || map.Next is null || map.IsLoading) return;
         // From a won level, to the base first when its shops have something to buy.
-        if (_isBase == false && Shops && !InBaseLessons && Host.Services.TryGet<GameData>() is { } data
-            && ShopPlanner.CheapestOffer(data, Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED)) is not null
+        if (_isBase == false && !InBaseLessons && ShopPlanner.WorthAVisit(Host)
             && _ui?._mapPanel?.GetComponent<MapPanel>()?._goBaseButton is { } toBase && toBase.GameObject.ActiveInHierarchy && toBase.IsInteractable())
         {
             Log.Info("autoplay: to the base to shop");

@@ -1,3 +1,6 @@
+using Holdout.Engine.Hosting;
+using Holdout.Game.Content;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Autoplay;
@@ -9,6 +12,14 @@ namespace Holdout.Game.Autoplay;
 /// </summary>
 public static class ShopPlanner
 {
+    /// <summary>Whether the playing bot buys in the shops at all (<c>--autoplay no-shopping</c>: never).</summary>
+    public static bool Shops(GameHost host) => host.Services.TryGet<LaunchOptions>()?.BotShops ?? true;
+
+    /// <summary>Whether the bot shops and the base has something it can afford with the money saved now.</summary>
+    public static bool WorthAVisit(GameHost host) =>
+        Shops(host) && host.Services.TryGet<GameData>() is { } data
+        && CheapestOffer(data, host.Store.GetInt(PrefsContainer.MONEY_COLLECTED)) is not null;
+
     /// <summary>The lowest price of anything the base's shops would sell for <paramref name="money"/> now, or null.</summary>
     public static int? CheapestOffer(GameData data, int money)
     {

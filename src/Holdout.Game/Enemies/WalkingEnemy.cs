@@ -129,12 +129,23 @@ public abstract class WalkingEnemy : Enemy
         StepGrowIn(Time.DeltaTime);
     }
 
+    /// <summary>A frame: the body's own changes, then the kind's chase.</summary>
+    protected sealed override void Update()
+    {
+        float dt = Time.DeltaTime;
+        StepBody(dt);
+        Chase(dt);
+    }
+
+    /// <summary>The kind's frame: walking to the player, attacking, its own timers.</summary>
+    protected abstract void Chase(float dt);
+
     /// <summary>
-    /// The body's own changes of a frame, stepped from the kinds' Update rather than by routines (the horde
-    /// starts them on every spawn): the grow-in and, after a random 1 to 2 s, the collider's spread from
-    /// nothing to its full radius at 0.3 units a second.
+    /// The body's own changes of a frame, stepped here rather than by routines (the horde starts them on
+    /// every spawn): the grow-in and, after a random 1 to 2 s, the collider's spread from nothing to its
+    /// full radius at 0.3 units a second.
     /// </summary>
-    protected void StepBody(float dt)
+    private void StepBody(float dt)
     {
         StepGrowIn(dt);
         if (_collider is null || float.IsNaN(_spreadWait)) return;

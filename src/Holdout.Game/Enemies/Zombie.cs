@@ -27,11 +27,9 @@ public sealed class Zombie : WalkingEnemy
         _movementVector = Transform.Forward;
     }
 
-    protected override void Update()
+    protected override void Chase(float dt)
     {
-        StepBody(Time.DeltaTime);
         if (IsKilled || _target is null) return;
-        float dt = Time.DeltaTime;
         var pos = Transform.Position;
         if (_isAttacking)
         {

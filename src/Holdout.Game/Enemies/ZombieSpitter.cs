@@ -49,11 +49,9 @@ public sealed class ZombieSpitter : WalkingEnemy
         _shootingTimer = 10;
     }
 
-    protected override void Update()
+    protected override void Chase(float dt)
     {
-        StepBody(Time.DeltaTime);
         if (IsKilled || _target is null || _agent is null) return;
-        float dt = Time.DeltaTime;
         var pos = Transform.Position;
 
         if (IsPathFrame(4)) FindPath();

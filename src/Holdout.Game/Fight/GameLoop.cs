@@ -271,7 +271,7 @@ public sealed class GameLoop : Component, IFightEnder
         Audio.PlayMusic(null);
         Audio.Play(Sfx.Win);
         _ui?.EnablePanel(Panels.Win);
-        Host.Store.SetInt(Scene.Name + PrefsContainer.MAP_COMPLETED, 1);
+        Host.Store.SetInt(CampaignProgress.KeyOf(Scene.Name), 1);
         EndAttempt(won: true);
         CampaignProgress.Refresh(Host);
     }

@@ -92,7 +92,7 @@ public sealed class MapController : Component
         _measured = true;
     }
 
-    private string KeyOf(MapPointBranch entry) => entry.SceneName + PrefsContainer.MAP_COMPLETED;
+    private static string KeyOf(MapPointBranch entry) => CampaignProgress.KeyOf(entry.SceneName);
 
     public void OpenMap(UIPanelsController ui, bool isTutorialScene, bool isBaseTutorial)
     {
@@ -157,7 +157,7 @@ public sealed class MapController : Component
         for (int i = 0; i < _map.Count; i++)
         {
             var entry = _map[i];
-            bool passed = Host.Store.GetInt(KeyOf(entry)) == 1;
+            bool passed = CampaignProgress.IsPassed(Host, entry.SceneName);
             _mapCompletness.Add(passed ? MapPointCompletnessType.Passed : MapPointCompletnessType.NotPassed);
             if (passed) continue;
             if (_nextMapPointBranch is null)

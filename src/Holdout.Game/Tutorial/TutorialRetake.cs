@@ -28,7 +28,7 @@ public sealed class TutorialRetake : Component
     {
         store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
         store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
-        store.SetInt(SceneNames.Tutorial + PrefsContainer.MAP_COMPLETED, 1);
+        store.SetInt(Map.CampaignProgress.KeyOf(SceneNames.Tutorial), 1);
     }
 
     protected override void OnEnable()

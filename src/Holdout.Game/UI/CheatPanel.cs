@@ -93,7 +93,7 @@ public sealed class CheatPanel : UIAbstractPanel
     {
         var store = Host.Store;
         foreach (var scene in Host.Scenes.BuildList)
-            if (!scene.Name.Contains("Tutorial", StringComparison.Ordinal)) store.DeleteKey(scene.Name + PrefsContainer.MAP_COMPLETED);
+            if (!scene.Name.Contains("Tutorial", StringComparison.Ordinal)) store.DeleteKey(Map.CampaignProgress.KeyOf(scene.Name));
         Say("Map progress cleared");
     }
 
