@@ -39,6 +39,7 @@ public sealed record RunReport
     public required IReadOnlyDictionary<string, int> Sounds { get; init; }
     public required double PeakWorkingSetMB { get; init; }
     public required double AllocatedBytesPerFrame { get; init; }
+    public required double AllocatedBytesPerFrameLastHalf { get; init; }
 
     /// <summary>Window runs only: percentiles of each phase of the frame (see <see cref="FrameBreakdown"/>).</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
@@ -90,6 +91,7 @@ public sealed record RunReport
             Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             AllocatedBytesPerFrame = Math.Round(host.Allocations.BytesPerFrame, 1),
+            AllocatedBytesPerFrameLastHalf = Math.Round(host.Allocations.BytesPerFrameLastHalf, 1),
             WindowFrameMs = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } b
                 // The first frame carries the window's start-up, so it is left out.
                 ? FrameBreakdown.Phases.ToDictionary(p => p, p => PercentileBlock.From(b.Of(p)))

@@ -8,10 +8,21 @@ public abstract class Wait
 {
 }
 
-/// <summary>Waits for seconds of scaled time (forever while the time scale is 0).</summary>
+/// <summary>
+/// Waits for seconds of scaled time (forever while the time scale is 0). The time is read when the wait
+/// is yielded, so a routine that waits in a loop can keep one and re-arm it with <see cref="For"/>
+/// instead of making a new one each pass.
+/// </summary>
 public sealed class WaitForSeconds(float seconds) : Wait
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; private set; } = seconds;
+
+    /// <summary>Sets the time of the next wait and returns this wait, to be yielded at once.</summary>
+    public WaitForSeconds For(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
 }
 
 /// <summary>Waits for seconds of real time, whatever the time scale.</summary>

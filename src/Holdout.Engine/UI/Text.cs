@@ -27,7 +27,10 @@ public enum TextOverflow
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _value = "";
+    // Null while a number set by SetNumber(int) is not printed yet: it is printed when first read, so a
+    // counter that changes every frame of a run that draws nothing (headless) makes no strings.
+    private string? _value = "";
+    private int _number;
 
     // The last line layout for drawing, and the last preferred sizes for layout groups, each kept while
     // its inputs stay the same: the UI lays out and draws on every query, every frame.
@@ -50,7 +53,7 @@ public sealed class Text : Graphic
     /// <summary>The string shown. Line breaks ("\n") start new lines.</summary>
     public string Value
     {
-        get => _value;
+        get => _value ??= NumberText.Of(_number);
         set => _value = value ?? "";
     }
 
@@ -61,7 +64,11 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
 
     /// <summary>Shows a whole number in plain decimal.</summary>
-    public void SetNumber(int value) => Value = value.ToString(CultureInfo.InvariantCulture);
+    public void SetNumber(int value)
+    {
+        _number = value;
+        _value = null;
+    }
 
     public void SetNumber(long value) => Value = value.ToString(CultureInfo.InvariantCulture);
 
@@ -75,10 +82,10 @@ public sealed class Text : Graphic
     public float PreferredWidth(ITextMeasurer measurer)
     {
         // The width depends on neither the wrap nor a width: the key holds fixed values for those.
-        var key = new LayoutKey(_value, FontSize, 0, Bold, TextWrap.Overflow, measurer);
+        var key = new LayoutKey(Value, FontSize, 0, Bold, TextWrap.Overflow, measurer);
         if (_preferredWidthKey == key) return _preferredWidth;
         float w = 0;
-        foreach (var line in _value.Split('\n')) w = MathF.Max(w, measurer.MeasureWidth(line, FontSize, Bold));
+        foreach (var line in Value.Split('\n')) w = MathF.Max(w, measurer.MeasureWidth(line, FontSize, Bold));
         _preferredWidthKey = key;
         return _preferredWidth = w;
     }
@@ -86,9 +93,9 @@ public sealed class Text : Graphic
     /// <summary>The height the text wants when laid out in <paramref name="width"/> canvas units.</summary>
     public float PreferredHeight(ITextMeasurer measurer, float width)
     {
-        var key = new LayoutKey(_value, FontSize, width, Bold, Wrap, measurer);
+        var key = new LayoutKey(Value, FontSize, width, Bold, Wrap, measurer);
         if (_preferredHeightKey == key) return _preferredHeight;
-        var layout = TextLayout.Break(_value, FontSize, width, Wrap, Bold, measurer);
+        var layout = TextLayout.Break(Value, FontSize, width, Wrap, Bold, measurer);
         _preferredHeightKey = key;
         return _preferredHeight = layout.Lines.Count * measurer.LineHeight(FontSize);
     }
@@ -96,9 +103,9 @@ public sealed class Text : Graphic
     /// <summary>The lines at a pixel font size and width, cached while nothing changes.</summary>
     internal TextLayout.Result LayoutFor(float fontPixels, float widthPixels, ITextMeasurer measurer)
     {
-        var key = new LayoutKey(_value, fontPixels, widthPixels, Bold, Wrap, measurer);
+        var key = new LayoutKey(Value, fontPixels, widthPixels, Bold, Wrap, measurer);
         if (_layout is not null && _layoutKey == key) return _layout;
-        _layout = TextLayout.Break(_value, fontPixels, widthPixels, Wrap, Bold, measurer);
+        _layout = TextLayout.Break(Value, fontPixels, widthPixels, Wrap, Bold, measurer);
         _layoutKey = key;
         return _layout;
     }

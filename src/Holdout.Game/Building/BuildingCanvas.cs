@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
@@ -47,7 +46,7 @@ public sealed class BuildingCanvas : Component
                 clone.Transform.LocalPosition = Vector3.Zero;
                 var element = clone.GetComponent<BuildingLayoutElement>();
                 if (resContainer is not null && resContainer.HasKind(entry.Type)) element?.SetIcon(resContainer.GetResourceIcon(entry.Type));
-                element?.SetText(entry.Amount.ToString(CultureInfo.InvariantCulture));
+                element?.SetText(NumberText.Of(entry.Amount));
                 var text = clone.GetComponentInChildren<Text>(includeInactive: true);
                 if (text is not null) _layoutTextElementsMap[entry.Type] = text;
             }
@@ -89,6 +88,6 @@ public sealed class BuildingCanvas : Component
 
     public void SetTextValue(ResourceType type, int value)
     {
-        if (_layoutTextElementsMap.TryGetValue(type, out var text)) text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (_layoutTextElementsMap.TryGetValue(type, out var text)) text.SetNumber(value);
     }
 }

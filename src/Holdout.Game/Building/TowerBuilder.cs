@@ -65,7 +65,9 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
 
     private IEnumerator StartCheckingDistanceToPlayer()
     {
-        yield return new WaitForSeconds(Random.Range(0f, 0.1f));
+        var wait = new WaitForSeconds(Random.Range(0f, 0.1f));
+        yield return wait;
+        wait.For(0.2f);
         while (!_isBuilt)
         {
             if (_player is not null && _buildingCanvas is not null)
@@ -82,7 +84,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
                     _buildingCanvas.SetToIcon();
                 }
             }
-            yield return new WaitForSeconds(0.2f);
+            yield return wait;
         }
     }
 
@@ -107,6 +109,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
 
     private IEnumerator FillingWithResources()
     {
+        var tick = new WaitForSeconds(0.05f);
         while (!_isBuilt)
         {
             for (int i = 0; i < _resourcesToBuild.Count; i++)
@@ -121,7 +124,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
                 _buildingCanvas?.SetTextValue(entry.Type, entry.Amount);
             }
             if (_resourcesToBuild.All(e => e.Amount == 0)) Build();
-            yield return new WaitForSeconds(0.05f);
+            yield return tick;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Enemies;
@@ -50,7 +49,7 @@ public sealed class HPBarSlider : Component
         else if (_HPAmountText is not null)
         {
             _HPAmountText.GameObject.SetActive(true);
-            _HPAmountText.Value = startTotalHP.ToString(CultureInfo.InvariantCulture);
+            _HPAmountText.SetNumber(startTotalHP);
         }
         if (_fillImage is not null) _fillImage.Color = _colors[(int)sliderType];
         _followingTarget = follow;
@@ -81,7 +80,7 @@ public sealed class HPBarSlider : Component
     public void SetSliderValue(float percentageValue, int hpTotalAmount)
     {
         if (hpTotalAmount != -1 && _HPAmountText is not null)
-            _HPAmountText.Value = hpTotalAmount.ToString(CultureInfo.InvariantCulture);
+            _HPAmountText.SetNumber(hpTotalAmount);
         SetSlider(percentageValue);
         if (!GameObject.ActiveInHierarchy) return;
         // The underbar waits, then slides to the fill.

@@ -1,10 +1,8 @@
-using System.Collections;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Randomness;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
@@ -27,6 +25,11 @@ public abstract class WalkingEnemy : Enemy
     protected readonly int IS_ATTACKING_HASH = Animator.StringToHash("IsAttacking");
     protected readonly int ATTACKING_SPEED_MULTIPLIER = Animator.StringToHash("AttackingSpeedMultiplier");
     protected readonly int MOVEMENT_SPEED_HASH = Animator.StringToHash("MovementSpeed");
+    private static readonly int DEATH_ID_HASH = Animator.StringToHash("DeathID");
+    private static readonly int DEATH_TRIGGER_HASH = Animator.StringToHash("DeathTrigger");
+
+    /// <summary>Seconds a dead body lies before it sinks, how long it sinks and how deep.</summary>
+    private const float SinkDelay = 4f, SinkSeconds = 5f, SinkDepth = 1.5f;
 
     public int _animatorLayerID;
     public bool _isShowHPBar = true;
@@ -58,6 +61,12 @@ public abstract class WalkingEnemy : Enemy
     private float _growT = float.NaN;
     private float _spreadWait = float.NaN;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
+    // NaN while alive: the seconds since the death, the coins still to fall with the time of the next one,
+    // and where the body lay when it began to sink.
+    private float _deathT = float.NaN;
+    private int _coinsLeft;
+    private float _nextCoinAt;
+    private Vector3 _sinkFrom;
     private int _pathPhase;
 
     public Transform? Target => _target;
@@ -129,10 +138,15 @@ public abstract class WalkingEnemy : Enemy
         StepGrowIn(Time.DeltaTime);
     }
 
-    /// <summary>A frame: the body's own changes, then the kind's chase.</summary>
+    /// <summary>A frame: the body's own changes, then the kind's chase; a dead body only falls, drops its gold and sinks.</summary>
     protected sealed override void Update()
     {
         float dt = Time.DeltaTime;
+        if (IsKilled)
+        {
+            StepDeath(dt);
+            return;
+        }
         StepBody(dt);
         Chase(dt);
     }
@@ -231,30 +245,50 @@ public abstract class WalkingEnemy : Enemy
             Transform.LocalScale = _fullScale;
         }
         _body.SetGrey(true);
-        StartRoutine(SpawnCoins(_enemyData.GoldToAdd));
         _anim?.SetBool(IS_ATTACKING_HASH, false);
         foreach (var c in Colliders) c.Enabled = false;
         if (RB is not null) RB.IsKinematic = true;
         if (_agent is not null) _agent.Enabled = false;
         _health?.GameObject.SetActive(false);
         _hpBar?.GameObject.SetActive(false);
-        _anim?.SetFloat("DeathID", Host.CosmeticRandom.Range(0, 7));
-        _anim?.SetTrigger("DeathTrigger");
-        Transform.TweenMove(new Vector3(0, -1.5f, 0), 5f).SetRelative().SetDelay(4f).OnComplete(ResetToPool);
-        Enabled = false;
+        _anim?.SetFloat(DEATH_ID_HASH, Host.CosmeticRandom.Range(0, 7));
+        _anim?.SetTrigger(DEATH_TRIGGER_HASH);
+        _deathT = 0;
+        _coinsLeft = CoinsCount;
+        _nextCoinAt = Random.Range(0f, 0.1f);
     }
 
-    /// <summary>The gold split over <see cref="CoinsCount"/> coins (integer division), each after a random 0 to 0.1 s.</summary>
-    private IEnumerator SpawnCoins(int goldToAdd)
+    /// <summary>
+    /// A dead body's frame, stepped here rather than by a routine and a tween (the horde dies all fight
+    /// long): the gold falls as <see cref="CoinsCount"/> coins, each a random 0 to 0.1 s after the one
+    /// before; after <see cref="SinkDelay"/> s the body sinks <see cref="SinkDepth"/> units in
+    /// <see cref="SinkSeconds"/> s, easing out, and goes back to its pool.
+    /// </summary>
+    private void StepDeath(float dt)
     {
-        int perDrop = goldToAdd / CoinsCount;
-        for (int i = 0; i < CoinsCount; i++)
+        if (float.IsNaN(_deathT)) return;
+        _deathT += dt;
+        while (_coinsLeft > 0 && _deathT >= _nextCoinAt)
         {
-            yield return new WaitForSeconds(Random.Range(0f, 0.1f));
-            var start = CoinsSpawnPoint is not null ? CoinsSpawnPoint.Position : Transform.Position + MathX.Up;
-            if (_resFactory is not null && _target is not null)
-                _resFactory.Spawn(start, start - MathX.Up * 0.5f, ResourceType.Gold, _target, perDrop, null);
+            _coinsLeft--;
+            DropCoin(_enemyData.GoldToAdd / CoinsCount);
+            if (_coinsLeft > 0) _nextCoinAt += Random.Range(0f, 0.1f);
         }
+        if (_deathT < SinkDelay) return;
+        float t = (_deathT - SinkDelay) / SinkSeconds;
+        if (_deathT - dt < SinkDelay) _sinkFrom = Transform.Position;
+        Transform.Position = _sinkFrom - MathX.Up * (SinkDepth * Easing.Evaluate(Easing.Default, t));
+        if (t < 1) return;
+        _deathT = float.NaN;
+        ResetToPool();
+    }
+
+    /// <summary>One coin of the gold (the gold split over the coins by integer division).</summary>
+    private void DropCoin(int perDrop)
+    {
+        var start = CoinsSpawnPoint is not null ? CoinsSpawnPoint.Position : Transform.Position + MathX.Up;
+        if (_resFactory is not null && _target is not null)
+            _resFactory.Spawn(start, start - MathX.Up * 0.5f, ResourceType.Gold, _target, perDrop, null);
     }
 
     /// <summary>Back from the pool: a fresh bar and full health, its colours, its body and its colliders again.</summary>
@@ -263,6 +297,7 @@ public abstract class WalkingEnemy : Enemy
         _hpBar?.RecreateSlider();
         _hpBar?.GameObject.SetActive(false);
         _health?.RefreshHealth(_enemyData.Health);
+        _deathT = float.NaN;
         _body.SetGrey(false);
         _body.FlashUntil(float.NegativeInfinity);
         foreach (var c in Colliders) c.Enabled = true;
@@ -273,7 +308,6 @@ public abstract class WalkingEnemy : Enemy
             RB.Velocity = Vector3.Zero;
         }
         _health?.GameObject.SetActive(true);
-        Enabled = true;
         GameObject.SetActive(true);
     }
 

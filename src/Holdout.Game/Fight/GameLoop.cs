@@ -186,6 +186,7 @@ public sealed class GameLoop : Component, IFightEnder
         int enemiesToSpawn = wave.EnemiesAmountToSpawn;
         bool isHaveBossOnThisWave = wave.IsHaveBossOnThisWave;
         bool isBossSpawned = false;
+        var wait = new WaitForSeconds(0);
         for (int i = 0; i < enemiesToSpawn;)
         {
             if (isHaveBossOnThisWave && !isBossSpawned && (float)(i + 1) / enemiesToSpawn >= CurrentWave.BossSpawnTime)
@@ -196,7 +197,7 @@ public sealed class GameLoop : Component, IFightEnder
             float r = Random.Range(0f, _randMaxValue);
             SpawnEnemy(DrawEnemyType(CurrentWave, r));
             float a = CurrentWave.TimeToSpawn / enemiesToSpawn;
-            yield return new WaitForSeconds(Random.Range(0.75f * a, 1.25f * a));
+            yield return wait.For(Random.Range(0.75f * a, 1.25f * a));
             i++;
         }
     }

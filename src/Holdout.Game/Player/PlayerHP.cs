@@ -44,10 +44,11 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
 
     private IEnumerator ContiniousDamader()
     {
+        var tick = new WaitForSeconds(0.2f);
         while (true)
         {
             if (_continiousDamage != 0) TakeDamage(_continiousDamage, false);
-            yield return new WaitForSeconds(0.2f);
+            yield return tick;
         }
     }
 

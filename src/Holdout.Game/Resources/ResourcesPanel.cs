@@ -1,4 +1,4 @@
-using System.Globalization;
+using Holdout.Engine.UI;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Resources;
@@ -27,14 +27,14 @@ public sealed class ResourcesPanel : Component
         var parts = clone.GetComponent<ResourceUIPanelContainer>()
             ?? throw new InvalidOperationException($"resource panel entry \"{template}\" has no ResourceUIPanelContainer");
         _resourcePanel_map.Add(res.Type, new ResourcePanelData(clone, parts.Text));
-        if (parts.Text is not null) parts.Text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (parts.Text is not null) parts.Text.SetNumber(value);
         if (parts.Icon is not null) parts.Icon.Sprite = res.Icon;
     }
 
     public void UpdateResourceValue(IngameResource res, int value)
     {
         var text = _resourcePanel_map[res.Type].AmountText;
-        if (text is not null) text.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (text is not null) text.SetNumber(value);
     }
 
     /// <summary>The entry of a kind (tests and tools read it), or null.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdout.Engine.Randomness;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
@@ -68,7 +67,7 @@ public sealed class EnemiesWaveRadialTimer : Component
         FirstFrame();
         int n = (int)seconds + 1;
         if (_timer is null) return;
-        _timer.Value = n.ToString(CultureInfo.InvariantCulture);
+        _timer.SetNumber(n);
         if (n <= 10)
         {
             Pulses++;

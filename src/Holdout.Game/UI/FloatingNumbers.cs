@@ -1,5 +1,4 @@
 using Holdout.Engine.Curves;
-using System.Globalization;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Data;
 using Holdout.Engine.UI;
@@ -60,7 +59,7 @@ public sealed class FloatingNumbers : Component
         float r = Host.CosmeticRandom.Range(-_scaleRandomization, _scaleRandomization);
         number.Transform.LocalScale = baseScale * (1 + r);
         var text = number.GetComponent<Text>();
-        if (text is not null) text.Value = NumberText(damage);
+        if (text is not null) text.SetNumber(damage);
         if (_camera is not null) SetScreenPosition(number, _camera.WorldToScreenPoint(worldPos + MathX.Up * 2));
         Spawned++;
         _live.Add(new Popped
@@ -71,15 +70,6 @@ public sealed class FloatingNumbers : Component
             BaseScale = baseScale,
             BaseColor = text?.Color ?? new Color(1, 1, 1, 1),
         });
-    }
-
-    private static readonly string?[] Texts = new string?[4096];
-
-    /// <summary>The text of a damage value; the usual values are made once and kept.</summary>
-    public static string NumberText(int value)
-    {
-        if ((uint)value >= (uint)Texts.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return Texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The panel's canvas pixels per unit, to place numbers at screen points.</summary>

@@ -61,6 +61,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_rearmed_wait_takes_the_time_it_was_given_when_yielded()
+    {
+        var (g, owner) = Make();
+        using var _ = g;
+        var frames = new List<int>();
+        owner.StartRoutine(Rearmed(g, frames, new WaitForSeconds(0), 0.5f, 1f));
+        g.Frames(200);
+        // 0.5 s then 1 s at 60 frames a second, each wait armed just before it is yielded.
+        Assert.Equal([0, 30, 90], frames);
+    }
+
+    private static IEnumerator Rearmed(TestGame g, List<int> frames, WaitForSeconds wait, params float[] seconds)
+    {
+        int start = g.Host.Time.FrameCount;
+        frames.Add(0);
+        foreach (float s in seconds)
+        {
+            yield return wait.For(s);
+            frames.Add(g.Host.Time.FrameCount - start);
+        }
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_waits_and_fixed_steps_but_not_realtime_waits()
     {
         var (g, owner) = Make();

@@ -56,6 +56,47 @@ public class EnemySpawningTests
     }
 
     [Fact]
+    public void A_dead_zombie_drops_its_coins_lies_four_seconds_sinks_for_five_and_comes_back_from_the_pool_alive()
+    {
+        var (host, _) = TestWorld.Game("Level1", d =>
+        {
+            var level = d.Level("Level1");
+            level.Waves.Clear();
+            level.Waves.Add(TestWorld.Wave(1, timer: 3000));
+            d.Enemies[EnemyType.FastWeak].GoldToAdd = 27;
+        });
+        using var _ = host;
+        host.Faults.Rethrow = true;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var pool = TestWorld.Startup(host).Pool!;
+        var point = host.Scenes.ActiveScene.CreateObject("Point");
+        point.Transform.Position = new Vector3(-5, 0, 0);
+        var zombie = pool.Spawn(EnemyType.FastWeak, point.Transform).GetComponent<Zombie>()!;
+        host.RunFrames(60);
+        zombie._health!.TakeDamage(1_000_000, false);
+        float y = zombie.Transform.Position.Y;
+
+        host.RunFrames(60 * 3);
+        // Five coins of 27 / 5 = 5 each, all gathered by the player standing near.
+        Assert.Equal(25, host.Stats.Gold);
+        Assert.Equal(y, zombie.Transform.Position.Y, 3);
+        host.RunFrames(60 * 3);
+        float sunk = y - zombie.Transform.Position.Y;
+        Assert.InRange(sunk, 0.3f, 1.4f);
+        Assert.True(zombie.GameObject.ActiveSelf);
+        host.RunFrames(60 * 3 + 10);
+        Assert.False(zombie.GameObject.ActiveSelf);
+        Assert.Contains(zombie.GameObject, pool.Pools[EnemyType.FastWeak].Deactivated);
+
+        var back = pool.Spawn(EnemyType.FastWeak, point.Transform).GetComponent<Zombie>()!;
+        Assert.Same(zombie, back);
+        host.RunFrames(60 * 10);
+        Assert.False(back.IsKilled);
+        Assert.True(back.GameObject.ActiveSelf, "a zombie back from the pool does not go on dying");
+        Assert.Equal(25, host.Stats.Gold);
+    }
+
+    [Fact]
     public void A_zombie_flashes_and_greys_through_its_own_renderers_keeps_its_kinds_materials_and_comes_back_coloured()
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });

@@ -49,7 +49,7 @@ public class DamageFeedbackTests
             Assert.InRange(label.Transform.LocalScale.X, 0.7f, 1.3f);
         }
         Assert.Equal(1, numbers.Built);
-        Assert.Same(FloatingNumbers.NumberText(57), FloatingNumbers.NumberText(57));
+        Assert.Same(NumberText.Of(57), NumberText.Of(57));
     }
 
     [Fact]

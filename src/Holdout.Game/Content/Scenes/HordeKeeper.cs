@@ -8,7 +8,10 @@ namespace Holdout.Game.Content.Scenes;
 /// <summary>
 /// Keeps the benchmark's horde at its size: starts the fight as soon as the level is wired, makes the
 /// player take no damage, lifts the wave's enemy count out of reach, and respawns through the pool
-/// whatever the player kills, a few per frame; optionally every few spawns a spitter.
+/// whatever the player kills, a few per frame; optionally every few spawns a spitter. Each spawn is of
+/// the kind furthest below its share of the bodies in play (seven in ten fast ones, three slow, the
+/// spitters' share taken first), so the horde keeps its mix however the player's kills fall and the
+/// pools stop growing once the fight has settled.
 /// </summary>
 public sealed class HordeKeeper : Component
 {
@@ -21,6 +24,7 @@ public sealed class HordeKeeper : Component
     private Startup? _startup;
     private bool _started;
     private int _next;
+    private (EnemyType Kind, float Share)[]? _mix;
     private List<GameObject>? _points;
 
     protected override void Update()
@@ -41,10 +45,31 @@ public sealed class HordeKeeper : Component
         var points = _points ??= Host.Scenes.FindGameObjectsWithTag(Startup.ENEMY_SPAWN_POINT_TAG);
         if (points.Count == 0 || _startup.Pool is null) return;
         for (int i = 0; i < SpawnsPerFrame && Host.Stats.EnemiesAlive < Size; i++)
+            _startup.Pool.Spawn(NextKind(_startup.Pool), points[_next++ % points.Count].Transform);
+    }
+
+    /// <summary>The kind whose bodies in play (alive or dying) fall furthest below its share of them all.</summary>
+    private EnemyType NextKind(EnemyPool pool)
+    {
+        var mix = _mix ??= Mix();
+        int total = 1;
+        foreach (var (kind, _) in mix) total += InPlay(pool, kind);
+        var best = mix[0].Kind;
+        float bestDeficit = float.NegativeInfinity;
+        foreach (var (kind, share) in mix)
         {
-            var type = SpitterEvery > 0 && _next % SpitterEvery == 0 ? EnemyType.Zombie_Spitter
-                : (_next % 10) < 7 ? EnemyType.FastWeak : EnemyType.SlowStrong;
-            _startup.Pool.Spawn(type, points[_next++ % points.Count].Transform);
+            float deficit = share * total - InPlay(pool, kind);
+            if (deficit > bestDeficit) (best, bestDeficit) = (kind, deficit);
         }
+        return best;
+    }
+
+    private static int InPlay(EnemyPool pool, EnemyType kind) => pool.Pools.TryGetValue(kind, out var p) ? p.Activated.Count : 0;
+
+    private (EnemyType, float)[] Mix()
+    {
+        float spitters = SpitterEvery > 0 ? 1f / SpitterEvery : 0f;
+        var melee = new[] { (EnemyType.FastWeak, 0.7f * (1 - spitters)), (EnemyType.SlowStrong, 0.3f * (1 - spitters)) };
+        return spitters > 0 ? [(EnemyType.Zombie_Spitter, spitters), .. melee] : melee;
     }
 }
