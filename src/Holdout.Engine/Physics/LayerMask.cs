@@ -1,6 +1,9 @@
 namespace Holdout.Engine.Physics;
 
-/// <summary>A set of layers as bits (bit n = layer n), used to filter queries.</summary>
+/// <summary>
+/// A set of layers as bits (bit n = layer n), used to filter queries. The layer lists are taken as spans,
+/// so a query that builds its mask every frame allocates nothing.
+/// </summary>
 public readonly record struct LayerMask(int Value)
 {
     public static readonly LayerMask Everything = new(-1);
@@ -11,7 +14,7 @@ public readonly record struct LayerMask(int Value)
 
     public bool Contains(int layer) => (Value & (1 << layer)) != 0;
 
-    public static LayerMask FromLayers(params int[] layers)
+    public static LayerMask FromLayers(params ReadOnlySpan<int> layers)
     {
         int v = 0;
         foreach (var l in layers)
@@ -23,7 +26,7 @@ public readonly record struct LayerMask(int Value)
     }
 
     /// <summary>The mask of the named layers; an unknown name is an error that says which.</summary>
-    public static LayerMask GetMask(params string[] layerNames)
+    public static LayerMask GetMask(params ReadOnlySpan<string> layerNames)
     {
         int v = 0;
         foreach (var name in layerNames)
