@@ -75,6 +75,33 @@ public class CampaignTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(MapLevels))]
+    public void Every_tree_of_a_level_wears_the_levels_foliage(string level)
+    {
+        var (host, _) = TestWorld.Game(level);
+        TestWorld.RunUntilWired(host);
+        var leaf = Shipped.Level(level).Look.Leaf;
+        var crowns = host.Scenes.FindObjectsOfType<Holdout.Engine.Rendering.MeshRenderer>(includeInactive: true)
+            .Where(r => r.GameObject.Name.StartsWith("Crown", StringComparison.Ordinal) && IsMinedOrStanding(r.Transform))
+            .ToList();
+        Assert.NotEmpty(crowns);
+        // The lighter tiers are the leaf colour itself; the darker tiers a shade of it, never lighter.
+        Assert.Contains(crowns, r => Near(r.SharedMaterial.Color, leaf));
+        Assert.All(crowns, r => Assert.True(r.SharedMaterial.Color.G <= leaf.G + 0.02f, $"{level}: {r.GameObject.Name} is {r.SharedMaterial.Color}, the leaf {leaf}"));
+    }
+
+    /// <summary>Whether the part belongs to a tree the level places (an obstacle "Tree3" or a mineable "MineableTree0"), not the coast's.</summary>
+    private static bool IsMinedOrStanding(Holdout.Engine.Scenes.Transform part)
+    {
+        for (var t = part; t is not null; t = t.Parent)
+            if (System.Text.RegularExpressions.Regex.IsMatch(t.GameObject.Name, "^(Mineable)?Tree[0-9]+$")) return true;
+        return false;
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
     [Fact]
     public void Every_enemy_kind_but_the_tutorial_ones_fights_in_some_level_of_the_map()
     {

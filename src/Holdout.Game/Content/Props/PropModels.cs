@@ -1,3 +1,4 @@
+using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Characters;
 using Holdout.Game.Content.Equipment;
 using K = Holdout.Game.Content.Characters.LowPolyPalette;
@@ -31,6 +32,29 @@ public static class PropModels
         k.Part("Root", LowPoly.Wedge, K.Bark, new Vector3(0.24f, 0.06f, 0), new Vector3(0.14f, 0.12f, 0.2f), new Vector3(0, 90, 0), stump);
         return Finish(root, k, trunk.GameObject, stump.GameObject, 0.9f, 0.7f);
     }
+
+    /// <summary>
+    /// Gives a tree's crown an island's foliage: the lighter tiers take <paramref name="leaf"/>, the
+    /// darker ones a shade of it. The stock green leaves a tree as built; materials are shared per colour,
+    /// so the island's trees still draw together.
+    /// </summary>
+    public static void DressCrown(GameObject tree, Color leaf)
+    {
+        uint light = Rgb(leaf);
+        if (light == K.Leaf) return;
+        var lightMaterial = K.Of(light);
+        var darkMaterial = K.Of(Rgb(new Color(leaf.R * 0.62f, leaf.G * 0.7f, leaf.B * 0.62f)));
+        foreach (var part in tree.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (!part.GameObject.Name.StartsWith("Crown", StringComparison.Ordinal)) continue;
+            part.SharedMaterial = part.SharedMaterial == K.Of(K.LeafDark) ? darkMaterial : lightMaterial;
+        }
+    }
+
+    private static uint Rgb(Color c) =>
+        (uint)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255) << 16
+        | (uint)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255) << 8
+        | (uint)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255);
 
     /// <summary>A boulder of leaning blocks with the rubble that stays; with <paramref name="gold"/> it shows veins of ore.</summary>
     public static GameObject BuildStone(Scene scene, bool gold = false)
