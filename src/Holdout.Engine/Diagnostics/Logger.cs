@@ -8,7 +8,9 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// The game's log: lines go to the console (warnings and errors to standard error) and, once a log
 /// file is open, to that file. Each run starts its own file and keeps the files of a few runs before
 /// it; a file stops taking ordinary lines at <see cref="MaxFileBytes"/> and warnings and errors at
-/// twice that, so no run, however long, fills the disk. Tests can read the lines back.
+/// twice that, so no run, however long, fills the disk. A line that comes again and again in a row is
+/// written once, and a note of how many more times it came follows when another line does (or the log
+/// closes). Tests can read every line back.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -21,6 +23,9 @@ public sealed class Logger : IDisposable
     private bool _capNoted;
     private readonly Queue<string> _recent = new();
     private TextWriter? _out, _err;
+    // The last line written to the console and the file, and how many times it has come again since.
+    private (LogLevel Level, string Message, bool ToConsole)? _last;
+    private int _repeats;
 
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public bool WriteToConsole { get; set; } = true;
@@ -52,6 +57,8 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
+            FlushRepeats();
+            _last = null;
             _file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             try
@@ -84,22 +91,44 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
-            var line = level switch
+            var line = Prefixed(level, message);
+            if (_last == (level, message, toConsole)) _repeats++;
+            else
             {
-                LogLevel.Warning => "warning: " + message,
-                LogLevel.Error => "error: " + message,
-                _ => message,
-            };
-            if (toConsole && WriteToConsole && level >= ConsoleLevel)
-            {
-                if (level >= LogLevel.Warning || ConsoleToStandardError) StandardError.WriteLine(line);
-                else StandardOutput.WriteLine(line);
+                FlushRepeats();
+                _last = (level, message, toConsole);
+                Emit(level, message, line, toConsole);
             }
-            if (_file is not null) WriteToFile(level, message);
             if (_recent.Count >= 1000) _recent.Dequeue();
             _recent.Enqueue(line);
         }
         Written?.Invoke(level, message);
+    }
+
+    private static string Prefixed(LogLevel level, string message) => level switch
+    {
+        LogLevel.Warning => "warning: " + message,
+        LogLevel.Error => "error: " + message,
+        _ => message,
+    };
+
+    private void Emit(LogLevel level, string message, string line, bool toConsole)
+    {
+        if (toConsole && WriteToConsole && level >= ConsoleLevel)
+        {
+            if (level >= LogLevel.Warning || ConsoleToStandardError) StandardError.WriteLine(line);
+            else StandardOutput.WriteLine(line);
+        }
+        if (_file is not null) WriteToFile(level, message);
+    }
+
+    /// <summary>Writes how many more times the last line came, if it did, at the last line's level.</summary>
+    private void FlushRepeats()
+    {
+        if (_repeats == 0 || _last is not { } last) return;
+        var note = $"(the line above came {_repeats} more time{(_repeats == 1 ? "" : "s")})";
+        _repeats = 0;
+        Emit(last.Level, note, Prefixed(last.Level, note), last.ToConsole);
     }
 
     private void WriteToFile(LogLevel level, string message)
@@ -128,6 +157,8 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
+            FlushRepeats();
+            _last = null;
             try
             {
                 _file?.Dispose();

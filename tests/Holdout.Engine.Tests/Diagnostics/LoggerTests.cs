@@ -53,4 +53,34 @@ public sealed class LoggerTests : IDisposable
         Assert.Contains("line 499", console.ToString());
         Assert.Contains("error 499", console.ToString());
     }
+
+    /// <summary>A line that comes many times in a row is written once with a count when the run of it ends,
+    /// in the file and on the console; the recent lines keep every one.</summary>
+    [Fact]
+    public void A_line_repeated_in_a_row_is_written_once_with_how_many_more_times_it_came()
+    {
+        var console = new StringWriter();
+        using (var log = new Logger { StandardOutput = console, StandardError = console })
+        {
+            log.OpenFile(LogPath);
+            for (int i = 0; i < 500; i++) log.Info("the same thing again");
+            log.Warning("something else");
+            log.Warning("something else");
+            log.Info("the same thing again");
+            Assert.Equal(501, log.Recent.Count(l => l == "the same thing again"));
+        }
+
+        var file = File.ReadAllLines(LogPath).Select(l => l[25..]).ToArray();
+        Assert.Equal(
+        [
+            "info    the same thing again",
+            "info    (the line above came 499 more times)",
+            "warning something else",
+            "warning (the line above came 1 more time)",
+            "info    the same thing again",
+        ], file);
+        Assert.Equal(
+            "the same thing again\n(the line above came 499 more times)\nwarning: something else\nwarning: (the line above came 1 more time)\nthe same thing again\n",
+            console.ToString().ReplaceLineEndings("\n"));
+    }
 }
