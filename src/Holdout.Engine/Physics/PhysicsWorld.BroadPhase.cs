@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld
             info.Radius = f.Radius;
             info.MinY = f.MinY;
             info.MaxY = f.MaxY;
+            info.StartMinY = f.StartMinY;
             info.Move = f.Move;
             int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
             var size = info.Max - info.Min;
@@ -235,14 +236,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A collider's box and kind for this step's pair tests, and what the speculative contacts of two
-    /// circles read (where the shape stands when the step begins, its height range and its move).
+    /// A collider's box and kind for this step's pair tests, and what the contact passes read of it side
+    /// by side: where it stands (a circle's centre and the height range, kept up to date as the step moves
+    /// the shape), its move, and where its bottom was when the step began.
     /// </summary>
     private struct ShapeInfo
     {
         public Vector2 Min, Max;
         public Vector2 Center, Move;
-        public float Radius, MinY, MaxY;
+        public float Radius, MinY, MaxY, StartMinY;
         /// <summary>The body's inverse mass, or 0 when nothing moves the shape (kinematic or static).</summary>
         public float InverseMass;
         public int Id, Body, Layer;

@@ -52,6 +52,8 @@ public sealed partial class PhysicsWorld
     private SpeculativePair[] _speculative = new SpeculativePair[256];
     /// <summary>The bodies' moves on the plane this step, by body slot, while the speculative contacts shorten them.</summary>
     private Vector2[] _moves = new Vector2[256];
+    /// <summary>What the relaxation passes have pushed each body by (by slot) and not yet moved its shapes by.</summary>
+    private Vector3[] _shifts = new Vector3[256];
 
     /// <summary>The pushes of each collider's contacts in the last step (toward colliders of larger id), by collider slot.</summary>
     private WarmBlock[] _warm = new WarmBlock[256];
@@ -357,6 +359,7 @@ public sealed partial class PhysicsWorld
         LimitMoves();
         ApplyMoves();
         for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
+        for (int i = 0; i < _bodies.Count; i++) FlushShift(i);
         HoldOnFloor();
         ResolveVelocities();
         WriteBack();
@@ -371,7 +374,11 @@ public sealed partial class PhysicsWorld
     private void MoveBodies(float dt)
     {
         float g = Gravity.Y;
-        if (_moves.Length < _bodies.Count) _moves = new Vector2[Math.Max(_bodies.Count, _moves.Length * 2)];
+        if (_moves.Length < _bodies.Count)
+        {
+            _moves = new Vector2[Math.Max(_bodies.Count, _moves.Length * 2)];
+            _shifts = new Vector3[_moves.Length];
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -541,7 +548,14 @@ public sealed partial class PhysicsWorld
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
-                if (d != Vector3.Zero) f.Translate(flat, d.Y);
+                if (d != Vector3.Zero)
+                {
+                    f.Translate(flat, d.Y);
+                    ref var info = ref _info[c.Slot];
+                    info.Center += flat;
+                    info.MinY += d.Y;
+                    info.MaxY += d.Y;
+                }
                 f.Move = Vector2.Zero;
                 f.SweepFrom = f.Core[0] - flat;
                 float reach = MathF.Max(f.Radius, Collider.MinExtent) * SweepFraction;
@@ -550,33 +564,57 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>One relaxation pass over the contact pairs: overlapping solids are pushed apart.</summary>
+    /// <summary>
+    /// One relaxation pass over the contact pairs: overlapping solids are pushed apart. Two circles are
+    /// measured from the copies side by side, and their pushes gather by body slot until the passes end;
+    /// other shapes are measured from the shapes, brought up to date first.
+    /// </summary>
     private void Relax(bool last, bool backward)
     {
+        var shifts = _shifts;
         for (int k = 0; k < _contactCount; k++)
         {
             // Alternate passes run the pairs the other way round, so that no direction is favoured.
             ref var p = ref _contacts[backward ? _contactCount - 1 - k : k];
-            var fa = p.A.Shape;
-            var fb = p.B.Shape;
             if (last) p.Kind = ContactKind.None;
-            if (!fa.BoundsOverlap(fb, 1e-3f)) continue;
-            float height = fa.HeightOverlap(fb);
+            ref var sa = ref _info[p.ShapeA];
+            ref var sb = ref _info[p.ShapeB];
+            var da = shifts[p.BodyA];
+            var db = p.BodyB >= 0 ? shifts[p.BodyB] : Vector3.Zero;
+            float aMin = sa.MinY + da.Y, aMax = sa.MaxY + da.Y, bMin = sb.MinY + db.Y, bMax = sb.MaxY + db.Y;
+            float height = MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
             if (height < -1e-4f) continue;
-            float s = Footprint.Separation(fa, fb, out var n);
+            float s;
+            Vector2 n;
+            if (sa.Circle && sb.Circle)
+            {
+                var d = sa.Center + new Vector2(da.X, da.Z) - sb.Center - new Vector2(db.X, db.Z);
+                float reach = sa.Radius + sb.Radius + 1e-3f;
+                float dd = d.LengthSquared();
+                if (dd > reach * reach) continue;
+                float len = MathF.Sqrt(dd);
+                n = len > 1e-6f ? d / len : new Vector2(1, 0);
+                s = len - sa.Radius - sb.Radius;
+            }
+            else
+            {
+                FlushShift(p.BodyA);
+                if (p.BodyB >= 0) FlushShift(p.BodyB);
+                var fa = p.A.Shape;
+                var fb = p.B.Shape;
+                if (!fa.BoundsOverlap(fb, 1e-3f)) continue;
+                s = Footprint.Separation(fa, fb, out n);
+            }
             if (s > 1e-3f) continue;
-            var a = p.A.Body!;
-            var b = p.B.Body;
-            bool bMoves = b is { IsKinematic: false };
-            if (fa.StartMinY >= fb.MaxY - ClimbSlop && fa.StartMinY > fb.MinY + HeightSlop)
+            if (sa.StartMinY >= bMax - ClimbSlop && sa.StartMinY > bMin + HeightSlop)
             {
                 // A came down onto B: B holds it up.
-                if (fa.MinY < fb.MaxY) Shift(a, Vector2.Zero, fb.MaxY - fa.MinY);
+                if (aMin < bMax) shifts[p.BodyA].Y += bMax - aMin;
                 p.Kind = ContactKind.AOnB;
             }
-            else if (bMoves && fb.StartMinY >= fa.MaxY - ClimbSlop && fb.StartMinY > fa.MinY + HeightSlop)
+            else if (sb.Moves && sb.StartMinY >= aMax - ClimbSlop && sb.StartMinY > aMin + HeightSlop)
             {
-                if (fb.MinY < fa.MaxY) Shift(b!, Vector2.Zero, fa.MaxY - fb.MinY);
+                if (bMin < aMax) shifts[p.BodyB].Y += aMax - bMin;
                 p.Kind = ContactKind.BOnA;
             }
             else if (height <= HeightSlop)
@@ -588,13 +626,37 @@ public sealed partial class PhysicsWorld
                 p.Kind = ContactKind.Side;
                 p.Normal = n;
                 if (s >= 0) continue;
-                float ia = a.InverseMass, ib = bMoves ? b!.InverseMass : 0;
+                float ia = sa.InverseMass, ib = sb.InverseMass;
                 float sum = ia + ib;
                 if (sum <= 0) continue;
-                float push = -s;
-                Shift(a, n * (push * ia / sum), 0);
-                if (ib > 0) Shift(b!, n * (-push * ib / sum), 0);
+                var push = n * -s;
+                var pa = push * (ia / sum);
+                shifts[p.BodyA] += new Vector3(pa.X, 0, pa.Y);
+                if (ib > 0)
+                {
+                    var pb = push * (ib / sum);
+                    shifts[p.BodyB] -= new Vector3(pb.X, 0, pb.Y);
+                }
             }
+        }
+    }
+
+    /// <summary>Moves a body's pose and shapes by what the relaxation passes gathered for it.</summary>
+    private void FlushShift(int slot)
+    {
+        var d = _shifts[slot];
+        if (d == Vector3.Zero) return;
+        _shifts[slot] = Vector3.Zero;
+        var rb = _bodies[slot];
+        rb.SimPosition += d;
+        var flat = new Vector2(d.X, d.Z);
+        foreach (var c in rb.Colliders)
+        {
+            c.Shape.Translate(flat, d.Y);
+            ref var info = ref _info[c.Slot];
+            info.Center += flat;
+            info.MinY += d.Y;
+            info.MaxY += d.Y;
         }
     }
 
