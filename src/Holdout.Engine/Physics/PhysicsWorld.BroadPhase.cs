@@ -43,31 +43,14 @@ public sealed partial class PhysicsWorld
         _medium.Clear();
         _large.Clear();
         int n = _colliders.Count;
-        if (_info.Length < n) _info = new ShapeInfo[Math.Max(n, _info.Length * 2)];
         var fill = _cellFill;
         Array.Clear(fill);
         int small = 0;
         for (int i = 0; i < n; i++)
         {
-            // What the pair tests need, copied side by side so that they never chase a collider object.
-            var c = _colliders[i];
-            var f = c.Shape;
-            var rb = c.Body;
+            // Body shapes were copied as their bodies set out; static ones are copied here.
             ref var info = ref _info[i];
-            GetSweptBounds(f, out info.Min, out info.Max);
-            info.Id = c.Id;
-            info.Body = rb?.Slot ?? -1;
-            info.Layer = c.Layer;
-            info.Trigger = c.IsTrigger;
-            info.Moves = rb is { IsKinematic: false };
-            info.InverseMass = info.Moves ? rb!.InverseMass : 0;
-            info.Circle = f.Count == 1;
-            info.Center = f.Core[0];
-            info.Radius = f.Radius;
-            info.MinY = f.MinY;
-            info.MaxY = f.MaxY;
-            info.StartMinY = f.StartMinY;
-            info.Move = f.Move;
+            if (info.Stamp != _stamp) CopyShape(_colliders[i]);
             int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
             var size = info.Max - info.Min;
             info.Large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells;
@@ -200,6 +183,29 @@ public sealed partial class PhysicsWorld
         if ((meets & (1 << b.Layer)) != 0 && Touch(a.Min, a.Max, b.Min, b.Max)) Consider(a.Shape, b.Shape);
     }
 
+    /// <summary>Copies what the pair tests and the contact passes read of a collider into its slot, side by side.</summary>
+    private void CopyShape(Collider c)
+    {
+        var f = c.Shape;
+        var rb = c.Body;
+        ref var info = ref _info[c.Slot];
+        GetSweptBounds(f, out info.Min, out info.Max);
+        info.Stamp = _stamp;
+        info.Id = c.Id;
+        info.Body = rb?.Slot ?? -1;
+        info.Layer = c.Layer;
+        info.Trigger = c.IsTrigger;
+        info.Moves = rb is { IsKinematic: false };
+        info.InverseMass = info.Moves ? rb!.InverseMass : 0;
+        info.Circle = f.Count == 1;
+        info.Center = f.Core[0];
+        info.Radius = f.Radius;
+        info.MinY = f.MinY;
+        info.MaxY = f.MaxY;
+        info.StartMinY = f.StartMinY;
+        info.Move = f.Move;
+    }
+
     private static bool Touch(Vector2 minA, Vector2 maxA, Vector2 minB, Vector2 maxB) =>
         Vector2.LessThanOrEqualAll(minA, maxB) && Vector2.LessThanOrEqualAll(minB, maxA);
 
@@ -247,6 +253,8 @@ public sealed partial class PhysicsWorld
         public float Radius, MinY, MaxY, StartMinY;
         /// <summary>The body's inverse mass, or 0 when nothing moves the shape (kinematic or static).</summary>
         public float InverseMass;
+        /// <summary>The step the copy was made in.</summary>
+        public int Stamp;
         public int Id, Body, Layer;
         public bool Trigger, Moves, Large, Circle;
     }

@@ -354,12 +354,13 @@ public sealed partial class PhysicsWorld
         _stamp++;
         if (dt <= 0) return;
         SyncAll();
+        if (_info.Length < _colliders.Count) _info = new ShapeInfo[Math.Max(_colliders.Count, _info.Length * 2)];
         MoveBodies(dt);
         BroadPhase();
         LimitMoves();
         ApplyMoves();
         for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
-        for (int i = 0; i < _bodies.Count; i++) FlushShift(i);
+        FinishMoves();
         HoldOnFloor();
         ResolveVelocities();
         WriteBack();
@@ -413,15 +414,17 @@ public sealed partial class PhysicsWorld
                 if (rb.HasMove) d += rb.MoveTarget - rb.SimPosition;
             }
             rb.HasMove = false;
-            rb.StepRise = d.Y;
             var flat = new Vector2(d.X, d.Z);
             _moves[i] = flat;
+            _shifts[i] = new Vector3(0, d.Y, 0);
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
                 if (rebuild) PlaceOnBody(c, rb);
                 f.StartMinY = f.MinY;
                 f.Move = flat;
+                f.SweepFrom = f.Core[0];
+                CopyShape(c);
             }
         }
     }
@@ -430,8 +433,8 @@ public sealed partial class PhysicsWorld
     /// Speculative contacts: each pair of solids side by side may close at most the gap between them this
     /// step, so a crowd pressing toward one point stops where it touches instead of sinking into itself.
     /// The passes share out the shortened moves by inverse mass, like impulses between the bodies; they
-    /// work on the bodies' moves on the plane copied side by side, and stop early once a pass changes
-    /// next to nothing (a packed crowd that the last step's pushes already hold).
+    /// work on the bodies' moves on the plane kept side by side by body slot, and stop early once a pass
+    /// changes next to nothing (a crowd that the last step's pushes already hold).
     /// </summary>
     private void LimitMoves()
     {
@@ -536,30 +539,37 @@ public sealed partial class PhysicsWorld
         if (q.ShareB > 0) _moves[q.BodyB] -= push * q.ShareB;
     }
 
-    /// <summary>Moves the bodies and their shapes as far as the contacts let them.</summary>
+    /// <summary>
+    /// The bodies take the moves the contacts let them make: on the copies side by side at once, on the
+    /// bodies and shapes when the relaxation passes are done (<see cref="FinishMoves"/>).
+    /// </summary>
     private void ApplyMoves()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var rb = _bodies[i];
             var flat = _moves[i];
-            var d = new Vector3(flat.X, rb.StepRise, flat.Y);
+            _shifts[i] += new Vector3(flat.X, 0, flat.Y);
+        }
+    }
+
+    /// <summary>Moves every body and its shapes by what the step gathered for it; fast shapes will sweep their path.</summary>
+    private void FinishMoves()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var d = _shifts[i];
+            _shifts[i] = Vector3.Zero;
             rb.SimPosition += d;
+            var flat = new Vector2(d.X, d.Z);
+            var step = _moves[i];
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
-                if (d != Vector3.Zero)
-                {
-                    f.Translate(flat, d.Y);
-                    ref var info = ref _info[c.Slot];
-                    info.Center += flat;
-                    info.MinY += d.Y;
-                    info.MaxY += d.Y;
-                }
+                if (d != Vector3.Zero) f.Translate(flat, d.Y);
                 f.Move = Vector2.Zero;
-                f.SweepFrom = f.Core[0] - flat;
                 float reach = MathF.Max(f.Radius, Collider.MinExtent) * SweepFraction;
-                f.Swept = f.Count == 1 && flat.LengthSquared() > reach * reach;
+                f.Swept = f.Count == 1 && step.LengthSquared() > reach * reach;
             }
         }
     }

@@ -27,8 +27,6 @@ public sealed class Rigidbody : Component, ICloneHandler
     internal Vector3 SimPosition;
     internal Quaternion SimRotation = Quaternion.Identity;
     internal Vector3 StepStart;
-    /// <summary>How far the step moves the body up or down (its move on the plane is the world's, by slot).</summary>
-    internal float StepRise;
     internal Quaternion StepStartRotation = Quaternion.Identity;
     internal Vector3 VelocityValue;
     internal float InverseMass;
