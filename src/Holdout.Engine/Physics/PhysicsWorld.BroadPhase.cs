@@ -6,8 +6,9 @@ namespace Holdout.Engine.Physics;
 /// <remarks>
 /// A shape whose box (its move and a margin included) fits in one cell (a zombie, the player, a shot) is
 /// listed once, in the cell of its box's low corner, so two such shapes that touch sit in the same cell or
-/// in neighbouring ones. Each cell meets its own list and four of its eight neighbours (the row ahead and
-/// the cell to the right), so every pair is tested once. The cells' lists lie side by side in one array,
+/// in neighbouring ones. Each cell meets its own list and four of its eight neighbours (the three in the
+/// column to the right and the one above; a shape only those its box reaches into), so every pair is
+/// tested once. The cells' lists lie side by side in one array,
 /// sorted by cell in a single counting pass, on a grid that wraps round every <see cref="GridSide"/> cells
 /// each way: shapes near each other on the ground are near each other in memory, and the pairs come out
 /// in the order of the ground, which keeps what the contact passes read close together. Within a cell the

@@ -375,9 +375,9 @@ public sealed partial class PhysicsWorld
     private void MoveBodies(float dt)
     {
         float g = Gravity.Y;
-        if (_moves.Length < _bodies.Count)
+        if (_moves.Length <= _bodies.Count)
         {
-            _moves = new Vector2[Math.Max(_bodies.Count, _moves.Length * 2)];
+            _moves = new Vector2[Math.Max(_bodies.Count + 1, _moves.Length * 2)];
             _shifts = new Vector3[_moves.Length];
         }
         for (int i = 0; i < _bodies.Count; i++)
@@ -439,6 +439,9 @@ public sealed partial class PhysicsWorld
     private void LimitMoves()
     {
         var moves = _moves;
+        // A static B reads the slot past the last body: a move of nothing, never written.
+        int none = _bodies.Count;
+        moves[none] = Vector2.Zero;
         int count = 0;
         for (int i = 0; i < _contactCount; i++)
         {
@@ -468,7 +471,7 @@ public sealed partial class PhysicsWorld
             ref var q = ref _speculative[count++];
             q = new SpeculativePair
             {
-                Contact = i, BodyA = p.BodyA, BodyB = p.BodyB, Normal = normal, Gap = gap,
+                Contact = i, BodyA = p.BodyA, BodyB = p.BodyB >= 0 ? p.BodyB : none, Normal = normal, Gap = gap,
                 ShareA = sa.InverseMass / sum, ShareB = sb.InverseMass / sum,
             };
             // Start from most of what the pair pushed last step: a packed crowd then settles in a few passes.
@@ -483,17 +486,18 @@ public sealed partial class PhysicsWorld
             bool changed = false;
             for (int k = 0; k < count; k++)
             {
+                // Without branches on the outcome: a pass over a packed crowd goes at the pace of its arithmetic.
                 ref var q = ref pairs[backward ? count - 1 - k : k];
-                var d = moves[q.BodyA];
-                if (q.BodyB >= 0) d -= moves[q.BodyB];
+                var d = moves[q.BodyA] - moves[q.BodyB];
                 // The pair may close its gap, and an overlap left from before is pushed out.
                 float after = q.Gap + d.X * q.Normal.X + d.Y * q.Normal.Y;
-                float total = q.Push - after;
-                if (total < 0) total = 0;
+                float total = float.MaxNative(q.Push - after, 0);
                 float amount = total - q.Push;
-                if (amount == 0) continue;
-                Push(ref q, amount);
-                if (amount > Converged || amount < -Converged) changed = true;
+                q.Push = total;
+                var push = q.Normal * amount;
+                moves[q.BodyA] += push * q.ShareA;
+                if (q.ShareB != 0) moves[q.BodyB] -= push * q.ShareB;
+                changed |= MathF.Abs(amount) > Converged;
             }
             if (!changed) break;
         }
@@ -922,6 +926,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A contact side by side whose move the speculative passes limit, with what they read packed together.</summary>
     private struct SpeculativePair
     {
+        /// <summary>The contact, and the bodies' slots (a static B's is the one past the last body).</summary>
         public int Contact, BodyA, BodyB;
         public Vector2 Normal;
         public float Gap;
