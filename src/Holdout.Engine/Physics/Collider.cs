@@ -31,10 +31,6 @@ public abstract class Collider : Component, ICloneHandler
     internal Quaternion RelRotation = Quaternion.Identity;
     internal Vector3 Scale = Vector3.One;
     internal bool HasCollisionHandlers;
-    // The pushes of this collider's contacts in the last step (toward colliders with larger ids).
-    internal (int Other, float Push)[] Warm = new (int, float)[8];
-    internal int WarmCount;
-    internal int WarmStamp = -1;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
@@ -103,9 +99,6 @@ public abstract class Collider : Component, ICloneHandler
     void ICloneHandler.OnCloned(Component source)
     {
         Shape = new Footprint();
-        Warm = new (int, float)[8];
-        WarmCount = 0;
-        WarmStamp = -1;
         World = null;
         Id = 0;
         Generation = 0;

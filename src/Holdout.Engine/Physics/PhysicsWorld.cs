@@ -22,11 +22,6 @@ namespace Holdout.Engine.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    private const float CellSize = 1f;
-    private const int BucketBits = 14;
-    private const int BucketMask = (1 << BucketBits) - 1;
-    /// <summary>Shapes that cover more grid cells than this are tested against all others instead.</summary>
-    private const int LargeCells = 64;
     private const int Iterations = 4;
     private const int RelaxPasses = 2;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
@@ -41,6 +36,8 @@ public sealed partial class PhysicsWorld
     private const float PairMargin = 0.1f;
     /// <summary>How much of a pair's push of the last step its next step starts from.</summary>
     private const float WarmStart = 0.95f;
+    /// <summary>A pass of the speculative contacts that changes no push by more than this ends them.</summary>
+    private const float Converged = 1e-5f;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliders = new();
@@ -51,14 +48,15 @@ public sealed partial class PhysicsWorld
     private int _stamp;
     private int _staticCount;
 
-    // The broad phase: entries in hashed grid buckets, rebuilt every step.
-    private readonly int[] _bucketHead = new int[1 << BucketBits];
-    private Entry[] _entries = new Entry[1024];
-    private ShapeInfo[] _info = new ShapeInfo[256];
-    private int _entryCount;
-    private readonly List<int> _large = new();
-
     private ContactPair[] _contacts = new ContactPair[256];
+    private SpeculativePair[] _speculative = new SpeculativePair[256];
+    /// <summary>The bodies' moves on the plane this step, by body slot, while the speculative contacts shorten them.</summary>
+    private Vector2[] _moves = new Vector2[256];
+    /// <summary>What the relaxation passes have pushed each body by (by slot) and not yet moved its shapes by.</summary>
+    private Vector3[] _shifts = new Vector3[256];
+
+    /// <summary>The pushes of each collider's contacts in the last step (toward colliders of larger id), by collider slot.</summary>
+    private WarmBlock[] _warm = new WarmBlock[256];
     private int _contactCount;
     private readonly List<(Collider A, Collider B)> _triggerCandidates = new();
 
@@ -228,6 +226,8 @@ public sealed partial class PhysicsWorld
         int slot = c.Slot;
         var last = _colliders[^1];
         _colliders[slot] = last;
+        // The last collider's pushes move with it.
+        _warm[slot] = _warm[last.Slot];
         last.Slot = slot;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.Slot = -1;
@@ -261,6 +261,8 @@ public sealed partial class PhysicsWorld
         c.Body = rb;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (_warm.Length <= c.Slot) Array.Resize(ref _warm, _warm.Length * 2);
+        _warm[c.Slot].Stamp = -1;
         c.ShapeDirty = true;
         c.SyncedVersion = -1;
         if (rb is null) _staticCount++;
@@ -352,11 +354,13 @@ public sealed partial class PhysicsWorld
         _stamp++;
         if (dt <= 0) return;
         SyncAll();
+        if (_info.Length < _colliders.Count) _info = new ShapeInfo[Math.Max(_colliders.Count, _info.Length * 2)];
         MoveBodies(dt);
         BroadPhase();
         LimitMoves();
         ApplyMoves();
         for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
+        FinishMoves();
         HoldOnFloor();
         ResolveVelocities();
         WriteBack();
@@ -371,8 +375,14 @@ public sealed partial class PhysicsWorld
     private void MoveBodies(float dt)
     {
         float g = Gravity.Y;
-        foreach (var rb in _bodies)
+        if (_moves.Length <= _bodies.Count)
         {
+            _moves = new Vector2[Math.Max(_bodies.Count + 1, _moves.Length * 2)];
+            _shifts = new Vector3[_moves.Length];
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
             if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
             rb.StepStart = rb.SimPosition;
             rb.StepStartRotation = rb.SimRotation;
@@ -404,15 +414,17 @@ public sealed partial class PhysicsWorld
                 if (rb.HasMove) d += rb.MoveTarget - rb.SimPosition;
             }
             rb.HasMove = false;
-            rb.StepMove = d;
-
             var flat = new Vector2(d.X, d.Z);
+            _moves[i] = flat;
+            _shifts[i] = new Vector3(0, d.Y, 0);
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
                 if (rebuild) PlaceOnBody(c, rb);
                 f.StartMinY = f.MinY;
                 f.Move = flat;
+                f.SweepFrom = f.Core[0];
+                CopyShape(c);
             }
         }
     }
@@ -420,246 +432,203 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Speculative contacts: each pair of solids side by side may close at most the gap between them this
     /// step, so a crowd pressing toward one point stops where it touches instead of sinking into itself.
-    /// The passes share out the shortened moves by inverse mass, like impulses between the bodies.
+    /// The passes share out the shortened moves by inverse mass, like impulses between the bodies; they
+    /// work on the bodies' moves on the plane kept side by side by body slot, and stop early once a pass
+    /// changes next to nothing (a crowd that the last step's pushes already hold).
     /// </summary>
     private void LimitMoves()
     {
-        int sides = 0;
+        var moves = _moves;
+        // A static B reads the slot past the last body: a move of nothing, never written.
+        int none = _bodies.Count;
+        moves[none] = Vector2.Zero;
+        int count = 0;
         for (int i = 0; i < _contactCount; i++)
         {
             ref var p = ref _contacts[i];
-            p.Limits = false;
-            p.Push = 0;
-            var fa = p.A.Shape;
-            var fb = p.B.Shape;
-            if (fa.HeightOverlap(fb) <= HeightSlop) continue;
-            if (fa.MinY >= fb.MaxY - ClimbSlop || fb.MinY >= fa.MaxY - ClimbSlop) continue;
-            p.Gap = Footprint.Separation(fa, fb, out p.Normal);
-            if (p.Gap > PairMargin * 2 + (fa.Move - fb.Move).Length()) continue;
-            p.Limits = true;
-            sides++;
+            ref var sa = ref _info[p.ShapeA];
+            ref var sb = ref _info[p.ShapeB];
+            if (MathF.Min(sa.MaxY, sb.MaxY) - MathF.Max(sa.MinY, sb.MinY) <= HeightSlop) continue;
+            if (sa.MinY >= sb.MaxY - ClimbSlop || sb.MinY >= sa.MaxY - ClimbSlop) continue;
+            float gap;
+            Vector2 normal;
+            if (sa.Circle && sb.Circle)
+            {
+                // Two circles (a crowd's upright capsules), from the copies side by side.
+                var d = sa.Center - sb.Center;
+                float len = d.Length();
+                normal = len > 1e-6f ? d / len : new Vector2(1, 0);
+                gap = len - sa.Radius - sb.Radius;
+            }
+            else
+            {
+                gap = Footprint.Separation(p.A.Shape, p.B.Shape, out normal);
+            }
+            if (gap > PairMargin * 2 + (sa.Move - sb.Move).Length()) continue;
+            float sum = sa.InverseMass + sb.InverseMass;
+            if (sum <= 0) continue;
+            if (count == _speculative.Length) Array.Resize(ref _speculative, count * 2);
+            ref var q = ref _speculative[count++];
+            q = new SpeculativePair
+            {
+                Contact = i, BodyA = p.BodyA, BodyB = p.BodyB >= 0 ? p.BodyB : none, Normal = normal, Gap = gap,
+                ShareA = sa.InverseMass / sum, ShareB = sb.InverseMass / sum,
+            };
             // Start from most of what the pair pushed last step: a packed crowd then settles in a few passes.
-            float last = LastPush(p.A, p.B);
-            if (last > 0) Push(ref p, last * WarmStart);
+            float last = LastPush(p.ShapeA, p.ShapeB);
+            if (last > 0) Push(ref q, last * WarmStart);
         }
-        if (sides == 0) return;
+        if (count == 0) return;
+        var pairs = _speculative;
         for (int pass = 0; pass < Iterations; pass++)
         {
-            for (int k = 0; k < _contactCount; k++)
+            bool backward = (pass & 1) == 1;
+            bool changed = false;
+            for (int k = 0; k < count; k++)
             {
-                ref var p = ref _contacts[(pass & 1) == 1 ? _contactCount - 1 - k : k];
-                if (!p.Limits) continue;
-                var a = p.A.Body!;
-                var b = p.B.Body;
-                var da = new Vector2(a.StepMove.X, a.StepMove.Z);
-                var db = b is null ? Vector2.Zero : new Vector2(b.StepMove.X, b.StepMove.Z);
+                // Without branches on the outcome: a pass over a packed crowd goes at the pace of its arithmetic.
+                ref var q = ref pairs[backward ? count - 1 - k : k];
+                var d = moves[q.BodyA] - moves[q.BodyB];
                 // The pair may close its gap, and an overlap left from before is pushed out.
-                float after = p.Gap + Vector2.Dot(da - db, p.Normal);
-                float total = MathF.Max(p.Push - after, 0);
-                Push(ref p, total - p.Push);
+                float after = q.Gap + d.X * q.Normal.X + d.Y * q.Normal.Y;
+                float total = float.MaxNative(q.Push - after, 0);
+                float amount = total - q.Push;
+                q.Push = total;
+                var push = q.Normal * amount;
+                moves[q.BodyA] += push * q.ShareA;
+                if (q.ShareB != 0) moves[q.BodyB] -= push * q.ShareB;
+                changed |= MathF.Abs(amount) > Converged;
             }
+            if (!changed) break;
         }
-        for (int i = 0; i < _contactCount; i++)
+        for (int k = 0; k < count; k++)
         {
-            ref var p = ref _contacts[i];
-            if (p.Limits && p.Push > 0) RememberPush(p.A, p.B, p.Push);
+            ref var q = ref pairs[k];
+            if (q.Push > 0) RememberPush(_contacts[q.Contact].ShapeA, _contacts[q.Contact].ShapeB, q.Push);
         }
     }
 
-    /// <summary>What the pair pushed in the last step, kept on the collider with the smaller id.</summary>
-    private float LastPush(Collider a, Collider b)
+    /// <summary>What the pair of colliders (by slot) pushed in the last step, kept with the one of smaller id.</summary>
+    private float LastPush(int a, int b)
     {
-        var (owner, other) = a.Id < b.Id ? (a, b) : (b, a);
-        if (owner.WarmStamp != _stamp - 1) return 0;
-        for (int i = 0; i < owner.WarmCount; i++)
-            if (owner.Warm[i].Other == other.Id) return owner.Warm[i].Push;
+        if (_info[a].Id > _info[b].Id) (a, b) = (b, a);
+        ref var w = ref _warm[a];
+        if (w.Stamp != _stamp - 1) return 0;
+        int other = _info[b].Id;
+        for (int i = 0; i < w.Count; i++)
+            if (w.Pairs[i].Other == other) return w.Pairs[i].Push;
         return 0;
     }
 
-    private void RememberPush(Collider a, Collider b, float push)
+    private void RememberPush(int a, int b, float push)
     {
-        var (owner, other) = a.Id < b.Id ? (a, b) : (b, a);
-        if (owner.WarmStamp != _stamp)
+        if (_info[a].Id > _info[b].Id) (a, b) = (b, a);
+        ref var w = ref _warm[a];
+        if (w.Stamp != _stamp)
         {
-            owner.WarmStamp = _stamp;
-            owner.WarmCount = 0;
+            w.Stamp = _stamp;
+            w.Count = 0;
         }
-        if (owner.WarmCount < owner.Warm.Length) owner.Warm[owner.WarmCount++] = (other.Id, push);
+        if (w.Count == WarmBlock.Capacity) return;
+        w.Pairs[w.Count++] = new WarmPair(_info[b].Id, push);
     }
 
     /// <summary>Adds <paramref name="amount"/> to the pair's push, shared out between the two by inverse mass.</summary>
-    private static void Push(ref ContactPair p, float amount)
+    private void Push(ref SpeculativePair q, float amount)
     {
         if (amount == 0) return;
-        var a = p.A.Body!;
-        var b = p.B.Body;
-        bool bMoves = b is { IsKinematic: false };
-        float ia = a.InverseMass, ib = bMoves ? b!.InverseMass : 0;
-        float sum = ia + ib;
-        if (sum <= 0) return;
-        p.Push += amount;
-        var push = new Vector3(p.Normal.X, 0, p.Normal.Y) * amount;
-        a.StepMove += push * (ia / sum);
-        if (ib > 0) b!.StepMove -= push * (ib / sum);
+        q.Push += amount;
+        var push = q.Normal * amount;
+        _moves[q.BodyA] += push * q.ShareA;
+        if (q.ShareB > 0) _moves[q.BodyB] -= push * q.ShareB;
     }
 
-    /// <summary>Moves the bodies and their shapes as far as the contacts let them.</summary>
+    /// <summary>
+    /// The bodies take the moves the contacts let them make: on the copies side by side at once, on the
+    /// bodies and shapes when the relaxation passes are done (<see cref="FinishMoves"/>).
+    /// </summary>
     private void ApplyMoves()
     {
-        foreach (var rb in _bodies)
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            var d = rb.StepMove;
+            var flat = _moves[i];
+            _shifts[i] += new Vector3(flat.X, 0, flat.Y);
+        }
+    }
+
+    /// <summary>Moves every body and its shapes by what the step gathered for it; fast shapes will sweep their path.</summary>
+    private void FinishMoves()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var d = _shifts[i];
+            _shifts[i] = Vector3.Zero;
             rb.SimPosition += d;
             var flat = new Vector2(d.X, d.Z);
+            var step = _moves[i];
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
                 if (d != Vector3.Zero) f.Translate(flat, d.Y);
                 f.Move = Vector2.Zero;
-                f.SweepFrom = f.Core[0] - flat;
                 float reach = MathF.Max(f.Radius, Collider.MinExtent) * SweepFraction;
-                f.Swept = f.Count == 1 && flat.LengthSquared() > reach * reach;
+                f.Swept = f.Count == 1 && step.LengthSquared() > reach * reach;
             }
         }
     }
 
-    private void BroadPhase()
-    {
-        Array.Fill(_bucketHead, -1);
-        _entryCount = 0;
-        _large.Clear();
-        _contactCount = 0;
-        _triggerCandidates.Clear();
-        int n = _colliders.Count;
-        if (_info.Length < n) _info = new ShapeInfo[Math.Max(n, _info.Length * 2)];
-        for (int i = 0; i < n; i++)
-        {
-            // What the pair tests need, copied side by side so that they never chase a collider object.
-            var c = _colliders[i];
-            ref var info = ref _info[i];
-            GetSweptBounds(c.Shape, out info.Min, out info.Max);
-            info.Body = c.Body?.Slot ?? -1;
-            info.Layer = c.Layer;
-            info.Trigger = c.IsTrigger;
-            info.Moves = c.Body is { IsKinematic: false };
-            int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
-            info.Large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells;
-            if (info.Large) _large.Add(i);
-        }
-        // Static shapes go into the buckets first, so that every bucket lists its body shapes ahead of
-        // its static ones: two static shapes never make a pair, and a heap of them in one place (puddles
-        // left where a standing player was) costs nothing among themselves.
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
-            {
-                ref var info = ref _info[i];
-                if (info.Large || (info.Body >= 0) != (pass == 1)) continue;
-                int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
-                for (int x = x0; x <= x1; x++)
-                    for (int z = z0; z <= z1; z++)
-                    {
-                        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-                        int b = Bucket(x, z);
-                        _entries[_entryCount] = new Entry { Shape = i, X = x, Z = z, Layer = info.Layer, Next = _bucketHead[b] };
-                        _bucketHead[b] = _entryCount++;
-                    }
-            }
-
-        for (int b = 0; b < _bucketHead.Length; b++)
-        {
-            for (int e1 = _bucketHead[b]; e1 >= 0; e1 = _entries[e1].Next)
-            {
-                ref var a = ref _entries[e1];
-                ref var ia = ref _info[a.Shape];
-                // From here on the bucket holds only static shapes.
-                if (ia.Body < 0) break;
-                int meets = _collides[ia.Layer];
-                for (int e2 = a.Next; e2 >= 0; e2 = _entries[e2].Next)
-                {
-                    ref var o = ref _entries[e2];
-                    // Layers that never meet are passed over before their boxes are read.
-                    if (o.X != a.X || o.Z != a.Z || (meets & (1 << o.Layer)) == 0 || o.Shape == a.Shape) continue;
-                    ref var io = ref _info[o.Shape];
-                    if (ia.Min.X > io.Max.X || io.Min.X > ia.Max.X || ia.Min.Y > io.Max.Y || io.Min.Y > ia.Max.Y) continue;
-                    // Report the pair only from the cell that holds the corner of the boxes' overlap.
-                    if (Cell(MathF.Max(ia.Min.X, io.Min.X)) != a.X || Cell(MathF.Max(ia.Min.Y, io.Min.Y)) != a.Z) continue;
-                    Consider(a.Shape, o.Shape);
-                }
-            }
-        }
-
-        for (int k = 0; k < _large.Count; k++)
-        {
-            int li = _large[k];
-            ref var il = ref _info[li];
-            for (int j = 0; j < n; j++)
-            {
-                ref var io = ref _info[j];
-                // Two large shapes meet once.
-                if (j == li || (io.Large && j < li)) continue;
-                if (il.Min.X > io.Max.X || io.Min.X > il.Max.X || il.Min.Y > io.Max.Y || io.Min.Y > il.Max.Y) continue;
-                Consider(li, j);
-            }
-        }
-    }
-
-    /// <summary>The box a shape covers this step: where it stands, where it means to go or came from, and a margin.</summary>
-    private static void GetSweptBounds(Footprint f, out Vector2 min, out Vector2 max)
-    {
-        // Grown a little: the relaxation passes move shapes into neighbours that did not touch at first.
-        var margin = new Vector2(PairMargin);
-        min = Vector2.Min(f.Min, f.Min + f.Move) - margin;
-        max = Vector2.Max(f.Max, f.Max + f.Move) + margin;
-    }
-
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
-
-    private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & BucketMask);
-
-    private void Consider(int i, int j)
-    {
-        ref var a = ref _info[i];
-        ref var b = ref _info[j];
-        if (a.Body < 0 && b.Body < 0) return;
-        if (a.Body == b.Body) return;
-        if (!LayersCollide(a.Layer, b.Layer)) return;
-        if (a.Trigger || b.Trigger)
-        {
-            _triggerCandidates.Add((_colliders[i], _colliders[j]));
-            return;
-        }
-        if (!a.Moves && !b.Moves) return;
-        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount++] = a.Moves ? new ContactPair(_colliders[i], _colliders[j]) : new ContactPair(_colliders[j], _colliders[i]);
-    }
-
-    /// <summary>One relaxation pass over the contact pairs: overlapping solids are pushed apart.</summary>
+    /// <summary>
+    /// One relaxation pass over the contact pairs: overlapping solids are pushed apart. Two circles are
+    /// measured from the copies side by side, and their pushes gather by body slot until the passes end;
+    /// other shapes are measured from the shapes, brought up to date first.
+    /// </summary>
     private void Relax(bool last, bool backward)
     {
+        var shifts = _shifts;
         for (int k = 0; k < _contactCount; k++)
         {
             // Alternate passes run the pairs the other way round, so that no direction is favoured.
             ref var p = ref _contacts[backward ? _contactCount - 1 - k : k];
-            var fa = p.A.Shape;
-            var fb = p.B.Shape;
             if (last) p.Kind = ContactKind.None;
-            if (!fa.BoundsOverlap(fb, 1e-3f)) continue;
-            float height = fa.HeightOverlap(fb);
+            ref var sa = ref _info[p.ShapeA];
+            ref var sb = ref _info[p.ShapeB];
+            var da = shifts[p.BodyA];
+            var db = p.BodyB >= 0 ? shifts[p.BodyB] : Vector3.Zero;
+            float aMin = sa.MinY + da.Y, aMax = sa.MaxY + da.Y, bMin = sb.MinY + db.Y, bMax = sb.MaxY + db.Y;
+            float height = MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
             if (height < -1e-4f) continue;
-            float s = Footprint.Separation(fa, fb, out var n);
+            float s;
+            Vector2 n;
+            if (sa.Circle && sb.Circle)
+            {
+                var d = sa.Center + new Vector2(da.X, da.Z) - sb.Center - new Vector2(db.X, db.Z);
+                float reach = sa.Radius + sb.Radius + 1e-3f;
+                float dd = d.LengthSquared();
+                if (dd > reach * reach) continue;
+                float len = MathF.Sqrt(dd);
+                n = len > 1e-6f ? d / len : new Vector2(1, 0);
+                s = len - sa.Radius - sb.Radius;
+            }
+            else
+            {
+                FlushShift(p.BodyA);
+                if (p.BodyB >= 0) FlushShift(p.BodyB);
+                var fa = p.A.Shape;
+                var fb = p.B.Shape;
+                if (!fa.BoundsOverlap(fb, 1e-3f)) continue;
+                s = Footprint.Separation(fa, fb, out n);
+            }
             if (s > 1e-3f) continue;
-            var a = p.A.Body!;
-            var b = p.B.Body;
-            bool bMoves = b is { IsKinematic: false };
-            if (fa.StartMinY >= fb.MaxY - ClimbSlop && fa.StartMinY > fb.MinY + HeightSlop)
+            if (sa.StartMinY >= bMax - ClimbSlop && sa.StartMinY > bMin + HeightSlop)
             {
                 // A came down onto B: B holds it up.
-                if (fa.MinY < fb.MaxY) Shift(a, Vector2.Zero, fb.MaxY - fa.MinY);
+                if (aMin < bMax) shifts[p.BodyA].Y += bMax - aMin;
                 p.Kind = ContactKind.AOnB;
             }
-            else if (bMoves && fb.StartMinY >= fa.MaxY - ClimbSlop && fb.StartMinY > fa.MinY + HeightSlop)
+            else if (sb.Moves && sb.StartMinY >= aMax - ClimbSlop && sb.StartMinY > aMin + HeightSlop)
             {
-                if (fb.MinY < fa.MaxY) Shift(b!, Vector2.Zero, fa.MaxY - fb.MinY);
+                if (bMin < aMax) shifts[p.BodyB].Y += aMax - bMin;
                 p.Kind = ContactKind.BOnA;
             }
             else if (height <= HeightSlop)
@@ -671,13 +640,37 @@ public sealed partial class PhysicsWorld
                 p.Kind = ContactKind.Side;
                 p.Normal = n;
                 if (s >= 0) continue;
-                float ia = a.InverseMass, ib = bMoves ? b!.InverseMass : 0;
+                float ia = sa.InverseMass, ib = sb.InverseMass;
                 float sum = ia + ib;
                 if (sum <= 0) continue;
-                float push = -s;
-                Shift(a, n * (push * ia / sum), 0);
-                if (ib > 0) Shift(b!, n * (-push * ib / sum), 0);
+                var push = n * -s;
+                var pa = push * (ia / sum);
+                shifts[p.BodyA] += new Vector3(pa.X, 0, pa.Y);
+                if (ib > 0)
+                {
+                    var pb = push * (ib / sum);
+                    shifts[p.BodyB] -= new Vector3(pb.X, 0, pb.Y);
+                }
             }
+        }
+    }
+
+    /// <summary>Moves a body's pose and shapes by what the relaxation passes gathered for it.</summary>
+    private void FlushShift(int slot)
+    {
+        var d = _shifts[slot];
+        if (d == Vector3.Zero) return;
+        _shifts[slot] = Vector3.Zero;
+        var rb = _bodies[slot];
+        rb.SimPosition += d;
+        var flat = new Vector2(d.X, d.Z);
+        foreach (var c in rb.Colliders)
+        {
+            c.Shape.Translate(flat, d.Y);
+            ref var info = ref _info[c.Slot];
+            info.Center += flat;
+            info.MinY += d.Y;
+            info.MaxY += d.Y;
         }
     }
 
@@ -901,31 +894,45 @@ public sealed partial class PhysicsWorld
             if (!comps[i].IsDestroyed && comps[i] is ICollisionEnterHandler h) h.OnCollisionEnter(collision);
     }
 
-    private struct Entry
-    {
-        public int Shape, X, Z, Layer, Next;
-    }
-
-    /// <summary>A collider's box and kind for this step's pair tests.</summary>
-    private struct ShapeInfo
-    {
-        public Vector2 Min, Max;
-        public int Body, Layer;
-        public bool Trigger, Moves, Large;
-    }
-
     private enum ContactKind : byte { None, Side, AOnB, BOnA }
 
     /// <summary>Two solids that may touch this step; A moves (is dynamic).</summary>
-    private struct ContactPair(Collider a, Collider b)
+    private struct ContactPair(Collider a, Collider b, int shapeA, int shapeB, int bodyA, int bodyB)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
+        /// <summary>The colliders' slots, and their bodies' (B's is -1 for a static collider).</summary>
+        public readonly int ShapeA = shapeA, ShapeB = shapeB, BodyA = bodyA, BodyB = bodyB;
         public ContactKind Kind;
+        public Vector2 Normal;
+    }
+
+    /// <summary>A collider's pushes of the last step, in one cache line: the step they were made in and up to seven pairs.</summary>
+    private struct WarmBlock
+    {
+        public const int Capacity = 7;
+        public int Stamp, Count;
+        public WarmPairs Pairs;
+    }
+
+    private readonly record struct WarmPair(int Other, float Push);
+
+    [System.Runtime.CompilerServices.InlineArray(WarmBlock.Capacity)]
+    private struct WarmPairs
+    {
+        private WarmPair _first;
+    }
+
+    /// <summary>A contact side by side whose move the speculative passes limit, with what they read packed together.</summary>
+    private struct SpeculativePair
+    {
+        /// <summary>The contact, and the bodies' slots (a static B's is the one past the last body).</summary>
+        public int Contact, BodyA, BodyB;
         public Vector2 Normal;
         public float Gap;
         public float Push;
-        public bool Limits;
+        /// <summary>How much of the pair's push each side takes (by inverse mass; nothing for a kinematic or static B).</summary>
+        public float ShareA, ShareB;
     }
 
     // A struct kept in the dictionary: a new pair allocates nothing.

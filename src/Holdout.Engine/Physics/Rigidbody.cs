@@ -27,7 +27,6 @@ public sealed class Rigidbody : Component, ICloneHandler
     internal Vector3 SimPosition;
     internal Quaternion SimRotation = Quaternion.Identity;
     internal Vector3 StepStart;
-    internal Vector3 StepMove;
     internal Quaternion StepStartRotation = Quaternion.Identity;
     internal Vector3 VelocityValue;
     internal float InverseMass;
