@@ -331,8 +331,7 @@ public sealed partial class Animator : Component, ICloneHandler
         {
             var t = _bones[b];
             if (t is null) continue;
-            t.LocalRotation = _restRot[b] * _finalRot[b];
-            if (hasPos[b]) t.LocalPosition = _restPos[b] + _finalPos[b];
+            t.SetLocalPose(_restRot[b] * _finalRot[b], _restPos[b] + _finalPos[b], hasPos[b]);
         }
     }
 

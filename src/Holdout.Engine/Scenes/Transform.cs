@@ -108,6 +108,19 @@ public class Transform
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>
+    /// An animator's pose write: a rotation already of unit length (it is not normalised again) and,
+    /// with <paramref name="withPosition"/>, a position, marking the subtree dirty once; a bone already
+    /// in that pose is left alone, so its subtree keeps its world matrices.
+    /// </summary>
+    internal void SetLocalPose(Quaternion unitRotation, Vector3 position, bool withPosition)
+    {
+        if (unitRotation == _localRotation && (!withPosition || position == _localPosition)) return;
+        _localRotation = unitRotation;
+        if (withPosition) _localPosition = position;
+        MarkDirty();
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;
