@@ -31,6 +31,7 @@ public sealed class Text : Graphic
     // counter that changes every frame of a run that draws nothing (headless) makes no strings.
     private string? _value = "";
     private int _number;
+    private bool _showsNumber;
 
     // The last line layout for drawing, and the last preferred sizes for layout groups, each kept while
     // its inputs stay the same: the UI lays out and draws on every query, every frame.
@@ -54,7 +55,11 @@ public sealed class Text : Graphic
     public string Value
     {
         get => _value ??= NumberText.Of(_number);
-        set => _value = value ?? "";
+        set
+        {
+            _value = value ?? "";
+            _showsNumber = false;
+        }
     }
 
     public float FontSize { get; set; } = 36f;
@@ -66,7 +71,10 @@ public sealed class Text : Graphic
     /// <summary>Shows a whole number in plain decimal.</summary>
     public void SetNumber(int value)
     {
+        // The same number again keeps the string already printed (and the layouts made for it).
+        if (_showsNumber && _number == value) return;
         _number = value;
+        _showsNumber = true;
         _value = null;
     }
 
