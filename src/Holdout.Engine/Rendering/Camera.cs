@@ -44,10 +44,8 @@ public sealed class Camera : Component
     /// </summary>
     public static Camera? MainOf(Hosting.GameHost host)
     {
-        // By index: a foreach over the read-only list would box its enumerator on every call.
-        var cameras = RenderWorld.Of(host).Cameras;
-        for (int i = 0; i < cameras.Count; i++)
-            if (cameras[i].CompareTag(MainCameraTag)) return cameras[i];
+        foreach (var cam in RenderWorld.Of(host).Cameras)
+            if (cam.CompareTag(MainCameraTag)) return cam;
         return null;
     }
 

@@ -1,4 +1,5 @@
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Scenes;
 
 namespace Holdout.Engine.Rendering;
 
@@ -18,13 +19,14 @@ public sealed class RenderWorld
     /// <summary>The host's render world, created on first use.</summary>
     public static RenderWorld Of(GameHost host) => host.Services.GetOrAdd(() => new RenderWorld());
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
-    public IReadOnlyList<Light> Lights => _lights;
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
-    public IReadOnlyList<TrailRenderer> Trails => _trails;
+    // Views whose enumerator is a struct: the renderer and the camera lookups walk them every frame.
+    public ListView<MeshRenderer> Renderers => new(_renderers);
+    public ListView<Light> Lights => new(_lights);
+    public ListView<ParticleSystem> ParticleSystems => new(_particles);
+    public ListView<TrailRenderer> Trails => new(_trails);
 
     /// <summary>Every enabled camera, in registration order (see <see cref="CamerasInDrawOrder"/>).</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public ListView<Camera> Cameras => new(_cameras);
 
     private readonly List<Camera> _drawOrder = new();
 

@@ -46,7 +46,7 @@ public sealed class BuildingCanvas : Component
                 clone.Transform.LocalPosition = Vector3.Zero;
                 var element = clone.GetComponent<BuildingLayoutElement>();
                 if (resContainer is not null && resContainer.HasKind(entry.Type)) element?.SetIcon(resContainer.GetResourceIcon(entry.Type));
-                element?.SetText(NumberText.Of(entry.Amount));
+                element?.SetAmount(entry.Amount);
                 var text = clone.GetComponentInChildren<Text>(includeInactive: true);
                 if (text is not null) _layoutTextElementsMap[entry.Type] = text;
             }

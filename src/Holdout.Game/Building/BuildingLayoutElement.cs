@@ -13,8 +13,5 @@ public sealed class BuildingLayoutElement : Component
         if (_icon is not null && sprite is not null) _icon.Sprite = sprite;
     }
 
-    public void SetText(string text)
-    {
-        if (_amountText is not null) _amountText.Value = text;
-    }
+    public void SetAmount(int amount) => _amountText?.SetNumber(amount);
 }

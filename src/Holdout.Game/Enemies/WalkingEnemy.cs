@@ -62,7 +62,7 @@ public abstract class WalkingEnemy : Enemy
     private float _spreadWait = float.NaN;
     private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
     // NaN while alive: the seconds since the death, the coins still to fall with the time of the next one,
-    // and where the body lay when it began to sink.
+    // and where the body fell.
     private float _deathT = float.NaN;
     private int _coinsLeft;
     private float _nextCoinAt;
@@ -254,6 +254,8 @@ public abstract class WalkingEnemy : Enemy
         _anim?.SetFloat(DEATH_ID_HASH, Host.CosmeticRandom.Range(0, 7));
         _anim?.SetTrigger(DEATH_TRIGGER_HASH);
         _deathT = 0;
+        // The body lies where it fell (kinematic, its colliders off) until it sinks from there.
+        _sinkFrom = Transform.Position;
         _coinsLeft = CoinsCount;
         _nextCoinAt = Random.Range(0f, 0.1f);
     }
@@ -276,7 +278,6 @@ public abstract class WalkingEnemy : Enemy
         }
         if (_deathT < SinkDelay) return;
         float t = (_deathT - SinkDelay) / SinkSeconds;
-        if (_deathT - dt < SinkDelay) _sinkFrom = Transform.Position;
         Transform.Position = _sinkFrom - MathX.Up * (SinkDepth * Easing.Evaluate(Easing.Default, t));
         if (t < 1) return;
         _deathT = float.NaN;

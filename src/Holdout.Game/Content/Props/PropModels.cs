@@ -44,10 +44,11 @@ public static class PropModels
         if (light == K.Leaf) return;
         var lightMaterial = K.Of(light);
         var darkMaterial = K.Of(Rgb(new Color(leaf.R * 0.62f, leaf.G * 0.7f, leaf.B * 0.62f)));
+        var stockDark = K.Of(K.LeafDark);
         foreach (var part in tree.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (!part.GameObject.Name.StartsWith("Crown", StringComparison.Ordinal)) continue;
-            part.SharedMaterial = part.SharedMaterial == K.Of(K.LeafDark) ? darkMaterial : lightMaterial;
+            part.SharedMaterial = part.SharedMaterial == stockDark ? darkMaterial : lightMaterial;
         }
     }
 

@@ -29,13 +29,13 @@ public sealed class FadeWhenBlocking : Component
     protected override void LateUpdate()
     {
         var camera = Engine.UI.UiSystem.Of(Host).MainCamera();
+        if (_player is not null && !Exists(_player.GameObject)) _player = null;
         // Without a player (a scene that has none, or before it spawns) the search runs every half second, not every frame.
-        if ((_player is null || !Exists(_player.GameObject)) && Time.FrameCount >= _nextLookFrame)
+        if (_player is null && Time.FrameCount >= _nextLookFrame)
         {
             _player = Host.Scenes.FindWithTag(Startup.PLAYER_TAG)?.Transform;
-            if (_player is null) _nextLookFrame = Time.FrameCount + 30;
+            _nextLookFrame = Time.FrameCount + 30;
         }
-        if (_player is not null && !Exists(_player.GameObject)) _player = null;
         if (camera is null || _player is null) return;
         float target = Blocks(camera.Transform.Position, _player.Position, Transform.Position, Radius) ? FadedAlpha : 1f;
         if (_alpha == target) return;
