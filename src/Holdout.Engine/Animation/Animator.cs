@@ -262,6 +262,12 @@ public sealed partial class Animator : Component, ICloneHandler
         var compiled = _compiled!;
         var acc = _acc!;
         int n = compiled.Bones.Length;
+        // The pose so far: layer 0's output where it lies (a baked row, or its own arrays), copied into
+        // the final arrays only once an upper layer blends over it.
+        Quaternion[] poseRot = _finalRot;
+        Vector3[] posePos = _finalPos;
+        int poseRow = 0;
+        bool merged = false;
         for (int li = 0; li < _layers.Length; li++)
         {
             var layer = compiled.Layers[li];
@@ -287,51 +293,90 @@ public sealed partial class Animator : Component, ICloneHandler
             }
             float content = fromWeight + ownWeight;
             float mix = content > 1e-6f ? ownWeight / content : 1f;
-            foreach (var b in affected)
+            if (table is not null && fromWeight <= 0f)
             {
-                Quaternion q;
-                Vector3 p;
-                if (table is not null)
+                // Settled on a baked clip: the output is the table's row.
+                rt.OutTable = table;
+                rt.OutRow = row;
+            }
+            else
+            {
+                rt.OutTable = null;
+                foreach (var b in affected)
                 {
-                    q = table.Rot[row + b];
-                    p = table.Pos[row + b];
+                    Quaternion q;
+                    Vector3 p;
+                    if (table is not null)
+                    {
+                        q = table.Rot[row + b];
+                        p = table.Pos[row + b];
+                    }
+                    else
+                    {
+                        q = acc.ResolveRotation(b);
+                        p = acc.Pos[b];
+                    }
+                    if (fromWeight > 0f)
+                    {
+                        q = Nlerp(rt.SnapRot[b], q, mix);
+                        p = rt.SnapPos[b] + (p - rt.SnapPos[b]) * mix;
+                    }
+                    rt.OutRot[b] = q;
+                    rt.OutPos[b] = p;
                 }
-                else
-                {
-                    q = acc.ResolveRotation(b);
-                    p = acc.Pos[b];
-                }
-                if (fromWeight > 0f)
-                {
-                    q = Nlerp(rt.SnapRot[b], q, mix);
-                    p = rt.SnapPos[b] + (p - rt.SnapPos[b]) * mix;
-                }
-                rt.OutRot[b] = q;
-                rt.OutPos[b] = p;
             }
             rt.OutContent = li == 0 ? 1f : content;
 
             if (li == 0)
             {
-                Array.Copy(rt.OutRot, _finalRot, n);
-                Array.Copy(rt.OutPos, _finalPos, n);
+                if (rt.OutTable is not null && affected.Length == n)
+                {
+                    poseRot = rt.OutTable.Rot;
+                    posePos = rt.OutTable.Pos;
+                    poseRow = rt.OutRow;
+                }
+                else
+                {
+                    rt.Materialize(affected);
+                    Array.Copy(rt.OutRot, _finalRot, n);
+                    Array.Copy(rt.OutPos, _finalPos, n);
+                    merged = true;
+                }
                 continue;
             }
             float w = MathX.Clamp01(rt.Weight) * content;
             if (w <= 1e-5f) continue;
+            if (!merged)
+            {
+                Array.Copy(poseRot, poseRow, _finalRot, 0, n);
+                Array.Copy(posePos, poseRow, _finalPos, 0, n);
+                merged = true;
+            }
+            var outRot = rt.OutTable?.Rot ?? rt.OutRot;
+            var outPos = rt.OutTable?.Pos ?? rt.OutPos;
+            int outRow = rt.OutTable is null ? 0 : rt.OutRow;
             foreach (var b in affected)
             {
-                _finalRot[b] = Nlerp(_finalRot[b], rt.OutRot[b], w);
-                _finalPos[b] += (rt.OutPos[b] - _finalPos[b]) * w;
+                _finalRot[b] = Nlerp(_finalRot[b], outRot[outRow + b], w);
+                _finalPos[b] += (outPos[outRow + b] - _finalPos[b]) * w;
             }
+        }
+        if (merged)
+        {
+            poseRot = _finalRot;
+            posePos = _finalPos;
+            poseRow = 0;
         }
 
         var hasPos = compiled.BoneHasPosition;
+        var bones = _bones;
+        var restRot = _restRot;
+        var restPos = _restPos;
         for (int b = 0; b < n; b++)
         {
-            var t = _bones[b];
-            if (t is null) continue;
-            t.SetLocalPose(_restRot[b] * _finalRot[b], _restPos[b] + _finalPos[b], hasPos[b]);
+            var bone = bones[b];
+            if (bone is null) continue;
+            bone.SetLocalPose(restRot[b] * poseRot[poseRow + b], restPos[b] + posePos[poseRow + b], hasPos[b]);
         }
     }
 

@@ -35,9 +35,31 @@ internal sealed class LayerRuntime
     public readonly Quaternion[] OutRot;
     public readonly Vector3[] OutPos;
 
+    /// <summary>
+    /// When set, the last output is this baked clip's row starting at <see cref="OutRow"/>, read where it
+    /// lies instead of copied into <see cref="OutRot"/> and <see cref="OutPos"/> (a settled crowd's layers
+    /// write nothing of their own).
+    /// </summary>
+    public PoseTable? OutTable;
+    public int OutRow;
+
+    /// <summary>Copies a last output still read from its table into <see cref="OutRot"/> and <see cref="OutPos"/>.</summary>
+    public void Materialize(int[] affected)
+    {
+        var table = OutTable;
+        if (table is null) return;
+        foreach (var b in affected)
+        {
+            OutRot[b] = table.Rot[OutRow + b];
+            OutPos[b] = table.Pos[OutRow + b];
+        }
+        OutTable = null;
+    }
+
     /// <summary>Freezes the last output as the pose to fade out of, and enters a new state.</summary>
     public void Enter(int state, float fadeDuration, int[] affected, float normalizedTime = 0f)
     {
+        Materialize(affected);
         foreach (var b in affected)
         {
             SnapRot[b] = OutRot[b];

@@ -53,23 +53,34 @@ public sealed class RenderWorld
     /// <summary>The sun: the first enabled light, or null when the scenes have none.</summary>
     public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
 
-    internal void Add(MeshRenderer r) => _renderers.Add(r);
+    internal void Add(MeshRenderer r) => AddSlotted(_renderers, r);
     internal void Remove(MeshRenderer r) => RemoveSwap(_renderers, r);
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
-    internal void Add(ParticleSystem p) => _particles.Add(p);
+    internal void Add(ParticleSystem p) => AddSlotted(_particles, p);
     internal void Remove(ParticleSystem p) => RemoveSwap(_particles, p);
-    internal void Add(TrailRenderer t) => _trails.Add(t);
+    internal void Add(TrailRenderer t) => AddSlotted(_trails, t);
     internal void Remove(TrailRenderer t) => RemoveSwap(_trails, t);
 
-    // Draw order of renderers does not matter (batches are grouped by mesh and shader), so removal may swap.
-    private static void RemoveSwap<T>(List<T> list, T item) where T : class
+    private static void AddSlotted<T>(List<T> list, T item) where T : Component
     {
-        int i = list.LastIndexOf(item);
-        if (i < 0) return;
-        list[i] = list[^1];
+        if (item.RenderSlot >= 0) return;
+        item.RenderSlot = list.Count;
+        list.Add(item);
+    }
+
+    // Draw order does not matter (batches are grouped by mesh and shader), so removal moves the last
+    // member into the hole: a horde's dying parts leave the list without a search through it.
+    private static void RemoveSwap<T>(List<T> list, T item) where T : Component
+    {
+        int i = item.RenderSlot;
+        if ((uint)i >= (uint)list.Count || !ReferenceEquals(list[i], item)) return;
+        var last = list[^1];
+        list[i] = last;
+        last.RenderSlot = i;
         list.RemoveAt(list.Count - 1);
+        item.RenderSlot = -1;
     }
 }

@@ -25,6 +25,8 @@ public abstract class Component : EngineObject
     internal ComponentState State;
     internal List<Routine> Routines = new();
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+    /// <summary>Where the render world lists this component (renderers, particle systems, trails), so removal takes no search.</summary>
+    internal int RenderSlot = -1;
     internal bool StartPending;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
@@ -68,7 +70,7 @@ public abstract class Component : EngineObject
         _gameObject = null;
         State = ComponentState.None;
         Routines = new List<Routine>();
-        UpdateSlot = FixedSlot = LateSlot = -1;
+        UpdateSlot = FixedSlot = LateSlot = RenderSlot = -1;
         StartPending = false;
         IsDestroyed = false;
     }

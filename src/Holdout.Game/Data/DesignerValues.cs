@@ -11,6 +11,8 @@ public sealed class CameraSettings
     public bool IsDynamicMovementToEnemies = true;
     public ValueCurve MovementLerpPowerCurve = ValueCurve.Linear(0, 0, 1, 1);
     public float FieldOfView = 50;
+    /// <summary>Characters further than this from the camera pose every other frame (the back of a big crowd).</summary>
+    public float FarAnimationDistance = 18;
 }
 
 /// <summary>The designer-set values of the player's controller and body.</summary>

@@ -225,6 +225,7 @@ public static class GameDataLoader
             IsDynamicMovementToEnemies = c.Bool(nameof(CameraSettings.IsDynamicMovementToEnemies)),
             MovementLerpPowerCurve = c.Curve(nameof(CameraSettings.MovementLerpPowerCurve), 0, 1, 0, 100),
             FieldOfView = c.Float(nameof(CameraSettings.FieldOfView), 10, 120),
+            FarAnimationDistance = c.Float(nameof(CameraSettings.FarAnimationDistance), 1, 1000, 18),
         };
         c.NoOtherFields();
         var p = root.Object(nameof(DesignerValues.Player));

@@ -124,6 +124,60 @@ public class AnimatorCullingTests
         Assert.Equal(Yaw(exactArm), baked78, 3);
     }
 
+    /// <summary>Two held poses and a fade between them, under a masked upper layer at half weight.</summary>
+    private static AnimatorController Layered(string name, float sampleRate)
+    {
+        var c = new AnimatorController(name) { PoseSampleRate = sampleRate }.AddParameter("Go", AnimatorParameterType.Bool);
+        var baseLayer = c.AddLayer("Base");
+        var a = baseLayer.AddState("A", new AnimationClip("a", 1f).Rotate("Arm", (0f, new Vector3(0, 10, 0)), (1f, new Vector3(0, 10, 0))).Rotate("Leg", (0f, new Vector3(0, 20, 0)), (1f, new Vector3(0, 20, 0))));
+        var b = baseLayer.AddState("B", new AnimationClip("b", 1f).Rotate("Arm", (0f, new Vector3(0, 50, 0)), (1f, new Vector3(0, 50, 0))).Rotate("Leg", (0f, new Vector3(0, 60, 0)), (1f, new Vector3(0, 60, 0))));
+        a.To(b).When(AnimatorCondition.If("Go")).WithDuration(0.5f);
+        b.To(a).When(AnimatorCondition.IfNot("Go")).WithDuration(0.5f);
+        var upper = c.AddLayer("Upper", 0.5f);
+        upper.Mask = ["Arm"];
+        upper.AddState("Reach", Hold("reach", 90, "Arm"));
+        return c;
+    }
+
+    [Fact]
+    public void A_baked_crowd_poses_as_the_exact_clips_do_through_fades_layers_and_changes_made_unseen()
+    {
+        using var g = new TestGame();
+        var pair = new[] { Layered("exact", 0f), Layered("baked", 30f) }.Select(c =>
+        {
+            var (rig, arm, leg) = BuildRig(g);
+            var a = rig.AddComponent<Animator>();
+            a.Controller = c;
+            a.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            return (Anim: a, Arm: arm, Leg: leg);
+        }).ToArray();
+
+        void Step(float dt, bool? go = null, bool seen = true)
+        {
+            foreach (var (a, _, _) in pair)
+            {
+                if (go is { } v) a.SetBool("Go", v);
+                a.IsVisible = seen;
+                a.Advance(dt);
+            }
+            if (!seen) return;
+            Assert.Equal(Yaw(pair[0].Arm), Yaw(pair[1].Arm), 2);
+            Assert.Equal(Yaw(pair[0].Leg), Yaw(pair[1].Leg), 2);
+        }
+
+        Step(0.1f);                         // settled in A: the baked one reads its rows where they lie
+        Assert.Equal(20f, Yaw(pair[1].Leg), 2);
+        Step(0.1f, go: true);               // the fade to B starts from the settled pose
+        Step(0.2f);
+        Step(0.5f);                         // settled in B
+        Step(0.05f, go: false, seen: false); // back toward A, then on to B again, with no pose between
+        Step(0.05f, go: true, seen: false);
+        Step(0.1f);
+        Step(0.6f);
+        Assert.Equal(60f, Yaw(pair[1].Leg), 2);
+        Assert.Equal(70f, Yaw(pair[1].Arm), 1); // B's 50 halfway to the upper layer's 90
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

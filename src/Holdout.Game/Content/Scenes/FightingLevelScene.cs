@@ -1,3 +1,4 @@
+using Holdout.Engine.Animation;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
@@ -297,6 +298,7 @@ public static class FightingLevelScene
         var go = scene.CreateObject("Main Camera");
         go.Tag = Camera.MainCameraTag;
         var cam = go.AddComponent(new Camera { FieldOfView = settings.FieldOfView });
+        AnimationSystem.Of(scene.Host).FarDistance = settings.FarAnimationDistance;
         // The designer-placed start pose: wide over the island, then the follower closes in.
         go.Transform.Position = playerStart + settings.FollowOffset * 1.6f;
         go.Transform.Rotation = MathX.Euler(settings.RotationOffset);

@@ -5,7 +5,7 @@ namespace Holdout.Game.Core.Effects;
 /// <summary>
 /// A short visual burst (muzzle flash, hit spark, explosion): when played, its model pops up to full
 /// size and shrinks away over <see cref="Duration"/> seconds, then hides again (and, played with
-/// <see cref="PlayOnce"/>, goes back to its pool).
+/// <see cref="PlayOnce"/>, goes back to its pool). It ticks only while it plays: every zombie carries one.
 /// </summary>
 public sealed class HitEffect : Component, IPooledReset
 {
@@ -27,11 +27,13 @@ public sealed class HitEffect : Component, IPooledReset
         _fullScale = m.LocalScale;
         _renderers = [.. GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
         SetVisible(false);
+        if (!IsPlaying) Enabled = false;
     }
 
     public void Play()
     {
         _t = 0;
+        Enabled = true;
         SetVisible(true);
     }
 
@@ -64,6 +66,7 @@ public sealed class HitEffect : Component, IPooledReset
     public void Stop()
     {
         _t = -1;
+        Enabled = false;
         SetVisible(false);
         (Model ?? Transform).LocalScale = _fullScale;
     }
