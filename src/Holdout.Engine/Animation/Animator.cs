@@ -72,6 +72,8 @@ public sealed partial class Animator : Component, ICloneHandler
     private AnimationSystem? _system;
     private int _framesSincePose;
     private bool _poseDue = true;
+    private int _unseenFrames;
+    private float _heldTime;
 
     public int LayerCount => _layers.Length;
 
@@ -82,6 +84,7 @@ public sealed partial class Animator : Component, ICloneHandler
     {
         ResetLayers();
         _poseDue = true;
+        _heldTime = 0f;
         for (int i = 0; i < _values.Length; i++)
             if (_compiled!.Parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
     }
@@ -90,12 +93,22 @@ public sealed partial class Animator : Component, ICloneHandler
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var system = _system ??= AnimationSystem.Of(Host);
+        float dt = Time.DeltaTime;
         if (CullingMode == AnimatorCullingMode.CullUpdateTransforms)
         {
+            // Unseen, the machines step (and the view is checked) every other frame with both frames'
+            // time, half the crowd on each: nobody sees the bones, and events fire at most a frame late.
+            if (!IsVisible && (++_unseenFrames & 1) == 0)
+            {
+                _heldTime += dt;
+                system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+                return;
+            }
             var t = Transform;
             var scale = t.LossyScale;
             float radius = CullingRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var seen = system.Classify(t.TransformPoint(CullingCenter), radius);
+            if (IsVisible && seen == AnimatorVisibility.Unseen) _unseenFrames = system.NextStagger();
             IsVisible = seen != AnimatorVisibility.Unseen;
             if (seen == AnimatorVisibility.Far && PoseInterval == 1)
             {
@@ -105,7 +118,9 @@ public sealed partial class Animator : Component, ICloneHandler
             }
             else if (seen != AnimatorVisibility.Far) PoseInterval = 1;
         }
-        Advance(Time.DeltaTime);
+        dt += _heldTime;
+        _heldTime = 0f;
+        Advance(dt);
         system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
     }
 

@@ -20,6 +20,8 @@ namespace Holdout.Engine.Scenes;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    // The object's transform never changes; kept here so that a component reaches it in one step.
+    private Transform? _transform;
     private bool _enabled = true;
 
     internal ComponentState State;
@@ -30,7 +32,7 @@ public abstract class Component : EngineObject
     internal bool StartPending;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
     internal bool IsAttached => _gameObject is not null;
 
     public GameHost Host => GameObject.Host;
@@ -68,6 +70,7 @@ public abstract class Component : EngineObject
     internal void ResetForClone()
     {
         _gameObject = null;
+        _transform = null;
         State = ComponentState.None;
         Routines = new List<Routine>();
         UpdateSlot = FixedSlot = LateSlot = RenderSlot = -1;
@@ -78,6 +81,7 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject go)
     {
         _gameObject = go;
+        _transform = go.Transform;
         base.Name = go.Name;
     }
 

@@ -72,6 +72,25 @@ public class AnimatorCullingTests
     }
 
     [Fact]
+    public void An_unseen_animator_steps_every_other_frame_and_keeps_the_clip_s_time_and_events()
+    {
+        using var g = new TestGame();
+        AddCamera(g);
+        var c = new AnimatorController("beat");
+        c.AddLayer("Base").AddState("Beat", new AnimationClip("beat", 0.25f).Rotate("Arm", (0f, Vector3.Zero), (0.25f, new Vector3(0, 90, 0))).AddEvent(0.4f, "Beat"));
+        var (seen, _) = Culled(g, c, new Vector3(0, 0, 10));
+        var (unseen, _) = Culled(g, c, new Vector3(0, 0, -20));
+        int seenBeats = 0, unseenBeats = 0, unseenFrames = 0;
+        seen.EventFired += (_, _) => seenBeats++;
+        unseen.EventFired += (_, _) => { unseenBeats++; unseenFrames |= 1 << (g.Host.Time.FrameCount & 1); };
+        g.Frames(121);
+        Assert.False(unseen.IsVisible);
+        Assert.Equal(8, seenBeats);                 // two seconds of a quarter-second beat
+        Assert.InRange(unseenBeats, 7, 8);          // each at most a frame late
+        Assert.NotEqual(3, unseenFrames);           // always on the frames of one parity
+    }
+
+    [Fact]
     public void A_far_animator_poses_every_few_frames_and_a_near_one_every_frame()
     {
         using var g = new TestGame();
