@@ -335,7 +335,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 p.Set(p.Radius, gm.GetFloat("_Radius"));
                 p.Set(p.Thickness, gm.GetFloat("_Thickness"));
             }
-            var visible = Cull(batch, frustum);
+            var visible = key.Transparent ? Cull(batch, frustum) : CullFrontToBack(batch, frustum, camPos, camForward);
             if (visible.Length == 0) continue;
             var gpu = MeshFor(key.Mesh);
             gpu.Draw(visible, key.Mirrored);
@@ -425,6 +425,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _visible[n++] = batch.Items[i];
         }
         return n == batch.Count ? batch.Span : _visible.AsSpan(0, n);
+    }
+
+    private float[] _depths = new float[256];
+    private int[] _order = new int[256];
+
+    /// <summary>
+    /// The batch's instances that meet the view, nearest first: the depth test then turns away the hidden
+    /// parts of a crowd before they are shaded, where drawn in any order most of them would be shaded and
+    /// then covered.
+    /// </summary>
+    private ReadOnlySpan<InstanceData> CullFrontToBack(DrawBatches.Batch batch, in Frustum frustum, Vector3 eye, Vector3 forward)
+    {
+        if (_depths.Length < batch.Count)
+        {
+            _depths = new float[Math.Max(batch.Count, _depths.Length * 2)];
+            _order = new int[_depths.Length];
+        }
+        int n = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var s = batch.Spheres[i];
+            if (!frustum.Touches(s)) continue;
+            _depths[n] = Vector3.Dot(new Vector3(s.X, s.Y, s.Z) - eye, forward);
+            _order[n++] = i;
+        }
+        Array.Sort(_depths, _order, 0, n);
+        if (_visible.Length < n) Array.Resize(ref _visible, Math.Max(n, _visible.Length * 2));
+        for (int k = 0; k < n; k++) _visible[k] = batch.Items[_order[k]];
+        return _visible.AsSpan(0, n);
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public abstract class Collider : Component, ICloneHandler
     internal int SyncedVersion = -1;
     internal bool Pending;
     internal bool ShapeDirty = true;
+    // The object's layer, kept here so that a step reads it from the collider alone.
     internal int Layer;
     internal Footprint Shape = new();
     // Where the shape sits on its body, in the body's frame.
@@ -31,6 +32,8 @@ public abstract class Collider : Component, ICloneHandler
     internal Quaternion RelRotation = Quaternion.Identity;
     internal Vector3 Scale = Vector3.One;
     internal bool HasCollisionHandlers;
+
+    internal override void OnLayerChanged() => Layer = GameObject.Layer;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

@@ -340,10 +340,7 @@ public sealed partial class PhysicsWorld
     private void SyncAll()
     {
         foreach (var c in _colliders)
-        {
-            c.Layer = c.GameObject.Layer;
             if (c.Body is null) Sync(c);
-        }
     }
 
     // ---- The step ------------------------------------------------------------------------------

@@ -85,6 +85,9 @@ public abstract class Component : EngineObject
         base.Name = go.Name;
     }
 
+    /// <summary>Called when the object's layer changes, for components that keep a copy of it.</summary>
+    internal virtual void OnLayerChanged() { }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

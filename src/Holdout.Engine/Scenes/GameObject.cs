@@ -42,7 +42,9 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of \"{Name}\" is not in 0..31");
+            if (_layer == value) return;
             _layer = value;
+            foreach (var c in _components) c.OnLayerChanged();
         }
     }
     private int _layer;

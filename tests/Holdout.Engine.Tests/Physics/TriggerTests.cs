@@ -155,6 +155,31 @@ public class TriggerTests
     }
 
     [Fact]
+    public void An_object_that_changes_layer_meets_by_its_new_layer_from_the_next_step()
+    {
+        using var f = new PhysicsFixture();
+        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile);
+        var zone = f.Object("zone", Vector3.Zero);
+        f.Sphere(zone, 1f, trigger: true);
+        var walker = f.Object("walker", new Vector3(0.5f, 0, 0));
+        f.Sphere(walker, 0.3f);
+        f.Body(walker, kinematic: true);
+        f.Step();
+        Assert.Contains("walker+zone", f.Journal);
+
+        f.Journal.Clear();
+        walker.Layer = Layers.Projectile;
+        f.Step(2);
+        Assert.Contains("walker-zone", f.Journal);
+        Assert.DoesNotContain(f.Journal, e => e.Contains('+'));
+
+        f.Journal.Clear();
+        walker.Layer = Layers.Default;
+        f.Step();
+        Assert.Contains("walker+zone", f.Journal);
+    }
+
+    [Fact]
     public void Two_triggers_report_one_pair_and_a_handler_may_destroy_during_delivery()
     {
         using var f = new PhysicsFixture();
