@@ -105,17 +105,24 @@ public sealed class DrawBatches
     public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, int, bool>? groupSeen = null, float now = 0f)
     {
         _groups.Clear();
+        // A figure's parts mostly follow one another in the list: the last group's answer is kept at hand.
+        RenderGroup? lastGroup = null;
+        bool lastSeen = false;
         foreach (var r in world.Renderers)
         {
             if (!r.Visible) continue;
             if (groupSeen is not null && r.Group is { } g)
             {
-                if (!_groups.TryGetValue(g, out bool seen))
+                if (!ReferenceEquals(g, lastGroup))
                 {
-                    seen = groupSeen(g.WorldSphere, r.GameObject.Layer);
-                    _groups[g] = seen;
+                    if (!_groups.TryGetValue(g, out lastSeen))
+                    {
+                        lastSeen = groupSeen(g.WorldSphere, r.GameObject.Layer);
+                        _groups[g] = lastSeen;
+                    }
+                    lastGroup = g;
                 }
-                if (!seen) continue;
+                if (!lastSeen) continue;
             }
             var m = r.SharedMaterial;
             var info = Info(m, log);
