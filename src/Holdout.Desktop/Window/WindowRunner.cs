@@ -145,7 +145,6 @@ public static class WindowRunner
         int frames = 0;
         int targetFps = -1;
         // The first frame carries the window's start-up, so it is left out of the frame-time figure.
-        var work = new TimingHistogram();
         var sw = new Stopwatch();
         int exit = CommandLine.ExitOk;
 
@@ -192,10 +191,14 @@ public static class WindowRunner
             double swapMs = Stopwatch.GetElapsedTime(swap0).TotalMilliseconds;
             if (frames > 1)
             {
-                work.Add(sw.Elapsed.TotalMilliseconds);
+                double frameMs = sw.Elapsed.TotalMilliseconds;
                 double animationMs = animation.FrameMilliseconds;
-                if (minimised) breakdown.Add(hostFrameMs - animationMs, animationMs, 0, 0, 0, swapMs);
-                else breakdown.Add(hostFrameMs - renderer.RenderMilliseconds - animationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
+                if (minimised) breakdown.Add(frameMs, hostFrameMs - animationMs, animationMs, 0, 0, 0, swapMs);
+                else
+                {
+                    breakdown.Add(frameMs, hostFrameMs - renderer.RenderMilliseconds - animationMs, animationMs, renderer.ShadowMilliseconds, renderer.ViewMilliseconds, renderer.PainterMilliseconds, swapMs);
+                    breakdown.LastFrame = new DrawCounts(renderer.DrawCalls, renderer.InstancesDrawn, renderer.TrianglesDrawn, renderer.ShadowTriangles);
+                }
             }
             if (last) break;
         }
@@ -205,7 +208,7 @@ public static class WindowRunner
             host.Log.Warning($"--screenshot: the run ended before the screenshot time; no file written");
             exit = CommandLine.ExitFailure;
         }
-        LogFrameTimes(host, work, breakdown, renderer);
+        LogFrameTimes(host, breakdown, renderer);
         settings.Changed -= OnSettingChanged;
         // The windowed size is remembered for the next start (a size from the command line is this run's only).
         if (mode == WindowMode.Windowed && !options.SizeGiven && !Raylib.IsWindowMinimized())
@@ -321,14 +324,14 @@ public static class WindowRunner
     }
 
     /// <summary>Logs the frame times (with the wait for the frame rate unless the run is uncapped) and their breakdown.</summary>
-    private static void LogFrameTimes(GameHost host, TimingHistogram work, FrameBreakdown breakdown, RaylibRenderer renderer)
+    private static void LogFrameTimes(GameHost host, FrameBreakdown breakdown, RaylibRenderer renderer)
     {
-        if (work.Count < 1) return;
-        var frame = work.Percentiles;
+        if (breakdown.Count < 1) return;
+        var frame = breakdown.Frame.Percentiles;
         var parts = string.Join(", ", FrameBreakdown.Phases.Select(p =>
             string.Create(CultureInfo.InvariantCulture, $"{p} {breakdown.Of(p).Percentiles.P50:F2}")));
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"window: {work.Count + 1} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
+            $"window: {breakdown.Count + 1} frames, frame time p50 {frame.P50:F2} ms, p95 {frame.P95:F2} ms, max {frame.Max:F2} ms " +
             $"(p50 ms: {parts}); last frame {renderer.DrawCalls} draw calls for {renderer.InstancesDrawn} objects, {renderer.TrianglesDrawn} triangles ({renderer.ShadowTriangles} in the shadow pass)"));
     }
 }

@@ -12,9 +12,16 @@ public sealed class FrameBreakdown
 
     private readonly TimingHistogram[] _ms = Phases.Select(_ => new TimingHistogram()).ToArray();
 
-    /// <summary>Milliseconds of one frame: simulation without animation, the animators, the sun's shadow pass, the cameras' views, the UI paint, and presenting the picture.</summary>
-    public void Add(double simulation, double animation, double shadowPass, double mainPass, double ui, double swap)
+    /// <summary>The whole frame, start to start (with the wait for the frame rate unless the run is uncapped).</summary>
+    public TimingHistogram Frame { get; } = new();
+
+    /// <summary>What the last frame drew: draw calls, objects, triangles and the shadow pass's share of them.</summary>
+    public DrawCounts LastFrame { get; set; }
+
+    /// <summary>Milliseconds of one frame, whole, then its phases: simulation without animation, the animators, the sun's shadow pass, the cameras' views, the UI paint, and presenting the picture.</summary>
+    public void Add(double frame, double simulation, double animation, double shadowPass, double mainPass, double ui, double swap)
     {
+        Frame.Add(frame);
         _ms[0].Add(simulation);
         _ms[1].Add(animation);
         _ms[2].Add(shadowPass);
@@ -28,3 +35,6 @@ public sealed class FrameBreakdown
     /// <summary>The milliseconds of a phase.</summary>
     public TimingHistogram Of(string phase) => _ms[Array.IndexOf(Phases, phase)];
 }
+
+/// <summary>What a frame drew.</summary>
+public readonly record struct DrawCounts(int DrawCalls, int Objects, long Triangles, long ShadowTriangles);

@@ -41,9 +41,13 @@ public sealed record RunReport
     public required double AllocatedBytesPerFrame { get; init; }
     public required double AllocatedBytesPerFrameLastHalf { get; init; }
 
-    /// <summary>Window runs only: percentiles of each phase of the frame (see <see cref="FrameBreakdown"/>).</summary>
+    /// <summary>Window runs only: percentiles of the whole frame ("frame") and of each of its phases (see <see cref="FrameBreakdown"/>).</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public IReadOnlyDictionary<string, PercentileBlock>? WindowFrameMs { get; init; }
+
+    /// <summary>Window runs only: what the last frame drew.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public DrawCounts? WindowLastFrame { get; init; }
     public required string StateHash { get; init; }
 
     public sealed record PercentileBlock(double P50, double P95, double P99, double Max)
@@ -94,8 +98,9 @@ public sealed record RunReport
             AllocatedBytesPerFrameLastHalf = Math.Round(host.Allocations.BytesPerFrameLastHalf, 1),
             WindowFrameMs = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } b
                 // The first frame carries the window's start-up, so it is left out.
-                ? FrameBreakdown.Phases.ToDictionary(p => p, p => PercentileBlock.From(b.Of(p)))
+                ? FrameBreakdown.Phases.Select(p => (p, b.Of(p))).Prepend(("frame", b.Frame)).ToDictionary(x => x.Item1, x => PercentileBlock.From(x.Item2))
                 : null,
+            WindowLastFrame = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } last ? last.LastFrame : null,
             StateHash = StateHasher.Hash(host),
         };
     }

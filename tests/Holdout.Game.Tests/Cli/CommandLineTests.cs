@@ -136,6 +136,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(JsonValueKind.Object, a.GetProperty("resourcesGathered").ValueKind);
         // The frame breakdown belongs to window runs.
         Assert.False(a.TryGetProperty("windowFrameMs", out _));
+        Assert.False(a.TryGetProperty("windowLastFrame", out _));
         foreach (var block in new[] { "frameMs", "physicsMs", "ticksMs", "renderMs" })
             foreach (var p in new[] { "p50", "p95", "p99", "max" })
                 Assert.True(a.GetProperty(block).TryGetProperty(p, out _), $"{block}.{p}");
