@@ -94,34 +94,38 @@ public sealed partial class Animator : Component, ICloneHandler
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var system = _system ??= AnimationSystem.Of(Host);
         float dt = Time.DeltaTime;
-        if (CullingMode == AnimatorCullingMode.CullUpdateTransforms)
+        bool culls = CullingMode == AnimatorCullingMode.CullUpdateTransforms;
+        // Unseen, the machines step (and the view is checked) every other frame with both frames' time,
+        // half the crowd on each: nobody sees the bones, and events fire at most a frame late.
+        if (culls && !IsVisible && (++_unseenFrames & 1) == 0)
         {
-            // Unseen, the machines step (and the view is checked) every other frame with both frames'
-            // time, half the crowd on each: nobody sees the bones, and events fire at most a frame late.
-            if (!IsVisible && (++_unseenFrames & 1) == 0)
-            {
-                _heldTime += dt;
-                system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
-                return;
-            }
-            var t = Transform;
-            var scale = t.LossyScale;
-            float radius = CullingRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            var seen = system.Classify(t.TransformPoint(CullingCenter), radius);
-            if (IsVisible && seen == AnimatorVisibility.Unseen) _unseenFrames = system.NextStagger();
-            IsVisible = seen != AnimatorVisibility.Unseen;
-            if (seen == AnimatorVisibility.Far && PoseInterval == 1)
-            {
-                PoseInterval = system.FarPoseInterval;
-                // Far animators pose on different frames of the interval, so no frame poses them all.
-                _framesSincePose = system.NextStagger() % Math.Max(1, PoseInterval);
-            }
-            else if (seen != AnimatorVisibility.Far) PoseInterval = 1;
+            _heldTime += dt;
         }
-        dt += _heldTime;
-        _heldTime = 0f;
-        Advance(dt);
+        else
+        {
+            if (culls) LookAtView(system);
+            Advance(dt + _heldTime);
+            _heldTime = 0f;
+        }
         system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+    }
+
+    /// <summary>Sets <see cref="IsVisible"/> and <see cref="PoseInterval"/> from where the culling sphere stands toward the main camera.</summary>
+    private void LookAtView(AnimationSystem system)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        float radius = CullingRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var seen = system.Classify(t.TransformPoint(CullingCenter), radius);
+        if (IsVisible && seen == AnimatorVisibility.Unseen) _unseenFrames = system.NextStagger();
+        IsVisible = seen != AnimatorVisibility.Unseen;
+        if (seen == AnimatorVisibility.Far && PoseInterval == 1)
+        {
+            PoseInterval = system.FarPoseInterval;
+            // Far animators pose on different frames of the interval, so no frame poses them all.
+            _framesSincePose = system.NextStagger() % Math.Max(1, PoseInterval);
+        }
+        else if (seen != AnimatorVisibility.Far) PoseInterval = 1;
     }
 
     /// <summary>Steps the machines, clip times and events by <paramref name="deltaTime"/> seconds and poses the bones.</summary>

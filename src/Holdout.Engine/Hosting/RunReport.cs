@@ -66,6 +66,7 @@ public sealed record RunReport
     public static RunReport Create(GameHost host, string version, double wallSeconds)
     {
         var t = host.Timings;
+        var window = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } b ? b : null;
         using var self = Process.GetCurrentProcess();
         return new RunReport
         {
@@ -96,11 +97,10 @@ public sealed record RunReport
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             AllocatedBytesPerFrame = Math.Round(host.Allocations.BytesPerFrame, 1),
             AllocatedBytesPerFrameLastHalf = Math.Round(host.Allocations.BytesPerFrameLastHalf, 1),
-            WindowFrameMs = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } b
-                // The first frame carries the window's start-up, so it is left out.
-                ? FrameBreakdown.Phases.Select(p => (p, b.Of(p))).Prepend(("frame", b.Frame)).ToDictionary(x => x.Item1, x => PercentileBlock.From(x.Item2))
-                : null,
-            WindowLastFrame = host.Services.TryGet<FrameBreakdown>() is { Count: > 1 } last ? last.LastFrame : null,
+            // The first frame carries the window's start-up, so it is left out.
+            WindowFrameMs = window is null ? null
+                : FrameBreakdown.Phases.Select(p => (p, window.Of(p))).Prepend(("frame", window.Frame)).ToDictionary(x => x.Item1, x => PercentileBlock.From(x.Item2)),
+            WindowLastFrame = window?.LastFrame,
             StateHash = StateHasher.Hash(host),
         };
     }

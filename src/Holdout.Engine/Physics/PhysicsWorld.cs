@@ -265,6 +265,8 @@ public sealed partial class PhysicsWorld
         _warm[c.Slot].Stamp = -1;
         c.ShapeDirty = true;
         c.SyncedVersion = -1;
+        // From here the object's layer changes reach the collider as they happen (OnLayerChanged).
+        c.Layer = c.GameObject.Layer;
         if (rb is null) _staticCount++;
         else rb.Colliders.Add(c);
         c.HasCollisionHandlers = HasHandler(c.GameObject) || (rb is not null && HasHandler(rb.GameObject));
@@ -315,7 +317,6 @@ public sealed partial class PhysicsWorld
             c.Scale = t.LossyScale;
             PlaceOnBody(c, rb);
         }
-        c.Layer = c.GameObject.Layer;
         c.ShapeDirty = false;
         c.SyncedVersion = c.Transform.Version;
     }
