@@ -240,6 +240,8 @@ public static class CommandLine
 
           --scene NAME             start in this scene (default: the loading scene, which opens the saved progress)
           --headless               no window; frames advance at a fixed 1/60 s as fast as possible
+          --fixed-step             in the window too, each frame advances the game by exactly 1/60 s,
+                                   so a seeded run shows the same frames whatever the machine's speed
           --frames N               stop after N frames
           --seconds S              stop after S seconds of game time
           --autoplay [MODE]        a built-in bot plays the game, shopping in the base between levels;
@@ -268,6 +270,7 @@ public static class CommandLine
     {
         public readonly Option<string?> Scene = new("--scene");
         public readonly Option<bool> Headless = new("--headless");
+        public readonly Option<bool> FixedStep = new("--fixed-step");
         public readonly Option<int?> Frames = new("--frames");
         public readonly Option<double?> Seconds = new("--seconds");
         public readonly Option<string?> Autoplay = new("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
@@ -294,7 +297,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, ShowVersion, Help })
                 root.Options.Add(opt);
             return root;
@@ -351,6 +354,7 @@ public static class CommandLine
             {
                 Scene = scene,
                 Headless = headless,
+                FixedStep = headless || p.GetValue(FixedStep),
                 Frames = frames,
                 Seconds = seconds is null ? null : (float)seconds.Value,
                 Seed = p.GetValue(Seed) ?? 1,

@@ -166,8 +166,9 @@ public static class WindowRunner
 
             UpdateScreenSize(host);
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.
+            // With a fixed step the game sees the frames a headless run would, however long they take.
             float dt = MathF.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime);
-            if (frames == 0) dt = 1f / 60f;
+            if (frames == 0 || options.FixedStep) dt = 1f / 60f;
             overlay.AddFrame(Raylib.GetFrameTime());
             audio?.Update();
 

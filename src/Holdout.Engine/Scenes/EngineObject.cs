@@ -18,14 +18,26 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (!Exists(obj)) return;
-        var host = obj switch
-        {
-            GameObject go => go.Scene.Host,
-            Component c => c.GameObject.Scene.Host,
-            _ => null,
-        };
-        host?.Lifecycle.RequestDestroy(obj!, delaySeconds);
+        HostOf(obj!)?.Lifecycle.RequestDestroy(obj!, delaySeconds);
     }
+
+    /// <summary>
+    /// Destroys the object now, running OnDisable and OnDestroy, for code that builds objects and drops
+    /// some of them before anything else has seen them (a model whose parts are merged). Anywhere else
+    /// <see cref="Destroy"/> is the safe one: the frame's loops may still be walking the object.
+    /// </summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (!Exists(obj)) return;
+        HostOf(obj!)?.Lifecycle.DestroyNow(obj!);
+    }
+
+    private static Hosting.GameHost? HostOf(EngineObject obj) => obj switch
+    {
+        GameObject go => go.Scene.Host,
+        Component c => c.GameObject.Scene.Host,
+        _ => null,
+    };
 
     public override string ToString() => $"{GetType().Name}({Name})";
 }

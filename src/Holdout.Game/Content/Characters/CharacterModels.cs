@@ -98,7 +98,10 @@ public static class CharacterModels
     public static bool CastsHordeShadow(Vector3 size) =>
         MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 0.2f && MathF.Min(size.X, MathF.Min(size.Y, size.Z)) >= 0.06f;
 
-    public static GameObject BuildZombie(Scene scene, EnemyType kind)
+    public static GameObject BuildZombie(Scene scene, EnemyType kind) => BuildZombie(scene, kind, mergeParts: true);
+
+    /// <summary>The enemy's model; <paramref name="mergeParts"/> false keeps every part its own object (to compare against).</summary>
+    internal static GameObject BuildZombie(Scene scene, EnemyType kind, bool mergeParts)
     {
         var design = EnemyLooks.Of(kind);
         var root = new GameObject(scene, kind.ToString());
@@ -111,6 +114,9 @@ public static class CharacterModels
         design.Extras?.Invoke(rb, b, design.Shape);
         var s = design.Shape;
         var spit = rb.Point(b.Head, "SpitPoint", new Vector3(0, s.Head * 0.3f, s.Head * 0.6f));
+        foreach (var r in rb.Renderers) r.CastShadows = CastsHordeShadow(r.Transform.LocalScale * design.Scale);
+        // A horde is hundreds of these: each bone's parts draw as one object (two where some cast shadows).
+        if (mergeParts) rb.MergeParts($"Zombie_{kind}");
 
         var anim = HumanoidRig.Animate(rb, model, design.Spitter ? CharacterControllers.Spitter : CharacterControllers.Zombie);
         int layer = design.ArmsOut ? 1 : 0;
@@ -125,11 +131,7 @@ public static class CharacterModels
         anim.CullingCenter = new Vector3(0, modelHeight * 0.5f, 0);
         anim.CullingRadius = modelHeight * 0.8f;
         var group = model.AddComponent(new RenderGroup { Center = anim.CullingCenter, Radius = anim.CullingRadius });
-        foreach (var r in rb.Renderers)
-        {
-            r.Group = group;
-            r.CastShadows = CastsHordeShadow(r.Transform.LocalScale * design.Scale);
-        }
+        foreach (var r in rb.Renderers) r.Group = group;
         var coins = rb.Point(root.Transform, "CoinsSpawnPoint", new Vector3(0, height * 0.55f, 0));
 
         var points = root.AddComponent<EnemyModelPoints>();

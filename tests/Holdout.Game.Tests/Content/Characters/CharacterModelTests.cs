@@ -1,6 +1,9 @@
 using Holdout.Engine.Animation;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Mathematics;
+using System.Numerics;
 using Holdout.Game.Content.Characters;
 using Holdout.Game.Content.Equipment;
 using Holdout.Game.Data;
@@ -100,6 +103,56 @@ public sealed class CharacterModelTests : IDisposable
         _host.RunFrames(150, 1f / 60f);
         Assert.Equal($"Death{(int)kind % 7}", anim.GetCurrentStateName(0));
         Assert.True(hips.Position.Y < standing - 0.2f * p.Model.Transform.LocalScale.Y, $"{kind}: the corpse lies low ({hips.Position.Y} from {standing})");
+    }
+
+    /// <summary>Every triangle the model's parts draw, in world space, with its colour and whether it casts a shadow.</summary>
+    private static List<string> DrawnTriangles(GameObject model)
+    {
+        var tris = new List<string>();
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var corners = PrimitiveGeometry.Triangles(r.Mesh);
+            var colors = PrimitiveGeometry.TriangleColors(r.Mesh);
+            var m = r.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < corners.Length; i += 3)
+            {
+                var c = (colors?[i] ?? Color.White) * r.SharedMaterial.Color;
+                string P(Vector3 v) { var w = Vector3.Transform(v, m); return $"{w.X:F3},{w.Y:F3},{w.Z:F3}"; }
+                // Rotated so the smallest corner leads: the same face whichever corner a mesh starts from.
+                var k = new[] { P(corners[i]), P(corners[i + 1]), P(corners[i + 2]) };
+                int first = Array.IndexOf(k, k.Min(StringComparer.Ordinal));
+                tris.Add($"{k[first]} {k[(first + 1) % 3]} {k[(first + 2) % 3]} #{c.R:F2},{c.G:F2},{c.B:F2} {(r.CastShadows ? "casts" : "-")}");
+            }
+        }
+        tris.Sort(StringComparer.Ordinal);
+        return tris;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_enemy_draws_its_parts_merged_per_bone_as_the_parts_would_draw_one_by_one(EnemyType kind)
+    {
+        var parts = CharacterModels.BuildZombie(_scene, kind, mergeParts: false);
+        var merged = CharacterModels.BuildZombie(_scene, kind);
+        var partsLook = parts.GetComponent<EnemyModelPoints>()!;
+        var mergedLook = merged.GetComponent<EnemyModelPoints>()!;
+        partsLook.Animator!.SetBool(P.IsMoving, true);
+        mergedLook.Animator!.SetBool(P.IsMoving, true);
+        _host.RunFrames(20);
+
+        Assert.Equal(DrawnTriangles(partsLook.Model!), DrawnTriangles(mergedLook.Model!));
+        var renderers = mergedLook.Model!.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.True(renderers.Count < parts.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count, "no part was merged");
+        // One object per bone and shadow choice, every one of them in the look and culled with the figure.
+        Assert.Equal(renderers.Count, renderers.Select(r => (r.Transform.Parent, r.CastShadows)).Distinct().Count());
+        Assert.Equal(renderers.OrderBy(r => r.GetHashCode()), mergedLook.Look!.Renderers.OrderBy(r => r.GetHashCode()));
+        Assert.All(renderers, r => Assert.NotNull(r.Group));
+        // The dropped parts are gone at once, not at the end of a frame.
+        Assert.DoesNotContain(RenderWorld.Of(_host).Renderers, r => r.IsDestroyed);
+
+        // Every figure of a kind shares its merged meshes, so a horde draws in the same batches.
+        var again = CharacterModels.BuildZombie(_scene, kind).GetComponent<EnemyModelPoints>()!.Look!.Renderers;
+        Assert.Equal(mergedLook.Look.Renderers.Select(r => r.Mesh), again.Select(r => r.Mesh));
     }
 
     [Fact]
