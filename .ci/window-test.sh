@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
-# The window test: opens the game's window under Xvfb on the Showcase scene, saves a screenshot at two
-# seconds of game time and checks pixel facts that fail when drawing breaks; then opens Level1, presses a
-# real Escape key (XTEST), checks that the pause panel opened (the log and the screen) and clicks its
-# Resume button; then the settings check: in a level it opens the settings panel with the keyboard (F10,
-# through the X server as a player's keys would come), raises the music volume twice with the Right
-# arrow, closes the panel with Escape, starts the program again and checks that it read the new volume
-# back. One line per check; exits non-zero when any check fails.
+# The window test: opens the game's window under Xvfb on the Showcase scene (at a fixed step, which it
+# checks), saves a screenshot at two seconds of game time and checks pixel facts that fail when drawing
+# breaks; then opens Level1, presses a real Escape key (XTEST), checks that the pause panel opened (the
+# log and the screen) and clicks its Resume button; then the settings check: in a level it opens the
+# settings panel with the keyboard (F10, through the X server as a player's keys would come), raises the
+# music volume twice with the Right arrow, closes the panel with Escape, starts the program again and
+# checks that it read the new volume back. One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -58,7 +58,7 @@ ended_ok() { # exit-code check-name log-file
 }
 
 shot="$out/showcase.png"
-under_xvfb "$out/run.log" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" --screenshot "$shot" --screenshot-at 2 --seconds 3
+under_xvfb "$out/run.log" "$out/bin/holdout" --scene Showcase --data-dir "$out/data" --screenshot "$shot" --screenshot-at 2 --seconds 3 --fixed-step --report "$out/run.json"
 rc=$?
 if [ $rc -ne 0 ]; then
   echo "FAIL run: holdout exited with $rc"
@@ -66,6 +66,10 @@ if [ $rc -ne 0 ]; then
   exit 1
 fi
 echo "ok   run: the window opened, ran 3 s and closed"
+# With a fixed step the window's frames are the game's: 3 s are 180 of them, however slow the drawing.
+frames=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["frames"])' "$out/run.json" 2>/dev/null)
+if [ "$frames" = "180" ]; then echo "ok   fixed step: 3 s of game time in 180 frames"
+else echo "FAIL fixed step: 3 s of game time took ${frames:-no} frames, expected 180"; exit 1; fi
 
 python3 - "$shot" <<'PY'
 import sys, os
