@@ -354,7 +354,7 @@ public static class CommandLine
             {
                 Scene = scene,
                 Headless = headless,
-                FixedStep = headless || p.GetValue(FixedStep),
+                FixedStep = p.GetValue(FixedStep),
                 Frames = frames,
                 Seconds = seconds is null ? null : (float)seconds.Value,
                 Seed = p.GetValue(Seed) ?? 1,

@@ -8,7 +8,7 @@ public sealed record RunOptions
     public string? Scene { get; init; }
     public bool Headless { get; init; }
 
-    /// <summary>Every frame advances the game by exactly 1/60 s (always so headless; --fixed-step in the window).</summary>
+    /// <summary>--fixed-step: every window frame advances the game by exactly 1/60 s, as every headless frame does.</summary>
     public bool FixedStep { get; init; }
     public int? Frames { get; init; }
     public float? Seconds { get; init; }

@@ -66,16 +66,11 @@ internal sealed class RigBuilder(Scene scene)
         {
             var parts = groups[key];
             var mesh = MergedMeshes.GetOrAdd($"{meshKey}/{key.Bone.Name}/{(key.Casts ? "casters" : "details")}", name => Bake(name, parts));
-            var go = new GameObject(Scene, key.Casts ? "Parts" : "Details");
-            go.Transform.SetParent(key.Bone, false);
-            var merged = go.AddComponent<MeshRenderer>();
-            merged.Mesh = mesh;
-            merged.SharedMaterial = LowPolyPalette.Of(0xFFFFFF);
-            merged.CastShadows = key.Casts;
-            Renderers[Renderers.IndexOf(parts[0])] = merged;
+            // White: the colours are in the mesh's corners.
+            Part(key.Bone, key.Casts ? "Parts" : "Details", mesh, 0xFFFFFF, Vector3.Zero, Vector3.One).CastShadows = key.Casts;
             foreach (var part in parts)
             {
-                if (!ReferenceEquals(part, parts[0])) Renderers.Remove(part);
+                Renderers.Remove(part);
                 EngineObject.DestroyImmediate(part.GameObject);
             }
         }
