@@ -20,9 +20,9 @@ internal static class TestWorld
     }
 
     /// <summary>A host whose ticks and routines fail the test when they throw, instead of being logged and skipped.</summary>
-    public static GameHost NewHost(int seed = 1)
+    public static GameHost NewHost(int seed = 1, Holdout.Engine.Storage.IProgressStore? store = null)
     {
-        var host = new GameHost(new GameHostOptions { Seed = seed });
+        var host = new GameHost(new GameHostOptions { Seed = seed, Store = store ?? new Holdout.Engine.Storage.MemoryProgressStore() });
         host.Faults.Rethrow = true;
         return host;
     }
@@ -46,7 +46,7 @@ internal static class TestWorld
     public static (GameHost Host, Holdout.Engine.Input.ScriptedInputBackend Input) Game(string scene, Action<GameData>? edit = null,
         LaunchOptions? options = null, Holdout.Engine.Storage.IProgressStore? store = null, int seed = 1)
     {
-        var host = new GameHost(new GameHostOptions { Seed = seed, Store = store ?? new Holdout.Engine.Storage.MemoryProgressStore() });
+        var host = NewHost(seed, store);
         var data = Data(host);
         edit?.Invoke(data);
         host.Services.Add(data);
