@@ -73,6 +73,28 @@ internal static class TestWorld
     }
 }
 
+/// <summary>
+/// Empty worlds made by a test class's helpers, alive until the test ends: a test class holds one and
+/// disposes it, so a helper can hand out what it built without its host being torn down first.
+/// </summary>
+internal sealed class EmptyWorlds : IDisposable
+{
+    private readonly List<EmptyWorld> _made = new();
+
+    public EmptyWorld Empty(int seed = 1)
+    {
+        var world = TestWorld.Empty(seed);
+        _made.Add(world);
+        return world;
+    }
+
+    public void Dispose()
+    {
+        foreach (var world in _made) world.Dispose();
+        _made.Clear();
+    }
+}
+
 /// <summary>A host with one empty scene loaded.</summary>
 internal sealed class EmptyWorld(GameHost host, Scene scene) : IDisposable
 {

@@ -43,7 +43,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_level_without_a_chest_point_starts_with_no_chest_and_every_system_wired()
+    public void A_level_without_a_chest_point_hides_its_chest_in_front_of_the_start_and_wires_every_system()
     {
         using var host = TestWorld.Level();
         TestWorld.RunUntilWired(host);
@@ -52,5 +52,13 @@ public class StartupTests
         Assert.NotNull(startup.Factory);
         Assert.Equal(Holdout.Engine.Hosting.RunOutcome.Running, host.Stats.Outcome);
         Assert.False(TestWorld.Loop(host).IsInFight);
+        // The chest waits, hidden, 3.5 in front of the player's start until the level is won.
+        var layout = TestWorld.Data(host).Level("Level1");
+        Assert.Null(layout.ChestPoint);
+        var chest = Assert.Single(host.Scenes.FindObjectsOfType<Holdout.Game.Progression.Chest>(includeInactive: true));
+        Assert.False(chest.GameObject.ActiveSelf);
+        var expected = layout.PlayerStart + new Vector2(0, 3.5f);
+        Assert.Equal(expected.X, chest.Transform.Position.X, 3);
+        Assert.Equal(expected.Y, chest.Transform.Position.Z, 3);
     }
 }

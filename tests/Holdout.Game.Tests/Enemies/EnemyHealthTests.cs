@@ -3,17 +3,21 @@ using Holdout.Game.Enemies;
 
 namespace Holdout.Game.Tests.Enemies;
 
-public class EnemyHealthTests
+public class EnemyHealthTests : IDisposable
 {
+    private readonly EmptyWorlds _worlds = new();
+
+    public void Dispose() => _worlds.Dispose();
+
     private sealed class Dummy : Enemy
     {
         public int Kills;
         public override void Kill() => Kills++;
     }
 
-    private static (EnemyHealth Health, Dummy Owner, HPBarSlider Bar, Holdout.Engine.Hosting.GameHost Host) Make(float health = 50)
+    private (EnemyHealth Health, Dummy Owner, HPBarSlider Bar, Holdout.Engine.Hosting.GameHost Host) Make(float health = 50)
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         var owner = scene.CreateObject("Enemy");
         var enemy = owner.AddComponent<Dummy>();

@@ -3,11 +3,15 @@ using Holdout.Game.Fight;
 
 namespace Holdout.Game.Tests.Fight;
 
-public class WaveDrawTests
+public class WaveDrawTests : IDisposable
 {
-    private static (GameLoop Loop, Holdout.Engine.Hosting.GameHost Host) Loop()
+    private readonly EmptyWorlds _worlds = new();
+
+    public void Dispose() => _worlds.Dispose();
+
+    private (GameLoop Loop, Holdout.Engine.Hosting.GameHost Host) Loop()
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         return (scene.CreateObject("Loop").AddComponent<GameLoop>(), host);
     }

@@ -4,11 +4,15 @@ using Holdout.Game.Fight;
 
 namespace Holdout.Game.Tests.Fight;
 
-public class WavesControllerTests
+public class WavesControllerTests : IDisposable
 {
-    private static WavesController Make()
+    private readonly EmptyWorlds _worlds = new();
+
+    public void Dispose() => _worlds.Dispose();
+
+    private WavesController Make()
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (_, scene) = fixture;
         return scene.CreateObject("Waves").AddComponent<WavesController>();
     }

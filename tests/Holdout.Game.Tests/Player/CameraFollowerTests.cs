@@ -2,11 +2,15 @@ using Holdout.Game.Player;
 
 namespace Holdout.Game.Tests.Player;
 
-public class CameraFollowerTests
+public class CameraFollowerTests : IDisposable
 {
-    private static (CameraFollower Follower, Holdout.Engine.Scenes.GameObject Player, Holdout.Engine.Scenes.Scene Scene) Make()
+    private readonly EmptyWorlds _worlds = new();
+
+    public void Dispose() => _worlds.Dispose();
+
+    private (CameraFollower Follower, Holdout.Engine.Scenes.GameObject Player, Holdout.Engine.Scenes.Scene Scene) Make()
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (_, scene) = fixture;
         var player = scene.CreateObject("Player");
         var cam = scene.CreateObject("Camera");

@@ -2,11 +2,15 @@ using Holdout.Game.Player;
 
 namespace Holdout.Game.Tests.Player;
 
-public class EnemyTriggerTests
+public class EnemyTriggerTests : IDisposable
 {
-    private static (EnemyTrigger Trigger, PlayerMovement Movement, Func<Vector3, TestEnemy> Add, Holdout.Engine.Hosting.GameHost Host) Make()
+    private readonly EmptyWorlds _worlds = new();
+
+    public void Dispose() => _worlds.Dispose();
+
+    private (EnemyTrigger Trigger, PlayerMovement Movement, Func<Vector3, TestEnemy> Add, Holdout.Engine.Hosting.GameHost Host) Make()
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         var player = scene.CreateObject("Player");
         var movement = player.AddComponent<PlayerMovement>();

@@ -5,11 +5,15 @@ using Holdout.Game.Player;
 
 namespace Holdout.Game.Tests.Player;
 
-public class PlayerHPTests
+public class PlayerHPTests : IDisposable
 {
-    private static (PlayerHP Hp, PlayerMovement Movement, HPBarSlider Bar, Holdout.Engine.Hosting.GameHost Host) Make(bool fighting = true)
+    private readonly EmptyWorlds _worlds = new();
+
+    public void Dispose() => _worlds.Dispose();
+
+    private (PlayerHP Hp, PlayerMovement Movement, HPBarSlider Bar, Holdout.Engine.Hosting.GameHost Host) Make(bool fighting = true)
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         var player = scene.CreateObject("Player");
         var movement = player.AddComponent<PlayerMovement>();

@@ -5,16 +5,18 @@ namespace Holdout.Game.Tests.Services;
 
 public class AnalyticsTests : IDisposable
 {
+    private readonly EmptyWorlds _worlds = new();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-analytics-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
+        _worlds.Dispose();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
     private (Analytics Analytics, string Events, string Design, GameHost Host) Make()
     {
-        using var fixture = TestWorld.Empty();
+        var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         var events = Path.Combine(_dir, JsonLinesEventReporter.FileName);
         var design = Path.Combine(_dir, TextLinesDesignEventSink.FileName);
