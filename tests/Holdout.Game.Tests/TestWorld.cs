@@ -44,13 +44,14 @@ internal static class TestWorld
 
     /// <summary>The whole game from the content files (edited first), started at <paramref name="scene"/>, with scripted input.</summary>
     public static (GameHost Host, Holdout.Engine.Input.ScriptedInputBackend Input) Game(string scene, Action<GameData>? edit = null,
-        LaunchOptions? options = null, Holdout.Engine.Storage.IProgressStore? store = null, int seed = 1)
+        LaunchOptions? options = null, Holdout.Engine.Storage.IProgressStore? store = null, int seed = 1, Action<GameHost>? services = null)
     {
         var host = NewHost(seed, store);
         var data = Data(host);
         edit?.Invoke(data);
         host.Services.Add(data);
         if (options is not null) host.Services.Add(options);
+        services?.Invoke(host);
         var input = new Holdout.Engine.Input.ScriptedInputBackend();
         host.InputBackend = input;
         GameContent.Register(host);

@@ -26,17 +26,8 @@ public class TutorialLevelTests
 
     private static (GameHost Host, RecordingSink Design) Start(string scene, Action<GameData>? edit = null, LaunchOptions? options = null, IProgressStore? store = null)
     {
-        var host = new GameHost(new GameHostOptions { Seed = 1, Store = store ?? new MemoryProgressStore() });
-        host.Faults.Rethrow = true;
-        var data = TestWorld.Data(host);
-        edit?.Invoke(data);
-        host.Services.Add(data);
-        if (options is not null) host.Services.Add(options);
         var sink = new RecordingSink();
-        host.Services.Add<IDesignEventSink>(sink);
-        host.InputBackend = new Holdout.Engine.Input.ScriptedInputBackend();
-        GameContent.Register(host);
-        host.Scenes.LoadImmediately(scene);
+        var (host, _) = TestWorld.Game(scene, edit, options, store, services: h => h.Services.Add<IDesignEventSink>(sink));
         return (host, sink);
     }
 

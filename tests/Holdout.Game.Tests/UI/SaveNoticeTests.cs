@@ -10,10 +10,7 @@ public class SaveNoticeTests
 {
     private static GameHost Level(IProgressStore store)
     {
-        var host = new GameHost(new GameHostOptions { Store = store });
-        GameContent.Register(host);
-        host.Scenes.LoadImmediately("Level1");
-        return host;
+        return TestWorld.Game("Level1", store: store).Host;
     }
 
     private static Text? ShownLine(GameHost host) =>
