@@ -76,10 +76,18 @@ public sealed class GameHost : IDisposable
     /// <summary>Bytes each frame allocates, for the run report.</summary>
     public AllocationMeter Allocations { get; } = new();
 
-    /// <summary>The run's figures for the report (enemies, waves, outcome, gold, money).</summary>
-    public RunStats Stats { get; } = new();
+    /// <summary>What adds its own figures to the run report, in the order added.</summary>
+    public IReadOnlyList<IRunReportSource> ReportSources => _reportSources;
+    private readonly List<IRunReportSource> _reportSources = new();
 
-    /// <summary>Services the game registers by type (analytics sinks, haptics, counters for the report).</summary>
+    /// <summary>Adds <paramref name="source"/>'s figures to the run report; adding the same source again changes nothing.</summary>
+    public void AddReportSource(IRunReportSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!_reportSources.Contains(source)) _reportSources.Add(source);
+    }
+
+    /// <summary>Services the game registers by type (analytics sinks, haptics, the run's figures).</summary>
     public ServiceRegistry Services { get; } = new();
 
     public int ScreenWidth { get; set; }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Holdout.Engine.Hosting;
@@ -17,23 +18,11 @@ public sealed record RunReport
     public required PercentileBlock PhysicsMs { get; init; }
     public required PercentileBlock TicksMs { get; init; }
     public required PercentileBlock RenderMs { get; init; }
-    public required int EnemiesSpawned { get; init; }
-    public required int EnemiesKilled { get; init; }
-    public required int MaxEnemiesAlive { get; init; }
-    public required int WavesCompleted { get; init; }
-    public required string Outcome { get; init; }
-    public required long Gold { get; init; }
-    public required long Money { get; init; }
-    public required int TowersBuilt { get; init; }
-    public required IReadOnlyDictionary<string, long> ResourcesGathered { get; init; }
+
+    /// <summary>The figures of each <see cref="IRunReportSource"/> (the game's own), written after the timings.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<object> Figures { get; init; } = [];
     public required int Exceptions { get; init; }
-
-    /// <summary>Each level played, in the order first started: attempts, wins, losses, most waves, game seconds, gold.</summary>
-    public required IReadOnlyList<LevelBlock> Levels { get; init; }
-
-    /// <summary>The world map's passed entries in map order, and how many entries it has (0 when no map was read).</summary>
-    public required IReadOnlyList<string> MapPassed { get; init; }
-    public required int MapEntries { get; init; }
 
     /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
     public required IReadOnlyDictionary<string, int> Sounds { get; init; }
@@ -61,8 +50,6 @@ public sealed record RunReport
         private static double Round(double v) => Math.Round(v, 3);
     }
 
-    public sealed record LevelBlock(string Scene, int Attempts, int Won, int Lost, int Waves, double Seconds, long Gold);
-
     public static RunReport Create(GameHost host, string version, double wallSeconds)
     {
         var t = host.Timings;
@@ -80,19 +67,8 @@ public sealed record RunReport
             PhysicsMs = PercentileBlock.From(t.PhysicsMs),
             TicksMs = PercentileBlock.From(t.TicksMs),
             RenderMs = PercentileBlock.From(t.RenderMs),
-            EnemiesSpawned = host.Stats.EnemiesSpawned,
-            EnemiesKilled = host.Stats.EnemiesKilled,
-            MaxEnemiesAlive = host.Stats.MaxEnemiesAlive,
-            WavesCompleted = host.Stats.WavesCompleted,
-            Outcome = host.Stats.Outcome.ToString().ToLowerInvariant(),
-            Gold = host.Stats.Gold,
-            Money = host.Stats.Money,
-            TowersBuilt = host.Stats.TowersBuilt,
-            ResourcesGathered = new SortedDictionary<string, long>(host.Stats.ResourcesGathered, StringComparer.Ordinal),
+            Figures = host.ReportSources.Select(s => s.ReportFields()).ToArray(),
             Exceptions = host.Faults.Count,
-            Levels = host.Stats.Levels.Select(l => new LevelBlock(l.Scene, l.Attempts, l.Won, l.Lost, l.Waves, Math.Round(l.Seconds, 1), l.Gold)).ToArray(),
-            MapPassed = host.Stats.MapPassed.ToArray(),
-            MapEntries = host.Stats.MapEntries,
             Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             AllocatedBytesPerFrame = Math.Round(host.Allocations.BytesPerFrame, 1),
@@ -112,5 +88,23 @@ public sealed record RunReport
         NumberHandling = JsonNumberHandling.Strict,
     };
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    /// <summary>The report as indented JSON: the run's figures, the sources' figures right after the timings, then the rest.</summary>
+    /// <exception cref="InvalidOperationException">A source's figures are not a JSON object or name a field the report already has.</exception>
+    public string ToJson()
+    {
+        var root = JsonSerializer.SerializeToNode(this, Json)!.AsObject();
+        int at = root.IndexOf("renderMs") + 1;
+        foreach (var figures in Figures)
+        {
+            if (JsonSerializer.SerializeToNode(figures, figures.GetType(), Json) is not JsonObject fields)
+                throw new InvalidOperationException($"run report: the figures of {figures.GetType().Name} are not an object with fields");
+            foreach (var (name, value) in fields.ToArray())
+            {
+                if (root.ContainsKey(name)) throw new InvalidOperationException($"run report: {figures.GetType().Name} adds the field \"{name}\", which the report already has");
+                fields.Remove(name);
+                root.Insert(at++, name, value);
+            }
+        }
+        return root.ToJsonString(Json);
+    }
 }

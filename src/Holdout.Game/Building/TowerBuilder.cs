@@ -7,6 +7,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
 using Holdout.Game.Content.Audio;
+using Holdout.Game.Core;
 using Holdout.Game.Fight;
 using Holdout.Game.Projectiles;
 using Holdout.Game.Resources;
@@ -178,7 +179,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
             tower.Transform.Position -= MathX.Up * 1.5f;
             tower.Transform.TweenMove(MathX.Up, 0.5f).SetRelative();
             AudioSystem.Of(Host).Play(Sfx.TowerBuilt);
-            Host.Stats.TowerBuilt();
+            RunStats.Of(Host).TowerBuilt();
         }
         Destroy(GameObject);
     }

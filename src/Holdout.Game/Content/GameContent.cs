@@ -47,7 +47,7 @@ public static class GameContent
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;
-        host.Stats.Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+        RunStats.Of(host).Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
         Map.CampaignProgress.Refresh(host);
         host.Scenes.SceneLoaded += (scene, _) => SettingsShortcut.Ensure(host, scene);
     }

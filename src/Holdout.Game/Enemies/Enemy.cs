@@ -2,6 +2,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Physics;
 using Holdout.Game.Content.Audio;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Resources;
@@ -51,7 +52,7 @@ public abstract class Enemy : Component
 
     public virtual void Kill()
     {
-        Host.Stats.EnemyKilled();
+        RunStats.Of(Host).EnemyKilled();
         AudioSystem.Of(Host).Play(Sfx.ZombieDeath);
         Core.Effects.GroundMarks.Of(Host)?.Splat(Transform.Position);
         EnemyCounter?.KillEnemy();

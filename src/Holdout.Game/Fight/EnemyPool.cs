@@ -1,3 +1,4 @@
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 
@@ -46,7 +47,7 @@ public sealed class EnemyPool
             obj.GetComponent<Enemy>()?.SetObjectFromPool();
         }
         obj.Transform.Position = worldPoint.Position;
-        obj.Host.Stats.EnemySpawned();
+        RunStats.Of(obj.Host).EnemySpawned();
         return obj;
     }
 

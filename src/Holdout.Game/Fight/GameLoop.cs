@@ -1,6 +1,5 @@
 using System.Collections;
 using Holdout.Engine.Audio;
-using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tweening;
@@ -113,7 +112,7 @@ public sealed class GameLoop : Component, IFightEnder
 
         _currentGamestate = _startGameState;
         _isLevel = sceneType != SceneType.Base;
-        if (_isLevel) Host.Stats.LevelStarted(Scene.Name, Time.Now);
+        if (_isLevel) RunStats.Of(Host).LevelStarted(Scene.Name, Time.Now);
         Audio.PlayMusic(Sfx.BaseMusic);
         var movement = player.GameObject.GetComponent<PlayerMovement>()!;
         if (_startGameState == GameStates.Fighting)
@@ -240,7 +239,7 @@ public sealed class GameLoop : Component, IFightEnder
     {
         _isInFight = false;
         _loopCounter++;
-        Host.Stats.WavesCompleted = _loopCounter;
+        RunStats.Of(Host).WavesCompleted = _loopCounter;
         if (_isTutorialScene) FindObjectOfType<TutorialSequence>()?.EndOfWave(_loopCounter);
         var movement = _player?.GameObject.GetComponent<PlayerMovement>();
         if (_loopCounter < _loopsAmount)
@@ -267,7 +266,7 @@ public sealed class GameLoop : Component, IFightEnder
     private void WinStage()
     {
         IsWon = true;
-        Host.Stats.Outcome = RunOutcome.Won;
+        RunStats.Of(Host).Outcome = RunOutcome.Won;
         OnFightEnded?.Invoke();
         Audio.PlayMusic(null);
         Audio.Play(Sfx.Win);
@@ -295,7 +294,7 @@ public sealed class GameLoop : Component, IFightEnder
         OnGameEnded?.Invoke();
         OnFightEnded?.Invoke();
         IsLost = true;
-        Host.Stats.Outcome = RunOutcome.Lost;
+        RunStats.Of(Host).Outcome = RunOutcome.Lost;
         EndAttempt(won: false);
         Audio.PlayMusic(null);
         Audio.Play(Sfx.Lose);
@@ -307,7 +306,7 @@ public sealed class GameLoop : Component, IFightEnder
     private void EndAttempt(bool won)
     {
         if (!_isLevel) return;
-        Host.Stats.LevelEnded(Scene.Name, won, _loopCounter, _resContainer?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
+        RunStats.Of(Host).LevelEnded(Scene.Name, won, _loopCounter, _resContainer?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
     }
 
     public bool IsCanDead() => !(_isTutorialScene && _loopCounter <= 2);

@@ -20,7 +20,7 @@ public static class CampaignProgress
     public static void Refresh(GameHost host)
     {
         if (host.Services.TryGet<GameData>() is not { } data) return;
-        host.Stats.MapEntries = data.Map.Entries.Count;
-        host.Stats.MapPassed = data.Map.Entries.Where(e => IsPassed(host, e.SceneName)).Select(e => e.SceneName).ToArray();
+        RunStats.Of(host).MapEntries = data.Map.Entries.Count;
+        RunStats.Of(host).MapPassed = data.Map.Entries.Where(e => IsPassed(host, e.SceneName)).Select(e => e.SceneName).ToArray();
     }
 }

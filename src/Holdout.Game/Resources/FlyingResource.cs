@@ -1,5 +1,6 @@
 using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Resources;
@@ -182,7 +183,7 @@ public sealed class FlyingResource : Component, IPooledReset
         IsArrived = true;
         _resContainer?.AddResource(_resType, _amountByOneResource);
         // The generic name lookup neither boxes the kind nor makes a string.
-        Host.Stats.ResourceGathered(Enum.GetName(_resType) ?? "", _amountByOneResource);
+        RunStats.Of(Host).ResourceGathered(Enum.GetName(_resType) ?? "", _amountByOneResource);
         if (Transform.ChildCount == 0)
         {
             Finish();

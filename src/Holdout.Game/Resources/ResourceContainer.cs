@@ -33,7 +33,7 @@ public sealed class ResourceContainer : Component
     {
         _flyingResourcePrefabs.ConstructDictionary();
         _globalMoneyValue = Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
-        Host.Stats.Money = _globalMoneyValue;
+        RunStats.Of(Host).Money = _globalMoneyValue;
     }
 
     public void Init(UIPanelsController? ui)
@@ -56,7 +56,7 @@ public sealed class ResourceContainer : Component
         _resourceValues_map[res] = count;
         // What the player picks up sounds; what a construction site takes is heard through its flight.
         if (value > 0) AudioSystem.Of(Host).Play(resType == ResourceType.Gold ? Sfx.Coin : Sfx.Pickup);
-        if (resType == ResourceType.Gold) Host.Stats.Gold = count;
+        if (resType == ResourceType.Gold) RunStats.Of(Host).Gold = count;
         _ui?.ResourcePanel?.UpdateResourceValue(res, count);
     }
 
@@ -98,7 +98,7 @@ public sealed class ResourceContainer : Component
     private void SaveMoney()
     {
         Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, _globalMoneyValue);
-        Host.Stats.Money = _globalMoneyValue;
+        RunStats.Of(Host).Money = _globalMoneyValue;
     }
 
     private IngameResource Kind(ResourceType type) =>

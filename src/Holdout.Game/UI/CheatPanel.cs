@@ -129,7 +129,7 @@ public sealed class CheatPanel : UIAbstractPanel
         var store = Host.Store;
         var keys = store.Keys.Where(PrefsContainer.IsGameKey).ToList();
         foreach (var key in keys) store.DeleteKey(key);
-        Host.Stats.Money = 0;
+        RunStats.Of(Host).Money = 0;
         _chosenTimeScale = 1;
         Time.TimeScale = 1;
         SetConfirming(false);

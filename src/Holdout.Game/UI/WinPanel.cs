@@ -165,7 +165,7 @@ public sealed class WinPanel : UIAbstractPanel
             int gold = Gold;
             int money = Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED) + gold;
             Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, money);
-            Host.Stats.Money = money;
+            RunStats.Of(Host).Money = money;
             BankedGold = gold;
         }
         if (claim is not null) claim.Interactable = false;

@@ -1,7 +1,7 @@
 using Holdout.Engine.Audio;
-using Holdout.Engine.Hosting;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Audio;
+using Holdout.Game.Core;
 using Holdout.Game.Fight;
 
 namespace Holdout.Game.Tests.Audio;
@@ -13,13 +13,13 @@ public class FightSoundsTests
     {
         var host = TestWorld.Level(services: h => h.Services.Add(new LaunchOptions { Autoplay = AutoplayMode.Player }));
         var audio = AudioSystem.Of(host);
-        Assert.True(host.RunUntil(() => host.Stats.Outcome != RunOutcome.Running, 60 * 600));
-        Assert.Equal(RunOutcome.Won, host.Stats.Outcome);
+        Assert.True(host.RunUntil(() => RunStats.Of(host).Outcome != RunOutcome.Running, 60 * 600));
+        Assert.Equal(RunOutcome.Won, RunStats.Of(host).Outcome);
         var counts = audio.Counts;
         // The gun fires, its bullets hit, every kill is heard, gold clinks, the win plays once.
         Assert.True(counts.GetValueOrDefault(Sfx.ShotRifle) > 100, $"shots: {counts.GetValueOrDefault(Sfx.ShotRifle)}");
-        Assert.True(counts.GetValueOrDefault(Sfx.Hit) >= host.Stats.EnemiesKilled);
-        Assert.Equal(host.Stats.EnemiesKilled, counts.GetValueOrDefault(Sfx.ZombieDeath));
+        Assert.True(counts.GetValueOrDefault(Sfx.Hit) >= RunStats.Of(host).EnemiesKilled);
+        Assert.Equal(RunStats.Of(host).EnemiesKilled, counts.GetValueOrDefault(Sfx.ZombieDeath));
         Assert.True(counts.GetValueOrDefault(Sfx.Coin) > 0);
         Assert.True(counts.GetValueOrDefault(Sfx.Button) > 0);
         Assert.Equal(1, counts.GetValueOrDefault(Sfx.Win));

@@ -1,5 +1,6 @@
 using Holdout.Engine.Scenes;
 using Holdout.Game.Building;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Tests.Resources;
 using static Holdout.Game.Tests.Resources.EconomyWorld;
@@ -46,7 +47,7 @@ public class ConstructionSiteTests
         Assert.True(host.RunUntil(() => !EngineObject.Exists(site.GameObject), 60));
         var gun = host.Scenes.FindObjectOfType<TowerGun>()!;
         Assert.Same(TestWorld.Loop(host), gun.Loop);
-        Assert.Equal(1, host.Stats.TowersBuilt);
+        Assert.Equal(1, RunStats.Of(host).TowersBuilt);
         host.RunFrames(40);
         var tower = gun.Transform.Parent!;
         Assert.Equal(new Vector3(6, -0.5f, 0), tower.Position);

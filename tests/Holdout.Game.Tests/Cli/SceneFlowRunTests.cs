@@ -2,6 +2,7 @@ using System.Text.Json;
 using Holdout.Desktop.Cli;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Tests.Cli;
@@ -86,7 +87,7 @@ public class SceneFlowRunTests : IDisposable
         var record = host.Services.TryGet<PanelsBot.RunRecord>()!;
         Assert.Equal((toBase ? 0 : 1, toBase ? 1 : 0, 0, 1), (record.Restarts, record.BaseVisits, record.Claims, record.LossesInRow));
         Assert.Equal(0, host.Faults.Count);
-        var levels = host.Stats.Levels;
+        var levels = RunStats.Of(host).Levels;
         Assert.Equal(("Level1", 1, 0, 1), (levels[0].Scene, levels[0].Attempts - (toBase ? 0 : 1), levels[0].Won, levels[0].Lost));
         if (!toBase) return;
         // The base stands still: no countdown, no fighting button, no fight (the bot's walk to the shops and the map is left out).
@@ -113,6 +114,6 @@ public class SceneFlowRunTests : IDisposable
         var record = host.Services.TryGet<PanelsBot.RunRecord>()!;
         Assert.True(record.GaveUp);
         Assert.Equal(0, record.BaseVisits);
-        Assert.Equal(new PanelsBot().GiveUpAfter, host.Stats.Levels.Single().Lost);
+        Assert.Equal(new PanelsBot().GiveUpAfter, RunStats.Of(host).Levels.Single().Lost);
     }
 }

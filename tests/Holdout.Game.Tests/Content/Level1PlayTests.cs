@@ -1,6 +1,7 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content;
+using Holdout.Game.Core;
 using Holdout.Game.Player;
 
 namespace Holdout.Game.Tests.Content;
@@ -14,9 +15,9 @@ public class Level1PlayTests
     public void The_bot_presses_the_button_and_the_gun_clears_the_first_wave()
     {
         var host = Autoplayed(1);
-        Assert.True(host.RunUntil(() => host.Stats.WavesCompleted >= 1, 60 * 90));
+        Assert.True(host.RunUntil(() => RunStats.Of(host).WavesCompleted >= 1, 60 * 90));
         Assert.NotNull(host.Scenes.FindObjectOfType<FightingBot>());
-        Assert.True(host.Stats.EnemiesKilled >= 12);
+        Assert.True(RunStats.Of(host).EnemiesKilled >= 12);
         Assert.Equal(0, host.Faults.Count);
         Assert.False(host.Scenes.FindObjectOfType<PlayerHP>()!.IsDead);
     }
@@ -25,12 +26,12 @@ public class Level1PlayTests
     public void The_bot_mines_builds_towers_and_wins_the_level()
     {
         var host = Autoplayed(1);
-        Assert.True(host.RunUntil(() => host.Stats.Outcome != RunOutcome.Running, 60 * 900));
-        Assert.Equal(RunOutcome.Won, host.Stats.Outcome);
-        Assert.True(host.Stats.TowersBuilt >= 1);
-        Assert.True(host.Stats.ResourcesGathered.GetValueOrDefault("stone") > 0);
-        Assert.True(host.Stats.ResourcesGathered.GetValueOrDefault("wood") > 0);
-        Assert.Equal(host.Stats.Gold, host.Stats.ResourcesGathered["gold"]);
+        Assert.True(host.RunUntil(() => RunStats.Of(host).Outcome != RunOutcome.Running, 60 * 900));
+        Assert.Equal(RunOutcome.Won, RunStats.Of(host).Outcome);
+        Assert.True(RunStats.Of(host).TowersBuilt >= 1);
+        Assert.True(RunStats.Of(host).ResourcesGathered.GetValueOrDefault("stone") > 0);
+        Assert.True(RunStats.Of(host).ResourcesGathered.GetValueOrDefault("wood") > 0);
+        Assert.Equal(RunStats.Of(host).Gold, RunStats.Of(host).ResourcesGathered["gold"]);
         Assert.Equal(0, host.Faults.Count);
     }
 
@@ -43,7 +44,7 @@ public class Level1PlayTests
             host.RunFrames(60 * 40);
             var player = host.Scenes.FindObjectOfType<PlayerMovement>()!;
             var p = player.Transform.Position;
-            return FormattableString.Invariant($"{host.Stats.EnemiesSpawned} {host.Stats.EnemiesKilled} {host.Stats.Gold} {p.X:F4} {p.Z:F4}");
+            return FormattableString.Invariant($"{RunStats.Of(host).EnemiesSpawned} {RunStats.Of(host).EnemiesKilled} {RunStats.Of(host).Gold} {p.X:F4} {p.Z:F4}");
         }
         Assert.Equal(Run(), Run());
     }
@@ -63,8 +64,8 @@ public class Level1PlayTests
                 h.Services.Add<Holdout.Game.Services.IDesignEventSink>(new Holdout.Game.Services.TextLinesDesignEventSink(Path.Combine(dir, "design.txt")));
             });
             var camera = host.Scenes.FindObjectOfType<CameraFollower>()!;
-            Assert.True(host.RunUntil(() => host.Stats.Outcome != RunOutcome.Running, 60 * 120));
-            Assert.Equal(RunOutcome.Lost, host.Stats.Outcome);
+            Assert.True(host.RunUntil(() => RunStats.Of(host).Outcome != RunOutcome.Running, 60 * 120));
+            Assert.Equal(RunOutcome.Lost, RunStats.Of(host).Outcome);
             var ui = TestWorld.Startup(host).UI!;
             Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Lose));
             // The camera closes in on the fallen player, to half its designed distance.

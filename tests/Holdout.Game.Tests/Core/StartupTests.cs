@@ -1,3 +1,4 @@
+using Holdout.Game.Core;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tests.Core;
@@ -50,7 +51,7 @@ public class StartupTests
         var startup = TestWorld.Startup(host);
         Assert.NotNull(startup.Pool);
         Assert.NotNull(startup.Factory);
-        Assert.Equal(Holdout.Engine.Hosting.RunOutcome.Running, host.Stats.Outcome);
+        Assert.Equal(RunOutcome.Running, RunStats.Of(host).Outcome);
         Assert.False(TestWorld.Loop(host).IsInFight);
         // The chest waits, hidden, 3.5 in front of the player's start until the level is won.
         var layout = TestWorld.Data(host).Level("Level1");

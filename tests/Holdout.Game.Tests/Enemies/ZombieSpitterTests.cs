@@ -1,4 +1,5 @@
 using Holdout.Engine.Hosting;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Player;
@@ -137,6 +138,6 @@ public class ZombieSpitterTests
         spitter.DamageTaker!.TakeDamage(1_000_000, false);
         Assert.True(spitter.IsKilled);
         host.RunFrames(60 * 6);
-        Assert.Equal(collected, host.Stats.Gold);
+        Assert.Equal(collected, RunStats.Of(host).Gold);
     }
 }

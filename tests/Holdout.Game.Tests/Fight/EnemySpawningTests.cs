@@ -1,3 +1,4 @@
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
@@ -78,7 +79,7 @@ public class EnemySpawningTests
 
         host.RunFrames(60 * 3);
         // Five coins of 27 / 5 = 5 each, all gathered by the player standing near.
-        Assert.Equal(25, host.Stats.Gold);
+        Assert.Equal(25, RunStats.Of(host).Gold);
         Assert.Equal(y, zombie.Transform.Position.Y, 3);
         host.RunFrames(60 * 3);
         float sunk = y - zombie.Transform.Position.Y;
@@ -93,7 +94,7 @@ public class EnemySpawningTests
         host.RunFrames(60 * 10);
         Assert.False(back.IsKilled);
         Assert.True(back.GameObject.ActiveSelf, "a zombie back from the pool does not go on dying");
-        Assert.Equal(25, host.Stats.Gold);
+        Assert.Equal(25, RunStats.Of(host).Gold);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Resources;
@@ -28,7 +29,7 @@ public class DropTests
         host.RunFrames(10);
         Assert.All(coins, c => Assert.True(MathF.Abs(Quaternion.Dot(face, c.Transform.Rotation)) > 0.9999f));
         Assert.True(host.RunUntil(() => wallet.GetResourceAmount(ResourceType.Gold) == 10, 60 * 10));
-        Assert.Equal(10, host.Stats.ResourcesGathered["gold"]);
+        Assert.Equal(10, RunStats.Of(host).ResourcesGathered["gold"]);
         host.RunFrames(60);
         Assert.Empty(Drops(host, ResourceType.Gold));
     }

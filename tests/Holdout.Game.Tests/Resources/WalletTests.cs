@@ -96,6 +96,6 @@ public class WalletTests
         wallet.AddGlobalMoney(1000);
         wallet.SpendGlobalMoney(250);
         Assert.Equal(750, host.Store.GetInt(PrefsContainer.MONEY_COLLECTED));
-        Assert.Equal(750, host.Stats.Money);
+        Assert.Equal(750, RunStats.Of(host).Money);
     }
 }

@@ -81,7 +81,7 @@ public class CheatPanelTests
         cheats.Give1000Money();
         cheats.Give1000Money();
         Assert.Equal(after, store.GetInt(PrefsContainer.MONEY_COLLECTED));
-        Assert.Equal(after, host.Stats.Money);
+        Assert.Equal(after, RunStats.Of(host).Money);
         Assert.Equal(after, host.Scenes.FindObjectOfType<Holdout.Game.Resources.ResourceContainer>()!.GetGlobalMoneyValue());
     }
 
@@ -159,7 +159,7 @@ public class CheatPanelTests
         var erase = cheats._confirmation!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "EraseButton");
         erase.Click();
         Assert.Equal(["editor.lastLayout"], store.Keys);
-        Assert.Equal(0, host.Stats.Money);
+        Assert.Equal(0, RunStats.Of(host).Money);
         Assert.Equal(1, host.Time.TimeScale);
         // The loading scene opens the tutorial, as for a player who never played.
         Assert.True(host.RunUntil(() => host.Scenes.ActiveScene.Name == "Tutorial", 60 * 20));

@@ -194,7 +194,7 @@ public class PanelsTests
         win._claimButton.GetComponent<Button>()!.Click();
         Assert.True(host.RunUntil(() => win.IsFinished, 60 * 10));
         Assert.Equal(100 + gold, store.GetInt(PrefsContainer.MONEY_COLLECTED));
-        Assert.Equal(100 + gold, host.Stats.Money);
+        Assert.Equal(100 + gold, RunStats.Of(host).Money);
         Assert.Equal(gold, win.BankedGold);
         Assert.True(ui.IsPanelShown(Panels.Ingame));
         Assert.False(ui._resourcePanel!.ActiveSelf);

@@ -44,7 +44,7 @@ public sealed class HordeKeeper : Component
 
         var points = _points ??= Host.Scenes.FindGameObjectsWithTag(Startup.ENEMY_SPAWN_POINT_TAG);
         if (points.Count == 0 || _startup.Pool is null) return;
-        for (int i = 0; i < SpawnsPerFrame && Host.Stats.EnemiesAlive < Size; i++)
+        for (int i = 0; i < SpawnsPerFrame && RunStats.Of(Host).EnemiesAlive < Size; i++)
             _startup.Pool.Spawn(NextKind(_startup.Pool), points[_next++ % points.Count].Transform);
     }
 

@@ -1,14 +1,26 @@
-namespace Holdout.Engine.Hosting;
+using Holdout.Engine.Hosting;
 
-public enum RunOutcome { Running, Won, Lost }
+namespace Holdout.Game.Core;
 
 /// <summary>
-/// Figures of a run that the game keeps up to date and the run report prints: enemies, waves, outcome,
-/// gold, money, towers built and resources gathered. A host has one, under <see cref="GameHost.Stats"/>.
+/// The game's figures of a run, kept up to date as it plays and printed by the run report: enemies,
+/// waves, outcome, gold, money, towers built, resources gathered, each level played and the world map's
+/// passed entries. A host has one, reached through <see cref="Of"/>.
 /// </summary>
-public sealed class RunStats
+public sealed class RunStats : IRunReportSource
 {
     private int _alive;
+
+    /// <summary>The host's figures, made (and added to its run report) on first use.</summary>
+    public static RunStats Of(GameHost host) => host.Services.TryGet<RunStats>() ?? Create(host);
+
+    // Apart from Of, whose every call would otherwise allocate the closure over the host.
+    private static RunStats Create(GameHost host) => host.Services.GetOrAdd(() =>
+    {
+        var stats = new RunStats();
+        host.AddReportSource(stats);
+        return stats;
+    });
 
     public int EnemiesSpawned { get; private set; }
     public int EnemiesKilled { get; private set; }
@@ -88,17 +100,21 @@ public sealed class RunStats
     {
         if (_alive > 0) _alive--;
     }
-}
 
-/// <summary>One level's results over a run: attempts begun, won and lost, the most waves completed, game seconds spent in ended attempts and the gold gathered in them.</summary>
-public sealed class LevelRecord(string scene)
-{
-    public string Scene { get; } = scene;
-    public int Attempts { get; internal set; }
-    public int Won { get; internal set; }
-    public int Lost { get; internal set; }
-    public int Waves { get; internal set; }
-    public double Seconds { get; internal set; }
-    public long Gold { get; internal set; }
-    internal double? StartedAt { get; set; }
+    /// <summary>The report's fields, in the order tools and docs/command-line.md know them.</summary>
+    public object ReportFields() => new Fields(
+        EnemiesSpawned, EnemiesKilled, MaxEnemiesAlive, WavesCompleted,
+        Outcome.ToString().ToLowerInvariant(), Gold, Money, TowersBuilt,
+        new SortedDictionary<string, long>(ResourcesGathered, StringComparer.Ordinal),
+        _levels.Select(l => new LevelFields(l.Scene, l.Attempts, l.Won, l.Lost, l.Waves, Math.Round(l.Seconds, 1), l.Gold)).ToArray(),
+        MapPassed.ToArray(), MapEntries);
+
+    private sealed record Fields(
+        int EnemiesSpawned, int EnemiesKilled, int MaxEnemiesAlive, int WavesCompleted,
+        string Outcome, long Gold, long Money, int TowersBuilt,
+        IReadOnlyDictionary<string, long> ResourcesGathered,
+        IReadOnlyList<LevelFields> Levels,
+        IReadOnlyList<string> MapPassed, int MapEntries);
+
+    private sealed record LevelFields(string Scene, int Attempts, int Won, int Lost, int Waves, double Seconds, long Gold);
 }
