@@ -7,6 +7,7 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Randomness;
 using Holdout.Engine.Scenes;
+using Holdout.Game.Core;
 
 namespace Holdout.Bench;
 
@@ -37,14 +38,14 @@ public class NavigationPathBenchmarks
         var random = new RandomSource(7);
 
         var ground = scene.CreateObject("ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayer.Ground;
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
 
         for (int i = 0; i < 120; i++)
         {
             var go = scene.CreateObject(i % 2 == 0 ? "tree" : "stone");
-            go.Layer = Layers.Obstacle;
+            go.Layer = GameLayer.Obstacle;
             go.Transform.Position = new Vector3(random.Range(-28f, 28f), 0, random.Range(-28f, 28f));
             if (i % 2 == 0)
             {
@@ -63,13 +64,13 @@ public class NavigationPathBenchmarks
         for (int i = 0; i < 6; i++)
         {
             var go = scene.CreateObject("building");
-            go.Layer = Layers.Building;
+            go.Layer = GameLayer.Building;
             go.Transform.Position = new Vector3(-20 + i * 8, 2, (i % 2 == 0 ? -8 : 8));
             go.AddComponent<BoxCollider>().Size = new Vector3(5, 4, 5);
         }
 
         _nav = _host.Navigation;
-        _nav.Bake(_host.Physics, new NavBakeSettings());
+        _nav.Bake(_host.Physics, new NavBakeSettings { GroundMask = GameLayer.WalkGround, ObstacleMask = GameLayer.WalkObstacles });
 
         _starts = new Vector3[Queries];
         _goals = new Vector3[Queries];

@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
+using Holdout.Game.Core;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -124,7 +125,7 @@ public class PhysicsStepBenchmarks
             for (int i = 0; i < count; i++)
             {
                 var go = scene.CreateObject("zombie");
-                go.Layer = Layers.Enemy;
+                go.Layer = GameLayer.Enemy;
                 go.Transform.Position = StartPoint(i);
                 var capsule = go.AddComponent<CapsuleCollider>();
                 capsule.Radius = Radius;

@@ -23,11 +23,11 @@ public sealed record NavBakeSettings
     /// <summary>Steepest walkable ground, in degrees.</summary>
     public float MaxSlope { get; init; } = 45f;
 
-    /// <summary>Layers of the walkable ground.</summary>
-    public LayerMask GroundMask { get; init; } = LayerMask.FromLayers(Layers.Ground);
+    /// <summary>Layers of the walkable ground; by default every layer a query sees, so any solid a ray down meets is walked on where it is flat and low enough.</summary>
+    public LayerMask GroundMask { get; init; } = LayerMask.DefaultRaycastLayers;
 
-    /// <summary>Layers whose static solid colliders block the ground (trees, stones, towers, buildings).</summary>
-    public LayerMask ObstacleMask { get; init; } = LayerMask.FromLayers(Layers.Default, Layers.Obstacle, Layers.Building);
+    /// <summary>Layers (other than the ground's) whose static solid colliders block the cells under them at any height; by default none.</summary>
+    public LayerMask ObstacleMask { get; init; } = LayerMask.Nothing;
 
     /// <summary>How far a path's goal may lie from the walkable area and still be reached (snapped onto it).</summary>
     public float GoalTolerance { get; init; } = 0.75f;

@@ -104,7 +104,7 @@ public sealed class FightingBot : Component
         float reach = _player?.GetAttackingRadius() ?? 0;
         float threat = reach > 0 ? MathF.Min(ThreatRadius, reach - 1.5f) : ThreatRadius;
         threat = MathF.Max(threat, 2.5f);
-        Host.Physics.OverlapSphere(p, threat, _near, LayerMask.FromLayers(Layers.Enemy), QueryTriggers.Ignore);
+        Host.Physics.OverlapSphere(p, threat, _near, LayerMask.FromLayers(GameLayer.Enemy), QueryTriggers.Ignore);
         foreach (var body in _near)
         {
             var enemy = body.GetComponent<Enemy>();
@@ -154,7 +154,7 @@ public sealed class FightingBot : Component
     private Vector2 AvoidObstacles(Vector3 p, Vector2 move)
     {
         var push = Vector2.Zero;
-        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(Layers.Obstacle, Layers.Building), QueryTriggers.Ignore);
+        Host.Physics.OverlapSphere(p, 4f, _near, LayerMask.FromLayers(GameLayer.Obstacle, GameLayer.Building), QueryTriggers.Ignore);
         foreach (var body in _near)
         {
             var b = body.Bounds;
@@ -174,7 +174,7 @@ public sealed class FightingBot : Component
     private Vector2 AvoidSplats(Vector3 p)
     {
         var push = Vector2.Zero;
-        Host.Physics.OverlapSphere(p, SplatAvoidance, _near, LayerMask.FromLayers(Layers.EnemyProjectile), QueryTriggers.Collide);
+        Host.Physics.OverlapSphere(p, SplatAvoidance, _near, LayerMask.FromLayers(GameLayer.EnemyProjectile), QueryTriggers.Collide);
         foreach (var splat in _near)
         {
             var b = splat.Bounds;

@@ -27,6 +27,7 @@ public static class GameContent
     /// <exception cref="ContentException">A content file is malformed; the message names the file and field.</exception>
     public static void Register(GameHost host, string? contentFolder = null)
     {
+        GameLayer.RegisterNames();
         var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder, host.Store);
         host.Services.Add(data);
         RegisterServices(host);

@@ -10,14 +10,14 @@ public static class CollisionMatrix
 {
     private static readonly (int Layer, int[] Meets)[] Narrow =
     [
-        (Layers.Projectile, [Layers.Enemy, Layers.Obstacle, Layers.Building]),
-        (Layers.EnemyProjectile, [Layers.Player, Layers.Obstacle, Layers.Building]),
+        (GameLayer.Projectile, [GameLayer.Enemy, GameLayer.Obstacle, GameLayer.Building]),
+        (GameLayer.EnemyProjectile, [GameLayer.Player, GameLayer.Obstacle, GameLayer.Building]),
         // Reaches and sites: the player's range and the towers' reach hear enemies, construction sites hear
         // the player, and the player's mining reach hears the trees and stones (which are obstacles).
-        (Layers.Trigger, [Layers.Enemy, Layers.Player, Layers.Obstacle]),
-        (Layers.Water, [Layers.Player, Layers.Enemy]),
+        (GameLayer.Trigger, [GameLayer.Enemy, GameLayer.Player, GameLayer.Obstacle]),
+        (GameLayer.Water, [GameLayer.Player, GameLayer.Enemy]),
         // Walkers that move by position moves stand on nothing; only what falls needs the ground.
-        (Layers.Ground, [Layers.Default, Layers.Player, Layers.Drop, Layers.Building]),
+        (GameLayer.Ground, [GameLayer.Default, GameLayer.Player, GameLayer.Drop, GameLayer.Building]),
     ];
 
     /// <summary>Sets the world's matrix (the same every time, so every scene may apply it).</summary>

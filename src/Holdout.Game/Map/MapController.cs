@@ -30,8 +30,8 @@ public sealed class MapController : Component
     public Camera? _camera;
     public BoxCollider? _cameraBounds;
     public float _movementSpeed = 40;
-    public LayerMask _groundMask = LayerMask.FromLayers(Layers.MapGround);
-    public LayerMask _mapPointLayer = LayerMask.FromLayers(Layers.MapPoint);
+    public LayerMask _groundMask = LayerMask.FromLayers(GameLayer.MapGround);
+    public LayerMask _mapPointLayer = LayerMask.FromLayers(GameLayer.MapPoint);
     public Transform? _centerStartTransform;
     public Animator? _playerAnimator;
     public ValueCurve _elasticScalingCurve = ValueCurve.LinearThrough((0, 1), (0.25f, 1.3f), (0.5f, 0.9f), (0.75f, 1.05f), (1, 1));

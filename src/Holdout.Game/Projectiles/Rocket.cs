@@ -1,4 +1,5 @@
 using Holdout.Engine.Physics;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 using Holdout.Game.Services;
@@ -9,7 +10,7 @@ namespace Holdout.Game.Projectiles;
 public sealed class Rocket : Projectile
 {
     public float _range = 2;
-    public LayerMask _damageLayer = LayerMask.FromLayers(Layers.Enemy);
+    public LayerMask _damageLayer = LayerMask.FromLayers(GameLayer.Enemy);
     private Vector3 _shootPoint;
     private float _damageRandomization;
     private readonly List<Collider> _hits = new();

@@ -8,7 +8,13 @@ namespace Holdout.Engine.Tests.Navigation;
 public class NavigationTests : IDisposable
 {
     private readonly TestGame _game = new();
-    private readonly NavBakeSettings _settings = new() { CellSize = 0.5f, AgentRadius = 0.4f };
+    private readonly NavBakeSettings _settings = new()
+    {
+        CellSize = 0.5f,
+        AgentRadius = 0.4f,
+        GroundMask = LayerMask.FromLayers(TestLayers.Floor),
+        ObstacleMask = LayerMask.FromLayers(Layers.Default, TestLayers.Wall, TestLayers.Block),
+    };
 
     /// <summary>
     /// A 20 x 20 ground around the origin with a wall from z = -4 to 4 across x = 0, a 4 x 4 building at
@@ -16,10 +22,10 @@ public class NavigationTests : IDisposable
     /// </summary>
     public NavigationTests()
     {
-        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Layers.Ground);
-        Box("island", new Vector3(30, -0.5f, 0), new Vector3(4, 1, 4), Layers.Ground);
-        Box("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 8), Layers.Obstacle);
-        Box("building", new Vector3(6, 2, -6), new Vector3(4, 4, 4), Layers.Building);
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Floor);
+        Box("island", new Vector3(30, -0.5f, 0), new Vector3(4, 1, 4), TestLayers.Floor);
+        Box("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 8), TestLayers.Wall);
+        Box("building", new Vector3(6, 2, -6), new Vector3(4, 4, 4), TestLayers.Block);
         _game.Host.Navigation.Bake(_game.Host.Physics, _settings);
     }
 
@@ -113,7 +119,7 @@ public class NavigationTests : IDisposable
         var from = new Vector3(-5, 0, 6);
         var to = new Vector3(5, 0, 6);
         int walkableBefore = Nav.WalkableCellCount;
-        var tower = Box("tower", new Vector3(0, 1, 6), new Vector3(2, 2, 2), Layers.Building);
+        var tower = Box("tower", new Vector3(0, 1, 6), new Vector3(2, 2, 2), TestLayers.Block);
 
         Nav.CalculatePath(from, to, path);
         Assert.Equal(2, path.CornerCount); // the grid is as baked until baked again
@@ -135,7 +141,7 @@ public class NavigationTests : IDisposable
         var to = new Vector3(5, 0, 6);
         var barrier = _game.Create("barrier");
         barrier.SetActive(false);
-        barrier.Layer = Layers.Building;
+        barrier.Layer = TestLayers.Block;
         barrier.Transform.Position = new Vector3(0, 1, 6);
         barrier.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 6);
         barrier.AddComponent<NavMeshObstacle>();
@@ -205,6 +211,18 @@ public class NavigationTests : IDisposable
 
         Nav.Bake(_game.Host.Physics, _settings);
         Assert.True(Nav.CalculatePath(new Vector3(-5, 0, 6), new Vector3(5, 0, 6), path));
+    }
+
+    [Fact]
+    public void Without_named_layers_every_solid_is_ground_and_a_wall_too_high_to_climb_is_walked_round()
+    {
+        var path = new NavPath();
+        Nav.Bake(_game.Host.Physics, new NavBakeSettings { CellSize = 0.5f, AgentRadius = 0.4f });
+
+        Assert.True(Nav.CalculatePath(new Vector3(-5, 0, 0), new Vector3(5, 0, 1), path));
+        // The wall is no obstacle now, only a ledge: the path passes its end with no room kept for the agent.
+        Assert.Contains(path.Corners, p => MathF.Abs(p.Z) > 4f);
+        Assert.All(path.Corners, p => Assert.Equal(0f, p.Y, 3));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Physics;
 
@@ -8,7 +9,7 @@ public class BodyTests
     private static GameObject Ground(PhysicsFixture f, PhysicsMaterial? material = null)
     {
         var ground = f.Object("ground", new Vector3(0, -0.5f, 0), log: false);
-        ground.Layer = Layers.Ground;
+        ground.Layer = TestLayers.Floor;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(40, 1, 40);
         box.SharedMaterial = material;

@@ -1,14 +1,15 @@
 using Holdout.Engine.Physics;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Physics;
 
 public class QueryTests
 {
-    /// <summary>A row of three unit boxes along +Z at z = 2, 4, 6 on the Default, Enemy and Ground layers; the middle one a trigger.</summary>
+    /// <summary>A row of three unit boxes along +Z at z = 2, 4, 6 on the Default, Mover and Floor layers; the middle one a trigger.</summary>
     private static PhysicsFixture Row()
     {
         var f = new PhysicsFixture();
-        int[] layers = [Layers.Default, Layers.Enemy, Layers.Ground];
+        int[] layers = [Layers.Default, TestLayers.Mover, TestLayers.Floor];
         for (int i = 0; i < 3; i++)
         {
             var go = f.Object($"box{i}", new Vector3(0, 0, 2 + 2 * i), log: false);
@@ -23,8 +24,8 @@ public class QueryTests
     [InlineData(-1, QueryTriggers.Collide, "box0", 1.5f)]
     [InlineData(~(1 << Layers.Default), QueryTriggers.Collide, "box1", 3.5f)]
     [InlineData(~(1 << Layers.Default), QueryTriggers.Ignore, "box2", 5.5f)]
-    [InlineData(1 << Layers.Ground, QueryTriggers.Collide, "box2", 5.5f)]
-    [InlineData(1 << Layers.Player, QueryTriggers.Collide, null, 0f)]
+    [InlineData(1 << TestLayers.Floor, QueryTriggers.Collide, "box2", 5.5f)]
+    [InlineData(1 << TestLayers.Empty, QueryTriggers.Collide, null, 0f)]
     public void Raycast_returns_the_nearest_collider_on_the_mask(int mask, QueryTriggers triggers, string? expected, float distance)
     {
         using var f = Row();
@@ -43,7 +44,7 @@ public class QueryTests
     {
         using var f = Row();
         Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 1.4f));
-        Assert.True(f.World.Raycast(new Vector3(0, 0, 2), Vector3.UnitZ, out var h, 100f, 1 << Layers.Ground));
+        Assert.True(f.World.Raycast(new Vector3(0, 0, 2), Vector3.UnitZ, out var h, 100f, 1 << TestLayers.Floor));
         Assert.Equal("box2", h.Collider.Name);
         Assert.False(f.World.Raycast(new Vector3(0, 0, 6), Vector3.UnitZ, out _, 100f));
     }
@@ -51,8 +52,8 @@ public class QueryTests
     [Theory]
     [InlineData(-1, QueryTriggers.Collide, "box0,box1")]
     [InlineData(-1, QueryTriggers.Ignore, "box0")]
-    [InlineData(1 << Layers.Enemy, QueryTriggers.Collide, "box1")]
-    [InlineData(1 << Layers.Ground, QueryTriggers.Collide, "")]
+    [InlineData(1 << TestLayers.Mover, QueryTriggers.Collide, "box1")]
+    [InlineData(1 << TestLayers.Floor, QueryTriggers.Collide, "")]
     public void OverlapSphere_returns_the_touching_colliders_on_the_mask(int mask, QueryTriggers triggers, string expected)
     {
         using var f = Row();

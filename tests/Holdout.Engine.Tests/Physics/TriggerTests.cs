@@ -1,5 +1,6 @@
 using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Physics;
 
@@ -54,7 +55,7 @@ public class TriggerTests
     public void A_body_in_a_heap_of_static_triggers_meets_each_of_them_once_and_those_on_layers_it_ignores_not_at_all()
     {
         using var f = new PhysicsFixture();
-        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile);
+        f.World.IgnoreLayerCollision(Layers.Default, TestLayers.Shot);
         // The walker joins first, so that it is not the newest shape of any cell.
         var walker = f.Object("walker", new Vector3(5, 0, 0));
         f.Sphere(walker, 0.4f);
@@ -63,7 +64,7 @@ public class TriggerTests
         for (int i = 0; i < 40; i++)
         {
             var puddle = f.Object($"p{i}", new Vector3(0.01f * i, 0, 0), log: false);
-            if (i % 4 == 0) puddle.Layer = Layers.Projectile;
+            if (i % 4 == 0) puddle.Layer = TestLayers.Shot;
             f.Sphere(puddle, 1.1f, trigger: true);
         }
         f.Sphere(f.Object("rock", new Vector3(0.5f, 0, 3), log: false), 0.5f);
@@ -141,15 +142,15 @@ public class TriggerTests
         var post = f.Object("post", new Vector3(0.5f, 0, 0));
         f.Sphere(post, 0.3f);
         var ghost = f.Object("ghost", new Vector3(-0.5f, 0, 0));
-        ghost.Layer = Layers.Projectile;
+        ghost.Layer = TestLayers.Shot;
         f.Sphere(ghost, 0.3f);
         f.Body(ghost, kinematic: true);
-        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile);
+        f.World.IgnoreLayerCollision(Layers.Default, TestLayers.Shot);
 
         f.Step(2);
         Assert.Empty(f.Journal); // post: static against static; ghost: layers ignored
 
-        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile, ignore: false);
+        f.World.IgnoreLayerCollision(Layers.Default, TestLayers.Shot, ignore: false);
         f.Step();
         Assert.Equal(["zone+ghost", "ghost+zone"], f.Journal);
     }
@@ -158,7 +159,7 @@ public class TriggerTests
     public void An_object_that_changes_layer_meets_by_its_new_layer_from_the_next_step()
     {
         using var f = new PhysicsFixture();
-        f.World.IgnoreLayerCollision(Layers.Default, Layers.Projectile);
+        f.World.IgnoreLayerCollision(Layers.Default, TestLayers.Shot);
         var zone = f.Object("zone", Vector3.Zero);
         f.Sphere(zone, 1f, trigger: true);
         var walker = f.Object("walker", new Vector3(0.5f, 0, 0));
@@ -168,7 +169,7 @@ public class TriggerTests
         Assert.Contains("walker+zone", f.Journal);
 
         f.Journal.Clear();
-        walker.Layer = Layers.Projectile;
+        walker.Layer = TestLayers.Shot;
         f.Step(2);
         Assert.Contains("walker-zone", f.Journal);
         Assert.DoesNotContain(f.Journal, e => e.Contains('+'));

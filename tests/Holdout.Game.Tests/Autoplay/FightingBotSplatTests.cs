@@ -1,6 +1,7 @@
 using Holdout.Engine.Physics;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
 using Holdout.Game.Enemies;
 using Holdout.Game.Player;
 
@@ -22,7 +23,7 @@ public class FightingBotSplatTests
         Assert.True(TestWorld.Loop(host).IsInFight);
         var player = host.Scenes.FindObjectOfType<PlayerMovement>()!;
         var splat = host.Scenes.ActiveScene.CreateObject("Splat");
-        splat.Layer = Layers.EnemyProjectile;
+        splat.Layer = GameLayer.EnemyProjectile;
         splat.Transform.Position = player.Transform.Position with { Y = 0 };
         splat.AddComponent(new CylinderCollider { Radius = SpitTemplate.SplatRadius, Height = 1.2f, Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
         var damager = splat.AddComponent(new SpitDamager());

@@ -28,7 +28,7 @@ public class SpitPoisonTests
         public GameObject Splat(Vector3 at, float damage = 4)
         {
             var go = Scene.CreateObject("Splat");
-            go.Layer = Layers.EnemyProjectile;
+            go.Layer = GameLayer.EnemyProjectile;
             go.Transform.Position = at;
             go.AddComponent(new CylinderCollider { Radius = SpitTemplate.SplatRadius, Height = 1.2f, Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
             go.AddComponent(new SpitDamager { _damage = damage });
@@ -47,11 +47,11 @@ public class SpitPoisonTests
         CollisionMatrix.Apply(w.Host.Physics);
         // The ground holds the player up against its own pull, as the island's does.
         var ground = w.Scene.CreateObject("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayer.Ground;
         ground.AddComponent(new CylinderCollider { Radius = 20, Height = 1, Center = new Vector3(0, -0.5f, 0) });
         w.Player = w.Scene.CreateObject("Player");
         w.Player.Tag = Startup.PLAYER_TAG;
-        w.Player.Layer = Layers.Player;
+        w.Player.Layer = GameLayer.Player;
         w.Player.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2, Center = new Vector3(0, 1, 0) });
         w.Player.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
         var movement = w.Player.AddComponent<PlayerMovement>();

@@ -31,7 +31,7 @@ public class ProjectileTests
     private static DamageRecorder Target(Holdout.Engine.Scenes.Scene scene, Vector3 at, int colliders = 1, float radius = 0.5f)
     {
         var go = scene.CreateObject("Target");
-        go.Layer = Layers.Enemy;
+        go.Layer = GameLayer.Enemy;
         go.Transform.Position = at;
         for (int i = 0; i < colliders; i++) go.AddComponent(new CapsuleCollider { Radius = radius, Height = 2, Center = new Vector3(0, 1, 0) });
         go.AddComponent(new Rigidbody { UseGravity = false });

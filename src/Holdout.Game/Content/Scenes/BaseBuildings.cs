@@ -2,6 +2,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Progression;
 
@@ -16,7 +17,7 @@ public static class BaseBuildings
         foreach (var shop in layout.Shops)
         {
             var go = scene.CreateObject(shop.Type + "Shop");
-            go.Layer = Layers.Building;
+            go.Layer = GameLayer.Building;
             go.Transform.Position = new Vector3(shop.Position.X, 0, shop.Position.Y);
             var toCentre = new Vector3(-shop.Position.X, 0, -shop.Position.Y);
             if (toCentre.LengthSquared() > 1e-4f) go.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(toCentre), Vector3.UnitY);
@@ -38,7 +39,7 @@ public static class BaseBuildings
             text.Bold = true;
 
             var trigger = Parts.Child(scene, go.Transform, "ShopTrigger", new Vector3(0, 0, 2.1f));
-            trigger.Layer = Layers.Trigger;
+            trigger.Layer = GameLayer.Trigger;
             trigger.AddComponent(new CylinderCollider { Radius = 0.8f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
             trigger.AddComponent<ShopTrigger>();
             go.AddComponent(new Shop { _type = shop.Type });

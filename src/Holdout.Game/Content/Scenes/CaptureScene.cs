@@ -5,6 +5,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Capture;
 using Holdout.Game.Content.Equipment;
 using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
@@ -55,7 +56,7 @@ public static class CaptureScene
     private static void BuildFightRing(Scene scene)
     {
         var ring = scene.CreateObject("FightRing");
-        ring.Layer = Layers.Trigger;
+        ring.Layer = GameLayer.Trigger;
         ring.Transform.Position = new Vector3(0, 0, -3);
         ring.AddComponent(new CylinderCollider { Radius = 1.4f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         Parts.Part(scene, ring.Transform, "Glow", Mesh.Cylinder, new Material(Material.UnlitShader, new Color(1f, 0.45f, 0.2f, 0.7f)), new Vector3(0, 0.04f, 0), new Vector3(2.8f, 0.02f, 2.8f)).CastShadows = false;

@@ -68,7 +68,7 @@ public static class FightingLevelScene
         var exit = scene.CreateObject("MapExit");
         exit.Transform.Position = new Vector3(layout.MapExitPoint.X, 0, layout.MapExitPoint.Y);
         Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f));
-        exit.Layer = Layers.Trigger;
+        exit.Layer = GameLayer.Trigger;
         exit.AddComponent(new CylinderCollider { Radius = 1.1f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
         // The base's way to the map is always open; a level's opens when its chest is done.
@@ -132,7 +132,7 @@ public static class FightingLevelScene
         var island = scene.CreateObject("Island");
         island.AddComponent(new Island { WalkableRadius = walkable * stretch });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayer.Ground;
         if (round) ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
         else ground.AddComponent(new BoxCollider { Size = new Vector3(2 * walkable + 1, 1f, 2 * walkable * stretch + 1), Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
 
@@ -146,7 +146,7 @@ public static class FightingLevelScene
             var mid = At(a);
             float length = (round ? ring * step : Vector2.Distance(At(a - step / 2), At(a + step / 2))) * 1.15f;
             var wall = Parts.Child(scene, island.Transform, $"Shore{i}", Vector3.Zero);
-            wall.Layer = Layers.Water;
+            wall.Layer = GameLayer.Water;
             wall.Transform.Rotation = round ? MathX.Euler(0, i * 360f / segments, 0)
                 : MathX.LookRotation(Vector3.Normalize(new Vector3(MathF.Sin(a) * stretch, 0, MathF.Cos(a))), Vector3.UnitY);
             wall.Transform.Position = new Vector3(mid.X, 0, mid.Y);
@@ -157,9 +157,11 @@ public static class FightingLevelScene
         {
             CellSize = 0.5f,
             AgentRadius = agentRadius,
+            GroundMask = GameLayer.WalkGround,
+            ObstacleMask = GameLayer.WalkObstacles,
             Area = new Bounds(new Vector3(0, -0.5f, 0), new Vector3(walkable + 1, 1.5f, walkable + 1)),
         };
-        if (!round) bake = bake with { ObstacleMask = new LayerMask(bake.ObstacleMask.Value | LayerMask.FromLayers(Layers.Water).Value) };
+        if (!round) bake = bake with { ObstacleMask = new LayerMask(bake.ObstacleMask.Value | LayerMask.FromLayers(GameLayer.Water).Value) };
         island.AddComponent(new NavMeshSurface { Settings = bake });
     }
 
@@ -173,7 +175,7 @@ public static class FightingLevelScene
             var go = o.Kind == "Tree" ? PropModels.BuildTree(scene, 3.2f * o.Scale) : PropModels.BuildStone(scene);
             if (o.Kind == "Tree") PropModels.DressCrown(go, layout.Look.Leaf);
             go.Name = $"{o.Kind}{i++}";
-            go.Layer = Layers.Obstacle;
+            go.Layer = GameLayer.Obstacle;
             go.Transform.Position = new Vector3(o.Position.X, 0, o.Position.Y);
             go.Transform.Rotation = MathX.Euler(0, i * 47 % 360, 0);
             if (o.Kind == "Stone") go.Transform.LocalScale = Vector3.One * o.Scale;
@@ -255,7 +257,7 @@ public static class FightingLevelScene
         var settings = data.Designer.Player;
         var player = scene.CreateObject("Player");
         player.Tag = Startup.PLAYER_TAG;
-        player.Layer = Layers.Player;
+        player.Layer = GameLayer.Player;
         player.Transform.Position = new Vector3(layout.PlayerStart.X, 0, layout.PlayerStart.Y);
         // The controller pulls the body down itself each step; the ground holds it up.
         player.AddComponent(new CapsuleCollider { Radius = settings.BodyRadius, Height = 2f, Center = new Vector3(0, 1f, 0) });
@@ -264,11 +266,11 @@ public static class FightingLevelScene
         // Placed at the player (the position is in world space), so a level that starts off the centre carries its skin along.
         var skinObject = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, player.Transform.Position, player.Transform.Rotation, player.Transform);
         var triggerObject = Parts.Child(scene, player.Transform, "EnemyTrigger", Vector3.Zero);
-        triggerObject.Layer = Layers.Trigger;
+        triggerObject.Layer = GameLayer.Trigger;
         triggerObject.AddComponent(new CylinderCollider { Radius = 8, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         var trigger = triggerObject.AddComponent<EnemyTrigger>();
         var mining = Parts.Child(scene, player.Transform, "ResourcesTrigger", Vector3.Zero);
-        mining.Layer = Layers.Trigger;
+        mining.Layer = GameLayer.Trigger;
         mining.AddComponent(new CylinderCollider { Radius = data.Resources.Mining.Reach, Height = 3f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         mining.AddComponent<ResourcesTrigger>();
         var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f, numberSize: 44);

@@ -3,6 +3,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Islands;
 using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
@@ -32,7 +33,7 @@ public static class MinimapScene
         var sea = Parts.Part(scene, root.Transform, "MapSea", Mesh.Plane, new Material(Material.WaterShader, new Color(0.18f, 0.5f, 0.78f)), new Vector3(0, -0.3f, 30), new Vector3(160, 1, 200));
         sea.CastShadows = false;
         // The sea is the map's ground too, so the camera's centre always finds it.
-        sea.GameObject.Layer = Layers.MapGround;
+        sea.GameObject.Layer = GameLayer.MapGround;
         sea.GameObject.AddComponent(new BoxCollider { Size = new Vector3(1, 0.02f, 1), Center = new Vector3(0, 0.29f, 0) });
 
         var branches = new List<MapPointBranch>();
@@ -41,7 +42,7 @@ public static class MinimapScene
             var at = Origin + new Vector3(i % 2 == 0 ? -3f : 3f, 0, i * EntrySpacing);
             var island = scene.CreateObject("Island " + entries[i].SceneName);
             island.Transform.Position = at;
-            island.Layer = Layers.MapGround;
+            island.Layer = GameLayer.MapGround;
             // Each island wears its level's colours and coast trees, a little larger for a larger level.
             var look = data.Levels.TryGetValue(entries[i].SceneName, out var level) ? level.Look : new IslandLook();
             float size = level is null ? 1 : Math.Clamp(level.IslandRadius / 18f, 0.85f, 1.2f);
@@ -62,7 +63,7 @@ public static class MinimapScene
             }
 
             var point = Parts.Child(scene, island.Transform, "Point " + entries[i].SceneName, new Vector3(0, 0.1f, -0.6f));
-            point.Layer = Layers.MapPoint;
+            point.Layer = GameLayer.MapPoint;
             point.AddComponent(new CylinderCollider { Radius = 1.8f, Height = 2.5f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
             Parts.Part(scene, point.Transform, "Pad", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.85f, 0.8f, 0.7f), "Map Pad"), Vector3.Zero, new Vector3(1.6f, 0.08f, 1.6f));
             var open = Parts.Child(scene, point.Transform, "OpenMark", Vector3.Zero);
@@ -101,7 +102,7 @@ public static class MinimapScene
 
         float length = Math.Max(entries.Count - 1, 0) * EntrySpacing;
         var bounds = Parts.Child(scene, root.Transform, "CameraBounds", new Vector3(0, 0, length / 2));
-        bounds.Layer = Layers.IgnoreRaycast;
+        bounds.Layer = GameLayer.IgnoreRaycast;
         var box = bounds.AddComponent(new BoxCollider { Size = new Vector3(40, 2, length + 0.01f), IsTrigger = true });
 
         var cameraObject = scene.CreateObject("MapCamera");

@@ -2,6 +2,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Content.Equipment;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Player;
 using Holdout.Game.Tutorial;
@@ -23,7 +24,7 @@ public static class TutorialScene
         var pickupAt = layout.PickupPoint ?? layout.PlayerStart + new Vector2(0, 4);
         var pickup = scene.CreateObject("WeaponPickup");
         pickup.Transform.Position = new Vector3(pickupAt.X, 0, pickupAt.Y);
-        pickup.Layer = Layers.Trigger;
+        pickup.Layer = GameLayer.Trigger;
         pickup.AddComponent(new CylinderCollider { Radius = 1f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         pickup.AddComponent<PickupMinigunTrigger>();
         var holder = Parts.Child(scene, pickup.Transform, "Weapon", new Vector3(0, 0.8f, 0));

@@ -1,5 +1,6 @@
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Content.Showcase;
 
@@ -35,7 +36,7 @@ internal static class ShowcaseStage
         var cam = camObject.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.BackgroundColor = Palette.Sky;
-        cam.CullingMask = LayerMask.Everything.Without(Layers.MapPoint);
+        cam.CullingMask = LayerMask.Everything.Without(GameLayer.MapPoint);
         camObject.Transform.Position = CameraPosition;
         camObject.Transform.LookAt(CameraTarget);
 
@@ -59,7 +60,7 @@ internal static class ShowcaseStage
         // The map marks the player's spot with a bright arrow only the map camera sees.
         var marker = Part(scene, go.Transform.Parent, "Map Marker", Mesh.Faceted(PrimitiveShape.Cone, 3), new Material(Material.UnlitShader, Palette.PlayerLight),
             new Vector3(-5.5f, 3f, -4.5f), new Vector3(2.2f, 0.5f, 2.2f));
-        marker.Layer = Layers.MapPoint;
+        marker.Layer = GameLayer.MapPoint;
     }
 
     private static void BuildSea(Scene scene)

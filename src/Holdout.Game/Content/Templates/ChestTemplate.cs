@@ -1,6 +1,7 @@
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Tweening;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Progression;
 
@@ -24,7 +25,7 @@ public static class ChestTemplate
         Parts.Part(scene, ring.Transform, "Ring", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.6f), "Chest Ring"), Vector3.Zero, new Vector3(2.6f, 0.02f, 2.6f));
         Parts.Part(scene, ring.Transform, "Mark", Mesh.Cube, band, new Vector3(1.2f, 0.02f, 0), new Vector3(0.3f, 0.03f, 0.12f));
         var trigger = Parts.Child(scene, root.Transform, "ChestTrigger", Vector3.Zero);
-        trigger.Layer = Layers.Trigger;
+        trigger.Layer = GameLayer.Trigger;
         trigger.AddComponent(new CylinderCollider { Radius = 1.3f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         trigger.AddComponent<ChestTrigger>();
         root.AddComponent(new Chest { _capAnimation = cap, _rotationCircle = ring.Transform, _cardsAmount = settings.CardsAmount, _punchScalePower = settings.PunchScalePower });

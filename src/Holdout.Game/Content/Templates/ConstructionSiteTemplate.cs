@@ -3,6 +3,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Building;
 using Holdout.Game.Content.Props;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Content.Templates;
@@ -18,7 +19,7 @@ public static class ConstructionSiteTemplate
     public static TowerBuilder Build(Scene scene, string name, LevelSite site, BuildingSettings settings, TowersContainer towers)
     {
         var root = scene.CreateObject(name);
-        root.Layer = Layers.Trigger;
+        root.Layer = GameLayer.Trigger;
         root.Transform.Position = new Vector3(site.Position.X, 0, site.Position.Y);
         root.Transform.Rotation = MathX.Euler(0, site.Yaw, 0);
         root.AddComponent(new SphereCollider { Radius = settings.RangeToThrowResources, Center = new Vector3(0, 1f, 0), IsTrigger = true });

@@ -4,6 +4,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Building;
 using Holdout.Game.Content.Props;
+using Holdout.Game.Core;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Resources;
@@ -32,7 +33,7 @@ public static class EconomyTemplates
     {
         bool tree = kind == "Tree";
         var go = tree ? PropModels.BuildTree(scene) : PropModels.BuildStone(scene, gold: kind == "GoldOre");
-        go.Layer = Layers.Obstacle;
+        go.Layer = GameLayer.Obstacle;
         var points = go.GetComponent<MineablePoints>()!;
         float radius = tree ? 0.6f : 0.9f;
         if (tree) go.AddComponent(new CapsuleCollider { Radius = radius, Height = 4f, Center = new Vector3(0, 2f, 0) });

@@ -1,5 +1,6 @@
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Physics;
+using Holdout.Game.Core;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Projectiles;
 
@@ -29,7 +30,7 @@ public static class ProjectileTemplates
     public static GameObject ShotgunCone(Scene scene)
     {
         var go = scene.CreateObject("ShotgunCone");
-        go.Layer = Layers.Projectile;
+        go.Layer = GameLayer.Projectile;
         go.AddComponent(new ConeCollider { Length = 6f, Angle = 35f, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         var blast = Parts.Child(scene, go.Transform, "Blast", new Vector3(0, 1.2f, 1.5f));
         var mesh = Parts.Part(scene, blast.Transform, "Cone", Mesh.Cone, new Material(Material.UnlitShader, new Color(1f, 0.85f, 0.4f, 0.6f)), Vector3.Zero, new Vector3(2.4f, 3f, 2.4f));
@@ -53,7 +54,7 @@ public static class ProjectileTemplates
     private static GameObject Flying<T>(Scene scene, string name, float radius, Vector3 size, Color color) where T : Projectile, new()
     {
         var go = scene.CreateObject(name);
-        go.Layer = Layers.Projectile;
+        go.Layer = GameLayer.Projectile;
         go.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
         go.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         Parts.Part(scene, go.Transform, "Model", Mesh.Cube, new Material(Material.UnlitShader, color), Vector3.Zero, size).CastShadows = false;

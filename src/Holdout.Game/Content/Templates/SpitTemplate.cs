@@ -1,6 +1,7 @@
 using Holdout.Engine.Curves;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 
@@ -24,7 +25,7 @@ public static class SpitTemplate
     public static GameObject Build(Scene scene, SpitterSettings settings)
     {
         var root = scene.CreateObject("Spit");
-        root.Layer = Layers.EnemyProjectile;
+        root.Layer = GameLayer.EnemyProjectile;
 
         var flying = Parts.Child(scene, root.Transform, "Flying", Vector3.Zero);
         flying.Transform.LocalScale = Vector3.One * 0.35f;
@@ -32,7 +33,7 @@ public static class SpitTemplate
         ParticlePresets.Ooze(flying.AddComponent<ParticleSystem>(), 30, 0.1f).MaxParticles = 24;
 
         var splat = Parts.Child(scene, root.Transform, "Splat", Vector3.Zero);
-        splat.Layer = Layers.EnemyProjectile;
+        splat.Layer = GameLayer.EnemyProjectile;
         var bubbles = Parts.Child(scene, splat.Transform, "Bubbles", new Vector3(0, 0.05f, 0));
         ParticlePresets.Bubbling(bubbles.AddComponent<ParticleSystem>(), SplatRadius * 0.8f).MaxParticles = 16;
         var puddle = new Material(Material.StandardShader, Puddle, "Spit Puddle");

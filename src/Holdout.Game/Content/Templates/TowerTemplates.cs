@@ -2,6 +2,7 @@ using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
 using Holdout.Game.Building;
 using Holdout.Game.Content.Props;
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Content.Templates;
@@ -38,7 +39,7 @@ public static class TowerTemplates
 
     private static void Solid(GameObject root, Collider body)
     {
-        root.Layer = Layers.Building;
+        root.Layer = GameLayer.Building;
         root.AddComponent(body);
         root.AddComponent<NavMeshObstacle>();
     }
@@ -46,7 +47,7 @@ public static class TowerTemplates
     private static void Gun(Scene scene, GameObject root, TowerSettings settings, Transform turret, Transform muzzle, Transform? cap)
     {
         var reach = Parts.Child(scene, root.Transform, "Reach", Vector3.Zero);
-        reach.Layer = Layers.Trigger;
+        reach.Layer = GameLayer.Trigger;
         reach.AddComponent(new CylinderCollider { Radius = settings.Range, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         reach.AddComponent(new TowerGun
         {

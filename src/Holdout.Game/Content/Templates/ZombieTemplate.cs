@@ -2,6 +2,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Characters;
 using Holdout.Engine.Navigation;
 using Holdout.Engine.Physics;
+using Holdout.Game.Core;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -22,7 +23,7 @@ public static class ZombieTemplate
         var settings = designer.Zombie;
         var root = CharacterModels.BuildZombie(scene, type);
         root.Name = "Enemy_" + type;
-        root.Layer = Layers.Enemy;
+        root.Layer = GameLayer.Enemy;
         var points = root.GetComponent<EnemyModelPoints>()!;
         float scale = MathF.Max(1f, points.BodyRadius / MathF.Max(0.01f, settings.ColliderRadius));
 
