@@ -1,5 +1,6 @@
 using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Core.Effects;
 using static Holdout.Game.Content.Showcase.ShowcaseStage;
 
 namespace Holdout.Game.Content.Showcase;
@@ -18,26 +19,26 @@ internal static class ShowcaseEffects
         float floor = GroundHeight;
 
         var sparks = Effect(scene, row, "Sparks", new Vector3(-8f, floor + 0.8f, z), 1.1f);
-        ParticlePresets.Sparks(sparks);
+        GameParticles.Sparks(sparks);
         sparks.Transform.Rotation = MathX.Euler(-50, 180, 0);
         Rock(scene, row.Transform, new Vector3(-8f, floor, z + 0.9f), 0.8f, 30);
 
-        ParticlePresets.Dust(Effect(scene, row, "Dust", new Vector3(-4.5f, floor + 0.1f, z), 1.6f));
+        GameParticles.Dust(Effect(scene, row, "Dust", new Vector3(-4.5f, floor + 0.1f, z), 1.6f));
 
         var gun = Part(scene, row.Transform, "Gun", Mesh.Cube, new Material(color: Palette.Metal, name: "Gun"),
             new Vector3(-1.8f, floor + 1.1f, z), new Vector3(0.2f, 0.25f, 0.9f));
         gun.Transform.Rotation = MathX.Euler(0, -70, 0);
         var muzzle = Effect(scene, row, "Muzzle Flash", gun.Transform.TransformPoint(new Vector3(0, 0, 0.55f)), 0.35f);
-        ParticlePresets.MuzzleFlash(muzzle);
+        GameParticles.MuzzleFlash(muzzle);
         muzzle.Transform.Rotation = gun.Transform.Rotation;
 
-        ParticlePresets.Splash(Effect(scene, row, "Blood", new Vector3(0.8f, floor + 1.0f, z), 0.9f), Palette.Blood, floor + 0.02f);
-        ParticlePresets.Splash(Effect(scene, row, "Ichor", new Vector3(2.6f, floor + 1.0f, z), 0.9f), Palette.Ichor, floor + 0.02f);
+        GameParticles.Splash(Effect(scene, row, "Blood", new Vector3(0.8f, floor + 1.0f, z), 0.9f), Palette.Blood, floor + 0.02f);
+        GameParticles.Splash(Effect(scene, row, "Ichor", new Vector3(2.6f, floor + 1.0f, z), 0.9f), Palette.Ichor, floor + 0.02f);
 
         var blast = scene.CreateObject("Explosion");
         blast.Transform.SetParent(row.Transform, false);
         blast.Transform.Position = new Vector3(5.6f, floor + 0.4f, z);
-        ParticlePresets.Explosion(blast, floor);
+        GameParticles.Explosion(blast, floor);
         blast.Transform.LocalScale = new Vector3(1.3f);
         blast.AddComponent(new Replay { Every = 2.2f, Offset = 1.9f });
 
@@ -45,7 +46,7 @@ internal static class ShowcaseEffects
             new Vector3(9f, floor + 0.6f, z), new Vector3(0.7f, 0.06f, 0.7f));
         coin.Transform.Rotation = MathX.Euler(70, 0, 0);
         var sparkle = coin.AddComponent<ParticleSystem>();
-        ParticlePresets.CoinSparkle(sparkle);
+        GameParticles.CoinSparkle(sparkle);
         sparkle.ShapeRadius = 0.7f;
 
         // Resource drops circling on their way "to the player", each trailing its colour.

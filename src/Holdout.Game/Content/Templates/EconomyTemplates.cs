@@ -94,9 +94,9 @@ public static class EconomyTemplates
         _ => PropModels.BuildStoneDrop(scene),
     };
 
-    public static GameObject Sparks(Scene scene) => Effect(scene, "MiningSparks", ParticlePresets.Sparks);
+    public static GameObject Sparks(Scene scene) => Effect(scene, "MiningSparks", GameParticles.Sparks);
 
-    public static GameObject Dust(Scene scene) => Effect(scene, "TreeDust", ParticlePresets.Dust);
+    public static GameObject Dust(Scene scene) => Effect(scene, "TreeDust", GameParticles.Dust);
 
     /// <summary>A one-shot particle effect of a preset that removes itself once its particles are gone.</summary>
     private static GameObject Effect(Scene scene, string name, Func<ParticleSystem, ParticleSystem> preset)

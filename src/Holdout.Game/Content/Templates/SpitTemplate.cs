@@ -2,6 +2,7 @@ using Holdout.Engine.Curves;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core;
+using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
 
@@ -30,12 +31,12 @@ public static class SpitTemplate
         var flying = Parts.Child(scene, root.Transform, "Flying", Vector3.Zero);
         flying.Transform.LocalScale = Vector3.One * 0.35f;
         flying.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material(Material.UnlitShader, Palette.Ichor), CastShadows = false });
-        ParticlePresets.Ooze(flying.AddComponent<ParticleSystem>(), 30, 0.1f).MaxParticles = 24;
+        GameParticles.Ooze(flying.AddComponent<ParticleSystem>(), 30, 0.1f).MaxParticles = 24;
 
         var splat = Parts.Child(scene, root.Transform, "Splat", Vector3.Zero);
         splat.Layer = GameLayer.EnemyProjectile;
         var bubbles = Parts.Child(scene, splat.Transform, "Bubbles", new Vector3(0, 0.05f, 0));
-        ParticlePresets.Bubbling(bubbles.AddComponent<ParticleSystem>(), SplatRadius * 0.8f).MaxParticles = 16;
+        GameParticles.Bubbling(bubbles.AddComponent<ParticleSystem>(), SplatRadius * 0.8f).MaxParticles = 16;
         var puddle = new Material(Material.StandardShader, Puddle, "Spit Puddle");
         Parts.Part(scene, splat.Transform, "Puddle", PuddleMesh, puddle, new Vector3(0, 0.03f, 0), new Vector3(2 * SplatRadius, 0.02f, 2 * SplatRadius)).CastShadows = false;
         splat.AddComponent(new CylinderCollider { Radius = SplatRadius, Height = 1.2f, Center = new Vector3(0, 0.6f, 0), IsTrigger = true });
@@ -56,7 +57,7 @@ public static class SpitTemplate
     public static GameObject Saliva(Scene scene, Transform mouth)
     {
         var go = Parts.Child(scene, mouth, "Saliva", Vector3.Zero);
-        var ps = ParticlePresets.Ooze(go.AddComponent<ParticleSystem>(), 3, 0.05f);
+        var ps = GameParticles.Ooze(go.AddComponent<ParticleSystem>(), 3, 0.05f);
         ps.FloorHeight = 0.02f;
         ps.MaxParticles = 6;
         return go;

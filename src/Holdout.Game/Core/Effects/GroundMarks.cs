@@ -44,7 +44,7 @@ public sealed class GroundMarks : Singleton<GroundMarks>
         for (int i = 0; i < SplashCount; i++)
         {
             var go = Content.Templates.Parts.Child(Scene, Transform, $"Splash{i}", Vector3.Zero);
-            var ps = ParticlePresets.Splash(go.AddComponent(new ParticleSystem { PlayOnAwake = false }), Palette.Ichor, 0.02f);
+            var ps = GameParticles.Splash(go.AddComponent(new ParticleSystem { PlayOnAwake = false }), Palette.Ichor, 0.02f);
             ps.ClearBursts();
             ps.AddBurst(0, 22);
             _splashes[i] = ps;
@@ -52,7 +52,7 @@ public sealed class GroundMarks : Singleton<GroundMarks>
         for (int i = 0; i < BlastCount; i++)
         {
             var go = Content.Templates.Parts.Child(Scene, Transform, $"Blast{i}", Vector3.Zero);
-            ParticlePresets.Explosion(go, 0);
+            GameParticles.Explosion(go, 0);
             foreach (var ps in go.GetComponentsInChildren<ParticleSystem>()) ps.PlayOnAwake = false;
             _blasts[i] = go;
         }

@@ -1,12 +1,14 @@
 using Holdout.Engine.Curves;
+using Holdout.Engine.Rendering;
 
-namespace Holdout.Engine.Rendering;
+namespace Holdout.Game.Core.Effects;
 
 /// <summary>
-/// The game's particle looks, set on a fresh <see cref="ParticleSystem"/>: templates add the component
-/// and call one of these, then adjust what differs. Colours come from the palette; glows are additive.
+/// The game's particle looks, set on a fresh <see cref="ParticleSystem"/> from the platform's building
+/// blocks (emitter shapes, bursts, gradients): templates add the component and call one of these, then
+/// adjust what differs. Colours come from the palette; glows are additive.
 /// </summary>
-public static class ParticlePresets
+public static class GameParticles
 {
     /// <summary>Hot chips flying off a swing or a bullet hit, along the object's forward.</summary>
     public static ParticleSystem Sparks(ParticleSystem ps)
@@ -100,7 +102,7 @@ public static class ParticlePresets
     }
 
     /// <summary>A rocket's blast: a fireball, smoke rising after it and chunks of debris (three systems on one object tree).</summary>
-    public static void Explosion(Scenes.GameObject root, float floorHeight)
+    public static void Explosion(GameObject root, float floorHeight)
     {
         var fire = root.AddComponent<ParticleSystem>();
         fire.Duration = 0.3f;
@@ -122,7 +124,7 @@ public static class ParticlePresets
         fire.Additive = false;
         fire.AngularVelocityMax = 90;
 
-        var smokeObject = new Scenes.GameObject(root.Scene, "Smoke");
+        var smokeObject = new GameObject(root.Scene, "Smoke");
         smokeObject.Transform.SetParent(root.Transform, false);
         var smoke = smokeObject.AddComponent<ParticleSystem>();
         smoke.Duration = 0.4f;
@@ -143,7 +145,7 @@ public static class ParticlePresets
         smoke.ColorOverLifetime = GradientPresets.Opacity((0, 0.75f), (1, 0));
         smoke.AngularVelocityMax = 30;
 
-        var debrisObject = new Scenes.GameObject(root.Scene, "Debris");
+        var debrisObject = new GameObject(root.Scene, "Debris");
         debrisObject.Transform.SetParent(root.Transform, false);
         var debris = debrisObject.AddComponent<ParticleSystem>();
         debris.Duration = 0.3f;
