@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
 using Holdout.Game.Content;
-using Holdout.Game.Content.Scenes;
+using Holdout.Game.Tools;
 
 namespace Holdout.Bench.Hosting;
 
@@ -30,7 +30,7 @@ public class HordeFrameBenchmarks
         });
         _host.Services.Add(new LaunchOptions { StressEnemies = Zombies });
         GameContent.Register(_host, ContentFolder());
-        _host.Scenes.LoadImmediately(SceneNames.Stress);
+        _host.Scenes.LoadImmediately(ToolScenes.Stress);
         _host.RunFrames(60 * 240);
     }
 

@@ -8,8 +8,8 @@ using Holdout.Engine.Scenes;
 using Holdout.Engine.Settings;
 using Holdout.Engine.Storage;
 using Holdout.Game.Content;
-using Holdout.Game.Content.Scenes;
 using Holdout.Game.Data;
+using Holdout.Game.Tools;
 
 namespace Holdout.Desktop.Cli;
 
@@ -168,7 +168,7 @@ public static class CommandLine
             return ExitFailure;
         }
 
-        string startScene = run.Scene ?? (host.Scenes.SceneCountInBuild > 0 ? host.Scenes.NameAt(0) : SceneNames.Showcase);
+        string startScene = run.Scene ?? (host.Scenes.SceneCountInBuild > 0 ? host.Scenes.NameAt(0) : ToolScenes.Showcase);
         if (!host.Scenes.Exists(startScene))
         {
             stderr.WriteLine($"error: --scene: no scene named \"{startScene}\" (known: {string.Join(", ", host.Scenes.Names.Order())})");

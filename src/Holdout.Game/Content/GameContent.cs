@@ -5,11 +5,11 @@ using Holdout.Engine.UI;
 using Holdout.Game.Autoplay;
 using Holdout.Game.Content.Audio;
 using Holdout.Game.Content.Scenes;
-using Holdout.Game.Content.Showcase;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Services;
+using Holdout.Game.Tools;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Content;
@@ -37,13 +37,7 @@ public static class GameContent
 
         // Loadable by name, outside the build list: the world map every playable scene loads beside itself, and the tools.
         host.Scenes.Register(new SceneDefinition(SceneNames.Minimap, scene => MinimapScene.Build(scene, data)));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Stress, scene => StressScene.Build(scene)));
-        host.Scenes.Register(new SceneDefinition(SceneNames.StressSpitters, StressScene.BuildWithSpitters));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Capture, CaptureScene.Build));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Showcase, ShowcaseScene.Build));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Floor, FloorScene.Build));
-        host.Scenes.Register(new SceneDefinition(SceneNames.Lineup, ShowcaseCharacters.BuildLineupScene));
-        host.Scenes.Register(new SceneDefinition(SceneNames.BuildingPhase, BuildingPhaseScene.Build));
+        ToolScenes.Register(host);
         RegisterBuild(host, data);
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);

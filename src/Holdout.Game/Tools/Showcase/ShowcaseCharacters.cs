@@ -7,7 +7,7 @@ using Holdout.Game.Data;
 using Holdout.Game.Player;
 using P = Holdout.Game.Content.Characters.AnimatorParameters;
 
-namespace Holdout.Game.Content.Showcase;
+namespace Holdout.Game.Tools.Showcase;
 
 /// <summary>
 /// The character line-up on a wooden deck beyond the island's far shore (z = 17..27): the player's skins,
@@ -88,80 +88,6 @@ internal static class ShowcaseCharacters
         Place(PropModels.BuildStone(scene), section, new Vector3(11.6f, 0, PlayerRowZ));
         Place(PropModels.BuildStone(scene, gold: true), section, new Vector3(13.6f, 0, PlayerRowZ));
         Place(PropModels.BuildTree(scene), section, new Vector3(16.2f, 0, PlayerRowZ));
-    }
-
-    /// <summary>
-    /// The line-up on its own over a calm sea, with a camera that holds on each row in turn: the player's
-    /// skins (from 0 s), the props (3 s), the enemies in three stops (from 6 s), the weapons and tools in four
-    /// (from 15 s), then over again: a still at 2, 5, 8, ... 26 s catches each view.
-    /// </summary>
-    public static void BuildLineupScene(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Ambient = new Color(0.5f, 0.55f, 0.66f);
-        sun.Transform.Rotation = MathX.Euler(50, -35, 0);
-
-        var sea = scene.CreateObject("Sea");
-        sea.AddComponent(new MeshRenderer { Mesh = Mesh.Plane, SharedMaterial = new Material(Material.WaterShader, new Color(0.2f, 0.55f, 0.75f), "LineupSea"), CastShadows = false });
-        sea.Transform.LocalScale = new Vector3(200, 1, 200);
-        sea.Transform.LocalPosition = new Vector3(0, 0, 22);
-
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.AddComponent<Camera>().FieldOfView = 50f;
-        cam.AddComponent<LineupCamera>();
-        Build(scene);
-    }
-
-    /// <summary>Holds on each row of the line-up for a few seconds, gliding between them.</summary>
-    private sealed class LineupCamera : Component
-    {
-        public const float HoldSeconds = 3f, GlideSeconds = 0.5f;
-
-        private static readonly (Vector3 Position, Vector3 Target)[] Stops =
-        [
-            (new Vector3(-1.2f, 2.5f, 12.8f), new Vector3(-1.2f, 1.5f, PlayerRowZ)),
-            (new Vector3(12.2f, 3.4f, 12.2f), new Vector3(12.2f, 1.4f, PlayerRowZ)),
-            Row(-10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
-            Row(0f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
-            Row(10.5f, EnemyRowZ, 6.4f, 13.5f, 2.4f),
-            Row(-12.7f, WeaponRowZ, 5.6f, 17f, 1.7f),
-            Row(-3.8f, WeaponRowZ, 5.6f, 17f, 1.7f),
-            Row(5.2f, WeaponRowZ, 5.6f, 17f, 1.7f),
-            Row(14f, WeaponRowZ, 5.6f, 17f, 1.7f),
-        ];
-
-        private static (Vector3, Vector3) Row(float x, float rowZ, float height, float fromZ, float targetHeight) =>
-            (new Vector3(x, height, fromZ), new Vector3(x, targetHeight, rowZ));
-
-        private float _time;
-
-        protected override void Start() => Pose();
-
-        protected override void LateUpdate()
-        {
-            _time += Time.DeltaTime;
-            Pose();
-        }
-
-        private void Pose()
-        {
-            float cycle = HoldSeconds * Stops.Length;
-            float t = _time % cycle;
-            int stop = (int)(t / HoldSeconds);
-            float into = t - stop * HoldSeconds;
-            var (p, target) = Stops[stop];
-            if (into < GlideSeconds)
-            {
-                var (pp, pt) = Stops[(stop + Stops.Length - 1) % Stops.Length];
-                float f = MathX.SmoothStep(0f, 1f, into / GlideSeconds);
-                p = Vector3.Lerp(pp, p, f);
-                target = Vector3.Lerp(pt, target, f);
-            }
-            Transform.Position = p;
-            Transform.LookAt(target);
-        }
     }
 
     /// <summary>Planks on posts, standing in the sea.</summary>

@@ -1,7 +1,7 @@
 using Holdout.Engine.Rendering;
-using static Holdout.Game.Content.Showcase.ShowcaseStage;
+using static Holdout.Game.Tools.Showcase.ShowcaseStage;
 
-namespace Holdout.Game.Content.Showcase;
+namespace Holdout.Game.Tools.Showcase;
 
 /// <summary>
 /// A row of plinths, one per material look: lit colours of the palette, a greyed corpse (_Saturation 0),

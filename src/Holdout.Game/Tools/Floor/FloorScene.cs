@@ -1,7 +1,7 @@
 using Holdout.Engine.Rendering;
 using Holdout.Game.Data;
 
-namespace Holdout.Game.Content.Scenes;
+namespace Holdout.Game.Tools.Floor;
 
 /// <summary>
 /// The renderer's yardstick: 3600 lit cubes on a plain ground under the sun, seen through the fight

@@ -1,9 +1,11 @@
 using Holdout.Game.Building;
+using Holdout.Game.Content;
+using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 
-namespace Holdout.Game.Content.Scenes;
+namespace Holdout.Game.Tools.Stress;
 
 /// <summary>
 /// The horde benchmark: a wide island where as many zombies as the launch options ask for keep
@@ -45,7 +47,7 @@ public static class StressScene
 
     public static LevelLayout Layout()
     {
-        var layout = new LevelLayout { Name = SceneNames.Stress, IslandRadius = IslandRadius + 1, PlayerStart = Vector2.Zero };
+        var layout = new LevelLayout { Name = ToolScenes.Stress, IslandRadius = IslandRadius + 1, PlayerStart = Vector2.Zero };
         for (int i = 0; i < 16; i++)
         {
             float a = i * MathF.Tau / 16;

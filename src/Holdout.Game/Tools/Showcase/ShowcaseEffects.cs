@@ -1,9 +1,9 @@
 using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core.Effects;
-using static Holdout.Game.Content.Showcase.ShowcaseStage;
+using static Holdout.Game.Tools.Showcase.ShowcaseStage;
 
-namespace Holdout.Game.Content.Showcase;
+namespace Holdout.Game.Tools.Showcase;
 
 /// <summary>
 /// Every particle look and trail, replayed in a loop along the island's back: sparks off a rock, dust,

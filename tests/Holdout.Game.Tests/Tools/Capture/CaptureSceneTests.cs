@@ -1,10 +1,10 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
-using Holdout.Game.Capture;
 using Holdout.Game.Content;
 using Holdout.Game.Player;
+using Holdout.Game.Tools.Capture;
 
-namespace Holdout.Game.Tests.Capture;
+namespace Holdout.Game.Tests.Tools.Capture;
 
 /// <summary>The capture scene's helpers: the minigun's pop-in, the ring that starts the fight, the mock upgrade panel.</summary>
 public class CaptureSceneTests

@@ -3,7 +3,7 @@ using Holdout.Game.Core;
 using Holdout.Game.Player;
 using Holdout.Game.UI;
 
-namespace Holdout.Game.Capture;
+namespace Holdout.Game.Tools.Capture;
 
 /// <summary>For footage: the player walking into this trigger starts the fight and pulls the camera back to twice its distance, once.</summary>
 public sealed class CreoMinigunTrigger : Component, ITriggerEnterHandler

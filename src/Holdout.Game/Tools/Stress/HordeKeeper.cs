@@ -3,7 +3,7 @@ using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
 
-namespace Holdout.Game.Content.Scenes;
+namespace Holdout.Game.Tools.Stress;
 
 /// <summary>
 /// Keeps the benchmark's horde at its size: starts the fight as soon as the level is wired, makes the

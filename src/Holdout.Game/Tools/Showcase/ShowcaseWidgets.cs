@@ -1,9 +1,9 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
-using static Holdout.Game.Content.Showcase.ShowcaseStage;
+using static Holdout.Game.Tools.Showcase.ShowcaseStage;
 
-namespace Holdout.Game.Content.Showcase;
+namespace Holdout.Game.Tools.Showcase;
 
 /// <summary>
 /// Every kind of widget the game draws: the HUD's resource panel with icons rendered from 3D templates,

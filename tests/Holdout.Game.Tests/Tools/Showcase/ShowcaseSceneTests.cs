@@ -2,9 +2,9 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Game.Content;
-using Holdout.Game.Content.Scenes;
+using Holdout.Game.Tools;
 
-namespace Holdout.Game.Tests.Showcase;
+namespace Holdout.Game.Tests.Tools.Showcase;
 
 public class ShowcaseSceneTests
 {
@@ -14,7 +14,7 @@ public class ShowcaseSceneTests
         using var host = new GameHost(new GameHostOptions { Log = new Engine.Diagnostics.Logger { WriteToConsole = false } });
         host.Faults.Rethrow = true;
         GameContent.Register(host);
-        host.Scenes.LoadImmediately(SceneNames.Showcase);
+        host.Scenes.LoadImmediately(ToolScenes.Showcase);
         bool blinked = false;
         for (int i = 0; i < 150; i++)
         {

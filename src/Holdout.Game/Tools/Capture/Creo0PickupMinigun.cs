@@ -2,7 +2,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Tweening;
 using Holdout.Game.Content;
 
-namespace Holdout.Game.Capture;
+namespace Holdout.Game.Tools.Capture;
 
 /// <summary>For footage: Left Control pops the minigun model in (from nothing to full size with a little overshoot). Answers only under the developer switch.</summary>
 public sealed class Creo0PickupMinigun : Component

@@ -1,4 +1,4 @@
-namespace Holdout.Game.Content.Showcase;
+namespace Holdout.Game.Tools.Showcase;
 
 /// <summary>
 /// A scene that shows every material, effect, widget and character of the game side by side: the

@@ -2,7 +2,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core;
 
-namespace Holdout.Game.Content.Showcase;
+namespace Holdout.Game.Tools.Showcase;
 
 /// <summary>
 /// The showcase's island: sky and fog, the sun, a main camera looking over the island, a small map camera

@@ -6,7 +6,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Content;
 using Holdout.Game.Player;
 
-namespace Holdout.Game.Capture;
+namespace Holdout.Game.Tools.Capture;
 
 /// <summary>
 /// For footage: a mock weapon-level panel. Right Shift (under the developer switch) shows or hides it,

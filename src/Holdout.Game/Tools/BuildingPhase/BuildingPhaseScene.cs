@@ -1,11 +1,12 @@
 using Holdout.Game.Building;
+using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
 
-namespace Holdout.Game.Content.Scenes;
+namespace Holdout.Game.Tools.BuildingPhase;
 
 /// <summary>
 /// A look at the economy in one frame: Level1 in its building phase with the player standing between two
@@ -30,7 +31,7 @@ public static class BuildingPhaseScene
     {
         var layout = new LevelLayout
         {
-            Name = SceneNames.BuildingPhase,
+            Name = ToolScenes.BuildingPhase,
             IslandRadius = level.IslandRadius,
             PlayerStart = new Vector2(5.9f, 6.2f),
             SpawnPoints = level.SpawnPoints,

@@ -1,9 +1,9 @@
 using Holdout.Game.Building;
 using Holdout.Game.Content;
-using Holdout.Game.Content.Scenes;
 using Holdout.Game.Resources;
+using Holdout.Game.Tools;
 
-namespace Holdout.Game.Tests.Content;
+namespace Holdout.Game.Tests.Tools.BuildingPhase;
 
 public class BuildingPhaseSceneTests
 {
@@ -13,7 +13,7 @@ public class BuildingPhaseSceneTests
         using var host = TestWorld.NewHost();
         host.Services.Add(TestWorld.Data(host));
         GameContent.Register(host);
-        host.Scenes.LoadImmediately(SceneNames.BuildingPhase);
+        host.Scenes.LoadImmediately(ToolScenes.BuildingPhase);
         host.RunFrames(60 * 5);
 
         Assert.True(host.Scenes.FindObjectOfType<ResourcesTrigger>()!.Swings >= 3);

@@ -2,15 +2,15 @@ using Holdout.Engine.Curves;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
-using Holdout.Game.Capture;
 using Holdout.Game.Content.Equipment;
+using Holdout.Game.Content.Scenes;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
 
-namespace Holdout.Game.Content.Scenes;
+namespace Holdout.Game.Tools.Capture;
 
 /// <summary>
 /// The scene for recording footage (with the developer switch, which its keys need): an island whose
@@ -34,7 +34,7 @@ public static class CaptureScene
 
     public static LevelLayout Layout()
     {
-        var layout = new LevelLayout { Name = SceneNames.Capture, IslandRadius = 18, PlayerStart = new Vector2(0, -7) };
+        var layout = new LevelLayout { Name = ToolScenes.Capture, IslandRadius = 18, PlayerStart = new Vector2(0, -7) };
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.Tau / 10;
