@@ -32,9 +32,16 @@ public static class CommandLine
     /// <summary>A week of frames at 60 per second.</summary>
     public const int MaxFrames = (int)(MaxSeconds * 60);
 
+    /// <summary>The build's version and commit, "0.1.0+9a5e19777c8a...": the SDK appends the commit when it builds from a git checkout.</summary>
+    private static string? InformationalVersion =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+
     public static string Version =>
-        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        InformationalVersion?.Split('+')[0] ?? typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+
+    /// <summary>The commit the program was built from (its first 12 hex digits), "unknown" for a build outside a git checkout.</summary>
+    public static string Commit =>
+        InformationalVersion?.Split('+') is [_, { Length: > 0 } sha, ..] ? sha[..Math.Min(12, sha.Length)] : "unknown";
 
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -55,7 +62,7 @@ public static class CommandLine
         }
         if (parsed.GetValue(o.ShowVersion))
         {
-            stdout.WriteLine($"holdout {Version}");
+            stdout.WriteLine($"holdout {Version} (commit {Commit})");
             return ExitOk;
         }
 
@@ -175,7 +182,7 @@ public static class CommandLine
             return ExitUsage;
         }
 
-        log.Info($"holdout {Version}: scene {startScene}, seed {run.Seed}, {(run.Headless ? "headless" : "window")}, data {folders.DataFolder}");
+        log.Info($"holdout {Version} (commit {Commit}): scene {startScene}, seed {run.Seed}, {(run.Headless ? "headless" : "window")}, data {folders.DataFolder}");
         double wall;
         int exit = ExitOk;
         if (run.Headless)
@@ -260,7 +267,7 @@ public static class CommandLine
           --fullscreen | --windowed
           --print-paths            print where saves, settings and logs live, and exit
           --campaign-table         print the campaign's difficulty tables (Markdown, from the content) and exit
-          --version                print the version and exit
+          --version                print the version and the commit it was built from, and exit
         """;
 
     internal sealed class UsageException(string message) : Exception(message);

@@ -68,6 +68,7 @@ public static class WindowRunner
 
     private static int RunOpen(GameHost host, RunOptions options, string startScene, GameSettings settings)
     {
+        SetIcon(host.Log);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause panel), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -225,6 +226,43 @@ public static class WindowRunner
         host.Services.Add<IIconRenderer>(new NullIconRenderer());
         host.Services.Add<ITextMeasurer>(HeadlessTextMeasurer.Instance);
         return exit;
+    }
+
+    /// <summary>The sizes of the window icon the packages put in the program's `icons` folder, as `holdout-SIZE.png`.</summary>
+    public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256];
+
+    /// <summary>
+    /// Gives the window the game's icon at every size found beside the program, so the desktop picks the
+    /// one it needs (a title bar takes 16 or 24 pixels, a task switcher 48 or more). A build from source
+    /// has no icon files, and the window keeps the desktop's default icon.
+    /// </summary>
+    private static unsafe void SetIcon(Logger log)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "icons");
+        var images = new List<Raylib_cs.Image>();
+        foreach (int size in IconSizes)
+        {
+            var path = Path.Combine(folder, $"holdout-{size}.png");
+            if (!File.Exists(path)) continue;
+            var image = Raylib.LoadImage(path);
+            if (image.Data == null)
+            {
+                log.Warning($"window: the icon {path} could not be read; left out");
+                continue;
+            }
+            // The desktop takes icons as 8-bit RGBA only.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            images.Add(image);
+        }
+        if (images.Count == 0)
+        {
+            log.Info($"window: no icon images in {folder}; the window keeps the desktop's default icon");
+            return;
+        }
+        var all = images.ToArray();
+        // The window system copies the pixels, so the images can go at once.
+        fixed (Raylib_cs.Image* first = all) Raylib.SetWindowIcons(first, all.Length);
+        foreach (var image in all) Raylib.UnloadImage(image);
     }
 
     private static void UpdateScreenSize(GameHost host)

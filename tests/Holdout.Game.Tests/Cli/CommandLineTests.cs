@@ -106,11 +106,12 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Version_prints_the_version()
+    public void Version_prints_the_version_and_the_commit_it_was_built_from()
     {
         var (code, stdout, _) = Run("--version");
         Assert.Equal(0, code);
-        Assert.Matches(@"^holdout \d+\.\d+\.\d+", stdout);
+        // A build from a git checkout names its commit; one from a source archive says "unknown".
+        Assert.Matches(@"^holdout \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)\r?\n$", stdout);
     }
 
     [Fact]
