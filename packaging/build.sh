@@ -60,10 +60,12 @@ done
 window_sizes=(16 24 32 48 64 128 256)   # the window's own icon, as the program loads it (WindowRunner.IconSizes)
 python3 packaging/icon/pack-icons.py ico "$work/icons/holdout.ico" $(for s in "${window_sizes[@]}"; do echo "$work/icons/$s.png"; done)
 
-# One self-contained publish; its folder also gets the window icon in icons/.
+# One self-contained publish (the project file holds the publish settings; ContinuousIntegrationBuild
+# makes the build deterministic and its stack traces name /_/src/... rather than this machine's folder);
+# its folder also gets the window icon in icons/.
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
-  if ! dotnet publish src/Holdout.Desktop/Holdout.Desktop.csproj -c Release -r "$rid" -o "$dir" -p:DebugType=portable "$@" >"$work/publish-$rid.log" 2>&1; then
+  if ! dotnet publish src/Holdout.Desktop/Holdout.Desktop.csproj -c Release -r "$rid" -o "$dir" -p:ContinuousIntegrationBuild=true "$@" >"$work/publish-$rid.log" 2>&1; then
     return 1
   fi
   mkdir -p "$dir/icons"

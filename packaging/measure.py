@@ -7,11 +7,12 @@ run, the folder's size and its size as a tar.gz. Each figure is the median of a 
 """
 import datetime, io, json, os, statistics, subprocess, sys, tarfile, tempfile, time
 
-def first_frame(folder):
+def first_frame(folder, scene=None):
     """Seconds from exec to the first frame's screenshot, on a first launch (an empty data folder)."""
     with tempfile.TemporaryDirectory() as data:
         start = time.time()
-        subprocess.run([os.path.join(folder, "holdout"), "--data-dir", data, "--screenshot", os.path.join(data, "s.png"), "--frames", "1"],
+        subprocess.run([os.path.join(folder, "holdout"), "--data-dir", data, "--screenshot", os.path.join(data, "s.png"), "--frames", "1"]
+                       + (["--scene", scene] if scene else []),
                        stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=120, check=True)
         for line in open(os.path.join(data, "logs", "holdout.log")):
             if " screenshot: " in line:
@@ -43,15 +44,16 @@ def main(argv):
     runs = 5
     if "--runs" in argv:
         i = argv.index("--runs"); runs = int(argv[i + 1]); del argv[i:i + 2]
-    print("| build | first frame (s) | headless Level1, 180 s of game (wall s) | folder (MB) | tar.gz (MB) | state hash |")
-    print("|---|---|---|---|---|---|")
+    print("| build | first frame: loading screen (s) | first frame: Level1 (s) | headless Level1, 180 s of game (wall s) | folder (MB) | tar.gz (MB) | state hash |")
+    print("|---|---|---|---|---|---|---|")
     for arg in argv:
         label, folder = arg.split("=", 1)
         ff = statistics.median(first_frame(folder) for _ in range(runs))
+        ff1 = statistics.median(first_frame(folder, "Level1") for _ in range(runs))
         results = [headless(folder) for _ in range(max(1, runs // 2 + 1))]
         wall = statistics.median(r[0] for r in results)
         report = results[0][1]
-        print(f"| {label} | {ff:.2f} | {wall:.2f} (in-game loop {report['wallSeconds']:.2f}) | {folder_bytes(folder) / 1e6:.0f} | "
+        print(f"| {label} | {ff:.2f} | {ff1:.2f} | {wall:.2f} (in-game loop {report['wallSeconds']:.2f}) | {folder_bytes(folder) / 1e6:.0f} | "
               f"{tgz_bytes(folder) / 1e6:.0f} | {report['stateHash']} |", flush=True)
 
 if __name__ == "__main__":
