@@ -29,6 +29,14 @@ internal static class TestWorld
 
     public static GameData Data(GameHost host) => GameDataLoader.Load(GameDataLoader.DefaultFolder, host.Store);
 
+    private static readonly Lazy<GameData> ShippedData = new(() => GameDataLoader.Load(GameDataLoader.DefaultFolder, null));
+
+    /// <summary>The shipped content without saved progress, for components a test builds by hand (read it, never change it).</summary>
+    public static GameData Shipped => ShippedData.Value;
+
+    /// <summary>The designer values of the shipped content.</summary>
+    public static DesignerValues Designer => Shipped.Designer;
+
     /// <summary>Level1 built from the content files, its layout edited first; the start-up has not run yet.</summary>
     public static GameHost Level(Action<LevelLayout>? edit = null, int seed = 1, Action<GameHost>? services = null)
     {

@@ -8,11 +8,13 @@ namespace Holdout.Game.Building;
 
 /// <summary>
 /// A construction site's floating sign: the icon of the tower it becomes, or a row of the resources still
-/// owed with their amounts. Each switch shrinks the shown state away (0.25 s) and then grows the other in.
+/// owed with their amounts. Each switch shrinks the shown state away and then grows the other in, each in the sites' switch time.
 /// </summary>
 public sealed class BuildingCanvas : Component
 {
     public TemplateId _buildingLayoutElementPrefab;
+    /// <summary>How long the sign takes to shrink a state away and grow the other in, handed over by the site's builder.</summary>
+    public float _switchTime;
     public Transform? _layout;
     public Transform? _iconParent;
     public Image? _buildingIcon;
@@ -74,11 +76,11 @@ public sealed class BuildingCanvas : Component
         _layoutTween?.Kill();
         _iconTween?.Kill();
         if (hide is null) return;
-        var hiding = hide.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
+        var hiding = hide.TweenScale(0f, _switchTime).SetEase(Ease.InBack);
         var showing = hiding.OnComplete(() =>
         {
             if (show is null || !Exists(show.GameObject)) return;
-            var grow = show.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+            var grow = show.TweenScale(1f, _switchTime).SetEase(Ease.OutBack);
             if (ReferenceEquals(show, _layout)) _layoutTween = grow;
             else _iconTween = grow;
         });

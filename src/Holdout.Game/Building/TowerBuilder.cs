@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using System.Collections;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Curves;
@@ -26,13 +27,15 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
     public const string PLAYER_TAG = "Player";
 
     public List<TypeAmountMap> _resourcesToBuild = new();
-    public ValueCurve _flyingIconCurve = ValueCurve.LinearThrough((0, 0), (0.5f, 1), (1, 0));
-    public ValueCurve _flyingIconScaleCurve = ValueCurve.LinearThrough((0, 0.6f), (0.5f, 1), (1, 0.4f));
     public TowersContainer _buildingsContainer = new();
     public BuildingCanvas? _buildingCanvas;
     public TowerType _type;
-    public float _rangeToShoBuildTypeIcon = 5;
-    public float _rangeToThrowResources = 1.5f;
+    /// <summary>The sites' ranges and motions and the vibrations of feeding and building, handed over by the site's builder.</summary>
+    public BuildingSettings _settings = null!;
+    public FeedbackSettings _feedback = null!;
+
+    /// <summary>Seconds between two feeding steps while the player stands inside.</summary>
+    public const float FeedingTick = 0.05f;
     private BulletFactory? _bulletFactory;
     private ResourceContainer? _resContainer;
     private Transform? _player;
@@ -45,6 +48,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
     public bool IsFeeding => _fillingRoutine is { IsRunning: true };
     public BuildingCanvas? Sign => _buildingCanvas;
     public TowerType Type => _type;
+    public BuildingSettings Settings => _settings;
 
     public List<TypeAmountMap> GetResourceToBuild() => _resourcesToBuild;
 
@@ -58,7 +62,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
         _buildingCanvas?.InitLayout(_resourcesToBuild, camera, _buildingsContainer.GetIconByType(_type), resContainer);
         _buildingCanvas?.SetToIcon();
         var trigger = GetComponent<SphereCollider>();
-        if (trigger is not null) trigger.Radius = _rangeToThrowResources;
+        if (trigger is not null) trigger.Radius = _settings.RangeToThrowResources;
         gameLoop.OnGameEnded += OnGameEnded;
     }
 
@@ -68,18 +72,18 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
     {
         var wait = new WaitForSeconds(Random.Range(0f, 0.1f));
         yield return wait;
-        wait.For(0.2f);
+        wait.For(_settings.SignCheckInterval);
         while (!_isBuilt)
         {
             if (_player is not null && _buildingCanvas is not null)
             {
                 float d = Vector3.Distance(_player.Position, Transform.Position) / Transform.LocalScale.X;
-                if (d <= _rangeToShoBuildTypeIcon && _currentIconType != RangeTypes.ShowResourceIcons)
+                if (d <= _settings.RangeToShowBuildTypeIcon && _currentIconType != RangeTypes.ShowResourceIcons)
                 {
                     _currentIconType = RangeTypes.ShowResourceIcons;
                     _buildingCanvas.SetToResources();
                 }
-                else if (d > _rangeToShoBuildTypeIcon && _currentIconType == RangeTypes.ShowResourceIcons)
+                else if (d > _settings.RangeToShowBuildTypeIcon && _currentIconType == RangeTypes.ShowResourceIcons)
                 {
                     _currentIconType = RangeTypes.ShowBuildTypeIcon;
                     _buildingCanvas.SetToIcon();
@@ -110,14 +114,14 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
 
     private IEnumerator FillingWithResources()
     {
-        var tick = new WaitForSeconds(0.05f);
+        var tick = new WaitForSeconds(FeedingTick);
         while (!_isBuilt)
         {
             for (int i = 0; i < _resourcesToBuild.Count; i++)
             {
                 var entry = _resourcesToBuild[i];
                 if (entry.Amount <= 0 || _resContainer is null || _resContainer.GetResourceAmount(entry.Type) <= 0) continue;
-                if (i % 2 == 0) VibrationManager.Of(Host)?.VibrateControlContinius(10, 10, 20);
+                if (i % 2 == 0) VibrationManager.Of(Host)?.VibrateControlContinius(_feedback.SiteFeed.Amplitude, _feedback.SiteFeed.Amplitude, _feedback.SiteFeed.Milliseconds);
                 entry.Amount -= 1;
                 _resContainer.AddResource(entry.Type, -1);
                 if (_player is not null)
@@ -135,15 +139,14 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
         var clone = Host.Templates.Instantiate(res.FlyingResource, Scene, start, Quaternion.Identity);
         var s0 = clone.Transform.LocalScale;
         var offset = Host.CosmeticRandom.InsideUnitSphere / 1.5f;
-        const float h = 1;
         float t = 0;
         while (true)
         {
-            t += Time.DeltaTime * 5;
+            t += Time.DeltaTime * _settings.FeedPieceSpeed;
             if (t > 1) break;
             float p = Math.Clamp(t, 0, 1);
-            float scale = _flyingIconScaleCurve.Evaluate(t);
-            clone.Transform.Position = start + (end - start) * p + MathX.Up * (h * _flyingIconCurve.Evaluate(t)) + offset * scale;
+            float scale = _settings.FeedPieceScaleCurve.Evaluate(t);
+            clone.Transform.Position = start + (end - start) * p + MathX.Up * _settings.FeedPieceHeightCurve.Evaluate(t) + offset * scale;
             clone.Transform.LocalScale = s0 * scale;
             yield return null;
         }
@@ -154,8 +157,9 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
     {
         if (_isBuilt) return;
         _isBuilt = true;
-        VibrationManager.Of(Host)?.VibrateControlContinius(120, 120, 60);
-        Transform.TweenScale(Vector3.Zero, 0.5f).SetEase(Ease.InBack).OnComplete(RaiseTower);
+        var built = _feedback.TowerBuilt;
+        VibrationManager.Of(Host)?.VibrateControlContinius(built.Amplitude, built.Amplitude, built.Milliseconds);
+        Transform.TweenScale(Vector3.Zero, _settings.BuildShrinkTime).SetEase(Ease.InBack).OnComplete(RaiseTower);
     }
 
     private void RaiseTower()
@@ -167,7 +171,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
             var endScale = tower.Transform.LocalScale;
             tower.Transform.LocalScale = Vector3.Zero;
             var obstacle = tower.GetComponent<NavMeshObstacle>();
-            tower.Transform.TweenScale(endScale, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
+            tower.Transform.TweenScale(endScale, _settings.TowerRiseTime).SetEase(Ease.OutBack).OnComplete(() =>
             {
                 // The walk grid closes under the tower at its full size.
                 if (obstacle is null || !Exists(obstacle)) return;
@@ -176,8 +180,8 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
             });
             var gun = tower.GetComponentInChildren<TowerGun>(includeInactive: true);
             if (_gameLoop is not null && _bulletFactory is not null) gun?.Init(_gameLoop, _bulletFactory);
-            tower.Transform.Position -= MathX.Up * 1.5f;
-            tower.Transform.TweenMove(MathX.Up, 0.5f).SetRelative();
+            tower.Transform.Position -= MathX.Up * _settings.TowerRiseDepth;
+            tower.Transform.TweenMove(MathX.Up * _settings.TowerRiseHeight, _settings.TowerRiseTime).SetRelative();
             AudioSystem.Of(Host).Play(Sfx.TowerBuilt);
             RunStats.Of(Host).TowerBuilt();
         }

@@ -12,26 +12,26 @@ namespace Holdout.Game.Building;
 
 /// <summary>
 /// A built tower's gun: lists the enemies inside its trigger, turns its turret toward the first living
-/// one, and every <see cref="_attakingSpeed"/> seconds fires its own weapon through the shared bullet
+/// one, and every <see cref="TowerSettings.AttakingSpeed"/> seconds fires its own weapon through the shared bullet
 /// factory, aimed at the enemy's body and led by its velocity. A capped gun swings its lid open first.
 /// It stops for good when the player dies.
 /// </summary>
 public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public float _attakingSpeed = 0.5f;
+    /// <summary>The tower kind's gun (reach, rate, lead, turret speed and weapon), handed over by the tower's builder.</summary>
+    public TowerSettings _settings = null!;
     public Transform? _rotatingPart;
     public Transform? _cap;
     public Transform? _shootingPoint;
-    public WeaponData _weaponData = new();
     private readonly List<Enemy> _enemiesInRange = new();
     private BulletFactory? _bulletFactory;
     private GameLoop? _gameLoop;
     private float _attakingTimer;
-    public float _enemyVelocityPower = 1.5f;
 
     public IReadOnlyList<Enemy> EnemiesInRange => _enemiesInRange;
     public int ShotsFired { get; private set; }
     public GameLoop? Loop => _gameLoop;
+    public TowerSettings Settings => _settings;
 
     public void Init(GameLoop gameLoop, BulletFactory bulletFactory)
     {
@@ -69,8 +69,8 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
             }
             var target = _enemiesInRange[0];
             _attakingTimer += Time.DeltaTime;
-            var aimLead = target.RB is not null ? target.RB.Velocity * _enemyVelocityPower : Vector3.Zero;
-            if (_attakingTimer >= _attakingSpeed)
+            var aimLead = target.RB is not null ? target.RB.Velocity * _settings.EnemyVelocityPower : Vector3.Zero;
+            if (_attakingTimer >= _settings.AttakingSpeed)
             {
                 _attakingTimer = 0;
                 Attack(target);
@@ -79,7 +79,7 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
             {
                 var look = target.Transform.Position + MathX.Up + aimLead - _rotatingPart.Position;
                 if (look.LengthSquared() > 1e-8f)
-                    _rotatingPart.Rotation = MathX.Lerp(_rotatingPart.Rotation, MathX.LookRotation(look, MathX.Up), 5 * Time.DeltaTime);
+                    _rotatingPart.Rotation = MathX.Lerp(_rotatingPart.Rotation, MathX.LookRotation(look, MathX.Up), _settings.TurretTurnSpeed * Time.DeltaTime);
             }
             yield return null;
         }
@@ -107,7 +107,7 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
     /// <summary>The direction a shot at <paramref name="enemy"/> leaves the muzzle in: at its body, one unit above its feet, led by its velocity.</summary>
     public Vector3 AimDirection(Enemy enemy)
     {
-        var shotLead = enemy.RB is not null ? enemy.GetVelocity() * _enemyVelocityPower : Vector3.Zero;
+        var shotLead = enemy.RB is not null ? enemy.GetVelocity() * _settings.EnemyVelocityPower : Vector3.Zero;
         var from = _shootingPoint?.Position ?? Transform.Position;
         return MathX.NormalizedOrZero(enemy.Transform.Position + MathX.Up + shotLead - from);
     }
@@ -119,7 +119,7 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
         if (direction == Vector3.Zero) return;
         ShotsFired++;
         AudioSystem.Of(Host).Play(Sfx.TowerShot);
-        _bulletFactory.Spawn(_weaponData, _shootingPoint, direction);
+        if (_settings.Weapon is { } weapon) _bulletFactory.Spawn(weapon, _shootingPoint, direction);
     }
 
     public void StopShooting() => StopAllRoutines();

@@ -11,12 +11,12 @@ public sealed class GameData
     public Dictionary<EnemyType, EnemyData> Enemies { get; } = new();
     public List<WeaponData> Weapons { get; } = new();
     public Dictionary<UpgradeType, CharacterUpgraderData> Upgrades { get; } = new();
-    public DesignerValues Designer { get; set; } = new();
+    public DesignerValues Designer { get; set; } = null!;
     public Dictionary<string, CardChanceData> CardChances { get; } = new(StringComparer.Ordinal);
     public ChestSettings Chest { get; set; } = new();
     public MapSettings Map { get; set; } = new();
-    public ResourceSettings Resources { get; set; } = new();
-    public BuildingSettings Building { get; set; } = new();
+    public ResourceSettings Resources { get; set; } = null!;
+    public BuildingSettings Building { get; set; } = null!;
     public Dictionary<string, LevelLayout> Levels { get; } = new(StringComparer.Ordinal);
 
     public WeaponData Weapon(ActionType type) =>

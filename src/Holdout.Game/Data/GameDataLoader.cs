@@ -214,9 +214,8 @@ public static class GameDataLoader
 
     public static DesignerValues LoadDesigner(JsonFields root)
     {
-        var d = new DesignerValues { TimeToStartMapShowing = root.Float(nameof(DesignerValues.TimeToStartMapShowing), 0, 60) };
         var c = root.Object(nameof(DesignerValues.Camera));
-        d.Camera = new CameraSettings
+        var camera = new CameraSettings
         {
             FollowOffset = c.Vector3(nameof(CameraSettings.FollowOffset), 100),
             RotationOffset = c.Vector3(nameof(CameraSettings.RotationOffset), 360),
@@ -225,11 +224,16 @@ public static class GameDataLoader
             IsDynamicMovementToEnemies = c.Bool(nameof(CameraSettings.IsDynamicMovementToEnemies)),
             MovementLerpPowerCurve = c.Curve(nameof(CameraSettings.MovementLerpPowerCurve), 0, 1, 0, 100),
             FieldOfView = c.Float(nameof(CameraSettings.FieldOfView), 10, 120),
-            FarAnimationDistance = c.Float(nameof(CameraSettings.FarAnimationDistance), 1, 1000, 18),
+            FarAnimationDistance = c.Float(nameof(CameraSettings.FarAnimationDistance), 1, 1000, CameraSettings.DefaultFarAnimationDistance),
+            StartPoseDistance = c.Float(nameof(CameraSettings.StartPoseDistance), 0, 10),
+            AimShift = c.Float(nameof(CameraSettings.AimShift), 0, 1),
+            CatchUpDistance = c.Float(nameof(CameraSettings.CatchUpDistance), 0.01f, 100),
+            AimLerpScale = c.Float(nameof(CameraSettings.AimLerpScale), 0, 100),
+            FollowLerpScale = c.Float(nameof(CameraSettings.FollowLerpScale), 0, 100),
         };
         c.NoOtherFields();
         var p = root.Object(nameof(DesignerValues.Player));
-        d.Player = new PlayerSettings
+        var player = new PlayerSettings
         {
             RotationSpeed = p.Float(nameof(PlayerSettings.RotationSpeed), 0.1f, 100),
             GravityPower = p.Float(nameof(PlayerSettings.GravityPower), 0, 100),
@@ -238,10 +242,17 @@ public static class GameDataLoader
             IsShowHPBar = p.Bool(nameof(PlayerSettings.IsShowHPBar)),
             Drag = p.Float(nameof(PlayerSettings.Drag), 0, 100),
             BodyRadius = p.Float(nameof(PlayerSettings.BodyRadius), 0.05f, 5),
+            MovementSpeedDivisor = p.Float(nameof(PlayerSettings.MovementSpeedDivisor), 0.1f, 100),
+            RunThreshold = p.Float(nameof(PlayerSettings.RunThreshold), 0, 1),
+            WeaponShakingSpeed = p.Float(nameof(PlayerSettings.WeaponShakingSpeed), 0, 100),
+            WeaponShakingShare = p.Float(nameof(PlayerSettings.WeaponShakingShare), 0, 10),
+            AimBlendSpeed = p.Float(nameof(PlayerSettings.AimBlendSpeed), 0.01f, 100),
+            MiningTurnSpeed = p.Float(nameof(PlayerSettings.MiningTurnSpeed), 0, 100),
+            RecoilReturnSpeed = p.Float(nameof(PlayerSettings.RecoilReturnSpeed), 0.01f, 1000),
         };
         p.NoOtherFields();
         var z = root.Object(nameof(DesignerValues.Zombie));
-        d.Zombie = new ZombieSettings
+        var zombie = new ZombieSettings
         {
             StoppingDistance = z.Float(nameof(ZombieSettings.StoppingDistance), 0.05f, 20),
             AttackingEventTime = z.Float(nameof(ZombieSettings.AttackingEventTime), 0.05f, 20),
@@ -251,30 +262,116 @@ public static class GameDataLoader
             IsShowHPBar = z.Bool(nameof(ZombieSettings.IsShowHPBar)),
             IsBlinkOnDamage = z.Bool(nameof(ZombieSettings.IsBlinkOnDamage)),
             AnimatorLayerID = z.Int(nameof(ZombieSettings.AnimatorLayerID), 0, 3),
+            StrikeStartReach = z.Float(nameof(ZombieSettings.StrikeStartReach), 0, 20),
+            StrikeHitReach = z.Float(nameof(ZombieSettings.StrikeHitReach), 0, 20),
+            PathEveryFrames = PowerOfTwo(z, nameof(ZombieSettings.PathEveryFrames)),
+            TurnSpeed = z.Float(nameof(ZombieSettings.TurnSpeed), 0, 100),
+            PushSpeed = z.Float(nameof(ZombieSettings.PushSpeed), 0, 100),
+            StopSpeed = z.Float(nameof(ZombieSettings.StopSpeed), 0, 100),
+            WanderScale = z.Float(nameof(ZombieSettings.WanderScale), 0, 10),
+            WanderMaxSquaredDistance = z.Float(nameof(ZombieSettings.WanderMaxSquaredDistance), 0, 10_000),
+            WanderNoiseSpeed = z.Span(nameof(ZombieSettings.WanderNoiseSpeed), 0, 100),
+            WanderNoiseSeed = z.Span(nameof(ZombieSettings.WanderNoiseSeed), -100, 100),
+            SpreadDelay = z.Span(nameof(ZombieSettings.SpreadDelay), 0, 60),
+            SpreadSpeed = z.Float(nameof(ZombieSettings.SpreadSpeed), 0.01f, 100),
+            SinkDelay = z.Float(nameof(ZombieSettings.SinkDelay), 0, 60),
+            SinkDepth = z.Float(nameof(ZombieSettings.SinkDepth), 0, 20),
+            SinkTime = z.Float(nameof(ZombieSettings.SinkTime), 0.05f, 60),
+            Coins = z.Int(nameof(ZombieSettings.Coins), 1, 100),
+            CoinGap = z.Float(nameof(ZombieSettings.CoinGap), 0, 10),
         };
+        // A strike that starts beyond the reach where it lands would always miss.
+        if (zombie.StrikeHitReach < zombie.StrikeStartReach)
+            throw z.Fail(z.Path + "." + nameof(ZombieSettings.StrikeHitReach), string.Create(CultureInfo.InvariantCulture,
+                $"expected at least StrikeStartReach ({zombie.StrikeStartReach:0.##}): a strike that starts further out than it can land always misses, got {zombie.StrikeHitReach:0.##}"));
         z.NoOtherFields();
         var s = root.Object(nameof(DesignerValues.Spitter));
-        d.Spitter = new SpitterSettings
+        var spitter = new SpitterSettings
         {
             ShootingRange = s.Float(nameof(SpitterSettings.ShootingRange), 0.5f, 50),
             ShootingSpeed = s.Float(nameof(SpitterSettings.ShootingSpeed), 0.1f, 60),
             SplatDamage = s.Float(nameof(SpitterSettings.SplatDamage), 0, 10_000),
+            AfterAttackingTime = s.Float(nameof(SpitterSettings.AfterAttackingTime), 0, 60),
+            PathEveryFrames = PowerOfTwo(s, nameof(SpitterSettings.PathEveryFrames)),
+            Coins = s.Int(nameof(SpitterSettings.Coins), 1, 100),
+            FlightTime = s.Float(nameof(SpitterSettings.FlightTime), 0.05f, 10),
+            SplatGrowTime = s.Float(nameof(SpitterSettings.SplatGrowTime), 0.01f, 10),
+            SplatLyingTime = s.Float(nameof(SpitterSettings.SplatLyingTime), 0, 60),
+            SplatShrinkTime = s.Float(nameof(SpitterSettings.SplatShrinkTime), 0.01f, 10),
+            SplatScalingCurve = s.Curve(nameof(SpitterSettings.SplatScalingCurve), 0, 1, 0, 10),
         };
         s.NoOtherFields();
+        var j = root.Object(nameof(DesignerValues.Projectiles));
+        var projectiles = new ProjectileSettings
+        {
+            Lifetime = j.Float(nameof(ProjectileSettings.Lifetime), 0.1f, 60),
+            RocketBlastRadius = j.Float(nameof(ProjectileSettings.RocketBlastRadius), 0.1f, 50),
+            ShotgunLength = j.Float(nameof(ProjectileSettings.ShotgunLength), 0.1f, 50),
+            ShotgunHalfAngle = j.Float(nameof(ProjectileSettings.ShotgunHalfAngle), 1, 90),
+            ShotgunGatheringTime = j.Float(nameof(ProjectileSettings.ShotgunGatheringTime), 0, 5),
+        };
+        j.NoOtherFields();
+        var f = root.Object(nameof(DesignerValues.Feedback));
+        var feedback = new FeedbackSettings
+        {
+            HealthBarHoldTime = f.Float(nameof(FeedbackSettings.HealthBarHoldTime), 0, 60),
+            HealthBarReturnSpeed = f.Float(nameof(FeedbackSettings.HealthBarReturnSpeed), 0.01f, 100),
+            GroundRingLerpSpeed = f.Float(nameof(FeedbackSettings.GroundRingLerpSpeed), 0, 100),
+            PlayerHit = Vibration(f, nameof(FeedbackSettings.PlayerHit)),
+            PlayerDeath = Vibration(f, nameof(FeedbackSettings.PlayerDeath)),
+            MiningSwing = Vibration(f, nameof(FeedbackSettings.MiningSwing)),
+            SiteFeed = Vibration(f, nameof(FeedbackSettings.SiteFeed)),
+            TowerBuilt = Vibration(f, nameof(FeedbackSettings.TowerBuilt)),
+            RocketBlast = Vibration(f, nameof(FeedbackSettings.RocketBlast)),
+            RocketBlastReach = f.Float(nameof(FeedbackSettings.RocketBlastReach), 0, 1000),
+            Recoil = Vibration(f, nameof(FeedbackSettings.Recoil)),
+        };
+        f.NoOtherFields();
+        var d = new DesignerValues
+        {
+            TimeToStartMapShowing = root.Float(nameof(DesignerValues.TimeToStartMapShowing), 0, 60),
+            Camera = camera,
+            Player = player,
+            Zombie = zombie,
+            Spitter = spitter,
+            Projectiles = projectiles,
+            Feedback = feedback,
+        };
         var m = root.Object(nameof(DesignerValues.PhysicsMaterials));
         foreach (var name in PhysicsMaterialNames)
         {
-            var f = m.Object(name);
+            var fr = m.Object(name);
             d.PhysicsMaterials[name] = new FrictionSettings
             {
-                DynamicFriction = f.Float(nameof(FrictionSettings.DynamicFriction), 0, 2),
-                StaticFriction = f.Float(nameof(FrictionSettings.StaticFriction), 0, 2),
+                DynamicFriction = fr.Float(nameof(FrictionSettings.DynamicFriction), 0, 2),
+                StaticFriction = fr.Float(nameof(FrictionSettings.StaticFriction), 0, 2),
             };
-            f.NoOtherFields();
+            fr.NoOtherFields();
         }
         m.NoOtherFields();
         root.NoOtherFields();
         return d;
+    }
+
+    /// <summary>Most frames between two path queries of one walker.</summary>
+    private const int MaxPathEveryFrames = 64;
+
+    /// <summary>A frame cadence: a power of two, since walkers spread their path frames by masking the frame count.</summary>
+    private static int PowerOfTwo(JsonFields fields, string name)
+    {
+        int n = fields.Int(name, 1, MaxPathEveryFrames);
+        if ((n & (n - 1)) != 0)
+            throw fields.Fail(fields.Path + "." + name, $"expected a power of two (1, 2, 4, ... {MaxPathEveryFrames}), got {n}");
+        return n;
+    }
+
+    /// <summary>A vibration, { "Amplitude": 0 to 1000, "Milliseconds": 0 to 5000 }.</summary>
+    private static Vibration Vibration(JsonFields fields, string name)
+    {
+        var v = fields.Object(name);
+        var vibration = new Vibration(v.Float(nameof(Data.Vibration.Amplitude), 0, 1000), v.Float(nameof(Data.Vibration.Milliseconds), 0, 5000));
+        v.NoOtherFields();
+        return vibration;
     }
 
     /// <summary>The world map: its entries in the order of play (each a known level or the tutorial) and its tuning.</summary>
@@ -303,16 +400,17 @@ public static class GameDataLoader
 
     public static ResourceSettings LoadResources(JsonFields root)
     {
-        var settings = new ResourceSettings { FlyingCurve = root.Curve(nameof(ResourceSettings.FlyingCurve), 0, 1, -5, 5) };
+        var flyingCurve = root.Curve(nameof(ResourceSettings.FlyingCurve), 0, 1, -5, 5);
         var kinds = root.List(nameof(ResourceSettings.Kinds), 1, 3);
+        var drops = new List<DropSettings>();
         for (int i = 0; i < kinds.Count; i++)
         {
             var k = root.Item(nameof(ResourceSettings.Kinds), kinds[i], i);
             var type = k.Enum<ResourceType>(nameof(DropSettings.Type));
             if (type == ResourceType.None) throw k.Fail(k.Path + ".Type", "expected Stone, Wood or Gold, got None");
-            if (settings.Kinds.Any(x => x.Type == type)) throw k.Fail(k.Path + ".Type", $"{type} is listed twice");
+            if (drops.Any(x => x.Type == type)) throw k.Fail(k.Path + ".Type", $"{type} is listed twice");
             var c = k.Vector3(nameof(DropSettings.Color), 1);
-            settings.Kinds.Add(new DropSettings
+            drops.Add(new DropSettings
             {
                 Type = type,
                 Color = new Color(c.X, c.Y, c.Z),
@@ -323,29 +421,45 @@ public static class GameDataLoader
             k.NoOtherFields();
         }
         foreach (var type in new[] { ResourceType.Stone, ResourceType.Wood, ResourceType.Gold })
-            if (settings.Kinds.All(x => x.Type != type)) throw root.Fail(nameof(ResourceSettings.Kinds), $"needs an entry for {type}: levels mine and drop every kind");
-        var m = root.Object(nameof(ResourceSettings.Mining));
-        settings = settings with
+            if (drops.All(x => x.Type != type)) throw root.Fail(nameof(ResourceSettings.Kinds), $"needs an entry for {type}: levels mine and drop every kind");
+        var d = root.Object(nameof(ResourceSettings.Drops));
+        var motion = new DropMotionSettings
         {
-            Mining = new MiningSettings
-            {
-                Reach = m.Float(nameof(MiningSettings.Reach), 0.1f, 20),
-                TreeChopCounter = m.Int(nameof(MiningSettings.TreeChopCounter), 1, 1000),
-                StoneChopCounter = m.Int(nameof(MiningSettings.StoneChopCounter), 1, 1000),
-                DropsPerSwing = m.Int(nameof(MiningSettings.DropsPerSwing), 0, 100),
-                ShakingPower = m.Float(nameof(MiningSettings.ShakingPower), 0, 90),
-                FallingTime = m.Float(nameof(MiningSettings.FallingTime), 0.05f, 20),
-                FallingSpeed = m.Float(nameof(MiningSettings.FallingSpeed), 0, 2000),
-                FallingCurve = m.Curve(nameof(MiningSettings.FallingCurve), 0, 1, -10, 10),
-                DustScale = m.Float(nameof(MiningSettings.DustScale), 0, 20),
-                RegrowAfterFight = m.Bool(nameof(MiningSettings.RegrowAfterFight)),
-                RegrowScalingSpeed = m.Float(nameof(MiningSettings.RegrowScalingSpeed), 0.05f, 100),
-                RegrowScalingCurve = m.Curve(nameof(MiningSettings.RegrowScalingCurve), 0, 1, 0, 10),
-            },
+            HopReach = d.Span(nameof(DropMotionSettings.HopReach), 0, 50),
+            HopSpeed = d.Float(nameof(DropMotionSettings.HopSpeed), 0.05f, 100),
+            HopSpeedSpread = d.Span(nameof(DropMotionSettings.HopSpeedSpread), 0.05f, 10),
+            HopHeightSpread = d.Span(nameof(DropMotionSettings.HopHeightSpread), 0, 10),
+            HopFloor = d.Float(nameof(DropMotionSettings.HopFloor), -5, 5),
+            TakeOffDelay = d.Span(nameof(DropMotionSettings.TakeOffDelay), 0, 10),
+            TakeOffPause = d.Float(nameof(DropMotionSettings.TakeOffPause), 0, 10),
+            FlightHeight = d.Float(nameof(DropMotionSettings.FlightHeight), 0, 10),
+            ArriveDistance = d.Float(nameof(DropMotionSettings.ArriveDistance), 0.05f, 10),
+            SpinSpeed = d.Float(nameof(DropMotionSettings.SpinSpeed), 0, 3600),
+            TrailFadeTime = d.Float(nameof(DropMotionSettings.TrailFadeTime), 0, 10),
+        };
+        d.NoOtherFields();
+        var m = root.Object(nameof(ResourceSettings.Mining));
+        var mining = new MiningSettings
+        {
+            Reach = m.Float(nameof(MiningSettings.Reach), 0.1f, 20),
+            TreeChopCounter = m.Int(nameof(MiningSettings.TreeChopCounter), 1, 1000),
+            StoneChopCounter = m.Int(nameof(MiningSettings.StoneChopCounter), 1, 1000),
+            DropsPerSwing = m.Int(nameof(MiningSettings.DropsPerSwing), 0, 100),
+            ShakingPower = m.Float(nameof(MiningSettings.ShakingPower), 0, 90),
+            ShakeSpeed = m.Float(nameof(MiningSettings.ShakeSpeed), 0.05f, 100),
+            FallingTime = m.Float(nameof(MiningSettings.FallingTime), 0.05f, 20),
+            FallingSpeed = m.Float(nameof(MiningSettings.FallingSpeed), 0, 2000),
+            FallingCurve = m.Curve(nameof(MiningSettings.FallingCurve), 0, 1, -10, 10),
+            DustScale = m.Float(nameof(MiningSettings.DustScale), 0, 20),
+            RegrowAfterFight = m.Bool(nameof(MiningSettings.RegrowAfterFight)),
+            RegrowDelay = m.Span(nameof(MiningSettings.RegrowDelay), 0, 60),
+            RegrowScalingSpeed = m.Float(nameof(MiningSettings.RegrowScalingSpeed), 0.05f, 100),
+            RegrowScalingCurve = m.Curve(nameof(MiningSettings.RegrowScalingCurve), 0, 1, 0, 10),
+            SwingBlendSpeed = m.Float(nameof(MiningSettings.SwingBlendSpeed), 0, 100),
         };
         m.NoOtherFields();
         root.NoOtherFields();
-        return settings;
+        return new ResourceSettings { FlyingCurve = flyingCurve, Kinds = drops, Drops = motion, Mining = mining };
     }
 
     public static BuildingSettings LoadTowers(JsonFields root)
@@ -355,6 +469,15 @@ public static class GameDataLoader
         {
             RangeToShowBuildTypeIcon = site.Float(nameof(BuildingSettings.RangeToShowBuildTypeIcon), 0, 100),
             RangeToThrowResources = site.Float(nameof(BuildingSettings.RangeToThrowResources), 0.1f, 20),
+            SignCheckInterval = site.Float(nameof(BuildingSettings.SignCheckInterval), 0.02f, 10),
+            SignSwitchTime = site.Float(nameof(BuildingSettings.SignSwitchTime), 0, 10),
+            FeedPieceSpeed = site.Float(nameof(BuildingSettings.FeedPieceSpeed), 0.05f, 100),
+            FeedPieceHeightCurve = site.Curve(nameof(BuildingSettings.FeedPieceHeightCurve), 0, 1, -10, 10),
+            FeedPieceScaleCurve = site.Curve(nameof(BuildingSettings.FeedPieceScaleCurve), 0, 1, 0, 10),
+            BuildShrinkTime = site.Float(nameof(BuildingSettings.BuildShrinkTime), 0, 10),
+            TowerRiseDepth = site.Float(nameof(BuildingSettings.TowerRiseDepth), 0, 20),
+            TowerRiseHeight = site.Float(nameof(BuildingSettings.TowerRiseHeight), 0, 20),
+            TowerRiseTime = site.Float(nameof(BuildingSettings.TowerRiseTime), 0, 10),
         };
         site.NoOtherFields();
         var towers = root.Object(nameof(BuildingSettings.Towers));
@@ -384,6 +507,7 @@ public static class GameDataLoader
                     Range = weapon.ShootingRange,
                     AttakingSpeed = weapon.ShootingSpeed,
                     EnemyVelocityPower = t.Float(nameof(TowerSettings.EnemyVelocityPower), 0, 20),
+                    TurretTurnSpeed = t.Float(nameof(TowerSettings.TurretTurnSpeed), 0, 100, TowerSettings.DefaultTurretTurnSpeed),
                     Weapon = weapon,
                 };
             }

@@ -140,6 +140,17 @@ public sealed class JsonFields
         return new Vector2(a[0], a[1]);
     }
 
+    /// <summary>A span [min, max], both numbers between <paramref name="lowest"/> and <paramref name="highest"/>, the first not above the second.</summary>
+    public FloatRange Span(string name, float lowest, float highest)
+    {
+        if (!TryGet(name, out var v))
+            throw Fail(FieldPath(name), $"is missing (expected a span [min, max]{Range(lowest, highest)})");
+        var a = Numbers(FieldPath(name), v, 2, "a span [min, max]", lowest, highest);
+        if (a[0] > a[1])
+            throw Fail(FieldPath(name), $"expected a span [min, max] with min not above max, got [{F(a[0])}, {F(a[1])}]");
+        return new FloatRange(a[0], a[1]);
+    }
+
     /// <summary>A point [x, z] given as an item of a list (spawn points), checked like <see cref="Vector2(string, float, Vector2?)"/>.</summary>
     public Vector2 PointAt(string listName, JsonElement item, int index, float limit)
     {

@@ -5,44 +5,74 @@ namespace Holdout.Game.Data;
 /// <summary>The designer's numbers of one resource kind's drop, read from resources.json.</summary>
 public sealed record DropSettings
 {
-    public ResourceType Type { get; init; }
-    public Color Color { get; init; } = Color.White;
+    public required ResourceType Type { get; init; }
+    public required Color Color { get; init; }
     /// <summary>Peak height factor of a drop's hop.</summary>
-    public float MaxFlyingHeight { get; init; } = 4;
+    public required float MaxFlyingHeight { get; init; }
     /// <summary>Seconds a drop without a mineable lies on the ground before it flies to the player.</summary>
-    public float WaitingTime { get; init; } = 2;
+    public required float WaitingTime { get; init; }
     /// <summary>Speed of the flight to the player, units per second.</summary>
-    public float FlyingToPlayerSpeed { get; init; } = 5;
+    public required float FlyingToPlayerSpeed { get; init; }
+}
+
+/// <summary>How every drop moves, whatever its kind, read from resources.json's Drops block.</summary>
+public sealed record DropMotionSettings
+{
+    /// <summary>How far a drop hops out (a random distance in this span, in a random direction).</summary>
+    public required FloatRange HopReach { get; init; }
+    /// <summary>Hops per second, times a random factor of <see cref="HopSpeedSpread"/>; the height is the kind's, times a factor of <see cref="HopHeightSpread"/>.</summary>
+    public required float HopSpeed { get; init; }
+    public required FloatRange HopSpeedSpread { get; init; }
+    public required FloatRange HopHeightSpread { get; init; }
+    /// <summary>The hop lands this high above the player's feet.</summary>
+    public required float HopFloor { get; init; }
+    /// <summary>A called drop takes off after a random delay in this span plus <see cref="TakeOffPause"/>.</summary>
+    public required FloatRange TakeOffDelay { get; init; }
+    public required float TakeOffPause { get; init; }
+    /// <summary>A drop flies to this height above the player's feet and arrives within <see cref="ArriveDistance"/> of it.</summary>
+    public required float FlightHeight { get; init; }
+    public required float ArriveDistance { get; init; }
+    /// <summary>Degrees per second a flying stone or log tumbles (coins keep their face).</summary>
+    public required float SpinSpeed { get; init; }
+    /// <summary>Seconds an arrived drop's trail takes to fade at the player.</summary>
+    public required float TrailFadeTime { get; init; }
 }
 
 /// <summary>The designer's numbers of mining, read from resources.json.</summary>
 public sealed record MiningSettings
 {
     /// <summary>Radius of the player's mining trigger.</summary>
-    public float Reach { get; init; } = 1.6f;
+    public required float Reach { get; init; }
     /// <summary>Swings a tree and a stone take.</summary>
-    public int TreeChopCounter { get; init; } = 10;
-    public int StoneChopCounter { get; init; } = 10;
+    public required int TreeChopCounter { get; init; }
+    public required int StoneChopCounter { get; init; }
     /// <summary>Drops per swing, one unit each.</summary>
-    public int DropsPerSwing { get; init; } = 2;
-    public float ShakingPower { get; init; } = 1;
-    public float FallingTime { get; init; } = 1.6f;
-    public float FallingSpeed { get; init; } = 150;
-    public ValueCurve FallingCurve { get; init; } = ValueCurve.Constant(0, 1, 1);
-    public float DustScale { get; init; } = 1;
+    public required int DropsPerSwing { get; init; }
+    /// <summary>Degrees per unit of the shake curves, and shakes per second.</summary>
+    public required float ShakingPower { get; init; }
+    public required float ShakeSpeed { get; init; }
+    public required float FallingTime { get; init; }
+    public required float FallingSpeed { get; init; }
+    public required ValueCurve FallingCurve { get; init; }
+    public required float DustScale { get; init; }
     /// <summary>Whether used-up trees and stones grow back when a fight ends.</summary>
-    public bool RegrowAfterFight { get; init; } = true;
-    public float RegrowScalingSpeed { get; init; } = 5;
-    public ValueCurve RegrowScalingCurve { get; init; } = ValueCurve.Linear(0, 0, 1, 1);
+    public required bool RegrowAfterFight { get; init; }
+    /// <summary>A regrowing place waits a random delay in this span, then grows along the curve at this speed (1 / seconds).</summary>
+    public required FloatRange RegrowDelay { get; init; }
+    public required float RegrowScalingSpeed { get; init; }
+    public required ValueCurve RegrowScalingCurve { get; init; }
+    /// <summary>How fast the swing's arms layer comes in when a place is in reach and goes when none is (a lerp factor per second).</summary>
+    public required float SwingBlendSpeed { get; init; }
 }
 
-/// <summary>Everything resources.json holds: the drop's hop curve, the kinds and mining.</summary>
+/// <summary>Everything resources.json holds: the drop's hop curve, the kinds, how drops move and mining.</summary>
 public sealed record ResourceSettings
 {
     /// <summary>Height profile of a drop's hop over t in [0, 1].</summary>
-    public ValueCurve FlyingCurve { get; init; } = ValueCurve.LinearThrough((0, 0.2f), (0.4f, 1), (1, 0));
+    public required ValueCurve FlyingCurve { get; init; }
     public List<DropSettings> Kinds { get; init; } = new();
-    public MiningSettings Mining { get; init; } = new();
+    public required DropMotionSettings Drops { get; init; }
+    public required MiningSettings Mining { get; init; }
 
     public DropSettings Kind(ResourceType type) =>
         Kinds.FirstOrDefault(k => k.Type == type) ?? throw new KeyNotFoundException($"resources.json has no kind {type}");

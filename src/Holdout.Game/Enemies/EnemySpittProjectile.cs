@@ -1,13 +1,13 @@
 using System.Collections;
-using Holdout.Engine.Curves;
+using Holdout.Game.Data;
 using Holdout.Engine.Routines;
 
 namespace Holdout.Game.Enemies;
 
 /// <summary>
-/// A spitter's spit: flies half a second in a straight line to where the player stood (hurting
-/// nobody on the way), lands as a splat turned to a random yaw, grows in, lies for 3 s, shrinks away
-/// and is gone. The splat's own trigger does the poisoning (<see cref="SpitDamager"/>).
+/// A spitter's spit: flies in a straight line to where the player stood (hurting nobody on the
+/// way), lands as a splat turned to a random yaw, grows in, lies a while, shrinks away and is gone
+/// (the times are the spitter's settings). The splat's own trigger does the poisoning (<see cref="SpitDamager"/>).
 /// </summary>
 public sealed class EnemySpittProjectile : Component
 {
@@ -17,11 +17,8 @@ public sealed class EnemySpittProjectile : Component
     /// <summary>The splat, inactive during the flight; its first child is its particle effect.</summary>
     public GameObject? _spitPoint;
 
-    /// <summary>The splat's scale profile over t (0 to 1).</summary>
-    public ValueCurve _spitScalingCurve = ValueCurve.Linear(0, 0, 1, 1);
-
-    /// <summary>Seconds the splat lies at full size.</summary>
-    public const float LyingTime = 3f;
+    /// <summary>The spit's times and the splat's scale profile, handed over by the template's builder.</summary>
+    public SpitterSettings _settings = null!;
 
     private Vector3 _startPosition, _target;
     private Vector3 _spitPointDefaultScale = Vector3.One;
@@ -49,7 +46,7 @@ public sealed class EnemySpittProjectile : Component
         float t = 0;
         while (t <= 1)
         {
-            t += 2 * Time.DeltaTime;
+            t += Time.DeltaTime / _settings.FlightTime;
             Transform.Position = _startPosition + (_target - _startPosition) * MathX.Clamp01(t);
             yield return null;
         }
@@ -65,18 +62,18 @@ public sealed class EnemySpittProjectile : Component
         t = 0;
         while (t <= 1)
         {
-            t += 4 * Time.DeltaTime;
-            splat.LocalScale = _spitPointDefaultScale * _spitScalingCurve.Evaluate(t);
+            t += Time.DeltaTime / _settings.SplatGrowTime;
+            splat.LocalScale = _spitPointDefaultScale * _settings.SplatScalingCurve.Evaluate(t);
             yield return null;
         }
 
-        yield return new WaitForSeconds(LyingTime);
+        yield return new WaitForSeconds(_settings.SplatLyingTime);
 
         var particles = splat.ChildCount > 0 ? splat.GetChild(0) : null;
         while (t >= 0)
         {
-            t -= 2 * Time.DeltaTime;
-            float k = _spitScalingCurve.Evaluate(t);
+            t -= Time.DeltaTime / _settings.SplatShrinkTime;
+            float k = _settings.SplatScalingCurve.Evaluate(t);
             splat.LocalScale = _spitPointDefaultScale * k;
             if (particles is not null) particles.LocalScale = _spitParticlesStartScale * k;
             yield return null;

@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using Holdout.Engine.UI;
 
 namespace Holdout.Game.Enemies;
@@ -20,8 +21,8 @@ public sealed class HPBarSlider : Component
     public Text? _HPAmountText;
     public GameObject? _enemyIcon;
     public Color[] _colors = [new Color(0.3f, 0.85f, 0.35f), new Color(0.9f, 0.2f, 0.2f)];
-    public float _underbarReturningWaitingTime = 1;
-    public float _underbarReturningSpeed = 2;
+    /// <summary>The underbar's hold and return speed, handed over by the bar's builder.</summary>
+    public FeedbackSettings _feedback = null!;
 
     private Transform? _followingTarget;
     private Transform? _camera;
@@ -84,7 +85,7 @@ public sealed class HPBarSlider : Component
         SetSlider(percentageValue);
         if (!GameObject.ActiveInHierarchy) return;
         // The underbar waits, then slides to the fill.
-        _returnWait = _underbarReturningWaitingTime;
+        _returnWait = _feedback.HealthBarHoldTime;
         _returnT = -1;
     }
 
@@ -112,7 +113,7 @@ public sealed class HPBarSlider : Component
             _returnT = float.NaN;
             return;
         }
-        _returnT += Time.DeltaTime * _underbarReturningSpeed;
+        _returnT += Time.DeltaTime * _feedback.HealthBarReturnSpeed;
         float k = MathX.Clamp01(_returnT);
         under.AnchorMin = _returnStartMin + (_returnEndMin - _returnStartMin) * k;
         under.AnchorMax = _returnStartMax + (_returnEndMax - _returnStartMax) * k;

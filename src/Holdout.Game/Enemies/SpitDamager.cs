@@ -10,8 +10,8 @@ namespace Holdout.Game.Enemies;
 /// </summary>
 public sealed class SpitDamager : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    /// <summary>The damage of each of the player's damage ticks while inside.</summary>
-    public float _damage = 4;
+    /// <summary>The damage of each of the player's damage ticks while inside (the spitter's splat damage), handed over by the spit's builder.</summary>
+    public float _damage;
 
     private readonly List<(Collider Body, IContiniousDamage Target)> _inside = new();
 

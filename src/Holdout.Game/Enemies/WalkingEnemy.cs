@@ -28,18 +28,14 @@ public abstract class WalkingEnemy : Enemy
     private static readonly int DEATH_ID_HASH = Animator.StringToHash("DeathID");
     private static readonly int DEATH_TRIGGER_HASH = Animator.StringToHash("DeathTrigger");
 
-    /// <summary>Seconds a dead body lies before it sinks, how long it sinks and how deep.</summary>
-    private const float SinkDelay = 4f, SinkSeconds = 5f, SinkDepth = 1.5f;
-
+    /// <summary>The designer's numbers every zombie kind shares, handed over by the template's builder.</summary>
+    public ZombieSettings _settings = null!;
     public int _animatorLayerID;
-    public bool _isShowHPBar = true;
-    public bool _isBlinkOnDamage = true;
-    public EnemyData _enemyData = new();
+    public EnemyData _enemyData = null!;
     public EnemyHealth? _health;
     public HPBarSlider? _hpBar;
     public HitEffect? _hitParticle;
     public CapsuleCollider? _collider;
-    public float _scalingSpeed = 2;
 
     protected ResourcesFactory? _resFactory;
     protected NavMeshAgent? _agent;
@@ -77,6 +73,9 @@ public abstract class WalkingEnemy : Enemy
     /// <summary>How many coins the gold falls as.</summary>
     protected abstract int CoinsCount { get; }
 
+    /// <summary>The kind asks for a path on one frame in this many (a power of two).</summary>
+    protected abstract int PathEveryFrames { get; }
+
     protected override void Awake()
     {
         _colliderRadius = _collider?.Radius ?? 0;
@@ -88,17 +87,17 @@ public abstract class WalkingEnemy : Enemy
     protected override void OnEnable()
     {
         _noiseTimer = 1;
-        _noiseSpeed = Random.Range(0.5f, 1f);
-        _xNoiseSeed = Random.Range(-2.5f, 2.5f);
-        _yNoiseSeed = Random.Range(-2.5f, 2.5f);
+        _noiseSpeed = _settings.WanderNoiseSpeed.Draw(Random);
+        _xNoiseSeed = _settings.WanderNoiseSeed.Draw(Random);
+        _yNoiseSeed = _settings.WanderNoiseSeed.Draw(Random);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
-        _pathPhase = Random.Range(0, 8);
+        _pathPhase = Random.Range(0, PathEveryFrames);
         // A respawn from the pool walks its first steps on a fresh path.
         _navPath.Clear();
         if (_collider is not null)
         {
             _collider.Radius = 0;
-            _spreadWait = Random.Range(1f, 2f);
+            _spreadWait = _settings.SpreadDelay.Draw(Random);
         }
     }
 
@@ -111,7 +110,7 @@ public abstract class WalkingEnemy : Enemy
         _body = EnemyBody.Of(_anim, _mesh);
         _mesh = _body.First ?? _mesh;
         _resFactory = resFactory;
-        if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _isShowHPBar, 0);
+        if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _settings.IsShowHPBar, 0);
         _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
         if (_health is not null) _health.OnDamaged += GetDamage;
         _target = target;
@@ -156,8 +155,8 @@ public abstract class WalkingEnemy : Enemy
 
     /// <summary>
     /// The body's own changes of a frame, stepped here rather than by routines (the horde starts them on
-    /// every spawn): the grow-in and, after a random 1 to 2 s, the collider's spread from nothing to its
-    /// full radius at 0.3 units a second.
+    /// every spawn): the grow-in and, after a random delay, the collider's spread from nothing to its
+    /// full radius (both the settings').
     /// </summary>
     private void StepBody(float dt)
     {
@@ -173,7 +172,7 @@ public abstract class WalkingEnemy : Enemy
             _spreadWait = float.NaN;
             return;
         }
-        _collider.Radius = MathF.Min(_colliderRadius, _collider.Radius + 0.3f * dt);
+        _collider.Radius = MathF.Min(_colliderRadius, _collider.Radius + _settings.SpreadSpeed * dt);
     }
 
     private void StepGrowIn(float dt)
@@ -184,16 +183,16 @@ public abstract class WalkingEnemy : Enemy
             Transform.LookAt(_target.Position);
             _heading = Transform.Rotation;
         }
-        _growT += dt * _scalingSpeed;
+        _growT += dt * _settings.ScalingSpeed;
         Transform.LocalScale = _fullScale * MathX.Clamp01(_growT);
         if (_growT > 1) _growT = float.NaN;
     }
 
     /// <summary>
-    /// Whether this frame is one of this enemy's path frames, one in <paramref name="every"/> (a power of
-    /// two), each enemy on a frame of its own so that the horde's path queries spread over the frames.
+    /// Whether this frame is one of this enemy's path frames, one in <see cref="PathEveryFrames"/>, each
+    /// enemy on a frame of its own so that the horde's path queries spread over the frames.
     /// </summary>
-    protected bool IsPathFrame(int every) => ((Time.FrameCount + _pathPhase) & (every - 1)) == 0;
+    protected bool IsPathFrame() => ((Time.FrameCount + _pathPhase) & (PathEveryFrames - 1)) == 0;
 
     /// <summary>Asks the walk grid for a path to the player. (The agent stays on while the enemy chases: it never moves the body.)</summary>
     protected void FindPath()
@@ -206,20 +205,20 @@ public abstract class WalkingEnemy : Enemy
     protected Vector3 Goal => _navPath.Corners.Count >= 2 ? _navPath.Corners[1] : _target!.Position;
 
     /// <summary>
-    /// Turns toward the goal, wandering by Perlin noise up to about 20 degrees each way (more the
-    /// further the player is, up to 80 squared units), at 5 times the frame's time.
+    /// Turns toward the goal, wandering by Perlin noise (more the further the player is, up to the
+    /// settings' squared distance), at the settings' turn rate.
     /// </summary>
     protected void TurnTo(Vector3 pos, Vector3 goal, float dt)
     {
         if (goal == pos || _target is null) return;
-        float a = MathX.Clamp(Vector3.DistanceSquared(pos, _target.Position), 0, 80);
+        float a = MathX.Clamp(Vector3.DistanceSquared(pos, _target.Position), 0, _settings.WanderMaxSquaredDistance);
         _noiseTimer += dt * _noiseSpeed;
         float n = PerlinNoise.Sample(_noiseTimer * _xNoiseSeed, _noiseTimer * _yNoiseSeed);
-        float wander = a * (n - 0.5f) * 0.5f;
+        float wander = a * (n - 0.5f) * _settings.WanderScale;
         var flat = new Vector3(goal.X - pos.X, 0, goal.Z - pos.Z);
         if (flat.LengthSquared() < 1e-8f) return;
         var desired = MathX.LookRotation(flat, MathX.Up) * MathX.AngleAxis(wander, MathX.Up);
-        Turn(MathX.Lerp(_heading, desired, 5 * dt));
+        Turn(MathX.Lerp(_heading, desired, _settings.TurnSpeed * dt));
     }
 
     protected void Turn(Quaternion heading)
@@ -231,7 +230,7 @@ public abstract class WalkingEnemy : Enemy
 
     private void GetDamage()
     {
-        if (_isBlinkOnDamage && GameObject.ActiveInHierarchy) _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds);
+        if (_settings.IsBlinkOnDamage && GameObject.ActiveInHierarchy) _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds);
     }
 
     public override void Kill()
@@ -257,14 +256,14 @@ public abstract class WalkingEnemy : Enemy
         // The body lies where it fell (kinematic, its colliders off) until it sinks from there.
         _sinkFrom = Transform.Position;
         _coinsLeft = CoinsCount;
-        _nextCoinAt = Random.Range(0f, 0.1f);
+        _nextCoinAt = Random.Range(0f, _settings.CoinGap);
     }
 
     /// <summary>
     /// A dead body's frame, stepped here rather than by a routine and a tween (the horde dies all fight
-    /// long): the gold falls as <see cref="CoinsCount"/> coins, each a random 0 to 0.1 s after the one
-    /// before; after <see cref="SinkDelay"/> s the body sinks <see cref="SinkDepth"/> units in
-    /// <see cref="SinkSeconds"/> s, easing out, and goes back to its pool.
+    /// long): the gold falls as <see cref="CoinsCount"/> coins, each a random moment up to the settings'
+    /// gap after the one before; after the settings' delay the body sinks, easing out, and goes back to
+    /// its pool.
     /// </summary>
     private void StepDeath(float dt)
     {
@@ -274,11 +273,11 @@ public abstract class WalkingEnemy : Enemy
         {
             _coinsLeft--;
             DropCoin(_enemyData.GoldToAdd / CoinsCount);
-            if (_coinsLeft > 0) _nextCoinAt += Random.Range(0f, 0.1f);
+            if (_coinsLeft > 0) _nextCoinAt += Random.Range(0f, _settings.CoinGap);
         }
-        if (_deathT < SinkDelay) return;
-        float t = (_deathT - SinkDelay) / SinkSeconds;
-        Transform.Position = _sinkFrom - MathX.Up * (SinkDepth * Easing.Evaluate(Easing.Default, t));
+        if (_deathT < _settings.SinkDelay) return;
+        float t = (_deathT - _settings.SinkDelay) / _settings.SinkTime;
+        Transform.Position = _sinkFrom - MathX.Up * (_settings.SinkDepth * Easing.Evaluate(Easing.Default, t));
         if (t < 1) return;
         _deathT = float.NaN;
         ResetToPool();

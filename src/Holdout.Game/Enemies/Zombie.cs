@@ -7,8 +7,6 @@ namespace Holdout.Game.Enemies;
 /// </summary>
 public sealed class Zombie : WalkingEnemy
 {
-    public float _attackingEventTime = 1.5f;
-
     private Vector3 _physicsVelocity;
     private Vector3 _prevPosition;
     private Vector3 _movementVector;
@@ -18,7 +16,8 @@ public sealed class Zombie : WalkingEnemy
     public bool IsAttacking => _isAttacking;
     public bool IsMoving => _isMoving;
 
-    protected override int CoinsCount => 5;
+    protected override int CoinsCount => _settings.Coins;
+    protected override int PathEveryFrames => _settings.PathEveryFrames;
 
     protected override void OnInit()
     {
@@ -35,10 +34,10 @@ public sealed class Zombie : WalkingEnemy
         {
             var look = _target.Position - pos;
             if (look.LengthSquared() > 1e-6f)
-                Turn(MathX.Lerp(_heading, MathX.LookRotation(look, MathX.Up), 5 * dt));
+                Turn(MathX.Lerp(_heading, MathX.LookRotation(look, MathX.Up), _settings.TurnSpeed * dt));
             _attackingEventTimer += dt;
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(10 * dt));
-            if (_attackingEventTimer >= _attackingEventTime)
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
+            if (_attackingEventTimer >= _settings.AttackingEventTime)
             {
                 _attackingEventTimer = 0;
                 _isAttacking = false;
@@ -47,11 +46,11 @@ public sealed class Zombie : WalkingEnemy
         }
         if (_agent is null) return;
 
-        if (IsPathFrame(8)) FindPath();
+        if (IsPathFrame()) FindPath();
 
         float distance = Vector3.Distance(pos, _target.Position);
         _isMoving = !_isAttacking;
-        if (distance < 1.6f * _agent.StoppingDistance)
+        if (distance < _settings.StrikeStartReach * _agent.StoppingDistance)
         {
             _isMoving = false;
             _isAttacking = true;
@@ -61,9 +60,9 @@ public sealed class Zombie : WalkingEnemy
 
         bool animAttacking = _anim?.GetBool(IS_ATTACKING_HASH) ?? false;
         if (!_isMoving || animAttacking)
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(10 * dt));
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
         else
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(20 * dt));
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(_settings.PushSpeed * dt));
 
         _anim?.SetBool(IS_MOVING_HASH, _isMoving);
         _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
@@ -90,7 +89,7 @@ public sealed class Zombie : WalkingEnemy
     {
         if (_target is null) return false;
         float stop = _agent?.StoppingDistance ?? 0;
-        return Vector3.Distance(Transform.Position, _target.Position) <= 2 * stop * _attackingRangeMultiplier;
+        return Vector3.Distance(Transform.Position, _target.Position) <= _settings.StrikeHitReach * stop * _attackingRangeMultiplier;
     }
 
     public override void AttackTarget()

@@ -14,9 +14,6 @@ namespace Holdout.Game.Enemies;
 /// </summary>
 public sealed class ZombieSpitter : WalkingEnemy
 {
-    /// <summary>Standing time after the player has left the range.</summary>
-    public const float AfterAttackingTime = 1.5f;
-
     /// <summary>The dripping effect on the model, shown while alive; may be empty.</summary>
     public GameObject? _salivaParticle;
 
@@ -26,27 +23,26 @@ public sealed class ZombieSpitter : WalkingEnemy
     /// <summary>The mouth, where spits start.</summary>
     public Transform? _spitPoint;
 
-    /// <summary>The spitter stands and spits while the player is at most this far away.</summary>
-    public float _shootingRange = 8;
-
-    /// <summary>Seconds between spits.</summary>
-    public float _shootingSpeed = 2;
+    /// <summary>The spitter's own numbers (range, spits, standing), handed over by the template's builder.</summary>
+    public SpitterSettings _spitter = null!;
 
     private Vector3 _movementVector;
     private float _shootingTimer;
-    private float _afterAttackingTimer = AfterAttackingTime;
+    private float _afterAttackingTimer = float.NaN;
     private bool _isMoving;
     private bool _isAfterAttacking;
 
     public bool IsMoving => _isMoving;
     public bool IsAfterAttacking => _isAfterAttacking;
 
-    protected override int CoinsCount => 10;
+    protected override int CoinsCount => _spitter.Coins;
+    protected override int PathEveryFrames => _spitter.PathEveryFrames;
 
     protected override void Start()
     {
         // The first spit comes as soon as the player is in range.
-        _shootingTimer = 10;
+        _shootingTimer = _spitter.ShootingSpeed;
+        if (float.IsNaN(_afterAttackingTimer)) _afterAttackingTimer = _spitter.AfterAttackingTime;
     }
 
     protected override void Chase(float dt)
@@ -54,16 +50,16 @@ public sealed class ZombieSpitter : WalkingEnemy
         if (IsKilled || _target is null || _agent is null) return;
         var pos = Transform.Position;
 
-        if (IsPathFrame(4)) FindPath();
+        if (IsPathFrame()) FindPath();
 
-        _isMoving = Vector3.Distance(pos, _target.Position) > _shootingRange;
+        _isMoving = Vector3.Distance(pos, _target.Position) > _spitter.ShootingRange;
         // Turning as the melee zombie does, also while standing, so that it keeps facing the player.
         TurnTo(pos, Goal, dt);
 
         if (!_isMoving || _isAfterAttacking)
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(10 * dt));
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
         else
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(20 * dt));
+            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(_settings.PushSpeed * dt));
 
         _anim?.SetBool(IS_MOVING_HASH, _isMoving && !_isAfterAttacking);
         _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
@@ -73,7 +69,7 @@ public sealed class ZombieSpitter : WalkingEnemy
             // Engaged: the attack flag is raised for one frame per spit; the clip's hit frame sends it.
             _isAfterAttacking = true;
             _shootingTimer += dt;
-            bool spit = _shootingTimer >= _shootingSpeed;
+            bool spit = _shootingTimer >= _spitter.ShootingSpeed;
             if (spit) _shootingTimer = 0;
             _anim?.SetBool(IS_ATTACKING_HASH, spit);
         }
@@ -85,7 +81,7 @@ public sealed class ZombieSpitter : WalkingEnemy
             _afterAttackingTimer -= dt;
             if (_afterAttackingTimer <= 0)
             {
-                _afterAttackingTimer = AfterAttackingTime;
+                _afterAttackingTimer = _spitter.AfterAttackingTime;
                 _isAfterAttacking = false;
             }
         }
@@ -123,7 +119,7 @@ public sealed class ZombieSpitter : WalkingEnemy
         base.SetObjectFromPool();
         _movementVector = Vector3.Zero;
         _isAfterAttacking = false;
-        _afterAttackingTimer = AfterAttackingTime;
+        _afterAttackingTimer = _spitter.AfterAttackingTime;
         Revive();
         _salivaParticle?.SetActive(true);
         SetArmsLayer();

@@ -1,4 +1,3 @@
-using Holdout.Engine.Curves;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Player;
@@ -10,13 +9,12 @@ namespace Holdout.Game.Player;
 /// </summary>
 public sealed class CameraFollower : Component
 {
-    public ValueCurve _movementLerpPowerCurve = ValueCurve.Linear(0, 0, 1, 1);
-    public Vector3 _followOffset = new(0, 10, -8);
-    public Vector3 _rotationOffset = new(50, 0, 0);
-    public float _lerpSpeed = 10;
-    public float _directionalOffsetPower = 0.3f;
-    public bool _isDynamicMovementToEnemies = true;
+    /// <summary>The designer's numbers of the camera, handed over by the scene's builder.</summary>
+    public CameraSettings _settings = null!;
 
+    // The offset and the smoothing as they are now: zooms and speed-ups change them, the settings keep the designer's.
+    private Vector3 _followOffset;
+    private float _lerpSpeed;
     private Transform? _target;
     private Transform? _player;
     private Vector3 _startFollowOffset;
@@ -25,8 +23,25 @@ public sealed class CameraFollower : Component
     private float _mapShowingTimer;
     private bool _started;
 
-    public Vector3 FollowOffset => _followOffset;
-    public float LerpSpeed => _lerpSpeed;
+    public Vector3 FollowOffset
+    {
+        get
+        {
+            CaptureDesign();
+            return _followOffset;
+        }
+    }
+
+    public float LerpSpeed
+    {
+        get
+        {
+            CaptureDesign();
+            return _lerpSpeed;
+        }
+    }
+
+    public CameraSettings Settings => _settings;
     public Transform? AimTarget => _target;
     public Transform? FollowedPlayer => _player;
     public bool IsHolding => _mapShowingTimer >= 0;
@@ -42,8 +57,8 @@ public sealed class CameraFollower : Component
     {
         if (_started) return;
         _started = true;
-        _startFollowOffset = _followOffset;
-        _defaultLerpSpeed = _lerpSpeed;
+        _startFollowOffset = _followOffset = _settings.FollowOffset;
+        _defaultLerpSpeed = _lerpSpeed = _settings.LerpSpeed;
     }
 
     public void SetTarget(Transform? target, Transform? player, float lerpPowerMultiplier)
@@ -55,7 +70,11 @@ public sealed class CameraFollower : Component
         else _lerpSpeed *= lerpPowerMultiplier;
     }
 
-    public void IncreaseLerpSpeed(float multiplier) => _lerpSpeed *= multiplier;
+    public void IncreaseLerpSpeed(float multiplier)
+    {
+        CaptureDesign();
+        _lerpSpeed *= multiplier;
+    }
 
     public void SetLerpSpeedDefault()
     {
@@ -83,7 +102,11 @@ public sealed class CameraFollower : Component
         _followOffset += _startFollowOffset * power;
     }
 
-    public void ZoomOut() => _followOffset *= 2;
+    public void ZoomOut()
+    {
+        CaptureDesign();
+        _followOffset *= 2;
+    }
 
     public void SetDefaultOffset()
     {
@@ -91,20 +114,26 @@ public sealed class CameraFollower : Component
         _followOffset = _startFollowOffset;
     }
 
-    public void SetDeadOffset() => _followOffset *= 0.5f;
+    public void SetDeadOffset()
+    {
+        CaptureDesign();
+        _followOffset *= 0.5f;
+    }
 
     /// <summary>Where the camera heads this tick, before the smoothing factor (the aiming shift included).</summary>
     public Vector3 DesiredPosition()
     {
+        CaptureDesign();
         if (_player is null) return Transform.Position;
         var p = _player.Position;
-        if (_target is not null && _isDynamicMovementToEnemies && Exists(_target.GameObject))
+        if (_target is not null && _settings.IsDynamicMovementToEnemies && Exists(_target.GameObject))
         {
             var t = _target.Position;
+            float power = _settings.DirectionalOffsetPower, shift = _settings.AimShift;
             return new Vector3(
-                _directionalOffset.X * _directionalOffsetPower + (t.X - p.X) * 0.5f + p.X + _followOffset.X,
+                _directionalOffset.X * power + (t.X - p.X) * shift + p.X + _followOffset.X,
                 p.Y + _followOffset.Y,
-                _directionalOffset.Z * _directionalOffsetPower + (t.Z - p.Z) * 0.5f + p.Z + _followOffset.Z);
+                _directionalOffset.Z * power + (t.Z - p.Z) * shift + p.Z + _followOffset.Z);
         }
         return p + _followOffset;
     }
@@ -122,20 +151,20 @@ public sealed class CameraFollower : Component
         }
         if (_player is null) return;
         var cam = Transform.Position;
-        bool aiming = _target is not null && _isDynamicMovementToEnemies && Exists(_target.GameObject);
+        bool aiming = _target is not null && _settings.IsDynamicMovementToEnemies && Exists(_target.GameObject);
         if (aiming)
         {
             var plain = _player.Position + _followOffset;
             float d = Vector3.Distance(cam, plain);
-            float k = _movementLerpPowerCurve.Evaluate(MathX.InverseLerp(0, 3, d));
-            float f = MathX.Clamp01(delta * k * _lerpSpeed * 0.5f);
+            float k = _settings.MovementLerpPowerCurve.Evaluate(MathX.InverseLerp(0, _settings.CatchUpDistance, d));
+            float f = MathX.Clamp01(delta * k * _lerpSpeed * _settings.AimLerpScale);
             Transform.Position = cam + (DesiredPosition() - cam) * f;
         }
         else
         {
-            float f = MathX.Clamp01(_lerpSpeed * 2 * delta);
+            float f = MathX.Clamp01(_lerpSpeed * _settings.FollowLerpScale * delta);
             Transform.Position = cam + (_player.Position + _followOffset - cam) * f;
         }
-        Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.Euler(_rotationOffset), _lerpSpeed * delta);
+        Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.Euler(_settings.RotationOffset), _lerpSpeed * delta);
     }
 }

@@ -26,6 +26,12 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     private float _continiousDamage;
     private bool _isDead;
 
+    /// <summary>The vibrations of a hit and of the death, handed over by the scene's builder.</summary>
+    public FeedbackSettings _feedback = null!;
+
+    /// <summary>Seconds between two ticks of damage over time (a splat's poison).</summary>
+    public const float DamageTickSeconds = 0.2f;
+
     /// <summary>A benchmark-only switch: hits are counted but take no health (the Stress scene's horde).</summary>
     public bool IsInvulnerable;
 
@@ -44,7 +50,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
 
     private IEnumerator ContiniousDamader()
     {
-        var tick = new WaitForSeconds(0.2f);
+        var tick = new WaitForSeconds(DamageTickSeconds);
         while (true)
         {
             if (_continiousDamage != 0) TakeDamage(_continiousDamage, false);
@@ -65,7 +71,8 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
         if (_isDead || _playerMovement is null || !_playerMovement.IsFight) return;
         OnDamaged?.Invoke();
         var vibration = VibrationManager.Of(Host);
-        vibration?.VibrateControlContinius(30, 30, 30);
+        var hit = _feedback.PlayerHit;
+        vibration?.VibrateControlContinius(hit.Amplitude, hit.Amplitude, hit.Milliseconds);
         if (IsInvulnerable) return;
         AudioSystem.Of(Host).Play(Sfx.PlayerHurt);
         _startHP -= value;
@@ -77,7 +84,8 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
             return;
         }
         _isDead = true;
-        vibration?.VibrateControlContinius(200, 200, 80);
+        var death = _feedback.PlayerDeath;
+        vibration?.VibrateControlContinius(death.Amplitude, death.Amplitude, death.Milliseconds);
         _playerMovement.Death();
     }
 }

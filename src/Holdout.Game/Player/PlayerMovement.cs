@@ -1,4 +1,3 @@
-using Holdout.Engine.Curves;
 using System.Collections;
 using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
@@ -33,14 +32,11 @@ public sealed class PlayerMovement : Component
     public HPBarSlider? _hpSlider;
     public EnemyTrigger? _enemyTrigger;
     private ActionType _currentWeapon;
-    public CharacterUpgraderData _movementSpeedData = new() { StartValue = 5 };
-    public CharacterUpgraderData _HPData = new() { StartValue = 100 };
-    public CharacterUpgraderData _miningData = new() { StartValue = 1 };
-    public ValueCurve _weaponShakingAnimationCurve = ValueCurve.Constant(0, 1, 0);
-    public float _shakingPower = 1;
-    public float _rotationSpeed = 5;
-    public float _gravityPower = 5;
-    public bool _isShowHPBar = true;
+    /// <summary>The designer's numbers of the controller, handed over by the scene's builder.</summary>
+    public PlayerSettings _settings = null!;
+    public CharacterUpgraderData _movementSpeedData = null!;
+    public CharacterUpgraderData _HPData = null!;
+    public CharacterUpgraderData _miningData = null!;
 
     private Transform? _weaponTransform;
     private Transform? _leftShoulderTarget, _rightShoulderTarget;
@@ -74,6 +70,7 @@ public sealed class PlayerMovement : Component
     public bool IsRunning => _isRunning;
     public Transform? EnemyToAim => _enemyToAim;
     public float WeaponShakingTimer => _weaponShakingTimer;
+    public PlayerSettings Settings => _settings;
 
     protected override void Start() => FirstFrame();
 
@@ -138,7 +135,7 @@ public sealed class PlayerMovement : Component
         _gameLoop = gameLoop;
         var hp = GetComponent<PlayerHP>()!;
         hp.Init(_hpSlider, gameLoop, _HPData, this);
-        _hpSlider?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Player, _isShowHPBar, (int)hp.MaxHP);
+        _hpSlider?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Player, _settings.IsShowHPBar, (int)hp.MaxHP);
         IsFight = isFighting;
         OnSkinSwitched?.Invoke(GetComponent<PlayerSkin>()?.GetSkin());
         float range = weaponData.GetWeaponDataByType(_currentWeapon)?.ShootingRange ?? 8;
@@ -180,7 +177,7 @@ public sealed class PlayerMovement : Component
         float t = 0;
         while (t <= 1)
         {
-            t += 3 * Time.DeltaTime;
+            t += _settings.AimBlendSpeed * Time.DeltaTime;
             if (_IKBody is not null) _IKBody.PositionWeight = t;
             yield return null;
         }
@@ -191,7 +188,7 @@ public sealed class PlayerMovement : Component
         float t = 1;
         while (t >= 0)
         {
-            t -= 3 * Time.DeltaTime;
+            t -= _settings.AimBlendSpeed * Time.DeltaTime;
             if (_IKBody is not null) _IKBody.PositionWeight = t;
             yield return null;
         }
@@ -220,13 +217,13 @@ public sealed class PlayerMovement : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        _weaponShakingTimer += 2.5f * dt;
+        _weaponShakingTimer += _settings.WeaponShakingSpeed * dt;
         if (_weaponShakingTimer >= 1) _weaponShakingTimer = 0;
         if (_isDead) return;
 
         _movementDirection = new Vector2(Input.GetAxis(HORIZONTAL_AXIS), Input.GetAxis(VERTICAL_AXIS));
         normalizedDirection = MathX.NormalizedOrZero(_movementDirection);
-        _isRunning = _movementDirection.Length() > 0.5f;
+        _isRunning = _movementDirection.Length() > _settings.RunThreshold;
         _anim?.SetBool("IsRunning", _isRunning);
 
         if (_isAimingToEnemy)
@@ -241,7 +238,7 @@ public sealed class PlayerMovement : Component
             _anim?.SetFloat("HorizontalDotDirection", r.X * _movementDirection.X + r.Z * _movementDirection.Y);
             var flat = new Vector3(d.X, 0, d.Z);
             if (flat.LengthSquared() > 1e-8f)
-                Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.LookRotation(flat, MathX.Up), _rotationSpeed * dt);
+                Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.LookRotation(flat, MathX.Up), _settings.RotationSpeed * dt);
         }
         else
         {
@@ -249,18 +246,18 @@ public sealed class PlayerMovement : Component
             _camFollower?.SetDirectionalOffset(Vector2.Zero);
             if (_isCanMove && _isRunning)
                 Transform.Rotation = MathX.Lerp(Transform.Rotation,
-                    MathX.LookRotation(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y), MathX.Up), _rotationSpeed * dt);
+                    MathX.LookRotation(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y), MathX.Up), _settings.RotationSpeed * dt);
             _anim?.SetFloat("ForwardDot", 1);
             _anim?.SetFloat("HorizontalDotDirection", 0);
         }
 
         float s = _movementDirection.LengthSquared();
-        float curve = _weaponShakingAnimationCurve.Evaluate(_weaponShakingTimer);
+        float curve = _settings.WeaponShakingCurve.Evaluate(_weaponShakingTimer);
         if (_weaponTransform is not null)
-            _weaponTransform.LocalPosition = _weaponStartPoint + MathX.Up * (curve * _shakingPower * 0.5f * s);
+            _weaponTransform.LocalPosition = _weaponStartPoint + MathX.Up * (curve * _settings.ShakingPower * _settings.WeaponShakingShare * s);
         if (_leftShoulderTarget is not null && _rightShoulderTarget is not null && !_isAimingToEnemy)
         {
-            var offset = MathX.Up * (curve * _shakingPower * s * _weaponWeight);
+            var offset = MathX.Up * (curve * _settings.ShakingPower * s * _weaponWeight);
             _leftShoulderTarget.LocalPosition = _leftShoulderTargetStartPoint + offset;
             _rightShoulderTarget.LocalPosition = _rightShoulderTargetStartPoint + offset;
         }
@@ -274,8 +271,8 @@ public sealed class PlayerMovement : Component
     {
         if (_isDead || _rb is null) return;
         if (_isCanMove && _isRunning)
-            _rb.AddForce(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.GetCurrentValue() / 3.5f), ForceMode.VelocityChange);
-        _rb.AddForce(new Vector3(0, -1, 0) * _gravityPower, ForceMode.VelocityChange);
+            _rb.AddForce(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.GetCurrentValue() / _settings.MovementSpeedDivisor), ForceMode.VelocityChange);
+        _rb.AddForce(new Vector3(0, -1, 0) * _settings.GravityPower, ForceMode.VelocityChange);
     }
 
     protected override void LateUpdate()
@@ -317,7 +314,7 @@ public sealed class PlayerMovement : Component
         var d = nearestObject.Position - Transform.Position;
         var flat = new Vector3(d.X, 0, d.Z);
         if (flat.LengthSquared() > 1e-8f)
-            Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.LookRotation(flat, MathX.Up), 10 * Time.DeltaTime);
+            Transform.Rotation = MathX.Lerp(Transform.Rotation, MathX.LookRotation(flat, MathX.Up), _settings.MiningTurnSpeed * Time.DeltaTime);
     }
 
     public void SwitchWeapon()

@@ -20,6 +20,9 @@ public sealed class PlayerShooter : Component
     public int IterationsAmount = 1;
     public bool IsHaveEnemy;
     public WeaponData _weaponData = new();
+    /// <summary>The spring back from a kick and the kick's vibration, handed over by the skin's builder.</summary>
+    public PlayerSettings _playerSettings = null!;
+    public FeedbackSettings _feedback = null!;
 
     private BulletFactory? _bulletFactory;
     private Transform? _target;
@@ -44,7 +47,7 @@ public sealed class PlayerShooter : Component
         if (_weaponStartLocalPosition == Vector3.Zero) _weaponStartLocalPosition = Transform.LocalPosition;
         while (GameObject.ActiveInHierarchy)
         {
-            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _weaponStartLocalPosition, MathX.Clamp01(20 * Time.DeltaTime));
+            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _weaponStartLocalPosition, MathX.Clamp01(_playerSettings.RecoilReturnSpeed * Time.DeltaTime));
             yield return null;
         }
     }
@@ -103,6 +106,7 @@ public sealed class PlayerShooter : Component
         if (_weaponData.RecoilPower == 0) return;
         var parentForward = Transform.Parent?.Forward ?? MathX.Forward;
         Transform.LocalPosition = _weaponStartLocalPosition - parentForward * _weaponData.RecoilPower;
-        VibrationManager.Of(Host)?.VibrateControlContinius(_weaponData.RecoilPower * 150, _weaponData.RecoilPower * 150, _weaponData.RecoilPower * 50);
+        var kick = _feedback.Recoil;
+        VibrationManager.Of(Host)?.VibrateControlContinius(_weaponData.RecoilPower * kick.Amplitude, _weaponData.RecoilPower * kick.Amplitude, _weaponData.RecoilPower * kick.Milliseconds);
     }
 }

@@ -8,13 +8,13 @@ namespace Holdout.Game.Projectiles;
 
 /// <summary>
 /// The base of the four projectile kinds: the muzzle and impact effects, the flight direction, the
-/// damage and speed, and a 5 s lifetime cap. Once finished, further contacts are ignored, it stops,
+/// damage and speed, and a lifetime cap. Once finished, further contacts are ignored, it stops,
 /// hides and leaves the world's contacts, and it goes back to its pool when its impact has played.
 /// </summary>
 public abstract class Projectile : Component, ITriggerEnterHandler, IPooledReset
 {
-    /// <summary>Seconds a projectile flies at most.</summary>
-    public const float Lifetime = 5f;
+    /// <summary>The numbers the projectile kinds share (lifetime, blast, cone), handed over by the template's builder.</summary>
+    public ProjectileSettings _settings = null!;
 
     /// <summary>The muzzle effect template, taken at the shooting point on every shot.</summary>
     public TemplateId? InitParticle;
@@ -32,7 +32,7 @@ public abstract class Projectile : Component, ITriggerEnterHandler, IPooledReset
     protected bool IsSpent;
     protected Rigidbody? _rb;
     private float _age;
-    private float _releaseAt = Lifetime;
+    private float _releaseAt;
     private Collider? _collider;
     private MeshRenderer[] _model = [];
     private Quaternion _impactRotation = Quaternion.Identity;
@@ -42,6 +42,7 @@ public abstract class Projectile : Component, ITriggerEnterHandler, IPooledReset
 
     protected override void Awake()
     {
+        _releaseAt = _settings.Lifetime;
         _collider = GetComponent<Collider>();
         // The projectile's own look: its renderers outside the impact effect.
         var impact = DestroyParticle?.Transform;
@@ -112,7 +113,7 @@ public abstract class Projectile : Component, ITriggerEnterHandler, IPooledReset
     {
         IsSpent = false;
         _age = 0;
-        _releaseAt = Lifetime;
+        _releaseAt = _settings.Lifetime;
         if (_collider is not null) _collider.Enabled = true;
         foreach (var r in _model) r.Visible = true;
         if (DestroyParticle is not null) DestroyParticle.Transform.LocalRotation = _impactRotation;

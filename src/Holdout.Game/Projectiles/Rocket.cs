@@ -9,7 +9,8 @@ namespace Holdout.Game.Projectiles;
 /// <summary>Flies straight until it touches a solid body, then explodes and damages everything damageable in a sphere, less with distance.</summary>
 public sealed class Rocket : Projectile
 {
-    public float _range = 2;
+    /// <summary>The blast's vibration, handed over by the template's builder.</summary>
+    public FeedbackSettings _feedback = null!;
     public LayerMask _damageLayer = LayerMask.FromLayers(GameLayer.Enemy);
     private Vector3 _shootPoint;
     private float _damageRandomization;
@@ -32,7 +33,10 @@ public sealed class Rocket : Projectile
     }
 
     /// <summary>The damage the explosion deals to a target <paramref name="distance"/> away, given the roll.</summary>
-    public float DamageAt(float roll, float distance) => (Damage + roll) * MathX.Clamp01(1 - distance / _range);
+    public float DamageAt(float roll, float distance) => (Damage + roll) * MathX.Clamp01(1 - distance / _settings.RocketBlastRadius);
+
+    /// <summary>The scorch mark covers this share of the blast's radius.</summary>
+    private const float ScorchShare = 0.6f;
 
     /// <summary>Explodes, once. The body it flew into (if any) takes the whole blow.</summary>
     public void DestroyProjectile(Collider? struck = null)
@@ -40,9 +44,10 @@ public sealed class Rocket : Projectile
         if (IsSpent) return;
         Finish(Host.CosmeticRandom.Range(0f, 360f));
         var here = _rb?.Position ?? Transform.Position;
-        Core.Effects.GroundMarks.Of(Host)?.Blast(here, _range * 0.6f);
+        float radius = _settings.RocketBlastRadius;
+        Core.Effects.GroundMarks.Of(Host)?.Blast(here, radius * ScorchShare);
         _damaged.Clear();
-        Host.Physics.OverlapSphere(here, _range, _hits, _damageLayer, QueryTriggers.Ignore);
+        Host.Physics.OverlapSphere(here, radius, _hits, _damageLayer, QueryTriggers.Ignore);
         foreach (var hit in _hits)
         {
             var taker = DamageTakerOf(hit);
@@ -51,6 +56,7 @@ public sealed class Rocket : Projectile
             float d = ReferenceEquals(hit, struck) ? 0 : Host.Physics.DistanceTo(hit, here);
             taker.TakeDamage(DamageAt(Random.Range(-_damageRandomization, _damageRandomization), d), IsDirectionalHit);
         }
-        if (Vector3.Distance(here, _shootPoint) < 25) VibrationManager.Of(Host)?.VibrateControlContinius(200, 200, 50);
+        var blast = _feedback.RocketBlast;
+        if (Vector3.Distance(here, _shootPoint) < _feedback.RocketBlastReach) VibrationManager.Of(Host)?.VibrateControlContinius(blast.Amplitude, blast.Amplitude, blast.Milliseconds);
     }
 }

@@ -6,8 +6,8 @@ namespace Holdout.Game.Projectiles;
 
 /// <summary>
 /// A shotgun blast: a cone-shaped volume that gathers what can take damage inside it for 0.1 s and
-/// then splits the weapon's damage among them. The cone is a sector trigger opening
-/// <see cref="HalfAngle"/> degrees either side of the shot's direction; every body it meets during the
+/// then splits the weapon's damage among them (both times the shared projectile settings'). The cone is
+/// a sector trigger opening the settings' half angle either side of the shot's direction; every body it meets during the
 /// gathering counts, tested against the body's shape at each physics step.
 /// </summary>
 public sealed class ShotgunArea : Projectile
@@ -16,11 +16,6 @@ public sealed class ShotgunArea : Projectile
     private float _damageRandomization;
     private float _gathering;
 
-    /// <summary>Seconds the cone gathers bodies before it deals its damage.</summary>
-    public const float GatheringTime = 0.1f;
-
-    public float HalfAngle = 35f;
-
     public IReadOnlyList<ITakeDamage> DamageTakers => _damageTakers;
 
     public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
@@ -28,7 +23,7 @@ public sealed class ShotgunArea : Projectile
         base.Init(weaponData, isDirectional, direction, shootPoint);
         Transform.Rotation = MathX.LookRotation(direction, MathX.Up);
         var cone = GetComponent<ConeCollider>();
-        if (cone is not null) cone.Angle = HalfAngle;
+        if (cone is not null) cone.Angle = _settings.ShotgunHalfAngle;
         Damage = weaponData.GetDamage();
         _damageRandomization = weaponData.DamageRandomization;
         _damageTakers.Clear();
@@ -40,7 +35,7 @@ public sealed class ShotgunArea : Projectile
         base.Update();
         if (IsSpent) return;
         _gathering += Time.DeltaTime;
-        if (_gathering >= GatheringTime) Discharge();
+        if (_gathering >= _settings.ShotgunGatheringTime) Discharge();
     }
 
     public override void OnTriggerEnter(Collider other) => Gather(DamageTakerOf(other));

@@ -11,10 +11,9 @@ public sealed class ChoppingTree : MiningResource
 {
     public GameObject? _treeTrunk;
     public TemplateId? _particleDustPrefab;
-    public float _dustScale = 1;
-    public ValueCurve _fallingCurve = ValueCurve.Constant(0, 1, 1);
-    public float _fallingTime = 1.6f;
-    public float _fallingSpeed = 150;
+
+    /// <summary>How far from the stump the fallen crown lies, at dust scale 1 (the tree model's reach).</summary>
+    private const float TrunkReach = 1.5f;
 
     public override void Mine(Transform minerTransform)
     {
@@ -32,10 +31,10 @@ public sealed class ChoppingTree : MiningResource
         float t = 0;
         while (t <= 1)
         {
-            t += Time.DeltaTime / _fallingTime;
+            t += Time.DeltaTime / _mining.FallingTime;
             if (_treeTrunk is not null)
             {
-                float degrees = _fallingSpeed * _fallingCurve.Evaluate(t) * Time.DeltaTime;
+                float degrees = _mining.FallingSpeed * _mining.FallingCurve.Evaluate(t) * Time.DeltaTime;
                 _treeTrunk.Transform.Rotation = MathX.AngleAxis(degrees, axis) * _treeTrunk.Transform.Rotation;
             }
             yield return null;
@@ -43,7 +42,9 @@ public sealed class ChoppingTree : MiningResource
         var u = _treeTrunk?.Transform.Up ?? MathX.Up;
         _treeTrunk?.SetActive(false);
         var p = Transform.Position;
-        SpawnDust(new Vector3(p.X + 1.5f * _dustScale * u.X, p.Y + 1, p.Z + 1.5f * _dustScale * u.Z));
+        // The dust rises where the crown lands: a trunk's length (1.5 at dust scale 1) out along where it points, a unit up.
+        float reach = TrunkReach * _mining.DustScale;
+        SpawnDust(new Vector3(p.X + reach * u.X, p.Y + 1, p.Z + reach * u.Z));
     }
 
     private void SpawnDust(Vector3 point)
@@ -51,7 +52,7 @@ public sealed class ChoppingTree : MiningResource
         if (_particleDustPrefab is { } dust && Host.Templates.Has(dust))
         {
             var fx = Host.Templates.Instantiate(dust, Scene, point - MathX.Up * 0.5f, Quaternion.Identity);
-            fx.Transform.LocalScale *= _dustScale;
+            fx.Transform.LocalScale *= _mining.DustScale;
         }
         GameObject.SetActive(false);
         OpenWalkGrid();

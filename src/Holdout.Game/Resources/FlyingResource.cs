@@ -14,12 +14,9 @@ namespace Holdout.Game.Resources;
 /// </summary>
 public sealed class FlyingResource : Component, IPooledReset
 {
-    private const float HeightAbovePlayer = 1.4f;
-    private const float FadeSeconds = 0.5f;
-
-    public float _maxFlyingHeight = 4;
-    public float _waitingTime = 2;
-    public float _flyingToPlayerSpeed = 5;
+    /// <summary>The kind's drop (hop height, wait, flight speed) and how every drop moves, handed over by the drop's builder.</summary>
+    public DropSettings _kind = null!;
+    public DropMotionSettings _motion = null!;
     private ResourceContainer? _resContainer;
     private Transform? _player;
     private ResourceType _resType;
@@ -65,7 +62,7 @@ public sealed class FlyingResource : Component, IPooledReset
             ? MathX.Euler(-45, 180, 0)
             : MathX.Euler(Random.Range(-180f, 180f), Random.Range(-180f, 180f), Random.Range(-180f, 180f));
         _resType = resType;
-        StartHop(resContainer.GetAnimationCurve(), player.Position.Y + 0.15f);
+        StartHop(resContainer.GetAnimationCurve(), player.Position.Y + _motion.HopFloor);
         if (parentMiner is not null)
         {
             _parentMiner = parentMiner;
@@ -75,7 +72,7 @@ public sealed class FlyingResource : Component, IPooledReset
         else
         {
             _stage = Stage.WaitingForFlight;
-            _wait = _waitingTime;
+            _wait = _kind.WaitingTime;
         }
     }
 
@@ -86,17 +83,17 @@ public sealed class FlyingResource : Component, IPooledReset
         if (IsFlyingToPlayer || !GameObject.ActiveInHierarchy) return;
         IsFlyingToPlayer = true;
         _stage = Stage.TakingOff;
-        _wait = Random.Range(0.1f, 0.3f) + 0.15f;
+        _wait = _motion.TakeOffDelay.Draw(Random) + _motion.TakeOffPause;
     }
 
     private void StartHop(ValueCurve curve, float floorHeight)
     {
         _hopCurve = curve;
         _floorHeight = floorHeight;
-        _hopReach = Random.InsideUnitCircle * Random.Range(4f, 5f);
+        _hopReach = Random.InsideUnitCircle * _motion.HopReach.Draw(Random);
         _hopStart = Transform.Position;
-        _hopSpeed = Random.Range(0.8f, 1.2f) * 1.2f;
-        _hopHeight = _maxFlyingHeight * Random.Range(0.8f, 1.2f);
+        _hopSpeed = _motion.HopSpeedSpread.Draw(Random) * _motion.HopSpeed;
+        _hopHeight = _kind.MaxFlyingHeight * _motion.HopHeightSpread.Draw(Random);
         _hop = 0;
         StepHop(Time.DeltaTime);
     }
@@ -128,7 +125,7 @@ public sealed class FlyingResource : Component, IPooledReset
                 break;
             case Stage.Fading:
                 if (_trail is not null && _trail.Lifetime > 0) _trail.Lifetime -= dt;
-                if (PlayerExists) Transform.Position = _player!.Position + MathX.Up * HeightAbovePlayer;
+                if (PlayerExists) Transform.Position = _player!.Position + MathX.Up * _motion.FlightHeight;
                 _wait -= dt;
                 if (_wait < 0) Finish();
                 break;
@@ -165,17 +162,17 @@ public sealed class FlyingResource : Component, IPooledReset
             Finish();
             return;
         }
-        var target = _player!.Position + MathX.Up * HeightAbovePlayer;
+        var target = _player!.Position + MathX.Up * _motion.FlightHeight;
         var d = target - Transform.Position;
-        if (d.Length() <= 0.6f)
+        if (d.Length() <= _motion.ArriveDistance)
         {
             Arrive();
             return;
         }
         if (dt <= 0) return;
-        Transform.Position += Vector3.Normalize(d) * (_flyingToPlayerSpeed * dt);
+        Transform.Position += Vector3.Normalize(d) * (_kind.FlyingToPlayerSpeed * dt);
         if (_resType != ResourceType.Gold)
-            Transform.Rotation *= MathX.Euler(_spinAxis * (100 * dt));
+            Transform.Rotation *= MathX.Euler(_spinAxis * (_motion.SpinSpeed * dt));
     }
 
     private void Arrive()
@@ -191,7 +188,7 @@ public sealed class FlyingResource : Component, IPooledReset
         }
         Transform.GetChild(0).GameObject.SetActive(false);
         _stage = Stage.Fading;
-        _wait = FadeSeconds;
+        _wait = _motion.TrailFadeTime;
     }
 
     private void Finish()

@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using System.Collections;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Routines;
@@ -15,13 +16,13 @@ public abstract class MiningResource : Component
 {
     public event Action? OnResourceMined;
 
-    public int ChopCounter = 10;
+    /// <summary>Swings left: the kind's from the mining settings, or the level's for this place.</summary>
+    public int ChopCounter;
     public RecreationResourcePlacePrefabContainer? PrefabContainer;
     protected bool _isDestroyingProcessig;
-    public MiningResourceShareData? _miningData;
+    /// <summary>Mining's numbers (regrowth), handed over by the mineable's builder.</summary>
+    public MiningSettings _mining = null!;
     public GameObject? _remainMiningObject;
-    /// <summary>Whether a used-up object grows back at the end of the next fight.</summary>
-    public bool _isRecreatedAfterFight;
     protected GameLoop? _gameLoop;
     protected ResourcesFactory? _resFactory;
     private GameObject? _oldStump;
@@ -44,7 +45,7 @@ public abstract class MiningResource : Component
         _startRotation = Transform.Rotation;
         _startChopCounter = ChopCounter;
         _footprint = Footprint();
-        if (_isRecreatedAfterFight && gameLoop is not null && PrefabContainer is not null)
+        if (_mining.RegrowAfterFight && gameLoop is not null && PrefabContainer is not null)
         {
             gameLoop.OnFightEnded -= RecreateResourcePlace;
             gameLoop.OnFightEnded += RecreateResourcePlace;
@@ -93,13 +94,12 @@ public abstract class MiningResource : Component
     private IEnumerator CreatingAnimation()
     {
         Transform.LocalScale = Vector3.Zero;
-        yield return new WaitForSeconds(Random.Range(0f, 0.5f));
-        var data = _miningData ?? new MiningResourceShareData();
+        yield return new WaitForSeconds(_mining.RegrowDelay.Draw(Random));
         float t = 0;
         while (t <= 1)
         {
-            t += Time.DeltaTime * data.ScalingSpeed;
-            Transform.LocalScale = _startScale * data.ScalingCurve.Evaluate(t);
+            t += Time.DeltaTime * _mining.RegrowScalingSpeed;
+            Transform.LocalScale = _startScale * _mining.RegrowScalingCurve.Evaluate(t);
             yield return null;
         }
         // Grown to full size, its colliders close the walk grid again.

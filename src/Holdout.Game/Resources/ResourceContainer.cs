@@ -20,7 +20,8 @@ public sealed class ResourceContainer : Component
     public const string NegativeMoneyLog = "ЧТО-ТО ТЫ НАПУТАЛ В РАСЧЕТАХ - ДЕНЬГИ МЕНЬШЕ НУЛЯ";
 
     public List<IngameResource> _resources = new();
-    public ValueCurve _resourcesFlyingCurve = ValueCurve.LinearThrough((0, 0.2f), (0.4f, 1), (1, 0));
+    /// <summary>The height profile of every drop's hop, from resources.json, handed over by the scene's builder.</summary>
+    public ValueCurve _resourcesFlyingCurve = null!;
     public FlyingResourcePrefabs _flyingResourcePrefabs = new();
     /// <summary>Digit 1 adds 50 stone and 50 wood, holding digit 2 adds money every frame: the developer switch sets it.</summary>
     public bool _developerKeys;

@@ -15,10 +15,10 @@ public sealed class ResourcePlace : Component
     public TemplateId? _sparksParticle;
     public Transform[] _spawnPoints = [];
     public ResourceType _type;
-    public int _defaultAmount = 2;
     public bool _isShake = true;
     public ValueCurve[] _shakeCurves = [];
-    public float _shakingPower = 1;
+    /// <summary>Mining's numbers (drops per swing, the shake), handed over by the mineable's builder.</summary>
+    public MiningSettings _mining = null!;
     private Quaternion _startRotation = Quaternion.Identity;
     private ResourcesFactory? _resFactory;
 
@@ -43,7 +43,7 @@ public sealed class ResourcePlace : Component
             Host.Templates.Instantiate(sparks, Scene, point, look);
         }
         var mining = GetComponent<MiningResource>();
-        for (int i = 0; i < _defaultAmount; i++)
+        for (int i = 0; i < _mining.DropsPerSwing; i++)
             _resFactory?.Spawn(point, Transform.Position, _type, player, 1, mining);
         if (_isShake && _shakeCurves.Length > 0) StartRoutine(ShakeEvent());
         mining?.Mine(player);
@@ -56,8 +56,9 @@ public sealed class ResourcePlace : Component
         float t = 0;
         while (t <= 1)
         {
-            t += Time.DeltaTime * 3;
-            Transform.Rotation = _startRotation * MathX.Euler(x.Evaluate(t) * _shakingPower, 0, y.Evaluate(t) * _shakingPower);
+            t += Time.DeltaTime * _mining.ShakeSpeed;
+            float power = _mining.ShakingPower;
+            Transform.Rotation = _startRotation * MathX.Euler(x.Evaluate(t) * power, 0, y.Evaluate(t) * power);
             yield return null;
         }
     }

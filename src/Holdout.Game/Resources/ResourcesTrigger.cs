@@ -19,7 +19,9 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
     public readonly int IS_MINING_HASH = Animator.StringToHash("IsMining");
     private readonly int IS_CHOPPING_HASH = Animator.StringToHash("IsChopping");
 
-    public float _animationWeightChangingSpeed = 5;
+    /// <summary>Mining's numbers and the swing's vibration, handed over by the player's builder.</summary>
+    public MiningSettings _mining = null!;
+    public FeedbackSettings _feedback = null!;
     private readonly List<ResourcePlace> _resourcesInRange = new();
     private PlayerMovement? _playerMovement;
     private float _lerpingAnimationValue;
@@ -86,7 +88,7 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
             movement.SetAnimatorWeight(1, 1);
             return;
         }
-        float k = Math.Min(_animationWeightChangingSpeed * Time.DeltaTime, 1);
+        float k = Math.Min(_mining.SwingBlendSpeed * Time.DeltaTime, 1);
         if (_resourcesInRange.Count == 0)
         {
             _lerpingAnimationValue += (0 - _lerpingAnimationValue) * k;
@@ -138,7 +140,8 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
                 if (RemoveSpent(i)) return;
                 continue;
             }
-            VibrationManager.Of(Host)?.VibrateControlContinius(100, 100, 40);
+            var swing = _feedback.MiningSwing;
+            VibrationManager.Of(Host)?.VibrateControlContinius(swing.Amplitude, swing.Amplitude, swing.Milliseconds);
             place.SpawnResources(movement.Transform);
             i++;
         }

@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Player;
 
@@ -16,8 +17,8 @@ public sealed class GroundShaderPositionSetter : Component
     private float _lerpRadius;
     private float _startThickness;
 
-    /// <summary>How fast the shown radius and the fading thickness follow (per second, as a lerp factor).</summary>
-    public float _lerpSpeed = 10;
+    /// <summary>How fast the shown radius and the fading thickness follow, handed over by the scene's builder.</summary>
+    public FeedbackSettings _feedback = null!;
 
     public float ShownRadius => _lerpRadius;
 
@@ -37,7 +38,7 @@ public sealed class GroundShaderPositionSetter : Component
         var p = _player.Transform.Position;
         _shader.SetVector("_PlayerPosition", new Vector4(p.X, p.Y, p.Z, 0));
         float r = _player.GetAttackingRadius();
-        float k = MathX.Clamp01(_lerpSpeed * Time.DeltaTime);
+        float k = MathX.Clamp01(_feedback.GroundRingLerpSpeed * Time.DeltaTime);
         float thickness;
         if (r == 0)
         {

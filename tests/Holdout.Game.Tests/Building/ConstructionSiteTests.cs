@@ -66,7 +66,7 @@ public class ConstructionSiteTests
         Assert.Equal(Vector3.One, sign._iconParent!.LocalScale);
         Assert.Equal(Vector3.Zero, sign._layout!.LocalScale);
 
-        MovePlayer(host, 0, 8 - site._rangeToShoBuildTypeIcon);
+        MovePlayer(host, 0, 8 - site.Settings.RangeToShowBuildTypeIcon);
         host.RunFrames(60);
         Assert.True(sign.IsInResourceState);
         Assert.Equal(Vector3.Zero, sign._iconParent.LocalScale);

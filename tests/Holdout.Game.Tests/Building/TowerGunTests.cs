@@ -50,7 +50,7 @@ public class TowerGunTests
     {
         using var world = TestWorld.Empty();
         var (host, scene) = world;
-        var gun = scene.CreateObject("Gun").AddComponent<TowerGun>();
+        var gun = scene.CreateObject("Gun").AddComponent(new TowerGun { _settings = TestWorld.Shipped.Building.Towers[TowerType.Riffle] });
         var enemies = new List<(TestEnemy Enemy, Collider Body)>();
         foreach (var name in new[] { "A", "B", "C", "D" })
         {
@@ -82,11 +82,11 @@ public class TowerGunTests
         int before = bullets.Spawned;
         float listed = host.Time.Now;
         Assert.True(host.RunUntil(() => gun.ShotsFired == 1, 60));
-        Assert.InRange(host.Time.Now - listed, gun._attakingSpeed - 0.02f, gun._attakingSpeed + 0.04f);
+        Assert.InRange(host.Time.Now - listed, gun.Settings.AttakingSpeed - 0.02f, gun.Settings.AttakingSpeed + 0.04f);
         Assert.Equal(before + 1, bullets.Spawned);
         var shot = host.Scenes.FindObjectsOfType<RifleBullet>().Single();
         var weapon = host.Services.Get<GameData>().Building.Towers[TowerType.Riffle].Weapon!;
-        Assert.Same(weapon, gun._weaponData);
+        Assert.Same(weapon, gun.Settings.Weapon);
         Assert.InRange(shot.BaseDamage, weapon.DefaultDamage - weapon.DamageRandomization, weapon.DefaultDamage + weapon.DamageRandomization);
         float health = zombie._health!.CurrentHealth;
         Assert.True(host.RunUntil(() => zombie._health.CurrentHealth < health, 60));
@@ -102,6 +102,6 @@ public class TowerGunTests
         Assert.True(host.RunUntil(() => gun.EnemiesInRange.Count == 1, 10));
         float listed = host.Time.Now;
         Assert.True(host.RunUntil(() => gun.ShotsFired == 1, 60 * 3));
-        Assert.InRange(host.Time.Now - listed, gun._attakingSpeed + 0.28f, gun._attakingSpeed + 0.34f);
+        Assert.InRange(host.Time.Now - listed, gun.Settings.AttakingSpeed + 0.28f, gun.Settings.AttakingSpeed + 0.34f);
     }
 }

@@ -79,7 +79,10 @@ public class GameDataLoaderTests
         Assert.Equal("resources.json: Kinds: needs an entry for Wood: levels mine and drop every kind", noWood.Message);
 
         var noRocket = Assert.Throws<ContentException>(() => GameDataLoader.LoadTowers(Json("""
-            { "Site": { "RangeToShowBuildTypeIcon": 5, "RangeToThrowResources": 1.5 }, "Towers": { "Riffle": {}, "WoodenBarrier": {} } }
+            { "Site": { "RangeToShowBuildTypeIcon": 5, "RangeToThrowResources": 1.5, "SignCheckInterval": 0.2, "SignSwitchTime": 0.25,
+                        "FeedPieceSpeed": 5, "FeedPieceHeightCurve": [[0, 0], [1, 0]], "FeedPieceScaleCurve": [[0, 1], [1, 1]],
+                        "BuildShrinkTime": 0.5, "TowerRiseDepth": 1.5, "TowerRiseHeight": 1, "TowerRiseTime": 0.5 },
+              "Towers": { "Riffle": {}, "WoodenBarrier": {} } }
             """, "towers.json")));
         Assert.Equal("towers.json: Towers.Rocketgun: is missing", noRocket.Message);
 

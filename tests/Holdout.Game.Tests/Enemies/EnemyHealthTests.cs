@@ -22,7 +22,7 @@ public class EnemyHealthTests : IDisposable
         var owner = scene.CreateObject("Enemy");
         var enemy = owner.AddComponent<Dummy>();
         var camera = scene.CreateObject("Camera");
-        var bar = HealthBarTemplate.Build(scene, owner.Transform, 2, 1);
+        var bar = HealthBarTemplate.Build(scene, owner.Transform, TestWorld.Designer.Feedback, 2, 1);
         bar.InitSlider(owner.Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, true, 0);
         var h = scene.CreateObject("Health").AddComponent<EnemyHealth>();
         h.InitHealth(health, enemy, bar, null, null);
@@ -104,7 +104,7 @@ public class EnemyHealthTests : IDisposable
         using var fixture = TestWorld.Empty();
         var (_, scene) = fixture;
         var owner = scene.CreateObject("Enemy");
-        var bar = HealthBarTemplate.Build(scene, owner.Transform, 2, 1);
+        var bar = HealthBarTemplate.Build(scene, owner.Transform, TestWorld.Designer.Feedback, 2, 1);
         bar.InitSlider(owner.Transform, scene.CreateObject("Camera").Transform, HPBarSlider.HPSliderTypes.Enemy, false, 0);
         bar.GameObject.SetActive(true);
         Assert.All(bar.Transform.Children, c => Assert.False(c.GameObject.ActiveInHierarchy));

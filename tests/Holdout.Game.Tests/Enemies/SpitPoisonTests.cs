@@ -54,8 +54,8 @@ public class SpitPoisonTests
         w.Player.Layer = GameLayer.Player;
         w.Player.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2, Center = new Vector3(0, 1, 0) });
         w.Player.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true });
-        var movement = w.Player.AddComponent<PlayerMovement>();
-        w.Hp = w.Player.AddComponent<PlayerHP>();
+        var movement = w.Player.AddComponent(new PlayerMovement { _settings = TestWorld.Designer.Player });
+        w.Hp = w.Player.AddComponent(new PlayerHP { _feedback = TestWorld.Designer.Feedback });
         w.Hp.Init(null, null, new CharacterUpgraderData { StartValue = 100 }, movement);
         movement.IsFight = true;
         return w;
@@ -127,7 +127,7 @@ public class SpitPoisonTests
     public void A_real_spit_poisons_the_player_where_it_lands_and_nothing_hurts_after_it_is_gone()
     {
         using var w = Make();
-        w.Host.Templates.Register(TemplateNames.Spit, s => SpitTemplate.Build(s, new SpitterSettings { SplatDamage = 4 }));
+        w.Host.Templates.Register(TemplateNames.Spit, s => SpitTemplate.Build(s, TestWorld.Designer.Spitter));
         var spit = w.Host.Templates.Instantiate(TemplateNames.Spit, w.Scene, new Vector3(-5, 1.6f, 0), Quaternion.Identity);
         spit.GetComponent<EnemySpittProjectile>()!.StartFlying(spit.Transform.Position, Vector3.Zero);
         // The flight hurts nobody, even when it passes through the player.

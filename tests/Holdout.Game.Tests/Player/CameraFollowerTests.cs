@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using Holdout.Game.Player;
 
 namespace Holdout.Game.Tests.Player;
@@ -14,7 +15,15 @@ public class CameraFollowerTests : IDisposable
         var (_, scene) = fixture;
         var player = scene.CreateObject("Player");
         var cam = scene.CreateObject("Camera");
-        var follower = cam.AddComponent(new CameraFollower { _followOffset = new Vector3(0, 10, -8), _lerpSpeed = 10, _directionalOffsetPower = 0.3f });
+        var s = TestWorld.Designer.Camera;
+        var settings = new CameraSettings
+        {
+            FollowOffset = new Vector3(0, 10, -8), RotationOffset = s.RotationOffset, LerpSpeed = 10, DirectionalOffsetPower = 0.3f,
+            IsDynamicMovementToEnemies = true, MovementLerpPowerCurve = s.MovementLerpPowerCurve, FieldOfView = s.FieldOfView,
+            FarAnimationDistance = s.FarAnimationDistance, StartPoseDistance = s.StartPoseDistance, AimShift = 0.5f,
+            CatchUpDistance = s.CatchUpDistance, AimLerpScale = s.AimLerpScale, FollowLerpScale = s.FollowLerpScale,
+        };
+        var follower = cam.AddComponent(new CameraFollower { _settings = settings });
         follower.SetTarget(null, player.Transform, -1);
         return (follower, player, scene);
     }

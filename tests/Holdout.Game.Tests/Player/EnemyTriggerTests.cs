@@ -13,7 +13,7 @@ public class EnemyTriggerTests : IDisposable
         var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         var player = scene.CreateObject("Player");
-        var movement = player.AddComponent<PlayerMovement>();
+        var movement = player.AddComponent(new PlayerMovement { _settings = TestWorld.Designer.Player });
         movement.IsFight = true;
         var triggerObject = scene.CreateObject("Trigger");
         triggerObject.Transform.SetParent(player.Transform, false);

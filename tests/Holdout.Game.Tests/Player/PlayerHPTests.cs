@@ -16,9 +16,9 @@ public class PlayerHPTests : IDisposable
         var fixture = _worlds.Empty();
         var (host, scene) = fixture;
         var player = scene.CreateObject("Player");
-        var movement = player.AddComponent<PlayerMovement>();
-        var hp = player.AddComponent<PlayerHP>();
-        var bar = HealthBarTemplate.Build(scene, player.Transform, 2, 1);
+        var movement = player.AddComponent(new PlayerMovement { _settings = TestWorld.Designer.Player });
+        var hp = player.AddComponent(new PlayerHP { _feedback = TestWorld.Designer.Feedback });
+        var bar = HealthBarTemplate.Build(scene, player.Transform, TestWorld.Designer.Feedback, 2, 1);
         bar.InitSlider(player.Transform, scene.CreateObject("Camera").Transform, HPBarSlider.HPSliderTypes.Player, true, 100);
         hp.Init(bar, null, new CharacterUpgraderData { StartValue = 100 }, movement);
         movement.IsFight = fighting;

@@ -14,6 +14,17 @@ public class ProjectileTests
     private static WeaponData Weapon(float damage = 40, float randomization = 0, float range = 8) =>
         new() { DefaultDamage = damage, DamageRandomization = randomization, ShootingRange = range, MovementSpeed = 10 };
 
+    /// <summary>The shipped projectile numbers with a blast radius of the test's own, so that its distances read plainly.</summary>
+    private static ProjectileSettings Settings(float blastRadius)
+    {
+        var s = TestWorld.Designer.Projectiles;
+        return new ProjectileSettings
+        {
+            Lifetime = s.Lifetime, RocketBlastRadius = blastRadius, ShotgunLength = s.ShotgunLength,
+            ShotgunHalfAngle = s.ShotgunHalfAngle, ShotgunGatheringTime = s.ShotgunGatheringTime,
+        };
+    }
+
     private static T Fire<T>(Holdout.Engine.Scenes.Scene scene, WeaponData weapon, Vector3 at) where T : Projectile, new()
     {
         var shootPoint = scene.CreateObject("ShootPoint").Transform;
@@ -22,7 +33,8 @@ public class ProjectileTests
         go.Transform.Position = at;
         var fxObject = scene.CreateObject("Impact");
         fxObject.Transform.SetParent(go.Transform, false);
-        var p = go.AddComponent(new T { DestroyParticle = fxObject.AddComponent<HitEffect>() });
+        var p = go.AddComponent(new T { DestroyParticle = fxObject.AddComponent<HitEffect>(), _settings = Settings(blastRadius: 2) });
+        if (p is Rocket rocket) rocket._feedback = TestWorld.Designer.Feedback;
         p.Init(weapon, false, MathX.Right, shootPoint);
         return p;
     }
@@ -43,10 +55,10 @@ public class ProjectileTests
     {
         (TemplateId id, Func<Holdout.Engine.Scenes.Scene, Holdout.Engine.Scenes.GameObject> build) = typeof(T).Name switch
         {
-            nameof(ShotgunArea) => (TemplateNames.ShotgunCone, (Func<Holdout.Engine.Scenes.Scene, Holdout.Engine.Scenes.GameObject>)ProjectileTemplates.ShotgunCone),
-            nameof(Rocket) => (TemplateNames.Rocket, ProjectileTemplates.Rocket),
-            nameof(SniperBullet) => (TemplateNames.SniperBullet, ProjectileTemplates.SniperBullet),
-            _ => (TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet),
+            nameof(ShotgunArea) => (TemplateNames.ShotgunCone, (Func<Holdout.Engine.Scenes.Scene, Holdout.Engine.Scenes.GameObject>)(s => ProjectileTemplates.ShotgunCone(s, TestWorld.Designer.Projectiles))),
+            nameof(Rocket) => (TemplateNames.Rocket, s => ProjectileTemplates.Rocket(s, TestWorld.Designer.Projectiles, TestWorld.Designer.Feedback)),
+            nameof(SniperBullet) => (TemplateNames.SniperBullet, s => ProjectileTemplates.SniperBullet(s, TestWorld.Designer.Projectiles)),
+            _ => (TemplateNames.RifleBullet, s => ProjectileTemplates.RifleBullet(s, TestWorld.Designer.Projectiles)),
         };
         if (!host.Templates.Has(id)) host.Templates.Register(id, build);
         var shootPoint = scene.CreateObject("ShootPoint").Transform;
@@ -223,7 +235,7 @@ public class ProjectileTests
     {
         using var fixture = TestWorld.Empty();
         var (host, scene) = fixture;
-        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet);
+        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, s => ProjectileTemplates.RifleBullet(s, TestWorld.Designer.Projectiles));
         var zombie = Target(scene, new Vector3(4, 0, 0));
 
         factory.Spawn(weapon, muzzle, MathX.Right);
@@ -253,7 +265,7 @@ public class ProjectileTests
     {
         using var fixture = TestWorld.Empty();
         var (host, scene) = fixture;
-        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.ShotgunCone, ProjectileTemplates.ShotgunCone);
+        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.ShotgunCone, s => ProjectileTemplates.ShotgunCone(s, TestWorld.Designer.Projectiles));
         var first = Target(scene, new Vector3(3, 0, 0));
 
         factory.Spawn(weapon, muzzle, MathX.Right);
@@ -279,10 +291,10 @@ public class ProjectileTests
     {
         using var fixture = TestWorld.Empty();
         var (host, scene) = fixture;
-        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet);
+        var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, s => ProjectileTemplates.RifleBullet(s, TestWorld.Designer.Projectiles));
         factory.Spawn(weapon, muzzle, MathX.Up);
         var bullet = host.Scenes.FindObjectOfType<RifleBullet>()!;
-        host.RunFrames((int)(Projectile.Lifetime * 60) - 5);
+        host.RunFrames((int)(TestWorld.Designer.Projectiles.Lifetime * 60) - 5);
         Assert.True(bullet.GameObject.ActiveSelf);
         host.RunFrames(10);
         Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(bullet.GameObject));

@@ -14,7 +14,8 @@ public class MiningTests
     {
         using var host = Level(l => l.Mineables.Add(Tree(2, 0, swings: 10)));
         var tree = host.Scenes.FindObjectOfType<ChoppingTree>()!;
-        tree.GetComponent<ResourcePlace>()!._defaultAmount = 2;
+        var place = tree.GetComponent<ResourcePlace>()!;
+        place._mining = place._mining with { DropsPerSwing = 2 };
         var trigger = Trigger(host);
         var wallet = Wallet(host);
 

@@ -34,6 +34,8 @@ public static class FightingLevelScene
         float walkable = layout.IslandRadius - 0.6f;
         BuildIsland(scene, walkable, layout.IslandStretch, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
         BuildEnvironment(scene, layout, walkable);
+        foreach (var ground in scene.Host.Scenes.FindGameObjectsWithTag("GroundShader").Where(g => g.Scene == scene && g.GetComponent<GroundShaderPositionSetter>() is null))
+            ground.AddComponent(new GroundShaderPositionSetter { _feedback = data.Designer.Feedback });
         var mineables = BuildMineables(scene, layout);
         var sites = BuildConstructionSites(scene, data, layout);
         var player = BuildPlayer(scene, data, layout);
@@ -249,7 +251,7 @@ public static class FightingLevelScene
             var id = TemplateNames.Tower(type);
             towers._towers.Add(new TowersContainer.TowerTypePrefabMap(type, id, Engine.UI.Sprite.FromTexture(type + "TowerIcon", icons.RenderIcon(id, 128), new Vector2(128, 128))));
         }
-        return layout.ConstructionSites.Select((site, i) => ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", site, data.Building, towers).GameObject).ToList();
+        return layout.ConstructionSites.Select((site, i) => ConstructionSiteTemplate.Build(scene, $"ConstructionSite{i}", site, data.Building, data.Designer.Feedback, towers).GameObject).ToList();
     }
 
     private static GameObject BuildPlayer(Scene scene, GameData data, LevelLayout layout)
@@ -272,23 +274,19 @@ public static class FightingLevelScene
         var mining = Parts.Child(scene, player.Transform, "ResourcesTrigger", Vector3.Zero);
         mining.Layer = GameLayer.Trigger;
         mining.AddComponent(new CylinderCollider { Radius = data.Resources.Mining.Reach, Height = 3f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
-        mining.AddComponent<ResourcesTrigger>();
-        var bar = HealthBarTemplate.Build(scene, player.Transform, 2.45f, 1.2f, numberSize: 44);
+        mining.AddComponent(new ResourcesTrigger { _mining = data.Resources.Mining, _feedback = data.Designer.Feedback });
+        var bar = HealthBarTemplate.Build(scene, player.Transform, data.Designer.Feedback, 2.45f, 1.2f, numberSize: 44);
 
         player.AddComponent(new PlayerMovement
         {
             _hpSlider = bar,
             _enemyTrigger = trigger,
+            _settings = settings,
             _movementSpeedData = data.Upgrades[UpgradeType.MovementSpeed],
             _HPData = data.Upgrades[UpgradeType.HP],
             _miningData = data.Upgrades[UpgradeType.MiningSpeed],
-            _weaponShakingAnimationCurve = settings.WeaponShakingCurve,
-            _shakingPower = settings.ShakingPower,
-            _rotationSpeed = settings.RotationSpeed,
-            _gravityPower = settings.GravityPower,
-            _isShowHPBar = settings.IsShowHPBar,
         });
-        player.AddComponent<PlayerHP>();
+        player.AddComponent(new PlayerHP { _feedback = data.Designer.Feedback });
         var skinsContainer = new PlayerSkinsContainer();
         foreach (var skin in Enum.GetValues<PlayerSkins>()) skinsContainer._data.Add(new SkinData(skin, TemplateNames.PlayerSkin(skin)));
         player.AddComponent(new PlayerSkin { _skinsContainer = skinsContainer, _startSkin = PlayerSkins.Default, _startSkinObject = skinObject });
@@ -302,17 +300,9 @@ public static class FightingLevelScene
         var cam = go.AddComponent(new Camera { FieldOfView = settings.FieldOfView });
         AnimationSystem.Of(scene.Host).FarDistance = settings.FarAnimationDistance;
         // The designer-placed start pose: wide over the island, then the follower closes in.
-        go.Transform.Position = playerStart + settings.FollowOffset * 1.6f;
+        go.Transform.Position = playerStart + settings.FollowOffset * settings.StartPoseDistance;
         go.Transform.Rotation = MathX.Euler(settings.RotationOffset);
-        go.AddComponent(new CameraFollower
-        {
-            _followOffset = settings.FollowOffset,
-            _rotationOffset = settings.RotationOffset,
-            _lerpSpeed = settings.LerpSpeed,
-            _directionalOffsetPower = settings.DirectionalOffsetPower,
-            _isDynamicMovementToEnemies = settings.IsDynamicMovementToEnemies,
-            _movementLerpPowerCurve = settings.MovementLerpPowerCurve,
-        });
+        go.AddComponent(new CameraFollower { _settings = settings });
         return cam;
     }
 }

@@ -16,7 +16,7 @@ namespace Holdout.Game.Content.Templates;
 /// </summary>
 public static class ConstructionSiteTemplate
 {
-    public static TowerBuilder Build(Scene scene, string name, LevelSite site, BuildingSettings settings, TowersContainer towers)
+    public static TowerBuilder Build(Scene scene, string name, LevelSite site, BuildingSettings settings, FeedbackSettings feedback, TowersContainer towers)
     {
         var root = scene.CreateObject(name);
         root.Layer = GameLayer.Trigger;
@@ -62,6 +62,7 @@ public static class ConstructionSiteTemplate
             _layout = layout,
             _iconParent = iconParent,
             _buildingIcon = icon,
+            _switchTime = settings.SignSwitchTime,
         });
         return root.AddComponent(new TowerBuilder
         {
@@ -69,8 +70,8 @@ public static class ConstructionSiteTemplate
             _buildingsContainer = towers,
             _buildingCanvas = canvas,
             _type = site.Tower,
-            _rangeToShoBuildTypeIcon = settings.RangeToShowBuildTypeIcon,
-            _rangeToThrowResources = settings.RangeToThrowResources,
+            _settings = settings,
+            _feedback = feedback,
         });
     }
 }

@@ -29,7 +29,7 @@ public static class EconomyTemplates
 
     public static TemplateId MineableOf(string kind) => new("Mineable." + kind);
 
-    public static GameObject Mineable(Scene scene, string kind, MiningSettings m, MiningResourceShareData shared)
+    public static GameObject Mineable(Scene scene, string kind, MiningSettings m)
     {
         bool tree = kind == "Tree";
         var go = tree ? PropModels.BuildTree(scene) : PropModels.BuildStone(scene, gold: kind == "GoldOre");
@@ -44,9 +44,8 @@ public static class EconomyTemplates
             _sparksParticle = TemplateNames.Sparks,
             _spawnPoints = points.SpawnPoints,
             _type = tree ? ResourceType.Wood : kind == "GoldOre" ? ResourceType.Gold : ResourceType.Stone,
-            _defaultAmount = m.DropsPerSwing,
             _shakeCurves = ShakeCurves,
-            _shakingPower = m.ShakingPower,
+            _mining = m,
         });
         var regrowth = new RecreationResourcePlacePrefabContainer { Prefab = MineableOf(kind) };
         MiningResource mining = tree
@@ -54,35 +53,25 @@ public static class EconomyTemplates
             {
                 _treeTrunk = points.Trunk,
                 _particleDustPrefab = TemplateNames.Dust,
-                _dustScale = m.DustScale,
-                _fallingCurve = m.FallingCurve,
-                _fallingTime = m.FallingTime,
-                _fallingSpeed = m.FallingSpeed,
                 ChopCounter = m.TreeChopCounter,
             }
             : new MiningStone { ChopCounter = m.StoneChopCounter };
         mining.PrefabContainer = regrowth;
-        mining._miningData = shared;
+        mining._mining = m;
         mining._remainMiningObject = points.Remains;
-        mining._isRecreatedAfterFight = m.RegrowAfterFight;
         go.AddComponent(mining);
         return go;
     }
 
     /// <summary>A drop: the root carries the flight and the trail, its first child is the visible model.</summary>
-    public static GameObject Drop(Scene scene, ResourceType type, DropSettings settings)
+    public static GameObject Drop(Scene scene, ResourceType type, DropSettings settings, DropMotionSettings motion)
     {
         var root = scene.CreateObject("Drop" + type);
         var model = Piece(scene, type);
         model.Transform.SetParent(root.Transform, false);
         model.Transform.LocalScale = Vector3.One * 1.4f;
         root.AddComponent(new TrailRenderer { Lifetime = 0.35f, StartWidth = 0.22f, EndWidth = 0, Emitting = false, Enabled = false });
-        root.AddComponent(new FlyingResource
-        {
-            _maxFlyingHeight = settings.MaxFlyingHeight,
-            _waitingTime = settings.WaitingTime,
-            _flyingToPlayerSpeed = settings.FlyingToPlayerSpeed,
-        });
+        root.AddComponent(new FlyingResource { _kind = settings, _motion = motion });
         return root;
     }
 

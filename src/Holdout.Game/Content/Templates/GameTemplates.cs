@@ -20,25 +20,26 @@ public static class GameTemplates
         foreach (var skin in Enum.GetValues<Holdout.Game.Player.PlayerSkins>())
         {
             var kind = skin;
-            t.Register(TemplateNames.PlayerSkin(kind), scene => PlayerSkinTemplate.Build(scene, kind, data.Weapons));
+            t.Register(TemplateNames.PlayerSkin(kind), scene => PlayerSkinTemplate.Build(scene, kind, data.Weapons, data.Designer));
         }
-        t.Register(TemplateNames.RifleBullet, ProjectileTemplates.RifleBullet);
-        t.Register(TemplateNames.SniperBullet, ProjectileTemplates.SniperBullet);
-        t.Register(TemplateNames.Rocket, ProjectileTemplates.Rocket);
-        t.Register(TemplateNames.ShotgunCone, ProjectileTemplates.ShotgunCone);
+        t.Register(TemplateNames.RifleBullet, scene => ProjectileTemplates.RifleBullet(scene, data.Designer.Projectiles));
+        t.Register(TemplateNames.SniperBullet, scene => ProjectileTemplates.SniperBullet(scene, data.Designer.Projectiles));
+        var projectiles = data.Designer.Projectiles;
+        var feedback = data.Designer.Feedback;
+        t.Register(TemplateNames.Rocket, scene => ProjectileTemplates.Rocket(scene, projectiles, feedback));
+        t.Register(TemplateNames.ShotgunCone, scene => ProjectileTemplates.ShotgunCone(scene, projectiles));
         t.Register(TemplateNames.Spit, scene => SpitTemplate.Build(scene, data.Designer.Spitter));
         t.Register(TemplateNames.MuzzleFlash, ProjectileTemplates.MuzzleFlash);
         foreach (var kind in data.Resources.Kinds)
         {
             var drop = kind;
-            t.Register(TemplateNames.Drop(drop.Type), scene => EconomyTemplates.Drop(scene, drop.Type, drop));
+            t.Register(TemplateNames.Drop(drop.Type), scene => EconomyTemplates.Drop(scene, drop.Type, drop, data.Resources.Drops));
             t.Register(TemplateNames.Piece(drop.Type), scene => EconomyTemplates.Piece(scene, drop.Type));
         }
-        var shared = new MiningResourceShareData { ScalingCurve = data.Resources.Mining.RegrowScalingCurve, ScalingSpeed = data.Resources.Mining.RegrowScalingSpeed };
         foreach (var mineable in new[] { "Tree", "Stone", "GoldOre" })
         {
             var kind = mineable;
-            t.Register(EconomyTemplates.MineableOf(kind), scene => EconomyTemplates.Mineable(scene, kind, data.Resources.Mining, shared));
+            t.Register(EconomyTemplates.MineableOf(kind), scene => EconomyTemplates.Mineable(scene, kind, data.Resources.Mining));
         }
         t.Register(TemplateNames.Sparks, EconomyTemplates.Sparks);
         t.Register(TemplateNames.Dust, EconomyTemplates.Dust);

@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using Holdout.Engine.UI;
 using Holdout.Game.Enemies;
 
@@ -11,7 +12,7 @@ namespace Holdout.Game.Content.Templates;
 public static class HealthBarTemplate
 {
     /// <param name="numberSize">The health number's height in centimetres; the player's is larger, to be read at a glance at 1280x720.</param>
-    public static HPBarSlider Build(Scene scene, Transform parent, float height, float width, float numberSize = 22)
+    public static HPBarSlider Build(Scene scene, Transform parent, FeedbackSettings feedback, float height, float width, float numberSize = 22)
     {
         var root = Parts.Child(scene, parent, "HPBar", Vector3.Zero);
         var size = new Vector2(width * 100, 16);
@@ -44,6 +45,7 @@ public static class HealthBarTemplate
             _returningUnderbarImage = under,
             _HPAmountText = number,
             _enemyIcon = icon.GameObject,
+            _feedback = feedback,
         });
     }
 }

@@ -10,7 +10,7 @@ namespace Holdout.Game.Content.Templates;
 /// </summary>
 public static class PlayerSkinTemplate
 {
-    public static GameObject Build(Scene scene, PlayerSkins skin, IReadOnlyList<WeaponData> weapons)
+    public static GameObject Build(Scene scene, PlayerSkins skin, IReadOnlyList<WeaponData> weapons, DesignerValues designer)
     {
         var root = CharacterModels.BuildPlayerSkin(scene, skin);
         var points = root.GetComponent<PlayerSkinPoints>()!;
@@ -21,6 +21,8 @@ public static class PlayerSkinTemplate
             w.GameObject.AddComponent(new PlayerShooter
             {
                 _weaponData = data,
+                _playerSettings = designer.Player,
+                _feedback = designer.Feedback,
                 ShootPoint = w.ShootPoint,
                 LeftIKPoint = w.LeftHandPoint,
                 RightIKPoint = w.RightHandPoint,

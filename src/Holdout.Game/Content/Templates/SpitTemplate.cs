@@ -47,8 +47,7 @@ public static class SpitTemplate
         {
             _flyingParticle = flying,
             _spitPoint = splat,
-            // A quick swell past full size that settles; the shrink runs the same curve backwards.
-            _spitScalingCurve = ValueCurve.LinearThrough((0, 0), (0.6f, 1.15f), (1, 1)),
+            _settings = settings,
         });
         return root;
     }

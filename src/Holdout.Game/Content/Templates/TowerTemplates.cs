@@ -51,12 +51,10 @@ public static class TowerTemplates
         reach.AddComponent(new CylinderCollider { Radius = settings.Range, Height = 4f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         reach.AddComponent(new TowerGun
         {
-            _attakingSpeed = settings.AttakingSpeed,
-            _enemyVelocityPower = settings.EnemyVelocityPower,
+            _settings = settings,
             _rotatingPart = turret,
             _cap = cap,
             _shootingPoint = muzzle,
-            _weaponData = settings.Weapon ?? new WeaponData(),
         });
     }
 }

@@ -45,7 +45,7 @@ public static class ZombieTemplate
         Parts.Part(scene, spark.Transform, "Spark", Mesh.Sphere, new Material(Material.UnlitShader, new Color(1f, 0.55f, 0.25f)), Vector3.Zero, Vector3.One * 0.45f).CastShadows = false;
         var sparkFx = spark.AddComponent(new HitEffect { Duration = 0.12f });
 
-        var bar = HealthBarTemplate.Build(scene, root.Transform, points.BodyHeight + 0.45f, 0.9f * MathF.Min(scale, 1.6f));
+        var bar = HealthBarTemplate.Build(scene, root.Transform, designer.Feedback, points.BodyHeight + 0.45f, 0.9f * MathF.Min(scale, 1.6f));
         bar.GameObject.SetActive(false);
 
         WalkingEnemy enemy = type == EnemyType.Zombie_Spitter
@@ -54,20 +54,17 @@ public static class ZombieTemplate
                 _salivaParticle = points.SpitPoint is not null ? SpitTemplate.Saliva(scene, points.SpitPoint) : null,
                 _spittProjectile = TemplateNames.Spit,
                 _spitPoint = points.SpitPoint,
-                _shootingRange = designer.Spitter.ShootingRange,
-                _shootingSpeed = designer.Spitter.ShootingSpeed,
+                _spitter = designer.Spitter,
             }
-            : new Zombie { _attackingEventTime = settings.AttackingEventTime };
+            : new Zombie();
+        enemy._settings = settings;
         enemy.CoinsSpawnPoint = points.CoinsSpawnPoint;
         enemy._enemyData = data;
         enemy._health = health;
         enemy._hpBar = bar;
         enemy._hitParticle = sparkFx;
         enemy._collider = body;
-        enemy._isShowHPBar = settings.IsShowHPBar;
-        enemy._isBlinkOnDamage = settings.IsBlinkOnDamage;
         enemy._animatorLayerID = points.SuggestedAnimatorLayerId;
-        enemy._scalingSpeed = settings.ScalingSpeed;
         root.AddComponent(enemy);
         return root;
     }

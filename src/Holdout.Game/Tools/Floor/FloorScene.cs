@@ -15,7 +15,7 @@ public static class FloorScene
 
     public static void Build(Scene scene)
     {
-        var camera = scene.Host.Services.TryGet<GameData>()?.Designer.Camera ?? new CameraSettings();
+        var camera = scene.Host.Services.Get<GameData>().Designer.Camera;
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Rotation = MathX.Euler(55, -35, 0);
