@@ -141,6 +141,7 @@ public sealed class DesignerValues
     public required SpitterSettings Spitter;
     public required ProjectileSettings Projectiles;
     public required FeedbackSettings Feedback;
+    public required EffectsSettings Effects;
 
     /// <summary>The physics materials' frictions, by the name of what carries the material (Ground).</summary>
     public Dictionary<string, FrictionSettings> PhysicsMaterials = new();

@@ -13,6 +13,8 @@ public sealed class FeedbackSettings
     /// <summary>How fast the ground's ring eases toward the player's reach, and fades when there is none (a lerp factor per second).</summary>
     public required float GroundRingLerpSpeed;
 
+    /// <summary>Felt on every button press.</summary>
+    public required Vibration ButtonClick;
     public required Vibration PlayerHit;
     public required Vibration PlayerDeath;
     public required Vibration MiningSwing;

@@ -140,10 +140,12 @@ public static class GameDataLoader
             throw root.Fail("CardChances", "expected one group with the chance 1, so that every draw finds a group");
         if (root.TryObject("Chest", out var chest))
         {
+            // A field left out keeps the record's own default.
+            var standard = new ChestSettings();
             data.Chest = new ChestSettings
             {
-                CardsAmount = chest.Int(nameof(ChestSettings.CardsAmount), 1, 20, fallback: 4),
-                PunchScalePower = chest.Float(nameof(ChestSettings.PunchScalePower), 0, 2, fallback: 0.2f),
+                CardsAmount = chest.Int(nameof(ChestSettings.CardsAmount), 1, 20, fallback: standard.CardsAmount),
+                PunchScalePower = chest.Float(nameof(ChestSettings.PunchScalePower), 0, 2, fallback: standard.PunchScalePower),
             };
             chest.NoOtherFields();
         }
@@ -317,6 +319,7 @@ public static class GameDataLoader
             HealthBarHoldTime = f.Float(nameof(FeedbackSettings.HealthBarHoldTime), 0, 60),
             HealthBarReturnSpeed = f.Float(nameof(FeedbackSettings.HealthBarReturnSpeed), 0.01f, 100),
             GroundRingLerpSpeed = f.Float(nameof(FeedbackSettings.GroundRingLerpSpeed), 0, 100),
+            ButtonClick = Vibration(f, nameof(FeedbackSettings.ButtonClick)),
             PlayerHit = Vibration(f, nameof(FeedbackSettings.PlayerHit)),
             PlayerDeath = Vibration(f, nameof(FeedbackSettings.PlayerDeath)),
             MiningSwing = Vibration(f, nameof(FeedbackSettings.MiningSwing)),
@@ -327,6 +330,17 @@ public static class GameDataLoader
             Recoil = Vibration(f, nameof(FeedbackSettings.Recoil)),
         };
         f.NoOtherFields();
+        var e = root.Object(nameof(DesignerValues.Effects));
+        var effects = new EffectsSettings
+        {
+            FadeMargin = e.Float(nameof(EffectsSettings.FadeMargin), 0, 10),
+            FadedAlpha = e.Float(nameof(EffectsSettings.FadedAlpha), 0, 1),
+            FadeSpeed = e.Float(nameof(EffectsSettings.FadeSpeed), 0.01f, 100),
+            SplatMarkLifetime = e.Float(nameof(EffectsSettings.SplatMarkLifetime), 0, 600),
+            ScorchMarkLifetime = e.Float(nameof(EffectsSettings.ScorchMarkLifetime), 0, 600),
+            MarkFadeTime = e.Float(nameof(EffectsSettings.MarkFadeTime), 0.01f, 600),
+        };
+        e.NoOtherFields();
         var d = new DesignerValues
         {
             TimeToStartMapShowing = root.Float(nameof(DesignerValues.TimeToStartMapShowing), 0, 60),
@@ -336,6 +350,7 @@ public static class GameDataLoader
             Spitter = spitter,
             Projectiles = projectiles,
             Feedback = feedback,
+            Effects = effects,
         };
         var m = root.Object(nameof(DesignerValues.PhysicsMaterials));
         foreach (var name in PhysicsMaterialNames)
@@ -377,12 +392,14 @@ public static class GameDataLoader
     /// <summary>The world map: its entries in the order of play (each a known level or the tutorial) and its tuning.</summary>
     public static MapSettings LoadMap(JsonFields root, GameData data)
     {
+        // A field left out keeps the record's own default.
+        var standard = new MapSettings();
         var map = new MapSettings
         {
-            MovementSpeed = root.Float(nameof(MapSettings.MovementSpeed), 0, 1000, 40),
-            MaxDistanceToAction = root.Float(nameof(MapSettings.MaxDistanceToAction), 0, 1, 0.1f),
-            CameraSwipeMovementSmooth = root.Float(nameof(MapSettings.CameraSwipeMovementSmooth), 0, 1000, 10),
-            IsMoveCameraHorizontally = root.Bool(nameof(MapSettings.IsMoveCameraHorizontally), false),
+            MovementSpeed = root.Float(nameof(MapSettings.MovementSpeed), 0, 1000, standard.MovementSpeed),
+            MaxDistanceToAction = root.Float(nameof(MapSettings.MaxDistanceToAction), 0, 1, standard.MaxDistanceToAction),
+            CameraSwipeMovementSmooth = root.Float(nameof(MapSettings.CameraSwipeMovementSmooth), 0, 1000, standard.CameraSwipeMovementSmooth),
+            IsMoveCameraHorizontally = root.Bool(nameof(MapSettings.IsMoveCameraHorizontally), standard.IsMoveCameraHorizontally),
         };
         var entries = root.List(nameof(MapSettings.Entries), 2, 100);
         for (int i = 0; i < entries.Count; i++)

@@ -1,6 +1,6 @@
 namespace Holdout.Game.Data;
 
-/// <summary>The chest's designer numbers: cards dealt by one opening and the strength of the bar's pulse.</summary>
+/// <summary>The chest's designer numbers: cards dealt by one opening and the strength of the bar's pulse (the defaults the loader gives a field weapons.json leaves out).</summary>
 public sealed class ChestSettings
 {
     public int CardsAmount = 4;
@@ -10,7 +10,7 @@ public sealed class ChestSettings
 /// <summary>One entry of the world map: the level's scene and the enemy figure standing on it until it is won.</summary>
 public sealed record MapEntry(string SceneName, EnemyType EnemyType);
 
-/// <summary>The world map's entries in the order of play and its panning and tapping numbers.</summary>
+/// <summary>The world map's entries in the order of play and its panning and tapping numbers (the defaults the loader gives a field map.json leaves out).</summary>
 public sealed class MapSettings
 {
     public List<MapEntry> Entries = new();

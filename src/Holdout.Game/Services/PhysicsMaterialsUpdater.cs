@@ -12,15 +12,18 @@ public sealed class PhysicsMaterialsUpdater : Component
     public List<MaterialData> _materials = new();
 
     /// <summary>The frictions are written on every frame whose number is a multiple of this.</summary>
-    public int _eachFrameUpdate = 30;
+    public const int EachFrameUpdate = 30;
+
+    /// <summary>Each written friction is the designer's plus a random amount up to this, too small to feel.</summary>
+    public const float Jitter = 0.001f;
 
     protected override void Update()
     {
-        if (_eachFrameUpdate <= 0 || Time.FrameCount % _eachFrameUpdate != 0) return;
+        if (Time.FrameCount % EachFrameUpdate != 0) return;
         foreach (var m in _materials)
         {
-            m.Material.DynamicFriction = m.DefaultDynamicFriction + Random.Range(0f, 0.001f);
-            m.Material.StaticFriction = m.DefaultStaticFriction + Random.Range(0f, 0.001f);
+            m.Material.DynamicFriction = m.DefaultDynamicFriction + Random.Range(0f, Jitter);
+            m.Material.StaticFriction = m.DefaultStaticFriction + Random.Range(0f, Jitter);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
@@ -14,8 +15,8 @@ public sealed class VibrationManager : Singleton<VibrationManager>
 {
     private bool _isVibrationActive;
     private float _quadBuyingDelay;
-    public float _minDelay = 0.09f;
-    public float _maxDelay = 0.25f;
+    /// <summary>The button press's vibration, handed over by the scene's builder.</summary>
+    public FeedbackSettings _feedback = null!;
     private IHaptics? _haptics;
 
     /// <summary>The window's haptics, looked up once (a call before Start finds it too).</summary>
@@ -44,7 +45,7 @@ public sealed class VibrationManager : Singleton<VibrationManager>
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {
-                if (IsVibrationActive()) Haptics?.Vibrate(40, 100);
+                if (IsVibrationActive()) Haptics?.Vibrate((int)_feedback.ButtonClick.Milliseconds, (int)_feedback.ButtonClick.Amplitude);
             };
     }
 

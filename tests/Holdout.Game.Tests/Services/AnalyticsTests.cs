@@ -88,7 +88,7 @@ public class AnalyticsTests : IDisposable
         var haptics = new HapticsRecorder();
         host.Services.Add<Holdout.Engine.Haptics.IHaptics>(haptics);
         var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();
-        var v = scene.CreateObject("Vibration").AddComponent<VibrationManager>();
+        var v = scene.CreateObject("Vibration").AddComponent(new VibrationManager { _feedback = TestWorld.Designer.Feedback });
         host.RunFrame(1f / 60f);
         v.VibrateControlContinius(150 * 0.05f, 0, 50 * 0.05f);
         v.VibrateControl(100.9f, 40.7f);

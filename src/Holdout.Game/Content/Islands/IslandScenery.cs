@@ -13,7 +13,10 @@ namespace Holdout.Game.Content.Islands;
 /// </summary>
 public static class IslandScenery
 {
-    public static void Build(Scene scene, LevelLayout layout, float walkable)
+    /// <summary>The radius of a coast tree's crown seen from above.</summary>
+    private const float ShoreTreeCrown = 1f;
+
+    public static void Build(Scene scene, LevelLayout layout, float walkable, EffectsSettings effects)
     {
         var look = layout.Look;
         var shape = new IslandShape(walkable, look.Roughness, look.Cliffs, look.Dunes, look.Seed);
@@ -47,7 +50,7 @@ public static class IslandScenery
         var scatter = scene.CreateObject("Scatter");
         ScatterGround(scene, scatter.Transform, layout, look, walkable, random);
         var coast = scene.CreateObject("Coast");
-        DressCoast(scene, coast.Transform, layout, shape, look, random);
+        DressCoast(scene, coast.Transform, layout, shape, look, random, effects);
     }
 
     private static void BuildAir(Scene scene, LevelLayout layout, IslandLook look)
@@ -130,7 +133,7 @@ public static class IslandScenery
     }
 
     /// <summary>Trees and rocks on the rim and in the shallows, and the level's props.</summary>
-    private static void DressCoast(Scene scene, Transform parent, LevelLayout layout, IslandShape shape, IslandLook look, Random random)
+    private static void DressCoast(Scene scene, Transform parent, LevelLayout layout, IslandShape shape, IslandLook look, Random random, EffectsSettings effects)
     {
         var taken = new List<Vector2>();
         foreach (var prop in look.Props) taken.Add(prop.Position);
@@ -149,7 +152,7 @@ public static class IslandScenery
             var kind = look.ShoreTreeKinds[random.Next(look.ShoreTreeKinds.Count)];
             var tree = ShoreModels.Tree(scene, kind, look.Leaf, random);
             Place(tree, parent, p, shape.Height(r, a), (float)random.NextDouble() * 360, 1);
-            tree.AddComponent(new Core.Effects.FadeWhenBlocking { Radius = 1.8f });
+            tree.AddComponent(new Core.Effects.FadeWhenBlocking { Radius = ShoreTreeCrown + effects.FadeMargin, _settings = effects });
             i++;
         }
         for (int i = 0, tries = 0; i < look.ShoreRocks && tries < look.ShoreRocks * 20; tries++)

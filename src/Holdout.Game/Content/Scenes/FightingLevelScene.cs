@@ -33,10 +33,10 @@ public static class FightingLevelScene
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
         BuildIsland(scene, walkable, layout.IslandStretch, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
-        BuildEnvironment(scene, layout, walkable);
+        BuildEnvironment(scene, layout, walkable, data.Designer.Effects);
         foreach (var ground in scene.Host.Scenes.FindGameObjectsWithTag("GroundShader").Where(g => g.Scene == scene && g.GetComponent<GroundShaderPositionSetter>() is null))
             ground.AddComponent(new GroundShaderPositionSetter { _feedback = data.Designer.Feedback });
-        var mineables = BuildMineables(scene, layout);
+        var mineables = BuildMineables(scene, layout, data.Designer.Effects);
         var sites = BuildConstructionSites(scene, data, layout);
         var player = BuildPlayer(scene, data, layout);
         BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
@@ -103,9 +103,9 @@ public static class FightingLevelScene
                 _arrows = TutorialScene.BuildArrows(scene, player.Transform),
             });
         }
-        scene.CreateObject("GroundMarks").AddComponent<GroundMarks>();
+        scene.CreateObject("GroundMarks").AddComponent(new GroundMarks { _settings = data.Designer.Effects });
         scene.CreateObject("Analytics").AddComponent<Analytics>();
-        scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
+        scene.CreateObject("VibrationManager").AddComponent(new VibrationManager { _feedback = data.Designer.Feedback });
     }
 
     private static WavesContainer Copy(WavesContainer w) => new()
@@ -167,9 +167,9 @@ public static class FightingLevelScene
         island.AddComponent(new NavMeshSurface { Settings = bake });
     }
 
-    private static void BuildEnvironment(Scene scene, LevelLayout layout, float walkable)
+    private static void BuildEnvironment(Scene scene, LevelLayout layout, float walkable, EffectsSettings effects)
     {
-        IslandScenery.Build(scene, layout, walkable);
+        IslandScenery.Build(scene, layout, walkable, effects);
 
         int i = 0;
         foreach (var o in layout.Obstacles)
@@ -184,7 +184,7 @@ public static class FightingLevelScene
             // Trunks stand tall; a stone is as high as it is wide (its radius scales with the object).
             if (o.Kind == "Tree") go.AddComponent(new CapsuleCollider { Radius = o.Radius, Height = 4f, Center = new Vector3(0, 2f, 0) });
             else go.AddComponent(new CylinderCollider { Radius = o.Radius / o.Scale, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
-            go.AddComponent(new FadeWhenBlocking { Radius = o.Radius + 0.8f });
+            go.AddComponent(new FadeWhenBlocking { Radius = o.Radius + effects.FadeMargin, _settings = effects });
         }
     }
 
@@ -218,7 +218,7 @@ public static class FightingLevelScene
     }
 
     /// <summary>The trees, stones and ores the player mines; they block walking and bullets like obstacles until used up.</summary>
-    private static List<GameObject> BuildMineables(Scene scene, LevelLayout layout)
+    private static List<GameObject> BuildMineables(Scene scene, LevelLayout layout, EffectsSettings effects)
     {
         var built = new List<GameObject>();
         int i = 0;
@@ -235,7 +235,7 @@ public static class FightingLevelScene
                 case CylinderCollider c: c.Radius = m.Radius / m.Scale; break;
             }
             if (m.ChopCounter is { } swings && go.GetComponent<MiningResource>() is { } mining) mining.ChopCounter = swings;
-            if (go.GetComponent<FadeWhenBlocking>() is { } fade) fade.Radius = m.Radius + 0.8f;
+            if (go.GetComponent<FadeWhenBlocking>() is { } fade) fade.Radius = m.Radius + effects.FadeMargin;
             built.Add(go);
         }
         return built;

@@ -29,7 +29,7 @@ public static class EconomyTemplates
 
     public static TemplateId MineableOf(string kind) => new("Mineable." + kind);
 
-    public static GameObject Mineable(Scene scene, string kind, MiningSettings m)
+    public static GameObject Mineable(Scene scene, string kind, MiningSettings m, EffectsSettings effects)
     {
         bool tree = kind == "Tree";
         var go = tree ? PropModels.BuildTree(scene) : PropModels.BuildStone(scene, gold: kind == "GoldOre");
@@ -38,7 +38,7 @@ public static class EconomyTemplates
         float radius = tree ? 0.6f : 0.9f;
         if (tree) go.AddComponent(new CapsuleCollider { Radius = radius, Height = 4f, Center = new Vector3(0, 2f, 0) });
         else go.AddComponent(new CylinderCollider { Radius = radius, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
-        go.AddComponent(new FadeWhenBlocking { Radius = radius + 0.8f });
+        go.AddComponent(new FadeWhenBlocking { Radius = radius + effects.FadeMargin, _settings = effects });
         go.AddComponent(new ResourcePlace
         {
             _sparksParticle = TemplateNames.Sparks,

@@ -39,7 +39,7 @@ public static class GameTemplates
         foreach (var mineable in new[] { "Tree", "Stone", "GoldOre" })
         {
             var kind = mineable;
-            t.Register(EconomyTemplates.MineableOf(kind), scene => EconomyTemplates.Mineable(scene, kind, data.Resources.Mining));
+            t.Register(EconomyTemplates.MineableOf(kind), scene => EconomyTemplates.Mineable(scene, kind, data.Resources.Mining, data.Designer.Effects));
         }
         t.Register(TemplateNames.Sparks, EconomyTemplates.Sparks);
         t.Register(TemplateNames.Dust, EconomyTemplates.Dust);

@@ -1,3 +1,4 @@
+using Holdout.Game.Data;
 using Holdout.Engine.Rendering;
 
 namespace Holdout.Game.Core.Effects;
@@ -10,14 +11,14 @@ namespace Holdout.Game.Core.Effects;
 /// </summary>
 public sealed class FadeWhenBlocking : Component
 {
-    /// <summary>How close to the camera-to-player line the prop's centre must be to block, in metres.</summary>
-    public float Radius = 1.2f;
+    /// <summary>How close to the camera-to-player line the prop's centre must be to block, in metres (its radius and the effects' margin), handed over by the prop's builder.</summary>
+    public float Radius;
+
+    /// <summary>The faded opacity and the fading speed, handed over by the prop's builder.</summary>
+    public EffectsSettings _settings = null!;
 
     /// <summary>The prop's opacity while it blocks.</summary>
-    public float FadedAlpha = 0.35f;
-
-    /// <summary>Opacity change per second.</summary>
-    public float Speed = 4f;
+    public float FadedAlpha => _settings.FadedAlpha;
 
     private Transform? _player;
     private int _nextLookFrame;
@@ -39,7 +40,7 @@ public sealed class FadeWhenBlocking : Component
         if (camera is null || _player is null) return;
         float target = Blocks(camera.Transform.Position, _player.Position, Transform.Position, Radius) ? FadedAlpha : 1f;
         if (_alpha == target) return;
-        float step = Speed * Time.UnscaledDeltaTime;
+        float step = _settings.FadeSpeed * Time.UnscaledDeltaTime;
         _alpha = _alpha < target ? MathF.Min(target, _alpha + step) : MathF.Max(target, _alpha - step);
         _parts ??= GetComponentsInChildren<MeshRenderer>().ToArray();
         foreach (var part in _parts)

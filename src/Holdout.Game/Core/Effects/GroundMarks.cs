@@ -12,8 +12,8 @@ namespace Holdout.Game.Core.Effects;
 public sealed class GroundMarks : Singleton<GroundMarks>
 {
     public const int MarkCount = 48, SplashCount = 8, BlastCount = 4;
-    /// <summary>Seconds a splat and a scorch mark stay before they have faded out, and the last part of that spent fading.</summary>
-    public float SplatLifetime = 9f, ScorchLifetime = 14f, FadeTime = 3f;
+    /// <summary>How long splats and scorch marks stay and fade, handed over by the scene's builder.</summary>
+    public Data.EffectsSettings _settings = null!;
 
     private static readonly Color Ichor = Palette.Ichor * new Color(0.8f, 0.8f, 0.7f);
     private static readonly Color Scorch = new(0.1f, 0.09f, 0.08f);
@@ -64,7 +64,7 @@ public sealed class GroundMarks : Singleton<GroundMarks>
         var splash = _splashes[_nextSplash++ % SplashCount];
         splash.Transform.Position = new Vector3(at.X, 0.9f, at.Z);
         splash.Play();
-        Place(new Vector3(at.X, 0.025f, at.Z), 1.1f + Host.CosmeticRandom.Range(0f, 0.5f), Ichor, SplatLifetime);
+        Place(new Vector3(at.X, 0.025f, at.Z), 1.1f + Host.CosmeticRandom.Range(0f, 0.5f), Ichor, _settings.SplatMarkLifetime);
     }
 
     /// <summary>A blast at <paramref name="at"/>: fire, smoke and debris, and a scorch mark of <paramref name="radius"/>.</summary>
@@ -73,7 +73,7 @@ public sealed class GroundMarks : Singleton<GroundMarks>
         var blast = _blasts[_nextBlast++ % BlastCount];
         blast.Transform.Position = new Vector3(at.X, 0.4f, at.Z);
         foreach (var ps in blast.GetComponentsInChildren<ParticleSystem>()) ps.Play();
-        Place(new Vector3(at.X, 0.03f, at.Z), radius, Scorch, ScorchLifetime);
+        Place(new Vector3(at.X, 0.03f, at.Z), radius, Scorch, _settings.ScorchMarkLifetime);
     }
 
     private void Place(Vector3 at, float size, Color color, float lifetime)
@@ -113,7 +113,7 @@ public sealed class GroundMarks : Singleton<GroundMarks>
         float grow = MathX.Clamp01(m.Age / 0.25f);
         float s = m.Size * (0.4f + 0.6f * (1 - (1 - grow) * (1 - grow)));
         m.Renderer.Transform.LocalScale = new Vector3(s, 1, s);
-        float alpha = 0.8f * MathX.Clamp01((m.Lifetime - m.Age) / FadeTime);
+        float alpha = 0.8f * MathX.Clamp01((m.Lifetime - m.Age) / _settings.MarkFadeTime);
         m.Renderer.Material.Color = m.Color with { A = MathF.Min(alpha, 0.99f) };
     }
 
