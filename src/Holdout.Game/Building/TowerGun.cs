@@ -85,6 +85,9 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
         }
     }
 
+    /// <summary>The lid's swing: open to this pitch, then back by this much after a pause, in this long (the lid model's own motion).</summary>
+    private const float LidOpenAngle = 200, LidCloseAngle = 180, LidCloseDelay = 0.2f, LidCloseTime = 0.3f;
+
     private static readonly Predicate<Enemy> Gone = IsGone;
 
     private static bool IsGone(Enemy enemy) => !Exists(enemy) || enemy.IsKilled || !enemy.GameObject.ActiveInHierarchy;
@@ -96,11 +99,11 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
             SpawnProjectile(enemy);
             return;
         }
-        _cap.TweenLocalRotate(new Vector3(200, 0, 0), 0.3f).SetEase(Ease.OutBack).OnComplete(() =>
+        _cap.TweenLocalRotate(new Vector3(LidOpenAngle, 0, 0), _settings.LidOpenTime).SetEase(Ease.OutBack).OnComplete(() =>
         {
             SpawnProjectile(enemy);
             if (Exists(_cap.GameObject))
-                _cap.TweenLocalRotate(new Vector3(-180, 0, 0), 0.3f).SetRelative().SetEase(Ease.Linear).SetDelay(0.2f);
+                _cap.TweenLocalRotate(new Vector3(-LidCloseAngle, 0, 0), LidCloseTime).SetRelative().SetEase(Ease.Linear).SetDelay(LidCloseDelay);
         });
     }
 

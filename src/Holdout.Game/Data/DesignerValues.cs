@@ -27,6 +27,8 @@ public sealed class CameraSettings
     /// <summary>The follow smoothing is <see cref="LerpSpeed"/> times this while aiming, and times <see cref="FollowLerpScale"/> otherwise.</summary>
     public required float AimLerpScale;
     public required float FollowLerpScale;
+    /// <summary>When the player dies the camera closes in to this share of its offset.</summary>
+    public required float DeathOffsetScale;
 }
 
 /// <summary>The designer-set values of the player's controller, body and held weapon.</summary>
@@ -148,4 +150,7 @@ public sealed class DesignerValues
 
     /// <summary>How long the camera holds its start pose, and the fighting level waits before the in-game panel.</summary>
     public required float TimeToStartMapShowing;
+
+    /// <summary>A wave's enemies come a random gap apart: the wave's spawn time per enemy times a factor of this span.</summary>
+    public required FloatRange SpawnGapSpread;
 }

@@ -232,6 +232,7 @@ public static class GameDataLoader
             CatchUpDistance = c.Float(nameof(CameraSettings.CatchUpDistance), 0.01f, 100),
             AimLerpScale = c.Float(nameof(CameraSettings.AimLerpScale), 0, 100),
             FollowLerpScale = c.Float(nameof(CameraSettings.FollowLerpScale), 0, 100),
+            DeathOffsetScale = c.Float(nameof(CameraSettings.DeathOffsetScale), 0.01f, 10),
         };
         c.NoOtherFields();
         var p = root.Object(nameof(DesignerValues.Player));
@@ -344,6 +345,7 @@ public static class GameDataLoader
         var d = new DesignerValues
         {
             TimeToStartMapShowing = root.Float(nameof(DesignerValues.TimeToStartMapShowing), 0, 60),
+            SpawnGapSpread = root.Span(nameof(DesignerValues.SpawnGapSpread), 0, 10),
             Camera = camera,
             Player = player,
             Zombie = zombie,
@@ -525,6 +527,7 @@ public static class GameDataLoader
                     AttakingSpeed = weapon.ShootingSpeed,
                     EnemyVelocityPower = t.Float(nameof(TowerSettings.EnemyVelocityPower), 0, 20),
                     TurretTurnSpeed = t.Float(nameof(TowerSettings.TurretTurnSpeed), 0, 100, TowerSettings.DefaultTurretTurnSpeed),
+                    LidOpenTime = t.Float(nameof(TowerSettings.LidOpenTime), 0, 10, TowerSettings.DefaultLidOpenTime),
                     Weapon = weapon,
                 };
             }

@@ -16,6 +16,9 @@ public sealed record TowerSettings
     /// <summary>How fast the turret turns toward its target (a lerp factor per second).</summary>
     public float TurretTurnSpeed { get; init; }
     public const float DefaultTurretTurnSpeed = 5;
+    /// <summary>A gun under a lid (the rocket tower's) fires once the lid has swung open, this many seconds after its timer ran out.</summary>
+    public float LidOpenTime { get; init; }
+    public const float DefaultLidOpenTime = 0.3f;
     /// <summary>The gun's projectile, speed and damage; null for a tower without a gun.</summary>
     public WeaponData? Weapon { get; init; }
 }

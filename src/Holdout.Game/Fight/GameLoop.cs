@@ -196,7 +196,7 @@ public sealed class GameLoop : Component, IFightEnder
             float r = Random.Range(0f, _randMaxValue);
             SpawnEnemy(DrawEnemyType(CurrentWave, r));
             float a = CurrentWave.TimeToSpawn / enemiesToSpawn;
-            yield return wait.For(Random.Range(0.75f * a, 1.25f * a));
+            yield return wait.For(Random.Range(_wavesController!.SpawnGapSpread.Min * a, _wavesController.SpawnGapSpread.Max * a));
             i++;
         }
     }

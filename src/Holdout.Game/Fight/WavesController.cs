@@ -18,6 +18,9 @@ public sealed class WavesController : Component
 
     public List<WavesContainer> AllWaves = new();
 
+    /// <summary>A wave's enemies come a random gap apart: its spawn time per enemy times a factor of this span, handed over by the scene's builder.</summary>
+    public FloatRange SpawnGapSpread;
+
     public void RecalculateWaves()
     {
         if (_wavesAmount < 0) _wavesAmount = 0;

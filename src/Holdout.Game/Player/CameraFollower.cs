@@ -117,7 +117,7 @@ public sealed class CameraFollower : Component
     public void SetDeadOffset()
     {
         CaptureDesign();
-        _followOffset *= 0.5f;
+        _followOffset *= _settings.DeathOffsetScale;
     }
 
     /// <summary>Where the camera heads this tick, before the smoothing factor (the aiming shift included).</summary>

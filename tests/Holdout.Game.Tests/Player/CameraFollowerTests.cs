@@ -21,7 +21,7 @@ public class CameraFollowerTests : IDisposable
             FollowOffset = new Vector3(0, 10, -8), RotationOffset = s.RotationOffset, LerpSpeed = 10, DirectionalOffsetPower = 0.3f,
             IsDynamicMovementToEnemies = true, MovementLerpPowerCurve = s.MovementLerpPowerCurve, FieldOfView = s.FieldOfView,
             FarAnimationDistance = s.FarAnimationDistance, StartPoseDistance = s.StartPoseDistance, AimShift = 0.5f,
-            CatchUpDistance = s.CatchUpDistance, AimLerpScale = s.AimLerpScale, FollowLerpScale = s.FollowLerpScale,
+            CatchUpDistance = s.CatchUpDistance, AimLerpScale = s.AimLerpScale, FollowLerpScale = s.FollowLerpScale, DeathOffsetScale = 0.5f,
         };
         var follower = cam.AddComponent(new CameraFollower { _settings = settings });
         follower.SetTarget(null, player.Transform, -1);

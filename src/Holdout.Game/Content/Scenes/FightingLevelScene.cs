@@ -51,7 +51,7 @@ public static class FightingLevelScene
         var ui = LevelUiBuilder.Build(scene);
 
         var systems = scene.CreateObject("GameSystems");
-        var waves = systems.AddComponent(new WavesController());
+        var waves = systems.AddComponent(new WavesController { SpawnGapSpread = data.Designer.SpawnGapSpread });
         waves.AllWaves.AddRange(layout.Waves.Select(Copy));
         systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
