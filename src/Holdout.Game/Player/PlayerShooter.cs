@@ -19,7 +19,8 @@ public sealed class PlayerShooter : Component
     public Transform? LeftIKPoint, RightIKPoint, LeftIKBendPoint, RightIKBendPoint, ShootPoint;
     public int IterationsAmount = 1;
     public bool IsHaveEnemy;
-    public WeaponData _weaponData = new();
+    /// <summary>The weapon this model fires, handed over by the skin's builder.</summary>
+    public WeaponData _weaponData = null!;
     /// <summary>The spring back from a kick and the kick's vibration, handed over by the skin's builder.</summary>
     public PlayerSettings _playerSettings = null!;
     public FeedbackSettings _feedback = null!;
