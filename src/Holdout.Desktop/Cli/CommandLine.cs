@@ -26,6 +26,12 @@ public static class CommandLine
     /// <summary>A headless run that finished, but caught exceptions on the way (the report and the log have them).</summary>
     public const int ExitExceptions = 3;
 
+    /// <summary>Another running game holds the data folder (the one line on standard error names it).</summary>
+    public const int ExitDataFolderInUse = 4;
+
+    /// <summary>A headless run that finished with progress the disk did not take (the report's <c>unsaved</c> lists it).</summary>
+    public const int ExitUnsaved = 5;
+
     /// <summary>The longest run the command line accepts: a week of game time.</summary>
     public const double MaxSeconds = 7 * 24 * 3600;
 
@@ -108,6 +114,25 @@ public static class CommandLine
     /// <summary>Runs the game; an exception that gets past the game's own guards ends the run with one line and its stack in the log.</summary>
     private static int Launch(RunOptions run, AppPaths folders, TextWriter stdout, TextWriter stderr)
     {
+        // One game per data folder: a second one would overwrite the first one's saves. The lock comes
+        // before the log, whose rotation would move the running game's log file.
+        DataFolderLock? folderLock;
+        string? lockProblem;
+        try
+        {
+            folderLock = DataFolderLock.Acquire(folders.DataFolder, Version, out lockProblem);
+        }
+        catch (DataFolderInUseException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            return ExitDataFolderInUse;
+        }
+        using (folderLock)
+            return LaunchLocked(run, folders, folderLock, lockProblem, stdout, stderr);
+    }
+
+    private static int LaunchLocked(RunOptions run, AppPaths folders, DataFolderLock? folderLock, string? lockProblem, TextWriter stdout, TextWriter stderr)
+    {
         // With the report on standard output, log lines go to standard error so the JSON stays clean.
         var log = new Logger { ConsoleToStandardError = run.Report == "-", StandardOutput = stdout, StandardError = stderr };
         UnhandledExceptionEventHandler onUnhandled = (_, e) =>
@@ -117,7 +142,7 @@ public static class CommandLine
         AppDomain.CurrentDomain.UnhandledException += onUnhandled;
         try
         {
-            return LaunchLogged(run, folders, log, stdout, stderr);
+            return LaunchLogged(run, folders, folderLock, lockProblem, log, stdout, stderr);
         }
         catch (Exception ex)
         {
@@ -137,7 +162,7 @@ public static class CommandLine
         }
     }
 
-    private static int LaunchLogged(RunOptions run, AppPaths folders, Logger log, TextWriter stdout, TextWriter stderr)
+    private static int LaunchLogged(RunOptions run, AppPaths folders, DataFolderLock? folderLock, string? lockProblem, Logger log, TextWriter stdout, TextWriter stderr)
     {
         try
         {
@@ -150,6 +175,10 @@ public static class CommandLine
         }
 
         if (folders.FallbackReason is { } why) log.Warning(why);
+        if (lockProblem is not null)
+            log.Warning($"data folder {folders.DataFolder}: cannot hold its lock ({lockProblem}); a second game started on it would not be stopped");
+        if (folderLock?.PreviousOwner is { } previous)
+            log.Info($"data folder {folders.DataFolder}: took over the lock left by {previous}, which is no longer running");
         var store = ProgressStoreOpener.Open(folders.DataFolder, log);
         var settings = SettingsFile.Open(folders.ConfigFolder, log);
         using var host = new GameHost(new GameHostOptions
@@ -193,6 +222,13 @@ public static class CommandLine
             {
                 log.Error($"the run caught {host.Faults.Count} exception(s); the log has the first of each place with its stack");
                 exit = ExitExceptions;
+            }
+            // A last try, so that the report and the exit code say what the disk really holds.
+            host.Store.SaveUnsaved();
+            if (host.Store.UnsavedKeys is { Count: > 0 } unsaved)
+            {
+                log.Error($"progress not saved: the disk does not hold {unsaved.Count} change(s) of this run ({string.Join(", ", unsaved.Take(10))}{(unsaved.Count > 10 ? ", ..." : "")}); the report's \"unsaved\" lists them");
+                exit = ExitUnsaved;
             }
         }
         else
@@ -279,7 +315,7 @@ public static class CommandLine
         public readonly Option<bool> Headless = new("--headless");
         public readonly Option<bool> FixedStep = new("--fixed-step");
         public readonly Option<int?> Frames = new("--frames");
-        public readonly Option<double?> Seconds = new("--seconds");
+        public readonly Option<string?> Seconds = new("--seconds");
         public readonly Option<string?> Autoplay = new("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         public readonly Option<string?> Content = new("--content");
         public readonly Option<bool> Developer = new("--dev");
@@ -289,7 +325,7 @@ public static class CommandLine
         public readonly Option<string?> DataDir = new("--data-dir");
         public readonly Option<string?> Report = new("--report");
         public readonly Option<string?> Screenshot = new("--screenshot");
-        public readonly Option<double?> ScreenshotAt = new("--screenshot-at");
+        public readonly Option<string?> ScreenshotAt = new("--screenshot-at");
         public readonly Option<int?> Width = new("--width");
         public readonly Option<int?> Height = new("--height");
         public readonly Option<bool> Fullscreen = new("--fullscreen");
@@ -314,9 +350,7 @@ public static class CommandLine
         {
             int? frames = p.GetValue(Frames);
             if (frames is < 0 or > MaxFrames) throw new UsageException($"--frames: must be 0 to {MaxFrames} (a week at 60 frames a second), got {frames}");
-            double? seconds = p.GetValue(Seconds);
-            if (seconds is { } s && !(s >= 0 && s <= MaxSeconds))
-                throw new UsageException($"--seconds: must be a number from 0 to {Fmt(MaxSeconds)} (a week), got {Fmt(s)}");
+            double? seconds = GameSeconds("--seconds", p.GetValue(Seconds));
             int? enemies = p.GetValue(Enemies);
             if (enemies is < 0 or > 5000) throw new UsageException($"--enemies: must be 0 to 5000, got {enemies}");
             int? towers = p.GetValue(Towers);
@@ -327,10 +361,13 @@ public static class CommandLine
             if (p.GetValue(Fullscreen) && p.GetValue(Windowed)) throw new UsageException("--fullscreen: cannot be combined with --windowed");
             bool headless = p.GetValue(Headless);
             string? screenshot = p.GetValue(Screenshot);
-            double? shotAt = p.GetValue(ScreenshotAt);
+            double? shotAt = GameSeconds("--screenshot-at", p.GetValue(ScreenshotAt));
             if (shotAt is not null && screenshot is null) throw new UsageException("--screenshot-at: needs --screenshot FILE");
-            if (shotAt is { } at && !(at >= 0 && at <= MaxSeconds))
-                throw new UsageException($"--screenshot-at: must be a number from 0 to {Fmt(MaxSeconds)} (a week), got {Fmt(at)}");
+            // The run's end, when it has one: a picture asked for after it would only fail at the exit.
+            double? end = frames is { } f ? f * (double)HeadlessRunner.FrameSeconds : null;
+            if (seconds is { } sec && (end is null || sec < end)) end = sec;
+            if (shotAt is { } at && end is { } stop && (float)at > (float)stop)
+                throw new UsageException($"--screenshot-at: {LogText.Number((float)at)} s is after the run ends ({LogText.Number((float)stop)} s of game time)");
             if (screenshot is not null && headless) throw new UsageException("--screenshot: needs a window; leave out --headless");
             if (headless && frames is null && seconds is null) throw new UsageException("--headless: needs --frames N or --seconds S to know when to stop");
             string? scene = p.GetValue(Scene);
@@ -341,6 +378,7 @@ public static class CommandLine
             if (screenshot is not null) CheckWritable("--screenshot", screenshot);
             string? dataDir = p.GetValue(DataDir);
             if (dataDir is { Length: 0 }) throw new UsageException("--data-dir: needs a folder");
+            if (dataDir is not null) CheckFolder("--data-dir", dataDir);
             string? content = p.GetValue(Content);
             if (content is { Length: 0 }) throw new UsageException("--content: needs a folder");
             var autoplay = AutoplayMode.None;
@@ -389,6 +427,49 @@ public static class CommandLine
         public const int MinHeight = 360;
 
         private static string Fmt(double v) => v.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>
+        /// A number of game seconds as written on the command line: digits with a decimal point, an
+        /// optional exponent, nothing else. "1,5" is refused rather than read as 15, whatever the
+        /// player's locale would make of it.
+        /// </summary>
+        private static double? GameSeconds(string option, string? text)
+        {
+            if (text is null) return null;
+            var range = $"a number from 0 to {Fmt(MaxSeconds)} (a week)";
+            if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                    CultureInfo.InvariantCulture, out var value))
+                throw new UsageException($"{option}: must be {range} written with a decimal point, such as 1.5, got {LogText.Quote(text)}");
+            if (!(value >= 0 && value <= MaxSeconds))
+                throw new UsageException($"{option}: must be {range}, got {LogText.Clean(text, 40, keepLineBreaks: false)}");
+            return value;
+        }
+
+        /// <summary>A folder the game will keep files in: missing (it is made) or a folder, never a file.</summary>
+        private static void CheckFolder(string option, string path)
+        {
+            string full;
+            try
+            {
+                full = Path.GetFullPath(path);
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                throw new UsageException($"{option}: {LogText.Quote(path, 200)} is not a usable path ({ex.Message})");
+            }
+            var kind = FileGuard.KindOf(full);
+            if (kind is not (FileKind.Missing or FileKind.Directory))
+                throw new UsageException($"{option}: {full} is {(kind == FileKind.Regular ? "a file" : FileGuard.Refusal(full) is not null ? Describe(kind) : "not a folder")}, not a folder");
+        }
+
+        private static string Describe(FileKind kind) => kind switch
+        {
+            FileKind.DanglingLink => "a link to nothing",
+            FileKind.Fifo => "a named pipe",
+            FileKind.Device => "a device",
+            FileKind.Socket => "a socket",
+            _ => "not a folder",
+        };
 
         /// <summary>Fails now, not after a long run, when the file cannot be written.</summary>
         private static void CheckWritable(string option, string path)

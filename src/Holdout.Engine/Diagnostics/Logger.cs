@@ -10,7 +10,9 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// it; a file stops taking ordinary lines at <see cref="MaxFileBytes"/> and warnings and errors at
 /// twice that, so no run, however long, fills the disk. A line that comes again and again in a row is
 /// written once, and a note of how many more times it came follows when another line does (or the log
-/// closes). Tests can read every line back.
+/// closes). Every message is cleaned first (<see cref="LogText.Clean"/>): a value pasted from a damaged
+/// file cannot make a line of megabytes or send control codes to the terminal. Tests can read every
+/// line back.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -51,7 +53,8 @@ public sealed class Logger : IDisposable
     /// <summary>
     /// Starts this run's file at <paramref name="path"/>, creating its folder: a file left by an earlier
     /// run moves to holdout.1.log (and so on, <see cref="KeptRuns"/> of them); if it cannot be moved,
-    /// this run appends to it.
+    /// this run appends to it. A path that is not an ordinary file (a named pipe, a device, a link to
+    /// nothing) is left alone and refused with <see cref="Storage.FileRefusedException"/>.
     /// </summary>
     public void OpenFile(string path)
     {
@@ -60,7 +63,9 @@ public sealed class Logger : IDisposable
             FlushRepeats();
             _last = null;
             _file?.Dispose();
+            _file = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Storage.FileGuard.ThrowIfSpecial(path);
             try
             {
                 FileRotation.Rotate(path, KeptRuns);
@@ -89,6 +94,7 @@ public sealed class Logger : IDisposable
 
     private void Write(LogLevel level, string message, bool toConsole)
     {
+        message = LogText.Clean(message);
         lock (_gate)
         {
             var line = Prefixed(level, message);
@@ -134,7 +140,9 @@ public sealed class Logger : IDisposable
     private void WriteToFile(LogLevel level, string message)
     {
         long limit = level >= LogLevel.Warning ? 2 * MaxFileBytes : MaxFileBytes;
-        if (_fileBytes >= limit)
+        // A line that would carry the file past its cap is not written either (the stamp and level
+        // take 33 bytes; the note that replaces it is short).
+        if (_fileBytes + Encoding.UTF8.GetByteCount(message) + 33 > limit)
         {
             if (_capNoted) return;
             _capNoted = true;

@@ -24,6 +24,9 @@ public sealed record RunReport
     public IReadOnlyList<object> Figures { get; init; } = [];
     public required int Exceptions { get; init; }
 
+    /// <summary>The saved keys whose latest change the disk does not hold at the end (a full disk, a read-only folder); empty when everything is saved.</summary>
+    public required IReadOnlyList<string> Unsaved { get; init; }
+
     /// <summary>How many times each sound effect was played (or, headless, would have been).</summary>
     public required IReadOnlyDictionary<string, int> Sounds { get; init; }
     public required double PeakWorkingSetMB { get; init; }
@@ -69,6 +72,7 @@ public sealed record RunReport
             RenderMs = PercentileBlock.From(t.RenderMs),
             Figures = host.ReportSources.Select(s => s.ReportFields()).ToArray(),
             Exceptions = host.Faults.Count,
+            Unsaved = host.Store.UnsavedKeys,
             Sounds = new SortedDictionary<string, int>(Audio.AudioSystem.Of(host).Counts.ToDictionary(), StringComparer.Ordinal),
             PeakWorkingSetMB = Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1),
             AllocatedBytesPerFrame = Math.Round(host.Allocations.BytesPerFrame, 1),

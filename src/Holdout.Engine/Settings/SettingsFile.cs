@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Input;
+using Holdout.Engine.Storage;
 
 namespace Holdout.Engine.Settings;
 
@@ -11,7 +12,10 @@ namespace Holdout.Engine.Settings;
 /// cannot be read (an unknown name, a value that is not one of the setting's kind or out of its range)
 /// leaves that setting at its default and goes into one log line with the others, every good line is
 /// kept, and a missing file gives the defaults. Once opened, every change is written at once (to a
-/// temporary file that then replaces the old one, so a crash mid-write never leaves half a file).
+/// temporary file, flushed to the disk, that then replaces the old one, so neither a crash nor a power
+/// cut mid-write leaves half a file). A file larger than <see cref="FileGuard.SettingsFileCap"/> or a
+/// path that is not an ordinary file (a named pipe, a device, a link to nothing) is refused unread
+/// with one warning: the game runs on the defaults and never writes over it.
 /// </summary>
 public sealed class SettingsFile
 {
@@ -19,6 +23,9 @@ public sealed class SettingsFile
 
     private readonly Logger? _log;
     private bool _writeFailed;
+
+    // Set when the file there was refused: it stays as it is, so changes last only this session.
+    private bool _leaveAlone;
 
     private SettingsFile(string path, GameSettings settings, Logger? log)
     {
@@ -44,7 +51,12 @@ public sealed class SettingsFile
         string? text = null;
         try
         {
-            if (File.Exists(path)) text = File.ReadAllText(path);
+            if (FileGuard.KindOf(path) != FileKind.Missing) text = FileGuard.ReadAllText(path, FileGuard.SettingsFileCap, "a settings file");
+        }
+        catch (FileRefusedException ex)
+        {
+            file._leaveAlone = true;
+            log?.Warning($"settings: {ex.Message}; using the defaults, and changes last until the game closes (the file is left as it is)");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -57,7 +69,7 @@ public sealed class SettingsFile
             bool damaged = file.Problems.Any(p => !p.StartsWith(MissingPrefix, StringComparison.Ordinal));
             if (file.Problems.Count > 0)
                 log?.Write(damaged ? LogLevel.Warning : LogLevel.Info,
-                    $"settings: {path}: kept the readable values, defaults for the rest ({string.Join("; ", file.Problems)})");
+                    $"settings: {path}: kept the readable values, defaults for the rest ({Listed(file.Problems)})");
         }
         // The routine summary belongs in the log file, not on the player's console.
         log?.WriteToFileOnly(LogLevel.Info, string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -124,15 +136,25 @@ public sealed class SettingsFile
         return sb.ToString();
     }
 
-    /// <summary>Writes the file now; a failure is logged once and the game goes on with the values in memory.</summary>
+    /// <summary>
+    /// Writes the file now: the text goes to a temporary file, which is flushed to the disk before it
+    /// replaces the old one, so that a power cut leaves the old file or the new one, never an empty
+    /// one. A failure is logged once and the game goes on with the values in memory.
+    /// </summary>
     public bool Save()
     {
+        if (_leaveAlone) return false;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var temp = Path + ".tmp";
-            File.WriteAllText(temp, Format(Settings));
+            FileGuard.ThrowIfSpecial(temp);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Encoding.UTF8.GetBytes(Format(Settings)));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, Path, overwrite: true);
             _writeFailed = false;
             return true;
@@ -158,7 +180,16 @@ public sealed class SettingsFile
 
     private const string MissingPrefix = "missing ";
 
-    private static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
+    /// <summary>The problems for the log line: the first few, then how many more.</summary>
+    private static string Listed(IReadOnlyList<string> problems)
+    {
+        const int shown = 20;
+        var list = string.Join("; ", problems.Take(shown));
+        return problems.Count <= shown ? list : $"{list}; and {problems.Count - shown} more";
+    }
+
+    /// <summary>A value as the log shows it: at most 40 characters, special characters escaped.</summary>
+    private static string Clip(string s) => LogText.Clean(s, 40, keepLineBreaks: false);
 
     private sealed record Entry(string Name, string Help, Func<GameSettings, string> Write, Action<GameSettings, string> Read);
 

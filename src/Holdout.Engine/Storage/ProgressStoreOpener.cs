@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
 
 namespace Holdout.Engine.Storage;
 
@@ -25,21 +26,33 @@ public static class ProgressStoreOpener
     /// Opens or creates <see cref="FileName"/> in <paramref name="dataFolder"/>. <paramref name="clock"/>
     /// stamps the name of a set-aside file (the system clock when null).
     /// </summary>
-    public static ProgressStoreOpening OpenDetailed(string dataFolder, Logger log, TimeProvider? clock = null)
+    public static ProgressStoreOpening OpenDetailed(string dataFolder, Logger log, TimeProvider? clock = null) =>
+        OpenDetailed(dataFolder, log, clock, path => SqliteProgressStore.Open(path, log));
+
+    /// <summary>As above, opening the file with <paramref name="openFile"/>: tests make it fail as a full disk would.</summary>
+    internal static ProgressStoreOpening OpenDetailed(string dataFolder, Logger log, TimeProvider? clock, Func<string, IProgressStore> openFile)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         clock ??= TimeProvider.System;
         var path = Path.Combine(dataFolder, FileName);
 
-        if (!TryPrepareFolder(dataFolder, out var folderProblem))
-            return InMemory(path, log, $"the data folder {dataFolder} cannot be written ({folderProblem})");
+        // A named pipe, a device or a link to nothing is never opened: a pipe would hang the start.
+        foreach (var file in SidecarSuffixes.Prepend("").Select(suffix => path + suffix))
+            if (FileGuard.Refusal(file) is { } special)
+                return InMemory(path, log, $"{special}; it is left alone", readSaved: false);
+
+        if (!TryPrepareFolder(dataFolder, out var folderFailure))
+            return IsDiskFull(folderFailure)
+                ? Pending(path, log, clock, openFile, $"the data folder {dataFolder} has no room ({folderFailure!.Message})")
+                : InMemory(path, log, $"the data folder {dataFolder} cannot be written ({folderFailure!.Message})");
         if (!FileTakesWrites(path, out var fileProblem))
             return InMemory(path, log, $"the progress store {path} can only be read ({fileProblem})");
 
         try
         {
-            return new ProgressStoreOpening(SqliteProgressStore.Open(path, log), path, null);
+            CheckSize(path);
+            return new ProgressStoreOpening(openFile(path), path, null);
         }
         catch (InvalidProgressStoreException invalid)
         {
@@ -50,22 +63,75 @@ public static class ProgressStoreOpener
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                return InMemory(path, log, $"{invalid.Message}, and it could not be moved aside ({ex.Message}); it is left untouched");
+                return InMemory(path, log, $"{invalid.Message}, and it could not be moved aside ({ex.Message}); it is left untouched", readSaved: false);
             }
             log.Warning($"progress store {path} could not be used: {invalid.Detail}. It was moved to {setAside} and a fresh store was started.");
             try
             {
-                return new ProgressStoreOpening(SqliteProgressStore.Open(path, log), path, setAside);
+                return new ProgressStoreOpening(openFile(path), path, setAside);
+            }
+            catch (Exception ex) when (IsDiskFull(ex))
+            {
+                return Pending(path, log, clock, openFile, $"a fresh store could not be created at {path} ({ex.Message})") with { SetAsidePath = setAside };
             }
             catch (Exception ex) when (IsAccessFailure(ex) || ex is InvalidProgressStoreException)
             {
                 return InMemory(path, log, $"a fresh store could not be created at {path} ({ex.Message})") with { SetAsidePath = setAside };
             }
         }
+        catch (Exception ex) when (IsDiskFull(ex))
+        {
+            return Pending(path, log, clock, openFile, $"the progress store {path} cannot be opened for writing ({ex.Message})");
+        }
         catch (Exception ex) when (IsAccessFailure(ex))
         {
             return InMemory(path, log, $"the progress store {path} cannot be opened for writing ({ex.Message}); the file is left untouched");
         }
+    }
+
+    /// <summary>A store (with its write-ahead log) beyond <see cref="FileGuard.ProgressStoreCap"/> is not opened: it is set aside like a damaged one.</summary>
+    private static void CheckSize(string path)
+    {
+        long size = 0;
+        foreach (var suffix in SidecarSuffixes.Where(s => s != "-shm").Prepend(""))
+            if (new FileInfo(path + suffix) is { Exists: true } info) size += info.Length;
+        if (size > FileGuard.ProgressStoreCap)
+            throw new InvalidProgressStoreException(path, InvalidStoreReason.Damaged,
+                $"it is {FileGuard.Size(size)}, more than the {FileGuard.Size(FileGuard.ProgressStoreCap)} a progress store may be");
+    }
+
+    /// <summary>
+    /// A full disk (or quota): worth trying again later in the session, unlike a folder or file that
+    /// cannot be written at all.
+    /// </summary>
+    public static bool IsDiskFull(Exception? ex) => ex switch
+    {
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) == SQLitePCL.raw.SQLITE_FULL,
+        IOException io when OperatingSystem.IsWindows() => (io.HResult & 0xFFFF) is ErrorDiskFull or ErrorHandleDiskFull,
+        // ENOSPC, and EDQUOT on Linux (122) and macOS (69).
+        IOException io => io.HResult is 28 or 122 or 69,
+        _ => false,
+    };
+
+    private const int ErrorDiskFull = 112, ErrorHandleDiskFull = 39;
+
+    /// <summary>A store that waits for space: the saved values in memory, the file opened again once it can be.</summary>
+    private static ProgressStoreOpening Pending(string path, Logger log, TimeProvider clock, Func<string, IProgressStore> openFile, string why)
+    {
+        var (saved, loaded) = ReadSaved(path);
+        var store = new PendingProgressStore(() =>
+        {
+            try
+            {
+                return openFile(path);
+            }
+            catch (Exception ex) when (IsAccessFailure(ex))
+            {
+                return null;
+            }
+        }, saved, log, clock);
+        log.Error($"{why}. Progress is kept in memory and saved as soon as the disk has room again.{loaded}");
+        return new ProgressStoreOpening(store, path, null);
     }
 
     /// <summary>
@@ -114,7 +180,7 @@ public static class ProgressStoreOpener
         return target;
     }
 
-    private static bool TryPrepareFolder(string folder, out string problem)
+    private static bool TryPrepareFolder(string folder, out Exception? problem)
     {
         try
         {
@@ -123,12 +189,12 @@ public static class ProgressStoreOpener
             // made), which would look like a damaged store; find out first with a throwaway file.
             var probe = Path.Combine(folder, $".write-probe-{Guid.NewGuid():N}");
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            problem = "";
+            problem = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            problem = ex.Message;
+            problem = ex;
             return false;
         }
     }
@@ -151,24 +217,36 @@ public static class ProgressStoreOpener
     }
 
     /// <summary>A store in memory that saves nothing, started from the saved values when the file can still be read.</summary>
-    private static ProgressStoreOpening InMemory(string path, Logger log, string why)
+    private static ProgressStoreOpening InMemory(string path, Logger log, string why, bool readSaved = true)
     {
         var store = new MemoryProgressStore(saving: false);
         var loaded = "";
+        if (readSaved)
+        {
+            (var saved, loaded) = ReadSaved(path);
+            store.Load(saved);
+        }
+        log.Error($"{why}. Progress will not be saved this time: changes are kept in memory only.{loaded}");
+        return new ProgressStoreOpening(store, null, null);
+    }
+
+    /// <summary>The values in the file, if it is there and can be read, with a sentence for the log saying so.</summary>
+    private static (Dictionary<string, int> Values, string Note) ReadSaved(string path)
+    {
         try
         {
-            if (File.Exists(path))
+            if (FileGuard.KindOf(path) == FileKind.Regular)
             {
-                store.Load(SqliteProgressStore.ReadAllValues(path));
-                loaded = $" It starts from the {store.Keys.Count.ToString(CultureInfo.InvariantCulture)} values read from {path}.";
+                CheckSize(path);
+                var values = SqliteProgressStore.ReadAllValues(path);
+                return (values, $" It starts from the {values.Count.ToString(CultureInfo.InvariantCulture)} values read from {path}.");
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            loaded = $" The saved values could not be read either ({ex.Message}).";
+            return (new Dictionary<string, int>(StringComparer.Ordinal), $" The saved values could not be read either ({ex.Message}).");
         }
-        log.Error($"{why}. Progress will not be saved this time: changes are kept in memory only.{loaded}");
-        return new ProgressStoreOpening(store, null, null);
+        return (new Dictionary<string, int>(StringComparer.Ordinal), "");
     }
 
     /// <summary>Anything but running out of memory: even a SQLite library that fails to load must

@@ -9,13 +9,15 @@ namespace Holdout.Engine.Storage;
 /// The progress store kept in a SQLite file: one row per key. All values are read into memory when
 /// the file opens, so reads never touch the disk; every write is its own committed transaction and is
 /// on the disk before the call returns true, so a crash or a power cut loses nothing acknowledged.
+/// The writes made inside <see cref="Commit"/> share one transaction instead.
 /// </summary>
 /// <remarks>
 /// When the file refuses a write (a full disk, an I/O error) the call returns false: the change is
 /// kept among the unsaved ones, the log says so once, and the store tries again on a later write (at
 /// most every <see cref="RetryInterval"/>) or when asked (<see cref="SaveUnsaved"/>, which the host
 /// calls every few seconds and which closing the store calls last), writing only the unsaved keys.
-/// Whatever is still unsaved at the close is listed in the log.
+/// Whatever is still unsaved at the close is listed in the log. The unsaved changes are always written
+/// together in one transaction, so a step committed as one stays one however many tries it takes.
 /// </remarks>
 /// <remarks>
 /// The file records its shape in <c>PRAGMA user_version</c> (see <see cref="SchemaVersion"/>) and
@@ -57,6 +59,12 @@ public sealed class SqliteProgressStore : IProgressStore
     private long _nextRetry;
     private bool _disposed;
 
+    // Inside Commit: how deep, and the unsaved changes from before it, which are all a close in the
+    // middle of it may write (the step's own changes reach the disk whole or not at all).
+    private int _commitDepth;
+    private Dictionary<string, int?>? _unsavedBeforeCommit;
+    private bool _clearUnsavedBeforeCommit;
+
     /// <summary>While writes fail, a write tries the file again only this long after the last try,
     /// so a burst of writes to a full disk does not retry the whole backlog on every one.</summary>
     public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(2);
@@ -93,6 +101,12 @@ public sealed class SqliteProgressStore : IProgressStore
 
     /// <summary>Lets tests make the file refuse writes, as a full disk would.</summary>
     internal SqliteConnection Connection => _connection;
+
+    /// <summary>
+    /// Called before each row is written, with the row's number in the write (from 0): a test throws
+    /// from it to make the disk fail, or the process die, halfway through a transaction.
+    /// </summary>
+    internal Action<int>? BeforeRowWrite { get; set; }
 
     /// <summary>
     /// Opens the store in <paramref name="path"/>, creating the file when it is missing or empty, and
@@ -251,6 +265,63 @@ public sealed class SqliteProgressStore : IProgressStore
 
     private bool HasUnsaved => _unsaved.Count > 0 || _clearUnsaved;
 
+    public IReadOnlyList<string> UnsavedKeys
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var keys = _unsaved.Keys.Order(StringComparer.Ordinal);
+                return (_clearUnsaved ? keys.Prepend(MemoryProgressStore.EveryKeyDeleted) : keys).ToList();
+            }
+        }
+    }
+
+    public bool Commit(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate)
+        {
+            ThrowIfDisposed();
+            if (_commitDepth > 0)
+            {
+                changes();
+                return true;
+            }
+            var values = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+            _unsavedBeforeCommit = new Dictionary<string, int?>(_unsaved, StringComparer.Ordinal);
+            _clearUnsavedBeforeCommit = _clearUnsaved;
+            _commitDepth++;
+            try
+            {
+                changes();
+            }
+            catch
+            {
+                // Nothing of the step was written; memory goes back to what it was before it.
+                _values.Clear();
+                foreach (var (key, value) in values) _values[key] = value;
+                RestoreUnsavedBeforeCommit();
+                throw;
+            }
+            finally
+            {
+                _commitDepth--;
+                _unsavedBeforeCommit = null;
+            }
+            if (_disposed) return false;
+            return !HasUnsaved || Save("saving a step of several changes");
+        }
+    }
+
+    private void RestoreUnsavedBeforeCommit()
+    {
+        if (_unsavedBeforeCommit is null) return;
+        _unsaved.Clear();
+        foreach (var (key, value) in _unsavedBeforeCommit) _unsaved[key] = value;
+        _clearUnsaved = _clearUnsavedBeforeCommit;
+    }
+
     public bool SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -261,7 +332,7 @@ public sealed class SqliteProgressStore : IProgressStore
             if (_values.TryGetValue(key, out var old) && old == value && !_unsaved.ContainsKey(key) && !_clearUnsaved) return true;
             _values[key] = value;
             _unsaved[key] = value;
-            return Save($"saving \"{key}\"");
+            return _commitDepth > 0 || Save($"saving \"{key}\"");
         }
     }
 
@@ -271,9 +342,9 @@ public sealed class SqliteProgressStore : IProgressStore
         lock (_gate)
         {
             ThrowIfDisposed();
-            if (!_values.Remove(key) && !_unsaved.ContainsKey(key)) return !HasUnsaved || Save($"deleting \"{key}\"");
+            if (!_values.Remove(key) && !_unsaved.ContainsKey(key)) return _commitDepth > 0 || !HasUnsaved || Save($"deleting \"{key}\"");
             _unsaved[key] = null;
-            return Save($"deleting \"{key}\"");
+            return _commitDepth > 0 || Save($"deleting \"{key}\"");
         }
     }
 
@@ -285,7 +356,7 @@ public sealed class SqliteProgressStore : IProgressStore
             _values.Clear();
             _unsaved.Clear();
             _clearUnsaved = true;
-            return Save("deleting all progress");
+            return _commitDepth > 0 || Save("deleting all progress");
         }
     }
 
@@ -294,6 +365,7 @@ public sealed class SqliteProgressStore : IProgressStore
         lock (_gate)
         {
             ThrowIfDisposed();
+            if (_commitDepth > 0) return false;
             return !HasUnsaved || Save("saving the unsaved changes", force: true);
         }
     }
@@ -303,6 +375,8 @@ public sealed class SqliteProgressStore : IProgressStore
         lock (_gate)
         {
             if (_disposed) return;
+            // Closed in the middle of a commit: the step is dropped whole, as a kill would drop it.
+            if (_commitDepth > 0) RestoreUnsavedBeforeCommit();
             if (HasUnsaved && !Save("saving before closing", force: true)) LogLost();
             _disposed = true;
             _upsert.Dispose();
@@ -351,6 +425,7 @@ public sealed class SqliteProgressStore : IProgressStore
         {
             // The usual case: one change, one statement, one commit.
             var (key, value) = _unsaved.First();
+            BeforeRowWrite?.Invoke(0);
             Execute(key, value, null);
             _unsaved.Clear();
             return;
@@ -362,7 +437,12 @@ public sealed class SqliteProgressStore : IProgressStore
                 _deleteAll.Transaction = transaction;
                 _deleteAll.ExecuteNonQuery();
             }
-            foreach (var (key, value) in _unsaved) Execute(key, value, transaction);
+            int row = 0;
+            foreach (var (key, value) in _unsaved)
+            {
+                BeforeRowWrite?.Invoke(row++);
+                Execute(key, value, transaction);
+            }
             transaction.Commit();
         }
         _upsert.Transaction = _delete.Transaction = _deleteAll.Transaction = null;

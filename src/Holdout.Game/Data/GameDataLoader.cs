@@ -80,7 +80,7 @@ public static class GameDataLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = FileGuard.ReadAllText(path, FileGuard.ContentFileCap, "a content file");
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

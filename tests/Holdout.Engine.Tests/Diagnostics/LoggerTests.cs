@@ -46,7 +46,8 @@ public sealed class LoggerTests : IDisposable
 
         var lines = File.ReadAllLines(LogPath);
         long size = new FileInfo(LogPath).Length;
-        Assert.InRange(size, 8000, 8000 + 200);
+        // Full, but never past its cap: a line that would cross it is not written.
+        Assert.InRange(size, 8000 - 200, 8000);
         Assert.Single(lines, l => l.Contains("the log file reached", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("line 499", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("a warning after the cap", StringComparison.Ordinal));

@@ -73,7 +73,9 @@ public class CommandLineTests : IDisposable
         var a = RunOnce(Path.Combine(_dir, "a"));
         var b = RunOnce(Path.Combine(_dir, "b"));
         Assert.Equal(0, a.GetProperty("exceptions").GetInt32());
-        Assert.Equal(7200, a.GetProperty("frames").GetInt32());
+        // --seconds is game time: the monkey's pauses add frames, not seconds of play.
+        Assert.Equal(120, a.GetProperty("gameSeconds").GetDouble(), 2);
+        Assert.True(a.GetProperty("frames").GetInt32() > 7200, "the monkey never paused; this run no longer shows that pauses do not count");
         Assert.True(a.GetProperty("enemiesSpawned").GetInt32() > 0, "the monkey never started the fight");
         Assert.Equal(a.GetProperty("stateHash").GetString(), b.GetProperty("stateHash").GetString());
         using var log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false };
