@@ -3,15 +3,18 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Storage;
 using Holdout.StoreWriter;
 
-// Usage: Holdout.StoreWriter DATA_FOLDER COUNT
+// Usage: Holdout.StoreWriter DATA_FOLDER COUNT [STEP]
 // Opens the progress store in DATA_FOLDER and writes "key000000" = 1, "key000001" = 8, ... (value
 // 7 * i + 1), printing "ack I" on standard output after each write has returned as saved, that is,
-// after it was committed; a write the store could not save prints "unsaved I" instead. The test kills
-// this process at some point and checks every acknowledged write.
+// after it was committed; a write the store could not save prints "unsaved I" instead. With STEP,
+// the keys are written STEP at a time, each group in one commit, and "ack I" follows the group that
+// ends with key I. The test kills this process at some point and checks every acknowledged write.
 
-if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+int step = 1;
+if (args.Length is not (2 or 3) || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+    || args.Length == 3 && (!int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out step) || step < 1))
 {
-    Console.Error.WriteLine("usage: Holdout.StoreWriter DATA_FOLDER COUNT");
+    Console.Error.WriteLine("usage: Holdout.StoreWriter DATA_FOLDER COUNT [STEP]");
     return 2;
 }
 
@@ -25,10 +28,15 @@ if (!opening.IsPersistent || opening.SetAsidePath is not null)
 }
 
 Console.WriteLine("ready");
-for (var i = 0; i < count; i++)
+for (var first = 0; first + step <= count; first += step)
 {
-    bool saved = store.SetInt(StoreWriterKeys.Key(i), StoreWriterKeys.Value(i));
-    Console.WriteLine((saved ? "ack " : "unsaved ") + i.ToString(CultureInfo.InvariantCulture));
+    bool saved = step == 1
+        ? store.SetInt(StoreWriterKeys.Key(first), StoreWriterKeys.Value(first))
+        : store.Commit(() =>
+        {
+            for (var i = first; i < first + step; i++) store.SetInt(StoreWriterKeys.Key(i), StoreWriterKeys.Value(i));
+        });
+    Console.WriteLine((saved ? "ack " : "unsaved ") + (first + step - 1).ToString(CultureInfo.InvariantCulture));
 }
 Console.WriteLine("done");
 return 0;

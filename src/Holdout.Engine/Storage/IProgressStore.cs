@@ -50,7 +50,8 @@ public interface IProgressStore : IDisposable
     /// or a kill at any moment leaves the disk with all of them or none. Reads inside see the writes
     /// made so far. If <paramref name="changes"/> throws, every write it made is undone, in memory as
     /// on the disk, and the exception goes on to the caller. A commit inside another joins the outer
-    /// one; only the outermost writes. Inside a commit the writes return true; the outermost
+    /// one: it is part of the outer step (an exception it throws that the outer step catches undoes
+    /// nothing by itself), and only the outermost writes. Inside a commit the writes return true; the outermost
     /// <see cref="Commit"/> returns whether the whole step was saved, false when it is kept in memory
     /// with the other unsaved changes (a full disk), to be saved later as one.
     /// </summary>

@@ -45,9 +45,35 @@ public sealed class StoreDurabilityTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The writer commits its keys in steps of several; killed at any moment, the file holds every
+    /// acknowledged step and only whole steps, never the first keys of one without the rest.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(30, 7)]
+    [InlineData(120, 50)]
+    public void A_kill_leaves_every_step_of_several_writes_whole_or_absent(int killAfterSteps, int stepSize)
+    {
+        var lastAck = RunWriterAndKill(killAfterSteps, stepSize);
+
+        using var log = new Logger { WriteToConsole = false };
+        var opening = ProgressStoreOpener.OpenDetailed(_folder.Path, log);
+        using var store = opening.Store;
+        Assert.True(opening.IsPersistent);
+        var keys = store.Keys;
+        Assert.True(keys.Count > lastAck);
+        Assert.True(keys.Count % stepSize == 0, $"{keys.Count} keys on the disk: a step of {stepSize} was cut");
+        for (var i = 0; i < keys.Count; i++)
+        {
+            Assert.Equal(StoreWriterKeys.Key(i), keys[i]);
+            Assert.Equal(StoreWriterKeys.Value(i), store.GetInt(keys[i]));
+        }
+    }
+
     /// <summary>Starts the writer on the data folder, reads its acknowledgements and kills it once
     /// <paramref name="acks"/> have arrived. Returns the index of the last acknowledged write.</summary>
-    private int RunWriterAndKill(int acks)
+    private int RunWriterAndKill(int acks, int stepSize = 1)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "Holdout.StoreWriter.dll");
         Assert.True(File.Exists(writer), $"{writer} is missing: the test project should build it");
@@ -61,6 +87,7 @@ public sealed class StoreDurabilityTests : IDisposable
         start.ArgumentList.Add(_folder.Path);
         // Far more than will be written before the kill; the writer stops by itself if the kill fails.
         start.ArgumentList.Add("1000000");
+        start.ArgumentList.Add(stepSize.ToString(CultureInfo.InvariantCulture));
 
         using var process = Process.Start(start)!;
         // Standard error is collected on the side, so the writer never blocks on it.
@@ -72,14 +99,14 @@ public sealed class StoreDurabilityTests : IDisposable
         string? problem = null;
         var first = process.StandardOutput.ReadLine();
         if (first != "ready") problem = $"writer did not start: {first}";
-        while (problem is null && lastAck + 1 < acks)
+        while (problem is null && (lastAck + 1) / stepSize < acks)
         {
             var line = process.StandardOutput.ReadLine();
             if (line is null || !line.StartsWith("ack ", StringComparison.Ordinal)
-                || int.Parse(line.AsSpan(4), CultureInfo.InvariantCulture) != lastAck + 1)
+                || int.Parse(line.AsSpan(4), CultureInfo.InvariantCulture) != lastAck + stepSize)
                 problem = $"writer stopped or skipped after ack {lastAck}: {line}";
             else
-                lastAck++;
+                lastAck += stepSize;
         }
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
