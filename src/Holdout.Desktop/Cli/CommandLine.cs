@@ -364,7 +364,7 @@ public static class CommandLine
             double? shotAt = GameSeconds("--screenshot-at", p.GetValue(ScreenshotAt));
             if (shotAt is not null && screenshot is null) throw new UsageException("--screenshot-at: needs --screenshot FILE");
             // The run's end, when it has one: a picture asked for after it would only fail at the exit.
-            double? end = frames is { } f ? f * (double)HeadlessRunner.FrameSeconds : null;
+            double? end = frames is { } f ? f / 60.0 : null;
             if (seconds is { } sec && (end is null || sec < end)) end = sec;
             if (shotAt is { } at && end is { } stop && (float)at > (float)stop)
                 throw new UsageException($"--screenshot-at: {LogText.Number((float)at)} s is after the run ends ({LogText.Number((float)stop)} s of game time)");

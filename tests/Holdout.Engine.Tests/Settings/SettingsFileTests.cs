@@ -128,4 +128,40 @@ public class SettingsFileTests
         var s = new GameSettings { MusicVolume = set };
         Assert.Equal(expected, s.MusicVolume);
     }
+
+    /// <summary>
+    /// What sits where the settings file should be but cannot be one (200 MB, a named pipe, a link to
+    /// nothing) is refused unread with one warning naming it; the game runs on the defaults, a change
+    /// lasts for the session, and the thing is left exactly as it was.
+    /// </summary>
+    [Theory]
+    [InlineData("200 MB", "is 200 MB, more than the 1 MB a settings file may be")]
+    [InlineData("fifo", "is a named pipe, not a file")]
+    [InlineData("dangling link", "which does not exist")]
+    public void A_file_that_cannot_be_the_settings_is_refused_unread_and_left_alone(string fixture, string reason)
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, SettingsFile.FileName);
+        switch (fixture)
+        {
+            case "200 MB": SpecialFiles.MakeSparse(path, 200L * 1024 * 1024); break;
+            case "fifo": if (!SpecialFiles.TryMakeFifo(path)) return; break;
+            case "dangling link": if (!SpecialFiles.TryMakeDanglingLink(path)) return; break;
+        }
+        var kind = Holdout.Engine.Storage.FileGuard.KindOf(path);
+        using var log = QuietLog();
+        var file = SettingsFile.Open(dir.Path, log);
+
+        var warning = Assert.Single(log.Recent, l => l.StartsWith("warning", StringComparison.Ordinal));
+        Assert.Contains(path + (fixture == "dangling link" ? " is a link to" : " ") , warning);
+        Assert.Contains(reason, warning);
+        Assert.Equal(0.6f, file.Settings.MusicVolume);
+
+        file.Settings.MusicVolume = 0.2f;
+        Assert.Equal(0.2f, file.Settings.MusicVolume);
+        Assert.False(file.Save());
+        Assert.Equal(kind, Holdout.Engine.Storage.FileGuard.KindOf(path));
+        if (fixture == "200 MB") Assert.Equal(200L * 1024 * 1024, new FileInfo(path).Length);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
 }

@@ -39,9 +39,19 @@ public class CommandLineTests : IDisposable
     [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 1e300")]
     [InlineData("--autoplay", "--headless --frames 1 --autoplay banana")]
     [InlineData("--content", "--headless --frames 1 --content")]
+    [InlineData("--seconds", "--headless --seconds 1,5")]
+    [InlineData("--seconds", "--headless --seconds 0x10")]
+    [InlineData("--seconds", "--headless --seconds 1_000")]
+    [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 1,5")]
+    [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 5 --seconds 3")]
+    [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 2 --frames 60")]
+    [InlineData("--data-dir", "--headless --frames 1 --data-dir {file}")]
     public void Impossible_values_get_one_line_naming_the_option_and_exit_2(string option, string args)
     {
-        var (code, _, err) = Run(args.Split(' '));
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var (code, _, err) = Run(args.Replace("{file}", file).Split(' '));
         Assert.Equal(CommandLine.ExitUsage, code);
         var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("error: " + option, line);
@@ -55,6 +65,99 @@ public class CommandLineTests : IDisposable
         var (code, _, err) = Run(["--headless", .. args.Split(' ')]);
         Assert.Equal(CommandLine.ExitUsage, code);
         Assert.Equal("error: " + message, err.Trim());
+    }
+
+    /// <summary>What the command line cannot mean is refused with what was wrong, never guessed at: "1,5" is not 15.</summary>
+    [Theory]
+    [InlineData("--headless --seconds 1,5", "--seconds: must be a number from 0 to 604800 (a week) written with a decimal point, such as 1.5, got \"1,5\"")]
+    [InlineData("--headless --seconds NaN", "--seconds: must be a number from 0 to 604800 (a week), got NaN")]
+    [InlineData("--screenshot shot.png --screenshot-at 3.5 --seconds 3 --frames 600", "--screenshot-at: 3.5 s is after the run ends (3 s of game time)")]
+    [InlineData("--screenshot shot.png --screenshot-at 10.01 --frames 600", "--screenshot-at: 10.01 s is after the run ends (10 s of game time)")]
+    public void Values_it_cannot_mean_are_refused_with_what_was_wrong(string args, string message)
+    {
+        var (code, _, err) = Run(args.Split(' '));
+        Assert.Equal(CommandLine.ExitUsage, code);
+        Assert.Equal("error: " + message, err.Trim());
+    }
+
+    [Fact]
+    public void A_data_dir_that_is_a_file_is_refused_and_the_file_is_left_alone()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "saves");
+        File.WriteAllText(file, "mine");
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", file);
+        Assert.Equal(CommandLine.ExitUsage, code);
+        Assert.Equal($"error: --data-dir: {file} is a file, not a folder", err.Trim());
+        Assert.Equal("mine", File.ReadAllText(file));
+    }
+
+    /// <summary>A second game on a data folder in use stops before it touches anything, naming the game that holds it.</summary>
+    [Fact]
+    public void A_second_game_on_a_data_folder_in_use_is_refused_with_who_holds_it()
+    {
+        using (var first = Holdout.Engine.Storage.DataFolderLock.Acquire(_dir, CommandLine.Version, out _))
+        {
+            Assert.NotNull(first);
+            var (code, stdout, err) = Run("--headless", "--scene", "Stress", "--frames", "10", "--enemies", "5", "--report", "-", "--data-dir", _dir);
+            Assert.Equal(CommandLine.ExitDataFolderInUse, code);
+            var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"error: the data folder {_dir} is in use by holdout {CommandLine.Version} (pid {Environment.ProcessId}, started ", line);
+            Assert.Empty(stdout);
+            Assert.False(Directory.Exists(Path.Combine(_dir, "logs")), "the second game touched the first one's log");
+            Assert.False(File.Exists(Path.Combine(_dir, "progress.db")));
+        }
+        var (after, _, _) = Run("--headless", "--scene", "Stress", "--frames", "10", "--enemies", "5", "--data-dir", _dir);
+        Assert.Equal(CommandLine.ExitOk, after);
+    }
+
+    /// <summary>
+    /// A run whose progress never reached the disk (here the store is a link to nothing, so the session
+    /// cannot save) does not pass for a good one: it exits 5 and its report lists the keys not saved.
+    /// </summary>
+    [Fact]
+    public void A_headless_run_whose_progress_was_not_saved_exits_5_and_its_report_says_what()
+    {
+        Directory.CreateDirectory(_dir);
+        var store = Path.Combine(_dir, "progress.db");
+        try
+        {
+            File.CreateSymbolicLink(store, Path.Combine(_dir, "gone.db"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var (code, stdout, err) = Run("--headless", "--scene", "Level1", "--autoplay", "--seconds", "300", "--report", "-", "--data-dir", _dir);
+        Assert.True(code == CommandLine.ExitUnsaved, err);
+        var report = JsonDocument.Parse(stdout).RootElement;
+        Assert.Equal("won", report.GetProperty("outcome").GetString());
+        var unsaved = report.GetProperty("unsaved").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Contains("Level1MAP_COMPLETNESS", unsaved);
+        Assert.Contains("MONEY_COLLECTED", unsaved);
+        Assert.Contains(err.Split('\n'), l => l.StartsWith("error: progress not saved:", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(_dir, "gone.db")));
+    }
+
+    /// <summary>A content file of 200 MB is refused by its size, at once, with the file and the cap named.</summary>
+    [Fact]
+    public void A_huge_content_file_is_refused_by_its_size_with_one_line()
+    {
+        var content = Path.Combine(_dir, "content");
+        CopyFolder(Holdout.Game.Data.GameDataLoader.DefaultFolder, content);
+        var level = Path.Combine(content, "levels", "Level3.json");
+        using (var stream = new FileStream(level, FileMode.Open, FileAccess.Write)) stream.SetLength(200L * 1024 * 1024);
+        var (code, _, err) = Run("--headless", "--frames", "1", "--content", content, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(CommandLine.ExitFailure, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"error: content: levels/Level3.json: the file cannot be read ({level} is 200 MB, more than the 16 MB a content file may be)", line.Trim());
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from)) CopyFolder(folder, Path.Combine(to, Path.GetFileName(folder)));
     }
 
     /// <summary>The monkey from a fresh data folder: it presses the level's button among its random input,
