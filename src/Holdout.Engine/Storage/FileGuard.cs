@@ -143,8 +143,28 @@ public static class FileGuard
     private static int UnixMode(string path, bool followLinks)
     {
         Span<byte> status = stackalloc byte[StatusBytes];
-        int result = followLinks ? NativeStat(path, ref MemoryMarshal.GetReference(status)) : NativeLStat(path, ref MemoryMarshal.GetReference(status));
-        return result == 0 ? BitConverter.ToInt32(status[4..8]) : -1;
+        try
+        {
+            int result = followLinks ? NativeStat(path, ref MemoryMarshal.GetReference(status)) : NativeLStat(path, ref MemoryMarshal.GetReference(status));
+            return result == 0 ? BitConverter.ToInt32(status[4..8]) : -1;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return ManagedMode(path, followLinks);
+        }
+    }
+
+    /// <summary>
+    /// Where the runtime's native library cannot be called by name (a build that links it into the
+    /// program), what the file APIs tell: folders, links and files, though a pipe or a device then
+    /// passes for a file.
+    /// </summary>
+    private static int ManagedMode(string path, bool followLinks)
+    {
+        if (Directory.Exists(path)) return TypeDirectory;
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null && followLinks && info.ResolveLinkTarget(returnFinalTarget: true) is { Exists: false }) return -1;
+        return info.Exists || info.LinkTarget is not null ? TypeRegular : -1;
     }
 
     /// <summary>Room for the runtime's file-status record (about 130 bytes), with plenty to spare.</summary>
