@@ -457,9 +457,15 @@ public static class CommandLine
             {
                 throw new UsageException($"{option}: {LogText.Quote(path, 200)} is not a usable path ({ex.Message})");
             }
-            var kind = FileGuard.KindOf(full);
-            if (kind is not (FileKind.Missing or FileKind.Directory))
-                throw new UsageException($"{option}: {full} is {(kind == FileKind.Regular ? "a file" : FileGuard.Refusal(full) is not null ? Describe(kind) : "not a folder")}, not a folder");
+            // The folder, or the nearest of its parents that exists, must be a folder: a file there
+            // would leave nowhere to save.
+            for (var at = full; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+            {
+                var kind = FileGuard.KindOf(at);
+                if (kind == FileKind.Missing) continue;
+                if (kind == FileKind.Directory) return;
+                throw new UsageException($"{option}: {at} is {(kind == FileKind.Regular ? "a file" : Describe(kind))}, not a folder");
+            }
         }
 
         private static string Describe(FileKind kind) => kind switch
@@ -478,6 +484,9 @@ public static class CommandLine
             {
                 var full = Path.GetFullPath(path);
                 if (Directory.Exists(full)) throw new UsageException($"{option}: {path} is a folder, not a file");
+                // Opening a named pipe to write waits until something reads it: the check would hang.
+                if (FileGuard.KindOf(full) == FileKind.Fifo)
+                    throw new UsageException($"{option}: {path} is a named pipe; for standard output, give {(option == "--report" ? "-" : "a file")}");
                 bool existed = File.Exists(full);
                 using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
                 if (!existed) File.Delete(full);

@@ -98,6 +98,8 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
+            // Writing into a named pipe would wait for a reader; anything but a file is left alone.
+            if (FileGuard.Refusal(ownerPath) is not null) return;
             using var self = Process.GetCurrentProcess();
             File.WriteAllText(ownerPath, Describe(Environment.ProcessId, self.StartTime.ToUniversalTime(), version) + "\n");
         }

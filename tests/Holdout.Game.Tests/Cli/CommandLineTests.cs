@@ -46,6 +46,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 5 --seconds 3")]
     [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 2 --frames 60")]
     [InlineData("--data-dir", "--headless --frames 1 --data-dir {file}")]
+    [InlineData("--data-dir", "--headless --frames 1 --data-dir {file}/saves")]
     public void Impossible_values_get_one_line_naming_the_option_and_exit_2(string option, string args)
     {
         Directory.CreateDirectory(_dir);
