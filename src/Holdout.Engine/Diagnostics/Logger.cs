@@ -137,12 +137,15 @@ public sealed class Logger : IDisposable
         Emit(last.Level, note, Prefixed(last.Level, note), last.ToConsole);
     }
 
+    /// <summary>Bytes kept free below the cap for the line that says the file is full.</summary>
+    private const int NoteRoom = 128;
+
     private void WriteToFile(LogLevel level, string message)
     {
         long limit = level >= LogLevel.Warning ? 2 * MaxFileBytes : MaxFileBytes;
         // A line that would carry the file past its cap is not written either (the stamp and level
-        // take 33 bytes; the note that replaces it is short).
-        if (_fileBytes + Encoding.UTF8.GetByteCount(message) + 33 > limit)
+        // take 33 bytes); until the note is written, room is kept for it, so the file never passes the cap.
+        if (_fileBytes + Encoding.UTF8.GetByteCount(message) + 33 > limit - (_capNoted ? 0 : NoteRoom))
         {
             if (_capNoted) return;
             _capNoted = true;
