@@ -7,8 +7,9 @@ namespace Holdout.Engine.Storage;
 /// <summary>
 /// Checks a path before the game opens it: its size against a cap, looked up without reading a byte,
 /// and its kind, so that a named pipe (which would block the start), a device or a link to nothing is
-/// refused with a line saying what it is instead of being opened. Every file the game reads goes through
-/// <see cref="ReadAllText"/> or one of the checks here.
+/// refused with a line saying what it is instead of being opened. The content files and the settings
+/// are read through <see cref="ReadAllText"/>; the progress store, the log and the data folder's lock
+/// are checked with <see cref="Refusal"/> before they are opened.
 /// </summary>
 public static class FileGuard
 {
