@@ -27,9 +27,9 @@ internal static class TestWorld
         return host;
     }
 
-    public static GameData Data(GameHost host) => GameDataLoader.Load(GameDataLoader.DefaultFolder, host.Store);
+    public static GameData Data(GameHost host) => GameDataLoader.Load(GameDataLoader.DefaultFolder);
 
-    private static readonly Lazy<GameData> ShippedData = new(() => GameDataLoader.Load(GameDataLoader.DefaultFolder, null));
+    private static readonly Lazy<GameData> ShippedData = new(() => GameDataLoader.Load(GameDataLoader.DefaultFolder));
 
     /// <summary>The shipped content without saved progress, for components a test builds by hand (read it, never change it).</summary>
     public static GameData Shipped => ShippedData.Value;

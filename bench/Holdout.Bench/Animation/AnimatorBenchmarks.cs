@@ -37,7 +37,7 @@ public class AnimatorBenchmarks
 
         _fight = new GameHost(new GameHostOptions { Seed = 1, Log = new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false } });
         BuildHorde(_fight, spread: true);
-        var camera = Holdout.Game.Data.GameDataLoader.Load(Holdout.Game.Data.GameDataLoader.DefaultFolder, null).Designer.Camera;
+        var camera = Holdout.Game.Data.GameDataLoader.Load(Holdout.Game.Data.GameDataLoader.DefaultFolder).Designer.Camera;
         var cam = new GameObject(_fight.Scenes.LoadedScenes[0], "Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent(new Camera { FieldOfView = camera.FieldOfView });
         cam.Transform.Position = camera.FollowOffset;

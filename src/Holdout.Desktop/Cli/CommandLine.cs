@@ -97,7 +97,7 @@ public static class CommandLine
         {
             try
             {
-                var data = GameDataLoader.Load(run.ContentDir ?? GameDataLoader.DefaultFolder, new MemoryProgressStore());
+                var data = GameDataLoader.Load(run.ContentDir ?? GameDataLoader.DefaultFolder);
                 stdout.Write(Game.Content.CampaignTable.Markdown(data));
                 return ExitOk;
             }

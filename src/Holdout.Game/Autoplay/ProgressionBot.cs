@@ -5,6 +5,7 @@ using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Player;
 using Holdout.Game.Progression;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Autoplay;
@@ -46,7 +47,7 @@ public sealed class ProgressionBot : Component
     public RunRecord Record => Host.Services.GetOrAdd(() => new RunRecord());
 
     /// <summary>Whether the base's lessons are still to come (they ask for a purchase even of a bot that never shops).</summary>
-    private bool InBaseLessons => Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) != 1;
+    private bool InBaseLessons => !PlayerProgress.Of(Host).IsBaseTutorialDone;
 
     protected override void Update()
     {
@@ -147,15 +148,15 @@ public sealed class ProgressionBot : Component
             var upgrader = FindObjectOfType<WeaponUpgrader>();
             WeaponUpgraderLayoutBox? bestBox = null;
             // The purchase that leaves the strongest gun; none when every offer is weaker than the gun it has.
-            float strongest = shop.Boxes.Keys.Select(w => upgrader?.GetWeaponDataByType(w)).Where(d => d is not null)
-                .Select(d => ShopPlanner.Strength(d!, d!.GetCurrentLevel())).DefaultIfEmpty(0).Max();
+            float strongest = shop.Boxes.Keys.Select(w => upgrader?.GetProgress(w)).Where(p => p is not null)
+                .Select(p => ShopPlanner.Strength(p!.Value.Data, p.Value.Level)).DefaultIfEmpty(0).Max();
             float bestStrength = strongest;
             foreach (var (weapon, box) in shop.Boxes)
             {
-                var data = upgrader?.GetWeaponDataByType(weapon);
+                var now = upgrader?.GetProgress(weapon);
                 var button = box.BuyButton is { } b && b.GameObject.ActiveInHierarchy ? b : box.UpgradeButton;
-                if (data is null || button is null || !button.IsInteractable()) continue;
-                float after = ShopPlanner.Strength(data, data.GetCurrentLevel() + 1);
+                if (now is not { } data || button is null || !button.IsInteractable()) continue;
+                float after = ShopPlanner.Strength(data.Data, data.Level + 1);
                 if (after > bestStrength || (after == bestStrength && best is not null && data.GetCurrentCost() < best.Value.Price))
                 {
                     bestStrength = after;
@@ -178,7 +179,8 @@ public sealed class ProgressionBot : Component
             foreach (var card in character._upgrades)
             {
                 if (card.ButtonImage is null || card.UpgraderData is null || !card.ButtonImage.IsInteractable()) continue;
-                if (best is null || card.UpgraderData.GetCurrentCost() < best.Value.Price) best = (card.ButtonImage, card.UpgraderData.GetCurrentCost());
+                int price = PlayerProgress.Of(Host).Upgrade(card.Type, card.UpgraderData).GetCurrentCost();
+                if (best is null || price < best.Value.Price) best = (card.ButtonImage, price);
             }
             if (best is null && Close(character._closeButton, type)) return;
         }

@@ -1,6 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Content;
-using Holdout.Game.Core;
+using Holdout.Game.Services;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Autoplay;
@@ -18,24 +18,20 @@ public static class ShopPlanner
     /// <summary>Whether the bot shops and the base has something it can afford with the money saved now.</summary>
     public static bool WorthAVisit(GameHost host) =>
         Shops(host) && host.Services.TryGet<GameData>() is { } data
-        && CheapestOffer(data, host.Store.GetInt(PrefsContainer.MONEY_COLLECTED)) is not null;
+        && CheapestOffer(data, PlayerProgress.Of(host)) is not null;
 
-    /// <summary>The lowest price of anything the base's shops would sell for <paramref name="money"/> now, or null.</summary>
-    public static int? CheapestOffer(GameData data, int money)
+    /// <summary>The lowest price of anything the base's shops would sell for the money saved now, or null.</summary>
+    public static int? CheapestOffer(GameData data, PlayerProgress progress)
     {
         int? best = null;
+        int money = progress.Money;
         foreach (var weapon in data.Weapons)
         {
-            weapon.UpdateLevel();
-            weapon.UpdateCardsAmount();
-            if (weapon.GetTotalCardsAmount() < weapon.GetCurrentCardsAmountCost()) continue;
-            best = Min(best, weapon.GetCurrentCost(), money);
+            var now = progress.Weapon(weapon);
+            if (now.GetTotalCardsAmount() < now.GetCurrentCardsAmountCost()) continue;
+            best = Min(best, now.GetCurrentCost(), money);
         }
-        foreach (var (type, line) in data.Upgrades)
-        {
-            line.UpdateLevel(type);
-            best = Min(best, line.GetCurrentCost(), money);
-        }
+        foreach (var (type, line) in data.Upgrades) best = Min(best, progress.Upgrade(type, line).GetCurrentCost(), money);
         return best;
     }
 
@@ -46,7 +42,7 @@ public static class ShopPlanner
     public static float Strength(WeaponData weapon, int level)
     {
         if (level <= 0) return 0;
-        float damage = weapon.DefaultDamage + weapon.DamagePerLevel * (level - 1);
+        float damage = weapon.DamageAt(level);
         float spread = weapon.Group switch
         {
             WeaponGroupType.Shotgun => 2f,

@@ -69,7 +69,7 @@ public sealed class TutorialBot : Component
             return;
         }
         // The lesson is over: the way it points is the base.
-        if (Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS) == 0) return;
+        if (Services.PlayerProgress.Of(Host).TutorialStage == 0) return;
         var toBase = ui.MapPanel?._goBaseButton;
         if (toBase is not null && toBase.GameObject.ActiveInHierarchy && toBase.IsInteractable())
         {

@@ -122,7 +122,7 @@ public sealed class TowerGun : Component, ITriggerEnterHandler, ITriggerExitHand
         if (direction == Vector3.Zero) return;
         ShotsFired++;
         AudioSystem.Of(Host).Play(Sfx.TowerShot);
-        if (_settings.Weapon is { } weapon) _bulletFactory.Spawn(weapon, _shootingPoint, direction);
+        if (_settings.Weapon is { } weapon) _bulletFactory.Spawn(weapon, 0, _shootingPoint, direction);
     }
 
     public void StopShooting() => StopAllRoutines();

@@ -106,15 +106,17 @@ public static class CampaignTable
         sb.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (var w in data.Weapons.OrderBy(w => w.StartCost))
         {
-            string buy = w.IsActivatedOnStart ? "owned" : N(w.StartCost);
-            sb.AppendLine($"| {w.Title} | {w.CardChance?.Name ?? ""} | {N(w.DefaultDamage)} (+{N(w.DamagePerLevel)}) | {(1 / Math.Max(w.ShootingSpeed, 0.01f)).ToString("0.0", CultureInfo.InvariantCulture)} | {buy} | {N(w.StartCost + w.CostByLevel)} | {N(w.StartCost + 2 * w.CostByLevel)} | {w.StartCardsToUpgradeValue}, {w.StartCardsToUpgradeValue + w.CardsToUpgradeByLevel}, {w.StartCardsToUpgradeValue + 2 * w.CardsToUpgradeByLevel} |");
+            // The prices of the level-ups from level 0 (the purchase), 1 and 2, as the shop asks them.
+            string buy = w.IsActivatedOnStart ? "owned" : N(w.CostAt(0));
+            sb.AppendLine($"| {w.Title} | {w.CardChance?.Name ?? ""} | {N(w.DefaultDamage)} (+{N(w.DamagePerLevel)}) | {(1 / Math.Max(w.ShootingSpeed, 0.01f)).ToString("0.0", CultureInfo.InvariantCulture)} | {buy} | {N(w.CostAt(1))} | {N(w.CostAt(2))} | {w.CardsCostAt(0)}, {w.CardsCostAt(1)}, {w.CardsCostAt(2)} |");
         }
         sb.AppendLine();
         sb.AppendLine("| Character upgrade | Start | Per level | Level 1 | Level 2 | Level 5 | Level 10 | All ten levels |");
         sb.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (var (type, u) in data.Upgrades.OrderBy(p => p.Key))
         {
-            int Price(int level) => u.StartCoinsValue + u.CoinsValueByLevel * (level - 1);
+            // Level n is bought from level n - 1.
+            int Price(int level) => u.CostAt(level - 1);
             int all = Enumerable.Range(1, 10).Sum(Price);
             sb.AppendLine($"| {u.UpgradeText} | {N(u.StartValue)} | +{N(u.UpgradePower)} | {Price(1)} | {Price(2)} | {Price(5)} | {Price(10)} | {all} |");
         }

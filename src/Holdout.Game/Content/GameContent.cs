@@ -28,7 +28,7 @@ public static class GameContent
     public static void Register(GameHost host, string? contentFolder = null)
     {
         GameLayer.RegisterNames();
-        var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder, host.Store);
+        var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder);
         host.Services.Add(data);
         RegisterServices(host);
         GameSounds.Register(host);
@@ -42,7 +42,7 @@ public static class GameContent
 
         host.Scenes.SceneLoaded += (scene, _) => AttachBot(host, scene);
         host.FrameEnded += SaveNotice.ShowIfNeeded;
-        RunStats.Of(host).Money = host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
+        RunStats.Of(host).Money = PlayerProgress.Of(host).Money;
         Map.CampaignProgress.Refresh(host);
         host.Scenes.SceneLoaded += (scene, _) => SettingsShortcut.Ensure(host, scene);
     }

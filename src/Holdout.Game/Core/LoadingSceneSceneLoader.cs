@@ -30,7 +30,7 @@ public sealed class LoadingSceneSceneLoader : Component
 
     public void LoadLastLevel()
     {
-        bool returning = Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS) != 0;
+        bool returning = Services.PlayerProgress.Of(Host).IsReturningPlayer;
         _operation = returning ? Host.Scenes.LoadSceneAsync(1) : Host.Scenes.LoadSceneAsync(SceneNames.Tutorial);
         _operation.AllowSceneActivation = false;
         Show(0);

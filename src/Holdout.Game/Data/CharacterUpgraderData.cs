@@ -1,35 +1,21 @@
-using Holdout.Engine.Storage;
-using Holdout.Game.Core;
-
 namespace Holdout.Game.Data;
 
 /// <summary>
 /// One character upgrade line (health, movement speed, mining speed): its value grows by
-/// <see cref="UpgradePower"/> per level bought; the level lives in the progress store.
+/// <see cref="UpgradePower"/> per level bought. Read-only after loading; the level a player has bought
+/// is saved progress (<see cref="Services.PlayerProgress.UpgradeLevel"/>).
 /// </summary>
 public sealed class CharacterUpgraderData
 {
-    public string UpgradeText = "";
-    public float StartValue;
-    public float UpgradePower;
-    public int StartCoinsValue;
-    public int CoinsValueByLevel;
+    public string UpgradeText { get; init; } = "";
+    public float StartValue { get; init; }
+    public float UpgradePower { get; init; }
+    public int StartCoinsValue { get; init; }
+    public int CoinsValueByLevel { get; init; }
 
-    private int _currentLevel;
+    /// <summary>The line's value with <paramref name="level"/> levels bought.</summary>
+    public float ValueAt(int level) => StartValue + UpgradePower * level;
 
-    /// <summary>The progress store the level lives in; set by the content loader.</summary>
-    public IProgressStore? Store { get; set; }
-
-    public int CurrentLevel => _currentLevel;
-
-    public float GetCurrentValue() => StartValue + UpgradePower * _currentLevel;
-    public int GetCurrentCost() => StartCoinsValue + CoinsValueByLevel * _currentLevel;
-
-    public void UpdateLevel(UpgradeType type) => _currentLevel = Store?.GetInt(type + PrefsContainer.UPGRADER_LEVEL) ?? 0;
-
-    public void UpgradeLevelAndSave(UpgradeType type)
-    {
-        _currentLevel++;
-        Store?.SetInt(type + PrefsContainer.UPGRADER_LEVEL, _currentLevel);
-    }
+    /// <summary>The price of the level after <paramref name="level"/>; a price beyond what money can hold stops there.</summary>
+    public int CostAt(int level) => (int)Math.Min(int.MaxValue, StartCoinsValue + (long)CoinsValueByLevel * level);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Holdout.Engine.Storage;
 using Holdout.Game.Building;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
@@ -30,14 +29,14 @@ public static class GameDataLoader
     /// <summary>Money and prices: high enough for any balance, low enough that sums stay in 32 bits.</summary>
     private const int MaxPrice = 10_000_000;
 
-    public static GameData Load(string folder, IProgressStore? store)
+    public static GameData Load(string folder)
     {
         if (File.Exists(folder)) throw new ContentException($"{folder}: the content folder is a file, not a folder");
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder is missing");
         var data = new GameData();
         LoadEnemies(Read(folder, "enemies.json"), data);
-        LoadWeapons(Read(folder, "weapons.json"), data, store);
-        LoadUpgrades(Read(folder, "upgrades.json"), data, store);
+        LoadWeapons(Read(folder, "weapons.json"), data);
+        LoadUpgrades(Read(folder, "upgrades.json"), data);
         data.Designer = LoadDesigner(Read(folder, "designer.json"));
         data.Resources = LoadResources(Read(folder, "resources.json"));
         data.Building = LoadTowers(Read(folder, "towers.json"));
@@ -129,7 +128,7 @@ public static class GameDataLoader
     /// <summary>The group a weapon without a card chance belongs to: every draw can reach it.</summary>
     public const string DefaultCardChance = "Common";
 
-    public static void LoadWeapons(JsonFields root, GameData data, IProgressStore? store)
+    public static void LoadWeapons(JsonFields root, GameData data)
     {
         if (root.TryObject("CardChances", out var chances))
             foreach (var name in chances.FieldNames.ToList())
@@ -145,8 +144,15 @@ public static class GameDataLoader
             data.Chest = new ChestSettings
             {
                 CardsAmount = chest.Int(nameof(ChestSettings.CardsAmount), 1, 20, fallback: standard.CardsAmount),
+                MinCardsPerCard = chest.Int(nameof(ChestSettings.MinCardsPerCard), 1, 100, fallback: standard.MinCardsPerCard),
+                MaxCardsPerCard = chest.Int(nameof(ChestSettings.MaxCardsPerCard), 1, 100, fallback: standard.MaxCardsPerCard),
                 PunchScalePower = chest.Float(nameof(ChestSettings.PunchScalePower), 0, 2, fallback: standard.PunchScalePower),
+                CameraZoomIn = chest.Float(nameof(ChestSettings.CameraZoomIn), 0, 0.95f, fallback: standard.CameraZoomIn),
+                FingerDelay = chest.Float(nameof(ChestSettings.FingerDelay), 0, 60, fallback: standard.FingerDelay),
+                LookSeconds = chest.Float(nameof(ChestSettings.LookSeconds), 0, 60, fallback: standard.LookSeconds),
             };
+            if (data.Chest.MaxCardsPerCard < data.Chest.MinCardsPerCard)
+                throw chest.Fail(chest.Path + "." + nameof(ChestSettings.MaxCardsPerCard), $"expected at least MinCardsPerCard ({data.Chest.MinCardsPerCard}), got {data.Chest.MaxCardsPerCard}");
             chest.NoOtherFields();
         }
         var list = root.List("Weapons", 1, 64);
@@ -179,11 +185,8 @@ public static class GameDataLoader
                 CostByLevel = w.Int(nameof(WeaponData.CostByLevel), 0, MaxPrice, fallback: 0),
                 StartCardsToUpgradeValue = w.Int(nameof(WeaponData.StartCardsToUpgradeValue), 0, 100_000, fallback: 2),
                 CardsToUpgradeByLevel = w.Int(nameof(WeaponData.CardsToUpgradeByLevel), 0, 100_000, fallback: 2),
-                Store = store,
+                CardChance = CardChanceOf(w, data),
             };
-            var chanceName = w.String(nameof(WeaponData.CardChance), DefaultCardChance);
-            weapon.CardChance = data.CardChances.GetValueOrDefault(chanceName)
-                ?? throw w.Fail(w.Path + ".CardChance", $"expected one of the CardChances ({string.Join(", ", data.CardChances.Keys)}), got \"{chanceName}\"");
             w.NoOtherFields();
             data.Weapons.Add(weapon);
         }
@@ -192,7 +195,14 @@ public static class GameDataLoader
             throw root.Fail("Weapons", "needs Shooting_Uzi: it is the weapon a new player holds");
     }
 
-    public static void LoadUpgrades(JsonFields root, GameData data, IProgressStore? store)
+    private static CardChanceData CardChanceOf(JsonFields w, GameData data)
+    {
+        var chanceName = w.String(nameof(WeaponData.CardChance), DefaultCardChance);
+        return data.CardChances.GetValueOrDefault(chanceName)
+            ?? throw w.Fail(w.Path + ".CardChance", $"expected one of the CardChances ({string.Join(", ", data.CardChances.Keys)}), got \"{chanceName}\"");
+    }
+
+    public static void LoadUpgrades(JsonFields root, GameData data)
     {
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
@@ -204,7 +214,6 @@ public static class GameDataLoader
                 UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), 0, 10_000),
                 StartCoinsValue = u.Int(nameof(CharacterUpgraderData.StartCoinsValue), 0, MaxPrice),
                 CoinsValueByLevel = u.Int(nameof(CharacterUpgraderData.CoinsValueByLevel), 0, MaxPrice),
-                Store = store,
             };
             u.NoOtherFields();
         }

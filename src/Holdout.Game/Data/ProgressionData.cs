@@ -1,10 +1,20 @@
 namespace Holdout.Game.Data;
 
-/// <summary>The chest's designer numbers: cards dealt by one opening and the strength of the bar's pulse (the defaults the loader gives a field weapons.json leaves out).</summary>
+/// <summary>
+/// The chest's designer numbers: cards dealt by one opening, the least and most cards of its weapon a
+/// drawn card holds, the strength of the bar's pulse, how far the camera closes in, when the tutorial's
+/// finger shows and how long a counted card stays (the defaults the loader gives a field weapons.json
+/// leaves out).
+/// </summary>
 public sealed class ChestSettings
 {
     public int CardsAmount = 4;
+    public int MinCardsPerCard = 1;
+    public int MaxCardsPerCard = 2;
     public float PunchScalePower = 0.2f;
+    public float CameraZoomIn = 0.5f;
+    public float FingerDelay = 1.5f;
+    public float LookSeconds = 3;
 }
 
 /// <summary>One entry of the world map: the level's scene and the enemy figure standing on it until it is won.</summary>

@@ -271,7 +271,7 @@ public sealed class GameLoop : Component, IFightEnder
         Audio.PlayMusic(null);
         Audio.Play(Sfx.Win);
         _ui?.EnablePanel(Panels.Win);
-        Host.Store.SetInt(CampaignProgress.KeyOf(Scene.Name), 1);
+        PlayerProgress.Of(Host).MarkLevelPassed(Scene.Name);
         EndAttempt(won: true);
         CampaignProgress.Refresh(Host);
     }

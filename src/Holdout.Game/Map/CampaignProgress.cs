@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Core;
+using Holdout.Game.Services;
 using Holdout.Game.Data;
 
 namespace Holdout.Game.Map;
@@ -7,10 +8,7 @@ namespace Holdout.Game.Map;
 /// <summary>How far the player has come on the world map: which entries are passed, read from the saved progress.</summary>
 public static class CampaignProgress
 {
-    /// <summary>The saved key that marks an entry's level as passed.</summary>
-    public static string KeyOf(string sceneName) => sceneName + PrefsContainer.MAP_COMPLETED;
-
-    public static bool IsPassed(GameHost host, string sceneName) => host.Store.GetInt(KeyOf(sceneName)) == 1;
+    public static bool IsPassed(GameHost host, string sceneName) => PlayerProgress.Of(host).IsLevelPassed(sceneName);
 
     /// <summary>Whether every entry of the map is passed.</summary>
     public static bool IsComplete(GameHost host) =>

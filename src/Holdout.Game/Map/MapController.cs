@@ -92,7 +92,7 @@ public sealed class MapController : Component
         _measured = true;
     }
 
-    private static string KeyOf(MapPointBranch entry) => CampaignProgress.KeyOf(entry.SceneName);
+    private PlayerProgress Progress => PlayerProgress.Of(Host);
 
     public void OpenMap(UIPanelsController ui, bool isTutorialScene, bool isBaseTutorial)
     {
@@ -111,7 +111,7 @@ public sealed class MapController : Component
                 _createdFinger.Transform.LocalScale = finger.Transform.LocalScale * 2;
                 _createdFinger.SetActive(true);
             }
-            Host.Store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+            Progress.CompleteBaseTutorial();
         }
         _isTutorialScene = isTutorialScene;
         ReadProgress();
@@ -144,7 +144,7 @@ public sealed class MapController : Component
         }
         // The tutorial level's first look at the map teaches it; the lesson's end marks the level's tutorial done.
         if (isTutorialScene && TutorialStageIs(0))
-            ui.TutorialOverlayPlanes?.StartSequence(Tutorial.UITutorialPanels.MapLesson, () => Host.Store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 1));
+            ui.TutorialOverlayPlanes?.StartSequence(Tutorial.UITutorialPanels.MapLesson, Progress.CompleteTutorialMapLesson);
     }
 
     /// <summary>Reads the completion keys into passed and not passed, the figure's entry and the one open entry, and stands the enemy figures.</summary>
@@ -189,12 +189,12 @@ public sealed class MapController : Component
 
     public void NulifyPlayerProgress()
     {
-        for (int i = 1; i < _map.Count; i++) Host.Store.DeleteKey(KeyOf(_map[i]));
+        Progress.ForgetLevels(_map.Skip(1).Select(e => e.SceneName));
     }
 
     public void DEBUG_SaveMap()
     {
-        for (int i = 1; i < _map.Count - 1; i++) Host.Store.SetInt(KeyOf(_map[i]), 1);
+        Progress.MarkLevelsPassed(_map.Skip(1).Take(_map.Count - 2).Select(e => e.SceneName));
     }
 
     public void CloseMap() => StartRoutine(ClosingEvent());
@@ -202,7 +202,7 @@ public sealed class MapController : Component
     public void ZoomIn(float power) => _offsetToCheckPosition -= _startOffset * power;
     public void ZoomOut(float power) => _offsetToCheckPosition += _startOffset * power;
 
-    private bool TutorialStageIs(params int[] stages) => stages.Contains(Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS));
+    private bool TutorialStageIs(params int[] stages) => stages.Contains(Progress.TutorialStage);
 
     public bool IsCanTravelToMap(string sceneName)
     {

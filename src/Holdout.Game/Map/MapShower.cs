@@ -49,7 +49,7 @@ public sealed class MapShower : Component
         var mapCamera = Map.GetCamera();
         var overlay = ui.GetOverlayImage();
         overlay?.GameObject.SetActive(true);
-        bool baseTutorial = isFromBase && Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) == 0;
+        bool baseTutorial = isFromBase && !PlayerProgress.Of(Host).IsBaseTutorialDone;
         Map.OpenMap(ui, IsTutorialScene, baseTutorial);
 
         float t = 0;

@@ -42,7 +42,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     public void Init(HPBarSlider? hpBar, GameLoop? gameLoop, CharacterUpgraderData hpData, PlayerMovement playerMovement)
     {
         _playerMovement = playerMovement;
-        _maxHPValue = _startHP = hpData.GetCurrentValue();
+        _maxHPValue = _startHP = hpData.ValueAt(Services.PlayerProgress.Of(Host).UpgradeLevel(UpgradeType.HP));
         _gameLoop = gameLoop;
         _hpBar = hpBar;
         StartRoutine(ContiniousDamader());

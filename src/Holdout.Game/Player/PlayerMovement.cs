@@ -80,8 +80,7 @@ public sealed class PlayerMovement : Component
         _started = true;
         _collider = GetComponent<Collider>();
         _rb = GetComponent<Rigidbody>();
-        int saved = Host.Store.GetInt(PrefsContainer.EQUIPPED_WEAPON);
-        _currentWeapon = saved == 0 ? ActionType.Shooting_Uzi : (ActionType)saved;
+        _currentWeapon = Services.PlayerProgress.Of(Host).EquippedWeapon;
         OnSkinSwitched += ReattachAnimators;
         OnSkinSwitched += ReattachEquipment;
         OnSkinSwitched += ReattachWeapon;
@@ -140,7 +139,7 @@ public sealed class PlayerMovement : Component
         OnSkinSwitched?.Invoke(GetComponent<PlayerSkin>()?.GetSkin());
         float range = weaponData.GetWeaponDataByType(_currentWeapon)?.ShootingRange ?? 8;
         _enemyTrigger?.InitTriggerRange(this, range, Transform.LocalScale.X);
-        _anim?.SetFloat(MINING_SPEED_HASH, _miningData.GetCurrentValue());
+        _anim?.SetFloat(MINING_SPEED_HASH, _miningData.ValueAt(Services.PlayerProgress.Of(Host).UpgradeLevel(UpgradeType.MiningSpeed)));
         if (IsFight) StartFighting();
     }
 
@@ -271,7 +270,7 @@ public sealed class PlayerMovement : Component
     {
         if (_isDead || _rb is null) return;
         if (_isCanMove && _isRunning)
-            _rb.AddForce(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.GetCurrentValue() / _settings.MovementSpeedDivisor), ForceMode.VelocityChange);
+            _rb.AddForce(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.ValueAt(Services.PlayerProgress.Of(Host).UpgradeLevel(UpgradeType.MovementSpeed)) / _settings.MovementSpeedDivisor), ForceMode.VelocityChange);
         _rb.AddForce(new Vector3(0, -1, 0) * _settings.GravityPower, ForceMode.VelocityChange);
     }
 

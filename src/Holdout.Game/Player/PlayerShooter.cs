@@ -95,7 +95,7 @@ public sealed class PlayerShooter : Component
     {
         if (_target is null || _shootingPoint is null || !Exists(_target.GameObject)) return;
         var direction = Vector3.Normalize(_target.Position - _shootingPoint.Position + new Vector3(0, AimRise, 0));
-        _bulletFactory?.Spawn(_weaponData, _shootingPoint, direction);
+        _bulletFactory?.Spawn(_weaponData, Services.PlayerProgress.Of(Host).WeaponLevel(_weaponData.Type), _shootingPoint, direction);
         ShotsFired++;
         AudioSystem.Of(Host).Play(Sfx.ShotOf(_weaponData.Group));
         Recoil();

@@ -1,6 +1,8 @@
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Templates;
 using Holdout.Game.Data;
+using Holdout.Game.Services;
 
 namespace Holdout.Game.Progression;
 
@@ -19,12 +21,14 @@ public sealed class CardData : Component
 
     public void InitCard(WeaponData weaponData)
     {
-        if (_weaponIcon is not null) _weaponIcon.Sprite = weaponData.Icon ?? Sprite.Circle;
-        if (_weaponBG is not null) _weaponBG.Color = weaponData.Background;
+        var icons = WeaponIconTable.Of(Host);
+        if (_weaponIcon is not null) _weaponIcon.Sprite = icons.Icon(weaponData.Type) ?? Sprite.Circle;
+        if (_weaponBG is not null) _weaponBG.Color = icons.Background(weaponData.Type);
         if (_weaponName is not null) _weaponName.Value = weaponData.Title;
-        int needed = weaponData.GetCurrentCardsAmountCost();
-        SetCardCost(weaponData.GetTotalCardsAmount(), needed);
-        SetSlider(needed <= 0 ? 1 : weaponData.GetTotalCardsAmount() / (float)needed);
+        var now = PlayerProgress.Of(Host).Weapon(weaponData);
+        int needed = now.GetCurrentCardsAmountCost();
+        SetCardCost(now.GetTotalCardsAmount(), needed);
+        SetSlider(needed <= 0 ? 1 : now.GetTotalCardsAmount() / (float)needed);
     }
 
     public void SetCardCost(int currentCards, int cardCost)

@@ -12,8 +12,8 @@ namespace Holdout.Game.Progression;
 
 /// <summary>
 /// The character shop: one card per upgrade line (health, movement speed, mining speed) with its current
-/// value, the gain of the next level and its price; a press buys one level. Its initialisation, which
-/// runs in every scene, loads the saved level of every line, so the player reads current values. During
+/// value, the gain of the next level and its price; a press buys one level (the levels are saved
+/// progress, <see cref="PlayerProgress"/>). During
 /// the base tutorial an opening grants money, allows one purchase on the first card and then points at
 /// the close button.
 /// </summary>
@@ -37,6 +37,8 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     private int _localTutorialState;
     private bool _isTutorial;
 
+    private PlayerProgress Progress => PlayerProgress.Of(Host);
+
     public UIPanelsController? Controller => _ui;
     public ResourceContainer? Wallet => _resContainer;
     public bool IsTutorial => _isTutorial;
@@ -50,7 +52,6 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         for (int id = 0; id < _upgrades.Count; id++)
         {
             var card = _upgrades[id];
-            card.UpgraderData?.UpdateLevel(card.Type);
             int index = id;
             if (card.ButtonImage is not null) card.ButtonImage.OnClick += () => Upgrade(index, card.Type);
         }
@@ -59,8 +60,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     public override void Show()
     {
         base.Show();
-        int stage = Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
-        _isTutorial = stage is 2 or 3;
+        _isTutorial = Progress.TutorialStage is 2 or 3;
         if (_isTutorial)
         {
             Analytics.Of(Host)?.TutorStepEvent(11);
@@ -113,16 +113,16 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     public void UpdateUpgraderData(int id)
     {
         var card = _upgrades[id];
-        var data = card.UpgraderData;
-        if (data is null) return;
-        if (card.TitleText is not null) card.TitleText.Value = data.UpgradeText + ":";
+        if (card.UpgraderData is not { } line) return;
+        var data = Progress.Upgrade(card.Type, line);
+        if (card.TitleText is not null) card.TitleText.Value = line.UpgradeText + ":";
         if (card.CurrentValueText is not null) card.CurrentValueText.Value = FormatValue(data.GetCurrentValue());
-        if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = FormatGain(data.UpgradePower);
+        if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = FormatGain(line.UpgradePower);
         if (card.UpgradeCoinsValue is not null) card.UpgradeCoinsValue.Value = Convertation.ConvertToString(data.GetCurrentCost());
         foreach (var other in _upgrades)
         {
             if (other.ButtonImage is null || other.UpgraderData is null) continue;
-            bool affordable = _resContainer?.IsEnoughMoney(other.UpgraderData.GetCurrentCost()) ?? false;
+            bool affordable = _resContainer?.IsEnoughMoney(Progress.Upgrade(other.Type, other.UpgraderData).GetCurrentCost()) ?? false;
             other.ButtonImage.Interactable = affordable && !_isTutorial;
         }
         if (_upgradingContent is not null && _upgradingContent.ChildCount > 0 && _upgradingContent.GetChild(0) is RectTransform first)
@@ -136,7 +136,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     {
         var data = _upgrades[id].UpgraderData;
         if (data is null || _resContainer is null) return;
-        int price = data.GetCurrentCost();
+        int price = Progress.Upgrade(upgradeType, data).GetCurrentCost();
         if (!_resContainer.IsEnoughMoney(price)) return;
         if (_isTutorial)
         {
@@ -144,8 +144,8 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
             _localTutorialState = 1;
             _fingerTarget = _closeButton?.Transform;
         }
-        data.UpgradeLevelAndSave(upgradeType);
-        _resContainer.SpendGlobalMoney(price);
+        // The level and its price in one step.
+        Progress.BuyUpgradeLevel(upgradeType, data);
         if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer.GetGlobalMoneyValue());
         AnimateIcon(id);
         UpdateUpgraderData(id);

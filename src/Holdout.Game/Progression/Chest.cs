@@ -31,6 +31,18 @@ public sealed class Chest : Component
     public int _cardsAmount = 4;
     public float _punchScalePower = 0.2f;
 
+    /// <summary>The fewest and most cards of its weapon one drawn card holds.</summary>
+    public int _minCardsPerCard = 1, _maxCardsPerCard = 2;
+
+    /// <summary>How far the camera closes in on the opening chest (a share of its follow offset).</summary>
+    public float _cameraZoomIn = 0.5f;
+
+    /// <summary>Seconds a card waits untapped in the tutorial before the finger shows.</summary>
+    public float _fingerDelay = 1.5f;
+
+    /// <summary>Seconds a counted card, and the final display, stay before going on by themselves.</summary>
+    public float _lookSeconds = 3;
+
     private CameraFollower? _camera;
     private ResourceContainer? _resContainer;
     private WeaponUpgrader? _weaponUpgrader;
@@ -41,6 +53,9 @@ public sealed class Chest : Component
 
     /// <summary>The weapons of the opening so far, in dealing order (for tests and the bot).</summary>
     public List<WeaponData> DealtWeapons { get; } = new();
+
+    /// <summary>How many cards one opening deals: the listed cards when there are any, else <see cref="_cardsAmount"/>.</summary>
+    public int CardsToDeal => _prewarmedData.Count > 0 ? Math.Min(_cardsAmount, _prewarmedData.Count) : _cardsAmount;
 
     /// <summary>The tutorial's finger over the waiting card, while it shows.</summary>
     public GameObject? Finger { get; private set; }
@@ -85,11 +100,47 @@ public sealed class Chest : Component
 
     private void Pulse(int milliseconds, int amplitude) => VibrationManager.Of(Host)?.VibrateControlContinius(amplitude, 100, milliseconds);
 
+    /// <summary>
+    /// Card <paramref name="index"/> of this opening: the listed card when the chest has a list, else a
+    /// weapon drawn from <paramref name="groups"/> (one not dealt yet in this opening) with a number of
+    /// its cards drawn between the chest's least and most. The card joins <see cref="DealtWeapons"/>.
+    /// Null when the groups hold no weapon at all.
+    /// </summary>
+    public ChestCard? DrawCard(int index, IReadOnlyList<ChanceWeaponData> groups)
+    {
+        if (index == 0) DealtWeapons.Clear();
+        ChestCard card;
+        if (_prewarmedData.Count > 0)
+        {
+            var listed = _prewarmedData[index];
+            card = new ChestCard(listed.Weapon, listed.Amount);
+        }
+        else
+        {
+            var weapon = DrawWeapon(groups, Random.Value, DealtWeapons, n => Random.Range(0, n));
+            if (weapon is null) return null;
+            card = new ChestCard(weapon, Random.Range(_minCardsPerCard, _maxCardsPerCard + 1));
+        }
+        DealtWeapons.Add(card.Weapon);
+        return card;
+    }
+
+    /// <summary>Grants a dealt card: its cards become its weapon's (saved at once). Returns the weapon's cards now.</summary>
+    public int GrantCard(ChestCard card)
+    {
+        var progress = PlayerProgress.Of(Host);
+        if (_weaponUpgrader is not null) _weaponUpgrader.AddCards(card.Weapon.Type, card.Amount);
+        else progress.AddCards(card.Weapon.Type, card.Amount);
+        int now = progress.WeaponCards(card.Weapon.Type);
+        Log.Info($"chest: {card.Amount} card(s) of {card.Weapon.Type}, {now} now (at {Time.Now:F1} s)");
+        return now;
+    }
+
     private IEnumerator ChestOpenerEvent()
     {
-        // 1-2. The camera closes in, the panel opens, the lid swings up.
+        // The camera closes in, the panel opens, the lid swings up.
         Pulse(40, 150);
-        _camera?.ZoomIn(0.5f);
+        _camera?.ZoomIn(_cameraZoomIn);
         yield return new WaitForSeconds(0.2f);
         _ui?.EnablePanel(Panels.EndgameChest);
         _capAnimation?.Play();
@@ -106,28 +157,26 @@ public sealed class Chest : Component
         }
         var shiningEnd = shining?.LocalScale ?? Vector3.One;
         var cards = new List<CardData>();
-        DealtWeapons.Clear();
         var groups = _weaponUpgrader.GetCardGroups();
-        int count = _prewarmedData.Count > 0 ? Math.Min(_cardsAmount, _prewarmedData.Count) : _cardsAmount;
+        int count = CardsToDeal;
 
         for (int i = 0; i < count; i++)
         {
-            // 4.1-4.3 The weapon, its number of cards, the card.
-            var weapon = _prewarmedData.Count > 0 ? _prewarmedData[i].Weapon : DrawWeapon(groups, Random.Value, DealtWeapons, n => Random.Range(0, n));
-            if (weapon is null) break;
-            int number = _prewarmedData.Count > 0 ? _prewarmedData[i].Amount : Random.Range(1, 3);
+            // The card's weapon and number, and the card itself, face down.
+            if (DrawCard(i, groups) is not { } dealt) break;
+            var weapon = dealt.Weapon;
+            int number = dealt.Amount;
             var cardObject = Host.Templates.Clone(template, spawnPoint);
             cardObject.Transform.LocalPosition = Vector3.Zero;
             cardObject.Transform.LocalScale = template.Transform.LocalScale;
             cardObject.SetActive(true);
             var card = cardObject.GetComponent<CardData>()!;
             cards.Add(card);
-            DealtWeapons.Add(weapon);
             card.SetNewCardsAmount(number);
             card.SetActiveCurtain(true);
             card.InitCard(weapon);
 
-            // 4.4 Dealt in with the glow behind it.
+            // Dealt in with the glow behind it.
             var t = card.Transform;
             var defaultScale = t.LocalScale;
             t.LocalScale = defaultScale * 1.4f;
@@ -140,7 +189,7 @@ public sealed class Chest : Component
             t.TweenScale(defaultScale * 0.8f, 0.5f).SetEase(Ease.OutCubic);
             yield return new WaitForSeconds(0.5f);
 
-            // 4.5-4.6 It wobbles until the tap; in the tutorial a finger shows after 1.5 s.
+            // It wobbles until the tap; in the tutorial a finger shows after a while untapped.
             var pulsation = StartRoutine(CardPulsation(t, 12));
             IsWaitingForReveal = true;
             float waited = 0;
@@ -151,7 +200,7 @@ public sealed class Chest : Component
                 if (Tapped()) break;
                 waited += Time.DeltaTime;
                 var fingerTemplate = _fingerPrefab ?? panel._fingerPrefab;
-                if (_isTutorialScene && finger is null && waited >= 1.5f && fingerTemplate is not null && t.Parent is not null)
+                if (_isTutorialScene && finger is null && waited >= _fingerDelay && fingerTemplate is not null && t.Parent is not null)
                 {
                     finger = Host.Templates.Clone(fingerTemplate, t.Parent);
                     finger.Transform.Position = t.Position;
@@ -168,7 +217,7 @@ public sealed class Chest : Component
             var touchScale = t.LocalScale;
             t.LocalRotation = Quaternion.Identity;
 
-            // 4.7 Squeeze.
+            // The squeeze under the finger.
             for (float s = 0; s <= 1;)
             {
                 s += Time.DeltaTime * 6;
@@ -176,7 +225,7 @@ public sealed class Chest : Component
                 yield return null;
             }
 
-            // 4.8 The reveal turn; the face shows halfway.
+            // The reveal turn; the face shows halfway.
             bool revealed = false;
             for (float s = 0; s <= 1;)
             {
@@ -194,9 +243,10 @@ public sealed class Chest : Component
             card.SetActiveCurtain(false);
             t.LocalRotation = Quaternion.Identity;
 
-            // 4.9-4.10 The bar's start and the shine's sweep.
-            int owned = weapon.GetTotalCardsAmount();
-            int needed = weapon.GetCurrentCardsAmountCost();
+            // Where the bar starts (the weapon's cards before this card), and the shine's sweep.
+            var before = PlayerProgress.Of(Host).Weapon(weapon);
+            int owned = before.GetTotalCardsAmount();
+            int needed = before.GetCurrentCardsAmountCost();
             float v = needed <= 0 ? 1 : owned / (float)needed;
             var blick = card.GetBlick();
             if (blick is not null)
@@ -211,10 +261,10 @@ public sealed class Chest : Component
                 }
             }
 
-            // 4.11 A weapon the player never had is new.
-            if (IsNewToPlayer(weapon)) card.ActivateNewCaption();
+            // A weapon the player never had is new.
+            if (before.IsNewToPlayer) card.ActivateNewCaption();
 
-            // 4.12 The cards count in, one by one.
+            // The cards count in, one by one.
             for (int j = 1; j <= number; j++)
             {
                 card.SetCardCost(owned + j, needed);
@@ -234,12 +284,11 @@ public sealed class Chest : Component
             // The bar ends where the cards are, whatever the smoothing left.
             card.SetSlider(needed <= 0 ? 1 : (owned + number) / (float)needed);
 
-            // 4.13 The cards are the weapon's now.
-            _weaponUpgrader.AddCards(weapon.Type, number);
-            Log.Info($"chest: {number} card(s) of {weapon.Type}, {weapon.GetTotalCardsAmount()} now (at {Time.Now:F1} s)");
+            // The cards are the weapon's now.
+            GrantCard(dealt);
 
-            // 4.14 Up to 3 s to look; a tap goes on.
-            yield return WaitOrTap(3);
+            // A while to look; a tap goes on.
+            yield return WaitOrTap(_lookSeconds);
             foreach (var c in cards)
             {
                 c.GameObject.SetActive(false);
@@ -248,7 +297,7 @@ public sealed class Chest : Component
             }
         }
 
-        // 5-6. Every dealt card together, rising into place as it fades in.
+        // Every dealt card together, rising into place as it fades in.
         shining?.GameObject.SetActive(false);
         foreach (var c in cards)
         {
@@ -275,16 +324,12 @@ public sealed class Chest : Component
             if (rt is not null) rt.AnchoredPosition = end;
         }
 
-        // 7-8. A look at them all, then the panel goes.
+        // A look at them all, then the panel goes.
         yield return new WaitForSeconds(1f);
-        yield return WaitOrTap(3);
+        yield return WaitOrTap(_lookSeconds);
         foreach (var c in cards) c.GameObject.SetActive(false);
         StopChestSeuqence();
     }
-
-    /// <summary>A weapon the player has never had: no cards, level 0 and not owned from the start.</summary>
-    public static bool IsNewToPlayer(WeaponData weapon) =>
-        weapon.GetTotalCardsAmount() == 0 && weapon.GetCurrentLevel() == 0 && !weapon.IsActivatedOnStart;
 
     private IEnumerator WaitOrTap(float seconds)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Input;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Player;
@@ -39,6 +40,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     private GameObject? _createdFinger;
     private ResourceContainer? _resContainer;
     private UIPanelsController? _ui;
+    private PlayerProgress Progress => PlayerProgress.Of(Host);
     private WeaponUpgrader? _upgrader;
     private Transform? _fingerTarget;
     private Vector3 _startCoinsPanelScale = Vector3.One;
@@ -131,10 +133,11 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
                 box.Init(this, weapon.Type);
                 box.ID = weapon.SortingID;
                 if (box.Title is not null) box.Title.Value = weapon.Title;
-                if (box.Icon is not null) box.Icon.Sprite = weapon.Icon;
-                box.ActivatedIcon = weapon.Icon;
-                box.OffIcon = weapon.TurnedOff ?? weapon.Icon;
-                if (box.ImageBackground is not null) box.ImageBackground.Color = weapon.Background;
+                var icons = WeaponIconTable.Of(Host);
+                if (box.Icon is not null) box.Icon.Sprite = icons.Icon(weapon.Type);
+                box.ActivatedIcon = icons.Icon(weapon.Type);
+                box.OffIcon = icons.TurnedOff(weapon.Type) ?? icons.Icon(weapon.Type);
+                if (box.ImageBackground is not null) box.ImageBackground.Color = icons.Background(weapon.Type);
                 MoveWeaponBoxBubbleUpward(page, box);
                 UpdateWeaponBoxData(weapon, box);
             }
@@ -171,8 +174,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         UpdateAllPanelsValues();
         ScaleOutButtons();
         SetStripX(0);
-        int stage = Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
-        _isTutorial = stage is 1 or 2;
+        _isTutorial = Progress.TutorialStage is 1 or 2;
         if (_isTutorial)
         {
             _localTutorialState = 0;
@@ -195,9 +197,9 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     /// </summary>
     private void SkipStepsOutOfReach()
     {
-        if (_localTutorialState > 1 || _upgrader?.GetWeaponDataByType(ActionType.Shooting_SawnOffShotgun) is not { } data || CanPay(data)) return;
+        if (_localTutorialState > 1 || _upgrader?.GetWeaponDataByType(ActionType.Shooting_SawnOffShotgun) is not { } data || Progress.CanBuyNextLevel(data)) return;
         var box = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
-        bool owned = data.GetCurrentLevel() > 0;
+        bool owned = Progress.WeaponLevel(data.Type) > 0;
         _localTutorialState = owned ? 2 : 3;
         _fingerTarget = owned ? box?.GetEquipButtonPoint() : _closeButton?.Transform;
     }
@@ -266,27 +268,21 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     {
         var data = _upgrader?.GetWeaponDataByType(weaponType);
         if (data is null || _resContainer is null) return;
-        int price = data.GetCurrentCost();
-        int needed = data.GetCurrentCardsAmountCost();
         if (_isTutorial && _localTutorialState > 1) return;
-        if (!_resContainer.IsEnoughMoney(price) || data.GetTotalCardsAmount() < needed) return;
+        if (!Progress.CanBuyNextLevel(data)) return;
         if (_isTutorial)
         {
             var shotgun = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
             _fingerTarget = _localTutorialState == 0 ? shotgun?.GetUpgradeButtonPoint() : shotgun?.GetEquipButtonPoint();
             _localTutorialState++;
         }
-        _upgrader!.Upgrade(weaponType);
-        _resContainer.SpendGlobalMoney(price);
+        Progress.BuyWeaponLevel(data);
         if (_isTutorial) SkipStepsOutOfReach();
         ShowMoney();
         UpdateAllPanelsValues();
         _weaponBoxes.GetValueOrDefault(weaponType)?.AnimateIcon();
         if (!_isTutorial) EquipWeaponButtonPressed(weaponType);
     }
-
-    private bool CanPay(WeaponData data) =>
-        _resContainer is not null && _resContainer.IsEnoughMoney(data.GetCurrentCost()) && data.GetTotalCardsAmount() >= data.GetCurrentCardsAmountCost();
 
     public void EquipWeaponButtonPressed(ActionType weaponType)
     {
@@ -333,7 +329,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
 
     public void UpdateWeaponBoxData(WeaponData data, WeaponUpgraderLayoutBox box)
     {
-        int level = data.GetCurrentLevel(), cards = data.GetTotalCardsAmount(), needed = data.GetCurrentCardsAmountCost(), price = data.GetCurrentCost();
+        var now = Progress.Weapon(data);
+        int level = now.GetCurrentLevel(), cards = now.GetTotalCardsAmount(), needed = now.GetCurrentCardsAmountCost(), price = now.GetCurrentCost();
         bool equipped = data.Type == _playerActionType;
         bool owned = level > 0 || data.IsActivatedOnStart;
         box.CardsProgression?.SetValueWithoutNotify(needed <= 0 ? 1 : Math.Clamp(cards / (float)needed, 0, 1));

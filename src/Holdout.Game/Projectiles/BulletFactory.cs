@@ -4,7 +4,7 @@ namespace Holdout.Game.Projectiles;
 
 /// <summary>
 /// Makes every shot of the scene: takes the weapon's projectile from the scene's pool at the shooting
-/// point and hands it the weapon's data. Projectiles and their muzzle flashes go back to the pool when
+/// point and hands it the weapon's data and level. Projectiles and their muzzle flashes go back to the pool when
 /// they are done, so a steady fight builds none.
 /// </summary>
 public sealed class BulletFactory
@@ -16,14 +16,15 @@ public sealed class BulletFactory
     /// <summary>The projectiles and muzzle flashes built so far (the rest of the shots reused them).</summary>
     public int Built => _pool.Built;
 
+    /// <param name="level">The weapon's level, which sets its damage (a tower's gun has none: 0).</param>
     /// <param name="direction">A unit vector.</param>
-    public void Spawn(WeaponData weaponData, Transform shootingPoint, Vector3 direction)
+    public void Spawn(WeaponData weaponData, int level, Transform shootingPoint, Vector3 direction)
     {
         var scene = shootingPoint.GameObject.Scene;
         var go = _pool.Take(weaponData.ProjectilePrefab, scene, shootingPoint.Position, MathX.LookRotation(direction, MathX.Up));
         Spawned++;
         if (go.GetComponent<Projectile>() is not { } projectile) return;
         projectile.Effects = _pool;
-        projectile.Init(weaponData, weaponData.IsHaveDirectionalParticle, direction, shootingPoint);
+        projectile.Init(weaponData, level, weaponData.IsHaveDirectionalParticle, direction, shootingPoint);
     }
 }

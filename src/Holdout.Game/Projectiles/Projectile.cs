@@ -50,7 +50,7 @@ public abstract class Projectile : Component, ITriggerEnterHandler, IPooledReset
         if (impact is not null) _impactRotation = impact.LocalRotation;
     }
 
-    public virtual void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    public virtual void Init(WeaponData weaponData, int level, bool isDirectional, Vector3 direction, Transform shootPoint)
     {
         IsDirectionalHit = isDirectional;
         if (InitParticle is { } muzzle && Host.Templates.Has(muzzle))

@@ -7,11 +7,11 @@ namespace Holdout.Game.Projectiles;
 /// <summary>Flies straight, damages the first thing it meets that can take damage, and stops at any solid obstacle.</summary>
 public sealed class RifleBullet : Projectile
 {
-    public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    public override void Init(WeaponData weaponData, int level, bool isDirectional, Vector3 direction, Transform shootPoint)
     {
-        base.Init(weaponData, isDirectional, direction, shootPoint);
+        base.Init(weaponData, level, isDirectional, direction, shootPoint);
         float r = weaponData.DamageRandomization;
-        Damage = weaponData.GetDamage() + Random.Range(-r, r);
+        Damage = weaponData.DamageAt(level) + Random.Range(-r, r);
     }
 
     protected override void FixedUpdate() => Fly();

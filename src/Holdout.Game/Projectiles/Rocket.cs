@@ -17,11 +17,11 @@ public sealed class Rocket : Projectile
     private readonly List<Collider> _hits = new();
     private readonly HashSet<ITakeDamage> _damaged = new();
 
-    public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    public override void Init(WeaponData weaponData, int level, bool isDirectional, Vector3 direction, Transform shootPoint)
     {
-        base.Init(weaponData, isDirectional, direction, shootPoint);
+        base.Init(weaponData, level, isDirectional, direction, shootPoint);
         _shootPoint = shootPoint.Position;
-        Damage = weaponData.GetDamage();
+        Damage = weaponData.DamageAt(level);
         _damageRandomization = weaponData.DamageRandomization;
     }
 

@@ -18,13 +18,13 @@ public sealed class ShotgunArea : Projectile
 
     public IReadOnlyList<ITakeDamage> DamageTakers => _damageTakers;
 
-    public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    public override void Init(WeaponData weaponData, int level, bool isDirectional, Vector3 direction, Transform shootPoint)
     {
-        base.Init(weaponData, isDirectional, direction, shootPoint);
+        base.Init(weaponData, level, isDirectional, direction, shootPoint);
         Transform.Rotation = MathX.LookRotation(direction, MathX.Up);
         var cone = GetComponent<ConeCollider>();
         if (cone is not null) cone.Angle = _settings.ShotgunHalfAngle;
-        Damage = weaponData.GetDamage();
+        Damage = weaponData.DamageAt(level);
         _damageRandomization = weaponData.DamageRandomization;
         _damageTakers.Clear();
         _gathering = 0;

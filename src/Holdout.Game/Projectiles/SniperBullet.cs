@@ -11,12 +11,12 @@ public sealed class SniperBullet : Projectile
     private float _maxDestroyingDistance;
     private float _damageRandomization;
 
-    public override void Init(WeaponData weaponData, bool isDirectional, Vector3 direction, Transform shootPoint)
+    public override void Init(WeaponData weaponData, int level, bool isDirectional, Vector3 direction, Transform shootPoint)
     {
-        base.Init(weaponData, isDirectional, direction, shootPoint);
+        base.Init(weaponData, level, isDirectional, direction, shootPoint);
         _startPoint = shootPoint.Position;
         _maxDestroyingDistance = weaponData.ShootingRange;
-        Damage = weaponData.GetDamage();
+        Damage = weaponData.DamageAt(level);
         _damageRandomization = weaponData.DamageRandomization;
     }
 

@@ -3,6 +3,7 @@ using Holdout.Engine.Curves;
 using Holdout.Engine.Input;
 using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
+using Holdout.Game.Services;
 using Holdout.Game.Data;
 using Holdout.Game.UI;
 
@@ -10,15 +11,12 @@ namespace Holdout.Game.Resources;
 
 /// <summary>
 /// The player's wallet. It counts the in-level resources (stone, wood, gold: zero at every scene start,
-/// never saved; drops add on arrival, construction sites take) and holds the money, which lives in the
-/// progress store under "MONEY_COLLECTED": read when the wallet is enabled, written at every change.
+/// never saved; drops add on arrival, construction sites take) and is the scene's way to the money,
+/// which is saved progress: it keeps no copy of it, so a claim or a cheat elsewhere is seen at once.
 /// It also carries the scene's resource configuration: the kinds, the drops' hop curve and their templates.
 /// </summary>
 public sealed class ResourceContainer : Component
 {
-    /// <summary>The line logged when spending would take the money below zero.</summary>
-    public const string NegativeMoneyLog = "ЧТО-ТО ТЫ НАПУТАЛ В РАСЧЕТАХ - ДЕНЬГИ МЕНЬШЕ НУЛЯ";
-
     public List<IngameResource> _resources = new();
     /// <summary>The height profile of every drop's hop, from resources.json, handed over by the scene's builder.</summary>
     public ValueCurve _resourcesFlyingCurve = null!;
@@ -28,13 +26,13 @@ public sealed class ResourceContainer : Component
     private readonly Dictionary<IngameResource, int> _resourceValues_map = new();
     private readonly Dictionary<ResourceType, IngameResource> _resourceTypeObj_map = new();
     private UIPanelsController? _ui;
-    private int _globalMoneyValue;
+
+    private PlayerProgress Progress => PlayerProgress.Of(Host);
 
     protected override void OnEnable()
     {
         _flyingResourcePrefabs.ConstructDictionary();
-        _globalMoneyValue = Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED);
-        RunStats.Of(Host).Money = _globalMoneyValue;
+        RunStats.Of(Host).Money = Progress.Money;
     }
 
     public void Init(UIPanelsController? ui)
@@ -75,32 +73,14 @@ public sealed class ResourceContainer : Component
     public bool HasKind(ResourceType type) => _resourceTypeObj_map.ContainsKey(type);
 
     /// <summary>Banks money; a sum beyond what a save holds stops there instead of wrapping round to a debt.</summary>
-    public void AddGlobalMoney(int value)
-    {
-        _globalMoneyValue = (int)Math.Clamp((long)_globalMoneyValue + value, 0, int.MaxValue);
-        SaveMoney();
-    }
+    public void AddGlobalMoney(int value) => Progress.AddMoney(value);
 
-    public void SpendGlobalMoney(int cost)
-    {
-        _globalMoneyValue -= cost;
-        if (_globalMoneyValue < 0)
-        {
-            _globalMoneyValue = 0;
-            Log.Warning(NegativeMoneyLog);
-        }
-        SaveMoney();
-    }
+    /// <summary>Takes money, never below 0 (spending more than there is logs it).</summary>
+    public void SpendGlobalMoney(int cost) => Progress.SpendMoney(cost);
 
-    public bool IsEnoughMoney(int value) => _globalMoneyValue >= value;
+    public bool IsEnoughMoney(int value) => Progress.IsEnoughMoney(value);
 
-    public int GetGlobalMoneyValue() => _globalMoneyValue;
-
-    private void SaveMoney()
-    {
-        Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, _globalMoneyValue);
-        RunStats.Of(Host).Money = _globalMoneyValue;
-    }
+    public int GetGlobalMoneyValue() => Progress.Money;
 
     private IngameResource Kind(ResourceType type) =>
         _resourceTypeObj_map.TryGetValue(type, out var res) ? res

@@ -1,7 +1,6 @@
 using Holdout.Game.Data;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
-using Holdout.Engine.Storage;
 using Holdout.Game.Core;
 using Holdout.Engine.UI;
 
@@ -25,8 +24,7 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public static VibrationManager? Of(GameHost host) => InstanceIn(host);
 
     /// <summary>The player's vibration switch as saved: on unless it was switched off.</summary>
-    public static bool IsSwitchedOn(IProgressStore store) =>
-        !store.HasKey(PrefsContainer.IS_USE_VIBRATION) || store.GetInt(PrefsContainer.IS_USE_VIBRATION) == 1;
+    public static bool IsSwitchedOn(GameHost host) => PlayerProgress.Of(host).IsVibrationOn;
 
     /// <summary>
     /// Switches vibration on or off for good: the one switch (the pause panel's and the settings panel's) is
@@ -34,14 +32,14 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     /// </summary>
     public static void Switch(GameHost host, bool on)
     {
-        host.Store.SetInt(PrefsContainer.IS_USE_VIBRATION, on ? 1 : 0);
+        PlayerProgress.Of(host).SetVibration(on);
         Of(host)?.SetActiveVibration(on);
     }
 
     protected override void Start()
     {
         // A player who switched vibration off keeps it off in every scene, not only after opening the pause panel.
-        _isVibrationActive = IsSwitchedOn(Host.Store);
+        _isVibrationActive = IsSwitchedOn(Host);
         foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
             button.OnClick += () =>
             {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Holdout.Engine.Routines;
 using Holdout.Game.Core;
+using Holdout.Game.Services;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
 using Holdout.Game.UI;
@@ -40,10 +41,11 @@ public sealed class BaseStartup : Component
     {
         if (_player is not null) PlacePlayerAtPos(_player);
         foreach (var shop in FindObjectsOfType<Shop>(includeInactive: true)) shop.Init(ui);
-        if (Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) != 1)
+        var progress = PlayerProgress.Of(Host);
+        if (!progress.IsBaseTutorialDone)
         {
             _arrows?.SetAboveMode();
-            var first = FirstLesson(0, Host.Store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS));
+            var first = FirstLesson(0, progress.TutorialStage);
             if (first != Lesson.None) StartRoutine(Run(first));
         }
         ui.SetupBaseCanvas();
@@ -82,7 +84,7 @@ public sealed class BaseStartup : Component
             else if (trigger is MapTrigger map) map.OpenCallback += () => entered = true;
             else entered = true;
             yield return new WaitUntil(() => entered);
-            Host.Store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, (int)lesson + 1);
+            PlayerProgress.Of(Host).CompleteBaseLesson((int)lesson + 1);
             _arrows?.Off();
         }
         Current = Lesson.None;

@@ -1,7 +1,6 @@
-using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Game.Content.Scenes;
-using Holdout.Game.Core;
+using Holdout.Game.Services;
 
 namespace Holdout.Game.Tutorial;
 
@@ -16,21 +15,6 @@ public sealed class TutorialRetake : Component
 
     public static bool IsSkip(string sceneName) => sceneName == SceneNames.Tutorial;
 
-    /// <summary>Forgets the tutorial's progress, so that it plays again from its start.</summary>
-    public static void Reset(IProgressStore store)
-    {
-        store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETNESS);
-        store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETED);
-    }
-
-    /// <summary>Marks the tutorial level and every base lesson done.</summary>
-    public static void Skip(IProgressStore store)
-    {
-        store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
-        store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
-        store.SetInt(Map.CampaignProgress.KeyOf(SceneNames.Tutorial), 1);
-    }
-
     protected override void OnEnable()
     {
         if (_label is not null) _label.Value = IsSkip(Scene.Name) ? "Skip tutorial" : "Replay tutorial";
@@ -39,8 +23,9 @@ public sealed class TutorialRetake : Component
     public void Pressed()
     {
         bool skip = IsSkip(Scene.Name);
-        if (skip) Skip(Host.Store);
-        else Reset(Host.Store);
+        var progress = PlayerProgress.Of(Host);
+        if (skip) progress.SkipTutorial(SceneNames.Tutorial);
+        else progress.ResetTutorial();
         Time.TimeScale = 1;
         Log.Info(skip ? "tutorial: skipped, to the base" : "tutorial: taken again");
         Host.Scenes.LoadSceneAsync(skip ? SceneNames.Base : SceneNames.Tutorial);

@@ -3,6 +3,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Core;
 using Holdout.Game.Progression;
 using Holdout.Game.Resources;
+using Holdout.Game.Services;
 
 namespace Holdout.Game.UI;
 
@@ -73,6 +74,8 @@ public sealed class CheatPanel : UIAbstractPanel
         Time.TimeScale = _chosenTimeScale;
     }
 
+    private PlayerProgress Progress => PlayerProgress.Of(Host);
+
     /// <summary>Banks money through the scene's wallet, which saves it.</summary>
     public void Give1000Money()
     {
@@ -85,15 +88,13 @@ public sealed class CheatPanel : UIAbstractPanel
 
     private void ShowMoney()
     {
-        if (_moneyText is not null) _moneyText.Value = "Money: " + Convertation.ConvertToString(Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        if (_moneyText is not null) _moneyText.Value = "Money: " + Convertation.ConvertToString(Progress.Money);
     }
 
     /// <summary>Erases the completion of every level in the build list, except the tutorial's.</summary>
     public void ClearAllMapProgress()
     {
-        var store = Host.Store;
-        foreach (var scene in Host.Scenes.BuildList)
-            if (!scene.Name.Contains("Tutorial", StringComparison.Ordinal)) store.DeleteKey(Map.CampaignProgress.KeyOf(scene.Name));
+        Progress.ForgetLevels(Host.Scenes.BuildList.Select(s => s.Name).Where(n => !n.Contains("Tutorial", StringComparison.Ordinal)));
         Say("Map progress cleared");
     }
 
@@ -102,7 +103,7 @@ public sealed class CheatPanel : UIAbstractPanel
     {
         var upgrader = FindObjectOfType<WeaponUpgrader>();
         if (upgrader is null) return;
-        foreach (var weapon in upgrader.AllWeapons) upgrader.ClearWeaponData(weapon);
+        upgrader.ClearAllWeaponData();
         Say("Weapon progress cleared");
     }
 
@@ -126,14 +127,11 @@ public sealed class CheatPanel : UIAbstractPanel
     /// </summary>
     public void ConfirmClearing()
     {
-        var store = Host.Store;
-        var keys = store.Keys.Where(PrefsContainer.IsGameKey).ToList();
-        foreach (var key in keys) store.DeleteKey(key);
-        RunStats.Of(Host).Money = 0;
+        int cleared = Progress.ClearAll();
         _chosenTimeScale = 1;
         Time.TimeScale = 1;
         SetConfirming(false);
-        Log.Info($"cheats: all progress erased ({keys.Count} keys); the game starts again");
+        Log.Info($"cheats: all progress erased ({cleared} keys); the game starts again");
         Host.Scenes.LoadScene(0);
     }
 

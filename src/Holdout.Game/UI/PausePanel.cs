@@ -28,7 +28,7 @@ public sealed class PausePanel : UIAbstractPanel
     {
         _cheatsButtonPressing = 0;
         base.Show();
-        ShowVibration(VibrationManager.IsSwitchedOn(Host.Store));
+        ShowVibration(VibrationManager.IsSwitchedOn(Host));
         if (_background is not null)
         {
             // The alpha as authored: the fade below always ends there, and a panel shown again reads it again.
@@ -63,12 +63,12 @@ public sealed class PausePanel : UIAbstractPanel
     }
 
     /// <summary>Opens the settings over the pause panel; closing them gives the focus back to the settings button and shows the switch as it now is.</summary>
-    public void OpenSettings() => SettingsPanel.Open(Host, onClosed: () => ShowVibration(VibrationManager.IsSwitchedOn(Host.Store)));
+    public void OpenSettings() => SettingsPanel.Open(Host, onClosed: () => ShowVibration(VibrationManager.IsSwitchedOn(Host)));
 
     public void SwitchVibration()
     {
-        VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host.Store));
-        ShowVibration(VibrationManager.IsSwitchedOn(Host.Store));
+        VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host));
+        ShowVibration(VibrationManager.IsSwitchedOn(Host));
     }
 
     private void ShowVibration(bool on)

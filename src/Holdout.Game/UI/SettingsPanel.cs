@@ -113,7 +113,7 @@ public sealed class SettingsPanel : Component
         Add("Vertical sync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
         Add("Frame cap", () => s.FrameCap == 0 ? "None" : s.FrameCap.ToString(CultureInfo.InvariantCulture), d => s.FrameCap = Cycle(FrameCaps, s.FrameCap, d));
         Add("Interface size", () => Percent(s.UiScale), d => s.UiScale = Cycle(UiScales, s.UiScale, d));
-        Add("Vibration", () => OnOff(VibrationManager.IsSwitchedOn(Host.Store)), _ => VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host.Store)));
+        Add("Vibration", () => OnOff(VibrationManager.IsSwitchedOn(Host)), _ => VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host)));
         Add("Pause in the background", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
         Add("Show frame rate", () => OnOff(s.ShowFps), _ => s.ShowFps = !s.ShowFps);
         foreach (var (action, caption) in new[]

@@ -33,7 +33,6 @@ public sealed class WinPanel : UIAbstractPanel
     private GameLoop? _gameLoop;
     private Vector2 _curtain0Start, _curtain0End, _curtain1Start, _curtain1End;
     private bool _isClaimButtonPressed;
-    private bool _isMoneyBanked;
 
     public ResourceContainer? Wallet => _resContainer;
     public UIPanelsController? Controller => _ui;
@@ -83,6 +82,18 @@ public sealed class WinPanel : UIAbstractPanel
     }
 
     public void ClaimButtonPressed() => _isClaimButtonPressed = true;
+
+    /// <summary>
+    /// The claim: the level's gold (the wallet's count, which stays) becomes money, once however often
+    /// the panel is shown. The sum is clamped, so a full purse stays full. Returns the gold banked.
+    /// </summary>
+    public int BankGold()
+    {
+        if (BankedGold is { } done) return done;
+        int gold = PlayerProgress.Of(Host).ClaimLevelGold(Gold);
+        BankedGold = gold;
+        return gold;
+    }
 
     private int Gold => _resContainer?.GetResourceAmount(ResourceType.Gold) ?? 0;
 
@@ -158,16 +169,8 @@ public sealed class WinPanel : UIAbstractPanel
         yield return new WaitUntil(() => _isClaimButtonPressed);
         IsWaitingForClaim = false;
 
-        // 7. The gold becomes money, once however often the panel is shown.
-        if (!_isMoneyBanked)
-        {
-            _isMoneyBanked = true;
-            int gold = Gold;
-            int money = Host.Store.GetInt(PrefsContainer.MONEY_COLLECTED) + gold;
-            Host.Store.SetInt(PrefsContainer.MONEY_COLLECTED, money);
-            RunStats.Of(Host).Money = money;
-            BankedGold = gold;
-        }
+        // 7. The gold becomes money.
+        BankGold();
         if (claim is not null) claim.Interactable = false;
 
         // 8. The claim button pops out.

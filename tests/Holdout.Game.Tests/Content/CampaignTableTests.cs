@@ -21,7 +21,7 @@ public class CampaignTableTests
     public void The_campaign_document_carries_the_tables_of_the_content_as_it_is()
     {
         var root = RepoRoot();
-        var data = GameDataLoader.Load(Path.Combine(root, "content"), new MemoryProgressStore());
+        var data = GameDataLoader.Load(Path.Combine(root, "content"));
         var path = Path.Combine(root, "docs", "campaign.md");
         var doc = File.ReadAllText(path).Replace("\r\n", "\n");
         int a = doc.IndexOf(Start, StringComparison.Ordinal), b = doc.IndexOf(End, StringComparison.Ordinal);

@@ -8,7 +8,7 @@ namespace Holdout.Game.Tests.Content;
 /// <summary>The campaign: the fighting levels of the build come from the world map, and every level on it plays.</summary>
 public class CampaignTests
 {
-    private static readonly GameData Shipped = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
+    private static readonly GameData Shipped = GameDataLoader.Load(GameDataLoader.DefaultFolder);
 
     private static IEnumerable<string> LevelNames() =>
         Shipped.Map.Entries.Select(e => e.SceneName).Where(n => n is not "Tutorial" and not "Base");

@@ -10,7 +10,7 @@ public class GameDataLoaderTests
     [Fact]
     public void The_shipped_content_loads_with_every_enemy_kind_and_every_weapon()
     {
-        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
+        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder);
         Assert.Equal(Enum.GetValues<EnemyType>().Length, data.Enemies.Count);
         Assert.Equal(
             ["Shooting_Uzi", "Shooting_M4", "Shooting_Minigun", "Shooting_RocketLauncher", "Shooting_SawnOffShotgun", "Shooting_Sniper",
@@ -21,7 +21,7 @@ public class GameDataLoaderTests
         Assert.True(level.Waves.Count is 3 or 4);
         Assert.True(level.Waves[^1].IsHaveBossOnThisWave);
         Assert.True(level.Waves.Zip(level.Waves.Skip(1)).All(p => p.Second.EnemiesAmountToSpawn > p.First.EnemiesAmountToSpawn));
-        Assert.Equal(100, data.Upgrades[UpgradeType.HP].GetCurrentValue());
+        Assert.Equal(100, data.Upgrades[UpgradeType.HP].ValueAt(0));
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class GameDataLoaderTests
         Assert.Equal("enemies.json: SlowStrong: is missing: every enemy kind needs its numbers", ex.Message);
 
         const string uzi = """{ "Type": "Shooting_Uzi", "Title": "Uzi", "ShootingSpeed": 0.1, "ShootingRange": 8, "DefaultDamage": 1, "DamageRandomization": 0, "MovementSpeed": 1, "RecoilPower": 0, "Weight": 1, "ProjectileType": "Riffle_Bullet", "ProjectilePrefab": "P", "DamagePerLevel": 1 }""";
-        var twice = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(Json($$"""{ "Weapons": [{{uzi}}, {{uzi}}] }""", "weapons.json"), new GameData(), null));
+        var twice = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(Json($$"""{ "Weapons": [{{uzi}}, {{uzi}}] }""", "weapons.json"), new GameData()));
         Assert.Equal("weapons.json: Weapons[1].Type: Shooting_Uzi is listed twice", twice.Message);
     }
 
@@ -86,7 +86,7 @@ public class GameDataLoaderTests
             """, "towers.json")));
         Assert.Equal("towers.json: Towers.Rocketgun: is missing", noRocket.Message);
 
-        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
+        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder);
         Assert.Null(data.Building.Towers[Holdout.Game.Building.TowerType.WoodenBarrier].Weapon);
         Assert.NotNull(data.Building.Towers[Holdout.Game.Building.TowerType.Rocketgun].Weapon);
         Assert.NotEmpty(data.Level("Level1").Obstacles);
@@ -101,9 +101,9 @@ public class GameDataLoaderTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "enemies.json"), "{ \"FastWeak\": { \n oops");
-            var ex = Assert.Throws<ContentException>(() => GameDataLoader.Load(dir, null));
+            var ex = Assert.Throws<ContentException>(() => GameDataLoader.Load(dir));
             Assert.StartsWith("enemies.json: not valid JSON at line 2", ex.Message);
-            Assert.Throws<ContentException>(() => GameDataLoader.Load(Path.Combine(dir, "nope"), null));
+            Assert.Throws<ContentException>(() => GameDataLoader.Load(Path.Combine(dir, "nope")));
         }
         finally
         {

@@ -20,7 +20,7 @@ public class PlayerRunTests
         float speed = (player.Transform.Position.X - from.X) / 0.5f;
 
         // Each step adds v / divisor and drag then leaves v' = (v + a) / (1 + drag dt): steady at a / (drag dt).
-        float impulse = data.Upgrades[UpgradeType.MovementSpeed].GetCurrentValue() / data.Designer.Player.MovementSpeedDivisor;
+        float impulse = data.Upgrades[UpgradeType.MovementSpeed].ValueAt(0) / data.Designer.Player.MovementSpeedDivisor;
         float expected = impulse / (data.Designer.Player.Drag * host.Time.FixedDeltaTime);
         Assert.Equal(expected, speed, expected * 0.03f);
         Assert.InRange(player.Transform.Position.Y, -0.01f, 0.01f); // held on the ground against its own pull down
@@ -42,7 +42,7 @@ public class PlayerRunTests
             File.WriteAllText(designer, text.Replace("\"RotationSpeed\": 10,", $"\"RotationSpeed\": {rate.ToString(System.Globalization.CultureInfo.InvariantCulture)},"));
 
             using var host = TestWorld.NewHost();
-            var data = GameDataLoader.Load(folder, host.Store);
+            var data = GameDataLoader.Load(folder);
             host.Services.Add(data);
             Holdout.Game.Content.GameContent.Register(host);
             host.Scenes.LoadImmediately("Level1");

@@ -50,7 +50,11 @@ public class ShopTests
         {
             s.SetInt(PrefsContainer.MONEY_COLLECTED, 150);
             s.SetInt("Shooting_SpasCARDS_COLLECTED", 2);
-        }, d => d.Weapon(ActionType.Shooting_Spas).StartCost = 150);
+        }, d =>
+        {
+            int spas = d.Weapons.FindIndex(w => w.Type == ActionType.Shooting_Spas);
+            d.Weapons[spas] = d.Weapons[spas] with { StartCost = 150 };
+        });
         ui.EnablePanel(Panels.UPGRADE_Weapon);
         host.RunFrames(30);
         var shop = ui._weaponUpgradePanel!;
@@ -151,12 +155,18 @@ public class ShopTests
     [InlineData(4, 150)]
     public void Upgrade_prices_rise_by_level(int level, int price)
     {
-        var store = new MemoryProgressStore();
+        using var world = TestWorld.Empty();
+        var store = world.Host.Store;
         store.SetInt("MiningSpeedUPGRADER_LEVEL", level);
-        var line = new CharacterUpgraderData { StartCoinsValue = 50, CoinsValueByLevel = 25, Store = store };
-        line.UpdateLevel(UpgradeType.MiningSpeed);
-        Assert.Equal(price, line.GetCurrentCost());
-        line.UpgradeLevelAndSave(UpgradeType.MiningSpeed);
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, price);
+        var line = new CharacterUpgraderData { StartCoinsValue = 50, CoinsValueByLevel = 25 };
+        var progress = Holdout.Game.Services.PlayerProgress.Of(world.Host);
+        Assert.Equal(price, progress.Upgrade(UpgradeType.MiningSpeed, line).GetCurrentCost());
+        // The purchase takes the level and its price in one step.
+        Assert.True(progress.BuyUpgradeLevel(UpgradeType.MiningSpeed, line));
+        Assert.Equal(level + 1, store.GetInt("MiningSpeedUPGRADER_LEVEL"));
+        Assert.Equal(0, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.False(progress.BuyUpgradeLevel(UpgradeType.MiningSpeed, line));
         Assert.Equal(level + 1, store.GetInt("MiningSpeedUPGRADER_LEVEL"));
     }
 

@@ -3,56 +3,64 @@ using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Player;
 using Holdout.Game.Progression;
+using Holdout.Game.Services;
 
 namespace Holdout.Game.Tests.Progression;
 
 public class WeaponProgressTests
 {
-    private static WeaponData Weapon(ActionType type, float chance, IProgressStore? store = null) =>
-        new() { Type = type, CardChance = new CardChanceData { Chance = chance }, Store = store };
+    private static WeaponData Weapon(ActionType type, float chance) =>
+        new() { Type = type, CardChance = new CardChanceData { Chance = chance } };
 
     [Fact]
     public void A_fresh_install_has_every_content_weapon_at_level_0_with_no_cards_and_its_start_prices()
     {
-        var store = new MemoryProgressStore();
-        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder, store);
+        using var world = TestWorld.Empty();
+        var progress = PlayerProgress.Of(world.Host);
+        var data = GameDataLoader.Load(GameDataLoader.DefaultFolder);
         Assert.Equal(WeaponModelsCount(), data.Weapons.Count);
         foreach (var w in data.Weapons)
         {
-            w.UpdateLevel();
-            w.UpdateCardsAmount();
-            Assert.Equal(0, w.GetCurrentLevel());
-            Assert.Equal(0, w.GetTotalCardsAmount());
-            Assert.Equal(w.DefaultDamage, w.GetDamage());
-            Assert.Equal(w.StartCost, w.GetCurrentCost());
-            Assert.Equal(w.StartCardsToUpgradeValue, w.GetCurrentCardsAmountCost());
+            var now = progress.Weapon(w);
+            Assert.Equal(0, now.GetCurrentLevel());
+            Assert.Equal(0, now.GetTotalCardsAmount());
+            Assert.Equal(w.DefaultDamage, now.GetDamage());
+            Assert.Equal(w.StartCost, now.GetCurrentCost());
+            Assert.Equal(w.StartCardsToUpgradeValue, now.GetCurrentCardsAmountCost());
         }
-        Assert.Empty(store.Keys);
+        Assert.Empty(world.Host.Store.Keys);
     }
 
     private static int WeaponModelsCount() => Holdout.Game.Content.Equipment.WeaponModels.All.Length;
 
     [Fact]
-    public void Levels_and_cards_are_stored_under_the_weapon_name_and_suffix_and_upgrading_pays_the_cards_of_the_level()
+    public void Levels_and_cards_are_stored_under_the_weapon_name_and_suffix_and_a_purchase_pays_money_and_the_cards_of_the_level()
     {
-        var store = new MemoryProgressStore();
-        var m4 = new WeaponData { Type = ActionType.Shooting_M4, StartCost = 100, CostByLevel = 50, Store = store };
-        m4.AddCards(7);
+        using var world = TestWorld.Empty();
+        var store = world.Host.Store;
+        var progress = PlayerProgress.Of(world.Host);
+        var m4 = new WeaponData { Type = ActionType.Shooting_M4, StartCost = 100, CostByLevel = 50 };
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, 100 + 150);
+        progress.AddCards(ActionType.Shooting_M4, 7);
         Assert.Equal(7, store.GetInt("Shooting_M4CARDS_COLLECTED"));
-        m4.UpgradeCards();
-        m4.UpgradeLevel();
-        Assert.Equal(5, store.GetInt("Shooting_M4CARDS_COLLECTED"));
-        Assert.Equal(1, store.GetInt("Shooting_M4UPGRADER_LEVEL"));
+
+        Assert.True(progress.BuyWeaponLevel(m4));
+        Assert.Equal((5, 1, 150), (store.GetInt("Shooting_M4CARDS_COLLECTED"), store.GetInt("Shooting_M4UPGRADER_LEVEL"), progress.Money));
         // Damage stays at the default at level 1 and grows from level 2; prices follow the level.
-        Assert.Equal((20f, 150, 4), (m4.GetDamage(), m4.GetCurrentCost(), m4.GetCurrentCardsAmountCost()));
-        m4.UpgradeLevel();
-        Assert.Equal((25f, 200, 6), (m4.GetDamage(), m4.GetCurrentCost(), m4.GetCurrentCardsAmountCost()));
-        // Erased progress is erased in the store and in memory.
-        m4.NulifyProgress();
+        var now = progress.Weapon(m4);
+        Assert.Equal((20f, 150, 4), (now.GetDamage(), now.GetCurrentCost(), now.GetCurrentCardsAmountCost()));
+        Assert.True(progress.BuyWeaponLevel(m4));
+        now = progress.Weapon(m4);
+        Assert.Equal((25f, 200, 6), (now.GetDamage(), now.GetCurrentCost(), now.GetCurrentCardsAmountCost()));
+        Assert.Equal((1, 2, 0), (now.Cards, now.Level, progress.Money));
+
+        // Short of money and cards, a purchase changes nothing at all.
+        Assert.False(progress.BuyWeaponLevel(m4));
+        Assert.Equal(now, progress.Weapon(m4));
+        Assert.Equal(0, progress.Money);
+
+        progress.ClearWeapons([ActionType.Shooting_M4]);
         Assert.Equal((0, 0), (store.GetInt("Shooting_M4UPGRADER_LEVEL"), store.GetInt("Shooting_M4CARDS_COLLECTED")));
-        m4.UpdateLevel();
-        m4.UpdateCardsAmount();
-        Assert.Equal((0, 0), (m4.GetCurrentLevel(), m4.GetTotalCardsAmount()));
     }
 
     [Fact]
@@ -103,22 +111,23 @@ public class WeaponProgressTests
     [Fact]
     public void Only_a_weapon_never_had_is_new()
     {
-        var store = new MemoryProgressStore();
-        var fresh = new WeaponData { Type = ActionType.Shooting_Spas, Store = store };
-        var owned = new WeaponData { Type = ActionType.Shooting_Uzi, IsActivatedOnStart = true, Store = store };
-        var carded = new WeaponData { Type = ActionType.Shooting_M4, Store = store };
-        carded.AddCards(1);
-        Assert.True(Chest.IsNewToPlayer(fresh));
-        Assert.False(Chest.IsNewToPlayer(owned));
-        Assert.False(Chest.IsNewToPlayer(carded));
+        var fresh = new WeaponData { Type = ActionType.Shooting_Spas };
+        var owned = new WeaponData { Type = ActionType.Shooting_Uzi, IsActivatedOnStart = true };
+        var carded = new WeaponData { Type = ActionType.Shooting_M4 };
+        Assert.True(new WeaponProgress(fresh, 0, 0).IsNewToPlayer);
+        Assert.False(new WeaponProgress(owned, 0, 0).IsNewToPlayer);
+        Assert.False(new WeaponProgress(carded, 0, 1).IsNewToPlayer);
+        Assert.False(new WeaponProgress(fresh, 1, 0).IsNewToPlayer);
     }
 
     [Fact]
     public void The_equipped_weapon_defaults_to_the_uzi()
     {
-        var store = new MemoryProgressStore();
-        Assert.Equal(ActionType.Shooting_Uzi, WeaponUpgrader.EquippedWeapon(store));
-        store.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)ActionType.Shooting_Spas);
-        Assert.Equal(ActionType.Shooting_Spas, WeaponUpgrader.EquippedWeapon(store));
+        using var world = TestWorld.Empty();
+        var progress = PlayerProgress.Of(world.Host);
+        Assert.Equal(ActionType.Shooting_Uzi, progress.EquippedWeapon);
+        progress.EquipWeapon(ActionType.Shooting_Spas);
+        Assert.Equal((int)ActionType.Shooting_Spas, world.Host.Store.GetInt(PrefsContainer.EQUIPPED_WEAPON));
+        Assert.Equal(ActionType.Shooting_Spas, progress.EquippedWeapon);
     }
 }

@@ -11,8 +11,8 @@ namespace Holdout.Game.Tests.Projectiles;
 
 public class ProjectileTests
 {
-    private static WeaponData Weapon(float damage = 40, float randomization = 0, float range = 8) =>
-        new() { DefaultDamage = damage, DamageRandomization = randomization, ShootingRange = range, MovementSpeed = 10 };
+    private static WeaponData Weapon(float damage = 40, float randomization = 0, float range = 8, float speed = 10, TemplateId prefab = default) =>
+        new() { DefaultDamage = damage, DamageRandomization = randomization, ShootingRange = range, MovementSpeed = speed, ProjectilePrefab = prefab };
 
     /// <summary>The shipped projectile numbers with a blast radius of the test's own, so that its distances read plainly.</summary>
     private static ProjectileSettings Settings(float blastRadius)
@@ -35,7 +35,7 @@ public class ProjectileTests
         fxObject.Transform.SetParent(go.Transform, false);
         var p = go.AddComponent(new T { DestroyParticle = fxObject.AddComponent<HitEffect>(), _settings = Settings(blastRadius: 2) });
         if (p is Rocket rocket) rocket._feedback = TestWorld.Designer.Feedback;
-        p.Init(weapon, false, MathX.Right, shootPoint);
+        p.Init(weapon, 0, false, MathX.Right, shootPoint);
         return p;
     }
 
@@ -65,7 +65,7 @@ public class ProjectileTests
         shootPoint.Position = at;
         var go = host.Templates.Instantiate(id, scene, at, Quaternion.Identity);
         var p = go.GetComponent<T>()!;
-        p.Init(weapon, false, MathX.Right, shootPoint);
+        p.Init(weapon, 0, false, MathX.Right, shootPoint);
         return p;
     }
 
@@ -106,8 +106,7 @@ public class ProjectileTests
         var (host, scene) = fixture;
         CollisionMatrix.Apply(host.Physics);
         var zombie = Target(scene, new Vector3(6, 0, 0), radius: 0.6f);
-        var weapon = Weapon(damage: 40);
-        weapon.MovementSpeed = 20;
+        var weapon = Weapon(damage: 40, speed: 20);
         Shoot<Rocket>(host, scene, weapon, new Vector3(0, 1.2f, 0));
 
         host.RunFrames(60);
@@ -124,8 +123,7 @@ public class ProjectileTests
         // At 70 units a second a bullet moves 1.4 a step: thin zombies between two of its positions are still hit.
         var zombies = new[] { 2.1f, 4.9f, 8.3f }.Select(x => Target(scene, new Vector3(x, 0, 0), radius: 0.2f)).ToList();
         var beside = Target(scene, new Vector3(5, 0, 1.5f), radius: 0.2f);
-        var weapon = Weapon(damage: 90, range: 30);
-        weapon.MovementSpeed = 70;
+        var weapon = Weapon(damage: 90, range: 30, speed: 70);
         Shoot<SniperBullet>(host, scene, weapon, new Vector3(0, 1.2f, 0));
 
         host.RunFrames(30);
@@ -222,9 +220,7 @@ public class ProjectileTests
         CollisionMatrix.Apply(host.Physics);
         if (!host.Templates.Has(kind)) host.Templates.Register(kind, build);
         if (!host.Templates.Has(TemplateNames.MuzzleFlash)) host.Templates.Register(TemplateNames.MuzzleFlash, ProjectileTemplates.MuzzleFlash);
-        var weapon = Weapon(damage: 30);
-        weapon.MovementSpeed = 20;
-        weapon.ProjectilePrefab = kind;
+        var weapon = Weapon(damage: 30, speed: 20, prefab: kind);
         var muzzle = scene.CreateObject("Muzzle").Transform;
         muzzle.Position = new Vector3(0, 1.2f, 0);
         return (new BulletFactory(), weapon, muzzle);
@@ -238,7 +234,7 @@ public class ProjectileTests
         var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, s => ProjectileTemplates.RifleBullet(s, TestWorld.Designer.Projectiles));
         var zombie = Target(scene, new Vector3(4, 0, 0));
 
-        factory.Spawn(weapon, muzzle, MathX.Right);
+        factory.Spawn(weapon, 0, muzzle, MathX.Right);
         var bullet = host.Scenes.FindObjectOfType<RifleBullet>()!;
         Assert.True(host.RunUntil(() => zombie.Hits.Count == 1, 60));
         // Spent: it stays where it hit while its impact plays, hidden and out of the world's contacts.
@@ -248,7 +244,7 @@ public class ProjectileTests
         host.RunFrames(20);
         Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(bullet.GameObject));
 
-        factory.Spawn(weapon, muzzle, MathX.Right);
+        factory.Spawn(weapon, 0, muzzle, MathX.Right);
         Assert.True(bullet.GameObject.ActiveSelf);
         Assert.False(bullet.IsFinished);
         Assert.False(bullet.DestroyParticle.IsPlaying);
@@ -268,7 +264,7 @@ public class ProjectileTests
         var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.ShotgunCone, s => ProjectileTemplates.ShotgunCone(s, TestWorld.Designer.Projectiles));
         var first = Target(scene, new Vector3(3, 0, 0));
 
-        factory.Spawn(weapon, muzzle, MathX.Right);
+        factory.Spawn(weapon, 0, muzzle, MathX.Right);
         var cone = host.Scenes.FindObjectOfType<ShotgunArea>()!;
         host.RunFrames(20);
         Assert.Equal([30f], first.Hits);
@@ -277,7 +273,7 @@ public class ProjectileTests
         // The first body has gone; a blast the other way meets nothing of the last one.
         first.GameObject.SetActive(false);
         var second = Target(scene, new Vector3(-3, 0, 0));
-        factory.Spawn(weapon, muzzle, -MathX.Right);
+        factory.Spawn(weapon, 0, muzzle, -MathX.Right);
         host.RunFrames(1);
         Assert.True(cone.GetComponentInChildren<HitEffect>()!.IsPlaying);
         host.RunFrames(20);
@@ -292,7 +288,7 @@ public class ProjectileTests
         using var fixture = TestWorld.Empty();
         var (host, scene) = fixture;
         var (factory, weapon, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, s => ProjectileTemplates.RifleBullet(s, TestWorld.Designer.Projectiles));
-        factory.Spawn(weapon, muzzle, MathX.Up);
+        factory.Spawn(weapon, 0, muzzle, MathX.Up);
         var bullet = host.Scenes.FindObjectOfType<RifleBullet>()!;
         host.RunFrames((int)(TestWorld.Designer.Projectiles.Lifetime * 60) - 5);
         Assert.True(bullet.GameObject.ActiveSelf);
@@ -306,10 +302,20 @@ public class ProjectileTests
     [InlineData(3, 30)]
     public void Weapon_damage_grows_from_the_second_level(int level, float damage)
     {
-        var store = new Holdout.Engine.Storage.MemoryProgressStore();
-        store.SetInt("Shooting_M4UPGRADER_LEVEL", level);
-        var w = new WeaponData { Type = Holdout.Game.Player.ActionType.Shooting_M4, DefaultDamage = 20, DamagePerLevel = 5, Store = store };
-        w.UpdateLevel();
-        Assert.Equal(damage, w.GetDamage());
+        var w = new WeaponData { Type = Holdout.Game.Player.ActionType.Shooting_M4, DefaultDamage = 20, DamagePerLevel = 5 };
+        Assert.Equal(damage, w.DamageAt(level));
+    }
+
+    [Fact]
+    public void A_shot_hits_as_hard_as_the_level_the_factory_is_handed()
+    {
+        using var fixture = TestWorld.Empty();
+        var (host, scene) = fixture;
+        var (factory, _, muzzle) = Gun(host, scene, TemplateNames.RifleBullet, s => ProjectileTemplates.RifleBullet(s, TestWorld.Designer.Projectiles));
+        var weapon = new WeaponData { DefaultDamage = 20, DamagePerLevel = 5, DamageRandomization = 0, MovementSpeed = 20, ProjectilePrefab = TemplateNames.RifleBullet };
+        var zombie = Target(scene, new Vector3(4, 0, 0));
+        factory.Spawn(weapon, 3, muzzle, MathX.Right);
+        Assert.True(host.RunUntil(() => zombie.Hits.Count == 1, 60));
+        Assert.Equal([30f], zombie.Hits);
     }
 }

@@ -91,7 +91,7 @@ public class WalletTests
         wallet.SpendGlobalMoney(500);
         Assert.Equal(0, wallet.GetGlobalMoneyValue());
         Assert.Equal(0, host.Store.GetInt(PrefsContainer.MONEY_COLLECTED));
-        Assert.Equal([ResourceContainer.NegativeMoneyLog], warnings);
+        Assert.Equal([Holdout.Game.Services.PlayerProgress.NegativeMoneyLog], warnings);
 
         wallet.AddGlobalMoney(1000);
         wallet.SpendGlobalMoney(250);

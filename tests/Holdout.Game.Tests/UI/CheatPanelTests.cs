@@ -101,13 +101,13 @@ public class CheatPanelTests
         // Only scenes of the build list: a key of a level the build does not hold is left.
         Assert.True(store.HasKey("Level99" + PrefsContainer.MAP_COMPLETED));
 
-        var m4 = host.Scenes.FindObjectOfType<WeaponUpgrader>()!.GetWeaponDataByType(ActionType.Shooting_M4)!;
-        Assert.Equal(3, m4.GetCurrentLevel());
+        var upgrader = host.Scenes.FindObjectOfType<WeaponUpgrader>()!;
+        Assert.Equal(3, upgrader.GetProgress(ActionType.Shooting_M4)!.Value.Level);
         cheats.ClearAllWeaponProgress();
         Assert.Equal(0, store.GetInt("Shooting_M4" + PrefsContainer.UPGRADER_LEVEL));
         Assert.Equal(0, store.GetInt("Shooting_M4" + PrefsContainer.CARDS_COLLECTED));
-        Assert.Equal(0, m4.GetCurrentLevel());
-        Assert.Equal(0, m4.GetTotalCardsAmount());
+        // The scene sees the cleared weapon at once: no copy of the level is left behind.
+        Assert.Equal((0, 0), (upgrader.GetProgress(ActionType.Shooting_M4)!.Value.Level, upgrader.GetProgress(ActionType.Shooting_M4)!.Value.Cards));
     }
 
     [Fact]

@@ -47,20 +47,19 @@ public static class WeaponIcons
         }
     }
 
-    /// <summary>Gives every weapon its picture and its group's colour, once per run.</summary>
+    /// <summary>Gives every weapon its picture and its group's colour in the host's icon table, once per host.</summary>
     public static void Assign(Engine.Hosting.GameHost host, IReadOnlyList<WeaponData> weapons)
     {
+        var table = WeaponIconTable.Of(host);
         var icons = host.Services.TryGet<IIconRenderer>();
         var chances = weapons.Select(w => w.CardChance?.Chance ?? 1).Distinct().Order().ToList();
         foreach (var w in weapons)
         {
-            if (w.Icon is null && icons is not null)
-            {
-                w.Icon = Sprite.FromTexture("Weapon " + w.Type, icons.RenderIcon(TemplateOf(w.Type), 128), new Vector2(128, 128));
-                w.TurnedOff = w.Icon;
-            }
+            // Rendered once; a table filled before the host had a renderer is filled again when it has one.
+            if (table.Has(w.Type) && (icons is null || table.Icon(w.Type) is not null)) continue;
+            var icon = icons is null ? null : Sprite.FromTexture("Weapon " + w.Type, icons.RenderIcon(TemplateOf(w.Type), 128), new Vector2(128, 128));
             int rank = chances.IndexOf(w.CardChance?.Chance ?? 1);
-            w.Background = GroupColors[Math.Clamp(chances.Count - 1 - rank, 0, GroupColors.Length - 1)];
+            table.Set(w.Type, icon, icon, GroupColors[Math.Clamp(chances.Count - 1 - rank, 0, GroupColors.Length - 1)]);
         }
     }
 

@@ -1,0 +1,247 @@
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Hosting;
+using Holdout.Engine.Storage;
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.Player;
+
+namespace Holdout.Game.Services;
+
+/// <summary>
+/// The one home of the player's saved progress: every key of the progress store is read and written
+/// here, through typed operations. Money is read from the store's own value each time (the service
+/// keeps no copy that could go stale) and every sum is clamped to [0, int.MaxValue], so it never wraps.
+/// A step that changes several keys (a purchase, a claim, a chest's grant, the tutorial's stages, the
+/// cheat panel's clears) is one method here, so it is one place that writes it. One per host, reached
+/// through <see cref="Of"/>.
+/// </summary>
+public sealed class PlayerProgress
+{
+    /// <summary>The line logged when spending would take the money below zero.</summary>
+    public const string NegativeMoneyLog = "ЧТО-ТО ТЫ НАПУТАЛ В РАСЧЕТАХ - ДЕНЬГИ МЕНЬШЕ НУЛЯ";
+
+    /// <summary>The weapon a player holds when nothing is stored as equipped.</summary>
+    public const ActionType DefaultWeapon = ActionType.Shooting_Uzi;
+
+    /// <summary>The last stage of the tutorial: the tutorial level and every base lesson done.</summary>
+    public const int LastTutorialStage = 4;
+
+    private readonly IProgressStore _store;
+    private readonly Logger _log;
+    private readonly RunStats _stats;
+
+    // The composite keys, made once: shots and steps read levels every frame and must not build strings.
+    private readonly Dictionary<ActionType, string> _weaponLevelKeys = new();
+    private readonly Dictionary<ActionType, string> _weaponCardsKeys = new();
+    private readonly Dictionary<UpgradeType, string> _upgradeKeys = new();
+
+    public PlayerProgress(IProgressStore store, Logger log, RunStats stats)
+    {
+        (_store, _log, _stats) = (store, log, stats);
+        foreach (var type in Enum.GetValues<ActionType>())
+        {
+            _weaponLevelKeys[type] = WeaponLevelKey(type);
+            _weaponCardsKeys[type] = WeaponCardsKey(type);
+        }
+        foreach (var type in Enum.GetValues<UpgradeType>()) _upgradeKeys[type] = UpgradeKey(type);
+        _stats.Money = Money;
+    }
+
+    /// <summary>The host's progress, made on first use.</summary>
+    public static PlayerProgress Of(GameHost host) => host.Services.TryGet<PlayerProgress>() ?? Create(host);
+
+    // Apart from Of, which shots and steps call every frame: a lambda there would allocate its closure each call.
+    private static PlayerProgress Create(GameHost host) => host.Services.GetOrAdd(() => new PlayerProgress(host.Store, host.Log, RunStats.Of(host)));
+
+    public static string WeaponLevelKey(ActionType type) => type + PrefsContainer.UPGRADER_LEVEL;
+    public static string WeaponCardsKey(ActionType type) => type + PrefsContainer.CARDS_COLLECTED;
+    public static string UpgradeKey(UpgradeType type) => type + PrefsContainer.UPGRADER_LEVEL;
+    public static string LevelPassedKey(string sceneName) => sceneName + PrefsContainer.MAP_COMPLETED;
+
+    // ---- Money ----
+
+    /// <summary>The banked money; a damaged save holding a debt reads as none.</summary>
+    public int Money => Math.Max(0, _store.GetInt(PrefsContainer.MONEY_COLLECTED));
+
+    public bool IsEnoughMoney(int value) => Money >= value;
+
+    /// <summary>Banks money; a sum beyond what a save holds stops there instead of wrapping round to a debt.</summary>
+    public void AddMoney(int value) => SetMoney(Clamp((long)Money + value));
+
+    /// <summary>Takes money; spending more than there is leaves 0 (and logs it, the callers check first).</summary>
+    public void SpendMoney(int cost)
+    {
+        long left = (long)Money - cost;
+        if (left < 0) _log.Warning(NegativeMoneyLog);
+        SetMoney(Clamp(left));
+    }
+
+    /// <summary>A won level's claim: its gold becomes money. Returns the gold banked (none is negative).</summary>
+    public int ClaimLevelGold(int gold)
+    {
+        int banked = Math.Max(0, gold);
+        AddMoney(banked);
+        return banked;
+    }
+
+    private static int Clamp(long value) => (int)Math.Clamp(value, 0, int.MaxValue);
+
+    private void SetMoney(int value)
+    {
+        _store.SetInt(PrefsContainer.MONEY_COLLECTED, value);
+        _stats.Money = value;
+    }
+
+    // ---- Weapons ----
+
+    public int WeaponLevel(ActionType type) => Math.Max(0, _store.GetInt(_weaponLevelKeys[type]));
+
+    public int WeaponCards(ActionType type) => Math.Max(0, _store.GetInt(_weaponCardsKeys[type]));
+
+    /// <summary>What a weapon is now for the player: the record with its saved level and cards.</summary>
+    public WeaponProgress Weapon(WeaponData data) => new(data, WeaponLevel(data.Type), WeaponCards(data.Type));
+
+    /// <summary>Adds cards to a weapon (a chest's card, a cheat); the count stops at int.MaxValue.</summary>
+    public void AddCards(ActionType type, int amount) => _store.SetInt(_weaponCardsKeys[type], Clamp((long)WeaponCards(type) + amount));
+
+    /// <summary>A chest's grant: every card of the opening added to its weapon, in dealing order.</summary>
+    public void GrantCards(IEnumerable<(ActionType Weapon, int Amount)> cards)
+    {
+        foreach (var (weapon, amount) in cards) AddCards(weapon, amount);
+    }
+
+    /// <summary>Whether the next level of the weapon can be paid: its price in money and its cards.</summary>
+    public bool CanBuyNextLevel(WeaponData data)
+    {
+        var now = Weapon(data);
+        return IsEnoughMoney(now.GetCurrentCost()) && now.GetTotalCardsAmount() >= now.GetCurrentCardsAmountCost();
+    }
+
+    /// <summary>
+    /// Buys the weapon's next level (the first is the purchase): the cards of the level and its price are
+    /// paid and the level rises by one, all or nothing. False, changing nothing, when either cannot be paid.
+    /// </summary>
+    public bool BuyWeaponLevel(WeaponData data)
+    {
+        if (!CanBuyNextLevel(data)) return false;
+        var now = Weapon(data);
+        _store.SetInt(_weaponCardsKeys[data.Type], now.GetTotalCardsAmount() - now.GetCurrentCardsAmountCost());
+        _store.SetInt(_weaponLevelKeys[data.Type], now.GetCurrentLevel() + 1);
+        SpendMoney(now.GetCurrentCost());
+        return true;
+    }
+
+    /// <summary>The stored equipped weapon; nothing stored means the default weapon.</summary>
+    public ActionType EquippedWeapon
+    {
+        get
+        {
+            int saved = _store.GetInt(PrefsContainer.EQUIPPED_WEAPON);
+            return saved == 0 ? DefaultWeapon : (ActionType)saved;
+        }
+    }
+
+    public void EquipWeapon(ActionType type) => _store.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)type);
+
+    // ---- Character upgrades ----
+
+    public int UpgradeLevel(UpgradeType type) => Math.Max(0, _store.GetInt(_upgradeKeys[type]));
+
+    /// <summary>What an upgrade line is now for the player: the record with its saved level.</summary>
+    public UpgradeProgress Upgrade(UpgradeType type, CharacterUpgraderData data) => new(data, UpgradeLevel(type));
+
+    /// <summary>Buys the line's next level: its level rises and its price is paid. False, changing nothing, when the money is short.</summary>
+    public bool BuyUpgradeLevel(UpgradeType type, CharacterUpgraderData data)
+    {
+        int level = UpgradeLevel(type);
+        int price = data.CostAt(level);
+        if (!IsEnoughMoney(price)) return false;
+        _store.SetInt(_upgradeKeys[type], level + 1);
+        SpendMoney(price);
+        return true;
+    }
+
+    // ---- Tutorial ----
+
+    /// <summary>The tutorial's stage: 0 before the tutorial level's map lesson, 1 after it, 2 to 4 as the base's lessons pass.</summary>
+    public int TutorialStage => _store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
+
+    /// <summary>Whether the base's tutorial is over (the map was opened from the base as its lesson).</summary>
+    public bool IsBaseTutorialDone => _store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) == 1;
+
+    /// <summary>Whether the player has come past the start of the tutorial, so the game opens in the base.</summary>
+    public bool IsReturningPlayer => TutorialStage != 0;
+
+    /// <summary>The tutorial level's map lesson is over.</summary>
+    public void CompleteTutorialMapLesson() => _store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 1);
+
+    /// <summary>A base lesson is over: the stage becomes <paramref name="stage"/>.</summary>
+    public void CompleteBaseLesson(int stage) => _store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, stage);
+
+    /// <summary>The map was opened from the base as its lesson: the base's tutorial is over.</summary>
+    public void CompleteBaseTutorial() => _store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+
+    /// <summary>Forgets the tutorial's progress, so that it plays again from its start; nothing else changes.</summary>
+    public void ResetTutorial()
+    {
+        _store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETNESS);
+        _store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETED);
+    }
+
+    /// <summary>Marks the tutorial level and every base lesson done.</summary>
+    public void SkipTutorial(string tutorialSceneName)
+    {
+        _store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, LastTutorialStage);
+        _store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+        _store.SetInt(LevelPassedKey(tutorialSceneName), 1);
+    }
+
+    // ---- World map ----
+
+    public bool IsLevelPassed(string sceneName) => _store.GetInt(LevelPassedKey(sceneName)) == 1;
+
+    public void MarkLevelPassed(string sceneName) => _store.SetInt(LevelPassedKey(sceneName), 1);
+
+    /// <summary>Marks every listed level passed (the map's debug save).</summary>
+    public void MarkLevelsPassed(IEnumerable<string> sceneNames)
+    {
+        foreach (var name in sceneNames) MarkLevelPassed(name);
+    }
+
+    /// <summary>Forgets that the listed levels were won (the map starting the campaign over, the cheat panel).</summary>
+    public void ForgetLevels(IEnumerable<string> sceneNames)
+    {
+        foreach (var name in sceneNames) _store.DeleteKey(LevelPassedKey(name));
+    }
+
+    // ---- Vibration ----
+
+    /// <summary>The player's vibration switch as saved: on unless it was switched off.</summary>
+    public bool IsVibrationOn => !_store.HasKey(PrefsContainer.IS_USE_VIBRATION) || _store.GetInt(PrefsContainer.IS_USE_VIBRATION) == 1;
+
+    public void SetVibration(bool on) => _store.SetInt(PrefsContainer.IS_USE_VIBRATION, on ? 1 : 0);
+
+    // ---- Clearing ----
+
+    /// <summary>Takes the listed weapons back to level 0 with no cards.</summary>
+    public void ClearWeapons(IEnumerable<ActionType> weapons)
+    {
+        foreach (var type in weapons)
+        {
+            _store.SetInt(_weaponLevelKeys[type], 0);
+            _store.SetInt(_weaponCardsKeys[type], 0);
+        }
+    }
+
+    /// <summary>
+    /// Deletes every key the game writes (and nothing else the store may hold), which returns the game
+    /// to its first launch. Returns how many keys went.
+    /// </summary>
+    public int ClearAll()
+    {
+        var keys = _store.Keys.Where(PrefsContainer.IsGameKey).ToList();
+        foreach (var key in keys) _store.DeleteKey(key);
+        _stats.Money = 0;
+        return keys.Count;
+    }
+}

@@ -1,0 +1,14 @@
+using Holdout.Game.Data;
+
+namespace Holdout.Game.Services;
+
+/// <summary>
+/// A character upgrade line as the player has it at one moment: its record with the saved level. A
+/// snapshot: ask <see cref="PlayerProgress.Upgrade"/> again after a purchase.
+/// </summary>
+public readonly record struct UpgradeProgress(CharacterUpgraderData Data, int Level)
+{
+    public float GetCurrentValue() => Data.ValueAt(Level);
+    public int GetCurrentCost() => Data.CostAt(Level);
+    public int CurrentLevel => Level;
+}
