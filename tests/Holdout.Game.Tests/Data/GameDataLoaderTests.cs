@@ -50,6 +50,10 @@ public class GameDataLoaderTests
         const string uzi = """{ "Type": "Shooting_Uzi", "Title": "Uzi", "ShootingSpeed": 0.1, "ShootingRange": 8, "DefaultDamage": 1, "DamageRandomization": 0, "MovementSpeed": 1, "RecoilPower": 0, "Weight": 1, "ProjectileType": "Riffle_Bullet", "ProjectilePrefab": "P", "DamagePerLevel": 1 }""";
         var twice = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(Json($$"""{ "Weapons": [{{uzi}}, {{uzi}}] }""", "weapons.json"), new GameData()));
         Assert.Equal("weapons.json: Weapons[1].Type: Shooting_Uzi is listed twice", twice.Message);
+
+        var range = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(
+            Json($$"""{ "Chest": { "MinCardsPerCard": 3, "MaxCardsPerCard": 2 }, "Weapons": [{{uzi}}] }""", "weapons.json"), new GameData()));
+        Assert.Equal("weapons.json: Chest.MaxCardsPerCard: expected at least MinCardsPerCard (3), got 2", range.Message);
     }
 
     private const string Island = """ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [[1, 1]], "Obstacles": [], "Waves": [{ "Waves": [{ "Type": "FastWeak", "ChanceToSpawn": 1 }], "TimeToSpawn": 1, "TimerBeforeWave": 1, "EnemiesAmountToSpawn": 1 }] """;

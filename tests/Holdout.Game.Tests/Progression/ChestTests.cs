@@ -108,4 +108,40 @@ public class ChestTests
         host.RunFrames(2);
         Assert.Null(chest.Finger);
     }
+
+    [Fact]
+    public void A_drawn_opening_deals_different_weapons_in_the_content_card_range_and_its_grant_is_saved_at_once()
+    {
+        var (host, _, chest, data) = LevelWithChest(s => s.SetInt("Shooting_M4CARDS_COLLECTED", 3));
+        var groups = host.Scenes.FindObjectOfType<WeaponUpgrader>()!.GetCardGroups();
+        // The draw and the grant are rules of their own: no panel, no tween, no tap.
+        var cards = Enumerable.Range(0, chest.CardsToDeal).Select(i => chest.DrawCard(i, groups)!.Value).ToList();
+        Assert.Equal(data.Chest.CardsAmount, cards.Count);
+        Assert.Equal(cards.Count, cards.Select(c => c.Weapon.Type).Distinct().Count());
+        Assert.All(cards, c => Assert.InRange(c.Amount, data.Chest.MinCardsPerCard, data.Chest.MaxCardsPerCard));
+        Assert.Equal(cards.Select(c => c.Weapon), chest.DealtWeapons);
+        Assert.False(chest.IsOpened());
+
+        var before = cards.ToDictionary(c => c.Weapon.Type, c => host.Store.GetInt(c.Weapon.Type + "CARDS_COLLECTED"));
+        foreach (var card in cards)
+            Assert.Equal(before[card.Weapon.Type] + card.Amount, chest.GrantCard(card));
+        Assert.All(cards, c => Assert.Equal(before[c.Weapon.Type] + c.Amount, host.Store.GetInt(c.Weapon.Type + "CARDS_COLLECTED")));
+    }
+
+    [Fact]
+    public void Listed_cards_are_dealt_as_listed_repeats_included_and_the_same_seed_draws_the_same_opening()
+    {
+        var (_, _, listed, _) = LevelWithChest(_ => { }, (ActionType.Shooting_Spas, 2), (ActionType.Shooting_Spas, 1));
+        Assert.Equal(2, listed.CardsToDeal);
+        var dealt = new[] { listed.DrawCard(0, [])!.Value, listed.DrawCard(1, [])!.Value };
+        Assert.Equal([(ActionType.Shooting_Spas, 2), (ActionType.Shooting_Spas, 1)], dealt.Select(c => (c.Weapon.Type, c.Amount)));
+
+        List<(ActionType, int)> Opening()
+        {
+            var (host, _, chest, _) = LevelWithChest(_ => { });
+            var groups = host.Scenes.FindObjectOfType<WeaponUpgrader>()!.GetCardGroups();
+            return Enumerable.Range(0, chest.CardsToDeal).Select(i => chest.DrawCard(i, groups)!.Value).Select(c => (c.Weapon.Type, c.Amount)).ToList();
+        }
+        Assert.Equal(Opening(), Opening());
+    }
 }

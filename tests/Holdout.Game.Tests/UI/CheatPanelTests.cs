@@ -86,6 +86,23 @@ public class CheatPanelTests
     }
 
     [Fact]
+    public void The_thousand_given_after_a_claim_in_the_same_level_keeps_the_banked_gold()
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, 500);
+        var (host, _, _, cheats) = Opened(store);
+        var wallet = host.Scenes.FindObjectOfType<Holdout.Game.Resources.ResourceContainer>()!;
+        wallet.AddResource(Holdout.Game.Data.ResourceType.Gold, 120);
+        host.Scenes.FindObjectsOfType<WinPanel>(includeInactive: true).Single().BankGold();
+        Assert.Equal(620, wallet.GetGlobalMoneyValue());
+
+        cheats.Give1000Money();
+        Assert.Equal(1620, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.Equal(1620, wallet.GetGlobalMoneyValue());
+        Assert.Equal("+1000 money: 1620", cheats._status!.Value);
+    }
+
+    [Fact]
     public void Clearing_the_map_keeps_the_tutorial_and_clearing_weapons_zeroes_levels_and_cards()
     {
         var store = new MemoryProgressStore();

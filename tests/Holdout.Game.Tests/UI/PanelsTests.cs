@@ -206,6 +206,30 @@ public class PanelsTests
         Assert.Equal(0, host.Faults.Count);
     }
 
+    [Theory]
+    // A purse short of full by 5 that wins 10 is saved full, not wrapped round to a debt.
+    [InlineData(2_147_483_642, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(0, 1234, 1234)]
+    public void Banking_a_won_levels_gold_is_clamped_to_what_a_save_holds_and_happens_once(int saved, int gold, int banked)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, saved);
+        var (host, _, _, _) = Level(OneWaveOfOne, store: store);
+        var win = host.Scenes.FindObjectsOfType<WinPanel>(includeInactive: true).Single();
+        var wallet = host.Scenes.FindObjectOfType<ResourceContainer>()!;
+        wallet.AddResource(ResourceType.Gold, gold);
+
+        // The claim's rule, without the panel's animation.
+        Assert.Equal(gold, win.BankGold());
+        Assert.Equal(banked, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.Equal(banked, wallet.GetGlobalMoneyValue());
+        Assert.Equal(banked, host.Stats.Money);
+        Assert.Equal(gold, wallet.GetResourceAmount(ResourceType.Gold));
+        win.BankGold();
+        Assert.Equal(banked, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+    }
+
     [Fact]
     public void The_vibration_switch_is_on_by_default_writes_its_key_and_is_kept_by_the_next_scene()
     {

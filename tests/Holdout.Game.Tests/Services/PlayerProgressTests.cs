@@ -1,0 +1,121 @@
+using Holdout.Engine.Diagnostics;
+using Holdout.Engine.Storage;
+using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.Player;
+using Holdout.Game.Services;
+
+namespace Holdout.Game.Tests.Services;
+
+public class PlayerProgressTests
+{
+    private static (PlayerProgress Progress, IProgressStore Store, List<string> Warnings, EmptyWorld World) Fresh(Action<IProgressStore>? saved = null)
+    {
+        var world = TestWorld.Empty();
+        saved?.Invoke(world.Host.Store);
+        var warnings = new List<string>();
+        world.Host.Log.Written += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        return (PlayerProgress.Of(world.Host), world.Host.Store, warnings, world);
+    }
+
+    [Theory]
+    // Held, added, then spent, saved after: sums stop at the ends of what a save holds instead of wrapping.
+    [InlineData(300, 0, 500, 0, true)]
+    [InlineData(300, 0, 300, 0, false)]
+    [InlineData(2_147_483_642, 10, 0, int.MaxValue, false)]
+    [InlineData(int.MaxValue, int.MaxValue, 0, int.MaxValue, false)]
+    [InlineData(0, 0, int.MaxValue, 0, true)]
+    [InlineData(100, -250, 0, 0, false)]
+    public void Money_added_or_spent_stays_between_0_and_the_most_a_save_holds(int held, int added, int spent, int saved, bool logged)
+    {
+        var (progress, store, warnings, world) = Fresh(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, held));
+        using var _ = world;
+        progress.AddMoney(added);
+        progress.SpendMoney(spent);
+        Assert.Equal(saved, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.Equal(saved, progress.Money);
+        Assert.Equal(saved, world.Host.Stats.Money);
+        // Only spending more than is held is worth a line in the log.
+        Assert.Equal(logged ? [PlayerProgress.NegativeMoneyLog] : [], warnings);
+    }
+
+    [Fact]
+    public void A_debt_in_a_damaged_save_reads_as_no_money_and_a_gain_starts_from_zero()
+    {
+        var (progress, store, _, world) = Fresh(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, -2_147_483_644));
+        using var _ = world;
+        Assert.Equal(0, progress.Money);
+        Assert.False(progress.IsEnoughMoney(1));
+        progress.AddMoney(10);
+        Assert.Equal(10, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+    }
+
+    [Fact]
+    public void Keys_are_the_type_or_scene_name_joined_directly_to_their_suffix()
+    {
+        var (progress, store, _, world) = Fresh(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 10_000));
+        using var _ = world;
+        var line = new CharacterUpgraderData { StartCoinsValue = 100, CoinsValueByLevel = 100 };
+        Assert.True(progress.BuyUpgradeLevel(UpgradeType.MovementSpeed, line));
+        Assert.True(progress.BuyUpgradeLevel(UpgradeType.MovementSpeed, line));
+        progress.AddCards(ActionType.Shooting_M4, 2);
+        progress.MarkLevelPassed("Level3");
+        Assert.Equal(2, store.GetInt("MovementSpeedUPGRADER_LEVEL"));
+        Assert.Equal(2, store.GetInt("Shooting_M4CARDS_COLLECTED"));
+        Assert.Equal(1, store.GetInt("Level3MAP_COMPLETNESS"));
+        Assert.Equal(10_000 - 100 - 200, store.GetInt(PrefsContainer.MONEY_COLLECTED));
+        Assert.True(progress.IsLevelPassed("Level3"));
+        Assert.False(progress.IsLevelPassed("Level4"));
+    }
+
+    [Fact]
+    public void The_vibration_switch_is_on_until_switched_off_and_is_saved_both_ways()
+    {
+        var (progress, store, _, world) = Fresh();
+        using var _ = world;
+        Assert.True(progress.IsVibrationOn);
+        progress.SetVibration(false);
+        Assert.Equal(0, store.GetInt(PrefsContainer.IS_USE_VIBRATION, -1));
+        Assert.False(progress.IsVibrationOn);
+        progress.SetVibration(true);
+        Assert.Equal(1, store.GetInt(PrefsContainer.IS_USE_VIBRATION));
+        Assert.True(progress.IsVibrationOn);
+    }
+
+    [Fact]
+    public void Skipping_the_tutorial_marks_every_lesson_done_taking_it_again_forgets_only_its_own_keys()
+    {
+        var (progress, store, _, world) = Fresh(s =>
+        {
+            s.SetInt(PrefsContainer.MONEY_COLLECTED, 700);
+            s.SetInt("Shooting_M4UPGRADER_LEVEL", 2);
+        });
+        using var _ = world;
+        progress.SkipTutorial("Tutorial");
+        Assert.Equal((4, true, true), (progress.TutorialStage, progress.IsBaseTutorialDone, progress.IsLevelPassed("Tutorial")));
+        Assert.True(progress.IsReturningPlayer);
+        progress.ResetTutorial();
+        Assert.Equal((0, false), (progress.TutorialStage, progress.IsBaseTutorialDone));
+        Assert.False(progress.IsReturningPlayer);
+        Assert.Equal((700, 2), (progress.Money, store.GetInt("Shooting_M4UPGRADER_LEVEL")));
+    }
+
+    [Fact]
+    public void Clearing_everything_returns_to_a_first_launch_and_leaves_keys_the_game_does_not_own()
+    {
+        var (progress, store, _, world) = Fresh(s =>
+        {
+            s.SetInt(PrefsContainer.MONEY_COLLECTED, 700);
+            s.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
+            s.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)ActionType.Shooting_Spas);
+            s.SetInt("Shooting_M4CARDS_COLLECTED", 3);
+            s.SetInt("Level1MAP_COMPLETNESS", 1);
+            s.SetInt("SomeoneElsesKey", 9);
+        });
+        using var _ = world;
+        Assert.Equal(5, progress.ClearAll());
+        Assert.Equal(["SomeoneElsesKey"], store.Keys);
+        Assert.Equal((0, 0, ActionType.Shooting_Uzi), (progress.Money, progress.TutorialStage, progress.EquippedWeapon));
+        Assert.Equal(0, world.Host.Stats.Money);
+    }
+}
