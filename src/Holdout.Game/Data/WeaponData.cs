@@ -6,7 +6,8 @@ namespace Holdout.Game.Data;
 /// One weapon's identity, shooting numbers and the rules of its progression: what a level costs in
 /// money and cards and what it adds to the damage. Read-only after loading; the level and cards a
 /// player has are saved progress (<see cref="Services.PlayerProgress.Weapon"/>), and the pictures a
-/// game renders for it live in its host's <see cref="Content.Templates.WeaponIconTable"/>.
+/// game renders for it live in its host's <see cref="Content.Templates.WeaponIconTable"/>. A variant (a
+/// test's, a tool's) is a copy made with <c>with</c>, never a change to the loaded record.
 /// </summary>
 public sealed record WeaponData
 {
