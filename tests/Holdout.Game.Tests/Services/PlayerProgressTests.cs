@@ -34,7 +34,7 @@ public class PlayerProgressTests
         progress.SpendMoney(spent);
         Assert.Equal(saved, store.GetInt(PrefsContainer.MONEY_COLLECTED));
         Assert.Equal(saved, progress.Money);
-        Assert.Equal(saved, world.Host.Stats.Money);
+        Assert.Equal(saved, RunStats.Of(world.Host).Money);
         // Only spending more than is held is worth a line in the log.
         Assert.Equal(logged ? [PlayerProgress.NegativeMoneyLog] : [], warnings);
     }
@@ -116,6 +116,6 @@ public class PlayerProgressTests
         Assert.Equal(5, progress.ClearAll());
         Assert.Equal(["SomeoneElsesKey"], store.Keys);
         Assert.Equal((0, 0, ActionType.Shooting_Uzi), (progress.Money, progress.TutorialStage, progress.EquippedWeapon));
-        Assert.Equal(0, world.Host.Stats.Money);
+        Assert.Equal(0, RunStats.Of(world.Host).Money);
     }
 }

@@ -224,7 +224,7 @@ public class PanelsTests
         Assert.Equal(gold, win.BankGold());
         Assert.Equal(banked, store.GetInt(PrefsContainer.MONEY_COLLECTED));
         Assert.Equal(banked, wallet.GetGlobalMoneyValue());
-        Assert.Equal(banked, host.Stats.Money);
+        Assert.Equal(banked, RunStats.Of(host).Money);
         Assert.Equal(gold, wallet.GetResourceAmount(ResourceType.Gold));
         win.BankGold();
         Assert.Equal(banked, store.GetInt(PrefsContainer.MONEY_COLLECTED));
