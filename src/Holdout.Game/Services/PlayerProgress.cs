@@ -34,6 +34,7 @@ public sealed class PlayerProgress
     private readonly Dictionary<ActionType, string> _weaponLevelKeys = new();
     private readonly Dictionary<ActionType, string> _weaponCardsKeys = new();
     private readonly Dictionary<UpgradeType, string> _upgradeKeys = new();
+    private bool _reportedEquipped;
 
     public PlayerProgress(IProgressStore store, Logger log, RunStats stats)
     {
@@ -57,6 +58,11 @@ public sealed class PlayerProgress
     public static string WeaponCardsKey(ActionType type) => type + PrefsContainer.CARDS_COLLECTED;
     public static string UpgradeKey(UpgradeType type) => type + PrefsContainer.UPGRADER_LEVEL;
     public static string LevelPassedKey(string sceneName) => sceneName + PrefsContainer.MAP_COMPLETED;
+
+    // A value outside the enumeration (cast from a number) has no key made in advance: it gets one made now.
+    private string LevelKeyOf(ActionType type) => _weaponLevelKeys.TryGetValue(type, out var key) ? key : WeaponLevelKey(type);
+    private string CardsKeyOf(ActionType type) => _weaponCardsKeys.TryGetValue(type, out var key) ? key : WeaponCardsKey(type);
+    private string UpgradeKeyOf(UpgradeType type) => _upgradeKeys.TryGetValue(type, out var key) ? key : UpgradeKey(type);
 
     // ---- Money ----
 
@@ -94,15 +100,15 @@ public sealed class PlayerProgress
 
     // ---- Weapons ----
 
-    public int WeaponLevel(ActionType type) => Math.Max(0, _store.GetInt(_weaponLevelKeys[type]));
+    public int WeaponLevel(ActionType type) => Math.Max(0, _store.GetInt(LevelKeyOf(type)));
 
-    public int WeaponCards(ActionType type) => Math.Max(0, _store.GetInt(_weaponCardsKeys[type]));
+    public int WeaponCards(ActionType type) => Math.Max(0, _store.GetInt(CardsKeyOf(type)));
 
     /// <summary>What a weapon is now for the player: the record with its saved level and cards.</summary>
     public WeaponProgress Weapon(WeaponData data) => new(data, WeaponLevel(data.Type), WeaponCards(data.Type));
 
     /// <summary>Adds cards to a weapon (a chest's card, a cheat); the count stops at int.MaxValue.</summary>
-    public void AddCards(ActionType type, int amount) => _store.SetInt(_weaponCardsKeys[type], Clamp((long)WeaponCards(type) + amount));
+    public void AddCards(ActionType type, int amount) => _store.SetInt(CardsKeyOf(type), Clamp((long)WeaponCards(type) + amount));
 
     /// <summary>A chest's grant: every card of the opening added to its weapon, in dealing order.</summary>
     public void GrantCards(IEnumerable<(ActionType Weapon, int Amount)> cards)
@@ -125,27 +131,40 @@ public sealed class PlayerProgress
     {
         if (!CanBuyNextLevel(data)) return false;
         var now = Weapon(data);
-        _store.SetInt(_weaponCardsKeys[data.Type], now.GetTotalCardsAmount() - now.GetCurrentCardsAmountCost());
-        _store.SetInt(_weaponLevelKeys[data.Type], now.GetCurrentLevel() + 1);
+        _store.SetInt(CardsKeyOf(data.Type), now.GetTotalCardsAmount() - now.GetCurrentCardsAmountCost());
+        _store.SetInt(LevelKeyOf(data.Type), now.GetCurrentLevel() + 1);
         SpendMoney(now.GetCurrentCost());
         return true;
     }
 
-    /// <summary>The stored equipped weapon; nothing stored means the default weapon.</summary>
+    /// <summary>
+    /// The stored equipped weapon; nothing stored means the default weapon, and so does a value that
+    /// names no weapon (a damaged save), which the log reports once.
+    /// </summary>
     public ActionType EquippedWeapon
     {
         get
         {
             int saved = _store.GetInt(PrefsContainer.EQUIPPED_WEAPON);
-            return saved == 0 ? DefaultWeapon : (ActionType)saved;
+            if (saved == 0) return DefaultWeapon;
+            var type = (ActionType)saved;
+            if (IsWeapon(type)) return type;
+            if (!_reportedEquipped)
+            {
+                _reportedEquipped = true;
+                _log.Warning($"saved progress: \"{PrefsContainer.EQUIPPED_WEAPON}\" holds {saved}, which is no weapon; the player holds the {DefaultWeapon} (nothing else is changed)");
+            }
+            return DefaultWeapon;
         }
     }
+
+    private static bool IsWeapon(ActionType type) => Enum.IsDefined(type) && type.ToString().StartsWith("Shooting_", StringComparison.Ordinal);
 
     public void EquipWeapon(ActionType type) => _store.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)type);
 
     // ---- Character upgrades ----
 
-    public int UpgradeLevel(UpgradeType type) => Math.Max(0, _store.GetInt(_upgradeKeys[type]));
+    public int UpgradeLevel(UpgradeType type) => Math.Max(0, _store.GetInt(UpgradeKeyOf(type)));
 
     /// <summary>What an upgrade line is now for the player: the record with its saved level.</summary>
     public UpgradeProgress Upgrade(UpgradeType type, CharacterUpgraderData data) => new(data, UpgradeLevel(type));
@@ -156,7 +175,7 @@ public sealed class PlayerProgress
         int level = UpgradeLevel(type);
         int price = data.CostAt(level);
         if (!IsEnoughMoney(price)) return false;
-        _store.SetInt(_upgradeKeys[type], level + 1);
+        _store.SetInt(UpgradeKeyOf(type), level + 1);
         SpendMoney(price);
         return true;
     }
@@ -228,8 +247,8 @@ public sealed class PlayerProgress
     {
         foreach (var type in weapons)
         {
-            _store.SetInt(_weaponLevelKeys[type], 0);
-            _store.SetInt(_weaponCardsKeys[type], 0);
+            _store.SetInt(LevelKeyOf(type), 0);
+            _store.SetInt(CardsKeyOf(type), 0);
         }
     }
 

@@ -68,6 +68,23 @@ public class PlayerProgressTests
         Assert.False(progress.IsLevelPassed("Level4"));
     }
 
+    [Theory]
+    // A value that names no weapon (a damaged save) is read as the default weapon and reported; the save is left as it is.
+    [InlineData(0, ActionType.Shooting_Uzi, false)]
+    [InlineData((int)ActionType.Shooting_Spas, ActionType.Shooting_Spas, false)]
+    [InlineData(9999, ActionType.Shooting_Uzi, true)]
+    [InlineData((int)ActionType.Mining, ActionType.Shooting_Uzi, true)]
+    public void The_equipped_weapon_is_a_weapon_whatever_the_save_holds(int saved, ActionType equipped, bool reported)
+    {
+        var (progress, store, warnings, world) = Fresh(s => s.SetInt(PrefsContainer.EQUIPPED_WEAPON, saved));
+        using var _ = world;
+        Assert.Equal(equipped, progress.EquippedWeapon);
+        Assert.Equal(equipped, progress.EquippedWeapon);
+        Assert.Equal(reported ? 1 : 0, warnings.Count);
+        if (reported) Assert.Contains($"\"EQUIPPED_WEAPON\" holds {saved}", warnings[0]);
+        Assert.Equal(saved, store.GetInt(PrefsContainer.EQUIPPED_WEAPON));
+    }
+
     [Fact]
     public void The_vibration_switch_is_on_until_switched_off_and_is_saved_both_ways()
     {
