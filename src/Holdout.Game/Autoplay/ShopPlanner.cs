@@ -1,7 +1,7 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Content;
-using Holdout.Game.Services;
 using Holdout.Game.Data;
+using Holdout.Game.Services;
 
 namespace Holdout.Game.Autoplay;
 

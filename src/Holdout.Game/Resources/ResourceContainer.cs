@@ -3,8 +3,8 @@ using Holdout.Engine.Curves;
 using Holdout.Engine.Input;
 using Holdout.Game.Content.Audio;
 using Holdout.Game.Core;
-using Holdout.Game.Services;
 using Holdout.Game.Data;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Resources;

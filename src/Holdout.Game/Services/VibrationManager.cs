@@ -1,8 +1,8 @@
 using Holdout.Game.Data;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
-using Holdout.Game.Core;
 using Holdout.Engine.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Services;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using Holdout.Engine.Routines;
 using Holdout.Game.Core;
-using Holdout.Game.Services;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tutorial;
