@@ -28,20 +28,8 @@ public sealed class Chest : Component
     public ValueCurve _touchCurve = ValueCurve.LinearThrough((0, 1), (0.5f, 0.85f), (1, 1));
     public ValueCurve _punchCurve = ValueCurve.LinearThrough((0, 0), (0.3f, 1), (1, 0));
     public GameObject? _fingerPrefab;
-    public int _cardsAmount = 4;
-    public float _punchScalePower = 0.2f;
-
-    /// <summary>The fewest and most cards of its weapon one drawn card holds.</summary>
-    public int _minCardsPerCard = 1, _maxCardsPerCard = 2;
-
-    /// <summary>How far the camera closes in on the opening chest (a share of its follow offset).</summary>
-    public float _cameraZoomIn = 0.5f;
-
-    /// <summary>Seconds a card waits untapped in the tutorial before the finger shows.</summary>
-    public float _fingerDelay = 1.5f;
-
-    /// <summary>Seconds a counted card, and the final display, stay before going on by themselves.</summary>
-    public float _lookSeconds = 3;
+    /// <summary>The chest's designer numbers (cards per opening and per card, the bar's pulse, the camera's zoom, the finger's delay, the look time).</summary>
+    public ChestSettings _settings = new();
 
     private CameraFollower? _camera;
     private ResourceContainer? _resContainer;
@@ -54,8 +42,8 @@ public sealed class Chest : Component
     /// <summary>The weapons of the opening so far, in dealing order (for tests and the bot).</summary>
     public List<WeaponData> DealtWeapons { get; } = new();
 
-    /// <summary>How many cards one opening deals: the listed cards when there are any, else <see cref="_cardsAmount"/>.</summary>
-    public int CardsToDeal => _prewarmedData.Count > 0 ? Math.Min(_cardsAmount, _prewarmedData.Count) : _cardsAmount;
+    /// <summary>How many cards one opening deals: the listed cards when there are any, else the settings' <see cref="ChestSettings.CardsAmount"/>.</summary>
+    public int CardsToDeal => _prewarmedData.Count > 0 ? Math.Min(_settings.CardsAmount, _prewarmedData.Count) : _settings.CardsAmount;
 
     /// <summary>The tutorial's finger over the waiting card, while it shows.</summary>
     public GameObject? Finger { get; private set; }
@@ -103,7 +91,7 @@ public sealed class Chest : Component
     /// <summary>
     /// Card <paramref name="index"/> of this opening: the listed card when the chest has a list, else a
     /// weapon drawn from <paramref name="groups"/> (one not dealt yet in this opening) with a number of
-    /// its cards drawn between the chest's least and most. The card joins <see cref="DealtWeapons"/>.
+    /// its cards drawn between the settings' least and most. The card joins <see cref="DealtWeapons"/>.
     /// Null when the groups hold no weapon at all.
     /// </summary>
     public ChestCard? DrawCard(int index, IReadOnlyList<ChanceWeaponData> groups)
@@ -119,7 +107,7 @@ public sealed class Chest : Component
         {
             var weapon = DrawWeapon(groups, Random.Value, DealtWeapons, n => Random.Range(0, n));
             if (weapon is null) return null;
-            card = new ChestCard(weapon, Random.Range(_minCardsPerCard, _maxCardsPerCard + 1));
+            card = new ChestCard(weapon, Random.Range(_settings.MinCardsPerCard, _settings.MaxCardsPerCard + 1));
         }
         DealtWeapons.Add(card.Weapon);
         return card;
@@ -140,7 +128,7 @@ public sealed class Chest : Component
     {
         // The camera closes in, the panel opens, the lid swings up.
         Pulse(40, 150);
-        _camera?.ZoomIn(_cameraZoomIn);
+        _camera?.ZoomIn(_settings.CameraZoomIn);
         yield return new WaitForSeconds(0.2f);
         _ui?.EnablePanel(Panels.EndgameChest);
         _capAnimation?.Play();
@@ -200,7 +188,7 @@ public sealed class Chest : Component
                 if (Tapped()) break;
                 waited += Time.DeltaTime;
                 var fingerTemplate = _fingerPrefab ?? panel._fingerPrefab;
-                if (_isTutorialScene && finger is null && waited >= _fingerDelay && fingerTemplate is not null && t.Parent is not null)
+                if (_isTutorialScene && finger is null && waited >= _settings.FingerDelay && fingerTemplate is not null && t.Parent is not null)
                 {
                     finger = Host.Templates.Clone(fingerTemplate, t.Parent);
                     finger.Transform.Position = t.Position;
@@ -276,7 +264,7 @@ public sealed class Chest : Component
                     v = MathX.Lerp(v, target, Math.Clamp(Time.DeltaTime * 5, 0, 1));
                     card.SetSlider(v);
                     var pulsed = card.GetSliderTransform();
-                    if (pulsed is not null) pulsed.LocalScale = Vector3.One * (1 + _punchCurve.Evaluate(s) * _punchScalePower);
+                    if (pulsed is not null) pulsed.LocalScale = Vector3.One * (1 + _punchCurve.Evaluate(s) * _settings.PunchScalePower);
                     yield return null;
                 }
                 yield return new WaitForSeconds(0.05f);
@@ -288,7 +276,7 @@ public sealed class Chest : Component
             GrantCard(dealt);
 
             // A while to look; a tap goes on.
-            yield return WaitOrTap(_lookSeconds);
+            yield return WaitOrTap(_settings.LookSeconds);
             foreach (var c in cards)
             {
                 c.GameObject.SetActive(false);
@@ -326,7 +314,7 @@ public sealed class Chest : Component
 
         // A look at them all, then the panel goes.
         yield return new WaitForSeconds(1f);
-        yield return WaitOrTap(_lookSeconds);
+        yield return WaitOrTap(_settings.LookSeconds);
         foreach (var c in cards) c.GameObject.SetActive(false);
         StopChestSeuqence();
     }

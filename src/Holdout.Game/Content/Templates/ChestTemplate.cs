@@ -28,12 +28,7 @@ public static class ChestTemplate
         trigger.Layer = GameLayer.Trigger;
         trigger.AddComponent(new CylinderCollider { Radius = 1.3f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         trigger.AddComponent<ChestTrigger>();
-        root.AddComponent(new Chest
-        {
-            _capAnimation = cap, _rotationCircle = ring.Transform, _cardsAmount = settings.CardsAmount, _punchScalePower = settings.PunchScalePower,
-            _minCardsPerCard = settings.MinCardsPerCard, _maxCardsPerCard = settings.MaxCardsPerCard, _cameraZoomIn = settings.CameraZoomIn,
-            _fingerDelay = settings.FingerDelay, _lookSeconds = settings.LookSeconds,
-        });
+        root.AddComponent(new Chest { _capAnimation = cap, _rotationCircle = ring.Transform, _settings = settings });
         return root;
     }
 }
