@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Holdout.Engine.Storage;
 using Holdout.Game.Building;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
