@@ -12,8 +12,8 @@ namespace Holdout.Game.Services;
 /// here, through typed operations. Money is read from the store's own value each time (the service
 /// keeps no copy that could go stale) and every sum is clamped to [0, int.MaxValue], so it never wraps.
 /// A step that changes several keys (a purchase, a claim, a chest's grant, the tutorial's stages, the
-/// cheat panel's clears) is one method here, so it is one place that writes it. One per host, reached
-/// through <see cref="Of"/>.
+/// cheat panel's clears) is one method here and one store commit, so a save holds all of the step or
+/// none of it, whenever the program stops. One per host, reached through <see cref="Of"/>.
 /// </summary>
 public sealed class PlayerProgress
 {
@@ -111,10 +111,10 @@ public sealed class PlayerProgress
     public void AddCards(ActionType type, int amount) => _store.SetInt(CardsKeyOf(type), Clamp((long)WeaponCards(type) + amount));
 
     /// <summary>A chest's grant: every card of the opening added to its weapon, in dealing order.</summary>
-    public void GrantCards(IEnumerable<(ActionType Weapon, int Amount)> cards)
+    public void GrantCards(IEnumerable<(ActionType Weapon, int Amount)> cards) => _store.Commit(() =>
     {
         foreach (var (weapon, amount) in cards) AddCards(weapon, amount);
-    }
+    });
 
     /// <summary>Whether the next level of the weapon can be paid: its price in money and its cards.</summary>
     public bool CanBuyNextLevel(WeaponData data)
@@ -131,9 +131,12 @@ public sealed class PlayerProgress
     {
         if (!CanBuyNextLevel(data)) return false;
         var now = Weapon(data);
-        _store.SetInt(CardsKeyOf(data.Type), now.GetTotalCardsAmount() - now.GetCurrentCardsAmountCost());
-        _store.SetInt(LevelKeyOf(data.Type), now.GetCurrentLevel() + 1);
-        SpendMoney(now.GetCurrentCost());
+        _store.Commit(() =>
+        {
+            _store.SetInt(CardsKeyOf(data.Type), now.GetTotalCardsAmount() - now.GetCurrentCardsAmountCost());
+            _store.SetInt(LevelKeyOf(data.Type), now.GetCurrentLevel() + 1);
+            SpendMoney(now.GetCurrentCost());
+        });
         return true;
     }
 
@@ -175,8 +178,11 @@ public sealed class PlayerProgress
         int level = UpgradeLevel(type);
         int price = data.CostAt(level);
         if (!IsEnoughMoney(price)) return false;
-        _store.SetInt(UpgradeKeyOf(type), level + 1);
-        SpendMoney(price);
+        _store.Commit(() =>
+        {
+            _store.SetInt(UpgradeKeyOf(type), level + 1);
+            SpendMoney(price);
+        });
         return true;
     }
 
@@ -197,23 +203,30 @@ public sealed class PlayerProgress
     /// <summary>A base lesson is over: the stage becomes <paramref name="stage"/>.</summary>
     public void CompleteBaseLesson(int stage) => _store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, stage);
 
-    /// <summary>The map was opened from the base as its lesson: the base's tutorial is over.</summary>
-    public void CompleteBaseTutorial() => _store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+    /// <summary>
+    /// The map was opened from the base as its lesson: the base's tutorial is over. The last lesson's stage
+    /// is written with it in one step, so a save never holds the one without the other.
+    /// </summary>
+    public void CompleteBaseTutorial() => _store.Commit(() =>
+    {
+        _store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, LastTutorialStage);
+        _store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+    });
 
     /// <summary>Forgets the tutorial's progress, so that it plays again from its start; nothing else changes.</summary>
-    public void ResetTutorial()
+    public void ResetTutorial() => _store.Commit(() =>
     {
         _store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETNESS);
         _store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETED);
-    }
+    });
 
     /// <summary>Marks the tutorial level and every base lesson done.</summary>
-    public void SkipTutorial(string tutorialSceneName)
+    public void SkipTutorial(string tutorialSceneName) => _store.Commit(() =>
     {
         _store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, LastTutorialStage);
         _store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
         _store.SetInt(LevelPassedKey(tutorialSceneName), 1);
-    }
+    });
 
     // ---- World map ----
 
@@ -222,16 +235,16 @@ public sealed class PlayerProgress
     public void MarkLevelPassed(string sceneName) => _store.SetInt(LevelPassedKey(sceneName), 1);
 
     /// <summary>Marks every listed level passed (the map's debug save).</summary>
-    public void MarkLevelsPassed(IEnumerable<string> sceneNames)
+    public void MarkLevelsPassed(IEnumerable<string> sceneNames) => _store.Commit(() =>
     {
         foreach (var name in sceneNames) MarkLevelPassed(name);
-    }
+    });
 
     /// <summary>Forgets that the listed levels were won (the map starting the campaign over, the cheat panel).</summary>
-    public void ForgetLevels(IEnumerable<string> sceneNames)
+    public void ForgetLevels(IEnumerable<string> sceneNames) => _store.Commit(() =>
     {
         foreach (var name in sceneNames) _store.DeleteKey(LevelPassedKey(name));
-    }
+    });
 
     // ---- Vibration ----
 
@@ -243,14 +256,14 @@ public sealed class PlayerProgress
     // ---- Clearing ----
 
     /// <summary>Takes the listed weapons back to level 0 with no cards.</summary>
-    public void ClearWeapons(IEnumerable<ActionType> weapons)
+    public void ClearWeapons(IEnumerable<ActionType> weapons) => _store.Commit(() =>
     {
         foreach (var type in weapons)
         {
             _store.SetInt(LevelKeyOf(type), 0);
             _store.SetInt(CardsKeyOf(type), 0);
         }
-    }
+    });
 
     /// <summary>
     /// Deletes every key the game writes (and nothing else the store may hold), which returns the game
@@ -259,7 +272,10 @@ public sealed class PlayerProgress
     public int ClearAll()
     {
         var keys = _store.Keys.Where(PrefsContainer.IsGameKey).ToList();
-        foreach (var key in keys) _store.DeleteKey(key);
+        _store.Commit(() =>
+        {
+            foreach (var key in keys) _store.DeleteKey(key);
+        });
         _stats.Money = 0;
         return keys.Count;
     }
