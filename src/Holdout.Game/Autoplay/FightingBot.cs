@@ -58,7 +58,7 @@ public sealed class FightingBot : Component
     {
         _startup ??= FindObjectOfType<Startup>();
         if (_startup is null || !_startup.IsWired) return;
-        _ui ??= _startup.UI;
+        _ui ??= _startup.Context.UI;
         _player ??= FindObjectOfType<PlayerMovement>();
         _island ??= FindObjectOfType<Island>();
         if (_player is null || !Exists(_player) || _player.IsDead)

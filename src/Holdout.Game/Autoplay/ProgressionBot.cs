@@ -52,7 +52,7 @@ public sealed class ProgressionBot : Component
     {
         _startup ??= FindObjectOfType<Startup>();
         if (_startup is null || !_startup.IsDone) return;
-        _ui ??= _startup.UI;
+        _ui ??= _startup.Context.UI;
         _player ??= FindObjectsOfType<PlayerMovement>(includeInactive: true).FirstOrDefault();
         if (_ui is null || _player is null) return;
         var loop = _startup.GetComponent<GameLoop>();

@@ -30,7 +30,7 @@ public sealed class TutorialBot : Component
     {
         _startup ??= FindObjectOfType<Startup>();
         if (_startup is null || !_startup.IsDone) return;
-        var ui = _startup.UI;
+        var ui = _startup.Context.UI;
         if (ui is null) return;
         _wait -= Time.UnscaledDeltaTime;
         // Looked up once per scene: elsewhere than the tutorial there is none, and a lookup walks the whole scene.

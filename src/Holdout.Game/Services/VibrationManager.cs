@@ -2,27 +2,27 @@ using Holdout.Game.Data;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
-using Holdout.Game.Core;
 using Holdout.Engine.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Services;
 
 /// <summary>
 /// The single haptic feedback point: gameplay moments ask for a vibration of a strength and length,
-/// every button press buzzes, and an on/off flag (the pause panel's switch) gates the timed ones.
+/// every button press buzzes, and an on/off flag (the pause panel's switch) gates the timed ones. One per
+/// game, kept among the host's services from the first level on; each playable scene's start-up begins
+/// it afresh for its scene.
 /// </summary>
-public sealed class VibrationManager : Singleton<VibrationManager>
+public sealed class VibrationManager(ServiceRegistry services, FeedbackSettings feedback)
 {
+    private readonly ServiceRegistry _services = services;
     private bool _isVibrationActive;
-    private float _quadBuyingDelay;
-    /// <summary>The button press's vibration, handed over by the scene's builder.</summary>
-    public FeedbackSettings _feedback = null!;
+    /// <summary>The designer's vibrations (the button press's among them).</summary>
+    private readonly FeedbackSettings _feedback = feedback;
     private IHaptics? _haptics;
 
-    /// <summary>The window's haptics, looked up once (a call before Start finds it too).</summary>
-    private IHaptics? Haptics => _haptics ??= Host.Services.TryGet<IHaptics>();
-
-    public static VibrationManager? Of(GameHost host) => InstanceIn(host);
+    /// <summary>The window's haptics, looked up once it is there.</summary>
+    private IHaptics? Haptics => _haptics ??= _services.TryGet<IHaptics>();
 
     /// <summary>The player's vibration switch as saved: on unless it was switched off.</summary>
     public static bool IsSwitchedOn(IProgressStore store) =>
@@ -35,23 +35,25 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public static void Switch(GameHost host, bool on)
     {
         host.Store.SetInt(PrefsContainer.IS_USE_VIBRATION, on ? 1 : 0);
-        Of(host)?.SetActiveVibration(on);
+        host.Services.TryGet<VibrationManager>()?.SetActiveVibration(on);
     }
 
-    protected override void Start()
+    /// <summary>
+    /// A playable scene starts: the flag follows the saved switch, and every button the scene holds at
+    /// this moment (inactive ones too) buzzes when pressed; buttons made later do not.
+    /// </summary>
+    public void BeginScene(Scene scene)
     {
         // A player who switched vibration off keeps it off in every scene, not only after opening the pause panel.
-        _isVibrationActive = IsSwitchedOn(Host.Store);
-        foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
+        _isVibrationActive = IsSwitchedOn(scene.Host.Store);
+        foreach (var button in scene.Host.Scenes.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            if (button.GameObject.Scene != scene) continue;
             button.OnClick += () =>
             {
                 if (IsVibrationActive()) Haptics?.Vibrate((int)_feedback.ButtonClick.Milliseconds, (int)_feedback.ButtonClick.Amplitude);
             };
-    }
-
-    protected override void Update()
-    {
-        if (_quadBuyingDelay > 0) _quadBuyingDelay -= Time.DeltaTime;
+        }
     }
 
     /// <summary>Vibrates for <paramref name="duration"/> ms at amplitude <paramref name="intensity"/> (both cut to integers); sharpness is not used.</summary>

@@ -125,7 +125,7 @@ public sealed class TutorialSequence : Component
     /// <summary>The player walked into the weapon: the first wave starts.</summary>
     public void PickupWeapon()
     {
-        Analytics.Of(Host)?.TutorStepEvent(1);
+        Host.Services.TryGet<Analytics>()?.TutorStepEvent(1);
         IsWaitingForPlayer = false;
         _holdsWaveStart = false;
         HideArrows();
@@ -139,7 +139,7 @@ public sealed class TutorialSequence : Component
         switch (waveID)
         {
             case 1:
-                Analytics.Of(Host)?.TutorStepEvent(2);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(2);
                 if (Tower(0) is not { } first)
                 {
                     StartNewWave();
@@ -157,7 +157,7 @@ public sealed class TutorialSequence : Component
                 StartRoutine(CameraShowEvent(_resourcesArrowPosition, CameraShowTime, () => StartRoutine(WaitUntillEnoughResources(bill, () => AllBuilt([first]), StartShowToTower))));
                 break;
             case 2:
-                Analytics.Of(Host)?.TutorStepEvent(3);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(3);
                 _holdsWaveStart = true;
                 PointAtResources();
                 StartRoutine(ObjectsActivationEvent(new List<GameObject?> { Tower(1), Tower(2) }, 0.5f));
@@ -167,14 +167,14 @@ public sealed class TutorialSequence : Component
                 StartRoutine(CameraShowEvent(gun, CameraShowTime, () => StartRoutine(WaitUntillEnoughResources(twice, () => AllBuilt([Tower(1), Tower(2)]), StartShowTowers))));
                 break;
             case 3:
-                Analytics.Of(Host)?.TutorStepEvent(4);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(4);
                 var look = Scene.CreateObject("TutorialLookout");
                 look.Transform.Position = _tower0Position + 20 * Vector3.UnitY - 15 * MathX.Forward;
                 StartRoutine(CameraShowEvent(look.Transform, CameraShowTime, null));
                 StartRoutine(ActivateTutorialForWaveStart(8));
                 break;
             case 4:
-                Analytics.Of(Host)?.TutorStepEvent(5);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(5);
                 _isTutorialEnded = true;
                 return;
             default:
