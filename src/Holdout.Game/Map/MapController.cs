@@ -419,7 +419,7 @@ public sealed class MapController : Component
     private IEnumerator ClosingEvent()
     {
         _ui?.TurnOffAllUI();
-        var mainCamera = FindObjectsOfType<CameraFollower>(includeInactive: true).FirstOrDefault();
+        var mainCamera = LevelContext.Of(Host.Scenes.ActiveScene)?.Follower;
         var overlay = _ui?.GetOverlayImage();
         overlay?.GameObject.SetActive(true);
         for (float t = 0; t <= 1;)
@@ -429,7 +429,7 @@ public sealed class MapController : Component
             if (overlay is not null) overlay.Color = new Color(0, 0, 0, Math.Clamp(t, 0, 1));
             yield return null;
         }
-        var player = FindObjectsOfType<PlayerMovement>(includeInactive: true).FirstOrDefault();
+        var player = LevelContext.Of(Host.Scenes.ActiveScene)?.Player;
         player?.GameObject.SetActive(true);
         mainCamera?.GameObject.SetActive(true);
         _camera?.GameObject.SetActive(false);

@@ -63,7 +63,7 @@ public sealed class MapShower : Component
         Camera?.GameObject.SetActive(false);
         mapCamera?.SetActive(true);
         Player?.GameObject.SetActive(false);
-        var baseStartup = FindObjectOfType<BaseStartup>();
+        var baseStartup = LevelContext.Of(Scene)?.BaseStartup;
         if (baseStartup is not null && Player is not null) baseStartup.PlacePlayerAtPos(Player);
 
         while (t >= 0)

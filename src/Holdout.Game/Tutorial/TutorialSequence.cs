@@ -10,6 +10,7 @@ using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Game.Services;
 using Holdout.Game.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Tutorial;
 
@@ -101,7 +102,7 @@ public sealed class TutorialSequence : Component
         IsWaitingForPlayer = true;
         yield return new WaitUntil(() => _isTutorialEnded);
         yield return new WaitForSeconds(1f);
-        var chest = FindObjectsOfType<Chest>(includeInactive: true).FirstOrDefault();
+        var chest = LevelContext.Of(Scene)?.Chest;
         if (chest is not null)
         {
             _arrows?.PointAt(chest.Transform.Position + new Vector3(0, 1.5f, 0));
@@ -289,7 +290,7 @@ public sealed class TutorialSequence : Component
     {
         yield return new WaitForSeconds(value);
         _ui?.TutorialPanel?.ActivateStartWaveTutorialText();
-        _gameLoop ??= FindObjectOfType<GameLoop>();
+        _gameLoop ??= LevelContext.Of(Scene)?.GameLoop;
         IsWaitingForPlayer = true;
         while (_gameLoop is not null && !_gameLoop.IsInFight) yield return null;
         IsWaitingForPlayer = false;
