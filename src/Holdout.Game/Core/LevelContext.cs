@@ -9,6 +9,7 @@ using Holdout.Game.Projectiles;
 using Holdout.Game.Resources;
 using Holdout.Game.Tutorial;
 using Holdout.Game.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Core;
 
@@ -52,6 +53,9 @@ public sealed class LevelContext
     /// <summary>The chests that stand in the scene from the start (the fighting level's own comes from its spawner).</summary>
     public List<Chest> Chests { get; } = new();
 
+    /// <summary>The base's shop buildings.</summary>
+    public List<Shop> Shops { get; } = new();
+
     /// <summary>The grounds whose material draws the player's ring.</summary>
     public List<GameObject> GroundShaders { get; } = new();
 
@@ -68,6 +72,10 @@ public sealed class LevelContext
 
     /// <summary>The chest the level hands its win sequence, or null.</summary>
     public Chest? Chest { get; internal set; }
+
+    /// <summary><paramref name="component"/> while its object is active in the scene, else null (as a search of the active objects would find it).</summary>
+    public static T? IfActive<T>(T? component) where T : Component =>
+        component is not null && EngineObject.Exists(component) && component.GameObject.ActiveInHierarchy ? component : null;
 
     /// <summary>The context of <paramref name="scene"/>, or null for a scene that is not a playable one.</summary>
     public static LevelContext? Of(Scene? scene) => scene?.Services.TryGet<LevelContext>();

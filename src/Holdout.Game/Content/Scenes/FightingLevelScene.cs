@@ -135,6 +135,7 @@ public static class FightingLevelScene
         context.SpawnPoints.AddRange(spawnPoints);
         foreach (var placed in mineables.Concat(sites)) context.AddPlaced(placed);
         context.GroundShaders.AddRange(grounds);
+        context.Shops.AddRange(shops.Values.Select(s => s.GetComponent<Shop>()!));
         scene.Services.Add(context);
         return context;
     }

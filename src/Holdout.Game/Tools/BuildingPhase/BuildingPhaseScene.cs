@@ -57,7 +57,7 @@ public static class BuildingPhaseScene
         protected override void Update()
         {
             if (_sent) return;
-            var startup = FindObjectOfType<Startup>();
+            var startup = LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
             if (startup is null || !startup.IsWired || startup.Context.Pool is null) return;
             _sent = true;
             var hp = startup.GetComponent<GameLoop>()?.Player?.GameObject.GetComponent<PlayerHP>();

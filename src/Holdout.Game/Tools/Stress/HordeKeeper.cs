@@ -28,7 +28,7 @@ public sealed class HordeKeeper : Component
 
     protected override void Update()
     {
-        _startup ??= FindObjectOfType<Startup>();
+        _startup ??= LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
         if (_startup is null || !_startup.IsWired) return;
         var loop = _startup.GetComponent<GameLoop>()!;
         if (!_started)
