@@ -67,6 +67,7 @@ public static class FightingLevelScene
         chestPoint.Tag = ChestSpawner.CHEST_POINT_TAG;
         var chestAt = layout.ChestPoint ?? layout.PlayerStart + new Vector2(0, 3.5f);
         chestPoint.Transform.Position = new Vector3(chestAt.X, 0, chestAt.Y);
+        chestSpawner._chestPoint = chestPoint.Transform;
         systems.AddComponent(new PhysicsMaterialsUpdater { _materials = GamePhysicsMaterials.Of(scene.Host, data.Designer).All.ToList() });
         foreach (var card in ui._characterUpgradePanel?._upgrades ?? []) card.UpgraderData = data.Upgrades[card.Type];
 
