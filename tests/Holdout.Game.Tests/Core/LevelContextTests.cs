@@ -1,4 +1,5 @@
 using Holdout.Game.Building;
+using Holdout.Game.Content;
 using Holdout.Game.Core;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
@@ -44,6 +45,20 @@ public class LevelContextTests
         Assert.Equal(sceneName != "Base", context.Chest is not null);
         Assert.Equal(sceneName == "Tutorial", context.TutorialSequence is not null);
         Assert.Equal(sceneName == "Base", context.BaseStartup is not null);
+    }
+
+    /// <summary>Scenes that place towers after the island is built list them too, so their guns are armed like a placed tower's.</summary>
+    [Theory]
+    [InlineData("Stress", 4)]
+    [InlineData("BuildingPhase", 1)]
+    public void Towers_a_tool_scene_places_itself_are_armed_by_the_start_up(string sceneName, int towers)
+    {
+        var (host, _) = TestWorld.Game(sceneName, options: new LaunchOptions { StressTowers = towers, StressEnemies = 10 });
+        using var _host = host;
+        TestWorld.RunUntilWired(host);
+        var guns = host.Scenes.FindObjectsOfType<TowerGun>(includeInactive: true);
+        Assert.Equal(towers, guns.Count);
+        Assert.All(guns, g => Assert.Same(TestWorld.Loop(host), g.Loop));
     }
 
     [Fact]
