@@ -46,14 +46,12 @@ public sealed class VibrationManager(ServiceRegistry services, FeedbackSettings 
     {
         // A player who switched vibration off keeps it off in every scene, not only after opening the pause panel.
         _isVibrationActive = IsSwitchedOn(scene.Host.Store);
-        foreach (var button in scene.Host.Scenes.FindObjectsOfType<Button>(includeInactive: true))
-        {
-            if (button.GameObject.Scene != scene) continue;
-            button.OnClick += () =>
-            {
-                if (IsVibrationActive()) Haptics?.Vibrate((int)_feedback.ButtonClick.Milliseconds, (int)_feedback.ButtonClick.Amplitude);
-            };
-        }
+        foreach (var go in scene.AllObjects(includeInactive: true))
+            foreach (var button in go.GetComponents<Button>())
+                button.OnClick += () =>
+                {
+                    if (IsVibrationActive()) Haptics?.Vibrate((int)_feedback.ButtonClick.Milliseconds, (int)_feedback.ButtonClick.Amplitude);
+                };
     }
 
     /// <summary>Vibrates for <paramref name="duration"/> ms at amplitude <paramref name="intensity"/> (both cut to integers); sharpness is not used.</summary>
