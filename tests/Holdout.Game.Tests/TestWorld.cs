@@ -75,10 +75,12 @@ internal static class TestWorld
 
     public static WavesContainer Wave(int enemies, float timer = 30, float timeToSpawn = 1, params (EnemyType Type, float Chance)[] entries)
     {
-        var w = new WavesContainer { EnemiesAmountToSpawn = enemies, TimerBeforeWave = timer, TimeToSpawn = timeToSpawn };
         if (entries.Length == 0) entries = [(EnemyType.FastWeak, 1f)];
-        foreach (var (t, c) in entries) w.Waves.Add(new WaveData(t, c));
-        return w;
+        return new WavesContainer
+        {
+            EnemiesAmountToSpawn = enemies, TimerBeforeWave = timer, TimeToSpawn = timeToSpawn,
+            Waves = entries.Select(e => new WaveData(e.Type, e.Chance)).ToList(),
+        };
     }
 }
 

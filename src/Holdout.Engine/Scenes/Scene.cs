@@ -24,6 +24,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>What the scene's builder hands the scene's own start-up (one per type), gone with the scene.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Creates an active root object in this scene.</summary>
     public GameObject CreateObject(string name) => new(this, name);
 

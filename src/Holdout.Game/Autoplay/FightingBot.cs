@@ -49,18 +49,18 @@ public sealed class FightingBot : Component
     /// <summary>The joystick direction of this frame's building work, or null when there is none left.</summary>
     private Vector2? Economy(Vector3 p)
     {
-        _wallet ??= FindObjectOfType<ResourceContainer>();
+        _wallet ??= _startup?.Context.Wallet;
         _miningTrigger ??= _player?.GetComponentInChildren<ResourcesTrigger>();
         return _wallet is null ? null : _planner.Step(Host, p, _wallet, _miningTrigger, Time.DeltaTime);
     }
 
     protected override void Update()
     {
-        _startup ??= FindObjectOfType<Startup>();
+        _startup ??= LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
         if (_startup is null || !_startup.IsWired) return;
-        _ui ??= _startup.UI;
-        _player ??= FindObjectOfType<PlayerMovement>();
-        _island ??= FindObjectOfType<Island>();
+        _ui ??= _startup.Context.UI;
+        _player ??= LevelContext.IfActive(_startup.Context.Player);
+        _island ??= LevelContext.IfActive(_startup.Context.Island);
         if (_player is null || !Exists(_player) || _player.IsDead)
         {
             Release();

@@ -1,5 +1,6 @@
 using Holdout.Engine.UI;
 using Holdout.Game.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Autoplay;
 
@@ -37,7 +38,7 @@ public sealed class PanelsBot : Component
 
     protected override void Update()
     {
-        _ui ??= FindObjectsOfType<UIPanelsController>(includeInactive: true).FirstOrDefault();
+        _ui ??= LevelContext.Of(Scene)?.UI;
         if (_ui is null) return;
         var button = PanelButton(out var press);
         if (button is null || !button.IsInteractable())

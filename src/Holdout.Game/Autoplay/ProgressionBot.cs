@@ -51,14 +51,14 @@ public sealed class ProgressionBot : Component
 
     protected override void Update()
     {
-        _startup ??= FindObjectOfType<Startup>();
+        _startup ??= LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
         if (_startup is null || !_startup.IsDone) return;
-        _ui ??= _startup.UI;
-        _player ??= FindObjectsOfType<PlayerMovement>(includeInactive: true).FirstOrDefault();
+        _ui ??= _startup.Context.UI;
+        _player ??= _startup.Context.Player;
         if (_ui is null || _player is null) return;
         var loop = _startup.GetComponent<GameLoop>();
         // Whether this is the base is looked up once: a lookup walks the whole scene.
-        bool isBase = _isBase ??= FindObjectOfType<Tutorial.BaseStartup>() is not null;
+        bool isBase = _isBase ??= LevelContext.IfActive(_startup.Context.BaseStartup) is not null;
         if (!isBase && (loop is null || !loop.IsWon)) return;
         _wait -= Time.UnscaledDeltaTime;
 
@@ -89,7 +89,7 @@ public sealed class ProgressionBot : Component
         if (isBase && (ShopPlanner.Shops(Host) || InBaseLessons))
         {
             // The weapon shop first: its offers wait for cards, the character shop takes the rest of the money.
-            var next = FindObjectsOfType<Shop>().OrderByDescending(s => s.Type == Progression.Shop.ShopType.Weapon).FirstOrDefault(s => !_visited.Contains(s.Type));
+            var next = _startup.Context.Shops.Where(s => LevelContext.IfActive(s) is not null).OrderByDescending(s => s.Type == Progression.Shop.ShopType.Weapon).FirstOrDefault(s => !_visited.Contains(s.Type));
             if (next is not null)
             {
                 var trigger = next.GetComponentInChildren<ShopTrigger>();
@@ -99,7 +99,7 @@ public sealed class ProgressionBot : Component
         }
         else
         {
-            var chest = FindObjectOfType<Chest>();
+            var chest = LevelContext.IfActive(_startup.Context.Chest);
             if (chest is not null && !chest.IsOpened())
             {
                 WalkTo(chest.Transform.Position);
@@ -118,7 +118,7 @@ public sealed class ProgressionBot : Component
                 return;
             }
         }
-        var exit = FindObjectOfType<MapTrigger>();
+        var exit = LevelContext.IfActive(_startup.Context.MapTrigger);
         if (exit is not null) WalkTo(exit.Transform.Position);
     }
 
@@ -145,7 +145,7 @@ public sealed class ProgressionBot : Component
         }
         if (weapons && _ui._weaponUpgradePanel is { } shop && _startup?.GetComponent<GameLoop>() is not null)
         {
-            var upgrader = FindObjectOfType<WeaponUpgrader>();
+            var upgrader = LevelContext.IfActive(_startup.Context.WeaponUpgrader);
             WeaponUpgraderLayoutBox? bestBox = null;
             // The purchase that leaves the strongest gun; none when every offer is weaker than the gun it has.
             float strongest = shop.Boxes.Keys.Select(w => upgrader?.GetProgress(w)).Where(p => p is not null)
@@ -234,7 +234,7 @@ public sealed class ProgressionBot : Component
         }
         if (_wait > 0) return;
         _wait = 1f;
-        var map = FindObjectOfType<MapController>();
+        var map = LevelContext.IfActive(_startup?.Context.MapController);
         if (map is null || map.Next is null || map.IsLoading) return;
         // From a won level, to the base first when its shops have something to buy.
         if (_isBase == false && !InBaseLessons && ShopPlanner.WorthAVisit(Host)

@@ -28,15 +28,15 @@ public sealed class TutorialBot : Component
 
     protected override void Update()
     {
-        _startup ??= FindObjectOfType<Startup>();
+        _startup ??= LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
         if (_startup is null || !_startup.IsDone) return;
-        var ui = _startup.UI;
+        var ui = _startup.Context.UI;
         if (ui is null) return;
         _wait -= Time.UnscaledDeltaTime;
         // Looked up once per scene: elsewhere than the tutorial there is none, and a lookup walks the whole scene.
         if (!_scriptLookedUp)
         {
-            _script = FindObjectOfType<TutorialSequence>();
+            _script = LevelContext.IfActive(_startup.Context.TutorialSequence);
             _scriptLookedUp = true;
         }
         if (_script is null) return;
@@ -46,7 +46,7 @@ public sealed class TutorialBot : Component
             MapLesson(ui);
             return;
         }
-        _player ??= FindObjectOfType<PlayerMovement>();
+        _player ??= LevelContext.IfActive(_startup.Context.Player);
         var player = _player is not null && Exists(_player) ? _player : null;
         if (_script.IsPickupReady && _script._minigun is { } pickup && player is not null)
             BotSteering.WalkToward(Input, player.Transform.Position, pickup.Transform.Position);

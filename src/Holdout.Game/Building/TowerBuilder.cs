@@ -121,7 +121,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
             {
                 var entry = _resourcesToBuild[i];
                 if (entry.Amount <= 0 || _resContainer is null || _resContainer.GetResourceAmount(entry.Type) <= 0) continue;
-                if (i % 2 == 0) VibrationManager.Of(Host)?.VibrateControlContinius(_feedback.SiteFeed.Amplitude, _feedback.SiteFeed.Amplitude, _feedback.SiteFeed.Milliseconds);
+                if (i % 2 == 0) Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(_feedback.SiteFeed.Amplitude, _feedback.SiteFeed.Amplitude, _feedback.SiteFeed.Milliseconds);
                 entry.Amount -= 1;
                 _resContainer.AddResource(entry.Type, -1);
                 if (_player is not null)
@@ -158,7 +158,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
         if (_isBuilt) return;
         _isBuilt = true;
         var built = _feedback.TowerBuilt;
-        VibrationManager.Of(Host)?.VibrateControlContinius(built.Amplitude, built.Amplitude, built.Milliseconds);
+        Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(built.Amplitude, built.Amplitude, built.Milliseconds);
         Transform.TweenScale(Vector3.Zero, _settings.BuildShrinkTime).SetEase(Ease.InBack).OnComplete(RaiseTower);
     }
 

@@ -25,24 +25,9 @@ public static class CampaignTable
         public int Enemies => Waves.Sum(w => w.Enemies + (w.Boss is null ? 0 : 1));
     }
 
-    /// <summary>The share each kind of a wave's draw gets (a taken CREO_Krab spawns the first entry's kind).</summary>
-    public static IReadOnlyList<(EnemyType Type, float Share)> Shares(WavesContainer wave)
-    {
-        float total = wave.Waves.Sum(w => Math.Max(w.ChanceToSpawn, 0));
-        var shares = new List<(EnemyType, float)>();
-        if (wave.Waves.Count == 0) return shares;
-        // While only the first kind may spawn, it takes the whole draw.
-        if (total <= 0 || wave.StartAnotherTypesByEvent) return [(wave.Waves[0].Type, 1f)];
-        foreach (var entry in wave.Waves)
-        {
-            var type = entry.Type == EnemyType.CREO_Krab ? wave.Waves[0].Type : entry.Type;
-            int i = shares.FindIndex(s => s.Item1 == type);
-            float share = Math.Max(entry.ChanceToSpawn, 0) / total;
-            if (i >= 0) shares[i] = (type, shares[i].Item2 + share);
-            else shares.Add((type, share));
-        }
-        return shares;
-    }
+    /// <summary>The share each kind of a wave's draw gets, as the game loop draws (its other kinds never let in by an event).</summary>
+    public static IReadOnlyList<(EnemyType Type, float Share)> Shares(WavesContainer wave) =>
+        WaveDraw.Shares(wave, WaveDraw.OnlyFirstKind(wave, isCanSpawnAnotherWave: false));
 
     public static WaveFigures Figures(GameData data, WavesContainer wave)
     {

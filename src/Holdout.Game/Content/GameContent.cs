@@ -97,7 +97,7 @@ public static class GameContent
             return;
         }
         if (mode != AutoplayMode.Player) return;
-        if (!scene.RootObjects.Any(r => r.GetComponent<Startup>() is not null)) return;
+        if (LevelContext.Of(scene) is null) return;
         var bot = scene.CreateObject("AutoplayBot");
         bot.AddComponent<FightingBot>();
         bot.AddComponent<PanelsBot>();

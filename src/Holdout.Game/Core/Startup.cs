@@ -3,6 +3,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Routines;
 using Holdout.Game.Building;
 using Holdout.Game.Content.Scenes;
+using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Player;
@@ -16,9 +17,10 @@ using Holdout.Game.UI;
 namespace Holdout.Game.Core;
 
 /// <summary>
-/// The composition root of a playable scene. On its first frame it blackens the screen, finds the
-/// scene's systems, builds the plain services of the fight, hands every system its references in one
-/// fixed order that ends with the game loop's start, and then fades the scene in.
+/// The composition root of a playable scene. On its first frame it blackens the screen and loads the
+/// world map beside the scene; then it takes the scene's <see cref="LevelContext"/> (which the scene's
+/// builder registered), builds the plain services of the fight into it, hands every system its
+/// references in one fixed order that ends with the game loop's start, and fades the scene in.
 /// </summary>
 public sealed class Startup : Component
 {
@@ -31,17 +33,17 @@ public sealed class Startup : Component
     public GameObject? _eventSystem;
     public float _timeToStartMapShowing = 3;
 
-    /// <summary>True once the wiring (step 2) has run; the fade may still be going.</summary>
+    private LevelContext? _context;
+
+    /// <summary>True once every system has been handed its references; the fade may still be going.</summary>
     public bool IsWired { get; private set; }
 
     /// <summary>True once the routine has finished.</summary>
     public bool IsDone { get; private set; }
 
-    public EnemyPool? Pool { get; private set; }
-    public EnemyFactory? Factory { get; private set; }
-    public BulletFactory? Bullets { get; private set; }
-    public EnemiesContainerCounter? Counter { get; private set; }
-    public UIPanelsController? UI { get; private set; }
+    /// <summary>The scene's context, as its builder registered it.</summary>
+    public LevelContext Context => _context ??= LevelContext.Of(Scene)
+        ?? throw new InvalidOperationException($"scene \"{Scene.Name}\" has no level context: its builder must register one on the scene");
 
     protected override void Start()
     {
@@ -50,10 +52,9 @@ public sealed class Startup : Component
 
     private IEnumerator InitialRoutine()
     {
-        // 1. Black screen, the map scene, one frame.
-        var ui = FindObjectsOfType<UIPanelsController>(includeInactive: true).FirstOrDefault()
-            ?? throw new InvalidOperationException($"scene \"{Scene.Name}\" has no UIPanelsController");
-        UI = ui;
+        // The screen goes black, and the world map's scene is loaded beside this one if it is not there yet.
+        var context = Context;
+        var ui = context.UI;
         var overlayImage = ui.GetOverlayImage();
         if (overlayImage is not null)
         {
@@ -62,89 +63,14 @@ public sealed class Startup : Component
         }
         if (Host.Scenes.GetSceneByName(SceneNames.Minimap) is null && Host.Scenes.Exists(SceneNames.Minimap))
             Host.Scenes.LoadScene(SceneNames.Minimap, Engine.Scenes.LoadSceneMode.Additive);
+        Host.Services.TryGet<VibrationManager>()?.BeginScene(Scene);
         yield return null;
 
-        // 2. Wiring, in this order.
-        var sceneType = _sceneSettings.CurrentSceneType;
-        var enemiesPoints = Host.Scenes.FindGameObjectsWithTag(ENEMY_SPAWN_POINT_TAG).Select(g => g.Transform).ToArray();
-        var playerObject = Host.Scenes.FindWithTag(PLAYER_TAG)
-            ?? throw new InvalidOperationException($"scene \"{Scene.Name}\" has no object tagged \"{PLAYER_TAG}\"");
-        var player = playerObject.Transform;
-        var camera = Camera.MainOf(Host) ?? throw new InvalidOperationException($"scene \"{Scene.Name}\" has no main camera");
-        var resContainer = FindObjectOfType<ResourceContainer>();
-        var resFactory = new ResourcesFactory();
-        var gameLoop = GetComponent<GameLoop>() ?? throw new InvalidOperationException("Startup needs a GameLoop on its object");
-        var enemyCounter = new EnemiesContainerCounter(gameLoop);
-        Counter = enemyCounter;
-        var bulletFactory = new BulletFactory();
-        Bullets = bulletFactory;
-        var sceneLoader = FindObjectOfType<SceneLoader>();
-        var wavesController = FindObjectOfType<WavesController>()
-            ?? throw new InvalidOperationException($"scene \"{Scene.Name}\" has no WavesController");
-        var tutorialSequence = FindObjectOfType<TutorialSequence>();
-        var mapController = FindObjectOfType<MapController>();
-        var enemyPool = new EnemyPool();
-        Pool = enemyPool;
-        var mapShower = FindObjectOfType<MapShower>();
-        var weaponUpgrader = FindObjectOfType<WeaponUpgrader>()
-            ?? throw new InvalidOperationException($"scene \"{Scene.Name}\" has no WeaponUpgrader");
-        var enemyFactory = new EnemyFactory(_enemiesContainer, player, camera, resFactory, gameLoop, ui, enemyCounter, enemyPool);
-        Factory = enemyFactory;
-        var chestSpawner = FindObjectOfType<ChestSpawner>();
-        var follower = camera.GetComponent<CameraFollower>();
-        follower?.Init(sceneType != SceneType.Base, _timeToStartMapShowing);
-        resFactory.Init(resContainer);
-        sceneLoader?.Init(sceneType);
-        enemyPool.Init(enemyFactory);
-        resContainer?.Init(ui);
-        follower?.SetTarget(null, player, -1);
-        ui.Init(gameLoop, sceneLoader, mapController, resContainer);
-        weaponUpgrader.Init(ui, sceneType == SceneType.Base);
-        foreach (var place in FindObjectsOfType<ResourcePlace>(includeInactive: true)) place.Construct(resFactory, gameLoop);
-        foreach (var gun in FindObjectsOfType<TowerGun>(includeInactive: true)) gun.Init(gameLoop, bulletFactory);
-        foreach (var builder in FindObjectsOfType<TowerBuilder>(includeInactive: true)) builder.Init(gameLoop, bulletFactory, camera, player, resContainer);
-        ui.HUD?.SetWaveText(1);
-        bool isTutorialScene = sceneType == SceneType.Tutorial;
-        if (isTutorialScene && tutorialSequence is not null)
-        {
-            tutorialSequence.Init(ui, resContainer);
-            tutorialSequence.StartTutorialSequence(gameLoop);
-        }
-        Chest? chest = null;
-        if (sceneType is SceneType.Fighting or SceneType.Tutorial)
-        {
-            chest = chestSpawner?.SpawnChest();
-            if (chest is not null)
-            {
-                chest.GameObject.SetActive(false);
-                // The tutorial's script reveals the way to the map itself once the cards are dealt.
-                chest.Init(follower, ui, weaponUpgrader, resContainer, isTutorialScene ? null : gameLoop.TurnOnMapTravelingPoint, isTutorialScene);
-            }
-        }
-        else
-        {
-            foreach (var c in FindObjectsOfType<Chest>(includeInactive: true))
-            {
-                c.Init(follower, ui, weaponUpgrader, resContainer, null, isTutorialScene);
-                chest = c;
-            }
-        }
-        gameLoop.InitLoop(enemiesPoints, player, enemyFactory, camera, resFactory, bulletFactory, ui, wavesController,
-            sceneType, enemyPool, enemyCounter, resContainer, weaponUpgrader, chest);
-        if (sceneType == SceneType.Base) FindObjectOfType<BaseStartup>()?.Init(ui);
-        mapShower?.Init(ui, follower, mapController, player, isTutorialScene);
-        FindObjectsOfType<MapTrigger>(includeInactive: true).FirstOrDefault()?.Init(mapShower);
-        var playerMovement = playerObject.GetComponent<PlayerMovement>()!;
-        foreach (var ground in Host.Scenes.FindGameObjectsWithTag("GroundShader"))
-        {
-            var setter = ground.GetComponent<GroundShaderPositionSetter>() ?? ground.AddComponent<GroundShaderPositionSetter>();
-            setter.Init(playerMovement);
-        }
-        if (ui.Vignette is not null) playerMovement.SignCallbackToTakeDamage(ui.Vignette.TakeDamage);
+        Wire(context);
         IsWired = true;
         yield return new WaitForSeconds(0.1f);
 
-        // 3. Hide the panels, then 4-5. fade in over about half a second.
+        // Every panel but the base's is hidden while the black fades out over about half a second.
         if (_sceneSettings.CurrentSceneType != SceneType.Base) ui.TurnOffAllUI();
         float t = 1;
         while (t >= 0)
@@ -159,12 +85,13 @@ public sealed class Startup : Component
             overlayImage.Color = new Color(0, 0, 0, 1);
         }
 
-        // 6. Finish by scene kind.
+        // The tutorial's script opens its own panels; a fighting level opens the in-game panel once the
+        // camera's opening hold is over, the base at once.
         switch (_sceneSettings.CurrentSceneType)
         {
             // A tutorial scene without its script shows its panels itself, as a fighting level does.
             case SceneType.Fighting:
-            case SceneType.Tutorial when tutorialSequence is null:
+            case SceneType.Tutorial when context.TutorialSequence is null:
                 yield return new WaitForSeconds(_timeToStartMapShowing);
                 ui.EnablePanel(Panels.Ingame);
                 break;
@@ -173,5 +100,79 @@ public sealed class Startup : Component
                 break;
         }
         IsDone = true;
+    }
+
+    /// <summary>
+    /// Builds the fight's plain services into the context and hands every system its references. The
+    /// order matters: the counter, the pool and the drop factory exist before the enemy factory that
+    /// hands them to every enemy (the pool learns its factory afterwards); the weapon upgrader and the
+    /// panel controller (whose character shop loads the upgrade levels) come before the loop, which sets
+    /// the player up from both; the chest is resolved before the loop keeps it for the win; the base's
+    /// start-up replaces the building canvas the loop set; the ground rings read the weapon the loop gave
+    /// the player.
+    /// </summary>
+    private void Wire(LevelContext context)
+    {
+        var sceneType = _sceneSettings.CurrentSceneType;
+        var player = context.PlayerTransform;
+        var camera = context.Camera;
+        var ui = context.UI;
+        var resContainer = context.Wallet;
+        var gameLoop = context.GameLoop;
+        var resFactory = context.Drops = new ResourcesFactory();
+        var enemyCounter = context.EnemyCounter = new EnemiesContainerCounter(gameLoop);
+        var bulletFactory = context.Bullets = new BulletFactory { Marks = context.GroundMarks };
+        var mapController = context.MapController = Host.Scenes.GetSceneByName(SceneNames.Minimap)?.Services.TryGet<MapController>();
+        var enemyPool = context.Pool = new EnemyPool();
+        var enemyFactory = context.EnemyFactory = new EnemyFactory(_enemiesContainer, EnemyWiring.From(context));
+        var follower = context.Follower;
+        follower?.Init(sceneType != SceneType.Base, _timeToStartMapShowing);
+        resFactory.Init(resContainer);
+        context.SceneLoader?.Init(sceneType);
+        enemyPool.Init(enemyFactory);
+        resContainer?.Init(ui);
+        follower?.SetTarget(null, player, -1);
+        ui.Init(gameLoop, context.SceneLoader, mapController, resContainer);
+        context.WeaponUpgrader.Init(ui, sceneType == SceneType.Base);
+        foreach (var place in context.Places) place.Construct(resFactory, gameLoop);
+        foreach (var gun in context.TowerGuns) gun.Init(gameLoop, bulletFactory);
+        foreach (var builder in context.ConstructionSites) builder.Init(gameLoop, bulletFactory, camera, player, resContainer);
+        ui.HUD?.SetWaveText(1);
+        bool isTutorialScene = sceneType == SceneType.Tutorial;
+        if (isTutorialScene && context.TutorialSequence is { } tutorialSequence)
+        {
+            tutorialSequence.Init(ui, resContainer);
+            tutorialSequence.StartTutorialSequence(gameLoop);
+        }
+        Chest? chest = null;
+        if (sceneType is SceneType.Fighting or SceneType.Tutorial)
+        {
+            chest = context.ChestSpawner?.SpawnChest();
+            if (chest is not null)
+            {
+                chest.GameObject.SetActive(false);
+                // The tutorial's script reveals the way to the map itself once the cards are dealt.
+                chest.Init(follower, ui, context.WeaponUpgrader, resContainer, isTutorialScene ? null : gameLoop.TurnOnMapTravelingPoint, isTutorialScene);
+            }
+        }
+        else
+        {
+            foreach (var c in context.Chests)
+            {
+                c.Init(follower, ui, context.WeaponUpgrader, resContainer, null, isTutorialScene);
+                chest = c;
+            }
+        }
+        context.Chest = chest;
+        gameLoop.InitLoop(context);
+        if (sceneType == SceneType.Base) context.BaseStartup?.Init(ui);
+        context.MapShower?.Init(ui, follower, mapController, player, isTutorialScene);
+        context.MapTrigger?.Init(context.MapShower);
+        foreach (var ground in context.GroundShaders)
+        {
+            var setter = ground.GetComponent<GroundShaderPositionSetter>() ?? ground.AddComponent<GroundShaderPositionSetter>();
+            setter.Init(context.Player);
+        }
+        if (ui.Vignette is not null) context.Player.SignCallbackToTakeDamage(ui.Vignette.TakeDamage);
     }
 }

@@ -655,14 +655,15 @@ public static class GameDataLoader
                 BossSpawnTime = w.Float(nameof(WavesContainer.BossSpawnTime), 0, 1, 0),
             };
             var entries = w.List(nameof(WavesContainer.Waves), 1, MaxWaveEntries);
+            var kinds = new List<WaveData>(entries.Count);
             for (int k = 0; k < entries.Count; k++)
             {
                 var e = w.Item(nameof(WavesContainer.Waves), entries[k], k);
-                wave.Waves.Add(new WaveData(e.Enum<EnemyType>(nameof(WaveData.Type)), e.Float(nameof(WaveData.ChanceToSpawn), 0, 1_000_000)));
+                kinds.Add(new WaveData(e.Enum<EnemyType>(nameof(WaveData.Type)), e.Float(nameof(WaveData.ChanceToSpawn), 0, 1_000_000)));
                 e.NoOtherFields();
             }
             w.NoOtherFields();
-            level.Waves.Add(wave);
+            level.Waves.Add(wave with { Waves = kinds });
         }
         if (root.TryObject(nameof(LevelLayout.Look), out var look)) level.Look = LoadLook(look, level);
         root.NoOtherFields();

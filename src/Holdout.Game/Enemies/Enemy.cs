@@ -32,17 +32,19 @@ public abstract class Enemy : Component
     protected GameLoop? GameLoop;
     protected float _attackingRangeMultiplier = 1;
     private EnemyPool? _enemyPool;
+    private Core.Effects.GroundMarks? _groundMarks;
     private EnemyType _thisEnemyType;
 
     public EnemyType ThisEnemyType => _thisEnemyType;
 
-    public virtual void Init(EnemyType thisEnemyType, Transform target, Camera? camera, ResourcesFactory? resFactory,
-        EnemiesContainerCounter? enemyCounter, GameLoop? gameLoop, UIPanelsController? ui, EnemyPool? enemyPool)
+    public virtual void Init(EnemyType thisEnemyType, EnemyWiring wiring)
     {
-        _enemyPool = enemyPool;
+        _enemyPool = wiring.Pool;
         _thisEnemyType = thisEnemyType;
-        EnemyCounter = enemyCounter;
-        GameLoop = gameLoop;
+        EnemyCounter = wiring.Counter;
+        GameLoop = wiring.GameLoop;
+        _groundMarks = wiring.GroundMarks;
+        var gameLoop = wiring.GameLoop;
         _mesh = GetComponentInChildren<MeshRenderer>(includeInactive: true);
         RB = GetComponent<Rigidbody>();
         if (gameLoop is not null) gameLoop.OnGameEnded += StopChasing;
@@ -54,7 +56,7 @@ public abstract class Enemy : Component
     {
         RunStats.Of(Host).EnemyKilled();
         AudioSystem.Of(Host).Play(Sfx.ZombieDeath);
-        Core.Effects.GroundMarks.Of(Host)?.Splat(Transform.Position);
+        _groundMarks?.Splat(Transform.Position);
         EnemyCounter?.KillEnemy();
     }
 

@@ -101,19 +101,19 @@ public abstract class WalkingEnemy : Enemy
         }
     }
 
-    public override void Init(EnemyType thisEnemyType, Transform target, Camera? camera, ResourcesFactory? resFactory,
-        EnemiesContainerCounter? enemyCounter, GameLoop? gameLoop, UIPanelsController? ui, EnemyPool? enemyPool)
+    public override void Init(EnemyType thisEnemyType, EnemyWiring wiring)
     {
-        base.Init(thisEnemyType, target, camera, resFactory, enemyCounter, gameLoop, ui, enemyPool);
+        base.Init(thisEnemyType, wiring);
+        var camera = wiring.Camera;
         _heading = Transform.Rotation;
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
         _body = EnemyBody.Of(_anim, _mesh);
         _mesh = _body.First ?? _mesh;
-        _resFactory = resFactory;
+        _resFactory = wiring.Drops;
         if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _settings.IsShowHPBar, 0);
-        _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, ui);
+        _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, wiring.UI);
         if (_health is not null) _health.OnDamaged += GetDamage;
-        _target = target;
+        _target = wiring.Target;
         SetArmsLayer();
         OnInit();
         // The grow-in's first step turns the enemy to the player at once.

@@ -32,9 +32,6 @@ public sealed class GameLoop : Component, IFightEnder
         Fighting = 1,
     }
 
-    /// <summary>The line printed when the wave draw falls outside every entry.</summary>
-    public const string DrawFailureLog = "SOMETHING WENT WRONG";
-
     public event Action? OnGameEnded;
     public event Action? OnFightEnded;
 
@@ -42,17 +39,15 @@ public sealed class GameLoop : Component, IFightEnder
     public GameObject? _mapTravelingPoint;
     public bool _isCanSpawnAnotherWave;
 
-    private Transform[] _enemiesSpawnPoints = [];
+    private LevelContext? _context;
+    private IReadOnlyList<Transform> _enemiesSpawnPoints = [];
     private Camera? _camera;
     private EnemiesContainerCounter? _enemyCounter;
-    private ResourcesFactory? _resFactory;
     private EnemyPool? _enemyPool;
     private UIPanelsController? _ui;
-    private EnemyFactory? _enemyFactory;
     private WavesController? _wavesController;
-    private BulletFactory? _bulletFactory;
-    private ResourceContainer? _resContainer;
     private Transform? _player;
+    private PlayerMovement? _playerMovement;
     private Chest? _chest;
     private Vector3 _playerStartPoint;
     private GameStates _currentGamestate;
@@ -71,10 +66,7 @@ public sealed class GameLoop : Component, IFightEnder
     public bool IsLost { get; private set; }
     public Transform? Player => _player;
 
-    /// <summary>The scene's drop factory as the start-up handed it to the loop; the loop itself spawns enemies through the pool.</summary>
-    public ResourcesFactory? ResourcesFactory => _resFactory;
-    public EnemyFactory? EnemyFactory => _enemyFactory;
-    public ResourceContainer? Wallet => _resContainer;
+    public ResourceContainer? Wallet => _context?.Wallet;
 
     public EnemiesContainerCounter? GetEnemyCounter() => _enemyCounter;
 
@@ -85,44 +77,43 @@ public sealed class GameLoop : Component, IFightEnder
 
     private WavesContainer CurrentWave => _wavesController!.AllWaves[_loopCounter];
 
-    public void InitLoop(Transform[] enemiesPoints, Transform player, EnemyFactory enemyFactory, Camera camera,
-        ResourcesFactory resFactory, BulletFactory bulletFactory, UIPanelsController ui, WavesController wavesController,
-        SceneType sceneType, EnemyPool enemyPool, EnemiesContainerCounter enemyCounter, ResourceContainer? resContainer,
-        WeaponUpgrader weaponUpgrader, Chest? chest)
+    /// <summary>Takes the level's collaborators from its context and enters the start state; the start-up calls it once.</summary>
+    public void InitLoop(LevelContext context)
     {
-        _chest = chest;
-        _resContainer = resContainer;
-        _enemyPool = enemyPool;
+        var wavesController = context.Waves;
+        var player = context.PlayerTransform;
+        var sceneType = context.SceneType;
+        _context = context;
+        _chest = context.Chest;
+        _enemyPool = context.Pool;
         _wavesController = wavesController;
         _playerStartPoint = player.Position;
         _isTutorialScene = sceneType == SceneType.Tutorial;
-        _enemyCounter = enemyCounter;
+        _enemyCounter = context.EnemyCounter;
         _loopsAmount = wavesController.AllWaves.Count;
         if (_loopsAmount == 0) throw new InvalidOperationException($"scene \"{Scene.Name}\" has no waves: every scene needs at least one");
 
-        enemyCounter.UpdateCounter(wavesController.AllWaves[0].EnemiesAmountToSpawn, CurrentWave.IsHaveBossOnThisWave);
+        _enemyCounter?.UpdateCounter(wavesController.AllWaves[0].EnemiesAmountToSpawn, CurrentWave.IsHaveBossOnThisWave);
 
-        _ui = ui;
-        _bulletFactory = bulletFactory;
-        _camera = camera;
-        _resFactory = resFactory;
+        var ui = _ui = context.UI;
+        _camera = context.Camera;
         _player = player;
-        _enemiesSpawnPoints = enemiesPoints;
-        _enemyFactory = enemyFactory;
+        _playerMovement = context.Player;
+        _enemiesSpawnPoints = context.SpawnPoints;
 
         _currentGamestate = _startGameState;
         _isLevel = sceneType != SceneType.Base;
         if (_isLevel) RunStats.Of(Host).LevelStarted(Scene.Name, Time.Now);
         Audio.PlayMusic(Sfx.BaseMusic);
-        var movement = player.GameObject.GetComponent<PlayerMovement>()!;
+        var bulletFactory = context.Bullets ?? throw new InvalidOperationException("the start-up builds the bullet factory before the loop starts");
         if (_startGameState == GameStates.Fighting)
         {
-            movement.InitPlayer(true, camera, this, bulletFactory, weaponUpgrader);
+            _playerMovement.InitPlayer(true, _camera, this, bulletFactory, context.WeaponUpgrader);
             StartFighting();
         }
         else
         {
-            movement.InitPlayer(false, camera, this, bulletFactory, weaponUpgrader);
+            _playerMovement.InitPlayer(false, _camera, this, bulletFactory, context.WeaponUpgrader);
             var first = wavesController.AllWaves[0];
             ui.SetupBuildingCanvas(sceneType != SceneType.Base, !first.IsHaveWaitingCallback, CurrentWave.IsHaveBossOnThisWave);
             if (sceneType != SceneType.Base && !first.IsHaveWaitingCallback) StartRoutine(BeforeWaveTimer());
@@ -170,20 +161,18 @@ public sealed class GameLoop : Component, IFightEnder
         _ui?.HUD?.SetWaveText(_loopCounter + 1);
         var wave = CurrentWave;
         _enemyCounter?.UpdateCounter(wave.EnemiesAmountToSpawn, wave.IsHaveBossOnThisWave);
-        _randMaxValue = 0;
-        foreach (var w in wave.Waves) _randMaxValue += w.ChanceToSpawn;
-        _player?.GameObject.GetComponent<PlayerMovement>()?.StartFighting();
+        _randMaxValue = WaveDraw.Total(wave);
+        _playerMovement?.StartFighting();
         _ui?.SetupFightingCanvas();
         Audio.PlayMusic(Sfx.FightMusic);
         StartRoutine(EnemiesSpawning());
-        Analytics.Of(Host)?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorStartWave : LevelState.startWave);
+        Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorStartWave : LevelState.startWave);
     }
 
     private IEnumerator EnemiesSpawning()
     {
-        var wave = CurrentWave;
-        int enemiesToSpawn = wave.EnemiesAmountToSpawn;
-        bool isHaveBossOnThisWave = wave.IsHaveBossOnThisWave;
+        int enemiesToSpawn = CurrentWave.EnemiesAmountToSpawn;
+        bool isHaveBossOnThisWave = CurrentWave.IsHaveBossOnThisWave;
         bool isBossSpawned = false;
         var wait = new WaitForSeconds(0);
         for (int i = 0; i < enemiesToSpawn;)
@@ -193,44 +182,18 @@ public sealed class GameLoop : Component, IFightEnder
                 isBossSpawned = true;
                 SpawnEnemy(CurrentWave.BossType);
             }
-            float r = Random.Range(0f, _randMaxValue);
-            SpawnEnemy(DrawEnemyType(CurrentWave, r));
+            var wave = CurrentWave;
+            SpawnEnemy(WaveDraw.Draw(wave, _randMaxValue, WaveDraw.OnlyFirstKind(wave, _isCanSpawnAnotherWave), Random, Log));
             float a = CurrentWave.TimeToSpawn / enemiesToSpawn;
             yield return wait.For(Random.Range(_wavesController!.SpawnGapSpread.Min * a, _wavesController.SpawnGapSpread.Max * a));
             i++;
         }
     }
 
-    /// <summary>The kind a draw of <paramref name="r"/> in [0, total] picks by cumulative chance.</summary>
-    public EnemyType DrawEnemyType(WavesContainer wave, float r)
-    {
-        var entries = wave.Waves;
-        EnemyType? chosen = null;
-        if (!_isCanSpawnAnotherWave && wave.StartAnotherTypesByEvent) chosen = entries[0].Type;
-        else if (r <= entries[0].ChanceToSpawn) chosen = entries[0].Type;
-        else
-        {
-            for (int id = 0; id + 1 < entries.Count; id++)
-            {
-                if (wave.GetChanceByID(id) <= r && r < wave.GetChanceByID(id + 1))
-                {
-                    chosen = entries[id + 1].Type;
-                    break;
-                }
-            }
-        }
-        if (chosen is null || chosen == EnemyType.CREO_Krab)
-        {
-            Log.Info(DrawFailureLog);
-            chosen = entries[0].Type;
-        }
-        return chosen.Value;
-    }
-
     private void SpawnEnemy(EnemyType type)
     {
-        if (_enemiesSpawnPoints.Length == 0 || _enemyPool is null) return;
-        var point = _enemiesSpawnPoints[Random.Range(0, _enemiesSpawnPoints.Length)];
+        if (_enemiesSpawnPoints.Count == 0 || _enemyPool is null) return;
+        var point = _enemiesSpawnPoints[Random.Range(0, _enemiesSpawnPoints.Count)];
         _enemyPool.Spawn(type, point);
     }
 
@@ -240,11 +203,11 @@ public sealed class GameLoop : Component, IFightEnder
         _isInFight = false;
         _loopCounter++;
         RunStats.Of(Host).WavesCompleted = _loopCounter;
-        if (_isTutorialScene) FindObjectOfType<TutorialSequence>()?.EndOfWave(_loopCounter);
-        var movement = _player?.GameObject.GetComponent<PlayerMovement>();
+        if (_isTutorialScene) _context?.TutorialSequence?.EndOfWave(_loopCounter);
+        var movement = _playerMovement;
         if (_loopCounter < _loopsAmount)
         {
-            Analytics.Of(Host)?.LevelEvent(_loopCounter, _isTutorialScene ? LevelState.tutorCompleteWave : LevelState.completeWave);
+            Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter, _isTutorialScene ? LevelState.tutorCompleteWave : LevelState.completeWave);
             OnFightEnded?.Invoke();
             _currentGamestate = GameStates.Building;
             movement?.StopFighting();
@@ -258,7 +221,7 @@ public sealed class GameLoop : Component, IFightEnder
         {
             _currentGamestate = GameStates.Building;
             movement?.StopFighting();
-            Analytics.Of(Host)?.LevelEvent(_loopCounter + 1, LevelState.completeLevel);
+            Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter + 1, LevelState.completeLevel);
             WinStage();
         }
     }
@@ -290,7 +253,7 @@ public sealed class GameLoop : Component, IFightEnder
             RestartInTutorial();
             return;
         }
-        Analytics.Of(Host)?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorFailWave : LevelState.failWave);
+        Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorFailWave : LevelState.failWave);
         OnGameEnded?.Invoke();
         OnFightEnded?.Invoke();
         IsLost = true;
@@ -306,23 +269,25 @@ public sealed class GameLoop : Component, IFightEnder
     private void EndAttempt(bool won)
     {
         if (!_isLevel) return;
-        RunStats.Of(Host).LevelEnded(Scene.Name, won, _loopCounter, _resContainer?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
+        RunStats.Of(Host).LevelEnded(Scene.Name, won, _loopCounter, Wallet?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
     }
 
     public bool IsCanDead() => !(_isTutorialScene && _loopCounter <= 2);
 
     public void RestartInTutorial()
     {
-        foreach (var enemy in FindObjectsOfType<Enemy>())
-            Destroy(enemy.GameObject);
+        if (_enemyPool is not null)
+            foreach (var pool in _enemyPool.Pools.Values)
+                foreach (var enemy in pool.Activated)
+                    if (Exists(enemy) && enemy.ActiveInHierarchy) Destroy(enemy);
         if (_player is not null) _player.Position = _playerStartPoint;
         var wave = CurrentWave;
         _ui?.SetupBuildingCanvas(true, !wave.IsHaveWaitingCallback, wave.IsHaveBossOnThisWave);
         _isInFight = false;
         OnFightEnded?.Invoke();
         _currentGamestate = GameStates.Building;
-        _player?.GameObject.GetComponent<PlayerMovement>()?.StopFighting();
-        FindObjectOfType<TutorialSequence>()?.EndOfWave(_loopCounter);
+        _playerMovement?.StopFighting();
+        _context?.TutorialSequence?.EndOfWave(_loopCounter);
     }
 
     public void TurnOnMapTravelingPoint()

@@ -3,8 +3,4 @@ using Holdout.Game.Data;
 namespace Holdout.Game.Fight;
 
 /// <summary>An enemy kind that may spawn in a wave, with its relative weight (weights need not sum to 1).</summary>
-public sealed class WaveData(EnemyType type, float chanceToSpawn)
-{
-    public EnemyType Type = type;
-    public float ChanceToSpawn = chanceToSpawn;
-}
+public sealed record WaveData(EnemyType Type, float ChanceToSpawn);

@@ -5,7 +5,8 @@ namespace Holdout.Game.Fight;
 
 /// <summary>
 /// The scene's ordered wave list, played one after the other by the game loop. The authoring
-/// operations resize the list and fill in counts and timings; the game itself never calls them.
+/// operations resize the list and fill in counts and timings, replacing the waves they change with
+/// changed copies (the waves are shared content); the game itself never calls them.
 /// </summary>
 public sealed class WavesController : Component
 {
@@ -29,10 +30,7 @@ public sealed class WavesController : Component
             int missing = _wavesAmount - AllWaves.Count;
             for (int i = 0; i < missing; i++)
             {
-                var wave = new WavesContainer();
-                wave.Waves.Add(new WaveData(EnemyType.FastWeak, 0.85f));
-                wave.Waves.Add(new WaveData(EnemyType.SlowStrong, 0.15f));
-                AllWaves.Add(wave);
+                AllWaves.Add(new WavesContainer { Waves = [new WaveData(EnemyType.FastWeak, 0.85f), new WaveData(EnemyType.SlowStrong, 0.15f)] });
             }
             RecalculateIDs();
         }
@@ -44,12 +42,12 @@ public sealed class WavesController : Component
 
     public void UpdateSpawnTime()
     {
-        foreach (var w in AllWaves) w.TimeToSpawn = _timeToSpawn;
+        for (int i = 0; i < AllWaves.Count; i++) AllWaves[i] = AllWaves[i] with { TimeToSpawn = _timeToSpawn };
     }
 
     public void UpdateTimertBeforeStart()
     {
-        foreach (var w in AllWaves) w.TimerBeforeWave = _timerBeforeWave;
+        for (int i = 0; i < AllWaves.Count; i++) AllWaves[i] = AllWaves[i] with { TimerBeforeWave = _timerBeforeWave };
     }
 
     public void RecalculateWavesEnemiesAmount()
@@ -57,19 +55,19 @@ public sealed class WavesController : Component
         int n = AllWaves.Count;
         if (n == 1)
         {
-            AllWaves[0].EnemiesAmountToSpawn = _endEnemiesCount;
+            AllWaves[0] = AllWaves[0] with { EnemiesAmountToSpawn = _endEnemiesCount };
             return;
         }
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / (n - 1);
-            AllWaves[i].EnemiesAmountToSpawn = _startEnemiesCount + (int)(_difficultyCurve.Evaluate(t) * (_endEnemiesCount - _startEnemiesCount));
+            AllWaves[i] = AllWaves[i] with { EnemiesAmountToSpawn = _startEnemiesCount + (int)(_difficultyCurve.Evaluate(t) * (_endEnemiesCount - _startEnemiesCount)) };
         }
     }
 
     private void RecalculateIDs()
     {
         for (int i = 0; i < AllWaves.Count; i++)
-            AllWaves[i].WavesContainerName = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            AllWaves[i] = AllWaves[i] with { WavesContainerName = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) };
     }
 }

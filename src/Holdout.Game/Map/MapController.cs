@@ -101,7 +101,7 @@ public sealed class MapController : Component
         _isBaseTutorial = isBaseTutorial;
         if (isBaseTutorial)
         {
-            Analytics.Of(Host)?.TutorStepEvent(13);
+            Host.Services.TryGet<Analytics>()?.TutorStepEvent(13);
             var panel = ui.MapPanel?.Transform;
             // The finger lives with the map's panel, on the level's canvas.
             var finger = _fingerPrefab ?? ui.MapPanel?.Finger;
@@ -216,15 +216,15 @@ public sealed class MapController : Component
         if (_isTutorialScene && TutorialStageIs(1, 2)) return;
         if (!_isLoading && sceneName != Host.Scenes.ActiveScene.Name && IsCanTravelToMap(sceneName))
         {
-            if (_isBaseTutorial) Analytics.Of(Host)?.TutorStepEvent(13);
-            if (_isTutorialScene) Analytics.Of(Host)?.TutorStepEvent(8);
+            if (_isBaseTutorial) Host.Services.TryGet<Analytics>()?.TutorStepEvent(13);
+            if (_isTutorialScene) Host.Services.TryGet<Analytics>()?.TutorStepEvent(8);
             _ui?.TurnOffAllUI();
             if (_cameraOnPlaneCenterPoint is not null && _mapPointTransform is not null) _cameraOnPlaneCenterPoint.Position = _mapPointTransform.Position;
             StartRoutine(NewLevelLoadingEvent(sceneName, true, null));
         }
         if (!_isScaling)
         {
-            VibrationManager.Of(Host)?.VibrateControlContinius(100, 100, 40);
+            Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(100, 100, 40);
             if (_mapPointTransform is not null) StartRoutine(MapPointScaling(_mapPointTransform));
         }
     }
@@ -242,7 +242,7 @@ public sealed class MapController : Component
     {
         if (_isLoading) return;
         // Leaving the tutorial level through its map, the way its lesson shows, is the tutorial's travel.
-        if (_isTutorialScene) Analytics.Of(Host)?.TutorStepEvent(8);
+        if (_isTutorialScene) Host.Services.TryGet<Analytics>()?.TutorStepEvent(8);
         StartRoutine(NewLevelLoadingEvent(Content.Scenes.SceneNames.Base, false, null));
     }
 
@@ -419,7 +419,7 @@ public sealed class MapController : Component
     private IEnumerator ClosingEvent()
     {
         _ui?.TurnOffAllUI();
-        var mainCamera = FindObjectsOfType<CameraFollower>(includeInactive: true).FirstOrDefault();
+        var mainCamera = LevelContext.Of(Host.Scenes.ActiveScene)?.Follower;
         var overlay = _ui?.GetOverlayImage();
         overlay?.GameObject.SetActive(true);
         for (float t = 0; t <= 1;)
@@ -429,7 +429,7 @@ public sealed class MapController : Component
             if (overlay is not null) overlay.Color = new Color(0, 0, 0, Math.Clamp(t, 0, 1));
             yield return null;
         }
-        var player = FindObjectsOfType<PlayerMovement>(includeInactive: true).FirstOrDefault();
+        var player = LevelContext.Of(Host.Scenes.ActiveScene)?.Player;
         player?.GameObject.SetActive(true);
         mainCamera?.GameObject.SetActive(true);
         _camera?.GameObject.SetActive(false);

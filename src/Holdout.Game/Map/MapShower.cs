@@ -36,8 +36,8 @@ public sealed class MapShower : Component
 
     public void StartShowMap(bool isFromBase)
     {
-        VibrationManager.Of(Host)?.VibrateControlContinius(100, 100, 50);
-        if (IsTutorialScene) Analytics.Of(Host)?.TutorStepEvent(7);
+        Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(100, 100, 50);
+        if (IsTutorialScene) Host.Services.TryGet<Analytics>()?.TutorStepEvent(7);
         StartRoutine(MapShowingSequence(isFromBase));
     }
 
@@ -63,7 +63,7 @@ public sealed class MapShower : Component
         Camera?.GameObject.SetActive(false);
         mapCamera?.SetActive(true);
         Player?.GameObject.SetActive(false);
-        var baseStartup = FindObjectOfType<BaseStartup>();
+        var baseStartup = LevelContext.Of(Scene)?.BaseStartup;
         if (baseStartup is not null && Player is not null) baseStartup.PlacePlayerAtPos(Player);
 
         while (t >= 0)

@@ -70,7 +70,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     {
         if (_isDead || _playerMovement is null || !_playerMovement.IsFight) return;
         OnDamaged?.Invoke();
-        var vibration = VibrationManager.Of(Host);
+        var vibration = Host.Services.TryGet<VibrationManager>();
         var hit = _feedback.PlayerHit;
         vibration?.VibrateControlContinius(hit.Amplitude, hit.Amplitude, hit.Milliseconds);
         if (IsInvulnerable) return;

@@ -108,6 +108,6 @@ public sealed class PlayerShooter : Component
         var parentForward = Transform.Parent?.Forward ?? MathX.Forward;
         Transform.LocalPosition = _weaponStartLocalPosition - parentForward * _weaponData.RecoilPower;
         var kick = _feedback.Recoil;
-        VibrationManager.Of(Host)?.VibrateControlContinius(_weaponData.RecoilPower * kick.Amplitude, _weaponData.RecoilPower * kick.Amplitude, _weaponData.RecoilPower * kick.Milliseconds);
+        Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(_weaponData.RecoilPower * kick.Amplitude, _weaponData.RecoilPower * kick.Amplitude, _weaponData.RecoilPower * kick.Milliseconds);
     }
 }

@@ -63,7 +63,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         _isTutorial = Progress.TutorialStage is 2 or 3;
         if (_isTutorial)
         {
-            Analytics.Of(Host)?.TutorStepEvent(11);
+            Host.Services.TryGet<Analytics>()?.TutorStepEvent(11);
             _resContainer?.AddGlobalMoney(1000);
             if (_fingerPrefab is not null)
             {
@@ -168,7 +168,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         if (_isTutorial)
         {
             if (_localTutorialState != 1) return;
-            Analytics.Of(Host)?.TutorStepEvent(12);
+            Host.Services.TryGet<Analytics>()?.TutorStepEvent(12);
         }
         if (_createdFinger is not null) Destroy(_createdFinger);
         _createdFinger = null;

@@ -80,13 +80,13 @@ public sealed class Chest : Component
         if (_isOpened) return;
         _isOpened = true;
         StartRoutine(ChestOpenerEvent());
-        if (_isTutorialScene) Analytics.Of(Host)?.TutorStepEvent(6);
+        if (_isTutorialScene) Host.Services.TryGet<Analytics>()?.TutorStepEvent(6);
     }
 
     /// <summary>A press of the primary pointer this frame, or Enter, Space or a gamepad's A.</summary>
     private bool Tapped() => Input.PointerDown || Input.Navigation.Contains(NavCommand.Submit);
 
-    private void Pulse(int milliseconds, int amplitude) => VibrationManager.Of(Host)?.VibrateControlContinius(amplitude, 100, milliseconds);
+    private void Pulse(int milliseconds, int amplitude) => Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(amplitude, 100, milliseconds);
 
     /// <summary>
     /// Card <paramref name="index"/> of this opening: the listed card when the chest has a list, else a

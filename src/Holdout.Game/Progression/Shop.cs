@@ -21,7 +21,7 @@ public sealed class Shop : Component, IShopOpener
 
     public void Open()
     {
-        VibrationManager.Of(Host)?.VibrateControlContinius(100, 100, 40);
+        Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(100, 100, 40);
         switch (_type)
         {
             case ShopType.Character: _ui?.EnablePanel(Panels.UPGRADE_Character); break;

@@ -32,7 +32,7 @@ public sealed class WeaponUpgraderLayoutBox : Component
         if (BuyButton is not null) BuyButton.OnClick += () => upgradePanel.TryUpgrade(weaponType);
         if (EquipButton is not null) EquipButton.OnClick += () => upgradePanel.EquipWeaponButtonPressed(weaponType);
         foreach (var b in new[] { UpgradeButton, BuyButton, EquipButton })
-            if (b is not null) b.OnClick += () => VibrationManager.Of(Host)?.VibrateControlContinius(100, 100, 40);
+            if (b is not null) b.OnClick += () => Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(100, 100, 40);
         if (DEBUG_GetCards is not null && DEBUG_GetCards.GameObject.ActiveSelf)
             DEBUG_GetCards.OnClick += () => upgradePanel.GetCardsButtonPressed_DEBUG(weaponType);
     }

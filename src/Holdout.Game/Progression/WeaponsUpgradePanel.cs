@@ -178,7 +178,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (_isTutorial)
         {
             _localTutorialState = 0;
-            Analytics.Of(Host)?.TutorStepEvent(9);
+            Host.Services.TryGet<Analytics>()?.TutorStepEvent(9);
             if (_fingerPrefab is not null)
             {
                 _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
@@ -308,7 +308,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (_isTutorial)
         {
             if (_localTutorialState != 3) return;
-            Analytics.Of(Host)?.TutorStepEvent(10);
+            Host.Services.TryGet<Analytics>()?.TutorStepEvent(10);
             _isTutorial = false;
         }
         if (_createdFinger is not null) Destroy(_createdFinger);

@@ -11,6 +11,9 @@ public sealed class BulletFactory
 {
     private readonly TemplatePool _pool = new();
 
+    /// <summary>The level's ground marks, handed to every projectile.</summary>
+    public Core.Effects.GroundMarks? Marks { get; init; }
+
     public int Spawned { get; private set; }
 
     /// <summary>The projectiles and muzzle flashes built so far (the rest of the shots reused them).</summary>
@@ -25,6 +28,7 @@ public sealed class BulletFactory
         Spawned++;
         if (go.GetComponent<Projectile>() is not { } projectile) return;
         projectile.Effects = _pool;
+        projectile.Marks = Marks;
         projectile.Init(weaponData, level, weaponData.IsHaveDirectionalParticle, direction, shootingPoint);
     }
 }

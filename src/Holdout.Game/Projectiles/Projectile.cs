@@ -25,6 +25,9 @@ public abstract class Projectile : Component, ITriggerEnterHandler, IPooledReset
     /// <summary>Where muzzle effects come from; null builds a fresh one per shot.</summary>
     public TemplatePool? Effects;
 
+    /// <summary>The level's ground marks, which a blast scorches; handed over by the bullet factory.</summary>
+    public GroundMarks? Marks;
+
     protected Vector3 Direction;
     protected float Damage;
     protected float MovementSpeed;

@@ -45,7 +45,7 @@ public sealed class Rocket : Projectile
         Finish(Host.CosmeticRandom.Range(0f, 360f));
         var here = _rb?.Position ?? Transform.Position;
         float radius = _settings.RocketBlastRadius;
-        Core.Effects.GroundMarks.Of(Host)?.Blast(here, radius * ScorchShare);
+        Marks?.Blast(here, radius * ScorchShare);
         _damaged.Clear();
         Host.Physics.OverlapSphere(here, radius, _hits, _damageLayer, QueryTriggers.Ignore);
         foreach (var hit in _hits)
@@ -57,6 +57,6 @@ public sealed class Rocket : Projectile
             taker.TakeDamage(DamageAt(Random.Range(-_damageRandomization, _damageRandomization), d), IsDirectionalHit);
         }
         var blast = _feedback.RocketBlast;
-        if (Vector3.Distance(here, _shootPoint) < _feedback.RocketBlastReach) VibrationManager.Of(Host)?.VibrateControlContinius(blast.Amplitude, blast.Amplitude, blast.Milliseconds);
+        if (Vector3.Distance(here, _shootPoint) < _feedback.RocketBlastReach) Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(blast.Amplitude, blast.Amplitude, blast.Milliseconds);
     }
 }

@@ -141,7 +141,7 @@ public sealed class ResourcesTrigger : Component, ITriggerEnterHandler, ITrigger
                 continue;
             }
             var swing = _feedback.MiningSwing;
-            VibrationManager.Of(Host)?.VibrateControlContinius(swing.Amplitude, swing.Amplitude, swing.Milliseconds);
+            Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(swing.Amplitude, swing.Amplitude, swing.Milliseconds);
             place.SpawnResources(movement.Transform);
             i++;
         }

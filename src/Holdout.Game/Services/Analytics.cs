@@ -1,31 +1,27 @@
 using System.Globalization;
 using Holdout.Engine.Hosting;
-using Holdout.Game.Core;
 
 namespace Holdout.Game.Services;
 
 /// <summary>
 /// Reports the player's progress through levels, waves and tutorial steps to the event-reporting
-/// service and the design-event service, and starts the social SDK. A single instance that survives
-/// scene loads; callers skip their report when there is none.
+/// service and the design-event service, and starts the social SDK. One per game, kept among the
+/// host's services from the first level on (so it lives across scene loads); callers skip their report
+/// when there is none.
 /// </summary>
-public sealed class Analytics : Singleton<Analytics>
+public sealed class Analytics
 {
-    private IEventReporter? _events;
-    private IDesignEventSink? _design;
+    private readonly IEventReporter? _events;
+    private readonly IDesignEventSink? _design;
 
-    public static Analytics? Of(GameHost host) => InstanceIn(host);
-
-    protected override void OnRegistered()
+    /// <summary>Starts the social SDK and the design-event service that <paramref name="services"/> hold.</summary>
+    public Analytics(ServiceRegistry services)
     {
-        GameObject.DontDestroyOnLoad();
-        var services = Host.Services;
         services.TryGet<ISocialSdk>()?.Initialize();
         _events = services.TryGet<IEventReporter>();
         _design = services.TryGet<IDesignEventSink>();
         _design?.Initialize();
     }
-
     public void LevelEvent(int levelID, LevelState state)
     {
         _events?.ReportEvent("level", new Dictionary<string, object> { ["levelID"] = levelID, ["state"] = state.ToString() });

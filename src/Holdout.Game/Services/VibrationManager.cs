@@ -8,20 +8,20 @@ namespace Holdout.Game.Services;
 
 /// <summary>
 /// The single haptic feedback point: gameplay moments ask for a vibration of a strength and length,
-/// every button press buzzes, and an on/off flag (the pause panel's switch) gates the timed ones.
+/// every button press buzzes, and an on/off flag (the pause panel's switch) gates the timed ones. One per
+/// game, kept among the host's services from the first level on; each playable scene's start-up begins
+/// it afresh for its scene.
 /// </summary>
-public sealed class VibrationManager : Singleton<VibrationManager>
+public sealed class VibrationManager(ServiceRegistry services, FeedbackSettings feedback)
 {
+    private readonly ServiceRegistry _services = services;
     private bool _isVibrationActive;
-    private float _quadBuyingDelay;
-    /// <summary>The button press's vibration, handed over by the scene's builder.</summary>
-    public FeedbackSettings _feedback = null!;
+    /// <summary>The designer's vibrations (the button press's among them).</summary>
+    private readonly FeedbackSettings _feedback = feedback;
     private IHaptics? _haptics;
 
-    /// <summary>The window's haptics, looked up once (a call before Start finds it too).</summary>
-    private IHaptics? Haptics => _haptics ??= Host.Services.TryGet<IHaptics>();
-
-    public static VibrationManager? Of(GameHost host) => InstanceIn(host);
+    /// <summary>The window's haptics, looked up once it is there.</summary>
+    private IHaptics? Haptics => _haptics ??= _services.TryGet<IHaptics>();
 
     /// <summary>The player's vibration switch as saved: on unless it was switched off.</summary>
     public static bool IsSwitchedOn(GameHost host) => PlayerProgress.Of(host).IsVibrationOn;
@@ -33,23 +33,23 @@ public sealed class VibrationManager : Singleton<VibrationManager>
     public static void Switch(GameHost host, bool on)
     {
         PlayerProgress.Of(host).SetVibration(on);
-        Of(host)?.SetActiveVibration(on);
+        host.Services.TryGet<VibrationManager>()?.SetActiveVibration(on);
     }
 
-    protected override void Start()
+    /// <summary>
+    /// A playable scene starts: the flag follows the saved switch, and every button the scene holds at
+    /// this moment (inactive ones too) buzzes when pressed; buttons made later do not.
+    /// </summary>
+    public void BeginScene(Scene scene)
     {
         // A player who switched vibration off keeps it off in every scene, not only after opening the pause panel.
-        _isVibrationActive = IsSwitchedOn(Host);
-        foreach (var button in FindObjectsOfType<Button>(includeInactive: true))
-            button.OnClick += () =>
-            {
-                if (IsVibrationActive()) Haptics?.Vibrate((int)_feedback.ButtonClick.Milliseconds, (int)_feedback.ButtonClick.Amplitude);
-            };
-    }
-
-    protected override void Update()
-    {
-        if (_quadBuyingDelay > 0) _quadBuyingDelay -= Time.DeltaTime;
+        _isVibrationActive = IsSwitchedOn(scene.Host);
+        foreach (var go in scene.AllObjects(includeInactive: true))
+            foreach (var button in go.GetComponents<Button>())
+                button.OnClick += () =>
+                {
+                    if (IsVibrationActive()) Haptics?.Vibrate((int)_feedback.ButtonClick.Milliseconds, (int)_feedback.ButtonClick.Amplitude);
+                };
     }
 
     /// <summary>Vibrates for <paramref name="duration"/> ms at amplitude <paramref name="intensity"/> (both cut to integers); sharpness is not used.</summary>

@@ -40,7 +40,7 @@ public sealed class BaseStartup : Component
     public void Init(UIPanelsController ui)
     {
         if (_player is not null) PlacePlayerAtPos(_player);
-        foreach (var shop in FindObjectsOfType<Shop>(includeInactive: true)) shop.Init(ui);
+        foreach (var shop in LevelContext.Of(Scene)?.Shops ?? []) shop.Init(ui);
         var progress = PlayerProgress.Of(Host);
         if (!progress.IsBaseTutorialDone)
         {

@@ -10,6 +10,6 @@ public sealed class PickupMinigunTrigger : Component, ITriggerEnterHandler
     {
         if (other.GameObject.Tag != Startup.PLAYER_TAG) return;
         Destroy(GameObject);
-        FindObjectOfType<TutorialSequence>()?.PickupWeapon();
+        LevelContext.Of(Scene)?.TutorialSequence?.PickupWeapon();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Holdout.Game.Player;
 using Holdout.Game.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Tutorial;
 
@@ -30,7 +31,7 @@ public sealed class TutorialPanel : UIAbstractPanel
     {
         base.Show();
         StopAllRoutines();
-        StartRoutine(FingerMovement(FindObjectsOfType<UIPanelsController>(includeInactive: true).FirstOrDefault()));
+        StartRoutine(FingerMovement(LevelContext.Of(Scene)?.UI));
     }
 
     public void ActivateStartWaveTutorialText() => _tutorStartWaveText?.SetActive(true);

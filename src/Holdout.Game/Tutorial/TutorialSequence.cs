@@ -10,6 +10,7 @@ using Holdout.Game.Progression;
 using Holdout.Game.Resources;
 using Holdout.Game.Services;
 using Holdout.Game.UI;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Tutorial;
 
@@ -101,7 +102,7 @@ public sealed class TutorialSequence : Component
         IsWaitingForPlayer = true;
         yield return new WaitUntil(() => _isTutorialEnded);
         yield return new WaitForSeconds(1f);
-        var chest = FindObjectsOfType<Chest>(includeInactive: true).FirstOrDefault();
+        var chest = LevelContext.Of(Scene)?.Chest;
         if (chest is not null)
         {
             _arrows?.PointAt(chest.Transform.Position + new Vector3(0, 1.5f, 0));
@@ -125,7 +126,7 @@ public sealed class TutorialSequence : Component
     /// <summary>The player walked into the weapon: the first wave starts.</summary>
     public void PickupWeapon()
     {
-        Analytics.Of(Host)?.TutorStepEvent(1);
+        Host.Services.TryGet<Analytics>()?.TutorStepEvent(1);
         IsWaitingForPlayer = false;
         _holdsWaveStart = false;
         HideArrows();
@@ -139,7 +140,7 @@ public sealed class TutorialSequence : Component
         switch (waveID)
         {
             case 1:
-                Analytics.Of(Host)?.TutorStepEvent(2);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(2);
                 if (Tower(0) is not { } first)
                 {
                     StartNewWave();
@@ -157,7 +158,7 @@ public sealed class TutorialSequence : Component
                 StartRoutine(CameraShowEvent(_resourcesArrowPosition, CameraShowTime, () => StartRoutine(WaitUntillEnoughResources(bill, () => AllBuilt([first]), StartShowToTower))));
                 break;
             case 2:
-                Analytics.Of(Host)?.TutorStepEvent(3);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(3);
                 _holdsWaveStart = true;
                 PointAtResources();
                 StartRoutine(ObjectsActivationEvent(new List<GameObject?> { Tower(1), Tower(2) }, 0.5f));
@@ -167,14 +168,14 @@ public sealed class TutorialSequence : Component
                 StartRoutine(CameraShowEvent(gun, CameraShowTime, () => StartRoutine(WaitUntillEnoughResources(twice, () => AllBuilt([Tower(1), Tower(2)]), StartShowTowers))));
                 break;
             case 3:
-                Analytics.Of(Host)?.TutorStepEvent(4);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(4);
                 var look = Scene.CreateObject("TutorialLookout");
                 look.Transform.Position = _tower0Position + 20 * Vector3.UnitY - 15 * MathX.Forward;
                 StartRoutine(CameraShowEvent(look.Transform, CameraShowTime, null));
                 StartRoutine(ActivateTutorialForWaveStart(8));
                 break;
             case 4:
-                Analytics.Of(Host)?.TutorStepEvent(5);
+                Host.Services.TryGet<Analytics>()?.TutorStepEvent(5);
                 _isTutorialEnded = true;
                 return;
             default:
@@ -289,7 +290,7 @@ public sealed class TutorialSequence : Component
     {
         yield return new WaitForSeconds(value);
         _ui?.TutorialPanel?.ActivateStartWaveTutorialText();
-        _gameLoop ??= FindObjectOfType<GameLoop>();
+        _gameLoop ??= LevelContext.Of(Scene)?.GameLoop;
         IsWaitingForPlayer = true;
         while (_gameLoop is not null && !_gameLoop.IsInFight) yield return null;
         IsWaitingForPlayer = false;

@@ -1,6 +1,7 @@
 using Holdout.Engine.UI;
 using Holdout.Game.Player;
 using Holdout.Game.Progression;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.UI;
 
@@ -24,5 +25,5 @@ public sealed class CheatButtonWeapon : Component
         if (button is not null) button.OnClick += AddCard;
     }
 
-    public void AddCard() => FindObjectOfType<WeaponUpgrader>()?.AddCards(_weapon, 1);
+    public void AddCard() => LevelContext.Of(Scene)?.WeaponUpgrader.AddCards(_weapon, 1);
 }

@@ -79,7 +79,7 @@ public sealed class CheatPanel : UIAbstractPanel
     /// <summary>Banks money through the scene's wallet, which saves it.</summary>
     public void Give1000Money()
     {
-        var wallet = FindObjectOfType<ResourceContainer>();
+        var wallet = LevelContext.Of(Scene)?.Wallet;
         if (wallet is null) return;
         wallet.AddGlobalMoney(MoneyGift);
         ShowMoney();
@@ -101,7 +101,7 @@ public sealed class CheatPanel : UIAbstractPanel
     /// <summary>Takes every weapon back to level 0 with no cards.</summary>
     public void ClearAllWeaponProgress()
     {
-        var upgrader = FindObjectOfType<WeaponUpgrader>();
+        var upgrader = LevelContext.Of(Scene)?.WeaponUpgrader;
         if (upgrader is null) return;
         upgrader.ClearAllWeaponData();
         Say("Weapon progress cleared");

@@ -75,7 +75,7 @@ public sealed class PausePanel : UIAbstractPanel
     {
         if (_vibroImage is not null) _vibroImage.Alpha = on ? 1 : 0.5f;
         if (_vibroLabel is not null) _vibroLabel.Value = on ? "Vibration: on" : "Vibration: off";
-        VibrationManager.Of(Host)?.SetActiveVibration(on);
+        Host.Services.TryGet<VibrationManager>()?.SetActiveVibration(on);
     }
 
     public void CheatButtonPressed()

@@ -41,18 +41,17 @@ public sealed class SettingsPanel : Component
     /// <summary>The action waiting for a key, or null.</summary>
     public InputAction? Rebinding => _rebinding;
 
-    // The panel of each host, kept here rather than looked up: the level asks every frame, and a lookup walks the scene.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, SettingsPanel> Panels = new();
+    // The panel of each host is kept among the host's services while it is open (the level asks every frame, and a lookup would walk the scene).
 
     /// <summary>The open panel of <paramref name="host"/>, or null.</summary>
     public static SettingsPanel? Find(GameHost host) =>
-        Panels.TryGetValue(host, out var p) && Exists(p) && !p.GameObject.IsBeingDestroyed ? p : null;
+        host.Services.TryGet<SettingsPanel>() is { } p && Exists(p) && !p.GameObject.IsBeingDestroyed ? p : null;
 
     /// <summary>
     /// Whether the panel has the keys this frame: open, or closed during this frame (its Escape must not
     /// also pause or resume the game).
     /// </summary>
-    public static bool HasKeys(GameHost host) => Panels.TryGetValue(host, out var p) && Exists(p);
+    public static bool HasKeys(GameHost host) => host.Services.TryGet<SettingsPanel>() is { } p && Exists(p);
 
     /// <summary>
     /// Opens the panel (or returns the one already open) on its own canvas above everything; it
@@ -67,7 +66,7 @@ public sealed class SettingsPanel : Component
         canvas.GameObject.DontDestroyOnLoad();
         var panel = canvas.GameObject.AddComponent(new SettingsPanel { _settings = settings, _onClosed = onClosed });
         panel._focusBefore = UiSystem.Of(host).Events.Selected;
-        Panels.AddOrUpdate(host, panel);
+        host.Services.Add(panel);
         panel.Build();
         host.Time.Hold(HoldReason);
         return panel;
@@ -241,8 +240,8 @@ public sealed class SettingsPanel : Component
 
     protected override void OnDestroy()
     {
+        // The host's services keep the destroyed panel until the next one opens; Find and HasKeys pass over it.
         Host.Time.Release(HoldReason);
-        if (Panels.TryGetValue(Host, out var p) && ReferenceEquals(p, this)) Panels.Remove(Host);
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";

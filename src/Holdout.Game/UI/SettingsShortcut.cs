@@ -14,9 +14,9 @@ public sealed class SettingsShortcut : Component
     /// <summary>Makes the shortcut's object for <paramref name="host"/> once.</summary>
     public static void Ensure(GameHost host, Scene scene)
     {
-        if (host.Scenes.FindObjectOfType<SettingsShortcut>() is not null) return;
+        if (host.Services.TryGet<SettingsShortcut>() is { } made && Exists(made)) return;
         var go = scene.CreateObject("SettingsShortcut");
-        go.AddComponent<SettingsShortcut>();
+        host.Services.Add(go.AddComponent<SettingsShortcut>());
         go.DontDestroyOnLoad();
     }
 

@@ -117,7 +117,7 @@ public sealed class WinPanel : UIAbstractPanel
 
         // 3. Behind them the player goes back to the start and the chest appears; the reward shows.
         t = 0;
-        var vibration = VibrationManager.Of(Host);
+        var vibration = Host.Services.TryGet<VibrationManager>();
         vibration?.VibrateControlContinius(100, 100, 50);
         _gameLoop?.SetPlayerAtStartPointAndRotate();
         _gameLoop?.ActivateChest();

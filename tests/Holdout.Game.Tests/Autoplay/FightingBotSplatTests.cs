@@ -18,7 +18,7 @@ public class FightingBotSplatTests
             l.Waves.Add(TestWorld.Wave(1, timer: 3000, timeToSpawn: 600));
         }, services: h => h.Services.Add(new LaunchOptions { Autoplay = AutoplayMode.Player }));
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        TestWorld.Startup(host).UI!.StartFightingButtonPressed();
+        TestWorld.Startup(host).Context.UI!.StartFightingButtonPressed();
         host.RunFrames(30);
         Assert.True(TestWorld.Loop(host).IsInFight);
         var player = host.Scenes.FindObjectOfType<PlayerMovement>()!;

@@ -120,10 +120,10 @@ public class ConstructionSiteTests
         var site = host.Scenes.FindObjectOfType<TowerBuilder>()!;
         var tower = host.Templates.Instantiate(Holdout.Game.Content.Templates.TemplateNames.Tower(TowerType.Riffle), host.Scenes.ActiveScene, new Vector3(-4, 0, 6), Quaternion.Identity);
         var gun = tower.GetComponentInChildren<TowerGun>()!;
-        gun.Init(TestWorld.Loop(host), TestWorld.Startup(host).Bullets!);
+        gun.Init(TestWorld.Loop(host), TestWorld.Startup(host).Context.Bullets!);
         var point = host.Scenes.ActiveScene.CreateObject("Point");
         point.Transform.Position = new Vector3(-4, 0, 10);
-        TestWorld.Startup(host).Pool!.Spawn(EnemyType.SlowStrong, point.Transform);
+        TestWorld.Startup(host).Context.Pool!.Spawn(EnemyType.SlowStrong, point.Transform);
         Assert.True(host.RunUntil(() => gun.ShotsFired > 0, 60 * 3));
 
         TestWorld.Loop(host).StopLoop(isPlayerDead: false);

@@ -15,7 +15,7 @@ public class TowerGunTests
     {
         var tower = host.Templates.Instantiate(TemplateNames.Tower(type), host.Scenes.ActiveScene, at, Quaternion.Identity);
         var gun = tower.GetComponentInChildren<TowerGun>()!;
-        gun.Init(TestWorld.Loop(host), TestWorld.Startup(host).Bullets!);
+        gun.Init(TestWorld.Loop(host), TestWorld.Startup(host).Context.Bullets!);
         return gun;
     }
 
@@ -23,7 +23,7 @@ public class TowerGunTests
     {
         var point = host.Scenes.ActiveScene.CreateObject("Point");
         point.Transform.Position = at;
-        return TestWorld.Startup(host).Pool!.Spawn(EnemyType.SlowStrong, point.Transform).GetComponent<Zombie>()!;
+        return TestWorld.Startup(host).Context.Pool!.Spawn(EnemyType.SlowStrong, point.Transform).GetComponent<Zombie>()!;
     }
 
     private static Vector3 Exact(TowerGun gun, Enemy enemy) => Vector3.Normalize(enemy.Transform.Position + MathX.Up - gun._shootingPoint!.Position);
@@ -76,7 +76,7 @@ public class TowerGunTests
     {
         using var host = Level(_ => { });
         var gun = Tower(host, TowerType.Riffle, new Vector3(0, 0, 6));
-        var bullets = TestWorld.Startup(host).Bullets!;
+        var bullets = TestWorld.Startup(host).Context.Bullets!;
         var zombie = Spawn(host, new Vector3(4, 0, 6));
         Assert.True(host.RunUntil(() => gun.EnemiesInRange.Count == 1, 10));
         int before = bullets.Spawned;

@@ -93,7 +93,7 @@ public class SceneFlowRunTests : IDisposable
         // The base stands still: no countdown, no fighting button, no fight (the bot's walk to the shops and the map is left out).
         foreach (var bot in host.Scenes.FindObjectsOfType<ProgressionBot>()) Holdout.Engine.Scenes.EngineObject.Destroy(bot);
         host.RunFrames(600);
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         Assert.False(ui.IsFightingButtonShown);
         Assert.False(TestWorld.Loop(host).IsInFight);
         Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame));

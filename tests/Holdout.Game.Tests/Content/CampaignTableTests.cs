@@ -45,8 +45,7 @@ public class CampaignTableTests
     [InlineData(new[] { EnemyType.SlowStrong, EnemyType.FastWeak }, new[] { 1f, 4f }, true, new[] { EnemyType.SlowStrong }, new[] { 1f })]
     public void A_wave_shares_its_count_among_kinds_as_the_draw_does(EnemyType[] kinds, float[] weights, bool byEvent, EnemyType[] expectedKinds, float[] expectedShares)
     {
-        var wave = new WavesContainer { StartAnotherTypesByEvent = byEvent };
-        for (int i = 0; i < kinds.Length; i++) wave.Waves.Add(new WaveData(kinds[i], weights[i]));
+        var wave = new WavesContainer { StartAnotherTypesByEvent = byEvent, Waves = kinds.Select((k, i) => new WaveData(k, weights[i])).ToList() };
         var shares = CampaignTable.Shares(wave);
         Assert.Equal(expectedKinds, shares.Select(s => s.Type));
         for (int i = 0; i < expectedShares.Length; i++) Assert.Equal(expectedShares[i], shares[i].Share, 4);
@@ -58,8 +57,7 @@ public class CampaignTableTests
         var data = new GameData();
         data.Enemies[EnemyType.FastWeak] = new EnemyData { Health = 10, Damage = 2, GoldToAdd = 3 };
         data.Enemies[EnemyType.Boss_0] = new EnemyData { Health = 1000, Damage = 20, GoldToAdd = 100 };
-        var wave = new WavesContainer { EnemiesAmountToSpawn = 5, IsHaveBossOnThisWave = true, BossType = EnemyType.Boss_0 };
-        wave.Waves.Add(new WaveData(EnemyType.FastWeak, 1));
+        var wave = new WavesContainer { EnemiesAmountToSpawn = 5, IsHaveBossOnThisWave = true, BossType = EnemyType.Boss_0, Waves = [new WaveData(EnemyType.FastWeak, 1)] };
         var f = CampaignTable.Figures(data, wave);
         Assert.Equal((1050f, 30f, 115f, EnemyType.Boss_0), (f.Health, f.Damage, f.Gold, f.Boss!.Value));
     }

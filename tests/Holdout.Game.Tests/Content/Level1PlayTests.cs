@@ -66,7 +66,7 @@ public class Level1PlayTests
             var camera = host.Scenes.FindObjectOfType<CameraFollower>()!;
             Assert.True(host.RunUntil(() => RunStats.Of(host).Outcome != RunOutcome.Running, 60 * 120));
             Assert.Equal(RunOutcome.Lost, RunStats.Of(host).Outcome);
-            var ui = TestWorld.Startup(host).UI!;
+            var ui = TestWorld.Startup(host).Context.UI!;
             Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Lose));
             // The camera closes in on the fallen player, to half its designed distance.
             Assert.Equal(TestWorld.Data(host).Designer.Camera.FollowOffset * 0.5f, camera.FollowOffset);

@@ -107,7 +107,7 @@ public class SceneFlowTests
         TestWorld.RunUntilWired(host);
         var wallet = host.Scenes.FindObjectOfType<ResourceContainer>()!;
         wallet.AddResource(Holdout.Game.Data.ResourceType.Gold, 50);
-        TestWorld.Startup(host).UI!.StartFightingButtonPressed();
+        TestWorld.Startup(host).Context.UI!.StartFightingButtonPressed();
         host.RunFrames(60);
         Assert.True(TestWorld.Loop(host).IsInFight);
 
@@ -128,7 +128,7 @@ public class SceneFlowTests
     {
         var (host, _) = TestWorld.Game(scene);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         Assert.True(ui.IsPanelShown(Holdout.Game.UI.Panels.Ingame));
         Assert.True(ui._joystick!.GameObject.ActiveInHierarchy);
         Assert.Equal(scene != "Base", ui.IsFightingButtonShown);
@@ -141,7 +141,7 @@ public class SceneFlowTests
         var (host, input) = TestWorld.Game("Tutorial");
         host.Faults.Rethrow = true;
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         Assert.True(host.RunUntil(() => ui.IsPanelShown(Holdout.Game.UI.Panels.Tutorial), 60 * 5), "the movement hint shows");
         Assert.True(ui._joystick!.GameObject.ActiveInHierarchy);
         Assert.False(ui.IsFightingButtonShown);

@@ -13,7 +13,7 @@ public class StartupTests
         using var host = TestWorld.Level();
         var startup = TestWorld.Startup(host);
         host.RunFrame(Frame);
-        var ui = startup.UI!;
+        var ui = startup.Context.UI!;
         var overlay = ui.GetOverlayImage()!;
         Assert.True(overlay.GameObject.ActiveSelf);
         Assert.Equal(1f, overlay.Color.A);
@@ -49,8 +49,8 @@ public class StartupTests
         using var host = TestWorld.Level();
         TestWorld.RunUntilWired(host);
         var startup = TestWorld.Startup(host);
-        Assert.NotNull(startup.Pool);
-        Assert.NotNull(startup.Factory);
+        Assert.NotNull(startup.Context.Pool);
+        Assert.NotNull(startup.Context.EnemyFactory);
         Assert.Equal(RunOutcome.Running, RunStats.Of(host).Outcome);
         Assert.False(TestWorld.Loop(host).IsInFight);
         // The chest waits, hidden, 3.5 in front of the player's start until the level is won.

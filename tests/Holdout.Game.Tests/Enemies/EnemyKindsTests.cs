@@ -17,7 +17,7 @@ public class EnemyKindsTests
         TestWorld.RunUntilWired(host);
         var scene = host.Scenes.ActiveScene;
         var player = TestWorld.Loop(host).Player!;
-        var enemy = TestWorld.Loop(host).EnemyFactory!.SpawnEnemy(kind);
+        var enemy = TestWorld.Startup(host).Context.EnemyFactory!.SpawnEnemy(kind);
         enemy.Transform.Position = player.Position + new Vector3(9, 0, 0);
         // A new enemy's body spreads to its full width over its first seconds.
         host.RunFrames(60 * 4);
@@ -30,7 +30,7 @@ public class EnemyKindsTests
         muzzle.Position = player.Position + new Vector3(0, 1.2f, 0);
         var direction = Vector3.Normalize(enemy.Transform.Position - muzzle.Position + new Vector3(0, PlayerShooter.AimRise, 0));
         var weapon = new WeaponData { DefaultDamage = 5, DamageRandomization = 0, ShootingRange = 10, MovementSpeed = 30, ProjectilePrefab = Holdout.Game.Content.Templates.TemplateNames.RifleBullet };
-        TestWorld.Startup(host).Bullets!.Spawn(weapon, 0, muzzle, direction);
+        TestWorld.Startup(host).Context.Bullets!.Spawn(weapon, 0, muzzle, direction);
 
         host.RunFrames(30);
 

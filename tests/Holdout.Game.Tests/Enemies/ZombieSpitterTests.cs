@@ -32,7 +32,7 @@ public class ZombieSpitterTests
         player.GetComponent<PlayerHP>()!.IsInvulnerable = true;
         var point = host.Scenes.ActiveScene.CreateObject("SpitterPoint");
         point.Transform.Position = at;
-        var spitter = TestWorld.Startup(host).Pool!.Spawn(EnemyType.Zombie_Spitter, point.Transform).GetComponent<ZombieSpitter>()!;
+        var spitter = TestWorld.Startup(host).Context.Pool!.Spawn(EnemyType.Zombie_Spitter, point.Transform).GetComponent<ZombieSpitter>()!;
         return (host, spitter, player);
     }
 

@@ -11,7 +11,7 @@ public class CountdownTests
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 2.5f)); });
         TestWorld.RunUntilWired(host);
-        var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
+        var radial = TestWorld.Startup(host).Context.UI!.EnemiesRadialTimer!;
         var loop = TestWorld.Loop(host);
 
         // The countdown began in the wiring frame and has already taken that frame's time off.
@@ -35,7 +35,7 @@ public class CountdownTests
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 12f)); });
         TestWorld.RunUntilWired(host);
-        var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
+        var radial = TestWorld.Startup(host).Context.UI!.EnemiesRadialTimer!;
         // "13" was set for the full 12 s, and the starting frame's decrement already refreshed it.
         Assert.Equal("12", radial.Label);
         var seen = new List<string> { radial.Label };
@@ -56,7 +56,7 @@ public class CountdownTests
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 20f)); l.Waves.Add(TestWorld.Wave(3, timer: 20f)); });
         TestWorld.RunUntilWired(host);
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         var loop = TestWorld.Loop(host);
         host.RunFrames(30);
         float fillBefore = ui.EnemiesRadialTimer!.Fill;
@@ -77,7 +77,7 @@ public class CountdownTests
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(3, timer: 0f)); });
         TestWorld.RunUntilWired(host);
-        var radial = TestWorld.Startup(host).UI!.EnemiesRadialTimer!;
+        var radial = TestWorld.Startup(host).Context.UI!.EnemiesRadialTimer!;
         Assert.Equal(0f, radial.Fill);
         Assert.Equal("1", radial.Label);
         host.RunFrame(Frame);

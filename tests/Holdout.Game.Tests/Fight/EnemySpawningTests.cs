@@ -36,7 +36,7 @@ public class EnemySpawningTests
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });
         TestWorld.RunUntilWired(host);
-        var pool = TestWorld.Startup(host).Pool!;
+        var pool = TestWorld.Startup(host).Context.Pool!;
         var point = host.Scenes.FindGameObjectsWithTag("EnemySpawnPoint")[0].Transform;
 
         var a = pool.Spawn(EnemyType.FastWeak, point);
@@ -69,7 +69,7 @@ public class EnemySpawningTests
         using var _ = host;
         host.Faults.Rethrow = true;
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var pool = TestWorld.Startup(host).Pool!;
+        var pool = TestWorld.Startup(host).Context.Pool!;
         var point = host.Scenes.ActiveScene.CreateObject("Point");
         point.Transform.Position = new Vector3(-5, 0, 0);
         var zombie = pool.Spawn(EnemyType.FastWeak, point.Transform).GetComponent<Zombie>()!;
@@ -102,7 +102,7 @@ public class EnemySpawningTests
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });
         TestWorld.RunUntilWired(host);
-        var pool = TestWorld.Startup(host).Pool!;
+        var pool = TestWorld.Startup(host).Context.Pool!;
         var point = host.Scenes.FindGameObjectsWithTag("EnemySpawnPoint")[0].Transform;
         var hit = pool.Spawn(EnemyType.FastWeak, point).GetComponent<Zombie>()!;
         var other = pool.Spawn(EnemyType.FastWeak, point).GetComponent<Zombie>()!;
@@ -141,18 +141,14 @@ public class EnemySpawningTests
         using var host = TestWorld.Level(l =>
         {
             l.Waves.Clear();
-            var w = TestWorld.Wave(10, timer: 999, timeToSpawn: 2f);
-            w.IsHaveBossOnThisWave = true;
-            w.BossType = EnemyType.Boss_0;
-            w.BossSpawnTime = 0.5f;
-            l.Waves.Add(w);
+            l.Waves.Add(TestWorld.Wave(10, timer: 999, timeToSpawn: 2f) with { IsHaveBossOnThisWave = true, BossType = EnemyType.Boss_0, BossSpawnTime = 0.5f });
             l.Waves.Add(TestWorld.Wave(5, timer: 999));
         });
         TestWorld.RunUntilWired(host);
         var startup = TestWorld.Startup(host);
         var loop = TestWorld.Loop(host);
-        startup.UI!.StartFightingButtonPressed();
-        var pool = startup.Pool!;
+        startup.Context.UI!.StartFightingButtonPressed();
+        var pool = startup.Context.Pool!;
         int Regulars() => pool.Pools.TryGetValue(EnemyType.FastWeak, out var p) ? p.Activated.Count : 0;
         bool Boss() => pool.Pools.ContainsKey(EnemyType.Boss_0);
 
@@ -163,7 +159,7 @@ public class EnemySpawningTests
             if (Boss() && regularsWhenBossCame < 0) regularsWhenBossCame = Regulars();
         }
         Assert.Equal(5, regularsWhenBossCame);
-        Assert.Equal(11, startup.Counter!.Count);
+        Assert.Equal(11, startup.Context.EnemyCounter!.Count);
 
         var enemies = host.Scenes.FindObjectsOfType<Enemy>().ToList();
         Assert.Equal(11, enemies.Count);

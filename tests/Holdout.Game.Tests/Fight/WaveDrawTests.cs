@@ -1,55 +1,91 @@
+using Holdout.Engine.Randomness;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
 
 namespace Holdout.Game.Tests.Fight;
 
-public class WaveDrawTests : IDisposable
+public class WaveDrawTests
 {
-    private readonly EmptyWorlds _worlds = new();
-
-    public void Dispose() => _worlds.Dispose();
-
-    private (GameLoop Loop, Holdout.Engine.Hosting.GameHost Host) Loop()
-    {
-        var fixture = _worlds.Empty();
-        var (host, scene) = fixture;
-        return (scene.CreateObject("Loop").AddComponent<GameLoop>(), host);
-    }
+    private static WavesContainer Wave(params (EnemyType Type, float Chance)[] entries) => TestWorld.Wave(10, entries: entries);
 
     [Theory]
     [InlineData(0f, EnemyType.FastWeak, false)]
     [InlineData(0.85f, EnemyType.FastWeak, false)]
     [InlineData(0.9f, EnemyType.SlowStrong, false)]
+    // The single-precision sum of the two chances is exactly 1: a draw of the whole sum falls into no entry.
     [InlineData(1.0f, EnemyType.FastWeak, true)]
-    public void Cumulative_draw_with_the_exact_total_falling_back_to_the_first_kind(float r, EnemyType expected, bool logs)
+    public void A_draw_picks_by_cumulative_chance_and_the_exact_total_falls_back_to_the_first_kind(float r, EnemyType expected, bool failed)
     {
-        var (loop, host) = Loop();
-        var wave = TestWorld.Wave(10, entries: [(EnemyType.FastWeak, 0.85f), (EnemyType.SlowStrong, 0.15f)]);
-        // The single-precision sum of the two chances is exactly 1.
-        Assert.Equal(1.0f, 0.85f + 0.15f);
-        int before = host.Log.Recent.Count(l => l.Contains(GameLoop.DrawFailureLog));
-        Assert.Equal(expected, loop.DrawEnemyType(wave, r));
-        int after = host.Log.Recent.Count(l => l.Contains(GameLoop.DrawFailureLog));
-        Assert.Equal(logs ? 1 : 0, after - before);
+        var wave = Wave((EnemyType.FastWeak, 0.85f), (EnemyType.SlowStrong, 0.15f));
+        Assert.Equal(1.0f, WaveDraw.Total(wave));
+        Assert.Equal(expected, WaveDraw.Pick(wave, r, onlyFirstKind: false, out bool didFail));
+        Assert.Equal(failed, didFail);
+    }
+
+    [Theory]
+    // The first entry's share is closed at its top, the others' are open: a draw on a boundary goes to the later kind.
+    [InlineData(1f, EnemyType.FastWeak)]
+    [InlineData(2f, EnemyType.Zombie_Spitter)]
+    [InlineData(2.5f, EnemyType.Zombie_Spitter)]
+    // An entry without a chance has no room between its neighbours.
+    [InlineData(1.5f, EnemyType.SlowStrong)]
+    public void Boundaries_between_three_kinds(float r, EnemyType expected)
+    {
+        var wave = Wave((EnemyType.FastWeak, 1f), (EnemyType.SlowStrong, 1f), (EnemyType.Boss_0, 0f), (EnemyType.Zombie_Spitter, 1f));
+        Assert.Equal(expected, WaveDraw.Pick(wave, r, onlyFirstKind: false, out bool failed));
+        Assert.False(failed);
     }
 
     [Fact]
-    public void A_krab_entry_never_spawns_and_logs()
+    public void A_krab_never_spawns_its_draw_gives_the_first_kind_and_logs()
     {
-        var (loop, host) = Loop();
-        var wave = TestWorld.Wave(10, entries: [(EnemyType.FastWeak, 0.5f), (EnemyType.CREO_Krab, 0.5f)]);
-        Assert.Equal(EnemyType.FastWeak, loop.DrawEnemyType(wave, 0.75f));
-        Assert.Contains(host.Log.Recent, l => l.Contains("SOMETHING WENT WRONG"));
+        using var fixture = TestWorld.Empty();
+        var host = fixture.Host;
+        var wave = Wave((EnemyType.FastWeak, 0.5f), (EnemyType.CREO_Krab, 0.5f));
+        Assert.Equal(EnemyType.FastWeak, WaveDraw.Pick(wave, 0.75f, onlyFirstKind: false, out bool failed));
+        Assert.True(failed);
+
+        // Through the random source: every draw that lands on the krab is logged once.
+        var random = new RandomSource(7);
+        int krabDraws = 0, kept = host.Log.Recent.Count(l => l.Contains(WaveDraw.FailureLog));
+        var replay = new RandomSource(7);
+        for (int i = 0; i < 50; i++)
+        {
+            if (replay.Range(0f, 1f) > 0.5f) krabDraws++;
+            Assert.Equal(EnemyType.FastWeak, WaveDraw.Draw(wave, 1f, onlyFirstKind: false, random, host.Log));
+        }
+        Assert.InRange(krabDraws, 1, 49);
+        Assert.Equal(krabDraws, host.Log.Recent.Count(l => l.Contains(WaveDraw.FailureLog)) - kept);
     }
 
     [Fact]
-    public void Only_the_first_kind_while_other_kinds_wait_for_their_event()
+    public void Only_the_first_kind_while_the_other_kinds_wait_for_their_event()
     {
-        var (loop, _) = Loop();
-        var wave = TestWorld.Wave(10, entries: [(EnemyType.FastWeak, 0.1f), (EnemyType.SlowStrong, 0.9f)]);
-        wave.StartAnotherTypesByEvent = true;
-        Assert.Equal(EnemyType.FastWeak, loop.DrawEnemyType(wave, 0.95f));
-        loop._isCanSpawnAnotherWave = true;
-        Assert.Equal(EnemyType.SlowStrong, loop.DrawEnemyType(wave, 0.95f));
+        var wave = Wave((EnemyType.FastWeak, 0.1f), (EnemyType.SlowStrong, 0.9f)) with { StartAnotherTypesByEvent = true };
+        Assert.True(WaveDraw.OnlyFirstKind(wave, isCanSpawnAnotherWave: false));
+        Assert.False(WaveDraw.OnlyFirstKind(wave, isCanSpawnAnotherWave: true));
+        Assert.Equal(EnemyType.FastWeak, WaveDraw.Pick(wave, 0.95f, onlyFirstKind: true, out _));
+        Assert.Equal(EnemyType.SlowStrong, WaveDraw.Pick(wave, 0.95f, onlyFirstKind: false, out _));
+        Assert.Equal([(EnemyType.FastWeak, 1f)], WaveDraw.Shares(wave, onlyFirstKind: true));
+    }
+
+    /// <summary>The shares the campaign's figures use are what the draw does over the whole range of numbers.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shares_match_the_picks_over_the_range_of_the_draw(bool withKrab)
+    {
+        var wave = Wave((EnemyType.SlowStrong, 0.3f), (EnemyType.FastWeak, 1.2f), (withKrab ? EnemyType.CREO_Krab : EnemyType.Zombie_Spitter, 0.5f), (EnemyType.FastWeak, 0.5f));
+        float total = WaveDraw.Total(wave);
+        const int steps = 100_000;
+        var counts = new Dictionary<EnemyType, int>();
+        for (int i = 0; i < steps; i++)
+        {
+            var type = WaveDraw.Pick(wave, (i + 0.5f) / steps * total, onlyFirstKind: false, out _);
+            counts[type] = counts.GetValueOrDefault(type) + 1;
+        }
+        var shares = WaveDraw.Shares(wave, onlyFirstKind: false);
+        Assert.Equal(counts.Keys.Order(), shares.Select(s => s.Type).Order());
+        foreach (var (type, share) in shares) Assert.Equal(share, counts[type] / (float)steps, 3);
     }
 }

@@ -38,7 +38,7 @@ public class ChestTests
         bool fullSeen = false;
         Assert.True(host.RunUntil(() =>
         {
-            card ??= TestWorld.Startup(host).UI!.ChestPanel!.GetCardSpawnPoint()!.GameObject.GetComponentInChildren<CardData>();
+            card ??= TestWorld.Startup(host).Context.UI!.ChestPanel!.GetCardSpawnPoint()!.GameObject.GetComponentInChildren<CardData>();
             var text = card?._cardsAmount?.Value;
             if (text is not null && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
             fullSeen |= card?.IsFull == true;
@@ -54,7 +54,7 @@ public class ChestTests
     public void Each_card_waits_for_a_tap_the_new_mark_shows_on_a_weapon_never_had_and_the_panel_closing_opens_the_exit()
     {
         var (host, input, chest, _) = LevelWithChest(_ => { }, (ActionType.Shooting_Spas, 1), (ActionType.Shooting_Uzi, 2), (ActionType.Shooting_Spas, 1));
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         chest.TryOpen();
         Assert.True(host.RunUntil(() => chest.IsWaitingForReveal, 60 * 5));
         // Without a tap the card stays face down.
@@ -97,7 +97,7 @@ public class ChestTests
         var startup = TestWorld.Startup(host);
         var upgrader = host.Scenes.FindObjectOfType<WeaponUpgrader>()!;
         var camera = host.Scenes.FindObjectOfType<CameraFollower>();
-        chest.Init(camera, startup.UI, upgrader, null, null, tutorial);
+        chest.Init(camera, startup.Context.UI, upgrader, null, null, tutorial);
         chest.TryOpen();
         Assert.True(host.RunUntil(() => chest.IsWaitingForReveal, 60 * 5));
         host.RunFrames(80);

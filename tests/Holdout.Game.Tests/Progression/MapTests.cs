@@ -22,7 +22,7 @@ public class MapTests
             d.Map.Entries.AddRange(entries.Select(e => new MapEntry(e, EnemyType.SlowStrong)));
         }, store: store);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        return (host, input, host.Scenes.FindObjectOfType<MapController>()!, TestWorld.Startup(host).UI!);
+        return (host, input, host.Scenes.FindObjectOfType<MapController>()!, TestWorld.Startup(host).Context.UI!);
     }
 
     private static void Passed(IProgressStore s, params string[] scenes)

@@ -28,7 +28,7 @@ public class ProgressionRunTests
         int cards = chest.DealtWeapons.Sum(w => host.Store.GetInt(w.Type + PrefsContainer.CARDS_COLLECTED));
         Assert.InRange(cards, 4, 8);
         var shower = host.Scenes.FindObjectOfType<MapShower>()!;
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         bool shown = host.RunUntil(() => shower.IsShown, 60 * 60);
         var exit = host.Scenes.FindObjectsOfType<MapTrigger>(includeInactive: true).First();
         var player = host.Scenes.FindObjectsOfType<Holdout.Game.Player.PlayerMovement>(includeInactive: true).First();

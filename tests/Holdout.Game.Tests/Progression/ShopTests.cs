@@ -24,7 +24,7 @@ public class ShopTests
         progress(store);
         var (host, input) = TestWorld.Game("Base", edit, store: store);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        return (host, input, TestWorld.Startup(host).UI!);
+        return (host, input, TestWorld.Startup(host).Context.UI!);
     }
 
     [Theory]

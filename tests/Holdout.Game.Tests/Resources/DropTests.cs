@@ -15,7 +15,7 @@ public class DropTests
         var startup = TestWorld.Startup(host);
         var point = host.Scenes.ActiveScene.CreateObject("Point");
         point.Transform.Position = new Vector3(6, 0, 0);
-        var zombie = startup.Pool!.Spawn(EnemyType.FastWeak, point.Transform).GetComponent<Zombie>()!;
+        var zombie = startup.Context.Pool!.Spawn(EnemyType.FastWeak, point.Transform).GetComponent<Zombie>()!;
         host.RunFrames(2);
         zombie._health!.TakeDamage(10000, false);
         var wallet = Wallet(host);
@@ -40,7 +40,7 @@ public class DropTests
         using var host = Level(_ => { });
         var loop = TestWorld.Loop(host);
         var player = EconomyWorld.Player(host).Transform;
-        loop.ResourcesFactory!.Spawn(new Vector3(3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
+        TestWorld.Startup(host).Context.Drops!.Spawn(new Vector3(3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
         var drop = Drops(host, ResourceType.Gold).Single();
         float wait = host.Services.Get<GameData>().Resources.Kind(ResourceType.Gold).WaitingTime;
         var start = drop.Transform.Position;
@@ -62,7 +62,7 @@ public class DropTests
         using var host = Level(_ => { });
         var loop = TestWorld.Loop(host);
         var player = EconomyWorld.Player(host);
-        loop.ResourcesFactory!.Spawn(new Vector3(1, 1, 0), Vector3.Zero, ResourceType.Gold, player.Transform, 1, null);
+        TestWorld.Startup(host).Context.Drops!.Spawn(new Vector3(1, 1, 0), Vector3.Zero, ResourceType.Gold, player.Transform, 1, null);
         var drop = Drops(host, ResourceType.Gold).Single();
         Assert.True(host.RunUntil(() => drop.IsArrived, 60 * 6));
         host.Input.OverrideAxis(Holdout.Game.Player.PlayerMovement.HORIZONTAL_AXIS, 1);
@@ -81,17 +81,17 @@ public class DropTests
         var loop = TestWorld.Loop(host);
         var player = EconomyWorld.Player(host).Transform;
         var wallet = Wallet(host);
-        loop.ResourcesFactory!.Spawn(new Vector3(3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
+        TestWorld.Startup(host).Context.Drops!.Spawn(new Vector3(3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
         var drop = Drops(host, ResourceType.Gold).Single();
         var trail = drop.GetComponent<Holdout.Engine.Rendering.TrailRenderer>()!;
         float builtLifetime = trail.Lifetime;
         Assert.True(host.RunUntil(() => Holdout.Engine.Scenes.TemplatePool.IsParked(drop.GameObject), 60 * 8));
         Assert.True(trail.Lifetime < builtLifetime);
 
-        loop.ResourcesFactory.Spawn(new Vector3(-3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
+        TestWorld.Startup(host).Context.Drops!.Spawn(new Vector3(-3, 1, 0), Vector3.Zero, ResourceType.Gold, player, 1, null);
 
         Assert.Same(drop, Drops(host, ResourceType.Gold).Single());
-        Assert.Equal(1, loop.ResourcesFactory.Built);
+        Assert.Equal(1, TestWorld.Startup(host).Context.Drops!.Built);
         Assert.False(drop.IsArrived);
         Assert.False(drop.IsFlyingToPlayer);
         Assert.True(drop.Transform.GetChild(0).GameObject.ActiveSelf);

@@ -22,7 +22,7 @@ public class AnalyticsTests : IDisposable
         var design = Path.Combine(_dir, TextLinesDesignEventSink.FileName);
         host.Services.Add<IEventReporter>(new JsonLinesEventReporter(events));
         host.Services.Add<IDesignEventSink>(new TextLinesDesignEventSink(design));
-        var a = scene.CreateObject("Analytics").AddComponent<Analytics>();
+        var a = new Analytics(host.Services);
         return (a, events, design, host);
     }
 
@@ -39,14 +39,16 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_second_instance_removes_its_own_component_and_the_first_stays()
+    public void The_game_keeps_one_sender_and_one_vibration_manager_across_scene_loads()
     {
-        var (first, _, _, host) = Make();
-        var second = host.Scenes.ActiveScene.CreateObject("Another").AddComponent<Analytics>();
-        host.RunFrame(1f / 60f);
-        Assert.False(Holdout.Engine.Scenes.EngineObject.Exists(second));
-        Assert.True(Holdout.Engine.Scenes.EngineObject.Exists(second.GameObject));
-        Assert.Same(first, Analytics.Of(host));
+        var (host, _) = TestWorld.Game("Level1");
+        TestWorld.RunUntilWired(host);
+        var analytics = host.Services.Get<Analytics>();
+        var vibration = host.Services.Get<VibrationManager>();
+        host.Scenes.FindObjectOfType<Holdout.Game.Core.SceneLoader>()!.RestartLevelCurrentLevel();
+        TestWorld.RunUntilWired(host);
+        Assert.Same(analytics, host.Services.Get<Analytics>());
+        Assert.Same(vibration, host.Services.Get<VibrationManager>());
     }
 
     [Fact]
@@ -88,8 +90,8 @@ public class AnalyticsTests : IDisposable
         var haptics = new HapticsRecorder();
         host.Services.Add<Holdout.Engine.Haptics.IHaptics>(haptics);
         var button = scene.CreateObject("Button").AddComponent<Holdout.Engine.UI.Button>();
-        var v = scene.CreateObject("Vibration").AddComponent(new VibrationManager { _feedback = TestWorld.Designer.Feedback });
-        host.RunFrame(1f / 60f);
+        var v = new VibrationManager(host.Services, TestWorld.Designer.Feedback);
+        v.BeginScene(scene);
         v.VibrateControlContinius(150 * 0.05f, 0, 50 * 0.05f);
         v.VibrateControl(100.9f, 40.7f);
         button.Click();

@@ -98,7 +98,7 @@ public class BaseLessonTests
             s.SetInt(PrefsContainer.MONEY_COLLECTED, 300);
             s.SetInt(Holdout.Game.Player.ActionType.Shooting_SawnOffShotgun + PrefsContainer.CARDS_COLLECTED, 2);
         });
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         Enter(host, b._weaponUpgradesShop!);
         var shop = ui._weaponUpgradePanel!;
         Assert.True(host.RunUntil(() => shop.IsTutorial && ui.IsPanelShown(Holdout.Game.UI.Panels.UPGRADE_Weapon), 60));
@@ -115,7 +115,7 @@ public class BaseLessonTests
     public void The_weapon_lesson_of_a_player_without_the_cards_to_buy_goes_straight_to_closing()
     {
         var (host, b) = Base(0, 1, s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 5000));
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         Enter(host, b._weaponUpgradesShop!);
         var shop = ui._weaponUpgradePanel!;
         Assert.True(host.RunUntil(() => shop.IsTutorial && ui.IsPanelShown(Holdout.Game.UI.Panels.UPGRADE_Weapon), 60));

@@ -45,7 +45,7 @@ public class TutorialLevelTests
         host.RunFrames(30);
         Assert.All(script._towers, t => Assert.False(t.ActiveSelf));
         Assert.All(script._resourcesObjects, r => Assert.False(r.ActiveSelf));
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         Assert.False(ui.IsFightingButtonShown);
         var loop = TestWorld.Loop(host);
         Assert.False(loop.IsInFight);
@@ -164,7 +164,7 @@ public class TutorialLevelTests
         Assert.Equal(loses, loop.IsLost);
         if (!loses) Assert.Equal(wavesDone, script.LastEndedWave);
         // The weapon is picked up already: after a death in the first wave the fighting button starts it again.
-        if (wavesDone == 0) Assert.True(TestWorld.Startup(host).UI!.IsFightingButtonShown);
+        if (wavesDone == 0) Assert.True(TestWorld.Startup(host).Context.UI!.IsFightingButtonShown);
     }
 
     [Fact]

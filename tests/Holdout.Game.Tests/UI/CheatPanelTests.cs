@@ -24,7 +24,7 @@ public class CheatPanelTests
             l.Waves.Add(TestWorld.Wave(1, timer: 3000));
         }, new LaunchOptions { Developer = developer }, store);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         var cheats = host.Scenes.FindObjectsOfType<CheatPanel>(includeInactive: true).SingleOrDefault();
         if (cheats is not null)
         {

@@ -10,7 +10,7 @@ public class DamageFeedbackTests
     {
         using var host = TestWorld.Level();
         TestWorld.RunUntilWired(host);
-        var numbers = TestWorld.Startup(host).UI!.FloatingNumbersPanel!;
+        var numbers = TestWorld.Startup(host).Context.UI!.FloatingNumbersPanel!;
         numbers.SpawnNumber(12, Vector3.Zero);
         Assert.Equal(1, numbers.Transform.ChildCount);
         var label = numbers.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
@@ -35,7 +35,7 @@ public class DamageFeedbackTests
     {
         using var host = TestWorld.Level();
         TestWorld.RunUntilWired(host);
-        var numbers = TestWorld.Startup(host).UI!.FloatingNumbersPanel!;
+        var numbers = TestWorld.Startup(host).Context.UI!.FloatingNumbersPanel!;
         numbers.SpawnNumber(3, Vector3.Zero);
         var label = numbers.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
         var builtColor = label.Color;

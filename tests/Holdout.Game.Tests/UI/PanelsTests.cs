@@ -22,7 +22,7 @@ public class PanelsTests
     {
         var (host, input) = TestWorld.Game("Level1", d => edit?.Invoke(d.Level("Level1")), options, store);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        return (host, input, TestWorld.Startup(host).UI!, TestWorld.Loop(host));
+        return (host, input, TestWorld.Startup(host).Context.UI!, TestWorld.Loop(host));
     }
 
     private static void OneWaveOfOne(LevelLayout l)
@@ -112,7 +112,7 @@ public class PanelsTests
     {
         var (host, input) = TestWorld.Game("Level1");
         TestWorld.RunUntilWired(host);
-        var ui = TestWorld.Startup(host).UI!;
+        var ui = TestWorld.Startup(host).Context.UI!;
         input.TapKey(Key.Escape);
         host.RunFrame(Frame);
         Assert.False(ui.IsPanelShown(Panels.Pause));
@@ -236,7 +236,7 @@ public class PanelsTests
         var store = new MemoryProgressStore();
         var (host, _, ui, _) = Level(store: store);
         var pause = host.Scenes.FindObjectsOfType<PausePanel>(includeInactive: true).Single();
-        var vibration = VibrationManager.Of(host)!;
+        var vibration = host.Services.Get<VibrationManager>();
         ui.PauseGame();
         Assert.Equal(1f, pause._vibroImage!.Alpha);
         Assert.True(vibration.IsVibrationActive());
@@ -256,7 +256,7 @@ public class PanelsTests
         ui.ResumeGame();
         host.Scenes.FindObjectOfType<SceneLoader>()!.RestartLevelCurrentLevel();
         host.RunFrames(3);
-        Assert.False(VibrationManager.Of(host)!.IsVibrationActive());
+        Assert.False(host.Services.Get<VibrationManager>().IsVibrationActive());
     }
 
     [Fact]

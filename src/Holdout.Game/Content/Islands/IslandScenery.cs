@@ -16,7 +16,8 @@ public static class IslandScenery
     /// <summary>The radius of a coast tree's crown seen from above.</summary>
     private const float ShoreTreeCrown = 1f;
 
-    public static void Build(Scene scene, LevelLayout layout, float walkable, EffectsSettings effects)
+    /// <summary>Dresses the island and returns its ground, whose material draws the player's ring.</summary>
+    public static GameObject Build(Scene scene, LevelLayout layout, float walkable, EffectsSettings effects)
     {
         var look = layout.Look;
         var shape = new IslandShape(walkable, look.Roughness, look.Cliffs, look.Dunes, look.Seed);
@@ -51,6 +52,7 @@ public static class IslandScenery
         ScatterGround(scene, scatter.Transform, layout, look, walkable, random);
         var coast = scene.CreateObject("Coast");
         DressCoast(scene, coast.Transform, layout, shape, look, random, effects);
+        return ground;
     }
 
     private static void BuildAir(Scene scene, LevelLayout layout, IslandLook look)

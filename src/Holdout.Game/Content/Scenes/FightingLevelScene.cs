@@ -28,42 +28,46 @@ namespace Holdout.Game.Content.Scenes;
 /// </summary>
 public static class FightingLevelScene
 {
-    public static void Build(Scene scene, GameData data, LevelLayout layout, SceneType sceneType = SceneType.Fighting)
+    /// <summary>Builds the island into <paramref name="scene"/> and registers its context there, which it also returns (for builders that add to the island).</summary>
+    public static LevelContext Build(Scene scene, GameData data, LevelLayout layout, SceneType sceneType = SceneType.Fighting)
     {
         CollisionMatrix.Apply(scene.Host.Physics);
         float walkable = layout.IslandRadius - 0.6f;
-        BuildIsland(scene, walkable, layout.IslandStretch, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
-        BuildEnvironment(scene, layout, walkable, data.Designer.Effects);
-        foreach (var ground in scene.Host.Scenes.FindGameObjectsWithTag("GroundShader").Where(g => g.Scene == scene && g.GetComponent<GroundShaderPositionSetter>() is null))
+        var island = BuildIsland(scene, walkable, layout.IslandStretch, data.Designer.Zombie.ColliderRadius, GamePhysicsMaterials.Of(scene.Host, data.Designer));
+        var grounds = BuildEnvironment(scene, layout, walkable, data.Designer.Effects);
+        foreach (var ground in grounds.Where(g => g.GetComponent<GroundShaderPositionSetter>() is null))
             ground.AddComponent(new GroundShaderPositionSetter { _feedback = data.Designer.Feedback });
         var mineables = BuildMineables(scene, layout, data.Designer.Effects);
         var sites = BuildConstructionSites(scene, data, layout);
         var player = BuildPlayer(scene, data, layout);
-        BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
+        var camera = BuildCamera(scene, data.Designer.Camera, player.Transform.Position);
 
+        var spawnPoints = new List<Transform>();
         foreach (var (p, i) in layout.SpawnPoints.Select((p, i) => (p, i)))
         {
             var sp = scene.CreateObject($"EnemySpawnPoint{i}");
             sp.Tag = Startup.ENEMY_SPAWN_POINT_TAG;
             sp.Transform.Position = new Vector3(p.X, 0, p.Y);
+            spawnPoints.Add(sp.Transform);
         }
 
         var ui = LevelUiBuilder.Build(scene);
 
         var systems = scene.CreateObject("GameSystems");
         var waves = systems.AddComponent(new WavesController { SpawnGapSpread = data.Designer.SpawnGapSpread });
-        waves.AllWaves.AddRange(layout.Waves.Select(Copy));
-        systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
-        systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
-        systems.AddComponent(BuildWallet(scene, data, layout));
-        systems.AddComponent<MapShower>();
-        systems.AddComponent(new ChestSpawner { _chestPrefab = TemplateNames.Chest });
+        waves.AllWaves.AddRange(layout.Waves);
+        var sceneLoader = systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
+        var upgrader = systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
+        var wallet = systems.AddComponent(BuildWallet(scene, data, layout));
+        var mapShower = systems.AddComponent<MapShower>();
+        var chestSpawner = systems.AddComponent(new ChestSpawner { _chestPrefab = TemplateNames.Chest });
         WeaponIcons.Assign(scene.Host, data.Weapons);
         // The chest stands in front of where the won level puts the player back.
         var chestPoint = scene.CreateObject("ChestPoint");
         chestPoint.Tag = ChestSpawner.CHEST_POINT_TAG;
         var chestAt = layout.ChestPoint ?? layout.PlayerStart + new Vector2(0, 3.5f);
         chestPoint.Transform.Position = new Vector3(chestAt.X, 0, chestAt.Y);
+        chestSpawner._chestPoint = chestPoint.Transform;
         systems.AddComponent(new PhysicsMaterialsUpdater { _materials = GamePhysicsMaterials.Of(scene.Host, data.Designer).All.ToList() });
         foreach (var card in ui._characterUpgradePanel?._upgrades ?? []) card.UpgraderData = data.Upgrades[card.Type];
 
@@ -72,16 +76,16 @@ public static class FightingLevelScene
         Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f));
         exit.Layer = GameLayer.Trigger;
         exit.AddComponent(new CylinderCollider { Radius = 1.1f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
-        exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
+        var mapTrigger = exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
         // The base's way to the map is always open; a level's opens when its chest is done.
         exit.SetActive(sceneType == SceneType.Base);
         var shops = sceneType == SceneType.Base ? BaseBuildings.Build(scene, layout) : [];
-        if (sceneType == SceneType.Tutorial) TutorialScene.Build(scene, layout, player.Transform, exit, mineables, sites);
+        var tutorial = sceneType == SceneType.Tutorial ? TutorialScene.Build(scene, layout, player.Transform, exit, mineables, sites) : null;
 
         var loopObject = scene.CreateObject("GameLoop");
         var container = new EnemiesContainer();
         foreach (var type in Enum.GetValues<EnemyType>()) container.AllEnemies.Add(new EnemyPrefabTypeMap(type, TemplateNames.Enemy(type)));
-        loopObject.AddComponent(new GameLoop { _startGameState = layout.StartGameState, _mapTravelingPoint = exit });
+        var gameLoop = loopObject.AddComponent(new GameLoop { _startGameState = layout.StartGameState, _mapTravelingPoint = exit });
         loopObject.AddComponent(new Startup
         {
             _sceneSettings = new SceneSettings { CurrentSceneType = sceneType },
@@ -89,11 +93,12 @@ public static class FightingLevelScene
             _timeToStartMapShowing = data.Designer.TimeToStartMapShowing,
         });
 
+        BaseStartup? baseStartup = null;
         if (sceneType == SceneType.Base)
         {
             var start = scene.CreateObject("PlayerStartPoint");
             start.Transform.Position = player.Transform.Position;
-            systems.AddComponent(new BaseStartup
+            baseStartup = systems.AddComponent(new BaseStartup
             {
                 _player = player.Transform,
                 _playerStartPoint = start.Transform,
@@ -103,24 +108,38 @@ public static class FightingLevelScene
                 _arrows = TutorialScene.BuildArrows(scene, player.Transform),
             });
         }
-        scene.CreateObject("GroundMarks").AddComponent(new GroundMarks { _settings = data.Designer.Effects });
-        scene.CreateObject("Analytics").AddComponent<Analytics>();
-        scene.CreateObject("VibrationManager").AddComponent(new VibrationManager { _feedback = data.Designer.Feedback });
-    }
+        var marks = scene.CreateObject("GroundMarks").AddComponent(new GroundMarks { _settings = data.Designer.Effects });
+        // The game's one analytics sender and vibration manager come with its first level and serve every scene after it.
+        var services = scene.Host.Services;
+        services.GetOrAdd(() => new Analytics(services));
+        services.GetOrAdd(() => new VibrationManager(services, data.Designer.Feedback));
 
-    private static WavesContainer Copy(WavesContainer w) => new()
-    {
-        WavesContainerName = w.WavesContainerName,
-        Waves = w.Waves.Select(x => new WaveData(x.Type, x.ChanceToSpawn)).ToList(),
-        TimeToSpawn = w.TimeToSpawn,
-        TimerBeforeWave = w.TimerBeforeWave,
-        EnemiesAmountToSpawn = w.EnemiesAmountToSpawn,
-        IsHaveWaitingCallback = w.IsHaveWaitingCallback,
-        StartAnotherTypesByEvent = w.StartAnotherTypesByEvent,
-        IsHaveBossOnThisWave = w.IsHaveBossOnThisWave,
-        BossType = w.BossType,
-        BossSpawnTime = w.BossSpawnTime,
-    };
+        var context = new LevelContext
+        {
+            SceneType = sceneType,
+            GameLoop = gameLoop,
+            Player = player.GetComponent<PlayerMovement>()!,
+            Camera = camera,
+            UI = ui,
+            Waves = waves,
+            WeaponUpgrader = upgrader,
+            Wallet = wallet,
+            SceneLoader = sceneLoader,
+            MapShower = mapShower,
+            MapTrigger = mapTrigger,
+            ChestSpawner = chestSpawner,
+            TutorialSequence = tutorial,
+            BaseStartup = baseStartup,
+            GroundMarks = marks,
+            Island = island,
+        };
+        context.SpawnPoints.AddRange(spawnPoints);
+        foreach (var placed in mineables.Concat(sites)) context.AddPlaced(placed);
+        context.GroundShaders.AddRange(grounds);
+        context.Shops.AddRange(shops.Values.Select(s => s.GetComponent<Shop>()!));
+        scene.Services.Add(context);
+        return context;
+    }
 
     /// <summary>
     /// The ground one walks on (a flat disc; for a stretched island the flat box round its outline), the
@@ -128,11 +147,11 @@ public static class FightingLevelScene
     /// baked from both and the obstacles once they have joined the world. A stretched island's walls carve
     /// the grid too, so the box's corners past them are never reached.
     /// </summary>
-    private static void BuildIsland(Scene scene, float walkable, float stretch, float agentRadius, GamePhysicsMaterials materials)
+    private static Island BuildIsland(Scene scene, float walkable, float stretch, float agentRadius, GamePhysicsMaterials materials)
     {
         bool round = stretch >= 1;
         var island = scene.CreateObject("Island");
-        island.AddComponent(new Island { WalkableRadius = walkable * stretch });
+        var walkableIsland = island.AddComponent(new Island { WalkableRadius = walkable * stretch });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
         ground.Layer = GameLayer.Ground;
         if (round) ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
@@ -165,11 +184,13 @@ public static class FightingLevelScene
         };
         if (!round) bake = bake with { ObstacleMask = new LayerMask(bake.ObstacleMask.Value | LayerMask.FromLayers(GameLayer.Water).Value) };
         island.AddComponent(new NavMeshSurface { Settings = bake });
+        return walkableIsland;
     }
 
-    private static void BuildEnvironment(Scene scene, LevelLayout layout, float walkable, EffectsSettings effects)
+    /// <summary>The scenery and the obstacles; returns the grounds that draw the player's ring.</summary>
+    private static List<GameObject> BuildEnvironment(Scene scene, LevelLayout layout, float walkable, EffectsSettings effects)
     {
-        IslandScenery.Build(scene, layout, walkable, effects);
+        var grounds = new List<GameObject> { IslandScenery.Build(scene, layout, walkable, effects) };
 
         int i = 0;
         foreach (var o in layout.Obstacles)
@@ -186,6 +207,7 @@ public static class FightingLevelScene
             else go.AddComponent(new CylinderCollider { Radius = o.Radius / o.Scale, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
             go.AddComponent(new FadeWhenBlocking { Radius = o.Radius + effects.FadeMargin, _settings = effects });
         }
+        return grounds;
     }
 
     /// <summary>

@@ -121,11 +121,13 @@ public static class MinimapScene
 
         var container = new EnemiesContainer();
         foreach (var type in Enum.GetValues<EnemyType>()) container.AllEnemies.Add(new EnemyPrefabTypeMap(type, TemplateNames.Enemy(type)));
-        root.AddComponent(new MapController
+        var controller = root.AddComponent(new MapController
         {
             _map = branches, _enemiesContainer = container, _camera = camera, _cameraBounds = box, _centerStartTransform = start.Transform,
             _playerAnimator = animator, _movementSpeed = data.Map.MovementSpeed, _maxDistanceToAction = data.Map.MaxDistanceToAction,
             _cameraSwipeMovementSmooth = data.Map.CameraSwipeMovementSmooth, _isMoveCameraHorizontally = data.Map.IsMoveCameraHorizontally,
         });
+        // The level that loads the map beside itself takes its controller from here.
+        scene.Services.Add(controller);
     }
 }

@@ -17,7 +17,8 @@ namespace Holdout.Game.Content.Scenes;
 /// </summary>
 public static class TutorialScene
 {
-    public static void Build(Scene scene, LevelLayout layout, Transform player, GameObject mapPoint, List<GameObject> resources, List<GameObject> sites)
+    /// <summary>Adds the tutorial's pieces to its island and returns its script.</summary>
+    public static TutorialSequence Build(Scene scene, LevelLayout layout, Transform player, GameObject mapPoint, List<GameObject> resources, List<GameObject> sites)
     {
         var arrows = BuildArrows(scene, player);
 
@@ -42,7 +43,7 @@ public static class TutorialScene
 
         foreach (var o in resources.Concat(sites)) o.SetActive(false);
         var script = scene.CreateObject("TutorialSequence");
-        script.AddComponent(new TutorialSequence
+        return script.AddComponent(new TutorialSequence
         {
             _player = player,
             _upgradeParticleInstance = TemplateNames.Dust,

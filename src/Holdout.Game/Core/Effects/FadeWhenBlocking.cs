@@ -34,7 +34,7 @@ public sealed class FadeWhenBlocking : Component
         // Without a player (a scene that has none, or before it spawns) the search runs every half second, not every frame.
         if (_player is null && Time.FrameCount >= _nextLookFrame)
         {
-            _player = Host.Scenes.FindWithTag(Startup.PLAYER_TAG)?.Transform;
+            _player = LevelContext.Of(Scene)?.PlayerTransform;
             _nextLookFrame = Time.FrameCount + 30;
         }
         if (camera is null || _player is null) return;

@@ -9,7 +9,7 @@ namespace Holdout.Game.Core.Effects;
 /// debris and leaves a scorch mark. Marks and bursts come from fixed pools, reused oldest first, so a
 /// long fight costs no more than a short one. Looks only: nothing here touches the game's state.
 /// </summary>
-public sealed class GroundMarks : Singleton<GroundMarks>
+public sealed class GroundMarks : Component
 {
     public const int MarkCount = 48, SplashCount = 8, BlastCount = 4;
     /// <summary>How long splats and scorch marks stay and fade, handed over by the scene's builder.</summary>
@@ -30,9 +30,7 @@ public sealed class GroundMarks : Singleton<GroundMarks>
         public float Age, Lifetime, Size;
     }
 
-    public static GroundMarks? Of(GameHost host) => InstanceIn(host);
-
-    protected override void OnRegistered()
+    protected override void Awake()
     {
         var mesh = Blob();
         for (int i = 0; i < MarkCount; i++)

@@ -22,8 +22,10 @@ public static class BuildingPhaseScene
     public static void Build(Scene scene)
     {
         var data = scene.Host.Services.Get<GameData>();
-        FightingLevelScene.Build(scene, data, Layout(data.Level(SceneNames.Level1)));
-        scene.Host.Templates.Instantiate(TemplateNames.Tower(TowerType.Riffle), scene, Tower, MathX.Euler(0, 180, 0)).Name = "BuiltTower";
+        var context = FightingLevelScene.Build(scene, data, Layout(data.Level(SceneNames.Level1)));
+        var tower = scene.Host.Templates.Instantiate(TemplateNames.Tower(TowerType.Riffle), scene, Tower, MathX.Euler(0, 180, 0));
+        tower.Name = "BuiltTower";
+        context.AddPlaced(tower);
         scene.CreateObject("Walkers").AddComponent<WalkerSender>();
     }
 
@@ -42,8 +44,7 @@ public static class BuildingPhaseScene
         };
         layout.ConstructionSites.Add(new LevelSite(TowerType.Rocketgun, new Vector2(3.4f, 3.6f), 0, [(ResourceType.Stone, 15), (ResourceType.Wood, 10)]));
         // The wave is far off and large, so the walkers' deaths never end a fight.
-        var wave = new WavesContainer { EnemiesAmountToSpawn = 100, TimeToSpawn = 10, TimerBeforeWave = 600 };
-        wave.Waves.Add(new WaveData(EnemyType.SlowStrong, 1));
+        var wave = new WavesContainer { EnemiesAmountToSpawn = 100, TimeToSpawn = 10, TimerBeforeWave = 600, Waves = [new WaveData(EnemyType.SlowStrong, 1)] };
         layout.Waves.Add(wave);
         return layout;
     }
@@ -56,8 +57,8 @@ public static class BuildingPhaseScene
         protected override void Update()
         {
             if (_sent) return;
-            var startup = FindObjectOfType<Startup>();
-            if (startup is null || !startup.IsWired || startup.Pool is null) return;
+            var startup = LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
+            if (startup is null || !startup.IsWired || startup.Context.Pool is null) return;
             _sent = true;
             var hp = startup.GetComponent<GameLoop>()?.Player?.GameObject.GetComponent<PlayerHP>();
             if (hp is not null) hp.IsInvulnerable = true;
@@ -65,7 +66,7 @@ public static class BuildingPhaseScene
             {
                 var point = Scene.CreateObject("WalkerStart");
                 point.Transform.Position = at;
-                startup.Pool.Spawn(EnemyType.SlowStrong, point.Transform);
+                startup.Context.Pool.Spawn(EnemyType.SlowStrong, point.Transform);
             }
         }
     }

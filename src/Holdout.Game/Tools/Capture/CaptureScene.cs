@@ -44,10 +44,11 @@ public static class CaptureScene
         layout.Obstacles.Add(new LevelObstacle("Tree", new Vector2(7, 6), 0.6f, 1.0f));
         layout.Obstacles.Add(new LevelObstacle("Stone", new Vector2(-5, -9), 1.0f, 0.9f));
         layout.Obstacles.Add(new LevelObstacle("Stone", new Vector2(9, -3), 0.9f, 0.8f));
-        var wave = new WavesContainer { EnemiesAmountToSpawn = 40, TimeToSpawn = 20, TimerBeforeWave = 5, IsHaveWaitingCallback = true };
-        wave.Waves.Add(new WaveData(EnemyType.FastWeak, 0.6f));
-        wave.Waves.Add(new WaveData(EnemyType.SlowStrong, 0.2f));
-        wave.Waves.Add(new WaveData(EnemyType.Zombie_Spitter, 0.2f));
+        var wave = new WavesContainer
+        {
+            EnemiesAmountToSpawn = 40, TimeToSpawn = 20, TimerBeforeWave = 5, IsHaveWaitingCallback = true,
+            Waves = [new WaveData(EnemyType.FastWeak, 0.6f), new WaveData(EnemyType.SlowStrong, 0.2f), new WaveData(EnemyType.Zombie_Spitter, 0.2f)],
+        };
         layout.Waves.Add(wave);
         return layout;
     }

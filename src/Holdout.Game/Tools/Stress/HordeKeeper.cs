@@ -25,11 +25,10 @@ public sealed class HordeKeeper : Component
     private bool _started;
     private int _next;
     private (EnemyType Kind, float Share)[]? _mix;
-    private List<GameObject>? _points;
 
     protected override void Update()
     {
-        _startup ??= FindObjectOfType<Startup>();
+        _startup ??= LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
         if (_startup is null || !_startup.IsWired) return;
         var loop = _startup.GetComponent<GameLoop>()!;
         if (!_started)
@@ -37,15 +36,15 @@ public sealed class HordeKeeper : Component
             _started = true;
             var player = loop.Player?.GameObject.GetComponent<PlayerHP>();
             if (player is not null) player.IsInvulnerable = true;
-            if (!loop.IsInFight) _startup.UI?.StartFightingButtonPressed();
+            if (!loop.IsInFight) _startup.Context.UI?.StartFightingButtonPressed();
         }
         // The wave never ends: the counter is kept far above the kills.
-        if (_startup.Counter is { IsEndless: false } counter) counter.UpdateCounter(EnemiesContainerCounter.Endless, false);
+        if (_startup.Context.EnemyCounter is { IsEndless: false } counter) counter.UpdateCounter(EnemiesContainerCounter.Endless, false);
 
-        var points = _points ??= Host.Scenes.FindGameObjectsWithTag(Startup.ENEMY_SPAWN_POINT_TAG);
-        if (points.Count == 0 || _startup.Pool is null) return;
+        var points = _startup.Context.SpawnPoints;
+        if (points.Count == 0 || _startup.Context.Pool is null) return;
         for (int i = 0; i < SpawnsPerFrame && RunStats.Of(Host).EnemiesAlive < Size; i++)
-            _startup.Pool.Spawn(NextKind(_startup.Pool), points[_next++ % points.Count].Transform);
+            _startup.Context.Pool.Spawn(NextKind(_startup.Context.Pool), points[_next++ % points.Count]);
     }
 
     /// <summary>The kind whose bodies in play (alive or dying) fall furthest below its share of them all.</summary>

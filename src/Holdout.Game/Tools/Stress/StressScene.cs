@@ -42,6 +42,7 @@ public static class StressScene
             var type = i % 2 == 0 ? TowerType.Riffle : TowerType.Rocketgun;
             var tower = scene.Host.Templates.Instantiate(TemplateNames.Tower(type), scene, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r), MathX.Euler(0, a * 180 / MathF.PI, 0));
             tower.Name = $"StressTower{i}";
+            Core.LevelContext.Of(scene)?.AddPlaced(tower);
         }
     }
 
@@ -58,9 +59,7 @@ public static class StressScene
         layout.Obstacles.Add(new LevelObstacle("Stone", new Vector2(6, 9), 1.0f, 1.0f));
         layout.Obstacles.Add(new LevelObstacle("Stone", new Vector2(-10, -8), 1.0f, 1.0f));
         // The wave itself sends one; the horde keeper brings the rest and keeps the number up.
-        var wave = new WavesContainer { EnemiesAmountToSpawn = 1, TimeToSpawn = 1, TimerBeforeWave = 1 };
-        wave.Waves.Add(new WaveData(EnemyType.FastWeak, 0.7f));
-        wave.Waves.Add(new WaveData(EnemyType.SlowStrong, 0.3f));
+        var wave = new WavesContainer { EnemiesAmountToSpawn = 1, TimeToSpawn = 1, TimerBeforeWave = 1, Waves = [new WaveData(EnemyType.FastWeak, 0.7f), new WaveData(EnemyType.SlowStrong, 0.3f)] };
         layout.Waves.Add(wave);
         return layout;
     }
