@@ -91,7 +91,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
         var cameras = world.CamerasInDrawOrder();
-        if (cameras.Count == 0) Raylib.ClearBackground(ToRl(world.Environment?.SkyTop ?? Palette.Sky));
+        if (cameras.Count == 0) Raylib.ClearBackground(ToRl(world.Environment?.SkyTop ?? SceneEnvironment.DefaultSkyTop));
 
         long g0 = Stopwatch.GetTimestamp();
         var main = Camera.MainOf(host) ?? (cameras.Count > 0 ? cameras[0] : null);
@@ -266,7 +266,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Rlgl.ClearColor((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), 255);
             Rlgl.ClearScreenBuffers();
-            SkyPainter.Draw(env?.SkyTop ?? bg, env?.SkyHorizon ?? Palette.SkyHorizon, viewProj, camPos, camForward);
+            SkyPainter.Draw(env?.SkyTop ?? bg, env?.SkyHorizon ?? SceneEnvironment.DefaultSkyHorizon, viewProj, camPos, camForward);
         }
         else
         {
@@ -300,13 +300,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_shadow!.DepthTexture);
         p.Set(p.ShadowMap, 1);
-        var fogColor = env?.FogColor ?? Palette.SkyHorizon;
+        var fogColor = env?.FogColor ?? SceneEnvironment.DefaultSkyHorizon;
         p.Set(p.FogColor, fogColor);
         p.Set(p.FogRange, fog ? new Vector2(env?.FogStart ?? 80f, env?.FogEnd ?? 220f) : new Vector2(1e6f, 2e6f));
         var c = env?.IslandCenter ?? Vector3.Zero;
         p.Set(p.EdgeFog, fog ? new Vector4(c.X, c.Z, env?.IslandRadius ?? 1000f, env?.EdgeFogEnd ?? 2000f) : new Vector4(0, 0, 1e6f, 2e6f));
-        p.Set(p.RingColor, (env?.RingColor ?? Palette.Ring with { A = 0.85f }).ToVector4());
-        p.Set(p.ShallowColor, (env?.SeaShallow ?? Palette.SeaShallow).ToVector4());
+        p.Set(p.RingColor, (env?.RingColor ?? SceneEnvironment.DefaultRing).ToVector4());
+        p.Set(p.ShallowColor, (env?.SeaShallow ?? SceneEnvironment.DefaultSeaShallow).ToVector4());
         var tint = env?.GradeTint ?? EColor.White;
         p.Set(p.Grade, new Vector4(tint.R, tint.G, tint.B, env?.GradeSaturation ?? 1f));
 
@@ -374,7 +374,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (pass == 0) Rlgl.DisableDepthTest();
             else Rlgl.EnableDepthTest();
-            p.Set(p.Silhouette, pass == 0 ? Palette.Silhouette.ToVector4() : Vector4.Zero);
+            p.Set(p.Silhouette, pass == 0 ? SceneEnvironment.Silhouette.ToVector4() : Vector4.Zero);
             foreach (var (key, batch) in list)
             {
                 if (!key.Silhouette || !key.SeenBy(cullingMask)) continue;

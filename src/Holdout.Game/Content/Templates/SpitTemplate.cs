@@ -30,7 +30,7 @@ public static class SpitTemplate
 
         var flying = Parts.Child(scene, root.Transform, "Flying", Vector3.Zero);
         flying.Transform.LocalScale = Vector3.One * 0.35f;
-        flying.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material(Material.UnlitShader, Palette.Ichor), CastShadows = false });
+        flying.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere, SharedMaterial = new Material(Material.UnlitShader, GamePalette.Ichor), CastShadows = false });
         GameParticles.Ooze(flying.AddComponent<ParticleSystem>(), 30, 0.1f).MaxParticles = 24;
 
         var splat = Parts.Child(scene, root.Transform, "Splat", Vector3.Zero);

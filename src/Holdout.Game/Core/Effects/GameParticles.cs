@@ -1,5 +1,6 @@
 using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Core.Effects;
 
@@ -25,8 +26,8 @@ public static class GameParticles
         ps.StartSizeMax = 0.12f;
         ps.Gravity = new Vector3(0, -14, 0);
         ps.Drag = 2f;
-        ps.StartColorA = Palette.Spark;
-        ps.StartColorB = Palette.Gold;
+        ps.StartColorA = GamePalette.Spark;
+        ps.StartColorB = GamePalette.Gold;
         ps.ColorOverLifetime = GradientPresets.Fade(Color.White, 1, 0);
         ps.RenderMode = ParticleRenderMode.Stretched;
         ps.StretchFactor = 0.05f;
@@ -50,8 +51,8 @@ public static class GameParticles
         ps.EndSizeFactor = 2.2f;
         ps.Drag = 3f;
         ps.Gravity = new Vector3(0, 0.3f, 0);
-        ps.StartColorA = Palette.Dust;
-        ps.StartColorB = Palette.Dust * 0.85f;
+        ps.StartColorA = GamePalette.Dust;
+        ps.StartColorB = GamePalette.Dust * 0.85f;
         ps.ColorOverLifetime = GradientPresets.Opacity((0, 0.8f), (0.4f, 0.6f), (1, 0));
         ps.AngularVelocityMax = 40;
         return ps;
@@ -70,8 +71,8 @@ public static class GameParticles
         ps.StartLifetimeMax = 0.1f;
         ps.StartSizeMin = 0.14f;
         ps.StartSizeMax = 0.24f;
-        ps.StartColorA = Palette.Spark;
-        ps.StartColorB = Palette.Fire;
+        ps.StartColorA = GamePalette.Spark;
+        ps.StartColorB = GamePalette.Fire;
         ps.ColorOverLifetime = GradientPresets.Fade(Color.White, 1, 0);
         ps.RenderMode = ParticleRenderMode.Stretched;
         ps.StretchFactor = 0.06f;
@@ -117,9 +118,9 @@ public static class GameParticles
         fire.StartSizeMax = 1.3f;
         fire.EndSizeFactor = 1.8f;
         fire.Drag = 5;
-        fire.StartColorA = Palette.Spark;
-        fire.StartColorB = Palette.Fire;
-        fire.ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0), new GradientColorKey(Palette.Fire, 0.5f), new GradientColorKey(Palette.Smoke, 1)], [new GradientAlphaKey(1, 0), new GradientAlphaKey(0.9f, 0.5f), new GradientAlphaKey(0, 1)]);
+        fire.StartColorA = GamePalette.Spark;
+        fire.StartColorB = GamePalette.Fire;
+        fire.ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0), new GradientColorKey(GamePalette.Fire, 0.5f), new GradientColorKey(GamePalette.Smoke, 1)], [new GradientAlphaKey(1, 0), new GradientAlphaKey(0.9f, 0.5f), new GradientAlphaKey(0, 1)]);
         // Painted rather than added: overlapping flames keep their orange instead of burning out to white.
         fire.Additive = false;
         fire.AngularVelocityMax = 90;
@@ -140,8 +141,8 @@ public static class GameParticles
         smoke.EndSizeFactor = 2f;
         smoke.Drag = 1.5f;
         smoke.Gravity = new Vector3(0, 1.2f, 0);
-        smoke.StartColorA = Palette.Smoke;
-        smoke.StartColorB = Palette.Smoke * 1.3f;
+        smoke.StartColorA = GamePalette.Smoke;
+        smoke.StartColorB = GamePalette.Smoke * 1.3f;
         smoke.ColorOverLifetime = GradientPresets.Opacity((0, 0.75f), (1, 0));
         smoke.AngularVelocityMax = 30;
 
@@ -159,8 +160,8 @@ public static class GameParticles
         debris.StartSizeMax = 0.25f;
         debris.Gravity = new Vector3(0, -18, 0);
         debris.FloorHeight = floorHeight + 0.1f;
-        debris.StartColorA = Palette.StoneDark;
-        debris.StartColorB = Palette.Dirt;
+        debris.StartColorA = GamePalette.StoneDark;
+        debris.StartColorB = GamePalette.Dirt;
         debris.ColorOverLifetime = GradientPresets.Opacity((0, 1));
         debris.RenderMode = ParticleRenderMode.Chunk;
         debris.AngularVelocityMax = 400;
@@ -182,7 +183,7 @@ public static class GameParticles
         ps.StartSizeMax = 0.4f;
         ps.EndSizeFactor = 0.2f;
         ps.StartColorA = Color.White;
-        ps.StartColorB = Palette.Gold;
+        ps.StartColorB = GamePalette.Gold;
         ps.ColorOverLifetime = GradientPresets.Opacity((0, 0), (0.3f, 1), (1, 0));
         ps.RenderMode = ParticleRenderMode.Star;
         ps.StartRotationMax = 20;
@@ -205,8 +206,8 @@ public static class GameParticles
         ps.StartSizeMin = 0.06f;
         ps.StartSizeMax = 0.14f;
         ps.Gravity = new Vector3(0, -6, 0);
-        ps.StartColorA = Palette.Ichor;
-        ps.StartColorB = Palette.Ichor * 0.75f;
+        ps.StartColorA = GamePalette.Ichor;
+        ps.StartColorB = GamePalette.Ichor * 0.75f;
         ps.ColorOverLifetime = GradientPresets.Opacity((0, 1), (0.8f, 1), (1, 0));
         return ps;
     }
@@ -226,8 +227,8 @@ public static class GameParticles
         ps.StartSizeMin = 0.1f;
         ps.StartSizeMax = 0.2f;
         ps.EndSizeFactor = 1.6f;
-        ps.StartColorA = Palette.Ichor;
-        ps.StartColorB = Palette.LeavesLight;
+        ps.StartColorA = GamePalette.Ichor;
+        ps.StartColorB = GamePalette.LeavesLight;
         ps.ColorOverLifetime = GradientPresets.Opacity((0, 0.9f), (1, 0));
         return ps;
     }

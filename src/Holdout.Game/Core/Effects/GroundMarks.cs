@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Core.Effects;
 
@@ -15,7 +16,7 @@ public sealed class GroundMarks : Component
     /// <summary>How long splats and scorch marks stay and fade, handed over by the scene's builder.</summary>
     public Data.EffectsSettings _settings = null!;
 
-    private static readonly Color Ichor = Palette.Ichor * new Color(0.8f, 0.8f, 0.7f);
+    private static readonly Color Ichor = GamePalette.Ichor * new Color(0.8f, 0.8f, 0.7f);
     private static readonly Color Scorch = new(0.1f, 0.09f, 0.08f);
 
     private readonly Mark[] _marks = new Mark[MarkCount];
@@ -42,7 +43,7 @@ public sealed class GroundMarks : Component
         for (int i = 0; i < SplashCount; i++)
         {
             var go = Content.Templates.Parts.Child(Scene, Transform, $"Splash{i}", Vector3.Zero);
-            var ps = GameParticles.Splash(go.AddComponent(new ParticleSystem { PlayOnAwake = false }), Palette.Ichor, 0.02f);
+            var ps = GameParticles.Splash(go.AddComponent(new ParticleSystem { PlayOnAwake = false }), GamePalette.Ichor, 0.02f);
             ps.ClearBursts();
             ps.AddBurst(0, 22);
             _splashes[i] = ps;

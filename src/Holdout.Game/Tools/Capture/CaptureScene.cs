@@ -69,7 +69,7 @@ public static class CaptureScene
     {
         var stand = scene.CreateObject("MinigunStand");
         stand.Transform.Position = new Vector3(3, 0, -6);
-        Parts.Part(scene, stand.Transform, "Pedestal", Mesh.Cylinder, new Material(Material.StandardShader, Palette.Stone), new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.4f, 1.2f));
+        Parts.Part(scene, stand.Transform, "Pedestal", Mesh.Cylinder, new Material(Material.StandardShader, GamePalette.Stone), new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.4f, 1.2f));
         var holder = Parts.Child(scene, stand.Transform, "Minigun", new Vector3(0, 1.4f, 0));
         var model = WeaponModels.Build(scene, ActionType.Shooting_Minigun, holder.Transform);
         model.Transform.LocalScale = Vector3.One * 2.2f;
@@ -88,7 +88,7 @@ public static class CaptureScene
         var centre = new Vector2(0.5f, 0.5f);
         var holder = UiObjects.Create(canvas.Transform, "CreoPanel", new Vector2(0.5f, 0), new Vector2(0.5f, 0), centre, new Vector2(0, 150), new Vector2(520, 250));
         var body = UiObjects.CreateStretched(holder, "Body");
-        body.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = Palette.UiPanel with { A = 0.9f } });
+        body.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = GamePalette.UiPanel with { A = 0.9f } });
 
         var gunIcons = new GameObject[Guns.Length];
         for (int i = 0; i < Guns.Length; i++)
@@ -113,7 +113,7 @@ public static class CaptureScene
         var panel = holder.GameObject.AddComponent(new CreoPanel
         {
             _gunsIcons = gunIcons, _upgradeIcons = points, _gunNames = names, _levelText = level, _gunName = gunName,
-            _upgradedPointColor = Palette.Gold, _punchCurve = ValueCurve.LinearThrough((0, 1), (0.4f, 1.35f), (1, 1)),
+            _upgradedPointColor = GamePalette.Gold, _punchCurve = ValueCurve.LinearThrough((0, 1), (0.4f, 1.35f), (1, 1)),
         });
         button.OnClick += panel.UpgradeButtonPressed;
         // Hidden until Right Shift shows it.

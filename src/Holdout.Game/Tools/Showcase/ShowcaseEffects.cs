@@ -2,6 +2,7 @@ using Holdout.Engine.Curves;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Core.Effects;
 using static Holdout.Game.Tools.Showcase.ShowcaseStage;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Tools.Showcase;
 
@@ -25,15 +26,15 @@ internal static class ShowcaseEffects
 
         GameParticles.Dust(Effect(scene, row, "Dust", new Vector3(-4.5f, floor + 0.1f, z), 1.6f));
 
-        var gun = Part(scene, row.Transform, "Gun", Mesh.Cube, new Material(color: Palette.Metal, name: "Gun"),
+        var gun = Part(scene, row.Transform, "Gun", Mesh.Cube, new Material(color: GamePalette.Metal, name: "Gun"),
             new Vector3(-1.8f, floor + 1.1f, z), new Vector3(0.2f, 0.25f, 0.9f));
         gun.Transform.Rotation = MathX.Euler(0, -70, 0);
         var muzzle = Effect(scene, row, "Muzzle Flash", gun.Transform.TransformPoint(new Vector3(0, 0, 0.55f)), 0.35f);
         GameParticles.MuzzleFlash(muzzle);
         muzzle.Transform.Rotation = gun.Transform.Rotation;
 
-        GameParticles.Splash(Effect(scene, row, "Blood", new Vector3(0.8f, floor + 1.0f, z), 0.9f), Palette.Blood, floor + 0.02f);
-        GameParticles.Splash(Effect(scene, row, "Ichor", new Vector3(2.6f, floor + 1.0f, z), 0.9f), Palette.Ichor, floor + 0.02f);
+        GameParticles.Splash(Effect(scene, row, "Blood", new Vector3(0.8f, floor + 1.0f, z), 0.9f), GamePalette.Blood, floor + 0.02f);
+        GameParticles.Splash(Effect(scene, row, "Ichor", new Vector3(2.6f, floor + 1.0f, z), 0.9f), GamePalette.Ichor, floor + 0.02f);
 
         var blast = scene.CreateObject("Explosion");
         blast.Transform.SetParent(row.Transform, false);
@@ -42,7 +43,7 @@ internal static class ShowcaseEffects
         blast.Transform.LocalScale = new Vector3(1.3f);
         blast.AddComponent(new Replay { Every = 2.2f, Offset = 1.9f });
 
-        var coin = Part(scene, row.Transform, "Coin", Mesh.Faceted(PrimitiveShape.Cylinder, 10), new Material(color: Palette.Gold, name: "Coin"),
+        var coin = Part(scene, row.Transform, "Coin", Mesh.Faceted(PrimitiveShape.Cylinder, 10), new Material(color: GamePalette.Gold, name: "Coin"),
             new Vector3(9f, floor + 0.6f, z), new Vector3(0.7f, 0.06f, 0.7f));
         coin.Transform.Rotation = MathX.Euler(70, 0, 0);
         var sparkle = coin.AddComponent<ParticleSystem>();
@@ -52,9 +53,9 @@ internal static class ShowcaseEffects
         // Resource drops circling on their way "to the player", each trailing its colour.
         (string Name, Color Color, Mesh Mesh, Vector3 Scale)[] drops =
         [
-            ("Gold Drop", Palette.Gold, Mesh.Faceted(PrimitiveShape.Cylinder, 8), new Vector3(0.4f, 0.05f, 0.4f)),
-            ("Stone Drop", Palette.Stone, Mesh.Cube, new Vector3(0.3f)),
-            ("Wood Drop", Palette.Wood, Mesh.Faceted(PrimitiveShape.Cylinder, 6), new Vector3(0.2f, 0.3f, 0.2f)),
+            ("Gold Drop", GamePalette.Gold, Mesh.Faceted(PrimitiveShape.Cylinder, 8), new Vector3(0.4f, 0.05f, 0.4f)),
+            ("Stone Drop", GamePalette.Stone, Mesh.Cube, new Vector3(0.3f)),
+            ("Wood Drop", GamePalette.Wood, Mesh.Faceted(PrimitiveShape.Cylinder, 6), new Vector3(0.2f, 0.3f, 0.2f)),
         ];
         for (int i = 0; i < drops.Length; i++)
         {

@@ -1,5 +1,6 @@
 using Holdout.Engine.Rendering;
 using static Holdout.Game.Tools.Showcase.ShowcaseStage;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Tools.Showcase;
 
@@ -16,7 +17,7 @@ internal static class ShowcaseMaterials
     public static void Build(Scene scene)
     {
         var row = scene.CreateObject("Materials");
-        var plinth = new Material(color: Palette.Plank, name: "Plinth");
+        var plinth = new Material(color: GamePalette.Plank, name: "Plinth");
         int i = 0;
         void Show(string name, Mesh mesh, Material material, Vector3 scale)
         {
@@ -28,18 +29,18 @@ internal static class ShowcaseMaterials
             item.AddComponent(new Turntable { DegreesPerSecond = 25f });
         }
 
-        Show("Lit", Mesh.Cube, new Material(color: Palette.Accent, name: "Lit"), new Vector3(1.1f));
-        Show("Gold", Mesh.Faceted(PrimitiveShape.Cylinder, 10), new Material(color: Palette.Gold, name: "Gold"), new Vector3(1.2f, 0.15f, 1.2f));
-        var grey = new Material(color: Palette.Enemy, name: "Corpse");
+        Show("Lit", Mesh.Cube, new Material(color: GamePalette.Accent, name: "Lit"), new Vector3(1.1f));
+        Show("Gold", Mesh.Faceted(PrimitiveShape.Cylinder, 10), new Material(color: GamePalette.Gold, name: "Gold"), new Vector3(1.2f, 0.15f, 1.2f));
+        var grey = new Material(color: GamePalette.Enemy, name: "Corpse");
         grey.SetFloat("_Saturation", 0f);
         Show("Saturation 0", Mesh.Faceted(PrimitiveShape.Capsule, 8), grey, new Vector3(0.8f, 0.7f, 0.8f));
-        var blink = new Material(color: Palette.Enemy, name: "Blink");
+        var blink = new Material(color: GamePalette.Enemy, name: "Blink");
         blink.SetFloat("_Saturation", 1f);
         Show("Blink", Mesh.Faceted(PrimitiveShape.Capsule, 8), blink, new Vector3(0.8f, 0.7f, 0.8f));
-        var glow = new Material(color: Palette.Spark, name: "Glow");
+        var glow = new Material(color: GamePalette.Spark, name: "Glow");
         glow.SetFloat("_Emission", 1f);
         Show("Emission", Mesh.Faceted(PrimitiveShape.Sphere, 8), glow, new Vector3(1.1f));
-        Show("Transparent", Mesh.Cube, new Material(color: Palette.Player with { A = 0.45f }, name: "Ghost"), new Vector3(1.1f));
+        Show("Transparent", Mesh.Cube, new Material(color: GamePalette.Player with { A = 0.45f }, name: "Ghost"), new Vector3(1.1f));
         Show("Vertex Colours", Gem(), new Material(name: "Gem"), new Vector3(1.2f));
 
         row.Transform.Find("Blink")!.GameObject.AddComponent(new Blinker());
@@ -53,11 +54,11 @@ internal static class ShowcaseMaterials
     {
         var player = scene.CreateObject("Player Stand-in");
         player.Transform.Position = PlayerSpot;
-        var body = new Material(color: Palette.Player, name: "Player");
-        var light = new Material(color: Palette.PlayerLight, name: "Player Light");
+        var body = new Material(color: GamePalette.Player, name: "Player");
+        var light = new Material(color: GamePalette.PlayerLight, name: "Player Light");
         Part(scene, player.Transform, "Body", Mesh.Faceted(PrimitiveShape.Capsule, 8), body, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.9f, 0.8f));
         Part(scene, player.Transform, "Cap", Mesh.Faceted(PrimitiveShape.Cylinder, 8), light, new Vector3(0, 1.95f, 0), new Vector3(0.9f, 0.08f, 0.9f));
-        Part(scene, player.Transform, "Gun", Mesh.Cube, new Material(color: Palette.Metal, name: "Gun"), new Vector3(0.35f, 1.0f, 0.55f), new Vector3(0.16f, 0.2f, 0.8f));
+        Part(scene, player.Transform, "Gun", Mesh.Cube, new Material(color: GamePalette.Metal, name: "Gun"), new Vector3(0.35f, 1.0f, 0.55f), new Vector3(0.16f, 0.2f, 0.8f));
 
         var ring = scene.CreateObject("Reach Ring");
         ring.AddComponent(new ReachRing { Player = player.Transform });
@@ -67,8 +68,8 @@ internal static class ShowcaseMaterials
     private static void BuildRoles(Scene scene)
     {
         var roles = scene.CreateObject("Roles");
-        var enemy = new Material(color: Palette.Enemy, name: "Enemy");
-        var enemyDark = new Material(color: Palette.EnemyDark, name: "Enemy Dark");
+        var enemy = new Material(color: GamePalette.Enemy, name: "Enemy");
+        var enemyDark = new Material(color: GamePalette.EnemyDark, name: "Enemy Dark");
         for (int k = 0; k < 3; k++)
         {
             var z = scene.CreateObject("Enemy Stand-in");
@@ -80,8 +81,8 @@ internal static class ShowcaseMaterials
             Part(scene, z.Transform, "Arm L", Mesh.Cube, enemyDark, new Vector3(-0.38f, 1.15f, 0.35f), new Vector3(0.16f, 0.16f, 0.75f));
             Part(scene, z.Transform, "Arm R", Mesh.Cube, enemyDark, new Vector3(0.38f, 1.15f, 0.35f), new Vector3(0.16f, 0.16f, 0.75f));
         }
-        var stone = new Material(color: Palette.Stone, name: "Stone Drop");
-        var wood = new Material(color: Palette.Wood, name: "Log");
+        var stone = new Material(color: GamePalette.Stone, name: "Stone Drop");
+        var wood = new Material(color: GamePalette.Wood, name: "Log");
         for (int k = 0; k < 3; k++)
         {
             Part(scene, roles.Transform, "Stone Drop", Mesh.Cube, stone, new Vector3(-1.5f + k * 0.7f, GroundHeight + 0.2f, -4.5f), new Vector3(0.4f));
@@ -94,7 +95,7 @@ internal static class ShowcaseMaterials
     private static Mesh Gem()
     {
         Vector3[] v = [new(0, 0.5f, 0), new(0.5f, 0, 0), new(0, 0, 0.5f), new(-0.5f, 0, 0), new(0, 0, -0.5f), new(0, -0.5f, 0)];
-        Color[] c = [Palette.PlayerLight, Palette.Accent, Palette.Gold, Palette.SeaShallow, Palette.Accent, Palette.Player];
+        Color[] c = [GamePalette.PlayerLight, GamePalette.Accent, GamePalette.Gold, GamePalette.SeaShallow, GamePalette.Accent, GamePalette.Player];
         int[] idx = [0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 1, 5, 2, 1, 5, 3, 2, 5, 4, 3, 5, 1, 4];
         return Mesh.Custom("Gem", v, idx, colors: c);
     }

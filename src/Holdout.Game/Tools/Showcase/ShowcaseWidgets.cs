@@ -2,6 +2,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using static Holdout.Game.Tools.Showcase.ShowcaseStage;
+using Holdout.Game.Core;
 
 namespace Holdout.Game.Tools.Showcase;
 
@@ -13,7 +14,7 @@ namespace Holdout.Game.Tools.Showcase;
 /// </summary>
 internal static class ShowcaseWidgets
 {
-    private static readonly Color Panel = Palette.UiPanel with { A = 0.82f };
+    private static readonly Color Panel = GamePalette.UiPanel with { A = 0.82f };
     private static readonly TemplateId CoinIcon = "Showcase/Icon Coin";
     private static readonly TemplateId StoneIcon = "Showcase/Icon Stone";
     private static readonly TemplateId LogIcon = "Showcase/Icon Log";
@@ -45,20 +46,20 @@ internal static class ShowcaseWidgets
     private static void RegisterIconTemplates(TemplateRegistry templates)
     {
         if (templates.Has(CoinIcon)) return;
-        templates.Register(CoinIcon, s => Model(s, "Coin", Mesh.Faceted(PrimitiveShape.Cylinder, 10), Palette.Gold, new Vector3(1, 0.14f, 1), MathX.Euler(70, 0, 20)));
+        templates.Register(CoinIcon, s => Model(s, "Coin", Mesh.Faceted(PrimitiveShape.Cylinder, 10), GamePalette.Gold, new Vector3(1, 0.14f, 1), MathX.Euler(70, 0, 20)));
         templates.Register(StoneIcon, s =>
         {
             var go = s.CreateObject("Stone");
             Rock(s, go.Transform, Vector3.Zero, 1f, 20);
             return go;
         });
-        templates.Register(LogIcon, s => Model(s, "Log", Mesh.Faceted(PrimitiveShape.Cylinder, 6), Palette.Wood, new Vector3(0.5f, 0.8f, 0.5f), MathX.Euler(0, 30, 90)));
+        templates.Register(LogIcon, s => Model(s, "Log", Mesh.Faceted(PrimitiveShape.Cylinder, 6), GamePalette.Wood, new Vector3(0.5f, 0.8f, 0.5f), MathX.Euler(0, 30, 90)));
         templates.Register(TowerIcon, s =>
         {
             var go = s.CreateObject("Tower");
-            Part(s, go.Transform, "Base", Mesh.Faceted(PrimitiveShape.Cylinder, 8), new Material(color: Palette.Stone, name: "Tower Base"), new Vector3(0, 0.6f, 0), new Vector3(1.4f, 0.6f, 1.4f));
-            Part(s, go.Transform, "Deck", Mesh.Cube, new Material(color: Palette.Plank, name: "Tower Deck"), new Vector3(0, 1.35f, 0), new Vector3(1.7f, 0.25f, 1.7f));
-            Part(s, go.Transform, "Gun", Mesh.Cube, new Material(color: Palette.Metal, name: "Tower Gun"), new Vector3(0, 1.75f, 0.35f), new Vector3(0.35f, 0.35f, 1.2f));
+            Part(s, go.Transform, "Base", Mesh.Faceted(PrimitiveShape.Cylinder, 8), new Material(color: GamePalette.Stone, name: "Tower Base"), new Vector3(0, 0.6f, 0), new Vector3(1.4f, 0.6f, 1.4f));
+            Part(s, go.Transform, "Deck", Mesh.Cube, new Material(color: GamePalette.Plank, name: "Tower Deck"), new Vector3(0, 1.35f, 0), new Vector3(1.7f, 0.25f, 1.7f));
+            Part(s, go.Transform, "Gun", Mesh.Cube, new Material(color: GamePalette.Metal, name: "Tower Gun"), new Vector3(0, 1.75f, 0.35f), new Vector3(0.35f, 0.35f, 1.2f));
             return go;
         });
     }
@@ -103,7 +104,7 @@ internal static class ShowcaseWidgets
             var icon = Box(slot, "Icon", entries[i].Icon, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(76, 76));
             ((RectTransform)icon.Transform).Pivot = new Vector2(0, 0.5f);
             var amount = Place(slot, "Amount", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(90, 70), new Vector2(0, 0.5f));
-            Label(amount, "Text", entries[i].Amount, 40, Palette.UiText, bold: true, align: TextAnchor.MiddleLeft);
+            Label(amount, "Text", entries[i].Amount, 40, GamePalette.UiText, bold: true, align: TextAnchor.MiddleLeft);
         }
     }
 
@@ -111,9 +112,9 @@ internal static class ShowcaseWidgets
     {
         var banner = Box(root, "Wave Banner", Sprite.Rounded(0.5f), Panel, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(420, 120));
         var title = Place(banner.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(400, 60));
-        Label(title, "Text", "WAVE 3 / 10", 46, Palette.UiText, bold: true);
+        Label(title, "Text", "WAVE 3 / 10", 46, GamePalette.UiText, bold: true);
         var back = Box(banner.Transform, "Bar", Sprite.Rounded(0.5f), new Color(0, 0, 0, 0.45f), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(360, 28));
-        var fill = Box(back.Transform, "Fill", Sprite.Rounded(0.5f), Palette.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 28));
+        var fill = Box(back.Transform, "Fill", Sprite.Rounded(0.5f), GamePalette.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 28));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.GameObject.AddComponent(new FillPulse { Image = fill, Min = 0.35f, Max = 0.8f, Speed = 0.6f });
@@ -122,27 +123,27 @@ internal static class ShowcaseWidgets
     private static void BuildCountdownAndButtons(Scene scene, Transform root)
     {
         var timer = Box(root, "Countdown", Sprite.Circle, Panel, new Vector2(1, 0.5f), new Vector2(-145, 10), new Vector2(150, 150));
-        var ring = Box(timer.Transform, "Ring", Sprite.RingOf(0.22f), Palette.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(138, 138));
+        var ring = Box(timer.Transform, "Ring", Sprite.RingOf(0.22f), GamePalette.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(138, 138));
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.FillClockwise = true;
-        var seconds = Label(timer.Transform, "Seconds", "7", 64, Palette.UiText, bold: true);
+        var seconds = Label(timer.Transform, "Seconds", "7", 64, GamePalette.UiText, bold: true);
         timer.GameObject.AddComponent(new Countdown { Ring = ring, Seconds = seconds, Length = 10f });
 
-        var fight = UiObjects.CreateButton(root, "Fight Button", "FIGHT!", new Vector2(300, 110), Sprite.Rounded(0.5f), Palette.Accent);
+        var fight = UiObjects.CreateButton(root, "Fight Button", "FIGHT!", new Vector2(300, 110), Sprite.Rounded(0.5f), GamePalette.Accent);
         ((RectTransform)fight.Transform).Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, -100), new Vector2(300, 110));
         var fightLabel = fight.GetComponentInChildren<Text>()!;
-        fightLabel.Color = Palette.UiText;
+        fightLabel.Color = GamePalette.UiText;
         fightLabel.Bold = true;
         fightLabel.FontSize = 50;
 
-        var locked = UiObjects.CreateButton(root, "Locked Button", "LOCKED", new Vector2(300, 90), Sprite.Rounded(0.5f), Palette.Stone);
+        var locked = UiObjects.CreateButton(root, "Locked Button", "LOCKED", new Vector2(300, 90), Sprite.Rounded(0.5f), GamePalette.Stone);
         ((RectTransform)locked.Transform).Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-70, -230), new Vector2(300, 90));
         locked.Interactable = false;
-        locked.GetComponentInChildren<Text>()!.Color = Palette.UiPanel;
+        locked.GetComponentInChildren<Text>()!.Color = GamePalette.UiPanel;
 
         // The tutorial's pointer bobs beside the button.
-        var arrow = Box(root, "Tutorial Arrow", Sprite.Arrow, Palette.Gold, new Vector2(1, 0.5f), new Vector2(-400, -100), new Vector2(80, 100));
+        var arrow = Box(root, "Tutorial Arrow", Sprite.Arrow, GamePalette.Gold, new Vector2(1, 0.5f), new Vector2(-400, -100), new Vector2(80, 100));
         arrow.Transform.LocalRotation = MathX.Euler(0, 0, -90);
         arrow.GameObject.AddComponent(new Bob { Amplitude = 14f, Speed = 5f });
     }
@@ -169,19 +170,19 @@ internal static class ShowcaseWidgets
         view.GameObject.AddComponent<RectMask>();
         (Sprite Icon, string Name, string Level, Color Frame)[] cards =
         [
-            (tower, "Rifle Tower", "Lv 3", Palette.Accent), (coin, "Gold", "x120", Palette.Gold),
-            (stone, "Stone", "x40", Palette.Stone), (log, "Wood", "x25", Palette.Plank), (tower, "Rocket", "Lv 1", Palette.Player),
+            (tower, "Rifle Tower", "Lv 3", GamePalette.Accent), (coin, "Gold", "x120", GamePalette.Gold),
+            (stone, "Stone", "x40", GamePalette.Stone), (log, "Wood", "x25", GamePalette.Plank), (tower, "Rocket", "Lv 1", GamePalette.Player),
         ];
         for (int i = 0; i < cards.Length; i++)
         {
-            var card = Box(view, cards[i].Name, Sprite.Rounded(0.15f), Palette.PlayerLight, new Vector2(0, 0.5f), new Vector2(10 + i * 170, 0), new Vector2(155, 196));
+            var card = Box(view, cards[i].Name, Sprite.Rounded(0.15f), GamePalette.PlayerLight, new Vector2(0, 0.5f), new Vector2(10 + i * 170, 0), new Vector2(155, 196));
             ((RectTransform)card.Transform).Pivot = new Vector2(0, 0.5f);
             Box(card.Transform, "Frame", Sprite.Rounded(0.15f), cards[i].Frame, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(139, 120));
             Box(card.Transform, "Icon", cards[i].Icon, Color.White, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(112, 112));
             var name = Place(card.Transform, "Name", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(150, 34));
-            Label(name, "Text", cards[i].Name, 24, Palette.UiPanel, bold: true);
+            Label(name, "Text", cards[i].Name, 24, GamePalette.UiPanel, bold: true);
             var level = Place(card.Transform, "Level", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(150, 30));
-            Label(level, "Text", cards[i].Level, 22, Palette.UiPanel);
+            Label(level, "Text", cards[i].Level, 22, GamePalette.UiPanel);
         }
     }
 
@@ -194,7 +195,7 @@ internal static class ShowcaseWidgets
         foreach (var (text, size, bold) in lines)
         {
             var line = Place(col, "Line", new Vector2(0, 1), new Vector2(0, -y), new Vector2(400, size * 1.25f), new Vector2(0, 1));
-            Label(line, "Text", text, size, bold ? Palette.Gold : Palette.UiText, bold, TextAnchor.MiddleLeft);
+            Label(line, "Text", text, size, bold ? GamePalette.Gold : GamePalette.UiText, bold, TextAnchor.MiddleLeft);
             y += size * 1.3f;
         }
     }
@@ -212,24 +213,24 @@ internal static class ShowcaseWidgets
         foreach (var (name, min, max, size) in sides)
         {
             var side = UiObjects.Create(frame, name, min, max, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-            side.GameObject.AddComponent<Image>().Color = Palette.PlayerLight;
+            side.GameObject.AddComponent<Image>().Color = GamePalette.PlayerLight;
         }
-        var tag = Box(frame, "Tag", Sprite.Rounded(0.5f), Palette.PlayerLight, new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(120, 40));
-        Label(tag.Transform, "Text", "MAP", 26, Palette.UiPanel, bold: true);
+        var tag = Box(frame, "Tag", Sprite.Rounded(0.5f), GamePalette.PlayerLight, new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(120, 40));
+        Label(tag.Transform, "Text", "MAP", 26, GamePalette.UiPanel, bold: true);
 
         // The tutorial's hint hangs under the map, wherever the screen's shape puts it.
         var hint = Box(frame, "Hint", Sprite.Rounded(0.3f), Panel, new Vector2(1, 0), new Vector2(0, -40), new Vector2(460, 72));
         ((RectTransform)hint.Transform).Pivot = new Vector2(1, 1);
-        var hintText = Label(hint.Transform, "Text", "Tap FIGHT to start the wave", 28, Palette.UiText);
+        var hintText = Label(hint.Transform, "Text", "Tap FIGHT to start the wave", 28, GamePalette.UiText);
         ((RectTransform)hintText.Transform).Stretch(14, 6, 14, 6);
     }
 
     private static void BuildWorldBars(Scene scene)
     {
         foreach (var go in scene.AllObjects().Where(o => o.Name == "Enemy Stand-in").ToList())
-            Bar(scene, go.Transform, 2.35f, Palette.HealthEnemy, 0.35f + 0.2f * (go.Transform.Position.X % 3), null);
+            Bar(scene, go.Transform, 2.35f, GamePalette.HealthEnemy, 0.35f + 0.2f * (go.Transform.Position.X % 3), null);
         var player = scene.AllObjects().FirstOrDefault(o => o.Name == "Player Stand-in");
-        if (player is not null) Bar(scene, player.Transform, 2.6f, Palette.HealthPlayer, 0.8f, "80");
+        if (player is not null) Bar(scene, player.Transform, 2.6f, GamePalette.HealthPlayer, 0.8f, "80");
     }
 
     private static void Bar(Scene scene, Transform owner, float height, Color color, float amount, string? number)
@@ -246,13 +247,13 @@ internal static class ShowcaseWidgets
         {
             var t = UiObjects.CreateText(back.Transform, "Amount", number, 26, new Vector2(200, 34));
             t.Bold = true;
-            t.Color = Palette.UiText;
+            t.Color = GamePalette.UiText;
         }
     }
 
     private static void BuildSiteSign(Scene scene, Sprite tower, Sprite stone, Sprite log)
     {
-        var site = Part(scene, null, "Construction Site", Mesh.Cube, new Material(color: Palette.Plank, name: "Site"),
+        var site = Part(scene, null, "Construction Site", Mesh.Cube, new Material(color: GamePalette.Plank, name: "Site"),
             new Vector3(-9f, GroundHeight + 0.05f, -1.5f), new Vector3(2.4f, 0.1f, 2.4f));
         site.GetComponent<MeshRenderer>()!.CastShadows = false;
         var canvas = UiObjects.CreateWorldCanvas(scene, "Site Sign", new Vector2(300, 220), 0.011f);
@@ -263,7 +264,7 @@ internal static class ShowcaseWidgets
         var title = UiObjects.CreateText(back.Transform, "Title", "Rifle tower", 30, new Vector2(170, 40));
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(62, 62);
         title.Wrap = TextWrap.Overflow;
-        title.Color = Palette.UiText;
+        title.Color = GamePalette.UiText;
         title.Bold = true;
         (Sprite Icon, string Amount, float Y)[] rows = [(stone, "12", 10), (log, "8", -60)];
         foreach (var (ic, amount, y) in rows)
@@ -273,9 +274,9 @@ internal static class ShowcaseWidgets
             var t = UiObjects.CreateText(back.Transform, "Amount", amount, 40, new Vector2(80, 60));
             ((RectTransform)t.Transform).AnchoredPosition = new Vector2(100, y);
             t.Bold = true;
-            t.Color = Palette.UiText;
+            t.Color = GamePalette.UiText;
         }
-        var bar = UiObjects.CreateImage(back.Transform, "Paid", Sprite.Rounded(0.5f), Palette.HealthPlayer, new Vector2(120, 16));
+        var bar = UiObjects.CreateImage(back.Transform, "Paid", Sprite.Rounded(0.5f), GamePalette.HealthPlayer, new Vector2(120, 16));
         ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(-70, -62);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;

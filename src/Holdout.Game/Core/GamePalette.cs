@@ -1,4 +1,4 @@
-namespace Holdout.Engine.Rendering;
+namespace Holdout.Game.Core;
 
 /// <summary>
 /// The game's colours. Roles are told apart by brightness and shape first and hue second, so the picture
@@ -6,7 +6,7 @@ namespace Holdout.Engine.Rendering;
 /// enemies the darkest moving things, resources sit in between with their own shapes (blocky stone, long
 /// logs, round coins), and the ground stays mid-bright and low in contrast so everything stands on it.
 /// </summary>
-public static class Palette
+public static class GamePalette
 {
     // Sky, sea and land.
     public static readonly Color Sky = Color.FromHex("#6FB3E0");
