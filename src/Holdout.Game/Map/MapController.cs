@@ -41,6 +41,7 @@ public sealed class MapController : Component
 
     private Vector3 _startOffset;
     private Transform? _cameraOnPlaneCenterPoint;
+    private SceneEnvironment? _levelAir;
     private Vector3 _offsetToCheckPosition;
     private MapPointBranch? _currentMapPointBranch, _nextMapPointBranch;
     private readonly List<MapPointCompletnessType> _mapCompletness = new();
@@ -404,16 +405,24 @@ public sealed class MapController : Component
         load.AllowSceneActivation = true;
     }
 
+    /// <summary>
+    /// The map camera takes over the view. The air in force until now (the level's sky, fog and sea) is
+    /// noted, so that closing the map can put it back.
+    /// </summary>
+    public void ShowCamera()
+    {
+        if (_camera is null) return;
+        var air = RenderWorld.Of(Host).Environment;
+        if (air is not null && air.GameObject != _camera.GameObject) _levelAir = air;
+        _camera.GameObject.SetActive(true);
+    }
+
     /// <summary>The map camera's air went with it: the level's own is put back in force.</summary>
     private void RestoreLevelAir()
     {
-        foreach (var air in FindObjectsOfType<SceneEnvironment>())
-            if (air.Enabled && air.GameObject.ActiveInHierarchy && air.GameObject != _camera?.GameObject)
-            {
-                air.Enabled = false;
-                air.Enabled = true;
-                return;
-            }
+        if (_levelAir is null || !Exists(_levelAir) || !_levelAir.Enabled || !_levelAir.GameObject.ActiveInHierarchy) return;
+        _levelAir.Enabled = false;
+        _levelAir.Enabled = true;
     }
 
     private IEnumerator ClosingEvent()

@@ -46,7 +46,6 @@ public sealed class MapShower : Component
         var ui = Controller;
         if (ui is null || Map is null) yield break;
         ui.TurnOffAllUI();
-        var mapCamera = Map.GetCamera();
         var overlay = ui.GetOverlayImage();
         overlay?.GameObject.SetActive(true);
         bool baseTutorial = isFromBase && !PlayerProgress.Of(Host).IsBaseTutorialDone;
@@ -61,7 +60,7 @@ public sealed class MapShower : Component
             yield return null;
         }
         Camera?.GameObject.SetActive(false);
-        mapCamera?.SetActive(true);
+        Map.ShowCamera();
         Player?.GameObject.SetActive(false);
         var baseStartup = LevelContext.Of(Scene)?.BaseStartup;
         if (baseStartup is not null && Player is not null) baseStartup.PlacePlayerAtPos(Player);
@@ -84,7 +83,7 @@ public sealed class MapShower : Component
             overlay.Color = new Color(0, 0, 0, 1);
         }
         Camera?.GameObject.SetActive(false);
-        mapCamera?.SetActive(true);
+        Map.ShowCamera();
         IsShown = true;
     }
 }
