@@ -32,6 +32,9 @@ public static class CommandLine
     /// <summary>A headless run that finished with progress the disk did not take (the report's <c>unsaved</c> lists it).</summary>
     public const int ExitUnsaved = 5;
 
+    /// <summary>A replay that went another way than its session: a checkpoint's or the final state hash differs.</summary>
+    public const int ExitReplayDiffers = 6;
+
     /// <summary>The longest run the command line accepts: a week of game time.</summary>
     public const double MaxSeconds = 7 * 24 * 3600;
 
@@ -108,6 +111,8 @@ public static class CommandLine
             }
         }
 
+        if (run.BugReport is not null) return BugReport.Write(run.BugReport, folders, stdout, stderr);
+        if (run.Replay is not null) return ReplayCommand.Run(run, stdout, stderr);
         return Launch(run, folders, stdout, stderr);
     }
 
@@ -140,9 +145,10 @@ public static class CommandLine
             if (e.ExceptionObject is Exception ex) stderr.WriteLine(CrashReport.Write(log, ex, "a background thread"));
         };
         AppDomain.CurrentDomain.UnhandledException += onUnhandled;
+        var session = new SessionRecording();
         try
         {
-            return LaunchLogged(run, folders, folderLock, lockProblem, log, stdout, stderr);
+            return LaunchLogged(run, folders, folderLock, lockProblem, log, stdout, stderr, session);
         }
         catch (Exception ex)
         {
@@ -152,7 +158,8 @@ public static class CommandLine
                 try { log.OpenFile(path); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
-            stderr.WriteLine(CrashReport.Write(log, ex, "the game"));
+            session.FinishAfterError();
+            stderr.WriteLine(CrashReport.Write(log, ex, "the game", session.Path));
             return ExitFailure;
         }
         finally
@@ -162,7 +169,7 @@ public static class CommandLine
         }
     }
 
-    private static int LaunchLogged(RunOptions run, AppPaths folders, DataFolderLock? folderLock, string? lockProblem, Logger log, TextWriter stdout, TextWriter stderr)
+    private static int LaunchLogged(RunOptions run, AppPaths folders, DataFolderLock? folderLock, string? lockProblem, Logger log, TextWriter stdout, TextWriter stderr, SessionRecording session)
     {
         try
         {
@@ -181,6 +188,8 @@ public static class CommandLine
             log.Info($"data folder {folders.DataFolder}: took over the lock left by {previous}, which is no longer running");
         var store = ProgressStoreOpener.Open(folders.DataFolder, log);
         var settings = SettingsFile.Open(folders.ConfigFolder, log);
+        // The saved progress as the session finds it, before the game reads or writes any of it.
+        var progressAtStart = SessionRecording.Progress(store);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = run.Seed,
@@ -212,6 +221,7 @@ public static class CommandLine
         }
 
         log.Info($"holdout {Version} (commit {Commit}): scene {startScene}, seed {run.Seed}, {(run.Headless ? "headless" : "window")}, data {folders.DataFolder}");
+        session.Start(run, folders, host, settings.Settings, progressAtStart, startScene);
         double wall;
         int exit = ExitOk;
         if (run.Headless)
@@ -237,7 +247,9 @@ public static class CommandLine
             exit = WindowRunner.Run(host, run, startScene);
             wall = sw.Elapsed.TotalSeconds;
         }
+        session.Finish(host);
 
+        session.WriteReport(host, Version, wall);
         if (run.Report is not null)
         {
             var json = RunReport.Create(host, Version, wall).ToJson();
@@ -304,6 +316,11 @@ public static class CommandLine
           --print-paths            print where saves, settings and logs live, and exit
           --campaign-table         print the campaign's difficulty tables (Markdown, from the content) and exit
           --version                print the version and the commit it was built from, and exit
+          --record FILE            record this session to FILE (window sessions are always recorded,
+                                   the last 20 kept in the data folder's replays/)
+          --replay FILE            play a recording again, in the window (P pauses, 1-4: 1x 2x 4x 8x)
+                                   or with --headless as fast as possible, checking its state hashes
+          --bug-report FILE        bundle the last session's recording, log, settings and report into a zip
         """;
 
     internal sealed class UsageException(string message) : Exception(message);
@@ -335,6 +352,11 @@ public static class CommandLine
         public readonly Option<bool> ShowVersion = new("--version");
         public readonly Option<bool> Help = new("--help", "-h", "-?");
 
+        // ---- recordings and replays ----
+        public readonly Option<string?> Record = new("--record");
+        public readonly Option<string?> Replay = new("--replay");
+        public readonly Option<string?> BugReport = new("--bug-report");
+
         public RootCommand BuildCommand()
         {
             var root = new RootCommand("Holdout");
@@ -343,6 +365,7 @@ public static class CommandLine
             foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, ShowVersion, Help })
                 root.Options.Add(opt);
+            foreach (var opt in new Option[] { Record, Replay, BugReport }) root.Options.Add(opt);
             return root;
         }
 
@@ -369,7 +392,7 @@ public static class CommandLine
             if (shotAt is { } at && end is { } stop && (float)at > (float)stop)
                 throw new UsageException($"--screenshot-at: {LogText.Number((float)at)} s is after the run ends ({LogText.Number((float)stop)} s of game time)");
             if (screenshot is not null && headless) throw new UsageException("--screenshot: needs a window; leave out --headless");
-            if (headless && frames is null && seconds is null) throw new UsageException("--headless: needs --frames N or --seconds S to know when to stop");
+            if (headless && frames is null && seconds is null && p.GetValue(Replay) is null) throw new UsageException("--headless: needs --frames N or --seconds S to know when to stop");
             string? scene = p.GetValue(Scene);
             if (scene is { Length: 0 }) throw new UsageException("--scene: needs a scene name");
 
@@ -395,7 +418,7 @@ public static class CommandLine
                 };
             }
 
-            return new RunOptions
+            var run = new RunOptions
             {
                 Scene = scene,
                 Headless = headless,
@@ -418,6 +441,36 @@ public static class CommandLine
                 SizeGiven = width is not null || height is not null,
                 Fullscreen = p.GetValue(Fullscreen),
                 Windowed = p.GetValue(Windowed),
+            };
+            return ReadRecordings(p, run);
+        }
+
+        /// <summary>--record, --replay and --bug-report: a replay takes its scene, seed and launch options from the recording.</summary>
+        private RunOptions ReadRecordings(ParseResult p, RunOptions run)
+        {
+            string? record = p.GetValue(Record), replay = p.GetValue(Replay), bugReport = p.GetValue(BugReport);
+            if (record is { Length: 0 }) throw new UsageException("--record: needs a file");
+            if (replay is { Length: 0 }) throw new UsageException("--replay: needs a recording");
+            if (bugReport is { Length: 0 }) throw new UsageException("--bug-report: needs a file");
+            if (replay is not null)
+            {
+                if (record is not null) throw new UsageException("--record: cannot be combined with --replay (a replay is not recorded)");
+                foreach (var fixedByRecording in new Option[] { Scene, Seed, Autoplay, Developer, Enemies, Towers, Frames, Seconds, FixedStep })
+                    if (p.GetResult(fixedByRecording) is { Implicit: false })
+                        throw new UsageException($"--replay: the recording fixes {fixedByRecording.Name}; leave it out");
+                if (!File.Exists(replay)) throw new UsageException($"--replay: no file {replay}");
+            }
+            if (record is not null) CheckWritable("--record", record);
+            if (bugReport is not null)
+            {
+                if (replay is not null || record is not null) throw new UsageException("--bug-report: cannot be combined with --replay or --record");
+                CheckWritable("--bug-report", bugReport);
+            }
+            return run with
+            {
+                Record = record is null ? null : Path.GetFullPath(record),
+                Replay = replay is null ? null : Path.GetFullPath(replay),
+                BugReport = bugReport is null ? null : Path.GetFullPath(bugReport),
             };
         }
 

@@ -34,4 +34,15 @@ public sealed record RunOptions
 
     /// <summary>--width or --height was given, so the settings' remembered size is not used this run.</summary>
     public bool SizeGiven { get; init; }
+
+    // ---- recordings and replays ----
+
+    /// <summary>--record FILE: record this session to FILE (window sessions are recorded into the data folder's replays/ anyway).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>--replay FILE: play a recording again instead of a new session.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>--bug-report FILE: bundle the last session's recording, log, settings and report into a zip.</summary>
+    public string? BugReport { get; init; }
 }

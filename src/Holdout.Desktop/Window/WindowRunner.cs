@@ -10,6 +10,7 @@ using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Replays;
 using Holdout.Engine.Settings;
 using Holdout.Engine.UI;
 using Raylib_cs;
@@ -55,7 +56,9 @@ public static class WindowRunner
         }
         catch (Exception ex)
         {
-            var line = CrashReport.Write(host.Log, ex, "the window's frame");
+            var recorder = host.Services.TryGet<SessionRecorder>();
+            recorder?.MarkStoppedOnError();
+            var line = CrashReport.Write(host.Log, ex, "the window's frame", recorder?.Path);
             Console.Error.WriteLine(line);
             ShowCrashScreen(line, automated: options.Frames is not null || options.Seconds is not null || options.Screenshot is not null);
             return CommandLine.ExitFailure;
@@ -106,7 +109,8 @@ public static class WindowRunner
         using var fonts = new FontSet();
         if (!fonts.IsSystemFont) host.Log.Warning($"window: {FontSet.RegularPath} not found; using raylib's built-in font (install fonts-dejavu-core)");
         using var ui = new UiPainter(host, icons, fonts, Path.Combine(AppContext.BaseDirectory, "content"));
-        host.Services.Add<ITextMeasurer>(new FontTextMeasurer(fonts));
+        // A replay keeps the measurer of its recording (the session's font metrics, or the headless estimate).
+        if (host.Services.TryGet<ReplayPlayer>() is null) host.Services.Add<ITextMeasurer>(FontTextMeasurer.Create(fonts));
         renderer.Icons = icons;
         renderer.AddPainter(ui);
         var overlay = new FrameTimeOverlay(fonts) { Visible = settings.ShowFps };
@@ -151,6 +155,9 @@ public static class WindowRunner
 
         // The collider and walk-grid view (F3) is a developer's tool.
         bool developer = host.Services.TryGet<Holdout.Game.Content.LaunchOptions>()?.Developer == true;
+        // A replay plays its recording's frames (with its screen size) and answers P and 1-4 itself.
+        var replay = host.Services.TryGet<ReplayPlayer>();
+        var replayControls = new ReplayControls();
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && frames < frameLimit)
         {
             int wantFps = uncapped ? 0 : FrameRateFor(settings.FrameCap, Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), host.FocusPause.IsPaused);
@@ -165,10 +172,12 @@ public static class WindowRunner
             if (Raylib.IsKeyPressed(FpsKey)) settings.ShowFps = !settings.ShowFps;
             if (developer && Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.DebugView = !renderer.DebugView;
 
-            UpdateScreenSize(host);
+            if (replay is null) UpdateScreenSize(host);
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.
             // With a fixed step the game sees the frames a headless run would, however long they take.
             float dt = MathF.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime);
+            // Whole microseconds: the session's recording keeps such a step in a byte or two.
+            dt = FrameEncoder.MicrosStep((long)Math.Round(dt * 1_000_000.0));
             if (frames == 0 || options.FixedStep) dt = 1f / 60f;
             overlay.AddFrame(Raylib.GetFrameTime());
             audio?.Update();
@@ -178,7 +187,12 @@ public static class WindowRunner
             bool minimised = Raylib.IsWindowMinimized();
             host.Renderer = minimised ? null : renderer;
             long frame0 = Stopwatch.GetTimestamp();
-            host.RunFrame(dt);
+            if (replay is null) host.RunFrame(dt);
+            else if (!replayControls.RunFrames(host, replay, host.Renderer))
+            {
+                Raylib.EndDrawing();
+                break;
+            }
             double hostFrameMs = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
             frames++;
 
@@ -188,6 +202,7 @@ public static class WindowRunner
                 shotTaken = true;
                 if (!SaveScreenshot(options.Screenshot!, host)) exit = CommandLine.ExitFailure;
             }
+            if (replay is not null) replayControls.DrawBanner(replay);
             long swap0 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             double swapMs = Stopwatch.GetElapsedTime(swap0).TotalMilliseconds;

@@ -62,6 +62,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Stops the game's time while the window is in the background (unless the player turned it off).</summary>
     public FocusPause FocusPause { get; }
     public IInputBackend? InputBackend { get; set; }
+
+    /// <summary>Wraps the backend at every poll when set: a session recording or a replay.</summary>
+    public IInputDecorator? InputDecorator { get; set; }
     public IRenderer? Renderer { get; set; }
     public Lifecycle Lifecycle { get; }
     public RoutineScheduler Routines { get; }
@@ -108,7 +111,8 @@ public sealed class GameHost : IDisposable
         Time.BeginFrame(realSeconds);
 
         Input.BeginFrame();
-        InputBackend?.Poll(Input);
+        if (InputDecorator is { } decorator) decorator.Poll(InputBackend, Input);
+        else InputBackend?.Poll(Input);
         FocusPause.Update(Input.HasFocus);
 
         long p0 = Stopwatch.GetTimestamp();

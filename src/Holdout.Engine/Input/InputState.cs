@@ -151,6 +151,68 @@ public sealed class InputState
         _touches.Clear();
         _touches.AddRange(touches);
     }
+
+    // ---- snapshots: a session recording reads what the backend wrote, a replay writes it back ----
+
+    /// <summary>Copies what the backend has written this frame (see <see cref="InputSnapshot"/>); call it right after the poll.</summary>
+    public void Capture(ref InputSnapshot s)
+    {
+        s = default;
+        s.Pointer = PointerPosition;
+        s.PointerHeld = PointerHeld;
+        s.PointerDown = PointerDown;
+        s.PointerUp = PointerUp;
+        s.Scroll = ScrollDelta;
+        s.HasFocus = HasFocus;
+        s.Device = ActiveDevice;
+        foreach (var k in _held) s.KeysHeld |= InputSnapshot.Bit(k);
+        foreach (var k in _down) s.KeysDown |= InputSnapshot.Bit(k);
+        foreach (var k in _up) s.KeysUp |= InputSnapshot.Bit(k);
+        foreach (var b in _padHeld) s.PadHeld |= InputSnapshot.Bit(b);
+        foreach (var b in _padDown) s.PadDown |= InputSnapshot.Bit(b);
+        s.Horizontal = _axes.GetValueOrDefault(Horizontal);
+        s.Vertical = _axes.GetValueOrDefault(Vertical);
+        foreach (var c in _repeats) s.AddCommand(c);
+        foreach (var t in _touches) s.AddTouch(t);
+    }
+
+    /// <summary>Sets everything a backend writes to the snapshot's values, edges included, as if the backend had written them this frame.</summary>
+    public void Restore(in InputSnapshot s)
+    {
+        PointerPosition = s.Pointer;
+        PointerHeld = s.PointerHeld;
+        PointerDown = s.PointerDown;
+        PointerUp = s.PointerUp;
+        ScrollDelta = s.Scroll;
+        HasFocus = s.HasFocus;
+        ActiveDevice = s.Device;
+        FillKeys(_held, s.KeysHeld);
+        FillKeys(_down, s.KeysDown);
+        FillKeys(_up, s.KeysUp);
+        FillButtons(_padHeld, s.PadHeld);
+        FillButtons(_padDown, s.PadDown);
+        _axes[Horizontal] = s.Horizontal;
+        _axes[Vertical] = s.Vertical;
+        _repeats.Clear();
+        for (int i = 0; i < s.CommandCount; i++) _repeats.Add(s.CommandAt(i));
+        _touches.Clear();
+        for (int i = 0; i < s.TouchCount; i++) _touches.Add(s.Touches[i]);
+        _navigationRead = false;
+    }
+
+    private static void FillKeys(HashSet<Key> set, UInt128 mask)
+    {
+        set.Clear();
+        for (int i = 0; mask != UInt128.Zero; i++, mask >>= 1)
+            if ((mask & UInt128.One) != UInt128.Zero) set.Add((Key)i);
+    }
+
+    private static void FillButtons(HashSet<PadButton> set, ushort mask)
+    {
+        set.Clear();
+        for (int i = 0; mask != 0; i++, mask >>= 1)
+            if ((mask & 1) != 0) set.Add((PadButton)i);
+    }
 }
 
 public readonly record struct Touch(int Id, Vector2 Position);

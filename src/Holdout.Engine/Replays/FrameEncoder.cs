@@ -1,0 +1,163 @@
+using System.Buffers.Binary;
+using System.Text;
+using Holdout.Engine.Input;
+
+namespace Holdout.Engine.Replays;
+
+/// <summary>
+/// Writes frame records into a byte buffer, each against the frame before: an unchanged frame is one
+/// byte, a changed one a mask and the fields that changed (see <see cref="FrameField"/>). The
+/// <see cref="FrameDecoder"/> reads them back with the same rules. Nothing here allocates.
+/// </summary>
+public sealed class FrameEncoder
+{
+    /// <summary>The most bytes one frame record can take.</summary>
+    public const int MaxFrameBytes = 256;
+
+    private InputSnapshot _last;
+    private uint _lastStepBits;
+    private long _lastMicros;
+    private int _lastWidth, _lastHeight;
+    private bool _started;
+
+    /// <summary>Writes one frame at <paramref name="pos"/> (at least <see cref="MaxFrameBytes"/> must be free).</summary>
+    public void WriteFrame(Span<byte> buffer, ref int pos, float step, int width, int height, in InputSnapshot input)
+    {
+        uint bits = BitConverter.SingleToUInt32Bits(step);
+        var mask = FrameField.None;
+        long micros = 0;
+        if (!_started || bits != _lastStepBits)
+        {
+            micros = (long)Math.Round(step * 1_000_000.0);
+            mask |= MicrosStep(micros) == step && micros >= 0 ? FrameField.StepMicros : FrameField.StepBits;
+        }
+        if (!_started || width != _lastWidth || height != _lastHeight) mask |= FrameField.Screen;
+        var o = _last;
+        if (!_started || input.Pointer != o.Pointer) mask |= FrameField.Pointer;
+        if (!_started || Flags(input) != Flags(o)) mask |= FrameField.Flags;
+        if (input.Scroll != o.Scroll) mask |= FrameField.Scroll;
+        if (input.KeysHeld != o.KeysHeld) mask |= FrameField.KeysHeld;
+        if (input.KeysDown != o.KeysDown) mask |= FrameField.KeysDown;
+        if (input.KeysUp != o.KeysUp) mask |= FrameField.KeysUp;
+        if (input.PadHeld != o.PadHeld) mask |= FrameField.PadHeld;
+        if (input.PadDown != o.PadDown) mask |= FrameField.PadDown;
+        if (input.Horizontal != o.Horizontal || input.Vertical != o.Vertical) mask |= FrameField.Axes;
+        if (input.CommandCount != o.CommandCount || input.Commands != o.Commands) mask |= FrameField.Commands;
+        if (!SameTouches(input, o)) mask |= FrameField.Touches;
+        _started = true;
+
+        if (mask == FrameField.None)
+        {
+            buffer[pos++] = ReplayFormat.SameFrame;
+            return;
+        }
+        buffer[pos++] = ReplayFormat.ChangedFrame;
+        WriteVarint(buffer, ref pos, (ulong)mask);
+        if ((mask & FrameField.StepMicros) != 0)
+        {
+            WriteVarint(buffer, ref pos, ZigZag(micros - _lastMicros));
+            _lastMicros = micros;
+        }
+        if ((mask & FrameField.StepBits) != 0) WriteUInt32(buffer, ref pos, bits);
+        _lastStepBits = bits;
+        if ((mask & FrameField.Screen) != 0)
+        {
+            WriteVarint(buffer, ref pos, (ulong)Math.Max(0, width));
+            WriteVarint(buffer, ref pos, (ulong)Math.Max(0, height));
+            _lastWidth = width;
+            _lastHeight = height;
+        }
+        if ((mask & FrameField.Pointer) != 0)
+        {
+            WriteFloat(buffer, ref pos, input.Pointer.X);
+            WriteFloat(buffer, ref pos, input.Pointer.Y);
+        }
+        if ((mask & FrameField.Flags) != 0) buffer[pos++] = Flags(input);
+        if ((mask & FrameField.Scroll) != 0) WriteFloat(buffer, ref pos, input.Scroll);
+        if ((mask & FrameField.KeysHeld) != 0) WriteMask(buffer, ref pos, input.KeysHeld);
+        if ((mask & FrameField.KeysDown) != 0) WriteMask(buffer, ref pos, input.KeysDown);
+        if ((mask & FrameField.KeysUp) != 0) WriteMask(buffer, ref pos, input.KeysUp);
+        if ((mask & FrameField.PadHeld) != 0) WriteVarint(buffer, ref pos, input.PadHeld);
+        if ((mask & FrameField.PadDown) != 0) WriteVarint(buffer, ref pos, input.PadDown);
+        if ((mask & FrameField.Axes) != 0)
+        {
+            WriteFloat(buffer, ref pos, input.Horizontal);
+            WriteFloat(buffer, ref pos, input.Vertical);
+        }
+        if ((mask & FrameField.Commands) != 0)
+        {
+            buffer[pos++] = (byte)input.CommandCount;
+            WriteVarint(buffer, ref pos, input.Commands);
+        }
+        if ((mask & FrameField.Touches) != 0)
+        {
+            buffer[pos++] = (byte)input.TouchCount;
+            for (int i = 0; i < input.TouchCount; i++)
+            {
+                var t = input.Touches[i];
+                WriteVarint(buffer, ref pos, ZigZag(t.Id));
+                WriteFloat(buffer, ref pos, t.Position.X);
+                WriteFloat(buffer, ref pos, t.Position.Y);
+            }
+        }
+        _last = input;
+    }
+
+    /// <summary>Writes the state hash a checkpoint holds (the hash's 16 hex digits as 8 bytes).</summary>
+    public static void WriteCheckpoint(Span<byte> buffer, ref int pos, ulong hash)
+    {
+        buffer[pos++] = ReplayFormat.Checkpoint;
+        BinaryPrimitives.WriteUInt64LittleEndian(buffer[pos..], hash);
+        pos += 8;
+    }
+
+    /// <summary>Writes a scene load; names longer than 200 bytes are cut (they only label the place in messages).</summary>
+    public static void WriteScene(Span<byte> buffer, ref int pos, string name)
+    {
+        buffer[pos++] = ReplayFormat.SceneLoaded;
+        Span<byte> utf8 = stackalloc byte[200];
+        int n = Encoding.UTF8.GetBytes(name.AsSpan(0, Math.Min(name.Length, 60)), utf8);
+        buffer[pos++] = (byte)n;
+        utf8[..n].CopyTo(buffer[pos..]);
+        pos += n;
+    }
+
+    /// <summary>The time step a microseconds count stands for, as the decoder computes it.</summary>
+    public static float MicrosStep(long micros) => (float)(micros / 1_000_000.0);
+
+    private static byte Flags(in InputSnapshot s) => (byte)((s.PointerHeld ? 1 : 0) | (s.PointerDown ? 2 : 0) | (s.PointerUp ? 4 : 0)
+        | (s.HasFocus ? 8 : 0) | (s.Device == InputDevice.Gamepad ? 16 : 0));
+
+    private static bool SameTouches(in InputSnapshot a, in InputSnapshot b)
+    {
+        if (a.TouchCount != b.TouchCount) return false;
+        for (int i = 0; i < a.TouchCount; i++) if (a.Touches[i] != b.Touches[i]) return false;
+        return true;
+    }
+
+    private static ulong ZigZag(long v) => (ulong)((v << 1) ^ (v >> 63));
+
+    private static void WriteMask(Span<byte> b, ref int pos, UInt128 m)
+    {
+        WriteVarint(b, ref pos, (ulong)m);
+        WriteVarint(b, ref pos, (ulong)(m >> 64));
+    }
+
+    private static void WriteFloat(Span<byte> b, ref int pos, float v) => WriteUInt32(b, ref pos, BitConverter.SingleToUInt32Bits(v));
+
+    private static void WriteUInt32(Span<byte> b, ref int pos, uint v)
+    {
+        BinaryPrimitives.WriteUInt32LittleEndian(b[pos..], v);
+        pos += 4;
+    }
+
+    private static void WriteVarint(Span<byte> b, ref int pos, ulong v)
+    {
+        while (v >= 0x80)
+        {
+            b[pos++] = (byte)(v | 0x80);
+            v >>= 7;
+        }
+        b[pos++] = (byte)v;
+    }
+}
