@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Desktop.Window;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Replays;
 using Holdout.Engine.Settings;
 using Holdout.Engine.Storage;
@@ -64,6 +65,8 @@ internal static class ReplayCommand
         SettingsBinding.Attach(host, settings);
         host.Services.Add(LaunchOptionsFrom(h.Options));
         host.Services.Add<ITextMeasurer>(h.Text is { } metrics ? new GlyphTextMeasurer(metrics) : HeadlessTextMeasurer.Instance);
+        // The interface builds pictures where icons are drawn: headless, the keys stand in for them (the window draws its own).
+        if (h.Icons && run.Headless) host.Services.Add<IIconRenderer>(new NullIconRenderer());
         try
         {
             GameContent.Register(host, run.ContentDir);

@@ -33,7 +33,8 @@ public sealed class ReplayControls
         for (int i = 0; i < Speed; i++)
         {
             if (!replay.TryNextFrame(out float step)) return false;
-            host.Renderer = i == Speed - 1 ? renderer : null;
+            // Only the last of them is shown; the others are laid out as their drawing would have.
+            replay.Display = i == Speed - 1 ? renderer : null;
             host.RunFrame(step);
         }
         host.Renderer = renderer;

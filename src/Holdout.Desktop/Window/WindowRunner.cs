@@ -140,8 +140,9 @@ public static class WindowRunner
         settings.Changed += OnSettingChanged;
         using var haptics = new GamepadHaptics();
         host.Services.Add<IHaptics>(haptics);
-        host.Services.Add<IIconRenderer>(icons);
-        UpdateScreenSize(host);
+        // A replay of a session without icons (a headless one) goes without them too.
+        if (host.Services.TryGet<ReplayPlayer>() is not { Recording.Header.Icons: false }) host.Services.Add<IIconRenderer>(icons);
+        if (host.Services.TryGet<ReplayPlayer>() is null) UpdateScreenSize(host);
         host.Scenes.LoadImmediately(startScene);
 
         int frameLimit = options.Frames ?? int.MaxValue;
@@ -176,8 +177,8 @@ public static class WindowRunner
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.
             // With a fixed step the game sees the frames a headless run would, however long they take.
             float dt = MathF.Min(Raylib.GetFrameTime(), host.Time.MaximumDeltaTime);
-            // Whole microseconds: the session's recording keeps such a step in a byte or two.
-            dt = FrameEncoder.MicrosStep((long)Math.Round(dt * 1_000_000.0));
+            // Whole tenths of a millisecond: the session's recording keeps such a step in a byte.
+            dt = FrameEncoder.RoundStep(dt);
             if (frames == 0 || options.FixedStep) dt = 1f / 60f;
             overlay.AddFrame(Raylib.GetFrameTime());
             audio?.Update();

@@ -16,8 +16,9 @@ public sealed class FrameDecoder
     private int _pos;
     private InputSnapshot _last;
     private float _lastStep;
-    private long _lastMicros;
+    private long _lastTicks;
     private int _width, _height;
+    private bool _drawn;
 
     public FrameDecoder(byte[] data, int length)
     {
@@ -33,7 +34,7 @@ public sealed class FrameDecoder
     /// <summary>The tag of the next record (see <see cref="ReplayFormat"/>), or -1 at the end.</summary>
     public int Peek() => _pos < _length ? _data[_pos] : -1;
 
-    public void ReadFrame(out float step, out int width, out int height, out InputSnapshot input)
+    public void ReadFrame(out float step, out int width, out int height, out bool drawn, out InputSnapshot input)
     {
         byte tag = Byte();
         if (tag == ReplayFormat.ChangedFrame) ReadChanges();
@@ -42,6 +43,7 @@ public sealed class FrameDecoder
         step = _lastStep;
         width = _width;
         height = _height;
+        drawn = _drawn;
         input = _last;
     }
 
@@ -79,10 +81,10 @@ public sealed class FrameDecoder
     {
         var mask = (FrameField)Varint();
         if ((int)mask >= (int)FrameField.Touches << 1) throw Damaged("a frame with unknown fields");
-        if ((mask & FrameField.StepMicros) != 0)
+        if ((mask & FrameField.StepTicks) != 0)
         {
-            _lastMicros += UnZigZag(Varint());
-            _lastStep = FrameEncoder.MicrosStep(_lastMicros);
+            _lastTicks += UnZigZag(Varint());
+            _lastStep = FrameEncoder.StepOfTicks(_lastTicks);
         }
         if ((mask & FrameField.StepBits) != 0) _lastStep = BitConverter.UInt32BitsToSingle(UInt32());
         if ((mask & FrameField.Screen) != 0)
@@ -100,6 +102,7 @@ public sealed class FrameDecoder
             s.PointerUp = (f & 4) != 0;
             s.HasFocus = (f & 8) != 0;
             s.Device = (f & 16) != 0 ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+            _drawn = (f & 32) != 0;
         }
         if ((mask & FrameField.Scroll) != 0) s.Scroll = Float();
         if ((mask & FrameField.KeysHeld) != 0) s.KeysHeld = Mask128();

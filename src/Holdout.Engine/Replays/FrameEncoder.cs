@@ -16,25 +16,27 @@ public sealed class FrameEncoder
 
     private InputSnapshot _last;
     private uint _lastStepBits;
-    private long _lastMicros;
+    private long _lastTicks;
     private int _lastWidth, _lastHeight;
+    private bool _lastDrawn;
     private bool _started;
 
     /// <summary>Writes one frame at <paramref name="pos"/> (at least <see cref="MaxFrameBytes"/> must be free).</summary>
-    public void WriteFrame(Span<byte> buffer, ref int pos, float step, int width, int height, in InputSnapshot input)
+    /// <param name="drawn">Whether the frame was drawn: drawing lays the interface out, which moves its rectangles.</param>
+    public void WriteFrame(Span<byte> buffer, ref int pos, float step, int width, int height, bool drawn, in InputSnapshot input)
     {
         uint bits = BitConverter.SingleToUInt32Bits(step);
         var mask = FrameField.None;
-        long micros = 0;
+        long ticks = 0;
         if (!_started || bits != _lastStepBits)
         {
-            micros = (long)Math.Round(step * 1_000_000.0);
-            mask |= MicrosStep(micros) == step && micros >= 0 ? FrameField.StepMicros : FrameField.StepBits;
+            ticks = (long)Math.Round(step * (double)TicksPerSecond);
+            mask |= StepOfTicks(ticks) == step && ticks >= 0 ? FrameField.StepTicks : FrameField.StepBits;
         }
         if (!_started || width != _lastWidth || height != _lastHeight) mask |= FrameField.Screen;
         var o = _last;
         if (!_started || input.Pointer != o.Pointer) mask |= FrameField.Pointer;
-        if (!_started || Flags(input) != Flags(o)) mask |= FrameField.Flags;
+        if (!_started || Flags(input, drawn) != Flags(o, _lastDrawn)) mask |= FrameField.Flags;
         if (input.Scroll != o.Scroll) mask |= FrameField.Scroll;
         if (input.KeysHeld != o.KeysHeld) mask |= FrameField.KeysHeld;
         if (input.KeysDown != o.KeysDown) mask |= FrameField.KeysDown;
@@ -53,10 +55,10 @@ public sealed class FrameEncoder
         }
         buffer[pos++] = ReplayFormat.ChangedFrame;
         WriteVarint(buffer, ref pos, (ulong)mask);
-        if ((mask & FrameField.StepMicros) != 0)
+        if ((mask & FrameField.StepTicks) != 0)
         {
-            WriteVarint(buffer, ref pos, ZigZag(micros - _lastMicros));
-            _lastMicros = micros;
+            WriteVarint(buffer, ref pos, ZigZag(ticks - _lastTicks));
+            _lastTicks = ticks;
         }
         if ((mask & FrameField.StepBits) != 0) WriteUInt32(buffer, ref pos, bits);
         _lastStepBits = bits;
@@ -72,7 +74,8 @@ public sealed class FrameEncoder
             WriteFloat(buffer, ref pos, input.Pointer.X);
             WriteFloat(buffer, ref pos, input.Pointer.Y);
         }
-        if ((mask & FrameField.Flags) != 0) buffer[pos++] = Flags(input);
+        if ((mask & FrameField.Flags) != 0) buffer[pos++] = Flags(input, drawn);
+        _lastDrawn = drawn;
         if ((mask & FrameField.Scroll) != 0) WriteFloat(buffer, ref pos, input.Scroll);
         if ((mask & FrameField.KeysHeld) != 0) WriteMask(buffer, ref pos, input.KeysHeld);
         if ((mask & FrameField.KeysDown) != 0) WriteMask(buffer, ref pos, input.KeysDown);
@@ -122,11 +125,17 @@ public sealed class FrameEncoder
         pos += n;
     }
 
-    /// <summary>The time step a microseconds count stands for, as the decoder computes it.</summary>
-    public static float MicrosStep(long micros) => (float)(micros / 1_000_000.0);
+    /// <summary>Steps of whole ticks are written in a byte or two; the window rounds its frame times to them.</summary>
+    public const int TicksPerSecond = 10_000;
 
-    private static byte Flags(in InputSnapshot s) => (byte)((s.PointerHeld ? 1 : 0) | (s.PointerDown ? 2 : 0) | (s.PointerUp ? 4 : 0)
-        | (s.HasFocus ? 8 : 0) | (s.Device == InputDevice.Gamepad ? 16 : 0));
+    /// <summary>The time step a count of ticks stands for, as the decoder computes it.</summary>
+    public static float StepOfTicks(long ticks) => (float)(ticks / (double)TicksPerSecond);
+
+    /// <summary>A frame time rounded to whole ticks (a tenth of a millisecond: far below what a player can tell).</summary>
+    public static float RoundStep(float seconds) => StepOfTicks((long)Math.Round(seconds * (double)TicksPerSecond));
+
+    private static byte Flags(in InputSnapshot s, bool drawn) => (byte)((s.PointerHeld ? 1 : 0) | (s.PointerDown ? 2 : 0) | (s.PointerUp ? 4 : 0)
+        | (s.HasFocus ? 8 : 0) | (s.Device == InputDevice.Gamepad ? 16 : 0) | (drawn ? 32 : 0));
 
     private static bool SameTouches(in InputSnapshot a, in InputSnapshot b)
     {

@@ -116,7 +116,7 @@ public sealed class Recording
         {
             int tag = decoder.Peek();
             if (tag == ReplayFormat.Checkpoint) checkpoints++;
-            if (tag is ReplayFormat.SameFrame or ReplayFormat.ChangedFrame) decoder.ReadFrame(out _, out _, out _, out _);
+            if (tag is ReplayFormat.SameFrame or ReplayFormat.ChangedFrame) decoder.ReadFrame(out _, out _, out _, out _, out _);
             else decoder.Skip();
         }
         if (end is not null && end.Frames != decoder.Frames)

@@ -52,13 +52,13 @@ public static class ReplayFormat
 public enum FrameField
 {
     None = 0,
-    /// <summary>A time step of whole microseconds: the zigzag varint difference from the last such step.</summary>
-    StepMicros = 1 << 0,
+    /// <summary>A time step of whole tenths of a millisecond (as the window steps): the zigzag varint difference from the last such step.</summary>
+    StepTicks = 1 << 0,
     /// <summary>Any other time step: its four bytes.</summary>
     StepBits = 1 << 1,
     Screen = 1 << 2,
     Pointer = 1 << 3,
-    /// <summary>A byte of flags: pointer held, down, up, window focus, gamepad the device used last.</summary>
+    /// <summary>A byte of flags: pointer held, down, up, window focus, gamepad the device used last, the frame drawn.</summary>
     Flags = 1 << 4,
     Scroll = 1 << 5,
     KeysHeld = 1 << 6,

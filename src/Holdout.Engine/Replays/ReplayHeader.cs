@@ -9,7 +9,7 @@ namespace Holdout.Engine.Replays;
 /// content's fingerprint (a replay by another build or on other content would go its own way), the
 /// seed, the first scene, the launch options that shape the run, the settings, the saved progress the
 /// session began with, the screen size and, for a window session, the metrics of the font its text was
-/// measured with.
+/// measured with and that it drew icons.
 /// </summary>
 public sealed record ReplayHeader
 {
@@ -35,6 +35,9 @@ public sealed record ReplayHeader
 
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
+
+    /// <summary>Whether the session drew icons from object templates (the window does): the interface builds a picture where it has one, a glyph where not.</summary>
+    public bool Icons { get; init; }
 
     /// <summary>The font metrics the session measured its text with; none for the headless estimate.</summary>
     public TextMetrics? Text { get; init; }

@@ -7,7 +7,8 @@ namespace Holdout.Engine.Replays;
 /// <summary>
 /// Plays a recording into a host: hands the runner each frame's recorded time step, stands in for the
 /// input backend with the recorded input and screen size (a backend that is set, a bot's, is still
-/// polled, into a scratch state, so its queue drains as it did), and at each checkpoint compares the
+/// polled, into a scratch state, so its queue drains as it did), draws (or lays out) the frames the
+/// session drew, and at each checkpoint compares the
 /// host's state hash with the recorded one. The first checkpoint that differs is kept with its frame,
 /// game time and scene.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed class ReplayPlayer : IInputDecorator
     private readonly InputState _scratch = new();
     private InputSnapshot _input;
     private int _width, _height;
+    private bool _drawn;
+    private readonly IRenderer _layout;
 
     public ReplayPlayer(GameHost host, Recording recording)
     {
@@ -25,7 +28,14 @@ public sealed class ReplayPlayer : IInputDecorator
         Recording = recording;
         _frames = recording.OpenFrames();
         Scene = recording.Header.Scene;
+        _layout = new LayoutPass();
     }
+
+    /// <summary>
+    /// Where the frames the session drew are drawn: the window's renderer for a frame the replay shows,
+    /// none for one it skips or plays headless, where the interface is laid out as drawing would.
+    /// </summary>
+    public IRenderer? Display { get; set; }
 
     public Recording Recording { get; }
 
@@ -62,7 +72,7 @@ public sealed class ReplayPlayer : IInputDecorator
             step = 0;
             return false;
         }
-        _frames.ReadFrame(out step, out _width, out _height, out _input);
+        _frames.ReadFrame(out step, out _width, out _height, out _drawn, out _input);
         return true;
     }
 
@@ -76,6 +86,7 @@ public sealed class ReplayPlayer : IInputDecorator
         input.Restore(_input);
         _host.ScreenWidth = Math.Max(1, _width);
         _host.ScreenHeight = Math.Max(1, _height);
+        _host.Renderer = _drawn ? Display ?? _layout : null;
     }
 
     /// <summary>The session's final state hash against the host's now, once every frame is played; null when they agree (or the session kept none).</summary>

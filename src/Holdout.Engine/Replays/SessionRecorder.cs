@@ -1,13 +1,14 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.UI;
 
 namespace Holdout.Engine.Replays;
 
 /// <summary>
-/// Records a session as it is played: each frame's time step, screen size and what the input backend
-/// wrote (noted right after the poll, whatever backend is set), the scene loads, and every
+/// Records a session as it is played: each frame's time step, screen size, whether it was drawn and
+/// what the input backend wrote (noted right after the poll, whatever backend is set), the scene loads, and every
 /// <see cref="ReplayFormat.CheckpointSeconds"/> of game time the state hash. Nothing is allocated per
 /// frame: the frame records go into the writer's buffer, which reaches the file in compressed blocks.
 /// A file that stops taking writes (a full disk) ends the recording with one warning; the game goes on.
@@ -61,7 +62,7 @@ public sealed class SessionRecorder : IInputDecorator
             input.Capture(ref _input);
             var span = _writer.Reserve();
             int n = 0;
-            _encoder.WriteFrame(span, ref n, _host.Time.UnscaledDeltaTime, _host.ScreenWidth, _host.ScreenHeight, _input);
+            _encoder.WriteFrame(span, ref n, _host.Time.UnscaledDeltaTime, _host.ScreenWidth, _host.ScreenHeight, _host.Renderer is not null, _input);
             Frames++;
             _writer.Commit(n, frame: true);
         }
@@ -135,7 +136,8 @@ public sealed class SessionRecorder : IInputDecorator
     {
         if (_header is null) return;
         var text = _host.Services.TryGet<ITextMeasurer>() is GlyphTextMeasurer g ? g.Metrics : null;
-        _writer.WriteHeader(_header with { ScreenWidth = _host.ScreenWidth, ScreenHeight = _host.ScreenHeight, Text = text });
+        bool icons = _host.Services.TryGet<IIconRenderer>() is not null;
+        _writer.WriteHeader(_header with { ScreenWidth = _host.ScreenWidth, ScreenHeight = _host.ScreenHeight, Text = text, Icons = icons });
         _header = null;
     }
 
