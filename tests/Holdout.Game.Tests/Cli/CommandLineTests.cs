@@ -47,6 +47,12 @@ public class CommandLineTests : IDisposable
     [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 2 --frames 60")]
     [InlineData("--data-dir", "--headless --frames 1 --data-dir {file}")]
     [InlineData("--data-dir", "--headless --frames 1 --data-dir {file}/saves")]
+    [InlineData("--replay", "--replay /no/such/session.holdout-replay")]
+    [InlineData("--replay", "--headless --replay x.holdout-replay --scene Level1")]
+    [InlineData("--replay", "--replay x.holdout-replay --seconds 5")]
+    [InlineData("--record", "--headless --frames 1 --record /no/such/folder/session.holdout-replay")]
+    [InlineData("--record", "--replay x.holdout-replay --record y.holdout-replay")]
+    [InlineData("--bug-report", "--bug-report /no/such/folder/report.zip")]
     public void Impossible_values_get_one_line_naming_the_option_and_exit_2(string option, string args)
     {
         Directory.CreateDirectory(_dir);
