@@ -5,7 +5,8 @@
 # log and the screen) and clicks its Resume button; then the settings check: in a level it opens the
 # settings panel with the keyboard (F10, through the X server as a player's keys would come), raises the
 # music volume twice with the Right arrow, closes the panel with Escape, starts the program again and
-# checks that it read the new volume back. One line per check; exits non-zero when any check fails.
+# checks that it read the new volume back; then a window session with real keys and the mouse is recorded
+# and replayed headless to the same state hash. One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -231,4 +232,56 @@ else
   grep settings "$data/logs/holdout.log"
   settings_rc=1
 fi
-[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ]
+# The replay check: a window session in Level1 is played with real input through the X server (held
+# walking keys, a mouse drag on the play area, Escape and a click on the pause panel's Resume, each as a
+# player's devices would send them), which the session records into the data folder's replays/; the
+# recording is then played again headless and must reach the session's state hash at every checkpoint
+# and at the end.
+rdata="$out/replay-data"
+under_xvfb "$out/replay-session.log" bash -c '
+  "$1" --scene Level1 --data-dir "$2" --seconds 24 --report "$2/session.json" >"$3.game" 2>&1 &
+  game=$!
+  win=$(timeout 30 xdotool search --sync --name "^Holdout$" | head -1)
+  [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
+  sleep 4
+  xdotool windowfocus "$win" 2>/dev/null
+  xdotool keydown w; sleep 1.2; xdotool keyup w
+  xdotool keydown d; sleep 0.8; xdotool keyup d
+  xdotool mousemove --window "$win" 640 520 mousedown 1
+  for i in $(seq 1 15); do xdotool mousemove --window "$win" $((640 - i * 10)) $((520 - i * 5)); sleep 0.05; done
+  xdotool mouseup 1
+  sleep 1
+  python3 .ci/send_input.py Escape
+  sleep 1.5
+  python3 .ci/send_input.py click:640,330
+  sleep 1
+  python3 .ci/send_input.py Left Left Up
+  wait $game
+' _ "$out/bin/holdout" "$rdata" "$out/replay-session.log"
+ended_ok $? "replay session" "$out/replay-session.log.game"
+replay_rc=0
+recording=$(ls "$rdata"/replays/session-*.holdout-replay 2>/dev/null | head -1)
+if [ -n "$recording" ]; then
+  echo "ok   recorded: $(basename "$recording"), $(stat -c %s "$recording") bytes for 24 s in the window"
+  "$out/bin/holdout" --headless --replay "$recording" --report "$out/replay.json" >"$out/replay.log" 2>&1
+  rc=$?
+  session_hash=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["stateHash"])' "$rdata/session.json" 2>/dev/null)
+  replay_hash=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["stateHash"])' "$out/replay.json" 2>/dev/null)
+  if [ $rc -eq 0 ] && [ -n "$session_hash" ] && [ "$session_hash" = "$replay_hash" ]; then
+    echo "ok   replay: headless, $(grep -o '[0-9]* frames and [0-9]* checkpoint(s) the same as the session' "$out/replay.log"), final hash $replay_hash"
+  else
+    echo "FAIL replay: exit $rc, session hash ${session_hash:-none}, replay hash ${replay_hash:-none}"
+    tail -5 "$out/replay.log"
+    replay_rc=1
+  fi
+  if grep -q "pause: the game goes on" "$rdata/logs/holdout.log" && grep -q "pause: the game goes on" "$out/replay.log"; then
+    echo "ok   replay input: the session's Escape and click paused and resumed the replay too"
+  else
+    echo "FAIL replay input: the pause and the resume are not in both the session's log and the replay's"
+    replay_rc=1
+  fi
+else
+  echo "FAIL recorded: no recording in $rdata/replays"
+  replay_rc=1
+fi
+[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ] && [ $replay_rc -eq 0 ]

@@ -80,7 +80,7 @@ public sealed class FrameDecoder
     private void ReadChanges()
     {
         var mask = (FrameField)Varint();
-        if ((int)mask >= (int)FrameField.Touches << 1) throw Damaged("a frame with unknown fields");
+        if ((int)mask >= (int)FrameField.PointerPixels << 1) throw Damaged("a frame with unknown fields");
         if ((mask & FrameField.StepTicks) != 0)
         {
             _lastTicks += UnZigZag(Varint());
@@ -94,6 +94,11 @@ public sealed class FrameDecoder
         }
         var s = _last;
         if ((mask & FrameField.Pointer) != 0) s.Pointer = new Vector2(Float(), Float());
+        if ((mask & FrameField.PointerPixels) != 0)
+        {
+            float x = s.Pointer.X + UnZigZag(Varint());
+            s.Pointer = new Vector2(x, s.Pointer.Y + UnZigZag(Varint()));
+        }
         if ((mask & FrameField.Flags) != 0)
         {
             byte f = Byte();
@@ -130,7 +135,9 @@ public sealed class FrameDecoder
             for (int i = 0; i < n; i++)
             {
                 int id = checked((int)UnZigZag(Varint()));
-                s.AddTouch(new Touch(id, new Vector2(Float(), Float())));
+                byte where = Byte();
+                if (where > 1) throw Damaged("a touch of unknown kind");
+                s.AddTouch(new Touch(id, where == 0 ? s.Pointer : new Vector2(Float(), Float())));
             }
         }
         _last = s;

@@ -35,7 +35,8 @@ public sealed class FrameEncoder
         }
         if (!_started || width != _lastWidth || height != _lastHeight) mask |= FrameField.Screen;
         var o = _last;
-        if (!_started || input.Pointer != o.Pointer) mask |= FrameField.Pointer;
+        if (!_started || input.Pointer != o.Pointer)
+            mask |= WholePixels(input.Pointer) && WholePixels(o.Pointer) ? FrameField.PointerPixels : FrameField.Pointer;
         if (!_started || Flags(input, drawn) != Flags(o, _lastDrawn)) mask |= FrameField.Flags;
         if (input.Scroll != o.Scroll) mask |= FrameField.Scroll;
         if (input.KeysHeld != o.KeysHeld) mask |= FrameField.KeysHeld;
@@ -74,6 +75,11 @@ public sealed class FrameEncoder
             WriteFloat(buffer, ref pos, input.Pointer.X);
             WriteFloat(buffer, ref pos, input.Pointer.Y);
         }
+        if ((mask & FrameField.PointerPixels) != 0)
+        {
+            WriteVarint(buffer, ref pos, ZigZag((long)input.Pointer.X - (long)o.Pointer.X));
+            WriteVarint(buffer, ref pos, ZigZag((long)input.Pointer.Y - (long)o.Pointer.Y));
+        }
         if ((mask & FrameField.Flags) != 0) buffer[pos++] = Flags(input, drawn);
         _lastDrawn = drawn;
         if ((mask & FrameField.Scroll) != 0) WriteFloat(buffer, ref pos, input.Scroll);
@@ -99,6 +105,12 @@ public sealed class FrameEncoder
             {
                 var t = input.Touches[i];
                 WriteVarint(buffer, ref pos, ZigZag(t.Id));
+                if (t.Position == input.Pointer)
+                {
+                    buffer[pos++] = 0;
+                    continue;
+                }
+                buffer[pos++] = 1;
                 WriteFloat(buffer, ref pos, t.Position.X);
                 WriteFloat(buffer, ref pos, t.Position.Y);
             }
@@ -136,6 +148,11 @@ public sealed class FrameEncoder
 
     private static byte Flags(in InputSnapshot s, bool drawn) => (byte)((s.PointerHeld ? 1 : 0) | (s.PointerDown ? 2 : 0) | (s.PointerUp ? 4 : 0)
         | (s.HasFocus ? 8 : 0) | (s.Device == InputDevice.Gamepad ? 16 : 0) | (drawn ? 32 : 0));
+
+    /// <summary>Whole pixels a varint holds exactly (a mouse's positions; a float of 2^24 or more is whole but far off any screen).</summary>
+    private static bool WholePixels(Vector2 p) => IsWhole(p.X) && IsWhole(p.Y);
+
+    private static bool IsWhole(float v) => MathF.Abs(v) < 16_777_216f && v == MathF.Floor(v) && !(v == 0 && float.IsNegative(v));
 
     private static bool SameTouches(in InputSnapshot a, in InputSnapshot b)
     {

@@ -57,6 +57,7 @@ public enum FrameField
     /// <summary>Any other time step: its four bytes.</summary>
     StepBits = 1 << 1,
     Screen = 1 << 2,
+    /// <summary>The pointer's position: eight bytes.</summary>
     Pointer = 1 << 3,
     /// <summary>A byte of flags: pointer held, down, up, window focus, gamepad the device used last, the frame drawn.</summary>
     Flags = 1 << 4,
@@ -68,5 +69,8 @@ public enum FrameField
     PadDown = 1 << 10,
     Axes = 1 << 11,
     Commands = 1 << 12,
+    /// <summary>Each touch: its id (zigzag varint), then 0 when it lies at the pointer, or 1 and its position's eight bytes.</summary>
     Touches = 1 << 13,
+    /// <summary>A pointer at whole pixels (as a mouse reports it): the zigzag varint differences from the last pointer, in place of <see cref="Pointer"/>'s eight bytes.</summary>
+    PointerPixels = 1 << 14,
 }

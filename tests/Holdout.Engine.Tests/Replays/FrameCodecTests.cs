@@ -38,6 +38,11 @@ public class FrameCodecTests
                 i.SetFocus(false);
             })),
             new(FrameEncoder.RoundStep(0.0166f), 1920, 1080, true, rest),
+            // A mouse drag: whole pixels, the held mouse as touch 0, then back to a fraction of a pixel.
+            new(FrameEncoder.RoundStep(0.0166f), 1920, 1080, true, With(i => { i.SetPointer(new Vector2(100, 200), true); i.SetTouches([new Touch(0, new Vector2(100, 200))]); })),
+            new(FrameEncoder.RoundStep(0.0166f), 1920, 1080, true, With(i => { i.SetPointer(new Vector2(97, 1203), true); i.SetTouches([new Touch(0, new Vector2(97, 1203))]); })),
+            new(FrameEncoder.RoundStep(0.0166f), 1920, 1080, true, With(i => { i.SetPointer(new Vector2(-0f, 3.25f), false); })),
+            new(FrameEncoder.RoundStep(0.0166f), 1920, 1080, true, With(i => i.SetPointer(new Vector2(5, 5), false))),
         };
         return frames;
     }
