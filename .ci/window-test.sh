@@ -238,6 +238,7 @@ fi
 # recording is then played again headless and must reach the session's state hash at every checkpoint
 # and at the end.
 rdata="$out/replay-data"
+mkdir -p "$rdata"
 under_xvfb "$out/replay-session.log" bash -c '
   "$1" --scene Level1 --data-dir "$2" --seconds 24 --report "$2/session.json" >"$3.game" 2>&1 &
   game=$!

@@ -140,12 +140,12 @@ public static class CommandLine
     {
         // With the report on standard output, log lines go to standard error so the JSON stays clean.
         var log = new Logger { ConsoleToStandardError = run.Report == "-", StandardOutput = stdout, StandardError = stderr };
+        var session = new SessionRecording();
         UnhandledExceptionEventHandler onUnhandled = (_, e) =>
         {
-            if (e.ExceptionObject is Exception ex) stderr.WriteLine(CrashReport.Write(log, ex, "a background thread"));
+            if (e.ExceptionObject is Exception ex) stderr.WriteLine(CrashReport.Write(log, ex, "a background thread", session.Path));
         };
         AppDomain.CurrentDomain.UnhandledException += onUnhandled;
-        var session = new SessionRecording();
         try
         {
             return LaunchLogged(run, folders, folderLock, lockProblem, log, stdout, stderr, session);

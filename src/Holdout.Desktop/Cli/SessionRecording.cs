@@ -81,6 +81,14 @@ internal sealed class SessionRecording
         if (_recorder is null) return;
         bool error = _recorder.StoppedOnError;
         _recorder.Finish(error ? "" : StateHasher.Hash(host), error);
+        if (_recorder.Frames == 0 && _inDataFolder)
+        {
+            // A session that never ran a frame (the window did not open) has nothing to play again.
+            try { File.Delete(_recorder.Path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            _recorder = null;
+            return;
+        }
         host.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"replay: {_recorder.Path}: {_recorder.Frames} frames, {_recorder.Checkpoints} checkpoints, {_recorder.FileBytes / 1024.0:F1} KB"));
     }

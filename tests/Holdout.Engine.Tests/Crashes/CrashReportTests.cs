@@ -42,4 +42,20 @@ public class CrashReportTests
         Assert.Contains("console", line);
         Assert.Single(log.Recent, l => l.StartsWith("error: crash in the game", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_recorded_session_s_crash_names_its_recording_in_the_line_and_the_log()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("holdout.log");
+        var recording = dir.File("session-20270104-184301.holdout-replay");
+        string line;
+        using (var log = new Logger { WriteToConsole = false })
+        {
+            log.OpenFile(path);
+            line = CrashReport.Write(log, new InvalidOperationException("boom"), "the game", recording);
+        }
+        Assert.EndsWith($"(details in {path}; the session's recording: {recording})", line);
+        Assert.Contains($"play it again with --replay {recording}", File.ReadAllText(path));
+    }
 }

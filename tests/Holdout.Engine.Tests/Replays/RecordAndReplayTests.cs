@@ -19,6 +19,17 @@ internal sealed class Walker : Component
     }
 }
 
+/// <summary>Fails on the walker's fifth jump, as a fault a player meets would.</summary>
+internal sealed class FifthJumpFails : Component
+{
+    private int _jumps;
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space) && ++_jumps == 5) throw new InvalidOperationException("the fifth jump");
+    }
+}
+
 public class RecordAndReplayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "holdout-replay-" + Guid.NewGuid().ToString("N"));
@@ -95,5 +106,50 @@ public class RecordAndReplayTests : IDisposable
         Assert.StartsWith($"checkpoint 1 differs: frame {player.Frames}, 1", player.FirstDifference);
         Assert.InRange(player.Frames, 500, 650);
         Assert.Contains("in Test", player.FirstDifference);
+    }
+
+    [Fact]
+    public void A_session_that_stopped_on_an_error_keeps_its_frames_and_replays_to_the_same_error()
+    {
+        var path = Path.Combine(_dir, "crash" + ReplayFormat.FileExtension);
+        int failedAt;
+        string ex0;
+        using (var game = new TestGame())
+        {
+            game.Create("walker").AddComponent<Walker>();
+            game.Create("fault").AddComponent<FifthJumpFails>();
+            var script = new ScriptedInputBackend();
+            game.Host.InputBackend = script;
+            var recorder = new SessionRecorder(game.Host, new RecordingWriter(path), Header());
+            recorder.Attach();
+            var ex = Assert.Throws<InvalidOperationException>(() =>
+            {
+                for (int i = 0; i < 2000; i++)
+                {
+                    if (i % 77 == 5) script.TapKey(Key.Space);
+                    game.Host.RunFrame(1f / 60f);
+                }
+            });
+            Assert.Equal("the fifth jump", ex.InnerException?.Message);
+            ex0 = ex.Message;
+            failedAt = game.Host.Time.FrameCount;
+            recorder.MarkStoppedOnError();
+            recorder.Finish("", stoppedOnError: true);
+        }
+        var recording = Recording.Read(path);
+        Assert.Equal(ReplayEnd.Error, recording.End!.Ended);
+        Assert.Equal(failedAt, recording.FrameCount);
+
+        using var replay = new TestGame();
+        replay.Create("walker").AddComponent<Walker>();
+        replay.Create("fault").AddComponent<FifthJumpFails>();
+        var player = new ReplayPlayer(replay.Host, recording);
+        player.Attach();
+        var again = Assert.Throws<InvalidOperationException>(() =>
+        {
+            while (player.TryNextFrame(out float step)) replay.Host.RunFrame(step);
+        });
+        Assert.Equal(ex0, again.Message);
+        Assert.Equal(failedAt, player.Frames);
     }
 }
