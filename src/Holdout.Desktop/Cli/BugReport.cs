@@ -22,12 +22,14 @@ internal static class BugReport
         }
         string recording = recordings[0];
         var entries = new List<(string Source, string Name)> { (recording, Path.GetFileName(recording)) };
-        var report = RecordingFolder.ReportOf(recording);
-        if (File.Exists(report)) entries.Add((report, "report.json"));
-        var logFile = Path.Combine(folders.LogsFolder, "holdout.log");
-        if (File.Exists(logFile)) entries.Add((logFile, "holdout.log"));
-        var settings = Path.Combine(folders.ConfigFolder, SettingsFile.FileName);
-        if (File.Exists(settings)) entries.Add((settings, SettingsFile.FileName));
+        // Only ordinary files go in: a pipe where the log should be would block the archive.
+        void AddIfFile(string source, string name)
+        {
+            if (FileGuard.KindOf(source) == FileKind.Regular) entries.Add((source, name));
+        }
+        AddIfFile(RecordingFolder.ReportOf(recording), "report.json");
+        AddIfFile(Path.Combine(folders.LogsFolder, "holdout.log"), "holdout.log");
+        AddIfFile(Path.Combine(folders.ConfigFolder, SettingsFile.FileName), SettingsFile.FileName);
 
         // Written beside the target and moved over it at the end, so a failure leaves no half archive.
         var partial = target + ".partial";

@@ -36,9 +36,9 @@ internal static class ReplayCommand
             return CommandLine.ExitFailure;
         }
         var h = recording.Header;
-        if (h.Version != CommandLine.Version)
+        if (h.Version != CommandLine.Version || h.Commit != CommandLine.Commit)
         {
-            stderr.WriteLine($"error: --replay: {path}: made by holdout {h.Version}; this is holdout {CommandLine.Version}, which would play it another way");
+            stderr.WriteLine($"error: --replay: {path}: made by holdout {h.Version} (commit {h.Commit}); this is holdout {CommandLine.Version} (commit {CommandLine.Commit}), which would play it another way");
             return CommandLine.ExitFailure;
         }
         string contentDir = run.ContentDir ?? GameDataLoader.DefaultFolder;

@@ -55,6 +55,7 @@ internal sealed class SessionRecording
         var header = new ReplayHeader
         {
             Version = CommandLine.Version,
+            Commit = CommandLine.Commit,
             Content = ContentFingerprint.Of(run.ContentDir ?? GameDataLoader.DefaultFolder),
             Seed = run.Seed,
             Scene = scene,

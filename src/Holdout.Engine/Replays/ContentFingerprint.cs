@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Holdout.Engine.Storage;
 
 namespace Holdout.Engine.Replays;
 
@@ -20,6 +21,13 @@ public static class ContentFingerprint
                 .OrderBy(f => f.Relative, StringComparer.Ordinal);
             foreach (var (full, relative) in files)
             {
+                // Only ordinary files are read (a pipe would block); anything else counts by its name and kind.
+                var kind = FileGuard.KindOf(full);
+                if (kind != FileKind.Regular)
+                {
+                    sha.AppendData(Encoding.UTF8.GetBytes($"{relative}\n{kind}\n"));
+                    continue;
+                }
                 var bytes = File.ReadAllBytes(full);
                 sha.AppendData(Encoding.UTF8.GetBytes($"{relative}\n{bytes.Length}\n"));
                 sha.AppendData(bytes);

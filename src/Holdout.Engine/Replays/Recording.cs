@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text.Json;
+using Holdout.Engine.Storage;
 
 namespace Holdout.Engine.Replays;
 
@@ -36,11 +37,18 @@ public sealed class Recording
     /// <summary>A reader of the frame records from the first.</summary>
     public FrameDecoder OpenFrames() => new(FrameData, FrameDataLength);
 
+    /// <summary>The largest recording read: an hour of play takes under a megabyte.</summary>
+    public const long FileCap = 256L * 1024 * 1024;
+
     public static Recording Read(string path)
     {
         byte[] bytes;
         try
         {
+            // A named pipe or a device would block or never end; they are refused before they are opened.
+            if (FileGuard.Refusal(path) is { } why) throw new ReplayException($"cannot read it: {why}");
+            var size = new FileInfo(path).Length;
+            if (size > FileCap) throw new ReplayException($"it is {FileGuard.Size(size)}, more than the {FileGuard.Size(FileCap)} a recording may be");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -14,6 +14,9 @@ namespace Holdout.Engine.Replays;
 public sealed record ReplayHeader
 {
     public required string Version { get; init; }
+
+    /// <summary>The commit the program was built from ("unknown" outside a git checkout): one version spans many builds.</summary>
+    public string Commit { get; init; } = "";
     public required string Content { get; init; }
     public required int Seed { get; init; }
     public required string Scene { get; init; }

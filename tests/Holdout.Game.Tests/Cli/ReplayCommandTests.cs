@@ -29,13 +29,15 @@ public class ReplayCommandTests : IDisposable
 
     private static string HashOf(string stdout) => JsonDocument.Parse(stdout).RootElement.GetProperty("stateHash").GetString()!;
 
+    private static int FramesOf(string stdout) => JsonDocument.Parse(stdout).RootElement.GetProperty("frames").GetInt32();
+
     /// <summary>Every file under a folder with a digest of its bytes, to show that a run left it alone.</summary>
     private static SortedDictionary<string, string> Snapshot(string folder) => new(
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(
             f => Path.GetRelativePath(folder, f), f => Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f)))), StringComparer.Ordinal);
 
     /// <summary>A data folder with progress in it, and a monkey session over it recorded from the loading scene on.</summary>
-    private (string Data, string Recording, string Hash) RecordMonkey(string? content = null)
+    private (string Data, string Recording, string Hash, int Frames) RecordMonkey(string? content = null)
     {
         var data = Path.Combine(_dir, "data");
         var (code, _, err) = Run("--headless", "--autoplay", "monkey", "--seed", "2", "--seconds", "40", "--data-dir", data);
@@ -45,16 +47,17 @@ public class ReplayCommandTests : IDisposable
         if (content is not null) args = [.. args, "--content", content];
         var (code2, stdout, err2) = Run(args);
         Assert.True(code2 == 0, err2);
-        return (data, recording, HashOf(stdout));
+        return (data, recording, HashOf(stdout), FramesOf(stdout));
     }
 
     [Fact]
     public void A_recorded_monkey_session_replays_to_the_same_hash_at_every_checkpoint_and_at_the_end()
     {
-        var (data, recording, sessionHash) = RecordMonkey();
+        var (data, recording, sessionHash, frames) = RecordMonkey();
         var read = Recording.Read(recording);
-        Assert.Equal(5700, read.FrameCount);
-        Assert.InRange(read.CheckpointCount, 9, 10);
+        Assert.Equal(frames, read.FrameCount);
+        // One checkpoint every 600 frames of 1/60 s (the monkey's pauses count, as the game's clock runs on).
+        Assert.InRange(read.CheckpointCount, frames / 600 - 1, frames / 600);
         Assert.Equal(sessionHash, read.End!.StateHash);
         // The session saved progress on its way; the replay starts from what the recording holds, not from the folder now.
         Assert.NotEmpty(read.Header.Progress);
@@ -63,14 +66,15 @@ public class ReplayCommandTests : IDisposable
         var (code, stdout, err) = Run("--headless", "--replay", recording, "--report", "-", "--data-dir", data);
         Assert.True(code == 0, err);
         Assert.Equal(sessionHash, HashOf(stdout));
-        Assert.Contains($"5700 frames and {read.CheckpointCount} checkpoint(s) the same as the session", err);
+        Assert.Contains($"{frames} frames and {read.CheckpointCount} checkpoint(s) the same as the session", err);
         Assert.Equal(before, Snapshot(data));
     }
 
     public static TheoryData<string, string> Mismatches => new()
     {
         { "content", "made with other content (fingerprint " },
-        { "version", "made by holdout 0.0.1; this is holdout " },
+        { "version", "made by holdout 0.0.1 (commit " },
+        { "commit", $"made by holdout {CommandLine.Version} (commit 0123456789ab); this is holdout {CommandLine.Version} (commit " },
     };
 
     [Theory]
@@ -79,9 +83,10 @@ public class ReplayCommandTests : IDisposable
     {
         var content = Path.Combine(_dir, "content");
         CopyFolder(Holdout.Game.Data.GameDataLoader.DefaultFolder, content);
-        var (_, recording, _) = RecordMonkey(content);
+        var (_, recording, _, _) = RecordMonkey(content);
         if (change == "content") File.AppendAllText(Path.Combine(content, "weapons.json"), "\n");
-        else RewriteHeader(recording, h => h with { Version = "0.0.1" });
+        else if (change == "version") RewriteHeader(recording, h => h with { Version = "0.0.1" });
+        else RewriteHeader(recording, h => h with { Commit = "0123456789ab" });
 
         var (code, stdout, err) = Run("--headless", "--replay", recording, "--content", content);
         Assert.Equal(CommandLine.ExitFailure, code);
@@ -103,7 +108,7 @@ public class ReplayCommandTests : IDisposable
     [MemberData(nameof(Damages))]
     public void A_damaged_recording_is_refused_with_one_line_and_the_data_folder_untouched(string damage, bool headless)
     {
-        var (data, recording, _) = RecordMonkey();
+        var (data, recording, _, _) = RecordMonkey();
         var bytes = File.ReadAllBytes(recording);
         var damaged = Path.Combine(_dir, "damaged" + ReplayFormat.FileExtension);
         File.WriteAllBytes(damaged, damage switch
