@@ -6,7 +6,7 @@ namespace Holdout.Engine.Replays;
 
 /// <summary>
 /// Reads the frame records a <see cref="FrameEncoder"/> wrote, in order: each frame's time step, screen
-/// size and input, and the checkpoints and scene loads between them. A record that does not read is a
+/// size and input, and the checkpoints and scene changes between them. A record that does not read is a
 /// <see cref="ReplayException"/> naming the frame.
 /// </summary>
 public sealed class FrameDecoder

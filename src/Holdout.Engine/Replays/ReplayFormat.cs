@@ -43,7 +43,7 @@ public static class ReplayFormat
     public const byte ChangedFrame = 1;
     /// <summary>After a frame: the state hash at its end (8 bytes).</summary>
     public const byte Checkpoint = 2;
-    /// <summary>A scene was loaded (a varint length and its UTF-8 name).</summary>
+    /// <summary>The scenes changed: a scene was loaded in their place (a length byte and its UTF-8 name).</summary>
     public const byte SceneLoaded = 3;
 }
 

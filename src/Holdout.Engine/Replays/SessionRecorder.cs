@@ -8,7 +8,7 @@ namespace Holdout.Engine.Replays;
 
 /// <summary>
 /// Records a session as it is played: each frame's time step, screen size, whether it was drawn and
-/// what the input backend wrote (noted right after the poll, whatever backend is set), the scene loads, and every
+/// what the input backend wrote (noted right after the poll, whatever backend is set), the scene changes, and every
 /// <see cref="ReplayFormat.CheckpointSeconds"/> of game time the state hash. Nothing is allocated per
 /// frame: the frame records go into the writer's buffer, which reaches the file in compressed blocks.
 /// A file that stops taking writes (a full disk) ends the recording with one warning; the game goes on.
@@ -44,7 +44,7 @@ public sealed class SessionRecorder : IInputDecorator
     /// <summary>Bytes in the file so far.</summary>
     public long FileBytes => _writer.Length;
 
-    /// <summary>Starts recording the host's frames and scene loads; call it after the game has registered its content.</summary>
+    /// <summary>Starts recording the host's frames and scene changes; call it after the game has registered its content.</summary>
     public void Attach()
     {
         _host.InputDecorator = this;
@@ -116,9 +116,10 @@ public sealed class SessionRecorder : IInputDecorator
         }
     }
 
+    /// <summary>A scene change: a load that replaces the scenes (the world map loaded beside a level is none), which labels the checkpoints after it.</summary>
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (_failed) return;
+        if (_failed || mode != LoadSceneMode.Single) return;
         try
         {
             var span = _writer.Reserve();
