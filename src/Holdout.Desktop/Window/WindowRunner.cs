@@ -109,8 +109,10 @@ public static class WindowRunner
         using var fonts = new FontSet();
         if (!fonts.IsSystemFont) host.Log.Warning($"window: {FontSet.RegularPath} not found; using raylib's built-in font (install fonts-dejavu-core)");
         using var ui = new UiPainter(host, icons, fonts, Path.Combine(AppContext.BaseDirectory, "content"));
-        // A replay keeps the measurer of its recording (the session's font metrics, or the headless estimate).
-        if (host.Services.TryGet<ReplayPlayer>() is null) host.Services.Add<ITextMeasurer>(FontTextMeasurer.Create(fonts));
+        // A replay plays its recording's frames with its screen size, and answers P and 1-4 itself; it keeps
+        // the measurer of its recording (the session's font metrics, or the headless estimate).
+        var replay = host.Services.TryGet<ReplayPlayer>();
+        if (replay is null) host.Services.Add<ITextMeasurer>(FontTextMeasurer.Create(fonts));
         renderer.Icons = icons;
         renderer.AddPainter(ui);
         var overlay = new FrameTimeOverlay(fonts) { Visible = settings.ShowFps };
@@ -141,8 +143,8 @@ public static class WindowRunner
         using var haptics = new GamepadHaptics();
         host.Services.Add<IHaptics>(haptics);
         // A replay of a session without icons (a headless one) goes without them too.
-        if (host.Services.TryGet<ReplayPlayer>() is not { Recording.Header.Icons: false }) host.Services.Add<IIconRenderer>(icons);
-        if (host.Services.TryGet<ReplayPlayer>() is null) UpdateScreenSize(host);
+        if (replay is not { Recording.Header.Icons: false }) host.Services.Add<IIconRenderer>(icons);
+        if (replay is null) UpdateScreenSize(host);
         host.Scenes.LoadImmediately(startScene);
 
         int frameLimit = options.Frames ?? int.MaxValue;
@@ -156,8 +158,6 @@ public static class WindowRunner
 
         // The collider and walk-grid view (F3) is a developer's tool.
         bool developer = host.Services.TryGet<Holdout.Game.Content.LaunchOptions>()?.Developer == true;
-        // A replay plays its recording's frames (with its screen size) and answers P and 1-4 itself.
-        var replay = host.Services.TryGet<ReplayPlayer>();
         var replayControls = new ReplayControls();
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && frames < frameLimit)
         {
