@@ -57,6 +57,7 @@ public sealed class GameLoop : Component, IFightEnder
     private bool _isTutorialScene;
     private bool _isInFight;
     private bool _isLevel;
+    private RoutineHandle? _spawning;
 
     public bool IsInFight => _isInFight;
     public int LoopCounter => _loopCounter;
@@ -165,7 +166,7 @@ public sealed class GameLoop : Component, IFightEnder
         _playerMovement?.StartFighting();
         _ui?.SetupFightingCanvas();
         Audio.PlayMusic(Sfx.FightMusic);
-        StartRoutine(EnemiesSpawning());
+        _spawning = StartRoutine(EnemiesSpawning());
         Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorStartWave : LevelState.startWave);
     }
 
@@ -253,6 +254,8 @@ public sealed class GameLoop : Component, IFightEnder
             RestartInTutorial();
             return;
         }
+        // A lost tutorial wave sends no more zombies onto the island behind the lose panel.
+        StopSpawning();
         Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorFailWave : LevelState.failWave);
         OnGameEnded?.Invoke();
         OnFightEnded?.Invoke();
@@ -274,20 +277,34 @@ public sealed class GameLoop : Component, IFightEnder
 
     public bool IsCanDead() => !(_isTutorialScene && _loopCounter <= 2);
 
+    /// <summary>
+    /// The player fell in one of the first three tutorial waves: the wave's spawning stops and its zombies
+    /// go, the player stands at the start again and the wave's count is set afresh, so that nothing of the
+    /// failed try reaches the replay; the tutorial then plays the building pause and starts the wave again.
+    /// </summary>
     public void RestartInTutorial()
     {
+        StopSpawning();
         if (_enemyPool is not null)
             foreach (var pool in _enemyPool.Pools.Values)
                 foreach (var enemy in pool.Activated)
                     if (Exists(enemy) && enemy.ActiveInHierarchy) Destroy(enemy);
         if (_player is not null) _player.Position = _playerStartPoint;
         var wave = CurrentWave;
+        _enemyCounter?.UpdateCounter(wave.EnemiesAmountToSpawn, wave.IsHaveBossOnThisWave);
         _ui?.SetupBuildingCanvas(true, !wave.IsHaveWaitingCallback, wave.IsHaveBossOnThisWave);
         _isInFight = false;
         OnFightEnded?.Invoke();
         _currentGamestate = GameStates.Building;
         _playerMovement?.StopFighting();
-        _context?.TutorialSequence?.EndOfWave(_loopCounter);
+        Audio.PlayMusic(Sfx.BaseMusic);
+        _context?.TutorialSequence?.RestartWave(_loopCounter);
+    }
+
+    private void StopSpawning()
+    {
+        StopRoutine(_spawning);
+        _spawning = null;
     }
 
     public void TurnOnMapTravelingPoint()

@@ -62,7 +62,12 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
 
     public void EndDamage() => _continiousDamage = 0;
 
-    public void RefreshHPValues() => _startHP = _maxHPValue;
+    /// <summary>Full health again, shown on the bar over the player at once.</summary>
+    public void RefreshHPValues()
+    {
+        _startHP = _maxHPValue;
+        _hpBar?.SetSliderValue(1, (int)_startHP);
+    }
 
     public int GetTotalHPAmount() => (int)_maxHPValue;
 

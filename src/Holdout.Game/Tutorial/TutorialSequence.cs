@@ -133,7 +133,7 @@ public sealed class TutorialSequence : Component
         _ui?.StartFightingButtonPressed();
     }
 
-    /// <summary>A fight ended with <paramref name="waveID"/> waves finished; a death in the first waves calls this again with the same number.</summary>
+    /// <summary>A wave was won, <paramref name="waveID"/> waves are finished: the next building phase begins (a death goes to <see cref="RestartWave"/> instead).</summary>
     public void EndOfWave(int waveID)
     {
         LastEndedWave = waveID;
@@ -184,6 +184,40 @@ public sealed class TutorialSequence : Component
         _player?.GameObject.GetComponent<PlayerHP>()?.RefreshHPValues();
     }
 
+    /// <summary>
+    /// The player fell in the wave after <paramref name="wavesFinished"/> finished ones (the first three):
+    /// full health again, the sites and resources of that wave's building phase standing, and after the same
+    /// pause as a building phase's camera rest the wave starts again by itself, once its sites stand.
+    /// </summary>
+    public void RestartWave(int wavesFinished)
+    {
+        LastEndedWave = wavesFinished;
+        Restarts++;
+        _player?.GameObject.GetComponent<PlayerHP>()?.RefreshHPValues();
+        _holdsWaveStart = true;
+        IsWaitingForPlayer = false;
+        Requirement = null;
+        HideArrows();
+        List<GameObject?> sites = [];
+        Transform? rest = null;
+        if (wavesFinished >= 1)
+        {
+            StartRoutine(ObjectsActivationEvent([Tower(0), .. _resourcesObjects.Take(3)], 0));
+            sites = [Tower(0)];
+            rest = _resourcesArrowPosition;
+        }
+        if (wavesFinished >= 2)
+        {
+            StartRoutine(ObjectsActivationEvent([Tower(1), Tower(2), .. _resourcesObjects.Skip(3)], 0));
+            sites = [Tower(1), Tower(2)];
+            rest = FindObjectOfType<TowerGun>()?.Transform ?? rest;
+        }
+        StartRoutine(CameraShowEvent(rest, CameraShowTime, () => StartRoutine(WaitingBeforeObjectsBuilt(sites, StartNewWave))));
+    }
+
+    /// <summary>How often a death has sent the player back to the start of a wave.</summary>
+    public int Restarts { get; private set; }
+
     /// <summary>The bill of the second building step: twice the first two amounts of the second site's bill, of the same kinds, though two sites are to be built.</summary>
     public static List<TypeAmountMap> SecondStepBill(IReadOnlyList<TypeAmountMap>? siteBill) =>
         (siteBill ?? []).Take(2).Select(e => new TypeAmountMap { Type = e.Type, Amount = e.Amount * 2 }).ToList();
@@ -208,11 +242,11 @@ public sealed class TutorialSequence : Component
         t.TweenScale(scale, seconds).SetEase(ease);
     }
 
-    private void StartShowToTower()
-    {
-        var target = Tower(0) ?? Tower(1) ?? Tower(2);
-        StartRoutine(WaitingBeforeObjectsBuilt(target is null ? [] : [target], StartNewWave));
-    }
+    /// <summary>
+    /// Leads to the first site until it stands. A built site gives way to its tower, so a site that is gone
+    /// here is built: the wave comes, rather than a wait on the later sites, which are not shown yet.
+    /// </summary>
+    private void StartShowToTower() => StartRoutine(WaitingBeforeObjectsBuilt([Tower(0)], StartNewWave));
 
     private void StartShowTowers() => StartRoutine(WaitingBeforeObjectsBuilt([Tower(1), Tower(2)], StartNewWave));
 
@@ -238,7 +272,8 @@ public sealed class TutorialSequence : Component
         if (waitingBeforeActivation != 0) yield return new WaitForSeconds(waitingBeforeActivation);
         foreach (var o in objects)
         {
-            if (o is null || !Exists(o) || o.ActiveSelf) continue;
+            // A used-up place stays until its fresh copy replaces it at the end of the frame: it is not shown again.
+            if (o is null || !Exists(o) || o.ActiveSelf || o.GetComponent<MiningResource>() is { } m && m.IsUsedUp()) continue;
             o.SetActive(true);
             Pop(o.Transform, Random.Range(0.3f, 0.6f), Ease.OutBack);
             yield return new WaitForSeconds(Random.Range(0f, 0.1f));

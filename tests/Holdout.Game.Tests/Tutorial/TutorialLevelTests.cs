@@ -6,7 +6,9 @@ using Holdout.Game.Content;
 using Holdout.Game.Content.Scenes;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
+using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
+using Holdout.Game.Player;
 using Holdout.Game.Resources;
 using Holdout.Game.Services;
 using Holdout.Game.Tutorial;
@@ -163,8 +165,91 @@ public class TutorialLevelTests
         host.RunFrames(2);
         Assert.Equal(loses, loop.IsLost);
         if (!loses) Assert.Equal(wavesDone, script.LastEndedWave);
-        // The weapon is picked up already: after a death in the first wave the fighting button starts it again.
-        if (wavesDone == 0) Assert.True(TestWorld.Startup(host).Context.UI!.IsFightingButtonShown);
+        // The replay is the script's to start: no fighting button in between.
+        if (!loses) Assert.False(TestWorld.Startup(host).Context.UI!.IsFightingButtonShown);
+    }
+
+    private static List<Enemy> Living(GameHost host) => host.Scenes.FindObjectsOfType<Enemy>().Where(e => !e.IsKilled).ToList();
+
+    /// <summary>Kills every living zombie until the wave is over, the player meanwhile out of harm's way.</summary>
+    private static void WinWave(GameHost host, GameLoop loop)
+    {
+        var hp = host.Scenes.FindObjectOfType<PlayerHP>()!;
+        hp.IsInvulnerable = true;
+        Assert.True(host.RunUntil(() =>
+        {
+            foreach (var e in Living(host)) e.DamageTaker?.TakeDamage(1e6f, false);
+            return !loop.IsInFight;
+        }, 60 * 60), "the wave is won");
+        hp.IsInvulnerable = false;
+    }
+
+    /// <summary>Pays and walks onto every site the script shows, so that the next wave comes.</summary>
+    private static void BuildShownSites(GameHost host, TutorialSequence script, GameLoop loop)
+    {
+        var wallet = host.Scenes.FindObjectOfType<ResourceContainer>()!;
+        var player = host.Scenes.FindObjectOfType<Holdout.Game.Player.PlayerMovement>()!.Transform;
+        Assert.True(host.RunUntil(() =>
+        {
+            var site = host.Scenes.FindObjectsOfType<TowerBuilder>().FirstOrDefault(t => !t.IsBuilt);
+            if (site is not null)
+            {
+                foreach (var e in site._resourcesToBuild)
+                    if (wallet.GetResourceAmount(e.Type) < e.Amount) wallet.AddResource(e.Type, e.Amount);
+                player.Position = site.Transform.Position;
+            }
+            return loop.IsInFight;
+        }, 60 * 60), "the next wave starts once the sites stand");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_death_in_an_early_wave_comes_back_with_full_health_a_building_pause_and_no_stray_zombies(int wavesDone)
+    {
+        var (host, _) = Start(SceneNames.Tutorial);
+        TestWorld.RunUntilWired(host);
+        var loop = TestWorld.Loop(host);
+        var script = Script(host);
+        var hp = host.Scenes.FindObjectOfType<PlayerHP>()!;
+        Assert.True(host.RunUntil(() => script.IsPickupReady, 60 * 5));
+        script.PickupWeapon();
+        for (int i = 0; i < wavesDone; i++)
+        {
+            WinWave(host, loop);
+            BuildShownSites(host, script, loop);
+        }
+        Assert.Equal(wavesDone, loop.LoopCounter);
+        var wave = host.Services.Get<GameData>()!.Level(SceneNames.Tutorial).Waves[wavesDone];
+        // Fall while the wave is still arriving.
+        Assert.True(host.RunUntil(() => Living(host).Count >= 2, 60 * 20));
+        hp.TakeDamage(hp.CurrentHP + 1, false);
+        host.RunFrames(2);
+
+        Assert.False(loop.IsInFight);
+        Assert.False(loop.IsLost);
+        Assert.Equal(1, script.Restarts);
+        Assert.Equal(hp.MaxHP, hp.CurrentHP);
+        Assert.Empty(host.Scenes.FindObjectsOfType<Enemy>());
+        Assert.Equal(wave.EnemiesAmountToSpawn, loop.GetEnemyCounter()!.Count);
+        // The sites and resources this wave's building phase showed still stand.
+        Assert.Equal([wavesDone >= 1, wavesDone >= 2, wavesDone >= 2], script._towers.Select(t => !Engine.Scenes.EngineObject.Exists(t) || t.ActiveSelf));
+        Assert.All(script._resourcesObjects.Take(wavesDone >= 1 ? 3 : 0), r => Assert.True(r.ActiveSelf));
+
+        // A pause as long as a building phase's camera rest, with no zombie arriving in it.
+        host.RunFrames((int)(60 * (script.CameraShowTime - 0.5f)));
+        Assert.False(loop.IsInFight);
+        Assert.Empty(host.Scenes.FindObjectsOfType<Enemy>());
+        Assert.True(host.RunUntil(() => loop.IsInFight, 60 * 3), "the wave starts again by itself");
+        Assert.Equal(wavesDone, loop.LoopCounter);
+
+        // The replay counts its own zombies only: it ends when the last of them falls, with none left over.
+        WinWave(host, loop);
+        Assert.Equal(wavesDone + 1, loop.LoopCounter);
+        Assert.Equal(0, loop.GetEnemyCounter()!.Count);
+        Assert.Empty(Living(host));
+        Assert.Equal(hp.MaxHP, hp.CurrentHP);
     }
 
     [Fact]
