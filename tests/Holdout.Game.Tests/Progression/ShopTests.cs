@@ -179,14 +179,73 @@ public class ShopTests
         int raised = 0;
         trigger.OpenCallback += () => raised++;
         var stranger = host.Scenes.ActiveScene.CreateObject("Stranger").AddComponent(new CapsuleCollider());
+        stranger.Transform.Position = trigger.Transform.Position;
         trigger.OnTriggerEnter(stranger);
+        host.RunFrames(3);
         Assert.Equal(0, raised);
         Assert.False(ui.IsPanelShown(Panels.UPGRADE_Character));
-        var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.GetComponent<Collider>()!;
-        trigger.OnTriggerEnter(player);
-        trigger.OnTriggerEnter(player);
-        Assert.Equal(2, raised);
-        Assert.True(ui.IsPanelShown(Panels.UPGRADE_Character));
+        Engine.Scenes.EngineObject.Destroy(stranger.GameObject);
+        host.RunFrames(2);
+        var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.Transform;
+        var away = player.Position;
+        for (int entry = 1; entry <= 2; entry++)
+        {
+            player.Position = trigger.Transform.Position;
+            host.RunFrames(3);
+            Assert.Equal(entry, raised);
+            Assert.True(ui.IsPanelShown(Panels.UPGRADE_Character));
+            // Standing on: the closed shop stays closed until the player steps off and on again.
+            ui.EnablePanel(Panels.Ingame);
+            host.RunFrames(10);
+            Assert.Equal(entry, raised);
+            player.Position = away;
+            host.RunFrames(3);
+        }
+    }
+
+    /// <summary>Sample points around a shop's mat: rings of eight at a distance from its centre, in mat radii.</summary>
+    public static TheoryData<Shop.ShopType, float, bool> MatSamples()
+    {
+        var data = new TheoryData<Shop.ShopType, float, bool>();
+        foreach (var type in new[] { Shop.ShopType.Weapon, Shop.ShopType.Character })
+        {
+            foreach (var r in new[] { 0f, 0.5f, 0.95f }) data.Add(type, r, true);
+            // Just off the mat the body already overlaps the trigger, but the feet are not on the mat.
+            foreach (var r in new[] { 1.15f, 1.5f }) data.Add(type, r, false);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MatSamples))]
+    public void A_shop_opens_wherever_the_player_stands_on_its_mat_and_nowhere_off_it(Shop.ShopType type, float radii, bool opens)
+    {
+        var (host, ui) = Base(_ => { });
+        var panel = type == Shop.ShopType.Weapon ? Panels.UPGRADE_Weapon : Panels.UPGRADE_Character;
+        var shop = host.Scenes.FindObjectsOfType<Shop>().Single(s => s.Type == type);
+        var mat = shop.Transform.Find("Mat")!;
+        var trigger = shop.GetComponentInChildren<ShopTrigger>()!;
+        // The mat drawn is the trigger's disc.
+        Assert.Equal(new Vector2(mat.Position.X, mat.Position.Z), new Vector2(trigger.Transform.Position.X, trigger.Transform.Position.Z));
+        float matRadius = mat.LossyScale.X / 2;
+        Assert.Equal(matRadius, trigger.MatRadius, 3);
+        var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.Transform;
+        var away = player.Position;
+        var wrong = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            // The side toward the door is left out beyond the mat: the wall stands there.
+            float angle = i * MathF.PI / 4;
+            var offset = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * radii * matRadius;
+            if (!opens && Vector3.Dot(offset, shop.Transform.Position - mat.Position) > 0) continue;
+            player.Position = new Vector3(mat.Position.X, 0, mat.Position.Z) + offset;
+            host.RunFrames(3);
+            if (ui.IsPanelShown(panel) != opens) wrong.Add($"{angle * 180 / MathF.PI:0}°");
+            ui.EnablePanel(Panels.Ingame);
+            player.Position = away;
+            host.RunFrames(3);
+        }
+        Assert.Empty(wrong);
     }
 
     [Fact]

@@ -29,9 +29,15 @@ public class BaseLessonTests
     private static void Enter(Engine.Hosting.GameHost host, GameObject building)
     {
         var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.GetComponent<Collider>()!;
-        var trigger = (ITriggerEnterHandler?)building.GetComponentInChildren<ShopTrigger>(includeInactive: true)
-            ?? building.GetComponentInChildren<MapTrigger>(includeInactive: true)!;
-        trigger.OnTriggerEnter(player);
+        if (building.GetComponentInChildren<ShopTrigger>(includeInactive: true) is { } shop)
+        {
+            // A shop opens when the player stands on its mat.
+            var away = player.Transform.Position;
+            player.Transform.Position = shop.Transform.Position;
+            host.RunFrames(2);
+            player.Transform.Position = away;
+        }
+        else building.GetComponentInChildren<MapTrigger>(includeInactive: true)!.OnTriggerEnter(player);
         host.RunFrames(2);
     }
 

@@ -11,6 +11,12 @@ namespace Holdout.Game.Content.Scenes;
 /// <summary>The base's shop buildings: a small house per shop with its sign above the door and the trigger in front of it, facing the island's centre.</summary>
 public static class BaseBuildings
 {
+    /// <summary>The radius of the yellow mat before a shop's door; its trigger is the same disc.</summary>
+    public const float MatRadius = 0.8f;
+
+    /// <summary>How far in front of the building's centre the mat lies.</summary>
+    private const float MatDistance = 2.1f;
+
     public static Dictionary<Shop.ShopType, GameObject> Build(Scene scene, LevelLayout layout)
     {
         var built = new Dictionary<Shop.ShopType, GameObject>();
@@ -26,7 +32,7 @@ public static class BaseBuildings
             Parts.Part(scene, go.Transform, "Walls", Mesh.Cube, new Material(Material.StandardShader, wallColor, "Shop Walls"), new Vector3(0, 1.2f, -0.4f), new Vector3(3f, 2.4f, 2.4f));
             Parts.Part(scene, go.Transform, "Roof", Mesh.Cube, new Material(Material.StandardShader, roofColor, "Shop Roof"), new Vector3(0, 2.6f, -0.4f), new Vector3(3.4f, 0.4f, 2.8f));
             Parts.Part(scene, go.Transform, "Door", Mesh.Cube, new Material(Material.StandardShader, new Color(0.35f, 0.2f, 0.1f), "Shop Door"), new Vector3(0, 0.8f, 0.82f), new Vector3(0.9f, 1.6f, 0.05f));
-            Parts.Part(scene, go.Transform, "Mat", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.7f), "Shop Mat"), new Vector3(0, 0.03f, 2.1f), new Vector3(1.6f, 0.03f, 1.6f));
+            Parts.Part(scene, go.Transform, "Mat", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.7f), "Shop Mat"), new Vector3(0, 0.03f, MatDistance), new Vector3(2 * MatRadius, 0.03f, 2 * MatRadius));
             go.AddComponent(new BoxCollider { Size = new Vector3(3f, 2.4f, 2.4f), Center = new Vector3(0, 1.2f, -0.4f) });
             go.AddComponent(new Engine.Navigation.NavMeshObstacle());
 
@@ -38,10 +44,10 @@ public static class BaseBuildings
             text.Color = Color.White;
             text.Bold = true;
 
-            var trigger = Parts.Child(scene, go.Transform, "ShopTrigger", new Vector3(0, 0, 2.1f));
+            var trigger = Parts.Child(scene, go.Transform, "ShopTrigger", new Vector3(0, 0, MatDistance));
             trigger.Layer = GameLayer.Trigger;
-            trigger.AddComponent(new CylinderCollider { Radius = 0.8f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
-            trigger.AddComponent<ShopTrigger>();
+            trigger.AddComponent(new CylinderCollider { Radius = MatRadius, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+            trigger.AddComponent(new ShopTrigger { MatRadius = MatRadius });
             go.AddComponent(new Shop { _type = shop.Type });
             built[shop.Type] = go;
         }
