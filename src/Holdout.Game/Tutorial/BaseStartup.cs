@@ -78,7 +78,7 @@ public sealed class BaseStartup : Component
             var trigger = lesson == Lesson.Map
                 ? (Component?)building.GetComponentsInChildren<MapTrigger>(includeInactive: true).FirstOrDefault()
                 : building.GetComponentInChildren<ShopTrigger>(includeInactive: true);
-            _arrows?.PointAt((trigger?.Transform ?? building.Transform).Position + new Vector3(0, 0.5f, 0));
+            _arrows?.PointAt((trigger?.Transform ?? building.Transform).Position + new Vector3(0, 0.1f, 0));
             bool entered = false;
             if (trigger is ShopTrigger shop) shop.OpenCallback += () => entered = true;
             else if (trigger is MapTrigger map) map.OpenCallback += () => entered = true;

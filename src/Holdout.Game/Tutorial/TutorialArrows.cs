@@ -5,9 +5,10 @@ using Holdout.Engine.Rendering;
 namespace Holdout.Game.Tutorial;
 
 /// <summary>
-/// The pair of arrows that guides a learning player: one hovers above the target while the target is on
+/// The pair of arrows that guides a learning player: one points down onto the target while the target is on
 /// screen, the other stands at the player and points toward the target while it is not. Each arrow's first
-/// child is the part that bobs along the curve over one second.
+/// child is the part that bobs along the curve over one second. The above-arrow's object stands on the
+/// target itself and its tip is its first child's origin, <see cref="TipLift"/> over it at rest.
 /// </summary>
 public sealed class TutorialArrows : Component
 {
@@ -15,6 +16,9 @@ public sealed class TutorialArrows : Component
     public Transform? _tutorialArrowAboveObject;
     public Transform? _tutorialArrowAroundPlayer;
     public ValueCurve _arrowAnimationCurve = ValueCurve.LinearThrough((0, 1), (0.5f, 1.25f), (1, 1));
+
+    /// <summary>How far over the target the above-arrow's tip rests (the bobbing lifts it by the curve).</summary>
+    public const float TipLift = 0.35f;
 
     private float _startOnlandedArrowZPosition = 1;
     private bool _isCanShowArrow;

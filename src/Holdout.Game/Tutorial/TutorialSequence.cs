@@ -32,6 +32,9 @@ public sealed class TutorialSequence : Component
     public List<GameObject> _towers = new();
     public List<GameObject> _resourcesObjects = new();
 
+    /// <summary>How high over a construction site's centre the arrow points, onto the site rather than into the ground.</summary>
+    public const float SiteArrowHeight = 0.5f;
+
     /// <summary>Seconds the camera rests on what a reveal shows.</summary>
     public float CameraShowTime = 3;
 
@@ -94,7 +97,8 @@ public sealed class TutorialSequence : Component
         yield return new WaitForSeconds(1f);
         if (_minigun is not null)
         {
-            _arrows?.PointAt(_minigun.Transform.Position);
+            // Onto the lying weapon, which turns 0.8 over the ground.
+            _arrows?.PointAt(_minigun.Transform.Position + 0.8f * Vector3.UnitY);
             _minigun.SetActive(true);
             Pop(_minigun.Transform, 0.5f, Ease.Linear);
             _holdsWaveStart = true;
@@ -314,8 +318,9 @@ public sealed class TutorialSequence : Component
         {
             var waiting = objects.FirstOrDefault(o => o is not null && Exists(o) && o.GetComponent<IBuildable>() is { IsBuilt: false });
             if (waiting is null) break;
-            _arrows?.MoveTo(waiting.Transform.Position + 2 * MathX.Forward);
-            if (_arrows is { IsOn: false }) _arrows.PointAt(waiting.Transform.Position + 2 * MathX.Forward);
+            var centre = waiting.Transform.Position + SiteArrowHeight * Vector3.UnitY;
+            _arrows?.MoveTo(centre);
+            if (_arrows is { IsOn: false }) _arrows.PointAt(centre);
             yield return new WaitForSeconds(0.5f);
         }
         callback();

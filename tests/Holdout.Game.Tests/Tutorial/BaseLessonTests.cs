@@ -52,6 +52,50 @@ public class BaseLessonTests
     public void The_visit_starts_with_the_lesson_the_stage_asks_for_until_the_base_tutorial_is_over(int completed, int stage, BaseStartup.Lesson first) =>
         Assert.Equal(first, BaseStartup.FirstLesson(completed, stage));
 
+    /// <summary>The tip of the above-arrow's head: the cone's apex.</summary>
+    internal static Vector3 Tip(TutorialArrows arrows) =>
+        arrows._tutorialArrowAboveObject!.GetChild(0).Find("Head")!.TransformPoint(new Vector3(0, 1, 0));
+
+    /// <summary>
+    /// Checks both arrows against <paramref name="target"/>: on screen the above-arrow's tip stands on it, in the
+    /// world (just over it) and in the picture (within a few pixels, the camera looking at it from the side);
+    /// with the player carried away until it is off screen, the arrow at the player's feet faces it.
+    /// </summary>
+    internal static void AssertArrowsLeadTo(Engine.Hosting.GameHost host, TutorialArrows arrows, Vector3 target, Transform player)
+    {
+        host.RunFrames(2);
+        Assert.True(arrows.IsTargetOnScreen, "the target is in view");
+        Assert.True(arrows._tutorialArrowAboveObject!.GameObject.ActiveInHierarchy);
+        var tip = Tip(arrows);
+        Assert.True(new Vector2(tip.X - target.X, tip.Z - target.Z).Length() < 0.05f, $"the tip {tip} stands over the target {target}");
+        Assert.InRange(tip.Y - target.Y, 0f, 0.6f);
+        var camera = Engine.Rendering.Camera.MainOf(host)!;
+        var onScreen = camera.WorldToScreenPoint(tip) - camera.WorldToScreenPoint(target);
+        Assert.True(new Vector2(onScreen.X, onScreen.Y).Length() < 40, $"the tip is {onScreen} px from the target on screen");
+
+        player.Position = target + new Vector3(0, 0, -40);
+        Assert.True(host.RunUntil(() => !arrows.IsTargetOnScreen, 60 * 10), "the target leaves the view");
+        host.RunFrames(2);
+        var around = arrows._tutorialArrowAroundPlayer!;
+        Assert.True(around.GameObject.ActiveInHierarchy);
+        Assert.False(arrows._tutorialArrowAboveObject.GameObject.ActiveInHierarchy);
+        var toTarget = Vector3.Normalize((target - around.Position) with { Y = 0 });
+        var facing = Vector3.Normalize(around.Forward with { Y = 0 });
+        Assert.True(Vector3.Dot(toTarget, facing) > 0.999f, $"the arrow at the player faces {facing}, the target lies toward {toTarget}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_lessons_arrow_stands_on_its_shops_mat_on_screen_and_points_at_it_from_off_screen(int stage)
+    {
+        var (host, b) = Base(0, stage);
+        var shop = (stage == 1 ? b._weaponUpgradesShop : b._characterUpgradesShop)!;
+        var mat = shop.Transform.Find("Mat")!;
+        var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.Transform;
+        AssertArrowsLeadTo(host, b._arrows!, new Vector3(mat.Position.X, 0, mat.Position.Z), player);
+    }
+
     [Fact]
     public void The_three_lessons_show_one_building_each_in_turn_and_each_entry_writes_the_next_stage()
     {

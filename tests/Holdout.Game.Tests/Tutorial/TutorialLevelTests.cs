@@ -253,6 +253,25 @@ public class TutorialLevelTests
     }
 
     [Fact]
+    public void The_arrow_stands_on_the_rocket_towers_site_on_screen_and_points_at_it_from_off_screen()
+    {
+        var (host, _) = Start(SceneNames.Tutorial);
+        TestWorld.RunUntilWired(host);
+        var script = Script(host);
+        var wallet = host.Scenes.FindObjectOfType<ResourceContainer>()!;
+        var player = host.Scenes.FindObjectOfType<Holdout.Game.Player.PlayerMovement>()!.Transform;
+        host.RunFrames(10);
+        var rocket = script._towers[1];
+        Assert.Equal(TowerType.Rocketgun, rocket.GetComponent<TowerBuilder>()!.Type);
+        script._towers[0].SetActive(true);
+        foreach (var e in TutorialSequence.SecondStepBill(rocket.GetComponent<TowerBuilder>()!._resourcesToBuild)) wallet.AddResource(e.Type, e.Amount);
+        script.EndOfWave(2);
+        var target = rocket.Transform.Position + TutorialSequence.SiteArrowHeight * Vector3.UnitY;
+        Assert.True(host.RunUntil(() => script._arrows!.Target is { } t && Vector3.Distance(t, target) < 0.01f, 60 * 10), "the arrow goes to the site to build");
+        BaseLessonTests.AssertArrowsLeadTo(host, script._arrows!, target, player);
+    }
+
+    [Fact]
     public void A_new_player_plays_the_tutorial_the_map_and_the_base_lessons_in_the_order_of_the_steps()
     {
         var store = new MemoryProgressStore();

@@ -61,11 +61,13 @@ public static class TutorialScene
     {
         var gold = new Material(Material.StandardShader, new Color(1f, 0.78f, 0.15f), "Tutorial Arrow");
         var above = scene.CreateObject("TutorialArrowAbove");
-        var bob = Parts.Child(scene, above.Transform, "Bob", new Vector3(0, 2.4f, 0));
-        var head = Parts.Part(scene, bob.Transform, "Head", Mesh.Cone, gold, Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f));
+        // The head's tip is the bobbing part's origin, just over the arrow's own point, which is put on the target:
+        // seen from any angle the tip touches what it shows, rather than hovering metres above it.
+        var bob = Parts.Child(scene, above.Transform, "Bob", new Vector3(0, TutorialArrows.TipLift, 0));
+        var head = Parts.Part(scene, bob.Transform, "Head", Mesh.Cone, gold, new Vector3(0, 0.6f, 0), new Vector3(0.7f, 0.6f, 0.7f));
         head.Transform.LocalRotation = MathX.Euler(180, 0, 0);
         head.CastShadows = false;
-        var shaft = Parts.Part(scene, bob.Transform, "Shaft", Mesh.Cylinder, gold, new Vector3(0, 0.75f, 0), new Vector3(0.28f, 0.45f, 0.28f));
+        var shaft = Parts.Part(scene, bob.Transform, "Shaft", Mesh.Cylinder, gold, new Vector3(0, 1.05f, 0), new Vector3(0.28f, 0.45f, 0.28f));
         shaft.CastShadows = false;
         above.SetActive(false);
 
