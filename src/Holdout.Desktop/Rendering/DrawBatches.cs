@@ -176,7 +176,7 @@ public sealed class DrawBatches
     }
 
     private static Vector4 ParamsOf(Material m) =>
-        new(m.GetFloat("_Saturation", 1f), m.GetFloat("_IsBlink", 0f), m.GetFloat("_Emission", 0f), 0);
+        new(m.GetFloat("_Saturation", 1f), m.GetFloat("_IsBlink", 0f), m.GetFloat("_Emission", 0f), m.GetFloat(Material.FadeProperty, 0f));
 
     /// <summary>True when the matrix turns space inside out (its 3×3 part has a negative determinant).</summary>
     public static bool IsMirrored(in Matrix4x4 m) =>

@@ -108,6 +108,14 @@ public static class WorldShaderSource
                 fragColor = uSilhouette;
                 return;
             }
+            if (vParams.w > 0.0)
+            {
+                // A faded prop leaves out that share of its pixels in a fixed 4x4 pattern; the rest stay solid
+                // in the prop's own colour, rather than blending it into the ground behind.
+                const float pattern[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+                ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                if (vParams.w > (pattern[cell.y * 4 + cell.x] + 0.5) / 16.0) discard;
+            }
             vec3 albedo = vColor.rgb;
             float alpha = vColor.a;
             float saturation = vParams.x;

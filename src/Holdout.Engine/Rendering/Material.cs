@@ -2,7 +2,8 @@ namespace Holdout.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a shader name, a colour and named float and vector properties.
-/// The standard lit shader reads "_Saturation" (0 = grey) and "_IsBlink" (1 = a white flash);
+/// The standard lit shader reads "_Saturation" (0 = grey), "_IsBlink" (1 = a white flash) and
+/// "_Fade" (the share of the surface's pixels left out, 0 solid to 1 gone, the rest keeping their colour);
 /// the ground shader reads "_PlayerPosition", "_Radius" and "_Thickness".
 /// </summary>
 public sealed class Material
@@ -11,6 +12,9 @@ public sealed class Material
     public const string UnlitShader = "Unlit";
     public const string GroundShader = "Ground";
     public const string WaterShader = "Water";
+
+    /// <summary>The share of a surface's pixels left out in a fixed screen pattern (0 solid, 1 gone), for props that make way for the view.</summary>
+    public const string FadeProperty = "_Fade";
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);

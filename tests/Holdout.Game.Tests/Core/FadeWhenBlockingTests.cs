@@ -1,3 +1,6 @@
+using Holdout.Engine.Rendering;
+using Holdout.Game.Data;
+using Holdout.Game.Resources;
 using Holdout.Game.Core.Effects;
 
 namespace Holdout.Game.Tests.Core;
@@ -28,11 +31,41 @@ public class FadeWhenBlockingTests
         var tree = host.Scenes.FindObjectsOfType<FadeWhenBlocking>().First();
         var mid = (camera.Position + player.Position) / 2;
         tree.Transform.Position = new Vector3(mid.X, 0, mid.Z);
+        var parts = tree.GetComponentsInChildren<MeshRenderer>();
+        var colours = parts.Select(r => r.SharedMaterial.Color).ToList();
         host.RunFrames(60);
         Assert.Equal(tree.FadedAlpha, tree.Alpha, 3);
-        Assert.All(tree.GetComponentsInChildren<Holdout.Engine.Rendering.MeshRenderer>(), r => Assert.Equal(tree.FadedAlpha, r.Material.Color.A, 3));
+        // Faded, each part leaves out its share of pixels and keeps its own colour, solid: nothing of the ground shows through what is left.
+        Assert.All(parts, r => Assert.Equal(1 - tree.FadedAlpha, r.Material.GetFloat(Material.FadeProperty), 3));
+        Assert.Equal(colours, parts.Select(r => r.Material.Color));
         tree.Transform.Position = player.Position + new Vector3(20, 0, 20);
         host.RunFrames(60);
         Assert.Equal(1f, tree.Alpha);
+        Assert.All(parts, r => Assert.Equal(0f, r.Material.GetFloat(Material.FadeProperty)));
+    }
+
+    [Fact]
+    public void The_tree_being_mined_stays_solid_between_the_camera_and_the_player_and_fades_once_left()
+    {
+        var host = TestWorld.Level();
+        TestWorld.RunUntilWired(host);
+        host.RunFrames(5);
+        var player = host.Scenes.FindWithTag(Holdout.Game.Core.Startup.PLAYER_TAG)!.Transform;
+        var camera = Holdout.Engine.Rendering.Camera.MainOf(host)!.Transform;
+        var reach = player.GameObject.GetComponentInChildren<ResourcesTrigger>()!;
+        var tree = host.Scenes.FindObjectsOfType<FadeWhenBlocking>().First(f => f.GetComponent<ResourcePlace>()?.GetResourceType() == ResourceType.Wood);
+        // The tree stands just in front of the player, on the camera's side: it blocks and is within reach.
+        var toCamera = Vector3.Normalize((camera.Position - player.Position) with { Y = 0 });
+        tree.Transform.Position = player.Position + toCamera * 1.4f;
+        Assert.True(FadeWhenBlocking.Blocks(camera.Position, player.Position, tree.Transform.Position, tree.Radius));
+        Assert.True(host.RunUntil(() => reach.ResourcesInRange.Contains(tree.GetComponent<ResourcePlace>()!), 30), "the tree is in the mining reach");
+        host.RunFrames(60);
+        Assert.Equal(1f, tree.Alpha);
+        Assert.All(tree.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(0f, r.SharedMaterial.GetFloat(Material.FadeProperty)));
+
+        // Out of reach but still in the way, it makes way for the view.
+        tree.Transform.Position = player.Position + toCamera * 5f;
+        host.RunFrames(60);
+        Assert.Equal(tree.FadedAlpha, tree.Alpha, 3);
     }
 }

@@ -1,4 +1,6 @@
 using Holdout.Game.Data;
+using Holdout.Game.Resources;
+using Holdout.Game.Tutorial;
 using Holdout.Engine.Rendering;
 
 namespace Holdout.Game.Core.Effects;
@@ -7,7 +9,10 @@ namespace Holdout.Game.Core.Effects;
 /// Fades a prop (a tree, a stone) while it stands between the main camera and the player, so the
 /// player is never lost behind it, and brings it back once the view is clear. Seen from above, the
 /// prop blocks when it lies along the line from the camera to the player, within <see cref="Radius"/>
-/// of it. Each part gets its own material on the first fade, so props that never fade stay batched.
+/// of it. A prop the player is busy with stays solid: one in the player's mining reach, one the player
+/// stands on, and one a guide arrow leads to. Fading leaves out a growing share of the prop's
+/// pixels (the material's fade), so what is left keeps the prop's own colour instead of taking on the
+/// ground's. Each part gets its own material on the first fade, so props that never fade stay batched.
 /// </summary>
 public sealed class FadeWhenBlocking : Component
 {
@@ -21,11 +26,17 @@ public sealed class FadeWhenBlocking : Component
     public float FadedAlpha => _settings.FadedAlpha;
 
     private Transform? _player;
+    private ResourcesTrigger? _reach;
+    private TutorialArrows? _arrows;
+    private ResourcePlace? _place;
     private int _nextLookFrame;
     private MeshRenderer[]? _parts;
     private float _alpha = 1f;
 
+    /// <summary>The prop's opacity now: 1 solid, down to <see cref="FadedAlpha"/> while it blocks.</summary>
     public float Alpha => _alpha;
+
+    protected override void Awake() => _place = GetComponent<ResourcePlace>();
 
     protected override void LateUpdate()
     {
@@ -34,21 +45,33 @@ public sealed class FadeWhenBlocking : Component
         // Without a player (a scene that has none, or before it spawns) the search runs every half second, not every frame.
         if (_player is null && Time.FrameCount >= _nextLookFrame)
         {
-            _player = LevelContext.Of(Scene)?.PlayerTransform;
+            var context = LevelContext.Of(Scene);
+            _player = context?.PlayerTransform;
+            _reach = _player?.GameObject.GetComponentInChildren<ResourcesTrigger>();
+            _arrows = context?.TutorialSequence?._arrows ?? context?.BaseStartup?._arrows;
             _nextLookFrame = Time.FrameCount + 30;
         }
         if (camera is null || _player is null) return;
-        float target = Blocks(camera.Transform.Position, _player.Position, Transform.Position, Radius) ? FadedAlpha : 1f;
+        bool fades = Blocks(camera.Transform.Position, _player.Position, Transform.Position, Radius) && !IsInUse();
+        float target = fades ? FadedAlpha : 1f;
         if (_alpha == target) return;
         float step = _settings.FadeSpeed * Time.UnscaledDeltaTime;
         _alpha = _alpha < target ? MathF.Min(target, _alpha + step) : MathF.Max(target, _alpha - step);
-        _parts ??= GetComponentsInChildren<MeshRenderer>().ToArray();
+        _parts ??= GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
         foreach (var part in _parts)
-        {
-            var m = part.Material;
-            m.Color = m.Color with { A = _alpha };
-        }
+            if (Exists(part)) part.Material.SetFloat(Material.FadeProperty, 1f - _alpha);
     }
+
+    /// <summary>Whether the player is busy with this prop: mining it, standing on it, or led to it by an arrow.</summary>
+    private bool IsInUse()
+    {
+        if (_place is not null && _reach is not null && _reach.ResourcesInRange.Contains(_place)) return true;
+        // Standing on it: the player's feet within the prop's own radius (a prop without a body to keep the player off).
+        if (Flat(_player!.Position - Transform.Position) <= MathF.Max(0, Radius - _settings.FadeMargin)) return true;
+        return _arrows?.Target is { } target && Flat(target - Transform.Position) <= Radius;
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>Whether a prop at <paramref name="prop"/> stands between the camera and the player, seen from above.</summary>
     public static bool Blocks(Vector3 camera, Vector3 player, Vector3 prop, float radius)
