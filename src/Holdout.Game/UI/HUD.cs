@@ -7,13 +7,14 @@ namespace Holdout.Game.UI;
 
 /// <summary>
 /// What a player needs at a glance besides the resource counters: the wave counter shown during fights
-/// ("Wave 2 of 4", with the enemies still to beat in the wave) and the player's health bar with its
-/// numbers.
+/// ("Wave 2 of 4", with the enemies still to beat in the wave, a line that shows only while the wave has
+/// some) and the player's health bar with its numbers.
 /// </summary>
 public sealed class HUD : Component
 {
     public GameObject? _wavesCounterObject;
     public Text? _wavesCounter;
+    public GameObject? _enemiesLeftObject;
     public Text? _enemiesLeft;
     public GameObject? _healthObject;
     public Image? _healthFill;
@@ -26,6 +27,7 @@ public sealed class HUD : Component
 
     public string WaveText => _wavesCounter?.Value ?? "";
     public string EnemiesLeftText => _enemiesLeft?.Value ?? "";
+    public bool IsEnemiesLeftShown => _enemiesLeftObject is { ActiveInHierarchy: true };
     public string HealthText => _healthLabel?.Value ?? "";
 
     /// <summary>Hands the HUD the loop whose waves, enemies and player it shows.</summary>
@@ -61,6 +63,8 @@ public sealed class HUD : Component
             _shownLeft = left;
             _enemiesLeft.Value = counter is { IsEndless: true } ? "endless horde"
                 : left == 1 ? "1 enemy left" : left.ToString(CultureInfo.InvariantCulture) + " enemies left";
+            // "0 enemies left" says nothing: the line stands only while the wave has enemies to beat.
+            if (_enemiesLeftObject is { } line && line.ActiveSelf != left > 0) line.SetActive(left > 0);
         }
 
         if (_playerHP is null && _gameLoop?.Player is { } player) _playerHP = player.GameObject.GetComponent<PlayerHP>();

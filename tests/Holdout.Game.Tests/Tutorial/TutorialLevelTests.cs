@@ -277,6 +277,19 @@ public class TutorialLevelTests
         var store = new MemoryProgressStore();
         var (host, sink) = Start(SceneNames.Loading, options: new LaunchOptions { Autoplay = AutoplayMode.Player }, store: store);
         Assert.True(host.RunUntil(() => host.Scenes.Visited.Contains("Level1"), 60 * 900), $"the run reaches Level1: {string.Join(" ", sink.Events)}");
+        // On the first arrival the counters stand from the first wired frame, through the camera's hold, until the first fight.
+        Assert.True(host.RunUntil(() => host.Scenes.FindObjectOfType<Startup>() is { IsWired: true }, 60));
+        var ui = TestWorld.Startup(host).Context.UI!;
+        var kinds = new[] { ResourceType.Gold, ResourceType.Stone, ResourceType.Wood };
+        var loop = TestWorld.Loop(host);
+        int framesChecked = 0;
+        while (!loop.IsInFight && framesChecked < 60 * 20)
+        {
+            Assert.All(kinds, k => Assert.True(ui.ResourcePanel!.EntryOf(k) is { PanelObj.ActiveInHierarchy: true }, $"{k} counter, frame {framesChecked}"));
+            host.RunFrames(1);
+            framesChecked++;
+        }
+        Assert.True(framesChecked > 60 * 3, "the first building phase was looked at");
         Assert.Equal(Enumerable.Range(1, 13), Steps(sink).Distinct());
         Assert.Equal(Steps(sink).Order(), Steps(sink));
         Assert.Equal(4, store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS));

@@ -53,6 +53,14 @@ public class PanelsTests
         Assert.True(ui.HUD._wavesCounterObject.ActiveSelf);
         Assert.Equal("Wave 1 of 2", ui.HUD.WaveText);
         Assert.Equal("3 enemies left", ui.HUD.EnemiesLeftText);
+        Assert.True(ui.HUD.IsEnemiesLeftShown);
+        // A wave with nothing left to beat shows no "0 enemies left".
+        loop.GetEnemyCounter()!.UpdateCounter(0, false);
+        host.RunFrame(Frame);
+        Assert.False(ui.HUD.IsEnemiesLeftShown);
+        loop.GetEnemyCounter()!.UpdateCounter(3, false);
+        host.RunFrame(Frame);
+        Assert.True(ui.HUD.IsEnemiesLeftShown);
 
         loop.StopFighting();
         host.RunFrame(Frame);

@@ -24,7 +24,7 @@ public static class LevelUiBuilder
         canvas.ReferenceResolution = new Vector2(1280, 720);
         var root = canvas.Transform;
 
-        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer), the resource panel.
+        // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer).
         var ingame = Stretched("IngamePanel", root);
         var ingamePanel = ingame.GameObject.AddComponent<IngamePanel>();
         var stickArea = UiObjects.CreateStretched(ingame, "Joystick");
@@ -33,8 +33,9 @@ public static class LevelUiBuilder
         var knob = At("Knob", stickBase, Centre, Vector2.Zero, new Vector2(86, 86));
         knob.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.75f), RaycastTarget = false });
         stickArea.GameObject.AddComponent<Joystick>();
-        // The resource panel: gold at the top left, the other kinds at the top right.
-        var resources = Stretched("ResourcePanel", ingame);
+        // The resource panel: gold at the top left, the other kinds at the top right. It is the HUD's, not the
+        // in-game panel's, so the counters stand from a level's first frame, through its start-up and camera rests.
+        var resources = Stretched("ResourcePanel", root);
         var left = At("Left", resources, new Vector2(0, 1), new Vector2(190, -42), new Vector2(360, 60));
         left.GameObject.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleLeft, Spacing = 10 });
         var right = At("Right", resources, new Vector2(1, 1), new Vector2(-190, -42), new Vector2(360, 60));
@@ -67,12 +68,16 @@ public static class LevelUiBuilder
         var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 60));
         counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false, DropShadow = true });
         var counterText = Label(counter, "Text", "", 40, new Vector2(300, 60), Color.White);
-        var enemiesLeft = Label(counter, "EnemiesLeft", "", 24, new Vector2(300, 34), new Color(1f, 0.85f, 0.75f));
-        ((RectTransform)enemiesLeft.Transform).AnchoredPosition = new Vector2(0, -48);
+        // The enemies still to beat, under the counter on a dark plate of its own, so it reads over grass and sand alike.
+        var enemiesPlate = At("EnemiesLeft", counter, Centre, new Vector2(0, -50), new Vector2(230, 36));
+        enemiesPlate.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.55f), RaycastTarget = false, DropShadow = true });
+        var enemiesLeft = Label(enemiesPlate, "Text", "", 24, new Vector2(230, 36), new Color(1f, 0.88f, 0.8f));
+        enemiesLeft.Bold = true;
+        enemiesPlate.GameObject.SetActive(false);
         counter.GameObject.SetActive(false);
         var hud = hudObject.GameObject.AddComponent(new HUD
         {
-            _wavesCounterObject = counter.GameObject, _wavesCounter = counterText, _enemiesLeft = enemiesLeft,
+            _wavesCounterObject = counter.GameObject, _wavesCounter = counterText, _enemiesLeftObject = enemiesPlate.GameObject, _enemiesLeft = enemiesLeft,
             _healthObject = health.GameObject, _healthFill = healthFill, _healthLabel = healthLabel,
         });
 
