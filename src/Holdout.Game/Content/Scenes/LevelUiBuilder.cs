@@ -69,7 +69,7 @@ public static class LevelUiBuilder
         counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false, DropShadow = true });
         var counterText = Label(counter, "Text", "", 40, new Vector2(300, 60), Color.White);
         // The enemies still to beat, under the counter on a dark plate of its own, so it reads over grass and sand alike.
-        var enemiesPlate = At("EnemiesLeft", counter, Centre, new Vector2(0, -50), new Vector2(230, 36));
+        var enemiesPlate = At("EnemiesLeft", counter, Centre, new Vector2(0, -54), new Vector2(230, 36));
         enemiesPlate.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.55f), RaycastTarget = false, DropShadow = true });
         var enemiesLeft = Label(enemiesPlate, "Text", "", 24, new Vector2(230, 36), new Color(1f, 0.88f, 0.8f));
         enemiesLeft.Bold = true;
