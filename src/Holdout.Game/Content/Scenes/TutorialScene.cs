@@ -10,7 +10,7 @@ using Holdout.Game.Tutorial;
 namespace Holdout.Game.Content.Scenes;
 
 /// <summary>
-/// The lessons' pieces in the world: the guiding pair of arrows (a gold arrow hovering over the target, and
+/// The lessons' pieces in the world: the guiding pair of arrows (a gold arrow pointing down onto the target, and
 /// one at the player's feet pointing toward it), and in the tutorial level its script with the weapon to
 /// pick up, the hidden sites and resources it reveals wave by wave, and the point the arrows show the
 /// resources at.
