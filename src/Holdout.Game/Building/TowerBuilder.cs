@@ -45,6 +45,9 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
     private bool _isBuilt;
 
     public bool IsBuilt => _isBuilt;
+
+    /// <summary>Raised with the gun of the tower this site raises, as it rises (a barrier raises none).</summary>
+    public event Action<TowerGun>? GunRaised;
     public bool IsFeeding => _fillingRoutine is { IsRunning: true };
     public BuildingCanvas? Sign => _buildingCanvas;
     public TowerType Type => _type;
@@ -180,6 +183,7 @@ public sealed class TowerBuilder : Component, IBuildable, ITriggerEnterHandler, 
             });
             var gun = tower.GetComponentInChildren<TowerGun>(includeInactive: true);
             if (_gameLoop is not null && _bulletFactory is not null) gun?.Init(_gameLoop, _bulletFactory);
+            if (gun is not null) GunRaised?.Invoke(gun);
             tower.Transform.Position -= MathX.Up * _settings.TowerRiseDepth;
             tower.Transform.TweenMove(MathX.Up * _settings.TowerRiseHeight, _settings.TowerRiseTime).SetRelative();
             AudioSystem.Of(Host).Play(Sfx.TowerBuilt);

@@ -42,6 +42,7 @@ public sealed class TutorialSequence : Component
     private UIPanelsController? _ui;
     private GameLoop? _gameLoop;
     private Vector3 _tower0Position;
+    private TowerGun? _firstGun;
     private bool _isTutorialEnded;
     private bool _holdsWaveStart = true;
 
@@ -71,7 +72,12 @@ public sealed class TutorialSequence : Component
 
     protected override void Start()
     {
-        if (_towers.Count > 0 && _towers[0] is { } first) _tower0Position = first.Transform.Position;
+        if (_towers.Count > 0 && _towers[0] is { } first)
+        {
+            _tower0Position = first.Transform.Position;
+            // The camera later rests on the gun the first site raises.
+            if (first.GetComponent<TowerBuilder>() is { } site) site.GunRaised += gun => _firstGun = gun;
+        }
     }
 
     private IEnumerator TutorialSequenceEvent()
@@ -168,7 +174,7 @@ public sealed class TutorialSequence : Component
                 StartRoutine(ObjectsActivationEvent(new List<GameObject?> { Tower(1), Tower(2) }, 0.5f));
                 StartRoutine(ObjectsActivationEvent(_resourcesObjects.Skip(3).ToList<GameObject?>(), 0.5f));
                 var twice = SecondStepBill(Tower(1)?.GetComponent<TowerBuilder>()?._resourcesToBuild);
-                var gun = FindObjectOfType<TowerGun>()?.Transform ?? Tower(1)?.Transform;
+                var gun = FirstGun ?? Tower(1)?.Transform;
                 StartRoutine(CameraShowEvent(gun, CameraShowTime, () => StartRoutine(WaitUntillEnoughResources(twice, () => AllBuilt([Tower(1), Tower(2)]), StartShowTowers))));
                 break;
             case 3:
@@ -214,7 +220,7 @@ public sealed class TutorialSequence : Component
         {
             StartRoutine(ObjectsActivationEvent([Tower(1), Tower(2), .. _resourcesObjects.Skip(3)], 0));
             sites = [Tower(1), Tower(2)];
-            rest = FindObjectOfType<TowerGun>()?.Transform ?? rest;
+            rest = FirstGun ?? rest;
         }
         StartRoutine(CameraShowEvent(rest, CameraShowTime, () => StartRoutine(WaitingBeforeObjectsBuilt(sites, StartNewWave))));
     }
@@ -229,6 +235,9 @@ public sealed class TutorialSequence : Component
     /// <summary>Whether the wallet holds every entry of the bill.</summary>
     public static bool Holds(ResourceContainer? wallet, IReadOnlyList<TypeAmountMap> bill) =>
         bill.All(e => (wallet is not null && wallet.HasKind(e.Type) ? wallet.GetResourceAmount(e.Type) : 0) >= e.Amount);
+
+    /// <summary>The gun of the tower the first site raised, while it stands.</summary>
+    private Transform? FirstGun => _firstGun is not null && Exists(_firstGun) ? _firstGun.Transform : null;
 
     private GameObject? Tower(int i) => i < _towers.Count && _towers[i] is { } t && Exists(t) ? t : null;
 

@@ -117,6 +117,29 @@ public class TutorialLevelTests
     }
 
     [Fact]
+    public void After_the_second_wave_the_camera_rests_on_the_gun_the_first_site_raised()
+    {
+        var (host, _) = Start(SceneNames.Tutorial);
+        TestWorld.RunUntilWired(host);
+        var script = Script(host);
+        var wallet = TestWorld.Startup(host).Context.Wallet!;
+        var player = TestWorld.Startup(host).Context.PlayerTransform;
+        host.RunFrames(10);
+        var first = script._towers[0];
+        first.SetActive(true);
+        var site = first.GetComponent<TowerBuilder>()!;
+        foreach (var e in site._resourcesToBuild) wallet.AddResource(e.Type, e.Amount);
+        player.Position = site.Transform.Position;
+        Assert.True(host.RunUntil(() => !Holdout.Engine.Scenes.EngineObject.Exists(first), 60 * 10), "the first site raises its tower");
+        host.RunFrames(60);
+        var gun = Assert.Single(host.Scenes.FindObjectsOfType<TowerGun>());
+
+        script.EndOfWave(2);
+        var follower = TestWorld.Startup(host).Context.Follower!;
+        Assert.True(host.RunUntil(() => follower.AimTarget == gun.Transform, 30), "the camera turns to the raised gun");
+    }
+
+    [Fact]
     public void Sites_fed_while_gathering_end_the_wait_for_a_bill_the_wallet_never_held_at_once()
     {
         var (host, _) = Start(SceneNames.Tutorial);
