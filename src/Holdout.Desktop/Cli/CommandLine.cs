@@ -111,9 +111,37 @@ public static class CommandLine
             }
         }
 
+        if (parsed.GetValue(o.CheckContent)) return CheckContent(run.ContentDir ?? GameDataLoader.DefaultFolder, stdout);
+
         if (run.BugReport is not null) return BugReport.Write(run.BugReport, folders, stdout, stderr);
         if (run.Replay is not null) return ReplayCommand.Run(run, stdout, stderr);
+
         return Launch(run, folders, stdout, stderr);
+    }
+
+    /// <summary>
+    /// Checks the content as the start does, and every finding of the campaign check rather than the
+    /// first: one line per finding on standard output (exit 1), or one line saying the map opens every
+    /// island in turn (exit 0). Plays nothing and touches no saved progress.
+    /// </summary>
+    private static int CheckContent(string folder, TextWriter stdout)
+    {
+        IReadOnlyList<string> findings;
+        GameData data;
+        try
+        {
+            (data, findings) = GameDataLoader.LoadAndCheck(folder);
+        }
+        catch (ContentException ex)
+        {
+            stdout.WriteLine("content: " + ex.Message);
+            return ExitFailure;
+        }
+        foreach (var finding in findings) stdout.WriteLine("content: " + finding);
+        if (findings.Count > 0) return ExitFailure;
+        var order = ContentCheck.OrderOfPlay(data).ToList();
+        stdout.WriteLine($"content: no findings; from a fresh save the map opens its {order.Count} islands in turn: {string.Join(", ", order)}");
+        return ExitOk;
     }
 
     /// <summary>Runs the game; an exception that gets past the game's own guards ends the run with one line and its stack in the log.</summary>
@@ -315,6 +343,8 @@ public static class CommandLine
           --fullscreen | --windowed
           --print-paths            print where saves, settings and logs live, and exit
           --campaign-table         print the campaign's difficulty tables (Markdown, from the content) and exit
+          --check-content          check the content (or --content DIR) and that the campaign can be finished,
+                                   print one line per finding, and exit (1 when anything was found)
           --version                print the version and the commit it was built from, and exit
           --record FILE            record this session to FILE (window sessions are always recorded,
                                    the last 20 kept in the data folder's replays/)
@@ -349,6 +379,7 @@ public static class CommandLine
         public readonly Option<bool> Windowed = new("--windowed");
         public readonly Option<bool> PrintPaths = new("--print-paths");
         public readonly Option<bool> CampaignTable = new("--campaign-table");
+        public readonly Option<bool> CheckContent = new("--check-content");
         public readonly Option<bool> ShowVersion = new("--version");
         public readonly Option<bool> Help = new("--help", "-h", "-?");
 
@@ -363,7 +394,7 @@ public static class CommandLine
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
             foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
-                         Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, ShowVersion, Help })
+                         Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, CheckContent, ShowVersion, Help })
                 root.Options.Add(opt);
             foreach (var opt in new Option[] { Record, Replay, BugReport }) root.Options.Add(opt);
             return root;

@@ -30,7 +30,30 @@ public static class GameDataLoader
     /// <summary>Money and prices: high enough for any balance, low enough that sums stay in 32 bits.</summary>
     private const int MaxPrice = 10_000_000;
 
+    /// <summary>The slowest walk an enemy kind may have: a kind that stands still never comes to be killed.</summary>
+    public const float MinEnemySpeed = 0.5f;
+
+    /// <summary>The least damage of a weapon's or a tower's shot: a gun that does nothing wins no wave.</summary>
+    public const float MinDamage = 1;
+
+    /// <summary>The least linear drag of the player's body: without drag every run push adds up and the player flies off.</summary>
+    public const float MinPlayerDrag = 1;
+
+    /// <summary>The least turn and push of a walking zombie: at 0 it never faces its path or never moves along it.</summary>
+    public const float MinZombieSteering = 0.5f;
+
+    /// <summary>Loads the content and refuses it when it cannot be finished (the first finding of <see cref="ContentCheck"/>).</summary>
+    /// <exception cref="ContentException">A file is malformed, or the campaign cannot be finished; the message names the file and the field.</exception>
     public static GameData Load(string folder)
+    {
+        var (data, findings) = LoadAndCheck(folder);
+        if (findings.Count > 0) throw new ContentException(findings[0]);
+        return data;
+    }
+
+    /// <summary>Loads the content and runs every check of the campaign on it, keeping all of their findings.</summary>
+    /// <exception cref="ContentException">A file is malformed: the loader stops at the first fault.</exception>
+    public static (GameData Data, IReadOnlyList<string> Findings) LoadAndCheck(string folder)
     {
         if (File.Exists(folder)) throw new ContentException($"{folder}: the content folder is a file, not a folder");
         if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the content folder is missing");
@@ -41,12 +64,13 @@ public static class GameDataLoader
         data.Designer = LoadDesigner(Read(folder, "designer.json"));
         data.Resources = LoadResources(Read(folder, "resources.json"));
         data.Building = LoadTowers(Read(folder, "towers.json"));
-        LoadLevels(folder, data);
+        var levelFiles = LoadLevels(folder, data);
         data.Map = LoadMap(Read(folder, "map.json"), data);
-        return data;
+        return (data, ContentCheck.Findings(data, levelFiles));
     }
 
-    private static void LoadLevels(string folder, GameData data)
+    /// <returns>The file each level was read from, by the level's name.</returns>
+    private static Dictionary<string, string> LoadLevels(string folder, GameData data)
     {
         var levels = Path.Combine(folder, LevelsFolder);
         if (File.Exists(levels)) throw new ContentException($"{LevelsFolder}: is a file, expected the folder of level layouts (looked in {levels})");
@@ -70,6 +94,7 @@ public static class GameDataLoader
             fileOf[level.Name] = shown;
             data.Levels[level.Name] = level;
         }
+        return fileOf;
     }
 
     private static JsonFields Read(string folder, string name) => ReadFile(Path.Combine(folder, name), name);
@@ -90,15 +115,8 @@ public static class GameDataLoader
         {
             throw new ContentException($"{shownName}: the file cannot be read ({ex.Message})");
         }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new JsonFields(doc.RootElement.Clone(), shownName, "");
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException($"{shownName}: not valid JSON at line {(ex.LineNumber ?? 0) + 1}: {ex.Message}");
-        }
+        using var doc = ContentJson.Parse(text, shownName);
+        return new JsonFields(doc.RootElement.Clone(), shownName, "");
     }
 
     public static void LoadEnemies(JsonFields root, GameData data)
@@ -108,7 +126,7 @@ public static class GameDataLoader
             var e = root.Entry(name);
             if (!Enum.TryParse<EnemyType>(name, out var type) || int.TryParse(name, out _))
                 throw root.Fail(name, $"is not an enemy kind (expected one of {string.Join(", ", Enum.GetNames<EnemyType>())})");
-            float speed = e.Float(nameof(EnemyData.Speed), 0, 30);
+            float speed = e.Float(nameof(EnemyData.Speed), MinEnemySpeed, 30);
             data.Enemies[type] = new EnemyData
             {
                 Health = e.Float(nameof(EnemyData.Health), 1, 100_000),
@@ -172,7 +190,7 @@ public static class GameDataLoader
                 Title = w.String(nameof(WeaponData.Title)),
                 ShootingSpeed = w.Float(nameof(WeaponData.ShootingSpeed), 0.02f, 10),
                 ShootingRange = w.Float(nameof(WeaponData.ShootingRange), 1, 100),
-                DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0, 100_000),
+                DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), MinDamage, 100_000),
                 DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0, 100_000),
                 MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0, 500),
                 RecoilPower = w.Float(nameof(WeaponData.RecoilPower), 0, 5),
@@ -208,11 +226,12 @@ public static class GameDataLoader
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
             var u = root.Object(type.ToString());
+            var (start, power) = UpgradeRanges(type);
             data.Upgrades[type] = new CharacterUpgraderData
             {
                 UpgradeText = u.String(nameof(CharacterUpgraderData.UpgradeText)),
-                StartValue = u.Float(nameof(CharacterUpgraderData.StartValue), 0.01f, 100_000),
-                UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), 0, 10_000),
+                StartValue = u.Float(nameof(CharacterUpgraderData.StartValue), start.Min, start.Max),
+                UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), power.Min, power.Max),
                 StartCoinsValue = u.Int(nameof(CharacterUpgraderData.StartCoinsValue), 0, MaxPrice),
                 CoinsValueByLevel = u.Int(nameof(CharacterUpgraderData.CoinsValueByLevel), 0, MaxPrice),
             };
@@ -220,6 +239,19 @@ public static class GameDataLoader
         }
         root.NoOtherFields();
     }
+
+    /// <summary>
+    /// What each upgrade line's value at level 0 and its gain per level may be: health of 10 and more
+    /// (less dies at the first bite); a movement value that, with the player's drag, runs at a walking
+    /// pace (see <see cref="ContentCheck"/>); a mining speed, the swing animation's speed factor, from a
+    /// quarter to ten times the clip's.
+    /// </summary>
+    public static (FloatRange Start, FloatRange Power) UpgradeRanges(UpgradeType type) => type switch
+    {
+        UpgradeType.HP => (new FloatRange(10, 100_000), new FloatRange(0, 10_000)),
+        UpgradeType.MovementSpeed => (new FloatRange(0.5f, 50), new FloatRange(0, 5)),
+        _ => (new FloatRange(0.25f, 10), new FloatRange(0, 1)),
+    };
 
     /// <summary>The physics materials designer.json must give, by what carries them.</summary>
     public static readonly string[] PhysicsMaterialNames = ["Ground"];
@@ -253,7 +285,7 @@ public static class GameDataLoader
             ShakingPower = p.Float(nameof(PlayerSettings.ShakingPower), 0, 10),
             WeaponShakingCurve = p.Curve(nameof(PlayerSettings.WeaponShakingCurve), 0, 1, -10, 10),
             IsShowHPBar = p.Bool(nameof(PlayerSettings.IsShowHPBar)),
-            Drag = p.Float(nameof(PlayerSettings.Drag), 0, 100),
+            Drag = p.Float(nameof(PlayerSettings.Drag), MinPlayerDrag, 100),
             BodyRadius = p.Float(nameof(PlayerSettings.BodyRadius), 0.05f, 5),
             MovementSpeedDivisor = p.Float(nameof(PlayerSettings.MovementSpeedDivisor), 0.1f, 100),
             RunThreshold = p.Float(nameof(PlayerSettings.RunThreshold), 0, 1),
@@ -278,8 +310,8 @@ public static class GameDataLoader
             StrikeStartReach = z.Float(nameof(ZombieSettings.StrikeStartReach), 0, 20),
             StrikeHitReach = z.Float(nameof(ZombieSettings.StrikeHitReach), 0, 20),
             PathEveryFrames = PowerOfTwo(z, nameof(ZombieSettings.PathEveryFrames)),
-            TurnSpeed = z.Float(nameof(ZombieSettings.TurnSpeed), 0, 100),
-            PushSpeed = z.Float(nameof(ZombieSettings.PushSpeed), 0, 100),
+            TurnSpeed = z.Float(nameof(ZombieSettings.TurnSpeed), MinZombieSteering, 100),
+            PushSpeed = z.Float(nameof(ZombieSettings.PushSpeed), MinZombieSteering, 100),
             StopSpeed = z.Float(nameof(ZombieSettings.StopSpeed), 0, 100),
             WanderScale = z.Float(nameof(ZombieSettings.WanderScale), 0, 10),
             WanderMaxSquaredDistance = z.Float(nameof(ZombieSettings.WanderMaxSquaredDistance), 0, 10_000),
@@ -420,6 +452,11 @@ public static class GameDataLoader
             var scene = e.String(nameof(MapEntry.SceneName));
             if (scene.Trim().Length == 0) throw e.Fail(e.Path + ".SceneName", "expected a level's scene name, got an empty text");
             if (map.Entries.Any(x => x.SceneName == scene)) throw e.Fail(e.Path + ".SceneName", $"\"{scene}\" is on the map twice");
+            // The map opens the first entry not won; an entry with no fight to win would hold every later one back.
+            if (scene == Content.Scenes.SceneNames.Base)
+                throw e.Fail(e.Path + ".SceneName", "\"Base\" is no fighting level: it has no fight to win, so the map would stop there and never open the entries after it (the map's Base button leads there)");
+            if (scene is Content.Scenes.SceneNames.Loading or Content.Scenes.SceneNames.Minimap)
+                throw e.Fail(e.Path + ".SceneName", $"\"{scene}\" is a scene of the game that is no level");
             map.Entries.Add(new MapEntry(scene, e.Enum<EnemyType>(nameof(MapEntry.EnemyType), EnemyType.CREO_Hellbound)));
             e.NoOtherFields();
         }
@@ -473,7 +510,8 @@ public static class GameDataLoader
             Reach = m.Float(nameof(MiningSettings.Reach), 0.1f, 20),
             TreeChopCounter = m.Int(nameof(MiningSettings.TreeChopCounter), 1, 1000),
             StoneChopCounter = m.Int(nameof(MiningSettings.StoneChopCounter), 1, 1000),
-            DropsPerSwing = m.Int(nameof(MiningSettings.DropsPerSwing), 0, 100),
+            // A swing that drops nothing leaves every bill unpaid.
+            DropsPerSwing = m.Int(nameof(MiningSettings.DropsPerSwing), 1, 100),
             ShakingPower = m.Float(nameof(MiningSettings.ShakingPower), 0, 90),
             ShakeSpeed = m.Float(nameof(MiningSettings.ShakeSpeed), 0.05f, 100),
             FallingTime = m.Float(nameof(MiningSettings.FallingTime), 0.05f, 20),
@@ -521,7 +559,7 @@ public static class GameDataLoader
                     Title = type + " tower",
                     ShootingSpeed = t.Float(nameof(TowerSettings.AttakingSpeed), 0.02f, 10),
                     ShootingRange = t.Float(nameof(TowerSettings.Range), 1, 100),
-                    DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), 0, 100_000),
+                    DefaultDamage = w.Float(nameof(WeaponData.DefaultDamage), MinDamage, 100_000),
                     DamageRandomization = w.Float(nameof(WeaponData.DamageRandomization), 0, 100_000),
                     DamagePerLevel = 0,
                     MovementSpeed = w.Float(nameof(WeaponData.MovementSpeed), 0, 500),
@@ -649,26 +687,78 @@ public static class GameDataLoader
                 IsHaveWaitingCallback = w.Bool(nameof(WavesContainer.IsHaveWaitingCallback), false),
                 StartAnotherTypesByEvent = w.Bool(nameof(WavesContainer.StartAnotherTypesByEvent), false),
                 IsHaveBossOnThisWave = w.Bool(nameof(WavesContainer.IsHaveBossOnThisWave), false),
-                BossType = w.Enum<EnemyType>(nameof(WavesContainer.BossType), EnemyType.FastWeak),
                 // The wave counts its boss among the enemies to kill, so a boss that never came would
                 // keep the wave open for ever.
                 BossSpawnTime = w.Float(nameof(WavesContainer.BossSpawnTime), 0, 1, 0),
             };
+            // A boss wave names its boss: the record's default kind would come in silently.
+            if (wave.IsHaveBossOnThisWave && !w.Has(nameof(WavesContainer.BossType)))
+                throw w.Fail(w.Path + "." + nameof(WavesContainer.BossType), $"is missing: the wave has IsHaveBossOnThisWave, so it needs the boss's kind (one of {string.Join(", ", Enum.GetNames<EnemyType>())})");
+            if (w.Has(nameof(WavesContainer.BossType))) wave = wave with { BossType = w.Enum<EnemyType>(nameof(WavesContainer.BossType)) };
+            if (wave.IsHaveBossOnThisWave && wave.BossType == UnkillableKind)
+                throw w.Fail(w.Path + "." + nameof(WavesContainer.BossType), $"{UnkillableKind} cannot be a boss: neither the bot nor the towers kill it, so the wave would never end");
             var entries = w.List(nameof(WavesContainer.Waves), 1, MaxWaveEntries);
             var kinds = new List<WaveData>(entries.Count);
             for (int k = 0; k < entries.Count; k++)
             {
                 var e = w.Item(nameof(WavesContainer.Waves), entries[k], k);
-                kinds.Add(new WaveData(e.Enum<EnemyType>(nameof(WaveData.Type)), e.Float(nameof(WaveData.ChanceToSpawn), 0, 1_000_000)));
+                var kind = e.Enum<EnemyType>(nameof(WaveData.Type));
+                // The wave's draw spawns the first kind in place of a drawn krab; as the first kind it
+                // spawns the krab itself, which nothing kills.
+                if (k == 0 && kind == UnkillableKind)
+                    throw e.Fail(e.Path + "." + nameof(WaveData.Type), $"{UnkillableKind} cannot lead a wave: the wave's draw spawns its first kind in place of every other it cannot use, so the wave would be krabs, which neither the bot nor the towers kill, and never end (list it after another kind)");
+                kinds.Add(new WaveData(kind, e.Float(nameof(WaveData.ChanceToSpawn), 0, 1_000_000)));
                 e.NoOtherFields();
             }
             w.NoOtherFields();
             level.Waves.Add(wave with { Waves = kinds });
         }
+        if (level.Waves.Any(w => w.IsHaveBossOnThisWave)) NoGapABossWedgesIn(root, level);
         if (root.TryObject(nameof(LevelLayout.Look), out var look)) level.Look = LoadLook(look, level);
         root.NoOtherFields();
         return level;
     }
+
+    /// <summary>
+    /// The gaps between two solids (edge to edge) a boss can wedge in: too narrow to pass (Boss_0 is
+    /// about 2.6 wide, and walks a little wider) but wide enough for its round body to push into.
+    /// Narrower gaps it stays out of; wider ones it walks through.
+    /// </summary>
+    public static readonly FloatRange BossWedgeGap = new(1, 3.6f);
+
+    /// <summary>
+    /// Refuses, on a level with a boss, two solids (obstacles and mineables) with a gap a boss wedges in,
+    /// unless a third solid stands in the gap and closes it: a wedged boss is never killed and its wave never ends.
+    /// </summary>
+    private static void NoGapABossWedgesIn(JsonFields root, LevelLayout level)
+    {
+        var solids = level.Obstacles.Select((o, i) => (Path: $"Obstacles[{i}]", o.Position, o.Radius))
+            .Concat(level.Mineables.Select((m, i) => (Path: $"Mineables[{i}]", m.Position, m.Radius))).ToList();
+        for (int a = 0; a < solids.Count; a++)
+            for (int b = a + 1; b < solids.Count; b++)
+            {
+                var (pa, ca, ra) = solids[a];
+                var (pb, cb, rb) = solids[b];
+                float gap = Vector2.Distance(ca, cb) - ra - rb;
+                if (gap < BossWedgeGap.Min || gap > BossWedgeGap.Max) continue;
+                bool closed = false;
+                for (int c = 0; c < solids.Count && !closed; c++)
+                    closed = c != a && c != b && DistanceToSegment(solids[c].Position, ca, cb) < solids[c].Radius;
+                if (closed) continue;
+                throw root.Fail(pb + ".Position", string.Create(CultureInfo.InvariantCulture,
+                    $"leaves a gap of {gap:0.##} to {pa}, which a boss of this level can wedge in and never be killed; expected a gap under {BossWedgeGap.Min:0.##} (a clump) or over {BossWedgeGap.Max:0.##}, or a third solid in it"));
+            }
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1) : 0;
+        return Vector2.Distance(p, a + t * ab);
+    }
+
+    /// <summary>The kind the wave's draw never spawns (it spawns the wave's first kind instead), and that neither the bot nor the towers kill.</summary>
+    public const EnemyType UnkillableKind = EnemyType.CREO_Krab;
 
     /// <summary>Props stand on the shore: from the walkable ground's edge out to this far past the island's radius.</summary>
     private const float PropReach = 10;

@@ -1,4 +1,5 @@
 using Holdout.Engine.Curves;
+using Holdout.Engine.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -19,7 +20,8 @@ public sealed class JsonFields
     {
         File = file;
         Path = path;
-        if (obj.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object, got {Describe(obj)}");
+        if (obj.ValueKind != JsonValueKind.Object)
+            throw Fail(path, path.Length == 0 ? $"expected the file to hold one object {{ ... }}, got {Describe(obj)}" : $"expected an object, got {Describe(obj)}");
         _obj = obj;
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in obj.EnumerateObject())
@@ -31,7 +33,8 @@ public sealed class JsonFields
 
     private string FieldPath(string name) => Path.Length == 0 ? name : Path + "." + name;
 
-    public ContentException Fail(string fieldPath, string what) => new($"{File}: {fieldPath}: {what}");
+    /// <summary>The refusal of a field: "file: path: what", or "file: what" for the file as a whole.</summary>
+    public ContentException Fail(string fieldPath, string what) => new(fieldPath.Length == 0 ? $"{File}: {what}" : $"{File}: {fieldPath}: {what}");
 
     private static string Describe(JsonElement e) => e.ValueKind switch
     {
@@ -39,7 +42,12 @@ public sealed class JsonFields
         JsonValueKind.Number => $"the number {e.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => $"{e.GetRawText()}",
         JsonValueKind.Null => "null",
-        JsonValueKind.Array => "a list",
+        JsonValueKind.Array => e.GetArrayLength() switch
+        {
+            0 => "an empty list",
+            1 => "a list of 1 item",
+            var n => $"a list of {n} items",
+        },
         JsonValueKind.Object => "an object",
         _ => e.ValueKind.ToString(),
     };
@@ -61,7 +69,7 @@ public sealed class JsonFields
             return fallback ?? throw Fail(FieldPath(name), $"is missing (expected a number{Range(min, max)})");
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
             throw Fail(FieldPath(name), $"expected a number{Range(min, max)}, got {Describe(v)}");
-        if (d < min || d > max) throw Fail(FieldPath(name), $"expected a number{Range(min, max)}, got {F(d)}");
+        if (d < min || d > max) throw Fail(FieldPath(name), $"expected a number{Range(min, max)}, got {v.GetRawText()}");
         return (float)d;
     }
 
@@ -195,8 +203,15 @@ public sealed class JsonFields
     /// <summary><paramref name="count"/> finite numbers, each inside [<paramref name="min"/>, <paramref name="max"/>].</summary>
     private float[] Numbers(string at, JsonElement v, int count, string expected, float min, float max)
     {
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
             throw Fail(at, $"expected {expected}, got {Describe(v)}");
+        int place = 0;
+        foreach (var x in v.EnumerateArray())
+        {
+            place++;
+            if (x.ValueKind != JsonValueKind.Number)
+                throw Fail(at, $"expected {expected}, got {Describe(x)} at place {place}");
+        }
         var result = new float[count];
         int i = 0;
         foreach (var x in v.EnumerateArray())
@@ -261,6 +276,7 @@ public sealed class JsonFields
         min == int.MinValue && max == int.MaxValue ? "" :
         max == int.MaxValue ? $" of at least {min}" : $" from {min} to {max}";
 
-    private static string F(double d) => d.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A float as the designer wrote it (0.01, not its double's 0.009999999776482582).</summary>
+    private static string F(float f) => LogText.Number(f);
     private static string Names<T>() where T : struct, System.Enum => string.Join(", ", System.Enum.GetNames<T>());
 }
