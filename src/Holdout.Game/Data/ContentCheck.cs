@@ -176,8 +176,19 @@ public static class ContentCheck
         {
             int open = Enumerable.Range(0, entries.Count).First(i => !won.Contains(i));
             var name = entries[open].SceneName;
-            string? why = !data.Levels.TryGetValue(name, out var level) ? $"no level file is named \"{name}\""
-                : name == SceneNames.Base ? "\"Base\" has no fight to win"
+            if (!data.Levels.TryGetValue(name, out var level))
+            {
+                try
+                {
+                    data.RequireLevel(name, $"map.json: Entries[{open}].SceneName");
+                }
+                catch (ContentException missing)
+                {
+                    findings.Add(missing.Message);
+                }
+                return;
+            }
+            string? why = name == SceneNames.Base ? "\"Base\" has no fight to win"
                 : unfinished.Contains(name) ? $"{FileOf(levelFiles, name)} cannot be finished (see above)"
                 : level.Waves.Count == 0 ? $"{FileOf(levelFiles, name)} has no wave to win"
                 : null;

@@ -28,7 +28,7 @@ public sealed class ContentFuzzTests : IDisposable
     /// <summary>Each damage and the start of the line that must refuse it (after "error: content: ").</summary>
     public static TheoryData<string, string> Refused => new()
     {
-        { "an enemy speed of 1e30", "enemies.json: FastWeak.Speed: expected a number from 0 to 30" },
+        { "an enemy speed of 1e30", "enemies.json: FastWeak.Speed: expected a number from 0.5 to 30, got 1e30" },
         { "a boss health of 3e38", "enemies.json: Boss_0.Health: expected a number from 1 to 100000" },
         { "a health beyond any float", "enemies.json: SlowStrong.Health: expected a number" },
         { "a speed spread wider than the speed", "enemies.json: FastWeak.SpeedRandomization:" },
@@ -55,6 +55,36 @@ public sealed class ContentFuzzTests : IDisposable
         { "the level file missing", "levels/Level1.json: no level is named \"Level1\"" },
         { "the levels folder missing", "levels: the folder of level layouts is missing" },
         { "broken JSON", "levels/Level1.json: not valid JSON" },
+        // Numbers JSON has not, and the shapes a field expects.
+        { "a damage written NaN", "enemies.json: Boss_1.Damage: expected a number, got NaN" },
+        { "a health written Infinity", "enemies.json: Boss_0.Health: expected a number, got Infinity" },
+        { "a divisor below its range", "enemies.json: FastWeak.MaxSpeedAtAll: expected a number from 0.01 to 100, got 0.001" },
+        { "a spawn point of three numbers", "levels/Level1.json: SpawnPoints[0]: expected a list of two numbers [x, z], got a list of 3 items" },
+        { "a camera offset with a text in it", "designer.json: Camera.FollowOffset: expected a list of three numbers [x, y, z], got the text \"up\" at place 2" },
+        { "a file of a list", "map.json: expected the file to hold one object { ... }, got a list of 1 item" },
+        // Content the loader could read, but that no one can finish.
+        { "the base on the map", "map.json: Entries[2].SceneName: \"Base\" is no fighting level" },
+        { "a swing that drops nothing", "resources.json: Mining.DropsPerSwing: expected a whole number from 1 to 100, got 0" },
+        { "a player without drag", "designer.json: Player.Drag: expected a number from 1 to 100, got 0" },
+        { "a player with a drag of 0.01", "designer.json: Player.Drag: expected a number from 1 to 100, got 0.01" },
+        { "a player that crawls", "upgrades.json: MovementSpeed.StartValue: the player runs 0.6 units per second at level 0" },
+        { "enemies that stand still", "enemies.json: FastWeak.Speed: expected a number from 0.5 to 30, got 0" },
+        { "a zombie that never pushes", "designer.json: Zombie.PushSpeed: expected a number from 0.5 to 100, got 0" },
+        { "a weapon that does no damage", "weapons.json: Weapons[0].DefaultDamage: expected a number from 1 to 100000, got 0" },
+        { "a movement upgrade of 10,000", "upgrades.json: MovementSpeed.UpgradePower: expected a number from 0 to 5, got 10000" },
+        { "a movement upgrade that outruns the camera", "upgrades.json: MovementSpeed.UpgradePower: each level adds 5.95 units per second to the run" },
+        { "a health of a hundredth", "upgrades.json: HP.StartValue: expected a number from 10 to 100000, got 0.01" },
+        { "a base without shops", "levels/Base.json: Shops: expected a Character shop" },
+        { "a base with one shop twice", "levels/Base.json: Shops: the Weapon shop is listed 2 times, expected once" },
+        { "a boss wave without its kind", "levels/Level1.json: Waves[3].BossType: is missing: the wave has IsHaveBossOnThisWave" },
+        { "a krab leading a wave", "levels/Level1.json: Waves[0].Waves[0].Type: CREO_Krab cannot lead a wave" },
+        { "a krab boss", "levels/Level1.json: Waves[3].BossType: CREO_Krab cannot be a boss" },
+        { "a gap a boss wedges in", "levels/Level1.json: Mineables[1].Position: leaves a gap of 2.47 to Mineables[0], which a boss of this level can wedge in" },
+        { "a tutorial of three waves", "levels/Tutorial.json: Waves: expected 4 waves, the tutorial's script leads through four" },
+        { "a tutorial without sites", "levels/Tutorial.json: ConstructionSites: expected at least 3 sites" },
+        { "a tutorial without mineables", "levels/Tutorial.json: Mineables: expected at least 4 mineables" },
+        { "a tutorial whose first site the first mineables cannot pay", "levels/Tutorial.json: ConstructionSites[0].Bill: asks for 200 Stone, but the tutorial's first building step gives 15" },
+        { "a tutorial whose second step the rest cannot pay", "levels/Tutorial.json: ConstructionSites[1].Bill: with ConstructionSites[2] asks for 508 Wood" },
     };
 
     [Theory]
@@ -71,6 +101,34 @@ public sealed class ContentFuzzTests : IDisposable
         var logged = File.ReadAllLines(Path.Combine(Data, "logs", "holdout.log"));
         Assert.Contains(logged, l => l.EndsWith(line["error: ".Length..], StringComparison.Ordinal) && l.Contains(" error ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_content_check_prints_every_finding_and_plays_nothing()
+    {
+        var (code, stdout, _) = Run("--check-content");
+        Assert.Equal(CommandLine.ExitOk, code);
+        Assert.StartsWith("content: no findings; from a fresh save the map opens its 11 islands in turn: Tutorial, Level1, ", Assert.Single(Lines(stdout)));
+
+        // The start refuses with the first finding; the check lists them all, and the map stops at the tutorial.
+        Set("levels/Base.json", "Shops", "[]");
+        Set("levels/Tutorial.json", "ConstructionSites", "[]");
+        (code, stdout, _) = Run("--check-content");
+        Assert.Equal(CommandLine.ExitFailure, code);
+        Assert.Collection(Lines(stdout),
+            l => Assert.StartsWith("content: levels/Base.json: Shops: expected a Character shop", l),
+            l => Assert.StartsWith("content: levels/Base.json: Shops: expected a Weapon shop", l),
+            l => Assert.StartsWith("content: levels/Tutorial.json: ConstructionSites: expected at least 3 sites", l),
+            l => Assert.StartsWith("content: map.json: Entries[0].SceneName: levels/Tutorial.json cannot be finished (see above), so the map stops there and never opens Level1, Level2", l));
+        Assert.False(Directory.Exists(Data), "the check wrote into the data folder");
+
+        // A file the loader refuses is the one line.
+        Set("designer.json", "Player.Drag", "0");
+        (code, stdout, _) = Run("--check-content");
+        Assert.Equal(CommandLine.ExitFailure, code);
+        Assert.StartsWith("content: designer.json: Player.Drag: expected a number from 1 to 100, got 0", Assert.Single(Lines(stdout)));
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Values at the edges of their ranges are playable: the level runs (the bot plays) and the run ends.</summary>
     [Theory]
@@ -151,6 +209,42 @@ public sealed class ContentFuzzTests : IDisposable
             case "the level file missing": File.Delete(Path.Combine(Content, "levels", "Level1.json")); break;
             case "the levels folder missing": Directory.Delete(Path.Combine(Content, "levels"), recursive: true); break;
             case "broken JSON": Replace("levels/Level1.json", "\"SpawnPoints\": [", "\"SpawnPoints\": [[[,"); break;
+            case "a damage written NaN": Replace("enemies.json", "\"Damage\": 30,", "\"Damage\": NaN,"); break;
+            case "a health written Infinity": Replace("enemies.json", "\"Health\": 1400,", "\"Health\": Infinity,"); break;
+            case "a divisor below its range": Set("enemies.json", "FastWeak.MaxSpeedAtAll", "0.001"); break;
+            case "a spawn point of three numbers": Set("levels/Level1.json", "SpawnPoints[0]", "[1, 2, 3]"); break;
+            case "a camera offset with a text in it": Set("designer.json", "Camera.FollowOffset", "[0, \"up\", -9]"); break;
+            case "a file of a list": File.WriteAllText(Path.Combine(Content, "map.json"), "[{ \"SceneName\": \"Level1\" }]"); break;
+            case "the base on the map": Set("map.json", "Entries[2]", "{ \"SceneName\": \"Base\" }"); break;
+            case "a swing that drops nothing": Set("resources.json", "Mining.DropsPerSwing", "0"); break;
+            case "a player without drag": Set("designer.json", "Player.Drag", "0"); break;
+            case "a player with a drag of 0.01": Set("designer.json", "Player.Drag", "0.01"); break;
+            case "a player that crawls": Set("upgrades.json", "MovementSpeed.StartValue", "0.5"); break;
+            case "enemies that stand still":
+                foreach (var kind in Enum.GetNames<Holdout.Game.Data.EnemyType>())
+                {
+                    Set("enemies.json", kind + ".Speed", "0");
+                    Set("enemies.json", kind + ".SpeedRandomization", "0");
+                }
+                break;
+            case "a zombie that never pushes": Set("designer.json", "Zombie.PushSpeed", "0"); break;
+            case "a weapon that does no damage": Set("weapons.json", "Weapons[0].DefaultDamage", "0"); break;
+            case "a movement upgrade of 10,000": Set("upgrades.json", "MovementSpeed.UpgradePower", "10000"); break;
+            case "a movement upgrade that outruns the camera": Set("upgrades.json", "MovementSpeed.UpgradePower", "5"); break;
+            case "a health of a hundredth": Set("upgrades.json", "HP.StartValue", "0.01"); break;
+            case "a base without shops": Set("levels/Base.json", "Shops", "[]"); break;
+            case "a base with one shop twice":
+                Set("levels/Base.json", "Shops", """[{ "Type": "Weapon", "Position": [-6.5, 0], "Sign": "A" }, { "Type": "Character", "Position": [6.5, 0], "Sign": "B" }, { "Type": "Weapon", "Position": [0, -6.5], "Sign": "C" }]""");
+                break;
+            case "a boss wave without its kind": Remove("levels/Level1.json", "Waves[3]", "BossType"); break;
+            case "a krab leading a wave": Set("levels/Level1.json", "Waves[0].Waves[0].Type", "\"CREO_Krab\""); break;
+            case "a krab boss": Set("levels/Level1.json", "Waves[3].BossType", "\"CREO_Krab\""); break;
+            case "a gap a boss wedges in": Set("levels/Level1.json", "Mineables[0].Position", "[-8.5, 4.5]"); break;
+            case "a tutorial of three waves": Remove("levels/Tutorial.json", "Waves", "3"); break;
+            case "a tutorial without sites": Set("levels/Tutorial.json", "ConstructionSites", "[]"); break;
+            case "a tutorial without mineables": Set("levels/Tutorial.json", "Mineables", "[]"); break;
+            case "a tutorial whose first site the first mineables cannot pay": Set("levels/Tutorial.json", "ConstructionSites[0].Bill[0].Amount", "200"); break;
+            case "a tutorial whose second step the rest cannot pay": Set("levels/Tutorial.json", "ConstructionSites[2].Bill[0].Amount", "500"); break;
             default: throw new ArgumentException(damage);
         }
         return true;
@@ -185,6 +279,23 @@ public sealed class ContentFuzzTests : IDisposable
                 node = node[k]!;
             }
         }
+        File.WriteAllText(full, root.ToJsonString());
+    }
+
+    /// <summary>Removes a field of the object at a path ("Waves[3]", "BossType"), or an item of the list there ("Waves", "3").</summary>
+    private void Remove(string file, string path, string what)
+    {
+        var full = Path.Combine(Content, file);
+        var root = JsonNode.Parse(File.ReadAllText(full), documentOptions: Lenient)!;
+        JsonNode node = root;
+        foreach (var part in path.Split('.'))
+        {
+            var (name, index) = Split(part);
+            node = node[name]!;
+            if (index is { } k) node = node[k]!;
+        }
+        if (node is JsonArray list) list.RemoveAt(int.Parse(what, System.Globalization.CultureInfo.InvariantCulture));
+        else Assert.True(node.AsObject().Remove(what), $"{file}: {path} has no {what}");
         File.WriteAllText(full, root.ToJsonString());
     }
 

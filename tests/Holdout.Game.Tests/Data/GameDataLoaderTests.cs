@@ -72,6 +72,31 @@ public class GameDataLoaderTests
         Assert.StartsWith(message, ex.Message);
     }
 
+    private const string BossWave = """ "Waves": [{ "Waves": [{ "Type": "FastWeak", "ChanceToSpawn": 1 }], "TimeToSpawn": 1, "TimerBeforeWave": 1, "EnemiesAmountToSpawn": 1, "IsHaveBossOnThisWave": true, "BossType": "Boss_0" }] """;
+
+    [Theory]
+    // Two stones 2 apart edge to edge: a boss pushes in and sticks.
+    [InlineData(true, """[{ "Kind": "Stone", "Position": [5, 5], "Radius": 1 }, { "Kind": "Stone", "Position": [9, 5], "Radius": 1 }]""", "test.json: Obstacles[1].Position: leaves a gap of 2 to Obstacles[0]")]
+    // Just under and just over the gaps it wedges in: it stays out, or walks through.
+    [InlineData(true, """[{ "Kind": "Stone", "Position": [5, 5], "Radius": 1 }, { "Kind": "Stone", "Position": [7.9, 5], "Radius": 1 }]""", null)]
+    [InlineData(true, """[{ "Kind": "Stone", "Position": [5, 5], "Radius": 1 }, { "Kind": "Stone", "Position": [10.7, 5], "Radius": 1 }]""", null)]
+    // A third stone in the gap closes it.
+    [InlineData(true, """[{ "Kind": "Stone", "Position": [5, 5], "Radius": 1 }, { "Kind": "Stone", "Position": [9, 5], "Radius": 1 }, { "Kind": "Stone", "Position": [7, 5.5], "Radius": 0.8 }]""", null)]
+    // Without a boss the gap holds no one: the regular kinds walk through.
+    [InlineData(false, """[{ "Kind": "Stone", "Position": [5, 5], "Radius": 1 }, { "Kind": "Stone", "Position": [9, 5], "Radius": 1 }]""", null)]
+    public void A_level_with_a_boss_leaves_no_gap_it_wedges_in(bool boss, string obstacles, string? refusal)
+    {
+        var json = "{" + Island.Replace("\"Obstacles\": []", "\"Obstacles\": " + obstacles) + "}";
+        if (boss) json = json[..json.IndexOf("\"Waves\"", StringComparison.Ordinal)] + BossWave + "}";
+        if (refusal is null)
+        {
+            GameDataLoader.LoadLevel(Json(json));
+            return;
+        }
+        var ex = Assert.Throws<ContentException>(() => GameDataLoader.LoadLevel(Json(json)));
+        Assert.StartsWith(refusal, ex.Message);
+    }
+
     [Fact]
     public void Resource_kinds_and_tower_kinds_must_all_be_there()
     {

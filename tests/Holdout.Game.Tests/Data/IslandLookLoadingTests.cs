@@ -32,7 +32,7 @@ public class IslandLookLoadingTests
     [Theory]
     [InlineData("""{ "Grass": "green" }""", "test.json: Look.Grass: expected a colour \"#RRGGBB\" (six hexadecimal digits), got the text \"green\"")]
     [InlineData("""{ "Sand": "#12345G" }""", "test.json: Look.Sand: expected a colour \"#RRGGBB\" (six hexadecimal digits), got the text \"#12345G\"")]
-    [InlineData("""{ "Rock": [1, 1, 1] }""", "test.json: Look.Rock: expected a colour \"#RRGGBB\" (six hexadecimal digits), got a list")]
+    [InlineData("""{ "Rock": [1, 1, 1] }""", "test.json: Look.Rock: expected a colour \"#RRGGBB\" (six hexadecimal digits), got a list of 3 items")]
     [InlineData("""{ "GrassDensity": 3 }""", "test.json: Look.GrassDensity: expected a number from 0 to 2, got 3")]
     [InlineData("""{ "GradeSaturation": -1 }""", "test.json: Look.GradeSaturation: expected a number from 0 to 2, got -1")]
     [InlineData("""{ "ShoreTrees": 1.5 }""", "test.json: Look.ShoreTrees: expected a whole number from 0 to 200, got the number 1.5")]
