@@ -109,6 +109,39 @@ public sealed class SqliteProgressStore : IProgressStore
     internal Action<int>? BeforeRowWrite { get; set; }
 
     /// <summary>
+    /// The crash-test switch: with this environment variable set to N, the process kills itself right
+    /// after the N-th write of the file has committed, as a crash or a power cut would stop it
+    /// (bench/kill-at-commit.sh). Unset, nothing happens.
+    /// </summary>
+    public const string KillAtCommitVariable = "HOLDOUT_TEST_KILL_AT_COMMIT";
+
+    /// <summary>
+    /// Its companion: with this environment variable naming a file, every committed write appends one
+    /// line to it, the write's number and every saved value after it ("12 KEY=1 OTHER=5"), so a crash
+    /// test can tell the saves a run went through.
+    /// </summary>
+    public const string CommitTraceVariable = "HOLDOUT_TEST_COMMIT_TRACE";
+
+    private readonly long _killAtCommit = long.TryParse(Environment.GetEnvironmentVariable(KillAtCommitVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    private readonly string? _commitTrace = Environment.GetEnvironmentVariable(CommitTraceVariable) is { Length: > 0 } trace ? trace : null;
+    private long _commits;
+
+    /// <summary>Counts a committed write for the crash-test switches; without them it does nothing.</summary>
+    private void Committed()
+    {
+        if (_killAtCommit == 0 && _commitTrace is null) return;
+        _commits++;
+        if (_commitTrace is not null)
+            File.AppendAllText(_commitTrace, _commits.ToString(CultureInfo.InvariantCulture) + string.Concat(
+                _values.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => " " + v.Key + "=" + v.Value.ToString(CultureInfo.InvariantCulture))) + "\n");
+        if (_commits == _killAtCommit)
+        {
+            Console.Error.WriteLine($"{KillAtCommitVariable}: killed after commit {_commits}");
+            System.Diagnostics.Process.GetCurrentProcess().Kill();
+        }
+    }
+
+    /// <summary>
     /// Opens the store in <paramref name="path"/>, creating the file when it is missing or empty, and
     /// migrating an older shape. A file that is not a usable store throws
     /// <see cref="InvalidProgressStoreException"/> and is left exactly as it was; a file that cannot be
@@ -400,6 +433,7 @@ public sealed class SqliteProgressStore : IProgressStore
             try
             {
                 WriteUnsaved();
+                Committed();
                 if (_writeFailing) _log?.Info($"progress store {FilePath} is writable again; every unsaved change is saved");
                 _writeFailing = false;
                 return true;
