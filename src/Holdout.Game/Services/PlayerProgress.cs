@@ -36,9 +36,16 @@ public sealed class PlayerProgress
     private readonly Dictionary<UpgradeType, string> _upgradeKeys = new();
     private bool _reportedEquipped;
 
-    public PlayerProgress(IProgressStore store, Logger log, RunStats stats)
+    // The keys whose saved value was out of its range and has been reported: once each, reads are every frame.
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    // The game's weapons, when the content is loaded: a saved weapon the content no longer has is no weapon either.
+    private readonly Func<GameData?> _data;
+
+    public PlayerProgress(IProgressStore store, Logger log, RunStats stats, Func<GameData?>? data = null)
     {
         (_store, _log, _stats) = (store, log, stats);
+        _data = data ?? (() => null);
         foreach (var type in Enum.GetValues<ActionType>())
         {
             _weaponLevelKeys[type] = WeaponLevelKey(type);
@@ -52,7 +59,7 @@ public sealed class PlayerProgress
     public static PlayerProgress Of(GameHost host) => host.Services.TryGet<PlayerProgress>() ?? Create(host);
 
     // Apart from Of, which shots and steps call every frame: a lambda there would allocate its closure each call.
-    private static PlayerProgress Create(GameHost host) => host.Services.GetOrAdd(() => new PlayerProgress(host.Store, host.Log, RunStats.Of(host)));
+    private static PlayerProgress Create(GameHost host) => host.Services.GetOrAdd(() => new PlayerProgress(host.Store, host.Log, RunStats.Of(host), () => host.Services.TryGet<GameData>()));
 
     public static string WeaponLevelKey(ActionType type) => type + PrefsContainer.UPGRADER_LEVEL;
     public static string WeaponCardsKey(ActionType type) => type + PrefsContainer.CARDS_COLLECTED;
@@ -67,7 +74,25 @@ public sealed class PlayerProgress
     // ---- Money ----
 
     /// <summary>The banked money; a damaged save holding a debt reads as none.</summary>
-    public int Money => Math.Max(0, _store.GetInt(PrefsContainer.MONEY_COLLECTED));
+    public int Money => NotBelowZero(PrefsContainer.MONEY_COLLECTED);
+
+    /// <summary>
+    /// A count the game never takes below zero (money, levels, cards): a damaged save holding less reads
+    /// as 0, and the log says so once for the key. The save is left as it is until the game writes the key.
+    /// </summary>
+    private int NotBelowZero(string key)
+    {
+        int saved = _store.GetInt(key);
+        if (saved >= 0) return saved;
+        ReportOnce(key, saved, "below 0", 0);
+        return 0;
+    }
+
+    private void ReportOnce(string key, int saved, string why, object readAs)
+    {
+        if (_reported.Add(key))
+            _log.Warning($"saved progress: \"{key}\" holds {saved}, {why}; it is read as {readAs} (nothing else is changed)");
+    }
 
     public bool IsEnoughMoney(int value) => Money >= value;
 
@@ -100,9 +125,9 @@ public sealed class PlayerProgress
 
     // ---- Weapons ----
 
-    public int WeaponLevel(ActionType type) => Math.Max(0, _store.GetInt(LevelKeyOf(type)));
+    public int WeaponLevel(ActionType type) => NotBelowZero(LevelKeyOf(type));
 
-    public int WeaponCards(ActionType type) => Math.Max(0, _store.GetInt(CardsKeyOf(type)));
+    public int WeaponCards(ActionType type) => NotBelowZero(CardsKeyOf(type));
 
     /// <summary>What a weapon is now for the player: the record with its saved level and cards.</summary>
     public WeaponProgress Weapon(WeaponData data) => new(data, WeaponLevel(data.Type), WeaponCards(data.Type));
@@ -155,19 +180,21 @@ public sealed class PlayerProgress
             if (!_reportedEquipped)
             {
                 _reportedEquipped = true;
-                _log.Warning($"saved progress: \"{PrefsContainer.EQUIPPED_WEAPON}\" holds {saved}, which is no weapon; the player holds the {DefaultWeapon} (nothing else is changed)");
+                _log.Warning($"saved progress: \"{PrefsContainer.EQUIPPED_WEAPON}\" holds {saved}, which is no weapon of the game; the player holds the {DefaultWeapon} (nothing else is changed)");
             }
             return DefaultWeapon;
         }
     }
 
-    private static bool IsWeapon(ActionType type) => Enum.IsDefined(type) && type.ToString().StartsWith("Shooting_", StringComparison.Ordinal);
+    private bool IsWeapon(ActionType type) =>
+        Enum.IsDefined(type) && type.ToString().StartsWith("Shooting_", StringComparison.Ordinal)
+        && (_data() is not { } data || data.Weapons.Any(w => w.Type == type));
 
     public void EquipWeapon(ActionType type) => _store.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)type);
 
     // ---- Character upgrades ----
 
-    public int UpgradeLevel(UpgradeType type) => Math.Max(0, _store.GetInt(UpgradeKeyOf(type)));
+    public int UpgradeLevel(UpgradeType type) => NotBelowZero(UpgradeKeyOf(type));
 
     /// <summary>What an upgrade line is now for the player: the record with its saved level.</summary>
     public UpgradeProgress Upgrade(UpgradeType type, CharacterUpgraderData data) => new(data, UpgradeLevel(type));
@@ -188,8 +215,21 @@ public sealed class PlayerProgress
 
     // ---- Tutorial ----
 
-    /// <summary>The tutorial's stage: 0 before the tutorial level's map lesson, 1 after it, 2 to 4 as the base's lessons pass.</summary>
-    public int TutorialStage => _store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
+    /// <summary>
+    /// The tutorial's stage: 0 before the tutorial level's map lesson, 1 after it, 2 to 4 as the base's
+    /// lessons pass. A damaged save's stage outside 0 to 4 reads as the nearest one, and the log says so once.
+    /// </summary>
+    public int TutorialStage
+    {
+        get
+        {
+            int saved = _store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS);
+            if (saved is >= 0 and <= LastTutorialStage) return saved;
+            int stage = Math.Clamp(saved, 0, LastTutorialStage);
+            ReportOnce(PrefsContainer.TUTORIAL_COMPLETNESS, saved, $"outside the tutorial's stages 0 to {LastTutorialStage}", stage);
+            return stage;
+        }
+    }
 
     /// <summary>Whether the base's tutorial is over (the map was opened from the base as its lesson).</summary>
     public bool IsBaseTutorialDone => _store.GetInt(PrefsContainer.TUTORIAL_COMPLETED) == 1;

@@ -85,6 +85,50 @@ public class PlayerProgressTests
         Assert.Equal(saved, store.GetInt(PrefsContainer.EQUIPPED_WEAPON));
     }
 
+    [Theory]
+    // Counts the game never takes below zero read as 0; a tutorial stage outside 0 to 4 as the nearest one.
+    [InlineData("MONEY_COLLECTED", -500, 0)]
+    [InlineData("Shooting_M4UPGRADER_LEVEL", -3, 0)]
+    [InlineData("Shooting_M4CARDS_COLLECTED", int.MinValue, 0)]
+    [InlineData("MiningSpeedUPGRADER_LEVEL", -1, 0)]
+    [InlineData("TUTORIAL_COMPLETNESS", -2, 0)]
+    [InlineData("TUTORIAL_COMPLETNESS", 99, 4)]
+    public void A_saved_value_out_of_its_range_falls_back_with_one_warning_and_the_save_is_kept(string key, int saved, int readAs)
+    {
+        var (progress, store, warnings, world) = Fresh(s => s.SetInt(key, saved));
+        using var _ = world;
+        Func<int> read = key switch
+        {
+            "MONEY_COLLECTED" => () => progress.Money,
+            "Shooting_M4UPGRADER_LEVEL" => () => progress.WeaponLevel(ActionType.Shooting_M4),
+            "Shooting_M4CARDS_COLLECTED" => () => progress.WeaponCards(ActionType.Shooting_M4),
+            "MiningSpeedUPGRADER_LEVEL" => () => progress.UpgradeLevel(UpgradeType.MiningSpeed),
+            _ => () => progress.TutorialStage,
+        };
+        Assert.Equal(readAs, read());
+        Assert.Equal(readAs, read());
+        var warning = Assert.Single(warnings);
+        Assert.Contains($"\"{key}\" holds {saved}", warning);
+        Assert.Equal(saved, store.GetInt(key));
+    }
+
+    [Fact]
+    public void A_saved_weapon_the_content_no_longer_has_is_held_as_the_Uzi()
+    {
+        var world = TestWorld.Empty();
+        using var _ = world;
+        world.Host.Store.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)ActionType.Shooting_M32);
+        var data = new GameData();
+        data.Weapons.Add(new WeaponData { Type = ActionType.Shooting_Uzi });
+        var warnings = new List<string>();
+        world.Host.Log.Written += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        var progress = new PlayerProgress(world.Host.Store, world.Host.Log, RunStats.Of(world.Host), () => data);
+        Assert.Equal(ActionType.Shooting_Uzi, progress.EquippedWeapon);
+        Assert.Contains($"holds {(int)ActionType.Shooting_M32}, which is no weapon of the game", Assert.Single(warnings));
+        data.Weapons.Add(new WeaponData { Type = ActionType.Shooting_M32 });
+        Assert.Equal(ActionType.Shooting_M32, progress.EquippedWeapon);
+    }
+
     [Fact]
     public void The_vibration_switch_is_on_until_switched_off_and_is_saved_both_ways()
     {
