@@ -71,6 +71,40 @@ public sealed class StoreDurabilityTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The crash-test switches: the writer kills itself right after its N-th commit (a step of several
+    /// writes is one), the file holds exactly the commits before, and the trace notes each save it went through.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(7, 1)]
+    [InlineData(3, 4)]
+    public async Task The_kill_switch_stops_the_game_right_after_its_nth_commit(int commit, int stepSize)
+    {
+        var trace = Path.Combine(_folder.Path, "trace.txt");
+        var writer = Path.Combine(AppContext.BaseDirectory, "Holdout.StoreWriter.dll");
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { writer, _folder.Path, "1000", stepSize.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(arg);
+        start.Environment[SqliteProgressStore.KillAtCommitVariable] = commit.ToString(CultureInfo.InvariantCulture);
+        start.Environment[SqliteProgressStore.CommitTraceVariable] = trace;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        Assert.NotEqual(0, process.ExitCode);
+        Assert.Contains($"killed after commit {commit}", errors);
+        Assert.DoesNotContain("done", await output);
+
+        using var log = new Logger { WriteToConsole = false };
+        var opening = ProgressStoreOpener.OpenDetailed(_folder.Path, log);
+        using var store = opening.Store;
+        Assert.Null(opening.SetAsidePath);
+        Assert.Equal(Enumerable.Range(0, commit * stepSize).Select(StoreWriterKeys.Key), store.Keys);
+        var lines = File.ReadAllLines(trace);
+        Assert.Equal(commit, lines.Length);
+        Assert.Equal($"{commit} " + string.Join(" ", store.Keys.Select(k => $"{k}={store.GetInt(k)}")), lines[^1]);
+    }
+
     /// <summary>Starts the writer on the data folder, reads its acknowledgements and kills it once
     /// <paramref name="acks"/> have arrived. Returns the index of the last acknowledged write.</summary>
     private int RunWriterAndKill(int acks, int stepSize = 1)
