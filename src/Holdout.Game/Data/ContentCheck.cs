@@ -97,31 +97,31 @@ public static class ContentCheck
         (m.ChopCounter ?? (m.Kind == "Tree" ? mining.TreeChopCounter : mining.StoneChopCounter)) * mining.DropsPerSwing;
 
     /// <summary>The least gold a wave's enemies drop: each of them of the kind that drops least, whole coins only.</summary>
-    private static int LeastGoldOf(GameData data, WavesContainer wave)
+    private static long LeastGoldOf(GameData data, WavesContainer wave)
     {
         var z = data.Designer.Zombie;
         var s = data.Designer.Spitter;
         int least = wave.Waves.Select(w => w.Type == GameDataLoader.UnkillableKind ? wave.Waves[0].Type : w.Type).Distinct()
             .Select(k => data.Enemies.TryGetValue(k, out var e) ? Whole(e.GoldToAdd, k == EnemyType.Zombie_Spitter ? s.Coins : z.Coins) : 0)
             .DefaultIfEmpty(0).Min();
-        return least * wave.EnemiesAmountToSpawn;
+        return (long)least * wave.EnemiesAmountToSpawn;
     }
 
     private static int Whole(int gold, int coins) => coins <= 0 ? 0 : gold / coins * coins;
 
-    private static void Add(Dictionary<ResourceType, int> into, ResourceType type, int amount) =>
+    private static void Add(Dictionary<ResourceType, long> into, ResourceType type, long amount) =>
         into[type] = into.GetValueOrDefault(type) + amount;
 
-    private static Dictionary<ResourceType, int> Yield(IEnumerable<LevelMineable> mineables, MiningSettings mining)
+    private static Dictionary<ResourceType, long> Yield(IEnumerable<LevelMineable> mineables, MiningSettings mining)
     {
-        var sum = new Dictionary<ResourceType, int>();
+        var sum = new Dictionary<ResourceType, long>();
         foreach (var m in mineables) Add(sum, KindOf(m), YieldOf(m, mining));
         return sum;
     }
 
-    private static Dictionary<ResourceType, int> Bill(IEnumerable<LevelSite> sites)
+    private static Dictionary<ResourceType, long> Bill(IEnumerable<LevelSite> sites)
     {
-        var sum = new Dictionary<ResourceType, int>();
+        var sum = new Dictionary<ResourceType, long>();
         foreach (var site in sites)
             foreach (var (type, amount) in site.Bill) Add(sum, type, amount);
         return sum;
@@ -148,7 +148,7 @@ public static class ContentCheck
         var first = Yield(level.Mineables.Take(TutorialFirstMineables), mining);
         var rest = Yield(level.Mineables.Skip(TutorialFirstMineables), mining);
         var bill0 = Bill(level.ConstructionSites.Take(1));
-        var stock = new Dictionary<ResourceType, int>(first);
+        var stock = new Dictionary<ResourceType, long>(first);
         Add(stock, ResourceType.Gold, LeastGoldOf(data, level.Waves[0]));
         foreach (var (type, amount) in bill0)
             if (stock.GetValueOrDefault(type) < amount)
