@@ -28,10 +28,14 @@ public static class ShopPlanner
         foreach (var weapon in data.Weapons)
         {
             var now = progress.Weapon(weapon);
-            if (now.GetTotalCardsAmount() < now.GetCurrentCardsAmountCost()) continue;
+            if (now.IsMaxLevel || now.GetTotalCardsAmount() < now.GetCurrentCardsAmountCost()) continue;
             best = Min(best, now.GetCurrentCost(), money);
         }
-        foreach (var (type, line) in data.Upgrades) best = Min(best, progress.Upgrade(type, line).GetCurrentCost(), money);
+        foreach (var (type, line) in data.Upgrades)
+        {
+            var now = progress.Upgrade(type, line);
+            if (!now.IsMaxLevel) best = Min(best, now.GetCurrentCost(), money);
+        }
         return best;
     }
 

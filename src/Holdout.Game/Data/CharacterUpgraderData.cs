@@ -13,6 +13,12 @@ public sealed class CharacterUpgraderData
     public int StartCoinsValue { get; init; }
     public int CoinsValueByLevel { get; init; }
 
+    /// <summary>The top level: the shop sells no level past it.</summary>
+    public int MaxLevel { get; init; } = DefaultMaxLevel;
+
+    /// <summary>The top level of a line whose record names none.</summary>
+    public const int DefaultMaxLevel = 10;
+
     /// <summary>The line's value with <paramref name="level"/> levels bought.</summary>
     public float ValueAt(int level) => StartValue + UpgradePower * level;
 

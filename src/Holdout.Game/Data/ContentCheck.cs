@@ -71,6 +71,9 @@ public static class ContentCheck
         float gain = RunSpeedOf(line.UpgradePower, player);
         if (gain > MaxRunGainPerLevel)
             findings.Add($"upgrades.json: MovementSpeed.UpgradePower: each level adds {N(gain)} units per second to the run {how}, expected at most {N(MaxRunGainPerLevel)}");
+        float top = RunSpeedOf(line.ValueAt(line.MaxLevel), player);
+        if (top > RunSpeed.Max)
+            findings.Add($"upgrades.json: MovementSpeed.MaxLevel: the player runs {N(top)} units per second at the top level {line.MaxLevel} {how}, expected at most {N(RunSpeed.Max)}");
     }
 
     private static void Shops(LevelLayout level, string file, List<string> findings)

@@ -29,6 +29,8 @@ public static class GameDataLoader
 
     /// <summary>Money and prices: high enough for any balance, low enough that sums stay in 32 bits.</summary>
     private const int MaxPrice = 10_000_000;
+    // A shop line may have at most this many levels: beyond it no price stops a rich player buying forever.
+    private const int MaxTopLevel = 100;
 
     /// <summary>The slowest walk an enemy kind may have: a kind that stands still never comes to be killed.</summary>
     public const float MinEnemySpeed = 0.5f;
@@ -204,6 +206,7 @@ public static class GameDataLoader
                 CostByLevel = w.Int(nameof(WeaponData.CostByLevel), 0, MaxPrice, fallback: 0),
                 StartCardsToUpgradeValue = w.Int(nameof(WeaponData.StartCardsToUpgradeValue), 0, 100_000, fallback: 2),
                 CardsToUpgradeByLevel = w.Int(nameof(WeaponData.CardsToUpgradeByLevel), 0, 100_000, fallback: 2),
+                MaxLevel = w.Int(nameof(WeaponData.MaxLevel), 1, MaxTopLevel, fallback: WeaponData.DefaultMaxLevel),
                 CardChance = CardChanceOf(w, data),
             };
             w.NoOtherFields();
@@ -234,6 +237,7 @@ public static class GameDataLoader
                 UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), power.Min, power.Max),
                 StartCoinsValue = u.Int(nameof(CharacterUpgraderData.StartCoinsValue), 0, MaxPrice),
                 CoinsValueByLevel = u.Int(nameof(CharacterUpgraderData.CoinsValueByLevel), 0, MaxPrice),
+                MaxLevel = u.Int(nameof(CharacterUpgraderData.MaxLevel), 1, MaxTopLevel, fallback: CharacterUpgraderData.DefaultMaxLevel),
             };
             u.NoOtherFields();
         }

@@ -47,6 +47,12 @@ public sealed record WeaponData
     public int StartCardsToUpgradeValue { get; init; } = 2;
     public int CardsToUpgradeByLevel { get; init; } = 2;
 
+    /// <summary>The top level: the shop sells no level past it.</summary>
+    public int MaxLevel { get; init; } = DefaultMaxLevel;
+
+    /// <summary>The top level of a weapon whose record names none.</summary>
+    public const int DefaultMaxLevel = 10;
+
     /// <summary>The chest's card chance group.</summary>
     public CardChanceData? CardChance { get; init; }
 

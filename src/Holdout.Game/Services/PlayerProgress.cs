@@ -141,11 +141,11 @@ public sealed class PlayerProgress
         foreach (var (weapon, amount) in cards) AddCards(weapon, amount);
     });
 
-    /// <summary>Whether the next level of the weapon can be paid: its price in money and its cards.</summary>
+    /// <summary>Whether the weapon has a next level (it is below its top) and it can be paid: its price in money and its cards.</summary>
     public bool CanBuyNextLevel(WeaponData data)
     {
         var now = Weapon(data);
-        return IsEnoughMoney(now.GetCurrentCost()) && now.GetTotalCardsAmount() >= now.GetCurrentCardsAmountCost();
+        return !now.IsMaxLevel && IsEnoughMoney(now.GetCurrentCost()) && now.GetTotalCardsAmount() >= now.GetCurrentCardsAmountCost();
     }
 
     /// <summary>
@@ -199,12 +199,12 @@ public sealed class PlayerProgress
     /// <summary>What an upgrade line is now for the player: the record with its saved level.</summary>
     public UpgradeProgress Upgrade(UpgradeType type, CharacterUpgraderData data) => new(data, UpgradeLevel(type));
 
-    /// <summary>Buys the line's next level: its level rises and its price is paid. False, changing nothing, when the money is short.</summary>
+    /// <summary>Buys the line's next level: its level rises and its price is paid. False, changing nothing, when the money is short or the line is at its top.</summary>
     public bool BuyUpgradeLevel(UpgradeType type, CharacterUpgraderData data)
     {
         int level = UpgradeLevel(type);
         int price = data.CostAt(level);
-        if (!IsEnoughMoney(price)) return false;
+        if (level >= data.MaxLevel || !IsEnoughMoney(price)) return false;
         _store.Commit(() =>
         {
             _store.SetInt(UpgradeKeyOf(type), level + 1);

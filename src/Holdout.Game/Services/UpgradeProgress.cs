@@ -11,4 +11,7 @@ public readonly record struct UpgradeProgress(CharacterUpgraderData Data, int Le
     public float GetCurrentValue() => Data.ValueAt(Level);
     public int GetCurrentCost() => Data.CostAt(Level);
     public int CurrentLevel => Level;
+
+    /// <summary>At its top level: no level is for sale past it.</summary>
+    public bool IsMaxLevel => Level >= Data.MaxLevel;
 }

@@ -15,6 +15,9 @@ public readonly record struct WeaponProgress(WeaponData Data, int Level, int Car
     public int GetCurrentLevel() => Level;
     public int GetTotalCardsAmount() => Cards;
 
+    /// <summary>At its top level: no level is for sale past it.</summary>
+    public bool IsMaxLevel => Level >= Data.MaxLevel;
+
     /// <summary>Owned: bought (level above 0) or owned from the start.</summary>
     public bool IsOwned => Level > 0 || Data.IsActivatedOnStart;
 

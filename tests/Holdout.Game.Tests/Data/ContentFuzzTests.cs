@@ -74,6 +74,9 @@ public sealed class ContentFuzzTests : IDisposable
         { "a movement upgrade of 10,000", "upgrades.json: MovementSpeed.UpgradePower: expected a number from 0 to 5, got 10000" },
         { "a movement upgrade that outruns the camera", "upgrades.json: MovementSpeed.UpgradePower: each level adds 5.95 units per second to the run" },
         { "a health of a hundredth", "upgrades.json: HP.StartValue: expected a number from 10 to 100000, got 0.01" },
+        { "an upgrade line without levels", "upgrades.json: HP.MaxLevel: expected a whole number from 1 to 100, got 0" },
+        { "a weapon of a thousand levels", "weapons.json: Weapons[0].MaxLevel: expected a whole number from 1 to 100, got 1000" },
+        { "a movement line whose top level outruns the camera", "upgrades.json: MovementSpeed.MaxLevel: the player runs" },
         { "a base without shops", "levels/Base.json: Shops: expected a Character shop" },
         { "a base with one shop twice", "levels/Base.json: Shops: the Weapon shop is listed 2 times, expected once" },
         { "a boss wave without its kind", "levels/Level1.json: Waves[3].BossType: is missing: the wave has IsHaveBossOnThisWave" },
@@ -232,6 +235,9 @@ public sealed class ContentFuzzTests : IDisposable
             case "a movement upgrade of 10,000": Set("upgrades.json", "MovementSpeed.UpgradePower", "10000"); break;
             case "a movement upgrade that outruns the camera": Set("upgrades.json", "MovementSpeed.UpgradePower", "5"); break;
             case "a health of a hundredth": Set("upgrades.json", "HP.StartValue", "0.01"); break;
+            case "an upgrade line without levels": Set("upgrades.json", "HP.MaxLevel", "0"); break;
+            case "a weapon of a thousand levels": Set("weapons.json", "Weapons[0].MaxLevel", "1000"); break;
+            case "a movement line whose top level outruns the camera": Set("upgrades.json", "MovementSpeed.MaxLevel", "60"); break;
             case "a base without shops": Set("levels/Base.json", "Shops", "[]"); break;
             case "a base with one shop twice":
                 Set("levels/Base.json", "Shops", """[{ "Type": "Weapon", "Position": [-6.5, 0], "Sign": "A" }, { "Type": "Character", "Position": [6.5, 0], "Sign": "B" }, { "Type": "Weapon", "Position": [0, -6.5], "Sign": "C" }]""");

@@ -179,4 +179,26 @@ public class PlayerProgressTests
         Assert.Equal((0, 0, ActionType.Shooting_Uzi), (progress.Money, progress.TutorialStage, progress.EquippedWeapon));
         Assert.Equal(0, RunStats.Of(world.Host).Money);
     }
+
+    [Fact]
+    public void Buying_stops_at_the_top_level_of_a_weapon_and_of_an_upgrade_line_and_the_bot_sees_nothing_more_to_buy()
+    {
+        var (progress, store, _, world) = Fresh(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 1_000_000));
+        using var _ = world;
+        var weapon = new WeaponData { Type = ActionType.Shooting_M4, StartCost = 10, CostByLevel = 10, StartCardsToUpgradeValue = 0, CardsToUpgradeByLevel = 0, MaxLevel = 3 };
+        var line = new CharacterUpgraderData { StartCoinsValue = 10, CoinsValueByLevel = 10, MaxLevel = 2 };
+        for (int i = 0; i < 3; i++) Assert.True(progress.BuyWeaponLevel(weapon));
+        Assert.True(progress.Weapon(weapon).IsMaxLevel);
+        Assert.False(progress.CanBuyNextLevel(weapon));
+        Assert.False(progress.BuyWeaponLevel(weapon));
+        for (int i = 0; i < 2; i++) Assert.True(progress.BuyUpgradeLevel(UpgradeType.HP, line));
+        int money = progress.Money;
+        Assert.False(progress.BuyUpgradeLevel(UpgradeType.HP, line));
+        Assert.Equal((3, 2, money), (progress.WeaponLevel(ActionType.Shooting_M4), progress.UpgradeLevel(UpgradeType.HP), store.GetInt(PrefsContainer.MONEY_COLLECTED)));
+
+        var data = new GameData();
+        data.Weapons.Add(weapon);
+        data.Upgrades[UpgradeType.HP] = line;
+        Assert.Null(Holdout.Game.Autoplay.ShopPlanner.CheapestOffer(data, progress));
+    }
 }
