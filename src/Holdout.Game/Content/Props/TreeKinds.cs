@@ -94,7 +94,7 @@ internal static class TreeKinds
                         {
                             float droop = tier == 0 ? 28 : 14;
                             var pitch = MathX.Euler(droop, yaw, 0);
-                            m.Add(LowPoly.Wedge, top + Vector3.Transform(Vector3.UnitZ, pitch) * 0.85f, new Vector3(0.55f, 0.07f, 1.8f), new Vector3(droop, yaw, 0));
+                            m.Add(LowPoly.Wedge, top + Vector3.Transform(Vector3.UnitZ, pitch) * 0.72f, new Vector3(0.42f, 0.06f, 1.5f), new Vector3(droop, yaw, 0));
                         }
                     }
                     break;
