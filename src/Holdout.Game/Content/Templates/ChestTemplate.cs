@@ -13,15 +13,8 @@ public static class ChestTemplate
 {
     public static GameObject Build(Scene scene, ChestSettings settings)
     {
-        var root = scene.CreateObject("Chest");
-        // The wood and the irons carry their colours in their meshes; white materials take them as they are.
-        var wood = new Material(Material.StandardShader, new Color(1, 1, 1), "Chest Wood");
-        var band = new Material(Material.StandardShader, new Color(1, 1, 1), "Chest Iron");
-        Parts.Part(scene, root.Transform, "Box", ChestModel.Box, wood, ChestModel.BoxAt, Vector3.One);
-        Parts.Part(scene, root.Transform, "Band", ChestModel.BoxIrons, band, ChestModel.BoxAt, Vector3.One);
-        var hinge = Parts.Child(scene, root.Transform, "LidHinge", ChestModel.HingeAt);
-        Parts.Part(scene, hinge.Transform, "Lid", ChestModel.Lid, wood, ChestModel.LidAt, Vector3.One);
-        Parts.Part(scene, hinge.Transform, "Lock", ChestModel.LidIrons, band, ChestModel.HaspAt, Vector3.One);
+        var root = BuildModel(scene);
+        var hinge = root.Transform.Find("LidHinge")!.GameObject;
         var glow = root.AddComponent(new MeshRenderer { Mesh = ChestModel.Glow, SharedMaterial = new Material(Material.UnlitShader, new Color(1, 1, 1, 0.99f), "Chest Glow"), CastShadows = false, Enabled = false });
         root.AddComponent(new ChestGlow { Hinge = hinge.Transform, Glow = glow });
         var cap = hinge.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalRotate, Value = new Vector3(-110, 0, 0), Duration = 0.6f, Ease = Ease.OutBack });
@@ -33,6 +26,21 @@ public static class ChestTemplate
         trigger.AddComponent(new CylinderCollider { Radius = 1.3f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
         trigger.AddComponent<ChestTrigger>();
         root.AddComponent(new Chest { _capAnimation = cap, _rotationCircle = ring.Transform, _settings = settings });
+        return root;
+    }
+
+    /// <summary>The chest alone, shut: the box with its irons and the lid on its hinge ("LidHinge"). The chest panel shows its picture.</summary>
+    public static GameObject BuildModel(Scene scene)
+    {
+        var root = scene.CreateObject("Chest");
+        // The wood and the irons carry their colours in their meshes; white materials take them as they are.
+        var wood = new Material(Material.StandardShader, new Color(1, 1, 1), "Chest Wood");
+        var band = new Material(Material.StandardShader, new Color(1, 1, 1), "Chest Iron");
+        Parts.Part(scene, root.Transform, "Box", ChestModel.Box, wood, ChestModel.BoxAt, Vector3.One);
+        Parts.Part(scene, root.Transform, "Band", ChestModel.BoxIrons, band, ChestModel.BoxAt, Vector3.One);
+        var hinge = Parts.Child(scene, root.Transform, "LidHinge", ChestModel.HingeAt);
+        Parts.Part(scene, hinge.Transform, "Lid", ChestModel.Lid, wood, ChestModel.LidAt, Vector3.One);
+        Parts.Part(scene, hinge.Transform, "Lock", ChestModel.LidIrons, band, ChestModel.HaspAt, Vector3.One);
         return root;
     }
 }
