@@ -33,6 +33,8 @@ public sealed class IslandLook
     public Color Grass = new(0.45f, 0.70f, 0.32f);
     public Color GrassDark = new(0.42f, 0.67f, 0.30f);
     public Color Sand = new(0.95f, 0.86f, 0.62f);
+    /// <summary>The sunlit patches among the grass: the grass a tenth lighter, so they stay as far from the figures as the grass itself.</summary>
+    public Color GrassLight => new(MathF.Min(1, Grass.R * 1.1f), MathF.Min(1, Grass.G * 1.1f), MathF.Min(1, Grass.B * 1.1f));
     public Color WetSand = new(0.80f, 0.68f, 0.47f);
     public Color Rock = new(0.58f, 0.56f, 0.54f);
     public Color ShallowSea = new(0.35f, 0.82f, 0.80f);

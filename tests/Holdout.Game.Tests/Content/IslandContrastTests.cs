@@ -9,7 +9,7 @@ namespace Holdout.Game.Tests.Content;
 /// Every figure stands out on the ground of every island it fights on, by lightness alone: for each
 /// enemy kind a level's waves bring (bosses too) and for each of the player's skins, at least one of the
 /// figure's main colours (an enemy's skin and shirt; the player's skin, shirt and trousers) differs by
-/// <see cref="MinLumaGap"/> or more from each of the island's ground colours (grass, dark grass, sand).
+/// <see cref="MinLumaGap"/> or more from each of the island's ground colours (grass, its lighter and darker patches, sand).
 /// Colours are compared as the island's grade shows them: the grade multiplies every colour by its tint
 /// and scales saturation about the luma (Rec. 709 weights on the stored values), which leaves the luma as
 /// it is, so the tint is all that moves it.
@@ -51,8 +51,7 @@ public class IslandContrastTests
     public void The_measure_reports_a_figure_lost_on_its_ground(string ground, EnemyType kind, string tint)
     {
         var look = new IslandLook { Grass = Hex(ground), GrassDark = Hex("#000000"), Sand = Hex("#FFFFFF"), GradeTint = Hex(tint) };
-        var fault = Assert.Single(Faults(look, [(kind.ToString(), EnemyColours(kind))]));
-        Assert.StartsWith($"{kind} on grass", fault);
+        Assert.Contains(Faults(look, [(kind.ToString(), EnemyColours(kind))]), f => f.StartsWith($"{kind} on grass:", StringComparison.Ordinal));
     }
 
     private static IEnumerable<(string Name, uint[] Colours)> Figures(LevelLayout layout)
@@ -79,7 +78,7 @@ public class IslandContrastTests
 
     private static IEnumerable<string> Faults(IslandLook look, IEnumerable<(string Name, uint[] Colours)> figures)
     {
-        var grounds = new (string Name, Color Colour)[] { ("grass", look.Grass), ("dark grass", look.GrassDark), ("sand", look.Sand) };
+        var grounds = new (string Name, Color Colour)[] { ("grass", look.Grass), ("light grass", look.GrassLight), ("dark grass", look.GrassDark), ("sand", look.Sand) };
         foreach (var (name, colours) in figures)
             foreach (var (groundName, ground) in grounds)
             {
