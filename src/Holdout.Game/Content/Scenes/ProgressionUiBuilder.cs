@@ -73,7 +73,7 @@ public static class ProgressionUiBuilder
         var chestIcon = At("ChestIcon", rt, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(150, 100));
         chestIcon.GameObject.AddComponent(new Image { Sprite = Sprite.FromTexture("ChestPicture", icons.RenderIcon(TemplateNames.ChestPicture, 256), new Vector2(256, 256)), PreserveAspect = true, RaycastTarget = false });
         var lid = At("Lid", chestIcon, new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(160, 30));
-        lid.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.9f, 0.5f, 0.25f), RaycastTarget = false });
+        lid.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.78f, 0.3f, 0.16f), RaycastTarget = false });
         var caption = Label(rt, "Caption", "Tap to open a card", 30, new Vector2(700, 44), Color.White);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 270);
         var shining = At("Shining", rt, Centre, new Vector2(0, 20), new Vector2(420, 420));
