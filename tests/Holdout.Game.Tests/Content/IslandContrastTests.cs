@@ -19,7 +19,7 @@ public class IslandContrastTests
     /// <summary>About an eighth of the range: enough to pick a figure out at a glance in a crowd.</summary>
     private const float MinLumaGap = 0.12f;
 
-    private static readonly GameData Shipped = GameDataLoader.Load(GameDataLoader.DefaultFolder, null);
+    private static readonly GameData Shipped = GameDataLoader.Load(GameDataLoader.DefaultFolder);
 
     public static TheoryData<string> AllLevels() => new(Shipped.Levels.Keys.Order(StringComparer.Ordinal));
 
