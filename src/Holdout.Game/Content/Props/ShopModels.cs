@@ -139,21 +139,24 @@ internal static class ShopModels
         }
     });
 
-    /// <summary>The mat before the door, about the disc of radius 0.8 under the shop's trigger: flagstones laid in the ground with a rug in the shop's colour over them, centred on the mat.</summary>
+    /// <summary>
+    /// The mat before the door, for a part scaled to the mat's diameter across (and 1 up): flagstones laid
+    /// in the ground over the whole disc with a rug in the shop's colour over them, centred on the mat.
+    /// </summary>
     public static Mesh Mat(Kind kind) => PartMesh.Shared($"Shop.{kind}.Mat", Vector3.Zero, m =>
     {
         bool gun = kind == Kind.GunShop;
         uint[] stones = [0xA8A296, 0x9A9488, 0xB4AEA2];
-        m.Add(LowPoly.Prism6, new Vector3(0, -0.02f, 0), new Vector3(0.62f, 0.03f, 0.62f), color: C(stones[0]));
+        m.Add(LowPoly.Prism6, new Vector3(0, -0.02f, 0), new Vector3(0.39f, 0.03f, 0.39f), color: C(stones[0]));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6 + 0.5f;
-            m.Add(LowPoly.Prism6, new Vector3(MathF.Cos(a) * 0.62f, -0.02f, MathF.Sin(a) * 0.62f), new Vector3(0.56f, 0.03f, 0.56f), new Vector3(0, i * 17, 0), C(stones[i % 3]));
+            m.Add(LowPoly.Prism6, new Vector3(MathF.Cos(a) * 0.39f, -0.02f, MathF.Sin(a) * 0.39f), new Vector3(0.35f, 0.03f, 0.35f), new Vector3(0, i * 17, 0), C(stones[i % 3]));
         }
-        m.Add(LowPoly.Box, new Vector3(0, 0, 0), new Vector3(1.12f, 0.015f, 0.82f), color: C(K.Brass));
-        m.Add(LowPoly.Box, new Vector3(0, 0.004f, 0), new Vector3(1f, 0.02f, 0.7f), color: C(gun ? Tile : Slate));
+        m.Add(LowPoly.Box, new Vector3(0, 0, 0), new Vector3(0.7f, 0.015f, 0.51f), color: C(K.Brass));
+        m.Add(LowPoly.Box, new Vector3(0, 0.004f, 0), new Vector3(0.62f, 0.02f, 0.44f), color: C(gun ? Tile : Slate));
         for (int i = 0; i < 3; i++)
-            m.Add(LowPoly.Box, new Vector3(0, 0.008f, -0.2f + i * 0.2f), new Vector3(0.86f, 0.02f, 0.05f), color: C(gun ? TileDark : SlateDark));
+            m.Add(LowPoly.Box, new Vector3(0, 0.008f, -0.125f + i * 0.125f), new Vector3(0.54f, 0.02f, 0.03f), color: C(gun ? TileDark : SlateDark));
     });
 
     private static void Crate(PartMesh m, Vector3 at, float size, float yaw)

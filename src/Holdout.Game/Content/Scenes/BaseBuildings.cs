@@ -34,7 +34,7 @@ public static class BaseBuildings
             Parts.Part(scene, go.Transform, "Walls", ShopModels.Walls(kind), paint, ShopModels.WallsAt, Vector3.One);
             Parts.Part(scene, go.Transform, "Roof", ShopModels.Roof(kind), paint, ShopModels.RoofAt, Vector3.One);
             Parts.Part(scene, go.Transform, "Door", ShopModels.Front(kind), paint, ShopModels.FrontAt, Vector3.One);
-            Parts.Part(scene, go.Transform, "Mat", ShopModels.Mat(kind), paint, new Vector3(0, 0.03f, MatDistance), Vector3.One).CastShadows = false;
+            Parts.Part(scene, go.Transform, "Mat", ShopModels.Mat(kind), paint, new Vector3(0, 0.03f, MatDistance), new Vector3(2 * MatRadius, 1, 2 * MatRadius)).CastShadows = false;
             go.AddComponent(new BoxCollider { Size = new Vector3(3f, 2.4f, 2.4f), Center = new Vector3(0, 1.2f, -0.4f) });
             go.AddComponent(new Engine.Navigation.NavMeshObstacle());
 
