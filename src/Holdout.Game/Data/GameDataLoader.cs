@@ -799,6 +799,8 @@ public static class GameDataLoader
             ShoreTrees = f.Int(nameof(IslandLook.ShoreTrees), 0, 200, d.ShoreTrees),
             ShoreRocks = f.Int(nameof(IslandLook.ShoreRocks), 0, 200, d.ShoreRocks),
             Leaf = f.Colour(nameof(IslandLook.Leaf), d.Leaf),
+            TreeKind = f.Enum<MineableTreeKind>(nameof(IslandLook.TreeKind), d.TreeKind),
+            StoneKind = f.Enum<MineableStoneKind>(nameof(IslandLook.StoneKind), d.StoneKind),
         };
         if (f.Has(nameof(IslandLook.ShoreTreeKinds)))
         {

@@ -6,6 +6,12 @@ public enum ShorePropKind { Dock, Wreck, Fence, Barrels, Bones }
 /// <summary>The kinds of tree that can grow on a level's coast: leafy ones, a bare dead tree and a cactus.</summary>
 public enum ShoreTreeKind { Palm, Broadleaf, Pine, Bare, Cactus }
 
+/// <summary>The kinds of tree a level's mineable and standing trees are: pines, palms, dead trees, cacti or pines under snow.</summary>
+public enum MineableTreeKind { Pine, Palm, DeadTree, Cactus, SnowyPine }
+
+/// <summary>The kinds of rock a level's mineable and standing stones (and its gold ore) are: grey granite, layered sandstone, basalt columns or ice.</summary>
+public enum MineableStoneKind { Granite, Sandstone, Basalt, Ice }
+
 /// <summary>One prop of a level's shore: where it stands, which way it faces (degrees about the up axis) and its size.</summary>
 public sealed record ShoreProp(ShorePropKind Kind, Vector2 Position, float Rotation, float Scale);
 
@@ -25,8 +31,10 @@ public sealed class IslandLook
     public float Dunes = 0.6f;
 
     public Color Grass = new(0.45f, 0.70f, 0.32f);
-    public Color GrassDark = new(0.33f, 0.58f, 0.27f);
+    public Color GrassDark = new(0.42f, 0.67f, 0.30f);
     public Color Sand = new(0.95f, 0.86f, 0.62f);
+    /// <summary>The sunlit patches among the grass: the grass a tenth lighter, so they stay as far from the figures as the grass itself.</summary>
+    public Color GrassLight => new(MathF.Min(1, Grass.R * 1.1f), MathF.Min(1, Grass.G * 1.1f), MathF.Min(1, Grass.B * 1.1f));
     public Color WetSand = new(0.80f, 0.68f, 0.47f);
     public Color Rock = new(0.58f, 0.56f, 0.54f);
     public Color ShallowSea = new(0.35f, 0.82f, 0.80f);
@@ -53,6 +61,9 @@ public sealed class IslandLook
     /// <summary>The kinds the coast's trees are drawn from, evenly, and the colour of their foliage (the darker shade follows from it).</summary>
     public List<ShoreTreeKind> ShoreTreeKinds = [ShoreTreeKind.Palm, ShoreTreeKind.Broadleaf, ShoreTreeKind.Pine];
     public Color Leaf = new(0x4C / 255f, 0xAF / 255f, 0x50 / 255f);
+    /// <summary>What the trees and stones the level places (to mine, or standing in the way) are made of; only their looks change, never their size or their place.</summary>
+    public MineableTreeKind TreeKind = MineableTreeKind.Pine;
+    public MineableStoneKind StoneKind = MineableStoneKind.Granite;
 
     public List<ShoreProp> Props = new();
 }

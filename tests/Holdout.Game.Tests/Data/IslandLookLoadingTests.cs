@@ -23,9 +23,11 @@ public class IslandLookLoadingTests
         Assert.Equal(new IslandLook().Sand, look.Sand);
         Assert.Equal(new ShoreProp(ShorePropKind.Dock, new Vector2(0, 18), 0, 1), Assert.Single(look.Props));
         Assert.Equal([ShoreTreeKind.Palm, ShoreTreeKind.Broadleaf, ShoreTreeKind.Pine], look.ShoreTreeKinds);
+        Assert.Equal((MineableTreeKind.Pine, MineableStoneKind.Granite), (look.TreeKind, look.StoneKind));
 
-        var dry = Load(""", "Look": { "ShoreTreeKinds": ["Cactus", "Bare"], "Leaf": "#6E9A3A" }""").Look;
+        var dry = Load(""", "Look": { "ShoreTreeKinds": ["Cactus", "Bare"], "Leaf": "#6E9A3A", "TreeKind": "Cactus", "StoneKind": "Sandstone" }""").Look;
         Assert.Equal([ShoreTreeKind.Cactus, ShoreTreeKind.Bare], dry.ShoreTreeKinds);
+        Assert.Equal((MineableTreeKind.Cactus, MineableStoneKind.Sandstone), (dry.TreeKind, dry.StoneKind));
         Assert.Equal(new Color(0x6E / 255f, 0x9A / 255f, 0x3A / 255f), dry.Leaf);
     }
 
@@ -42,6 +44,8 @@ public class IslandLookLoadingTests
     [InlineData("""{ "ShoreTreeKinds": ["Pine", "Baobab"] }""", "test.json: Look.ShoreTreeKinds[1]: expected one of Palm, Broadleaf, Pine, Bare, Cactus, got the text \"Baobab\"")]
     [InlineData("""{ "ShoreTreeKinds": ["Pine", "Cactus", "Pine"] }""", "test.json: Look.ShoreTreeKinds[2]: Pine is listed twice")]
     [InlineData("""{ "ShoreTreeKinds": [] }""", "test.json: Look.ShoreTreeKinds: expected at least 1 item(s), got 0")]
+    [InlineData("""{ "TreeKind": "Oak" }""", "test.json: Look.TreeKind: expected one of Pine, Palm, DeadTree, Cactus, SnowyPine, got the text \"Oak\"")]
+    [InlineData("""{ "StoneKind": 2 }""", "test.json: Look.StoneKind: expected one of Granite, Sandstone, Basalt, Ice, got the number 2")]
     [InlineData("""{ "Leaf": "#00FF0" }""", "test.json: Look.Leaf: expected a colour \"#RRGGBB\" (six hexadecimal digits), got the text \"#00FF0\"")]
     public void A_bad_look_is_refused_in_one_line_naming_the_file_and_the_field(string look, string message)
     {

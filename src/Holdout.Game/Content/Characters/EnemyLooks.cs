@@ -43,7 +43,7 @@ internal static class EnemyLooks
             2.1f, ArmsOut: false, Spitter: false, Brute),
         EnemyType.Boss_1 => new(
             new HumanoidShape { Bulk = 1.55f, Limb = 0.18f, ShoulderWidth = 0.28f, Head = 0.3f, Hunch = 8, Chest = 0.38f },
-            new HumanoidLook { Skin = K.BossPurple, Shirt = K.DarkSteel, Pants = K.Black, Shoes = K.Black, Hair = null, Eyes = K.EyeGlow, EyeSize = 0.06f, LongSleeves = true },
+            new HumanoidLook { Skin = K.BossPurple, Shirt = K.Steel, Pants = K.Black, Shoes = K.Black, Hair = null, Eyes = K.EyeGlow, EyeSize = 0.06f, LongSleeves = true },
             2.3f, ArmsOut: false, Spitter: false, Armoured),
         EnemyType.CREO_Hellbound => new(
             new HumanoidShape { Bulk = 1.1f, Limb = 0.13f, Hunch = 10 },

@@ -60,10 +60,13 @@ public static class IslandMeshes
         return Mesh.Custom("IslandGround", vertices, indices.ToArray(), colors: colors);
     }
 
+    /// <summary>The grass at a point: broad darker patches, and smaller sunlit ones between them.</summary>
     private static Color GrassAt(IslandLook look, Vector3 p)
     {
         float patch = 0.5f + 0.5f * MathF.Sin(p.X * 0.31f + 1.3f) * MathF.Cos(p.Z * 0.27f - 0.7f);
-        return Color.Lerp(look.Grass, look.GrassDark, patch * patch * 1.1f);
+        float light = 0.5f + 0.5f * MathF.Sin(p.X * 0.53f - p.Z * 0.21f + 0.4f) * MathF.Cos(p.Z * 0.61f + p.X * 0.17f + 2.1f);
+        var grass = Color.Lerp(look.Grass, look.GrassLight, IslandShape.SmoothStep(0.55f, 0.9f, light) * (1 - patch));
+        return Color.Lerp(grass, look.GrassDark, MathF.Min(1, patch * patch * 1.1f));
     }
 
     private static Color ColourAt(IslandShape shape, IslandLook look, Vector3 p, float r, float a, float h)

@@ -68,6 +68,7 @@ public static class IslandScenery
         env.SeaShallow = look.ShallowSea;
         env.GradeTint = look.GradeTint;
         env.GradeSaturation = look.GradeSaturation;
+        env.GameObject.AddComponent(new IslandFlora { Trees = look.TreeKind, Stones = look.StoneKind, Leaf = look.Leaf });
     }
 
     /// <summary>Grass tufts, flowers and pebbles over the open ground, clear of the obstacles, mineables, sites, shops, the start and the exit.</summary>

@@ -1,6 +1,8 @@
 using Holdout.Engine.Rendering;
 using Holdout.Game.Content.Characters;
 using Holdout.Game.Content.Equipment;
+using Holdout.Game.Content.Islands;
+using Holdout.Game.Data;
 using K = Holdout.Game.Content.Characters.LowPolyPalette;
 
 namespace Holdout.Game.Content.Props;
@@ -12,71 +14,81 @@ namespace Holdout.Game.Content.Props;
 /// </summary>
 public static class PropModels
 {
-    /// <summary>A pine of stacked six-sided cones on a trunk, with the stump that stays when it falls.</summary>
+    /// <summary>
+    /// A tree of the scene's island's kind (see <see cref="IslandFlora"/>; a stock pine of stacked six-sided
+    /// cones without one) in its foliage, with the stump that stays when it falls. Every kind has the same
+    /// parts in the same places, so only its looks depend on the island.
+    /// </summary>
     public static GameObject BuildTree(Scene scene, float height = 3.2f)
     {
+        var flora = IslandFlora.Of(scene);
+        var kind = flora?.Trees ?? MineableTreeKind.Pine;
+        var leafColour = flora?.Leaf ?? TreeKinds.Rgb(K.Leaf);
+        uint leaf = TreeKinds.Rgb(leafColour);
+        // The darker tiers: the stock pine's own dark green, or a shade of the island's foliage.
+        uint leafDark = leaf == K.Leaf ? K.LeafDark : TreeKinds.Rgb(new Color(leafColour.R * 0.62f, leafColour.G * 0.7f, leafColour.B * 0.62f));
         var (root, k) = Start(scene, "Tree");
         var trunk = k.Point("Trunk", new Vector3(0, 0.35f, 0));
         float trunkH = height * 0.4f;
-        k.Part("Bark", LowPoly.Frustum6, K.Bark, new Vector3(0, trunkH * 0.5f, 0), new Vector3(0.4f, trunkH, 0.4f), parent: trunk);
-        for (int i = 0; i < 3; i++)
+        if (kind == MineableTreeKind.Pine)
         {
-            float y = trunkH * 0.7f + i * height * 0.2f;
-            float w = 1.8f - i * 0.45f;
-            k.Part($"Crown{i}", LowPoly.Cone6, i % 2 == 0 ? K.Leaf : K.LeafDark, new Vector3(0, y + height * 0.15f, 0), new Vector3(w, height * 0.36f, w),
-                new Vector3(0, i * 20, 0), trunk);
+            k.Part("Bark", LowPoly.Frustum6, K.Bark, TreeKinds.BarkAt(height), new Vector3(0.4f, trunkH, 0.4f), parent: trunk);
+            for (int i = 0; i < 3; i++)
+            {
+                float w = 1.8f - i * 0.45f;
+                k.Part($"Crown{i}", LowPoly.Cone6, i % 2 == 0 ? leaf : leafDark, TreeKinds.CrownAt(height, i), new Vector3(w, height * 0.36f, w), new Vector3(0, i * 20, 0), trunk);
+            }
         }
+        else
+        {
+            var size = Vector3.One * (height / TreeKinds.DesignHeight);
+            k.Part("Bark", TreeKinds.Bark(kind, leafColour), 0xFFFFFF, TreeKinds.BarkAt(height), size, parent: trunk);
+            for (int i = 0; i < 3; i++)
+                k.Part($"Crown{i}", TreeKinds.Crown(kind, i), i % 2 == 0 ? leaf : leafDark, TreeKinds.CrownAt(height, i), size, parent: trunk);
+        }
+        var (wood, cut) = TreeKinds.Stump(kind, leafColour);
         var stump = k.Point("Stump", Vector3.Zero);
-        k.Part("StumpWood", LowPoly.Prism6, K.Bark, new Vector3(0, 0.18f, 0), new Vector3(0.44f, 0.36f, 0.44f), parent: stump);
-        k.Part("StumpTop", LowPoly.Prism6, K.WoodLight, new Vector3(0, 0.365f, 0), new Vector3(0.38f, 0.02f, 0.38f), parent: stump);
-        k.Part("Root", LowPoly.Wedge, K.Bark, new Vector3(0.24f, 0.06f, 0), new Vector3(0.14f, 0.12f, 0.2f), new Vector3(0, 90, 0), stump);
+        k.Part("StumpWood", LowPoly.Prism6, wood, new Vector3(0, 0.18f, 0), new Vector3(0.44f, 0.36f, 0.44f), parent: stump);
+        k.Part("StumpTop", LowPoly.Prism6, cut, new Vector3(0, 0.365f, 0), new Vector3(0.38f, 0.02f, 0.38f), parent: stump);
+        k.Part("Root", LowPoly.Wedge, wood, new Vector3(0.24f, 0.06f, 0), new Vector3(0.14f, 0.12f, 0.2f), new Vector3(0, 90, 0), stump);
         return Finish(root, k, trunk.GameObject, stump.GameObject, 0.9f, 0.7f);
     }
 
     /// <summary>
-    /// Gives a tree's crown an island's foliage: the lighter tiers take <paramref name="leaf"/>, the
-    /// darker ones a shade of it. The stock green leaves a tree as built; materials are shared per colour,
-    /// so the island's trees still draw together.
+    /// A stone of the scene's island's kind (granite boulders of leaning blocks without one), with the
+    /// rubble that stays; with <paramref name="gold"/> it shows veins of ore. Every kind has the same parts
+    /// in the same places.
     /// </summary>
-    public static void DressCrown(GameObject tree, Color leaf)
-    {
-        uint light = Rgb(leaf);
-        if (light == K.Leaf) return;
-        var lightMaterial = K.Of(light);
-        var darkMaterial = K.Of(Rgb(new Color(leaf.R * 0.62f, leaf.G * 0.7f, leaf.B * 0.62f)));
-        var stockDark = K.Of(K.LeafDark);
-        foreach (var part in tree.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (!part.GameObject.Name.StartsWith("Crown", StringComparison.Ordinal)) continue;
-            part.SharedMaterial = part.SharedMaterial == stockDark ? darkMaterial : lightMaterial;
-        }
-    }
-
-    private static uint Rgb(Color c) =>
-        (uint)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255) << 16
-        | (uint)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255) << 8
-        | (uint)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255);
-
-    /// <summary>A boulder of leaning blocks with the rubble that stays; with <paramref name="gold"/> it shows veins of ore.</summary>
     public static GameObject BuildStone(Scene scene, bool gold = false)
     {
+        var kind = IslandFlora.Of(scene)?.Stones ?? MineableStoneKind.Granite;
         var (root, k) = Start(scene, gold ? "GoldOre" : "Stone");
         var rock = k.Point("Rock", Vector3.Zero);
-        k.Part("Block0", LowPoly.Ball, K.Stone, new Vector3(0, 0.45f, 0), new Vector3(1.3f, 0.95f, 1.1f), new Vector3(0, 20, 0), rock);
-        k.Part("Block1", LowPoly.Ball, K.StoneDark, new Vector3(0.45f, 0.3f, 0.2f), new Vector3(0.7f, 0.6f, 0.7f), new Vector3(10, 40, 0), rock);
-        k.Part("Block2", LowPoly.Box, K.Stone, new Vector3(-0.4f, 0.25f, -0.2f), new Vector3(0.5f, 0.5f, 0.45f), new Vector3(15, 30, 10), rock);
-        k.Part("Cap", LowPoly.Ball, K.StoneDark, new Vector3(-0.1f, 0.85f, 0.05f), new Vector3(0.6f, 0.35f, 0.55f), new Vector3(0, 70, 0), rock);
+        if (kind == MineableStoneKind.Granite)
+        {
+            k.Part("Block0", LowPoly.Ball, K.Stone, StoneKinds.PartAt[0], new Vector3(1.3f, 0.95f, 1.1f), new Vector3(0, 20, 0), rock);
+            k.Part("Block1", LowPoly.Ball, K.StoneDark, StoneKinds.PartAt[1], new Vector3(0.7f, 0.6f, 0.7f), new Vector3(10, 40, 0), rock);
+            k.Part("Block2", LowPoly.Box, K.Stone, StoneKinds.PartAt[2], new Vector3(0.5f, 0.5f, 0.45f), new Vector3(15, 30, 10), rock);
+            k.Part("Cap", LowPoly.Ball, K.StoneDark, StoneKinds.PartAt[3], new Vector3(0.6f, 0.35f, 0.55f), new Vector3(0, 70, 0), rock);
+        }
+        else
+        {
+            var material = StoneKinds.MaterialOf(kind);
+            for (int i = 0; i < StoneKinds.PartNames.Length; i++)
+                k.Part(StoneKinds.PartNames[i], StoneKinds.Part(kind, i), 0xFFFFFF, StoneKinds.PartAt[i], Vector3.One, parent: rock).SharedMaterial = material;
+        }
         if (gold)
             for (int i = 0; i < 5; i++)
             {
                 float a = i * 1.3f;
                 k.Part($"Nugget{i}", LowPoly.Ball, K.Gold, new Vector3(MathF.Cos(a) * 0.62f, 0.35f + (i % 3) * 0.2f, MathF.Sin(a) * 0.55f), new Vector3(0.26f), new Vector3(0, i * 30, 0), rock);
             }
+        var (_, mid, dark) = StoneKinds.Colours(kind);
         var rubble = k.Point("Rubble", Vector3.Zero);
         for (int i = 0; i < 4; i++)
         {
             float a = i * 1.7f;
-            k.Part($"Pebble{i}", LowPoly.Ball, i % 2 == 0 ? K.Stone : K.StoneDark, new Vector3(MathF.Cos(a) * 0.35f, 0.06f, MathF.Sin(a) * 0.3f), new Vector3(0.22f, 0.12f, 0.2f), parent: rubble);
+            k.Part($"Pebble{i}", LowPoly.Ball, i % 2 == 0 ? mid : dark, new Vector3(MathF.Cos(a) * 0.35f, 0.06f, MathF.Sin(a) * 0.3f), new Vector3(0.22f, 0.12f, 0.2f), parent: rubble);
         }
         return Finish(root, k, null, rubble.GameObject, 0.6f, 0.8f);
     }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Props;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
@@ -8,10 +9,10 @@ using Holdout.Game.Progression;
 
 namespace Holdout.Game.Content.Scenes;
 
-/// <summary>The base's shop buildings: a small house per shop with its sign above the door and the trigger in front of it, facing the island's centre.</summary>
+/// <summary>The base's shop buildings (a gun shop and an upgrade workshop, see <see cref="ShopModels"/>), each with its sign above the roof and the trigger on the mat before its door, facing the island's centre.</summary>
 public static class BaseBuildings
 {
-    /// <summary>The radius of the yellow mat before a shop's door; its trigger is the same disc.</summary>
+    /// <summary>The radius of the mat before a shop's door; its trigger is the same disc.</summary>
     public const float MatRadius = 0.8f;
 
     /// <summary>How far in front of the building's centre the mat lies.</summary>
@@ -27,12 +28,13 @@ public static class BaseBuildings
             go.Transform.Position = new Vector3(shop.Position.X, 0, shop.Position.Y);
             var toCentre = new Vector3(-shop.Position.X, 0, -shop.Position.Y);
             if (toCentre.LengthSquared() > 1e-4f) go.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(toCentre), Vector3.UnitY);
-            var wallColor = shop.Type == Shop.ShopType.Weapon ? new Color(0.55f, 0.5f, 0.45f) : new Color(0.85f, 0.8f, 0.65f);
-            var roofColor = shop.Type == Shop.ShopType.Weapon ? new Color(0.75f, 0.25f, 0.2f) : new Color(0.25f, 0.5f, 0.75f);
-            Parts.Part(scene, go.Transform, "Walls", Mesh.Cube, new Material(Material.StandardShader, wallColor, "Shop Walls"), new Vector3(0, 1.2f, -0.4f), new Vector3(3f, 2.4f, 2.4f));
-            Parts.Part(scene, go.Transform, "Roof", Mesh.Cube, new Material(Material.StandardShader, roofColor, "Shop Roof"), new Vector3(0, 2.6f, -0.4f), new Vector3(3.4f, 0.4f, 2.8f));
-            Parts.Part(scene, go.Transform, "Door", Mesh.Cube, new Material(Material.StandardShader, new Color(0.35f, 0.2f, 0.1f), "Shop Door"), new Vector3(0, 0.8f, 0.82f), new Vector3(0.9f, 1.6f, 0.05f));
-            Parts.Part(scene, go.Transform, "Mat", Mesh.Cylinder, new Material(Material.StandardShader, new Color(1f, 0.85f, 0.3f, 0.7f), "Shop Mat"), new Vector3(0, 0.03f, MatDistance), new Vector3(2 * MatRadius, 0.03f, 2 * MatRadius));
+            var kind = shop.Type == Shop.ShopType.Weapon ? ShopModels.Kind.GunShop : ShopModels.Kind.Workshop;
+            // The colours are in the meshes' corners; one white material takes them as they are.
+            var paint = new Material(Material.StandardShader, new Color(1, 1, 1), "Shop");
+            Parts.Part(scene, go.Transform, "Walls", ShopModels.Walls(kind), paint, ShopModels.WallsAt, Vector3.One);
+            Parts.Part(scene, go.Transform, "Roof", ShopModels.Roof(kind), paint, ShopModels.RoofAt, Vector3.One);
+            Parts.Part(scene, go.Transform, "Door", ShopModels.Front(kind), paint, ShopModels.FrontAt, Vector3.One);
+            Parts.Part(scene, go.Transform, "Mat", ShopModels.Mat(kind), paint, new Vector3(0, 0.03f, MatDistance), new Vector3(2 * MatRadius, 1, 2 * MatRadius)).CastShadows = false;
             go.AddComponent(new BoxCollider { Size = new Vector3(3f, 2.4f, 2.4f), Center = new Vector3(0, 1.2f, -0.4f) });
             go.AddComponent(new Engine.Navigation.NavMeshObstacle());
 

@@ -196,7 +196,6 @@ public static class FightingLevelScene
         foreach (var o in layout.Obstacles)
         {
             var go = o.Kind == "Tree" ? PropModels.BuildTree(scene, 3.2f * o.Scale) : PropModels.BuildStone(scene);
-            if (o.Kind == "Tree") PropModels.DressCrown(go, layout.Look.Leaf);
             go.Name = $"{o.Kind}{i++}";
             go.Layer = GameLayer.Obstacle;
             go.Transform.Position = new Vector3(o.Position.X, 0, o.Position.Y);
@@ -249,7 +248,6 @@ public static class FightingLevelScene
             var at = new Vector3(m.Position.X, 0, m.Position.Y);
             var go = scene.Host.Templates.Instantiate(EconomyTemplates.MineableOf(m.Kind), scene, at, MathX.Euler(0, (i * 71 + 13) % 360, 0));
             go.Name = $"Mineable{m.Kind}{i++}";
-            if (m.Kind == "Tree") PropModels.DressCrown(go, layout.Look.Leaf);
             go.Transform.LocalScale = Vector3.One * m.Scale;
             switch (go.GetComponent<Engine.Physics.Collider>())
             {

@@ -68,10 +68,12 @@ public static class ProgressionUiBuilder
         var overlay = Dim(rt, "Overlay", new Color(0, 0, 0, 0.6f));
         var background = At("Background", rt, Centre, new Vector2(0, 10), new Vector2(1000, 600));
         background.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.1f, 0.16f, 0.28f, 0.92f), RaycastTarget = false });
+        // The chest's own model, drawn into a picture; a glint of gold over its lid.
+        var icons = root.GameObject.Scene.Host.Services.TryGet<Engine.Rendering.IIconRenderer>() ?? new Engine.Rendering.NullIconRenderer();
         var chestIcon = At("ChestIcon", rt, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(150, 100));
-        chestIcon.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.55f, 0.32f, 0.14f), RaycastTarget = false });
+        chestIcon.GameObject.AddComponent(new Image { Sprite = Sprite.FromTexture("ChestPicture", icons.RenderIcon(TemplateNames.ChestPicture, 256), new Vector2(256, 256)), PreserveAspect = true, RaycastTarget = false });
         var lid = At("Lid", chestIcon, new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(160, 30));
-        lid.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = Parts.Gold, RaycastTarget = false });
+        lid.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.78f, 0.3f, 0.16f), RaycastTarget = false });
         var caption = Label(rt, "Caption", "Tap to open a card", 30, new Vector2(700, 44), Color.White);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 270);
         var shining = At("Shining", rt, Centre, new Vector2(0, 20), new Vector2(420, 420));

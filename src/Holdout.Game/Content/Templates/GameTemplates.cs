@@ -52,6 +52,7 @@ public static class GameTemplates
         t.Register(TemplateNames.Tower(TowerType.WoodenBarrier), TowerTemplates.WoodenBarrier);
         t.Register(TemplateNames.DamageNumber, PickupTemplates.DamageNumber);
         t.Register(TemplateNames.Chest, scene => ChestTemplate.Build(scene, data.Chest));
+        t.Register(TemplateNames.ChestPicture, ChestTemplate.BuildModel);
         WeaponIcons.Register(t, data.Weapons);
         foreach (var (type, tower) in towers)
             if (tower.Weapon is { } gun && !t.Has(gun.ProjectilePrefab))

@@ -28,4 +28,5 @@ public static class TemplateNames
     public static readonly TemplateId SignEntry = "UI.SignEntry";
     public static readonly TemplateId DamageNumber = "UI.DamageNumber";
     public static readonly TemplateId Chest = "Prop.Chest";
+    public static readonly TemplateId ChestPicture = "Prop.ChestPicture";
 }
