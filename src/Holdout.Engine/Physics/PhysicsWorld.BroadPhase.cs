@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld
         GetSweptBounds(f, out info.Min, out info.Max);
         info.Stamp = _stamp;
         info.Id = c.Id;
-        info.Body = rb?.Slot ?? -1;
+        info.Body = rb?.Place ?? -1;
         info.Layer = c.Layer;
         info.Trigger = c.IsTrigger;
         info.Moves = rb is { IsKinematic: false };

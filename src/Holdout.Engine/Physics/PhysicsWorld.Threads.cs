@@ -15,10 +15,15 @@ namespace Holdout.Engine.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Bodies a chunk of a per-body pass holds.</summary>
+    /// <summary>The fewest bodies a chunk of a per-body pass holds.</summary>
     private const int BodyChunk = 256;
-    /// <summary>Contacts a chunk of a contact pass holds.</summary>
+    /// <summary>The fewest contacts a chunk of a contact pass holds.</summary>
     private const int ContactChunk = 256;
+    /// <summary>
+    /// Chunks a wide pass is cut into per thread, at most: enough for threads that finish early to help
+    /// the others, few enough that claiming chunks costs little beside the work.
+    /// </summary>
+    private const int ChunksPerThread = 2;
     /// <summary>Below this many bodies a step stays on the calling thread: waking the workers would cost more than they save.</summary>
     private const int WideBodies = 256;
     /// <summary>The colours of the contact passes; contacts past them share one last group run in order.</summary>
@@ -31,7 +36,7 @@ public sealed partial class PhysicsWorld
     private float _dt;
     /// <summary>By body slot: game code moved the body or one of its shapes since the last step.</summary>
     private bool[] _resync = new bool[256];
-    /// <summary>By body slot: the colours its contacts took so far this step.</summary>
+    /// <summary>By body place: the colours its contacts took so far this step.</summary>
     private ulong[] _colourMasks = new ulong[256];
     /// <summary>The contacts by colour (in the order of the ground within each), and where each colour starts.</summary>
     private int[] _byColour = new int[256];
@@ -84,7 +89,7 @@ public sealed partial class PhysicsWorld
     private void Wide(Action<int, int> pass, int count, int chunk)
     {
         if (count <= 0) return;
-        if (_wide) _workers!.Run(pass, count, chunk);
+        if (_wide) _workers!.Run(pass, count, ChunkSize(count, chunk));
         else pass(0, count);
     }
 
@@ -97,7 +102,7 @@ public sealed partial class PhysicsWorld
         {
             _colourFrom = from;
             _colourPass = pass;
-            _workers!.Run(_colourRange, to - from, ContactChunk);
+            _workers!.Run(_colourRange, to - from, ChunkSize(to - from, ContactChunk));
             _colourPass = null;
         }
         else
@@ -106,26 +111,43 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private int ChunkSize(int count, int least)
+    {
+        int chunks = _threads * ChunksPerThread;
+        return Math.Max(least, (count + chunks - 1) / chunks);
+    }
+
     private int _colourFrom;
     private Action<int, int>? _colourPass;
 
     private void ColourRange(int from, int to) => _colourPass!(_colourFrom + from, _colourFrom + to);
 
     /// <summary>
-    /// Lists the bodies in the order of the grid's cells (where they stood at the end of the last step), so
-    /// that a chunk of contacts, which come in that order too, works on bodies that lie side by side in
-    /// the per-body arrays and threads seldom write to the same cache lines. Only where bodies are many,
-    /// whatever the threads: the order of the bodies changes no result, but keeping to one rule is simplest.
+    /// Gives each body its place in the per-body arrays the contact passes work on: in the order of the
+    /// grid's cells where it stood at the end of the last step, when bodies are many. The contacts come in
+    /// that order too, so a chunk of them works on places side by side and threads seldom write to the same
+    /// cache lines; the bodies themselves stay in the order they joined, which is the order of their memory,
+    /// for the passes that visit every body. A body's place changes no result.
     /// </summary>
-    private void SortBodies()
+    private void PlaceBodies()
     {
         int n = _bodies.Count;
-        if (n < WideBodies) return;
+        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies);
+        // Bodies that left since the last step are let go.
+        if (n < _placedCount) Array.Clear(_placed, n, _placedCount - n);
+        _placedCount = n;
+        if (n < WideBodies)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                bodies[i].Place = i;
+                _placed[i] = bodies[i];
+            }
+            return;
+        }
         var fill = _bodyCellFill;
         Array.Clear(fill);
-        var bodies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_bodies);
-        if (_sortedBodies.Length < n) _sortedBodies = new Rigidbody[Math.Max(n, _sortedBodies.Length * 2)];
-        if (_bodyCells.Length < n) _bodyCells = new int[_sortedBodies.Length];
+        if (_bodyCells.Length < n) _bodyCells = new int[Math.Max(n, _bodyCells.Length * 2)];
         for (int i = 0; i < n; i++)
         {
             var p = bodies[i].SimPosition;
@@ -140,18 +162,18 @@ public sealed partial class PhysicsWorld
             fill[c] = at;
             at += k;
         }
-        for (int i = 0; i < n; i++) _sortedBodies[fill[_bodyCells[i]]++] = bodies[i];
         for (int i = 0; i < n; i++)
         {
-            var rb = _sortedBodies[i];
-            bodies[i] = rb;
-            rb.Slot = i;
-            _sortedBodies[i] = null!;
+            int place = fill[_bodyCells[i]]++;
+            bodies[i].Place = place;
+            _placed[place] = bodies[i];
         }
     }
 
     private readonly int[] _bodyCellFill = new int[GridSide * GridSide];
-    private Rigidbody[] _sortedBodies = [];
+    /// <summary>The bodies by place.</summary>
+    private Rigidbody[] _placed = new Rigidbody[256];
+    private int _placedCount;
     private int[] _bodyCells = [];
 
     /// <summary>

@@ -50,9 +50,9 @@ public sealed partial class PhysicsWorld
 
     private ContactPair[] _contacts = new ContactPair[256];
     private SpeculativePair[] _speculative = new SpeculativePair[256];
-    /// <summary>The bodies' moves on the plane this step, by body slot, while the speculative contacts shorten them.</summary>
+    /// <summary>The bodies' moves on the plane this step, by body place, while the speculative contacts shorten them.</summary>
     private Vector2[] _moves = new Vector2[256];
-    /// <summary>What the relaxation passes have pushed each body by (by slot) and not yet moved its shapes by.</summary>
+    /// <summary>What the relaxation passes have pushed each body by (by place) and not yet moved its shapes by.</summary>
     private Vector3[] _shifts = new Vector3[256];
 
     /// <summary>The pushes of each collider's contacts in the last step (toward colliders of larger id), by collider slot.</summary>
@@ -403,9 +403,10 @@ public sealed partial class PhysicsWorld
             _shifts = new Vector3[_moves.Length];
             _resync = new bool[_moves.Length];
             _colourMasks = new ulong[_moves.Length];
+            _placed = new Rigidbody[_moves.Length];
         }
         _dt = dt;
-        SortBodies();
+        PlaceBodies();
         // Game-code moves are found side by side (reading versions writes nothing) and taken on this
         // thread alone: taking one refreshes transforms, which bodies may share up their hierarchies.
         Wide(_findResyncs, _bodies.Count, BodyChunk);
@@ -470,8 +471,8 @@ public sealed partial class PhysicsWorld
             }
             rb.HasMove = false;
             var flat = new Vector2(d.X, d.Z);
-            _moves[i] = flat;
-            _shifts[i] = new Vector3(0, d.Y, 0);
+            _moves[rb.Place] = flat;
+            _shifts[rb.Place] = new Vector3(0, d.Y, 0);
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
@@ -493,7 +494,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void LimitMoves()
     {
-        // A static B reads the slot past the last body: a move of nothing, never written.
+        // A static B reads the place past the last body: a move of nothing, never written.
         _moves[_bodies.Count] = Vector2.Zero;
         int count = _contactCount;
         if (count == 0) return;
@@ -643,11 +644,12 @@ public sealed partial class PhysicsWorld
         for (int i = from; i < to; i++)
         {
             var rb = _bodies[i];
-            var d = _shifts[i];
-            _shifts[i] = Vector3.Zero;
+            int at = rb.Place;
+            var d = _shifts[at];
+            _shifts[at] = Vector3.Zero;
             rb.SimPosition += d;
             var flat = new Vector2(d.X, d.Z);
-            var step = _moves[i];
+            var step = _moves[at];
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
@@ -746,12 +748,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves a body's pose and shapes by what the relaxation passes gathered for it.</summary>
-    private void FlushShift(int slot)
+    private void FlushShift(int place)
     {
-        var d = _shifts[slot];
+        var d = _shifts[place];
         if (d == Vector3.Zero) return;
-        _shifts[slot] = Vector3.Zero;
-        var rb = _bodies[slot];
+        _shifts[place] = Vector3.Zero;
+        var rb = _placed[place];
         rb.SimPosition += d;
         var flat = new Vector2(d.X, d.Z);
         foreach (var c in rb.Colliders)
