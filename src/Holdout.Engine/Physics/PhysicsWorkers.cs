@@ -7,9 +7,9 @@ namespace Holdout.Engine.Physics;
 /// write nothing that another chunk of it reads or writes (each chunk owns its items' results).
 /// </summary>
 /// <remarks>
-/// Between <see cref="BeginStep"/> and <see cref="EndStep"/> the workers spin for the next pass (a step
-/// runs dozens of passes, some of a few microseconds, and waking a sleeping thread costs more than
-/// that); between steps they sleep on an event. A chunk is claimed with a compare-and-swap on a ticket
+/// Between <see cref="BeginStep"/> and <see cref="EndStep"/> the workers the step asked for spin for the
+/// next pass (a step runs dozens of passes, some of a few microseconds, and waking a sleeping thread
+/// costs more than that); between steps, and in steps that ask for fewer, they sleep on their own event. A chunk is claimed with a compare-and-swap on a ticket
 /// that carries the pass's number, so a worker that wakes late never takes a chunk of a later pass
 /// for one it saw earlier; the caller waits until every chunk has finished, not for every worker.
 /// </remarks>
@@ -19,8 +19,9 @@ internal sealed class PhysicsWorkers : IDisposable
     private const int SpinBatch = 64;
 
     private readonly Thread[] _threads;
-    private readonly ManualResetEventSlim _wake = new(false);
-    private volatile bool _awake;
+    private readonly ManualResetEventSlim[] _wake;
+    /// <summary>Workers below this index spin for passes; the others sleep.</summary>
+    private volatile int _awake;
     private volatile bool _quit;
 
     // The current pass: written before its ticket is published, read after a chunk is claimed.
@@ -35,9 +36,12 @@ internal sealed class PhysicsWorkers : IDisposable
     {
         Threads = Math.Max(1, threads);
         _threads = new Thread[Threads - 1];
+        _wake = new ManualResetEventSlim[_threads.Length];
         for (int i = 0; i < _threads.Length; i++)
         {
-            _threads[i] = new Thread(WorkerLoop) { IsBackground = true, Name = $"physics worker {i + 1}" };
+            int index = i;
+            _wake[i] = new ManualResetEventSlim(false);
+            _threads[i] = new Thread(() => WorkerLoop(index)) { IsBackground = true, Name = $"physics worker {i + 1}" };
             _threads[i].Start();
         }
     }
@@ -45,20 +49,23 @@ internal sealed class PhysicsWorkers : IDisposable
     /// <summary>The threads a pass runs on, the caller's included.</summary>
     public int Threads { get; }
 
-    /// <summary>Workers spin for passes until <see cref="EndStep"/>.</summary>
-    public void BeginStep()
+    /// <summary>
+    /// <paramref name="threads"/> threads (the caller's included, at most <see cref="Threads"/>) take the
+    /// passes until <see cref="EndStep"/>: a smaller step wakes fewer workers.
+    /// </summary>
+    public void BeginStep(int threads)
     {
-        if (_threads.Length == 0) return;
-        _awake = true;
-        _wake.Set();
+        int workers = Math.Clamp(threads - 1, 0, _threads.Length);
+        _awake = workers;
+        for (int i = 0; i < workers; i++) _wake[i].Set();
     }
 
     /// <summary>Workers go back to sleep.</summary>
     public void EndStep()
     {
-        if (_threads.Length == 0) return;
-        _awake = false;
-        _wake.Reset();
+        int workers = _awake;
+        _awake = 0;
+        for (int i = 0; i < workers; i++) _wake[i].Reset();
     }
 
     /// <summary>
@@ -69,7 +76,7 @@ internal sealed class PhysicsWorkers : IDisposable
     {
         if (count <= 0) return;
         int chunks = (count + chunkSize - 1) / chunkSize;
-        if (_threads.Length == 0 || chunks == 1)
+        if (_awake == 0 || chunks == 1)
         {
             job(0, count);
             return;
@@ -113,11 +120,16 @@ internal sealed class PhysicsWorkers : IDisposable
         }
     }
 
-    private void WorkerLoop()
+    private void WorkerLoop(int index)
     {
-        long seen = 0;
+        long seen = Volatile.Read(ref _ticket) >> 32;
         while (!_quit)
         {
+            if (index >= _awake)
+            {
+                _wake[index].Wait();
+                continue;
+            }
             long pass = Volatile.Read(ref _ticket) >> 32;
             if (pass != seen)
             {
@@ -125,16 +137,15 @@ internal sealed class PhysicsWorkers : IDisposable
                 RunChunks(pass);
                 continue;
             }
-            if (_awake) Thread.SpinWait(SpinBatch);
-            else _wake.Wait();
+            Thread.SpinWait(SpinBatch);
         }
     }
 
     public void Dispose()
     {
         _quit = true;
-        _wake.Set();
+        foreach (var w in _wake) w.Set();
         foreach (var t in _threads) t.Join();
-        _wake.Dispose();
+        foreach (var w in _wake) w.Dispose();
     }
 }

@@ -16,22 +16,26 @@ namespace Holdout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>The fewest bodies a chunk of a per-body pass holds.</summary>
-    private const int BodyChunk = 256;
+    private const int BodyChunk = 512;
     /// <summary>The fewest contacts a chunk of a contact pass holds.</summary>
-    private const int ContactChunk = 256;
+    private const int ContactChunk = 1024;
     /// <summary>
     /// Chunks a wide pass is cut into per thread, at most: enough for threads that finish early to help
     /// the others, few enough that claiming chunks costs little beside the work.
     /// </summary>
     private const int ChunksPerThread = 2;
     /// <summary>Below this many bodies a step stays on the calling thread: waking the workers would cost more than they save.</summary>
-    private const int WideBodies = 256;
+    private const int WideBodies = 600;
+    /// <summary>A wide step wakes one thread for every this many bodies, up to <see cref="Threads"/>.</summary>
+    private const int BodiesPerThread = 500;
     /// <summary>The colours of the contact passes; contacts past them share one last group run in order.</summary>
     private const int Colours = 64;
 
     private PhysicsWorkers? _workers;
     private int _threads = 1;
     private bool _wide;
+    /// <summary>The threads the current step runs on.</summary>
+    private int _stepThreads = 1;
 
     private float _dt;
     /// <summary>By body slot: game code moved the body or one of its shapes since the last step.</summary>
@@ -76,7 +80,8 @@ public sealed partial class PhysicsWorld
         _wide = _threads > 1 && _bodies.Count >= WideBodies;
         if (!_wide) return;
         _workers ??= new PhysicsWorkers(_threads);
-        _workers.BeginStep();
+        _stepThreads = Math.Clamp(_bodies.Count / BodiesPerThread, 2, _threads);
+        _workers.BeginStep(_stepThreads);
     }
 
     private void EndWide()
@@ -113,7 +118,7 @@ public sealed partial class PhysicsWorld
 
     private int ChunkSize(int count, int least)
     {
-        int chunks = _threads * ChunksPerThread;
+        int chunks = _stepThreads * ChunksPerThread;
         return Math.Max(least, (count + chunks - 1) / chunks);
     }
 

@@ -9,7 +9,7 @@ namespace Holdout.Engine.Tests.Physics;
 /// </summary>
 public class ThreadedStepTests
 {
-    private const int Crowd = 1500;
+    private const int Crowd = 2500;
 
     /// <summary>
     /// Capsules pressing toward one point (so they pack and push), a kinematic pusher sweeping through them,

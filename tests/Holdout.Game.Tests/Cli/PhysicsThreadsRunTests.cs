@@ -17,7 +17,7 @@ public class PhysicsThreadsRunTests : IDisposable
     {
         var o = new StringWriter();
         var e = new StringWriter();
-        int code = CommandLine.Run(["--headless", "--scene", "Stress", "--frames", "300", "--seed", "4", "--enemies", "400",
+        int code = CommandLine.Run(["--headless", "--scene", "Stress", "--frames", "300", "--seed", "4", "--enemies", "800",
             "--report", "-", "--data-dir", Path.Combine(_dir, Guid.NewGuid().ToString("N")), .. threads], o, e);
         Assert.True(code == 0, e.ToString());
         return JsonDocument.Parse(o.ToString()).RootElement;
@@ -30,7 +30,7 @@ public class PhysicsThreadsRunTests : IDisposable
         var four = Stress("--threads", "4");
         var byDefault = Stress();
         Assert.Equal(0, one.GetProperty("exceptions").GetInt32());
-        Assert.True(one.GetProperty("maxEnemiesAlive").GetInt32() >= 300, "the horde was too small for the step to go wide");
+        Assert.True(one.GetProperty("maxEnemiesAlive").GetInt32() >= 600, "the horde was too small for the step to go wide");
         string hash = one.GetProperty("stateHash").GetString()!;
         Assert.Equal(hash, four.GetProperty("stateHash").GetString());
         Assert.Equal(hash, byDefault.GetProperty("stateHash").GetString());
