@@ -226,6 +226,7 @@ public static class CommandLine
             ScreenWidth = run.Width,
             ScreenHeight = run.Height,
         });
+        host.Physics.Threads = run.Threads;
         host.Services.Add(folders);
         host.Services.Add(settings);
         SettingsBinding.Attach(host, settings.Settings);
@@ -332,7 +333,8 @@ public static class CommandLine
                                    "monkey": presses, drags and keys at random instead
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
-          --enemies N              enemies the Stress scenes keep alive (default 300)
+          --enemies N              enemies the Stress scenes keep alive (default 300, at most 50000)
+          --threads N              threads the physics step may use (default: the cores less one; 1: one thread)
           --towers N               gun towers standing round the player in the Stress scenes (default 0)
           --data-dir DIR           keep saves, settings and logs under DIR
           --content DIR            read the designer data from DIR instead of the content beside the program
@@ -368,6 +370,7 @@ public static class CommandLine
         public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
+        public readonly Option<int?> Threads = new("--threads");
         public readonly Option<int?> Towers = new("--towers");
         public readonly Option<string?> DataDir = new("--data-dir");
         public readonly Option<string?> Report = new("--report");
@@ -393,7 +396,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Towers, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Threads, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, CheckContent, ShowVersion, Help })
                 root.Options.Add(opt);
             foreach (var opt in new Option[] { Record, Replay, BugReport }) root.Options.Add(opt);
@@ -406,7 +409,9 @@ public static class CommandLine
             if (frames is < 0 or > MaxFrames) throw new UsageException($"--frames: must be 0 to {MaxFrames} (a week at 60 frames a second), got {frames}");
             double? seconds = GameSeconds("--seconds", p.GetValue(Seconds));
             int? enemies = p.GetValue(Enemies);
-            if (enemies is < 0 or > 5000) throw new UsageException($"--enemies: must be 0 to 5000, got {enemies}");
+            if (enemies is < 0 or > StressEnemiesMax) throw new UsageException($"--enemies: must be 0 to {StressEnemiesMax}, got {enemies}");
+            int? threads = p.GetValue(Threads);
+            if (threads is < 1 or > MaxThreads) throw new UsageException($"--threads: must be 1 to {MaxThreads}, got {threads}");
             int? towers = p.GetValue(Towers);
             if (towers is < 0 or > StressTowersMax) throw new UsageException($"--towers: must be 0 to {StressTowersMax}, got {towers}");
             int? width = p.GetValue(Width), height = p.GetValue(Height);
@@ -464,6 +469,7 @@ public static class CommandLine
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
+                Threads = threads ?? Math.Max(1, Environment.ProcessorCount - 1),
                 Towers = towers ?? 0,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,
@@ -506,6 +512,10 @@ public static class CommandLine
         }
 
         public const int MinWidth = 640;
+        /// <summary>The most enemies the Stress scenes keep alive.</summary>
+        public const int StressEnemiesMax = 50000;
+        /// <summary>The most threads the physics step is given.</summary>
+        public const int MaxThreads = 256;
         /// <summary>The most gun towers the Stress scene places (rings of eight round the player).</summary>
         public const int StressTowersMax = 24;
         public const int MinHeight = 360;

@@ -22,6 +22,9 @@ public sealed record RunOptions
     public string? ContentDir { get; init; }
     public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;
+
+    /// <summary>--threads: the threads the physics step may use, the game's own included (1: it runs on the game's thread alone).</summary>
+    public int Threads { get; init; } = 1;
     public int Towers { get; init; }
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }

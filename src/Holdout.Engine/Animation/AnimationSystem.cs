@@ -23,8 +23,11 @@ public sealed class AnimationSystem
     private bool _orthographic;
     private float _near, _far, _halfWidth, _halfHeight;
     private float _cosX, _sinX, _cosY, _sinY;
+    /// <summary>One animator update in this many is timed; the frame's figure scales the sampled time up by the count of updates.</summary>
+    private const int SampleEvery = 16;
     private int _frame = -1;
-    private long _ticks;
+    private long _sampledTicks;
+    private int _updates, _sampled;
     private int _stagger;
 
     private AnimationSystem(GameHost host) => _host = host;
@@ -41,8 +44,12 @@ public sealed class AnimationSystem
     /// <summary>Frames between two poses of a far animator (1 poses every frame).</summary>
     public int FarPoseInterval { get; set; } = 2;
 
-    /// <summary>Milliseconds the animators' frame ticks took in the current frame.</summary>
-    public double FrameMilliseconds => _frame == _host.Time.FrameCount ? _ticks * 1000.0 / Stopwatch.Frequency : 0.0;
+    /// <summary>
+    /// Milliseconds the animators' frame ticks took in the current frame, estimated from the updates that
+    /// were timed (one in <see cref="SampleEvery"/>, the first of each frame included) times the count of updates.
+    /// </summary>
+    public double FrameMilliseconds =>
+        _frame == _host.Time.FrameCount && _sampled > 0 ? _sampledTicks * (double)_updates / _sampled * 1000.0 / Stopwatch.Frequency : 0.0;
 
     /// <summary>Where a sphere stands with respect to the main camera's view.</summary>
     public AnimatorVisibility Classify(Vector3 center, float radius)
@@ -64,15 +71,23 @@ public sealed class AnimationSystem
     /// <summary>A number that spreads the far animators' poses over the frames of an interval.</summary>
     internal int NextStagger() => _stagger++;
 
-    internal void AddTicks(long ticks)
+    /// <summary>Counts an animator update; true when this one is to be timed (<see cref="AddSample"/>).</summary>
+    internal bool BeginUpdate()
     {
         int frame = _host.Time.FrameCount;
         if (frame != _frame)
         {
             _frame = frame;
-            _ticks = 0;
+            _sampledTicks = 0;
+            _updates = _sampled = 0;
         }
-        _ticks += ticks;
+        return _updates++ % SampleEvery == 0;
+    }
+
+    internal void AddSample(long ticks)
+    {
+        _sampledTicks += ticks;
+        _sampled++;
     }
 
     private void RefreshView()

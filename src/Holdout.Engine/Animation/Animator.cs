@@ -91,8 +91,9 @@ public sealed partial class Animator : Component, ICloneHandler
 
     protected internal override void Update()
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var system = _system ??= AnimationSystem.Of(Host);
+        // Only a sample of the updates reads the clock: two reads per update of a horde cost more than the posing they time.
+        long t0 = system.BeginUpdate() ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         float dt = Time.DeltaTime;
         bool culls = CullingMode == AnimatorCullingMode.CullUpdateTransforms;
         // Unseen, the machines step (and the view is checked) every other frame with both frames' time,
@@ -107,7 +108,7 @@ public sealed partial class Animator : Component, ICloneHandler
             Advance(dt + _heldTime);
             _heldTime = 0f;
         }
-        system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+        if (t0 != 0) system.AddSample(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
     }
 
     /// <summary>Sets <see cref="IsVisible"/> and <see cref="PoseInterval"/> from where the culling sphere stands toward the main camera.</summary>

@@ -36,10 +36,18 @@ public sealed partial class PhysicsWorld
     private GridEntry[] _grid = new GridEntry[256];
     private readonly List<int> _medium = new();
     private readonly List<int> _large = new();
+    /// <summary>The pairs each grid row found this step, and (last) those of the bigger shapes.</summary>
+    private readonly PairList[] _rowPairs = CreatePairLists(GridSide + 1);
+
+    private static PairList[] CreatePairLists(int count)
+    {
+        var lists = new PairList[count];
+        for (int i = 0; i < count; i++) lists[i] = new PairList();
+        return lists;
+    }
 
     private void BroadPhase()
     {
-        _contactCount = 0;
         _triggerCandidates.Clear();
         _medium.Clear();
         _large.Clear();
@@ -90,35 +98,10 @@ public sealed partial class PhysicsWorld
                 };
             }
 
-        for (int s = 0; s < fill.Length; s++)
-        {
-            int first = start[s], end = start[s + 1];
-            if (first == end) continue;
-            // The cells ahead: the column to the right and the one above. A far cell that shares a slot
-            // (the grid wraps) lists shapes far away, whose boxes never touch: no pair comes twice.
-            int sx = s & GridMask, sz = s >> GridBits;
-            int right = Slot(sx + 1, sz), rightBelow = Slot(sx + 1, sz - 1), rightAbove = Slot(sx + 1, sz + 1), above = Slot(sx, sz + 1);
-            for (int e = first; e < end; e++)
-            {
-                ref var a = ref grid[e];
-                int meets = _collides[a.Layer];
-                // The rest of the cell's list: after a static shape only static ones follow.
-                if (a.Body)
-                    for (int o = e + 1; o < end; o++)
-                        TryPair(ref a, ref grid[o], meets);
-                // A box that stays inside its cell's column (or row) meets nothing listed beyond it (measured
-                // as the cells are, so that rounding cannot lose a pair).
-                bool reachesRight = a.Max.X * InverseCell >= a.X + 1, reachesUp = a.Max.Y * InverseCell >= a.Z + 1;
-                if (reachesRight)
-                {
-                    MeetCell(ref a, meets, rightBelow);
-                    MeetCell(ref a, meets, right);
-                    if (reachesUp) MeetCell(ref a, meets, rightAbove);
-                }
-                if (reachesUp) MeetCell(ref a, meets, above);
-            }
-        }
-
+        // The grid's rows side by side, each into its own list: the lists then join in row order, so the
+        // pairs come out in the same order whatever the number of threads.
+        Wide(_findRowPairs, GridSide, 1);
+        var rest = _rowPairs[GridSide];
         // A bigger shape meets the small ones listed in the cells its box covers, and one cell lower each way
         // (a small shape is listed by its low corner), then the other bigger ones.
         for (int k = 0; k < _medium.Count; k++)
@@ -137,7 +120,7 @@ public sealed partial class PhysicsWorld
                         ref var b = ref grid[o];
                         if (!body && !b.Body) break;
                         if (b.X != x || b.Z != z || (meets & (1 << b.Layer)) == 0) continue;
-                        if (Touch(im.Min, im.Max, b.Min, b.Max)) Consider(mi, b.Shape);
+                        if (Touch(im.Min, im.Max, b.Min, b.Max)) Consider(mi, b.Shape, rest);
                     }
                 }
             // Bigger shapes among themselves: from the body's side, once for two bodies.
@@ -147,7 +130,7 @@ public sealed partial class PhysicsWorld
                 int oi = _medium[k2];
                 ref var io = ref _info[oi];
                 if (k2 == k || (io.Body >= 0 && k2 < k) || (meets & (1 << io.Layer)) == 0) continue;
-                if (Touch(im.Min, im.Max, io.Min, io.Max)) Consider(mi, oi);
+                if (Touch(im.Min, im.Max, io.Min, io.Max)) Consider(mi, oi, rest);
             }
         }
 
@@ -160,13 +143,72 @@ public sealed partial class PhysicsWorld
                 ref var io = ref _info[j];
                 // Two large shapes meet once.
                 if (j == li || (io.Large && j < li)) continue;
-                if (Touch(il.Min, il.Max, io.Min, io.Max)) Consider(li, j);
+                if (Touch(il.Min, il.Max, io.Min, io.Max)) Consider(li, j, rest);
+            }
+        }
+        JoinPairLists();
+    }
+
+    /// <summary>The rows' pairs, then the bigger shapes', into the step's lists, in that order.</summary>
+    private void JoinPairLists()
+    {
+        int total = 0;
+        foreach (var list in _rowPairs) total += list.ContactCount;
+        if (_contacts.Length < total) _contacts = new ContactPair[Math.Max(total, _contacts.Length * 2)];
+        int at = 0;
+        foreach (var list in _rowPairs)
+        {
+            Array.Copy(list.Contacts, 0, _contacts, at, list.ContactCount);
+            at += list.ContactCount;
+            _triggerCandidates.AddRange(list.Triggers);
+            list.Clear();
+        }
+        // What is left past the count from an earlier, bigger step holds no colliders alive.
+        if (at < _contactCount) Array.Clear(_contacts, at, _contactCount - at);
+        _contactCount = at;
+    }
+
+    /// <summary>Pairs the small shapes listed in grid rows <paramref name="from"/> to <paramref name="to"/>, each row into its own list.</summary>
+    private void FindRowPairs(int from, int to)
+    {
+        var start = _cellStart;
+        var grid = _grid;
+        for (int row = from; row < to; row++)
+        {
+            var into = _rowPairs[row];
+            for (int s = row << GridBits, rowEnd = (row + 1) << GridBits; s < rowEnd; s++)
+            {
+                int first = start[s], end = start[s + 1];
+                if (first == end) continue;
+                // The cells ahead: the column to the right and the one above. A far cell that shares a slot
+                // (the grid wraps) lists shapes far away, whose boxes never touch: no pair comes twice.
+                int sx = s & GridMask, sz = s >> GridBits;
+                int right = Slot(sx + 1, sz), rightBelow = Slot(sx + 1, sz - 1), rightAbove = Slot(sx + 1, sz + 1), above = Slot(sx, sz + 1);
+                for (int e = first; e < end; e++)
+                {
+                    ref var a = ref grid[e];
+                    int meets = _collides[a.Layer];
+                    // The rest of the cell's list: after a static shape only static ones follow.
+                    if (a.Body)
+                        for (int o = e + 1; o < end; o++)
+                            TryPair(ref a, ref grid[o], meets, into);
+                    // A box that stays inside its cell's column (or row) meets nothing listed beyond it (measured
+                    // as the cells are, so that rounding cannot lose a pair).
+                    bool reachesRight = a.Max.X * InverseCell >= a.X + 1, reachesUp = a.Max.Y * InverseCell >= a.Z + 1;
+                    if (reachesRight)
+                    {
+                        MeetCell(ref a, meets, rightBelow, into);
+                        MeetCell(ref a, meets, right, into);
+                        if (reachesUp) MeetCell(ref a, meets, rightAbove, into);
+                    }
+                    if (reachesUp) MeetCell(ref a, meets, above, into);
+                }
             }
         }
     }
 
     /// <summary>Pairs a small shape with those listed in a grid slot.</summary>
-    private void MeetCell(ref GridEntry a, int meets, int slot)
+    private void MeetCell(ref GridEntry a, int meets, int slot, PairList into)
     {
         int end = _cellStart[slot + 1];
         var grid = _grid;
@@ -174,14 +216,14 @@ public sealed partial class PhysicsWorld
         {
             ref var b = ref grid[o];
             if (!a.Body && !b.Body) break;
-            TryPair(ref a, ref b, meets);
+            TryPair(ref a, ref b, meets, into);
         }
     }
 
-    private void TryPair(ref GridEntry a, ref GridEntry b, int meets)
+    private void TryPair(ref GridEntry a, ref GridEntry b, int meets, PairList into)
     {
         // Layers that never meet are passed over before the boxes are read.
-        if ((meets & (1 << b.Layer)) != 0 && Touch(a.Min, a.Max, b.Min, b.Max)) Consider(a.Shape, b.Shape);
+        if ((meets & (1 << b.Layer)) != 0 && Touch(a.Min, a.Max, b.Min, b.Max)) Consider(a.Shape, b.Shape, into);
     }
 
     /// <summary>Copies what the pair tests and the contact passes read of a collider into its slot, side by side.</summary>
@@ -193,7 +235,7 @@ public sealed partial class PhysicsWorld
         GetSweptBounds(f, out info.Min, out info.Max);
         info.Stamp = _stamp;
         info.Id = c.Id;
-        info.Body = rb?.Slot ?? -1;
+        info.Body = rb?.Place ?? -1;
         info.Layer = c.Layer;
         info.Trigger = c.IsTrigger;
         info.Moves = rb is { IsKinematic: false };
@@ -223,7 +265,7 @@ public sealed partial class PhysicsWorld
 
     private static int Slot(int x, int z) => ((z & GridMask) << GridBits) | (x & GridMask);
 
-    private void Consider(int i, int j)
+    private void Consider(int i, int j, PairList into)
     {
         ref var a = ref _info[i];
         ref var b = ref _info[j];
@@ -232,14 +274,35 @@ public sealed partial class PhysicsWorld
         if (!LayersCollide(a.Layer, b.Layer)) return;
         if (a.Trigger || b.Trigger)
         {
-            _triggerCandidates.Add((_colliders[i], _colliders[j]));
+            into.Triggers.Add((_colliders[i], _colliders[j]));
             return;
         }
         if (!a.Moves && !b.Moves) return;
-        if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-        _contacts[_contactCount++] = a.Moves
+        into.Add(a.Moves
             ? new ContactPair(_colliders[i], _colliders[j], i, j, a.Body, b.Body)
-            : new ContactPair(_colliders[j], _colliders[i], j, i, b.Body, a.Body);
+            : new ContactPair(_colliders[j], _colliders[i], j, i, b.Body, a.Body));
+    }
+
+    /// <summary>The pairs one grid row (or the bigger shapes) found, before they join the step's lists.</summary>
+    private sealed class PairList
+    {
+        public ContactPair[] Contacts = new ContactPair[16];
+        public int ContactCount;
+        public readonly List<(Collider A, Collider B)> Triggers = new();
+
+        public void Clear()
+        {
+            // The colliders' references go with the pairs, so that a removed collider is not kept alive.
+            Array.Clear(Contacts, 0, ContactCount);
+            ContactCount = 0;
+            Triggers.Clear();
+        }
+
+        public void Add(in ContactPair pair)
+        {
+            if (ContactCount == Contacts.Length) Array.Resize(ref Contacts, ContactCount * 2);
+            Contacts[ContactCount++] = pair;
+        }
     }
 
     /// <summary>

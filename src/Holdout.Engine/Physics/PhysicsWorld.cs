@@ -50,9 +50,9 @@ public sealed partial class PhysicsWorld
 
     private ContactPair[] _contacts = new ContactPair[256];
     private SpeculativePair[] _speculative = new SpeculativePair[256];
-    /// <summary>The bodies' moves on the plane this step, by body slot, while the speculative contacts shorten them.</summary>
+    /// <summary>The bodies' moves on the plane this step, by body place, while the speculative contacts shorten them.</summary>
     private Vector2[] _moves = new Vector2[256];
-    /// <summary>What the relaxation passes have pushed each body by (by slot) and not yet moved its shapes by.</summary>
+    /// <summary>What the relaxation passes have pushed each body by (by place) and not yet moved its shapes by.</summary>
     private Vector3[] _shifts = new Vector3[256];
 
     /// <summary>The pushes of each collider's contacts in the last step (toward colliders of larger id), by collider slot.</summary>
@@ -69,16 +69,32 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld()
     {
+        // The wide passes, made once so that a step allocates nothing.
+        _findResyncs = FindResyncs;
+        _moveBodies = MoveBodiesRange;
+        _findRowPairs = FindRowPairs;
+        _buildSpeculative = BuildSpeculative;
+        _speculativePass = SpeculativePass;
+        _applyMoves = ApplyMovesRange;
+        _relax = RelaxRange;
+        _finishMoves = FinishMovesRange;
+        _holdOnFloor = HoldOnFloorRange;
+        _resolveVelocities = ResolveVelocitiesRange;
+        _writeBack = WriteBackRange;
+        _colourRange = ColourRange;
+
         Array.Fill(_collides, -1);
     }
 
-    /// <summary>Nothing to free: the world is plain managed memory. Kept for the host's shutdown order.</summary>
+    /// <summary>Stops the worker threads; the rest is plain managed memory.</summary>
     internal void Dispose()
     {
         _bodies.Clear();
         _colliders.Clear();
         _pairs.Clear();
         _touching.Clear();
+        _workers?.Dispose();
+        _workers = null;
     }
 
     /// <summary>The pull on dynamic bodies that use gravity; only its vertical part acts on the plane's bodies.</summary>
@@ -353,15 +369,24 @@ public sealed partial class PhysicsWorld
         if (dt <= 0) return;
         SyncAll();
         if (_info.Length < _colliders.Count) _info = new ShapeInfo[Math.Max(_colliders.Count, _info.Length * 2)];
-        MoveBodies(dt);
-        BroadPhase();
-        LimitMoves();
-        ApplyMoves();
-        for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
-        FinishMoves();
-        HoldOnFloor();
-        ResolveVelocities();
-        WriteBack();
+        BeginWide();
+        try
+        {
+            MoveBodies(dt);
+            BroadPhase();
+            ColourContacts();
+            LimitMoves();
+            ApplyMoves();
+            for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
+            FinishMoves();
+            HoldOnFloor();
+            ResolveVelocities();
+            WriteBack();
+        }
+        finally
+        {
+            EndWide();
+        }
         FindTriggers();
         Deliver();
     }
@@ -372,18 +397,24 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void MoveBodies(float dt)
     {
-        float g = Gravity.Y;
         if (_moves.Length <= _bodies.Count)
         {
             _moves = new Vector2[Math.Max(_bodies.Count + 1, _moves.Length * 2)];
             _shifts = new Vector3[_moves.Length];
+            _resync = new bool[_moves.Length];
+            _colourMasks = new ulong[_moves.Length];
+            _placed = new Rigidbody[_moves.Length];
         }
+        _dt = dt;
+        PlaceBodies();
+        // Game-code moves are found side by side (reading versions writes nothing) and taken on this
+        // thread alone: taking one refreshes transforms, which bodies may share up their hierarchies.
+        Wide(_findResyncs, _bodies.Count, BodyChunk);
         for (int i = 0; i < _bodies.Count; i++)
         {
+            if (!_resync[i]) continue;
             var rb = _bodies[i];
             if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
-            rb.StepStart = rb.SimPosition;
-            rb.StepStartRotation = rb.SimRotation;
             // Shapes that game code resized or moved on the body are measured against its pose before it moves.
             bool rebuild = false;
             foreach (var c in rb.Colliders)
@@ -392,6 +423,33 @@ public sealed partial class PhysicsWorld
                 Sync(c);
                 rebuild = true;
             }
+            _resync[i] = rebuild;
+        }
+        Wide(_moveBodies, _bodies.Count, BodyChunk);
+    }
+
+    private void FindResyncs(int from, int to)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var rb = _bodies[i];
+            bool resync = rb.Transform.Version != rb.SyncedVersion;
+            foreach (var c in rb.Colliders)
+                resync |= c.ShapeDirty || c.Transform.Version != c.SyncedVersion;
+            _resync[i] = resync;
+        }
+    }
+
+    private void MoveBodiesRange(int from, int to)
+    {
+        float dt = _dt, g = Gravity.Y;
+        for (int i = from; i < to; i++)
+        {
+            var rb = _bodies[i];
+            rb.StepStart = rb.SimPosition;
+            rb.StepStartRotation = rb.SimRotation;
+            bool rebuild = _resync[i];
+            _resync[i] = false;
             if (rb.HasTurn)
             {
                 rb.SimRotation = Quaternion.Normalize(rb.TurnTarget);
@@ -413,8 +471,8 @@ public sealed partial class PhysicsWorld
             }
             rb.HasMove = false;
             var flat = new Vector2(d.X, d.Z);
-            _moves[i] = flat;
-            _shifts[i] = new Vector3(0, d.Y, 0);
+            _moves[rb.Place] = flat;
+            _shifts[rb.Place] = new Vector3(0, d.Y, 0);
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
@@ -436,14 +494,40 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void LimitMoves()
     {
-        var moves = _moves;
-        // A static B reads the slot past the last body: a move of nothing, never written.
-        int none = _bodies.Count;
-        moves[none] = Vector2.Zero;
-        int count = 0;
-        for (int i = 0; i < _contactCount; i++)
+        // A static B reads the place past the last body: a move of nothing, never written.
+        _moves[_bodies.Count] = Vector2.Zero;
+        int count = _contactCount;
+        if (count == 0) return;
+        if (_speculative.Length < count) _speculative = new SpeculativePair[Math.Max(count, _speculative.Length * 2)];
+        // One entry per contact, in colour order; a pair that cannot meet this step pushes nothing. Each
+        // colour's warm starts are added before the next colour's, so every body sums its pushes in one order.
+        for (int c = 0; c < _colourCount; c++) WideColour(_buildSpeculative, c);
+        for (int pass = 0; pass < Iterations; pass++)
         {
+            bool backward = (pass & 1) == 1;
+            _passBackward = backward;
+            _passChanged = 0;
+            for (int k = 0; k < _colourCount; k++) WideColour(_speculativePass, backward ? _colourCount - 1 - k : k);
+            if (_passChanged == 0) break;
+        }
+        var pairs = _speculative;
+        for (int k = 0; k < count; k++)
+        {
+            ref var q = ref pairs[k];
+            if (q.Push > 0) RememberPush(_contacts[q.Contact].ShapeA, _contacts[q.Contact].ShapeB, q.Push);
+        }
+    }
+
+    /// <summary>Makes the speculative entries of contacts <paramref name="from"/> to <paramref name="to"/> in colour order.</summary>
+    private void BuildSpeculative(int from, int to)
+    {
+        int none = _bodies.Count;
+        for (int k = from; k < to; k++)
+        {
+            int i = _byColour[k];
             ref var p = ref _contacts[i];
+            ref var q = ref _speculative[k];
+            q = new SpeculativePair { Contact = i, BodyA = p.BodyA, BodyB = p.BodyB >= 0 ? p.BodyB : none, Gap = float.PositiveInfinity };
             ref var sa = ref _info[p.ShapeA];
             ref var sb = ref _info[p.ShapeB];
             if (MathF.Min(sa.MaxY, sb.MaxY) - MathF.Max(sa.MinY, sb.MinY) <= HeightSlop) continue;
@@ -465,45 +549,41 @@ public sealed partial class PhysicsWorld
             if (gap > PairMargin * 2 + (sa.Move - sb.Move).Length()) continue;
             float sum = sa.InverseMass + sb.InverseMass;
             if (sum <= 0) continue;
-            if (count == _speculative.Length) Array.Resize(ref _speculative, count * 2);
-            ref var q = ref _speculative[count++];
-            q = new SpeculativePair
-            {
-                Contact = i, BodyA = p.BodyA, BodyB = p.BodyB >= 0 ? p.BodyB : none, Normal = normal, Gap = gap,
-                ShareA = sa.InverseMass / sum, ShareB = sb.InverseMass / sum,
-            };
+            q.Normal = normal;
+            q.Gap = gap;
+            q.ShareA = sa.InverseMass / sum;
+            q.ShareB = sb.InverseMass / sum;
             // Start from most of what the pair pushed last step: a packed crowd then settles in a few passes.
             float last = LastPush(p.ShapeA, p.ShapeB);
             if (last > 0) Push(ref q, last * WarmStart);
         }
-        if (count == 0) return;
+    }
+
+    /// <summary>One pass of the speculative contacts over entries <paramref name="from"/> to <paramref name="to"/> of one colour.</summary>
+    private void SpeculativePass(int from, int to)
+    {
+        var moves = _moves;
         var pairs = _speculative;
-        for (int pass = 0; pass < Iterations; pass++)
+        bool changed = false;
+        // Within a colour no two entries share a body, so their order changes nothing; the passes alternate it all the same.
+        bool backward = _passBackward;
+        for (int n = from; n < to; n++)
         {
-            bool backward = (pass & 1) == 1;
-            bool changed = false;
-            for (int k = 0; k < count; k++)
-            {
-                // Without branches on the outcome: a pass over a packed crowd goes at the pace of its arithmetic.
-                ref var q = ref pairs[backward ? count - 1 - k : k];
-                var d = moves[q.BodyA] - moves[q.BodyB];
-                // The pair may close its gap, and an overlap left from before is pushed out.
-                float after = q.Gap + d.X * q.Normal.X + d.Y * q.Normal.Y;
-                float total = float.MaxNative(q.Push - after, 0);
-                float amount = total - q.Push;
-                q.Push = total;
-                var push = q.Normal * amount;
-                moves[q.BodyA] += push * q.ShareA;
-                if (q.ShareB != 0) moves[q.BodyB] -= push * q.ShareB;
-                changed |= MathF.Abs(amount) > Converged;
-            }
-            if (!changed) break;
+            // Without branches on the outcome: a pass over a packed crowd goes at the pace of its arithmetic.
+            ref var q = ref pairs[backward ? to - 1 - (n - from) : n];
+            var d = moves[q.BodyA] - moves[q.BodyB];
+            // The pair may close its gap, and an overlap left from before is pushed out. An entry that
+            // cannot meet has an endless gap and pushes nothing.
+            float after = q.Gap + d.X * q.Normal.X + d.Y * q.Normal.Y;
+            float total = float.MaxNative(q.Push - after, 0);
+            float amount = total - q.Push;
+            q.Push = total;
+            var push = q.Normal * amount;
+            moves[q.BodyA] += push * q.ShareA;
+            if (q.ShareB != 0) moves[q.BodyB] -= push * q.ShareB;
+            changed |= MathF.Abs(amount) > Converged;
         }
-        for (int k = 0; k < count; k++)
-        {
-            ref var q = ref pairs[k];
-            if (q.Push > 0) RememberPush(_contacts[q.Contact].ShapeA, _contacts[q.Contact].ShapeB, q.Push);
-        }
+        if (changed) Volatile.Write(ref _passChanged, 1);
     }
 
     /// <summary>What the pair of colliders (by slot) pushed in the last step, kept with the one of smaller id.</summary>
@@ -545,9 +625,11 @@ public sealed partial class PhysicsWorld
     /// The bodies take the moves the contacts let them make: on the copies side by side at once, on the
     /// bodies and shapes when the relaxation passes are done (<see cref="FinishMoves"/>).
     /// </summary>
-    private void ApplyMoves()
+    private void ApplyMoves() => Wide(_applyMoves, _bodies.Count, BodyChunk);
+
+    private void ApplyMovesRange(int from, int to)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var flat = _moves[i];
             _shifts[i] += new Vector3(flat.X, 0, flat.Y);
@@ -555,16 +637,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves every body and its shapes by what the step gathered for it; fast shapes will sweep their path.</summary>
-    private void FinishMoves()
+    private void FinishMoves() => Wide(_finishMoves, _bodies.Count, BodyChunk);
+
+    private void FinishMovesRange(int from, int to)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var rb = _bodies[i];
-            var d = _shifts[i];
-            _shifts[i] = Vector3.Zero;
+            int at = rb.Place;
+            var d = _shifts[at];
+            _shifts[at] = Vector3.Zero;
             rb.SimPosition += d;
             var flat = new Vector2(d.X, d.Z);
-            var step = _moves[i];
+            var step = _moves[at];
             foreach (var c in rb.Colliders)
             {
                 var f = c.Shape;
@@ -583,11 +668,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Relax(bool last, bool backward)
     {
+        _passLast = last;
+        _passBackward = backward;
+        // Alternate passes run the colours the other way round, so that no direction is favoured.
+        for (int k = 0; k < _colourCount; k++) WideColour(_relax, backward ? _colourCount - 1 - k : k);
+    }
+
+    /// <summary>A relaxation pass over entries <paramref name="from"/> to <paramref name="to"/> of one colour (no two share a body).</summary>
+    private void RelaxRange(int from, int to)
+    {
         var shifts = _shifts;
-        for (int k = 0; k < _contactCount; k++)
+        bool last = _passLast, backward = _passBackward;
+        for (int k = from; k < to; k++)
         {
-            // Alternate passes run the pairs the other way round, so that no direction is favoured.
-            ref var p = ref _contacts[backward ? _contactCount - 1 - k : k];
+            ref var p = ref _contacts[_byColour[backward ? to - 1 - (k - from) : k]];
             if (last) p.Kind = ContactKind.None;
             ref var sa = ref _info[p.ShapeA];
             ref var sb = ref _info[p.ShapeB];
@@ -654,12 +748,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves a body's pose and shapes by what the relaxation passes gathered for it.</summary>
-    private void FlushShift(int slot)
+    private void FlushShift(int place)
     {
-        var d = _shifts[slot];
+        var d = _shifts[place];
         if (d == Vector3.Zero) return;
-        _shifts[slot] = Vector3.Zero;
-        var rb = _bodies[slot];
+        _shifts[place] = Vector3.Zero;
+        var rb = _placed[place];
         rb.SimPosition += d;
         var flat = new Vector2(d.X, d.Z);
         foreach (var c in rb.Colliders)
@@ -678,11 +772,14 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.Colliders) c.Shape.Translate(d, dy);
     }
 
-    private void HoldOnFloor()
+    private void HoldOnFloor() => Wide(_holdOnFloor, _bodies.Count, BodyChunk);
+
+    private void HoldOnFloorRange(int from, int to)
     {
         float floor = FloorHeight;
-        foreach (var rb in _bodies)
+        for (int i = from; i < to; i++)
         {
+            var rb = _bodies[i];
             if (rb.IsKinematic || !rb.UseGravity) continue;
             float bottom = float.PositiveInfinity;
             foreach (var c in rb.Colliders)
@@ -699,9 +796,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts take the velocity that drives into them, with bounce and friction.</summary>
     private void ResolveVelocities()
     {
+        for (int k = 0; k < _colourCount; k++) WideColour(_resolveVelocities, k);
+        // Contacts that began are reported in the order of the ground, as the pairs were found.
         for (int i = 0; i < _contactCount; i++)
         {
             ref var p = ref _contacts[i];
+            if (p.Kind != ContactKind.None && (p.A.HasCollisionHandlers || p.B.HasCollisionHandlers)) Touch(p.A, p.B);
+        }
+    }
+
+    /// <summary>The velocity changes of entries <paramref name="from"/> to <paramref name="to"/> of one colour (no two share a body).</summary>
+    private void ResolveVelocitiesRange(int from, int to)
+    {
+        for (int k = from; k < to; k++)
+        {
+            ref var p = ref _contacts[_byColour[k]];
             if (p.Kind == ContactKind.None) continue;
             var a = p.A.Body!;
             var b = p.B.Body;
@@ -737,7 +846,6 @@ public sealed partial class PhysicsWorld
                     if (bMoves) b!.VelocityValue -= change * (ib / sum);
                 }
             }
-            if (p.A.HasCollisionHandlers || p.B.HasCollisionHandlers) Touch(p.A, p.B);
         }
     }
 
@@ -758,11 +866,27 @@ public sealed partial class PhysicsWorld
         _events.Add(new PhysicsEvent(EventKind.Collision, a, a.Generation, b, b.Generation));
     }
 
+    /// <summary>
+    /// Writes the bodies' poses to their transforms. Bodies at the top of their hierarchies are written side
+    /// by side (each touches its own transform alone); the others then one by one, after them, since
+    /// writing one reads the transforms above it, which may be bodies too.
+    /// </summary>
     private void WriteBack()
     {
-        foreach (var rb in _bodies)
+        _writeNested = false;
+        Wide(_writeBack, _bodies.Count, BodyChunk);
+        _writeNested = true;
+        WriteBackRange(0, _bodies.Count);
+    }
+
+    private void WriteBackRange(int from, int to)
+    {
+        bool nested = _writeNested;
+        for (int i = from; i < to; i++)
         {
+            var rb = _bodies[i];
             var t = rb.Transform;
+            if (t.Parent is null == nested) continue;
             // Written only when the step moved or turned the body: reading the transform back would cost a matrix.
             if (rb.SimRotation != rb.StepStartRotation) t.Rotation = rb.SimRotation;
             if (rb.SimPosition != rb.StepStart) t.Position = rb.SimPosition;

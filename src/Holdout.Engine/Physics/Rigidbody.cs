@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component, ICloneHandler
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
     internal int Slot = -1;
+    /// <summary>The body's place in the step's per-body arrays of the contact passes (in the order of the ground when bodies are many).</summary>
+    internal int Place = -1;
     internal int SyncedVersion = -1;
     internal bool HasMove, HasTurn;
     internal Vector3 MoveTarget;

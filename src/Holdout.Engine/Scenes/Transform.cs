@@ -13,7 +13,11 @@ public class Transform
     private readonly List<Transform> _children = new();
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    /// <summary>Bumped on every change of this transform's own local values (and on a move to another parent).</summary>
+    private int _stamp;
+    /// <summary>The <see cref="Version"/> the cached world values were worked out at, and whether there are any.</summary>
+    private int _cachedVersion;
+    private bool _cached;
 
     public Transform(GameObject gameObject)
     {
@@ -23,8 +27,21 @@ public class Transform
     public GameObject GameObject { get; }
     public string Name => GameObject.Name;
 
-    /// <summary>Bumped on every change of this transform or of one above it; renderers and physics use it to skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes on every change of this transform or of one above it; renderers and physics use it to skip
+    /// unchanged objects. It is the sum of the stamps up the chain, each bumped by its own transform's
+    /// changes, so a change marks the whole subtree at once: nothing walks the children, and a reader
+    /// compares the sum with the one its cached values were worked out at.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            int v = _stamp;
+            for (var t = _parent; t is not null; t = t._parent) v = unchecked(v + t._stamp);
+            return v;
+        }
+    }
 
     public Transform? Parent => _parent;
     /// <summary>The children in order; a foreach over them allocates nothing.</summary>
@@ -110,8 +127,8 @@ public class Transform
 
     /// <summary>
     /// An animator's pose write: a rotation already of unit length (it is not normalised again) and,
-    /// with <paramref name="withPosition"/>, a position, marking the subtree dirty once; a bone already
-    /// in that pose is left alone, so its subtree keeps its world matrices.
+    /// with <paramref name="withPosition"/>, a position; a bone already in that pose is left alone, so its
+    /// subtree keeps its world matrices.
     /// </summary>
     internal void SetLocalPose(Quaternion unitRotation, Vector3 position, bool withPosition)
     {
@@ -171,7 +188,9 @@ public class Transform
         if (_parent is not null) _parent._children.Remove(this);
         else oldScene.RemoveRoot(GameObject);
 
+        int oldVersion = Version;
         _parent = parent;
+        KeepVersionMoving(oldVersion);
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -251,7 +270,19 @@ public class Transform
     internal void DetachForDestroy()
     {
         if (_parent is not null) _parent._children.Remove(this);
+        int oldVersion = Version;
         _parent = null;
+        KeepVersionMoving(oldVersion);
+    }
+
+    /// <summary>
+    /// After a move to another parent: the subtree's versions must differ from every one they had, so this
+    /// stamp takes the sum up past the old one (a new chain's sum could be lower, or even equal).
+    /// </summary>
+    private void KeepVersionMoving(int oldVersion)
+    {
+        int now = Version;
+        _stamp = unchecked(_stamp + (oldVersion - now) + 1);
     }
 
     /// <summary>Makes the transform of a clone's object; subclasses make their own kind.</summary>
@@ -266,25 +297,14 @@ public class Transform
         target.MarkDirty();
     }
 
-    private void MarkDirty()
-    {
-        Version++;
-        if (_dirty) return;
-        _dirty = true;
-        foreach (var c in _children) c.MarkDirtyFromParent();
-    }
+    private void MarkDirty() => _stamp++;
 
-    private void MarkDirtyFromParent()
+    /// <summary>Brings the cached world values up to date with the chain above, and returns the transform's <see cref="Version"/>.</summary>
+    private int Refresh()
     {
-        Version++;
-        if (_dirty) return;
-        _dirty = true;
-        foreach (var c in _children) c.MarkDirtyFromParent();
-    }
-
-    private void Refresh()
-    {
-        if (!_dirty) return;
+        int parentVersion = _parent is null ? 0 : _parent.Refresh();
+        int version = unchecked(_stamp + parentVersion);
+        if (_cached && version == _cachedVersion) return version;
         // Scale, then rotation, then translation, built in place: the rotation's rows scaled, the position below.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
         var sc = _localScale;
@@ -299,9 +319,12 @@ public class Transform
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            // The parent's values are fresh: it was refreshed above.
+            _localToWorld = local * _parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
         }
-        _dirty = false;
+        _cachedVersion = version;
+        _cached = true;
+        return version;
     }
 }

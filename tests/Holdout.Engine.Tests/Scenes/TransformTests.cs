@@ -1,3 +1,4 @@
+using Holdout.Engine.Scenes;
 using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Scenes;
@@ -72,5 +73,99 @@ public class TransformTests
         Assert.Equal(["c", "a", "b"], t.Children.Select(x => x.Name));
         Assert.Equal(2, b.Transform.GetSiblingIndex());
         Assert.Same(a.Transform, t.Find("a"));
+    }
+
+    /// <summary>A chain root → a → b → leaf with cached world values at every level.</summary>
+    private static Transform[] Chain(TestGame g)
+    {
+        var root = g.Create("root").Transform;
+        var a = g.Create("a", root).Transform;
+        var b = g.Create("b", a).Transform;
+        var leaf = g.Create("leaf", b).Transform;
+        a.LocalPosition = new Vector3(1, 0, 0);
+        b.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        _ = leaf.Position;
+        return [root, a, b, leaf];
+    }
+
+    public static TheoryData<string> AncestorChanges => new() { "position", "rotation", "scale" };
+
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void A_change_above_reaches_every_cached_descendant_and_its_version(string change)
+    {
+        using var g = new TestGame();
+        var chain = Chain(g);
+        var (root, b, leaf) = (chain[0], chain[2], chain[3]);
+        // A change below the root first, so that the leaf's cache was worked out after one already.
+        b.LocalPosition = new Vector3(0, 2, 0);
+        Near(new Vector3(1, 2, 1), leaf.Position);
+        int before = leaf.Version, middle = b.Version;
+        switch (change)
+        {
+            case "position": root.Position = new Vector3(10, 0, 0); break;
+            case "rotation": root.EulerAngles = new Vector3(0, 90, 0); break;
+            default: root.LocalScale = new Vector3(2, 2, 2); break;
+        }
+        Assert.NotEqual(before, leaf.Version);
+        Assert.NotEqual(middle, b.Version);
+        var expected = Vector3.Transform(new Vector3(1, 2, 1), root.LocalToWorldMatrix);
+        Near(expected, leaf.Position);
+        // A second change before anything is read reaches it too.
+        int after = leaf.Version;
+        root.Position += new Vector3(0, 0, 5);
+        Assert.NotEqual(after, leaf.Version);
+        Near(Vector3.Transform(new Vector3(1, 2, 1), root.LocalToWorldMatrix), leaf.Position);
+    }
+
+    [Fact]
+    public void A_change_below_leaves_the_transforms_above_and_beside_alone()
+    {
+        using var g = new TestGame();
+        var chain = Chain(g);
+        var sibling = g.Create("sibling", chain[1]).Transform;
+        int root = chain[0].Version, a = chain[1].Version, side = sibling.Version;
+        chain[2].LocalPosition = new Vector3(0, 3, 0);
+        Assert.Equal(root, chain[0].Version);
+        Assert.Equal(a, chain[1].Version);
+        Assert.Equal(side, sibling.Version);
+    }
+
+    [Fact]
+    public void Moving_to_another_parent_never_gives_a_version_seen_before()
+    {
+        using var g = new TestGame();
+        // A busy parent (many changes) and a quiet one: moving from the first to the second lowers the
+        // sum of the chain, which must not bring an old version back.
+        var busy = g.Create("busy").Transform;
+        var quiet = g.Create("quiet").Transform;
+        quiet.Position = new Vector3(0, 0, 7);
+        for (int i = 0; i < 20; i++) busy.Position = new Vector3(i, 0, 0);
+        var child = g.Create("child", busy).Transform;
+        var grandchild = g.Create("grandchild", child).Transform;
+        var seen = new HashSet<int>();
+        void See()
+        {
+            Assert.True(seen.Add(grandchild.Version), $"version {grandchild.Version} came back");
+            _ = grandchild.Position;
+        }
+        See();
+        for (int round = 0; round < 5; round++)
+        {
+            child.SetParent(quiet, worldPositionStays: false);
+            See();
+            Near(quiet.Position, grandchild.Position);
+            child.SetParent(busy, worldPositionStays: false);
+            See();
+            busy.Position += new Vector3(1, 0, 0);
+            See();
+            Near(busy.Position, grandchild.Position);
+            child.SetParent(null, worldPositionStays: true);
+            See();
+            Near(busy.Position, grandchild.Position);
+            child.SetParent(busy, worldPositionStays: true);
+            See();
+        }
     }
 }
