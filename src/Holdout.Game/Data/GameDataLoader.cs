@@ -707,10 +707,12 @@ public static class GameDataLoader
             {
                 var e = w.Item(nameof(WavesContainer.Waves), entries[k], k);
                 var kind = e.Enum<EnemyType>(nameof(WaveData.Type));
-                // The wave's draw spawns the first kind in place of a drawn krab; as the first kind it
-                // spawns the krab itself, which nothing kills.
-                if (k == 0 && kind == UnkillableKind)
-                    throw e.Fail(e.Path + "." + nameof(WaveData.Type), $"{UnkillableKind} cannot lead a wave: the wave's draw spawns its first kind in place of every other it cannot use, so the wave would be krabs, which neither the bot nor the towers kill, and never end (list it after another kind)");
+                // The krab has no fight of its own: the wave's draw spawns the first kind in place of a
+                // drawn krab, and as the first kind it spawns krabs, which nothing kills.
+                if (kind == UnkillableKind)
+                    throw e.Fail(e.Path + "." + nameof(WaveData.Type), k == 0
+                        ? $"{UnkillableKind} cannot lead a wave: the wave would be krabs, which neither the bot nor the towers kill, and never end"
+                        : $"{UnkillableKind} cannot be in a wave: it has no fight of its own, so the wave's draw spawns its first kind in its place (give that kind the krab's chance)");
                 kinds.Add(new WaveData(kind, e.Float(nameof(WaveData.ChanceToSpawn), 0, 1_000_000)));
                 e.NoOtherFields();
             }

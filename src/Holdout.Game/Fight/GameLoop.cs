@@ -175,6 +175,7 @@ public sealed class GameLoop : Component, IFightEnder
         int enemiesToSpawn = CurrentWave.EnemiesAmountToSpawn;
         bool isHaveBossOnThisWave = CurrentWave.IsHaveBossOnThisWave;
         bool isBossSpawned = false;
+        bool drawFailureLogged = false;
         var wait = new WaitForSeconds(0);
         for (int i = 0; i < enemiesToSpawn;)
         {
@@ -184,7 +185,13 @@ public sealed class GameLoop : Component, IFightEnder
                 SpawnEnemy(CurrentWave.BossType);
             }
             var wave = CurrentWave;
-            SpawnEnemy(WaveDraw.Draw(wave, _randMaxValue, WaveDraw.OnlyFirstKind(wave, _isCanSpawnAnotherWave), Random, Log));
+            SpawnEnemy(WaveDraw.Draw(wave, _randMaxValue, WaveDraw.OnlyFirstKind(wave, _isCanSpawnAnotherWave), Random, out bool failed));
+            // A draw that falls outside the wave's kinds is worth one line a wave, not one a spawn.
+            if (failed && !drawFailureLogged)
+            {
+                Log.Info(WaveDraw.FailureLog);
+                drawFailureLogged = true;
+            }
             float a = CurrentWave.TimeToSpawn / enemiesToSpawn;
             yield return wait.For(Random.Range(_wavesController!.SpawnGapSpread.Min * a, _wavesController.SpawnGapSpread.Max * a));
             i++;

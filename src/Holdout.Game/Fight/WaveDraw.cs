@@ -8,7 +8,8 @@ namespace Holdout.Game.Fight;
 /// How a wave picks the kind of each enemy it spawns: a number drawn in [0, the sum of the chances]
 /// falls into the entries' cumulative chances (the first entry's share closed, the others' open at the
 /// top). A draw of exactly the sum falls into none, and an entry of the kind CREO_Krab never spawns: both
-/// give the first entry's kind and log <see cref="FailureLog"/>. While the wave keeps its other kinds
+/// give the first entry's kind, a failed draw, which the game loop logs as <see cref="FailureLog"/> once a
+/// wave (the loader keeps krabs out of the waves, so only the exact sum is left to fail). While the wave keeps its other kinds
 /// for an event, only the first kind spawns. The game loop draws with it and the campaign's figures
 /// take each kind's expected share from it.
 /// </summary>
@@ -28,13 +29,9 @@ public static class WaveDraw
         return sum;
     }
 
-    /// <summary>Draws a number in [0, <paramref name="total"/>] from <paramref name="random"/> and picks its kind, logging a failed draw.</summary>
-    public static EnemyType Draw(WavesContainer wave, float total, bool onlyFirstKind, RandomSource random, Logger log)
-    {
-        var type = Pick(wave, random.Range(0f, total), onlyFirstKind, out bool failed);
-        if (failed) log.Info(FailureLog);
-        return type;
-    }
+    /// <summary>Draws a number in [0, <paramref name="total"/>] from <paramref name="random"/> and picks its kind; <paramref name="failed"/> as <see cref="Pick"/>.</summary>
+    public static EnemyType Draw(WavesContainer wave, float total, bool onlyFirstKind, RandomSource random, out bool failed) =>
+        Pick(wave, random.Range(0f, total), onlyFirstKind, out failed);
 
     /// <summary>
     /// The kind a draw of <paramref name="r"/> picks. <paramref name="failed"/> tells a draw that fell

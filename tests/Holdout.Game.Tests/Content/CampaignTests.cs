@@ -103,7 +103,7 @@ public class CampaignTests
         MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 
     [Fact]
-    public void Every_enemy_kind_but_the_tutorial_ones_fights_in_some_level_of_the_map()
+    public void Every_enemy_kind_but_the_tutorial_ones_and_the_krab_fights_in_some_level_of_the_map()
     {
         var kinds = new HashSet<EnemyType>();
         foreach (var level in LevelNames())
@@ -112,7 +112,9 @@ public class CampaignTests
                 kinds.UnionWith(wave.Waves.Select(w => w.Type));
                 if (wave.IsHaveBossOnThisWave) kinds.Add(wave.BossType);
             }
-        var missing = Enum.GetValues<EnemyType>().Where(k => !k.ToString().EndsWith("_FOR_TUTOR", StringComparison.Ordinal) && !kinds.Contains(k));
+        // The krab has no fight of its own; the loader keeps it out of the waves.
+        Assert.DoesNotContain(EnemyType.CREO_Krab, kinds);
+        var missing = Enum.GetValues<EnemyType>().Where(k => !k.ToString().EndsWith("_FOR_TUTOR", StringComparison.Ordinal) && k != EnemyType.CREO_Krab && !kinds.Contains(k));
         Assert.Empty(missing);
     }
 }

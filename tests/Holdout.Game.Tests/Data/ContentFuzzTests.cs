@@ -81,6 +81,7 @@ public sealed class ContentFuzzTests : IDisposable
         { "a base with one shop twice", "levels/Base.json: Shops: the Weapon shop is listed 2 times, expected once" },
         { "a boss wave without its kind", "levels/Level1.json: Waves[3].BossType: is missing: the wave has IsHaveBossOnThisWave" },
         { "a krab leading a wave", "levels/Level1.json: Waves[0].Waves[0].Type: CREO_Krab cannot lead a wave" },
+        { "a krab in a wave", "levels/Level1.json: Waves[1].Waves[1].Type: CREO_Krab cannot be in a wave: it has no fight of its own" },
         { "a krab boss", "levels/Level1.json: Waves[3].BossType: CREO_Krab cannot be a boss" },
         { "a gap a boss wedges in", "levels/Level1.json: Mineables[1].Position: leaves a gap of 2.47 to Mineables[0], which a boss of this level can wedge in" },
         { "a tutorial of three waves", "levels/Tutorial.json: Waves: expected 4 waves, the tutorial's script leads through four" },
@@ -244,6 +245,7 @@ public sealed class ContentFuzzTests : IDisposable
                 break;
             case "a boss wave without its kind": Remove("levels/Level1.json", "Waves[3]", "BossType"); break;
             case "a krab leading a wave": Set("levels/Level1.json", "Waves[0].Waves[0].Type", "\"CREO_Krab\""); break;
+            case "a krab in a wave": Set("levels/Level1.json", "Waves[1].Waves[1].Type", "\"CREO_Krab\""); break;
             case "a krab boss": Set("levels/Level1.json", "Waves[3].BossType", "\"CREO_Krab\""); break;
             case "a gap a boss wedges in": Set("levels/Level1.json", "Mineables[0].Position", "[-8.5, 4.5]"); break;
             case "a tutorial of three waves": Remove("levels/Tutorial.json", "Waves", "3"); break;

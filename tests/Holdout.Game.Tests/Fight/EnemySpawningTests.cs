@@ -32,6 +32,27 @@ public class EnemySpawningTests
     }
 
     [Fact]
+    public void A_wave_whose_draws_keep_failing_logs_the_failure_once_and_spawns_its_first_kind()
+    {
+        // Half the draws land on a krab, which the wave replaces with its first kind.
+        using var host = TestWorld.Level(l =>
+        {
+            l.Waves.Clear();
+            l.Waves.Add(TestWorld.Wave(20, timer: 999, timeToSpawn: 1, (EnemyType.FastWeak, 0.5f), (EnemyType.CREO_Krab, 0.5f)));
+            l.Waves.Add(TestWorld.Wave(1, timer: 999));
+        });
+        TestWorld.RunUntilWired(host);
+        var loop = TestWorld.Loop(host);
+        int before = host.Log.Recent.Count(l => l.Contains(WaveDraw.FailureLog));
+        loop.FightingButtonPressed();
+        host.RunFrames(150);
+        Assert.Equal(1, host.Log.Recent.Count(l => l.Contains(WaveDraw.FailureLog)) - before);
+        var pool = TestWorld.Startup(host).Context.Pool!;
+        Assert.Equal(20, pool.Pools[EnemyType.FastWeak].Activated.Count);
+        Assert.False(pool.Pools.ContainsKey(EnemyType.CREO_Krab));
+    }
+
+    [Fact]
     public void The_pool_creates_until_something_comes_back_then_reuses_the_first_put_back()
     {
         using var host = TestWorld.Level(l => { l.Waves.Clear(); l.Waves.Add(TestWorld.Wave(1, timer: 999)); });

@@ -37,7 +37,7 @@ public class WaveDrawTests
     }
 
     [Fact]
-    public void A_krab_never_spawns_its_draw_gives_the_first_kind_and_logs()
+    public void A_krab_never_spawns_its_draw_gives_the_first_kind_and_fails()
     {
         using var fixture = TestWorld.Empty();
         var host = fixture.Host;
@@ -45,17 +45,18 @@ public class WaveDrawTests
         Assert.Equal(EnemyType.FastWeak, WaveDraw.Pick(wave, 0.75f, onlyFirstKind: false, out bool failed));
         Assert.True(failed);
 
-        // Through the random source: every draw that lands on the krab is logged once.
+        // Through the random source: every draw that lands on the krab fails.
         var random = new RandomSource(7);
-        int krabDraws = 0, kept = host.Log.Recent.Count(l => l.Contains(WaveDraw.FailureLog));
+        int krabDraws = 0, failures = 0;
         var replay = new RandomSource(7);
         for (int i = 0; i < 50; i++)
         {
             if (replay.Range(0f, 1f) > 0.5f) krabDraws++;
-            Assert.Equal(EnemyType.FastWeak, WaveDraw.Draw(wave, 1f, onlyFirstKind: false, random, host.Log));
+            Assert.Equal(EnemyType.FastWeak, WaveDraw.Draw(wave, 1f, onlyFirstKind: false, random, out bool drawFailed));
+            if (drawFailed) failures++;
         }
         Assert.InRange(krabDraws, 1, 49);
-        Assert.Equal(krabDraws, host.Log.Recent.Count(l => l.Contains(WaveDraw.FailureLog)) - kept);
+        Assert.Equal(krabDraws, failures);
     }
 
     [Fact]
