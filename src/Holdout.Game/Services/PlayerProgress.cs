@@ -88,6 +88,23 @@ public sealed class PlayerProgress
         return 0;
     }
 
+    /// <summary>A level past its line's top (a damaged save, or content that lowered the top) reads as the top, reported once.</summary>
+    private int NotAboveTop(string key, int level, int? top)
+    {
+        if (top is not { } max || level <= max) return level;
+        ReportOnce(key, level, $"above the top level {max}", max);
+        return max;
+    }
+
+    // A plain walk: shots ask for their weapon's level, and a lookup with a lambda would allocate each time.
+    private int? TopLevelOf(ActionType type)
+    {
+        if (_data() is not { } data) return null;
+        foreach (var weapon in data.Weapons)
+            if (weapon.Type == type) return weapon.MaxLevel;
+        return null;
+    }
+
     private void ReportOnce(string key, int saved, string why, object readAs)
     {
         if (_reported.Add(key))
@@ -125,7 +142,11 @@ public sealed class PlayerProgress
 
     // ---- Weapons ----
 
-    public int WeaponLevel(ActionType type) => NotBelowZero(LevelKeyOf(type));
+    public int WeaponLevel(ActionType type)
+    {
+        var key = LevelKeyOf(type);
+        return NotAboveTop(key, NotBelowZero(key), TopLevelOf(type));
+    }
 
     public int WeaponCards(ActionType type) => NotBelowZero(CardsKeyOf(type));
 
@@ -194,7 +215,11 @@ public sealed class PlayerProgress
 
     // ---- Character upgrades ----
 
-    public int UpgradeLevel(UpgradeType type) => NotBelowZero(UpgradeKeyOf(type));
+    public int UpgradeLevel(UpgradeType type)
+    {
+        var key = UpgradeKeyOf(type);
+        return NotAboveTop(key, NotBelowZero(key), _data()?.Upgrades.GetValueOrDefault(type)?.MaxLevel);
+    }
 
     /// <summary>What an upgrade line is now for the player: the record with its saved level.</summary>
     public UpgradeProgress Upgrade(UpgradeType type, CharacterUpgraderData data) => new(data, UpgradeLevel(type));

@@ -113,6 +113,30 @@ public class PlayerProgressTests
     }
 
     [Fact]
+    public void A_level_past_its_lines_top_reads_as_the_top_with_one_warning_and_the_save_is_kept()
+    {
+        var world = TestWorld.Empty();
+        using var _ = world;
+        var store = world.Host.Store;
+        store.SetInt("Shooting_M4UPGRADER_LEVEL", 5005);
+        store.SetInt("MiningSpeedUPGRADER_LEVEL", 10_000);
+        store.SetInt("HPUPGRADER_LEVEL", 20);
+        var data = new GameData();
+        data.Weapons.Add(new WeaponData { Type = ActionType.Shooting_M4, MaxLevel = 10 });
+        data.Upgrades[UpgradeType.MiningSpeed] = new CharacterUpgraderData { MaxLevel = 15 };
+        data.Upgrades[UpgradeType.HP] = new CharacterUpgraderData { MaxLevel = 20 };
+        var warnings = new List<string>();
+        world.Host.Log.Written += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        var progress = new PlayerProgress(store, world.Host.Log, RunStats.Of(world.Host), () => data);
+        for (int i = 0; i < 2; i++)
+            Assert.Equal((10, 15, 20), (progress.WeaponLevel(ActionType.Shooting_M4), progress.UpgradeLevel(UpgradeType.MiningSpeed), progress.UpgradeLevel(UpgradeType.HP)));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("\"Shooting_M4UPGRADER_LEVEL\" holds 5005, above the top level 10", warnings[0]);
+        Assert.Equal(5005, store.GetInt("Shooting_M4UPGRADER_LEVEL"));
+        Assert.False(progress.BuyUpgradeLevel(UpgradeType.MiningSpeed, data.Upgrades[UpgradeType.MiningSpeed]));
+    }
+
+    [Fact]
     public void A_saved_weapon_the_content_no_longer_has_is_held_as_the_Uzi()
     {
         var world = TestWorld.Empty();
