@@ -11,6 +11,8 @@ public static class PrefsContainer
     public static readonly string CARDS_COLLECTED = "CARDS_COLLECTED";
     public static readonly string EQUIPPED_WEAPON = "EQUIPPED_WEAPON";
     public static readonly string IS_USE_VIBRATION = "IS_USE_VIBRATION";
+    /// <summary>What the tutorial has paid this save: 1 once its gold was claimed, plus 2 for each of its chest's cards granted.</summary>
+    public static readonly string TUTORIAL_REWARDED = "TUTORIAL_REWARDED";
 
     /// <summary>
     /// Whether a key is one the game writes: a base key, a composite key ending in one of the base
@@ -19,6 +21,7 @@ public static class PrefsContainer
     /// </summary>
     public static bool IsGameKey(string key) =>
         key == TUTORIAL_COMPLETNESS || key == MONEY_COLLECTED || key == EQUIPPED_WEAPON || key == IS_USE_VIBRATION
+        || key == TUTORIAL_REWARDED
         || key.EndsWith(MAP_COMPLETED, StringComparison.Ordinal) || key.EndsWith(UPGRADER_LEVEL, StringComparison.Ordinal)
         || key.EndsWith(CARDS_COLLECTED, StringComparison.Ordinal)
         || (key.StartsWith(TUTORIAL_COMPLETED, StringComparison.Ordinal) && key.AsSpan(TUTORIAL_COMPLETED.Length).IndexOfAnyExceptInRange('0', '9') < 0);

@@ -158,6 +158,8 @@ public static class GameDataLoader
             data.CardChances[DefaultCardChance] = new CardChanceData { Name = DefaultCardChance, Chance = 1 };
         if (data.CardChances.Count > 0 && data.CardChances.Values.Max(c => c.Chance) < 1)
             throw root.Fail("CardChances", "expected one group with the chance 1, so that every draw finds a group");
+        // The tutorial's cards name weapons, which are checked once the weapons are read.
+        var tutorialCards = new List<(JsonFields Card, ActionType Weapon)>();
         if (root.TryObject("Chest", out var chest))
         {
             // A field left out keeps the record's own default.
@@ -174,6 +176,17 @@ public static class GameDataLoader
             };
             if (data.Chest.MaxCardsPerCard < data.Chest.MinCardsPerCard)
                 throw chest.Fail(chest.Path + "." + nameof(ChestSettings.MaxCardsPerCard), $"expected at least MinCardsPerCard ({data.Chest.MinCardsPerCard}), got {data.Chest.MaxCardsPerCard}");
+            if (chest.Has(nameof(ChestSettings.TutorialCards)))
+            {
+                var cards = chest.List(nameof(ChestSettings.TutorialCards), 1, 20);
+                for (int i = 0; i < cards.Count; i++)
+                {
+                    var c = chest.Item(nameof(ChestSettings.TutorialCards), cards[i], i);
+                    tutorialCards.Add((c, c.Enum<ActionType>("Weapon")));
+                    data.Chest.TutorialCards.Add((tutorialCards[^1].Weapon, c.Int("Amount", 1, 100)));
+                    c.NoOtherFields();
+                }
+            }
             chest.NoOtherFields();
         }
         var list = root.List("Weapons", 1, 64);
@@ -213,6 +226,9 @@ public static class GameDataLoader
             data.Weapons.Add(weapon);
         }
         root.NoOtherFields();
+        foreach (var (card, weapon) in tutorialCards)
+            if (data.Weapons.All(x => x.Type != weapon))
+                throw card.Fail(card.Path + ".Weapon", $"{weapon} is not one of the Weapons");
         if (data.Weapons.All(x => x.Type != ActionType.Shooting_Uzi))
             throw root.Fail("Weapons", "needs Shooting_Uzi: it is the weapon a new player holds");
     }

@@ -1,10 +1,12 @@
+using Holdout.Game.Player;
+
 namespace Holdout.Game.Data;
 
 /// <summary>
 /// The chest's designer numbers: cards dealt by one opening, the least and most cards of its weapon a
 /// drawn card holds, the strength of the bar's pulse, how far the camera closes in, when the tutorial's
 /// finger shows and how long a counted card stays (the defaults the loader gives a field weapons.json
-/// leaves out).
+/// leaves out), and the tutorial chest's fixed deal.
 /// </summary>
 public sealed class ChestSettings
 {
@@ -15,6 +17,8 @@ public sealed class ChestSettings
     public float CameraZoomIn = 0.5f;
     public float FingerDelay = 1.5f;
     public float LookSeconds = 3;
+    /// <summary>The tutorial chest's cards in dealing order, each a weapon and its number of cards; empty: the tutorial's chest draws as any other.</summary>
+    public List<(ActionType Weapon, int Amount)> TutorialCards = new();
 }
 
 /// <summary>One entry of the world map: the level's scene and the enemy figure standing on it until it is won.</summary>

@@ -42,8 +42,8 @@ public sealed class Chest : Component
     /// <summary>The weapons of the opening so far, in dealing order (for tests and the bot).</summary>
     public List<WeaponData> DealtWeapons { get; } = new();
 
-    /// <summary>How many cards one opening deals: the listed cards when there are any, else the settings' <see cref="ChestSettings.CardsAmount"/>.</summary>
-    public int CardsToDeal => _prewarmedData.Count > 0 ? Math.Min(_settings.CardsAmount, _prewarmedData.Count) : _settings.CardsAmount;
+    /// <summary>How many cards one opening deals: the whole list when the chest has one, else the settings' <see cref="ChestSettings.CardsAmount"/>.</summary>
+    public int CardsToDeal => _prewarmedData.Count > 0 ? _prewarmedData.Count : _settings.CardsAmount;
 
     /// <summary>The tutorial's finger over the waiting card, while it shows.</summary>
     public GameObject? Finger { get; private set; }
@@ -53,9 +53,19 @@ public sealed class Chest : Component
 
     public ResourceContainer? Wallet => _resContainer;
 
+    /// <summary>
+    /// Hands the chest what it works with. In the tutorial a chest without a list of its own deals the
+    /// designer's fixed list (<see cref="ChestSettings.TutorialCards"/>), so that the base's weapon lesson
+    /// finds the cards it teaches with.
+    /// </summary>
     public void Init(CameraFollower? camera, UIPanelsController? ui, WeaponUpgrader? weaponUpgrader, ResourceContainer? resContainer,
-        Action? callback, bool isTutorialScene) =>
+        Action? callback, bool isTutorialScene)
+    {
         (_camera, _ui, _weaponUpgrader, _resContainer, _openCallback, _isTutorialScene) = (camera, ui, weaponUpgrader, resContainer, callback, isTutorialScene);
+        if (isTutorialScene && _prewarmedData.Count == 0 && weaponUpgrader is not null)
+            foreach (var (weapon, amount) in _settings.TutorialCards)
+                if (weaponUpgrader.GetWeaponDataByType(weapon) is { } data) _prewarmedData.Add(new PrewarmedChestCardsData(data, amount));
+    }
 
     public bool IsOpened() => _isOpened;
     public bool IsGotAllCards() => _isGotAllCards;
@@ -92,6 +102,8 @@ public sealed class Chest : Component
     /// Card <paramref name="index"/> of this opening: the listed card when the chest has a list, else a
     /// weapon drawn from <paramref name="groups"/> (one not dealt yet in this opening) with a number of
     /// its cards drawn between the settings' least and most. The card joins <see cref="DealtWeapons"/>.
+    /// The tutorial pays its cards once per save: a card this save was already granted (a replay after a
+    /// quit, a retaken tutorial) is dealt holding none, so it shows "x0" and its bar does not move.
     /// Null when the groups hold no weapon at all.
     /// </summary>
     public ChestCard? DrawCard(int index, IReadOnlyList<ChanceWeaponData> groups)
@@ -101,23 +113,31 @@ public sealed class Chest : Component
         if (_prewarmedData.Count > 0)
         {
             var listed = _prewarmedData[index];
-            card = new ChestCard(listed.Weapon, listed.Amount);
+            card = new ChestCard(listed.Weapon, listed.Amount, index);
         }
         else
         {
             var weapon = DrawWeapon(groups, Random.Value, DealtWeapons, n => Random.Range(0, n));
             if (weapon is null) return null;
-            card = new ChestCard(weapon, Random.Range(_settings.MinCardsPerCard, _settings.MaxCardsPerCard + 1));
+            card = new ChestCard(weapon, Random.Range(_settings.MinCardsPerCard, _settings.MaxCardsPerCard + 1), index);
         }
+        if (_isTutorialScene && index < PlayerProgress.Of(Host).TutorialCardsGranted) card = card with { Amount = 0 };
         DealtWeapons.Add(card.Weapon);
         return card;
     }
 
-    /// <summary>Grants a dealt card: its cards become its weapon's (saved at once). Returns the weapon's cards now.</summary>
+    /// <summary>
+    /// Grants a dealt card: its cards become its weapon's (saved at once; in the tutorial with the mark that
+    /// it was paid, in one commit). Returns the weapon's cards now.
+    /// </summary>
     public int GrantCard(ChestCard card)
     {
         var progress = PlayerProgress.Of(Host);
-        if (_weaponUpgrader is not null) _weaponUpgrader.AddCards(card.Weapon.Type, card.Amount);
+        if (_isTutorialScene)
+        {
+            if (card.Amount > 0) progress.GrantTutorialCard(card.Index, card.Weapon.Type, card.Amount);
+        }
+        else if (_weaponUpgrader is not null) _weaponUpgrader.AddCards(card.Weapon.Type, card.Amount);
         else progress.AddCards(card.Weapon.Type, card.Amount);
         int now = progress.WeaponCards(card.Weapon.Type);
         Log.Info($"chest: {card.Amount} card(s) of {card.Weapon.Type}, {now} now (at {Time.Now:F1} s)");

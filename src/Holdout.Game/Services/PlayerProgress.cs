@@ -278,7 +278,52 @@ public sealed class PlayerProgress
         _store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
     });
 
-    /// <summary>Forgets the tutorial's progress, so that it plays again from its start; nothing else changes.</summary>
+    // ---- The tutorial's reward, paid once per save ----
+
+    private const int TutorialGoldClaimedFlag = 1;
+
+    /// <summary>The saved mark of what the tutorial has paid (a damaged, negative value counts as nothing paid).</summary>
+    private int TutorialRewarded => NotBelowZero(PrefsContainer.TUTORIAL_REWARDED);
+
+    /// <summary>Whether this save has banked the tutorial's gold.</summary>
+    public bool IsTutorialGoldClaimed => (TutorialRewarded & TutorialGoldClaimedFlag) != 0;
+
+    /// <summary>
+    /// The tutorial's claim, once per save: its gold and the mark go in one commit; a claim after the first
+    /// (a replay after a quit, a retaken tutorial) banks nothing. Returns the gold banked.
+    /// </summary>
+    public int ClaimTutorialGold(int gold)
+    {
+        if (IsTutorialGoldClaimed) return 0;
+        int banked = Math.Max(0, gold);
+        _store.Commit(() =>
+        {
+            AddMoney(banked);
+            _store.SetInt(PrefsContainer.TUTORIAL_REWARDED, TutorialRewarded | TutorialGoldClaimedFlag);
+        });
+        return banked;
+    }
+
+    /// <summary>How many of the tutorial chest's cards, in dealing order, this save has been granted.</summary>
+    public int TutorialCardsGranted => TutorialRewarded >> 1;
+
+    /// <summary>
+    /// Grants card <paramref name="index"/> of the tutorial's chest, once per save: its cards and the mark
+    /// go in one commit, so a quit between them cannot pay the card twice or lose it. Returns false (and
+    /// grants nothing) for a card this save was already paid.
+    /// </summary>
+    public bool GrantTutorialCard(int index, ActionType weapon, int amount)
+    {
+        if (index < TutorialCardsGranted) return false;
+        _store.Commit(() =>
+        {
+            AddCards(weapon, amount);
+            _store.SetInt(PrefsContainer.TUTORIAL_REWARDED, ((index + 1) << 1) | (TutorialRewarded & TutorialGoldClaimedFlag));
+        });
+        return true;
+    }
+
+    /// <summary>Forgets the tutorial's progress, so that it plays again from its start; nothing else changes (what it paid stays paid).</summary>
     public void ResetTutorial() => _store.Commit(() =>
     {
         _store.DeleteKey(PrefsContainer.TUTORIAL_COMPLETNESS);

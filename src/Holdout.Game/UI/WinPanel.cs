@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Curves;
 using Holdout.Engine.Routines;
 using Holdout.Engine.UI;
+using Holdout.Game.Content.Scenes;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
@@ -90,7 +91,9 @@ public sealed class WinPanel : UIAbstractPanel
     public int BankGold()
     {
         if (BankedGold is { } done) return done;
-        int gold = PlayerProgress.Of(Host).ClaimLevelGold(Gold);
+        var progress = PlayerProgress.Of(Host);
+        // The tutorial's gold is banked once per save; a replayed or retaken tutorial counts it up and banks none.
+        int gold = Scene.Name == SceneNames.Tutorial ? progress.ClaimTutorialGold(Gold) : progress.ClaimLevelGold(Gold);
         BankedGold = gold;
         return gold;
     }
