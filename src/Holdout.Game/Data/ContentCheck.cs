@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Time;
 using Holdout.Game.Content.Scenes;
 using Holdout.Game.Fight;
+using Holdout.Game.Player;
 
 namespace Holdout.Game.Data;
 
@@ -41,6 +42,8 @@ public static class ContentCheck
             int before = findings.Count;
             Tutorial(data, tutorial, FileOf(levelFiles, SceneNames.Tutorial), findings);
             if (findings.Count > before) unfinished.Add(SceneNames.Tutorial);
+            // A lesson that cannot be done as taught skips its steps; the tutorial can still be finished.
+            WeaponLesson(data, tutorial, FileOf(levelFiles, SceneNames.Tutorial), findings);
         }
         Map(data, levelFiles, unfinished, findings);
         return findings;
@@ -165,6 +168,27 @@ public static class ContentCheck
         foreach (var (type, amount) in bill12)
             if (stock.GetValueOrDefault(type) < amount)
                 findings.Add($"{file}: ConstructionSites[1].Bill: with ConstructionSites[2] asks for {amount} {type}, but the tutorial's second building step gives {stock.GetValueOrDefault(type)} (what the first step left, Mineables[{TutorialFirstMineables}] on{(mining.RegrowAfterFight ? ", the first three grown back" : "")}, and the second wave's gold), so the script waits for ever");
+    }
+
+    /// <summary>The weapon the base's weapon lesson teaches with: the player buys it, equips it and closes the shop.</summary>
+    public const ActionType LessonWeapon = ActionType.Shooting_SawnOffShotgun;
+
+    /// <summary>
+    /// The base's weapon lesson buys <see cref="LessonWeapon"/> with what the tutorial pays: its chest's
+    /// list must hold the cards of the weapon's first level, and the gold its waves drop at least (every
+    /// zombie of the kind worth least) must cover the price.
+    /// </summary>
+    private static void WeaponLesson(GameData data, LevelLayout level, string file, List<string> findings)
+    {
+        int index = data.Weapons.FindIndex(w => w.Type == LessonWeapon);
+        if (index < 0) return;
+        var weapon = data.Weapons[index];
+        int cards = data.Chest.TutorialCards.Where(c => c.Weapon == LessonWeapon).Sum(c => c.Amount);
+        if (cards < weapon.CardsCostAt(0))
+            findings.Add($"weapons.json: Chest.TutorialCards: holds {cards} {LessonWeapon} card(s), but the base's weapon lesson buys it, which takes {weapon.CardsCostAt(0)}");
+        long gold = level.Waves.Sum(w => LeastGoldOf(data, w));
+        if (gold < weapon.CostAt(0))
+            findings.Add($"weapons.json: Weapons[{index}].StartCost: {LessonWeapon} costs {weapon.CostAt(0)}, but the base's weapon lesson buys it with the tutorial's gold, of which {file}'s waves drop {gold} at least");
     }
 
     /// <summary>

@@ -89,6 +89,9 @@ public sealed class ContentFuzzTests : IDisposable
         { "a tutorial without mineables", "levels/Tutorial.json: Mineables: expected at least 4 mineables" },
         { "a tutorial whose first site the first mineables cannot pay", "levels/Tutorial.json: ConstructionSites[0].Bill: asks for 200 Stone, but the tutorial's first building step gives 15" },
         { "a tutorial whose second step the rest cannot pay", "levels/Tutorial.json: ConstructionSites[1].Bill: with ConstructionSites[2] asks for 508 Wood" },
+        { "a tutorial chest short of the lesson's shotgun cards", "weapons.json: Chest.TutorialCards: holds 1 Shooting_SawnOffShotgun card(s), but the base's weapon lesson buys it, which takes 2" },
+        { "a lesson shotgun the tutorial's gold cannot pay", "weapons.json: Weapons[4].StartCost: Shooting_SawnOffShotgun costs 5000, but the base's weapon lesson buys it with the tutorial's gold, of which levels/Tutorial.json's waves drop 480 at least" },
+        { "a tutorial card of a weapon not listed", "weapons.json: Chest.TutorialCards[1].Weapon: Shooting_Spas is not one of the Weapons" },
     };
 
     [Theory]
@@ -253,6 +256,12 @@ public sealed class ContentFuzzTests : IDisposable
             case "a tutorial without mineables": Set("levels/Tutorial.json", "Mineables", "[]"); break;
             case "a tutorial whose first site the first mineables cannot pay": Set("levels/Tutorial.json", "ConstructionSites[0].Bill[0].Amount", "200"); break;
             case "a tutorial whose second step the rest cannot pay": Set("levels/Tutorial.json", "ConstructionSites[2].Bill[0].Amount", "500"); break;
+            case "a tutorial chest short of the lesson's shotgun cards": Set("weapons.json", "Chest.TutorialCards[0].Amount", "1"); break;
+            case "a lesson shotgun the tutorial's gold cannot pay": Set("weapons.json", "Weapons[4].StartCost", "5000"); break;
+            case "a tutorial card of a weapon not listed":
+                Remove("weapons.json", "Weapons", "8");
+                Set("weapons.json", "Chest.TutorialCards[1].Weapon", "\"Shooting_Spas\"");
+                break;
             default: throw new ArgumentException(damage);
         }
         return true;

@@ -56,6 +56,22 @@ public class GameDataLoaderTests
         Assert.Equal("weapons.json: Chest.MaxCardsPerCard: expected at least MinCardsPerCard (3), got 2", range.Message);
     }
 
+    private const string Uzi = """{ "Type": "Shooting_Uzi", "Title": "Uzi", "ShootingSpeed": 0.1, "ShootingRange": 8, "DefaultDamage": 1, "DamageRandomization": 0, "MovementSpeed": 1, "RecoilPower": 0, "Weight": 1, "ProjectileType": "Riffle_Bullet", "ProjectilePrefab": "P", "DamagePerLevel": 1 }""";
+
+    [Theory]
+    // The tutorial's cards name weapons of the file (a known type that is not listed is refused too) and hold 1 to 100 cards.
+    [InlineData("""[{ "Weapon": "Shooting_Spas", "Amount": 1 }]""", "weapons.json: Chest.TutorialCards[0].Weapon: Shooting_Spas is not one of the Weapons")]
+    [InlineData("""[{ "Weapon": "Shooting_Uzi", "Amount": 1 }, { "Weapon": "Shotgun", "Amount": 1 }]""", "weapons.json: Chest.TutorialCards[1].Weapon: expected one of")]
+    [InlineData("""[{ "Weapon": "Shooting_Uzi", "Amount": 0 }]""", "weapons.json: Chest.TutorialCards[0].Amount: expected a whole number from 1 to 100, got 0")]
+    [InlineData("""[{ "Weapon": "Shooting_Uzi", "Amount": 1, "Chance": 1 }]""", "weapons.json: Chest.TutorialCards[0].Chance: is not a known field")]
+    [InlineData("""[]""", "weapons.json: Chest.TutorialCards: expected at least 1 item(s), got 0")]
+    public void A_malformed_tutorial_card_list_names_the_card_and_its_field(string cards, string message)
+    {
+        var ex = Assert.Throws<ContentException>(() => GameDataLoader.LoadWeapons(
+            Json($$"""{ "Chest": { "TutorialCards": {{cards}} }, "Weapons": [{{Uzi}}] }""", "weapons.json"), new GameData()));
+        Assert.StartsWith(message, ex.Message);
+    }
+
     private const string Island = """ "Name": "X", "IslandRadius": 18, "PlayerStart": [0, 0], "SpawnPoints": [[1, 1]], "Obstacles": [], "Waves": [{ "Waves": [{ "Type": "FastWeak", "ChanceToSpawn": 1 }], "TimeToSpawn": 1, "TimerBeforeWave": 1, "EnemiesAmountToSpawn": 1 }] """;
 
     [Theory]

@@ -47,6 +47,7 @@ public class PlayerProgressStepTests
     {
         "buy a weapon level", "buy an upgrade level", "grant a chest's cards", "end the base's tutorial",
         "skip the tutorial", "take the tutorial again", "forget the levels", "clear the weapons", "clear everything",
+        "claim the tutorial's gold", "grant a tutorial card",
     };
 
     private static void Run(PlayerProgress progress, string step)
@@ -62,6 +63,8 @@ public class PlayerProgressStepTests
             case "forget the levels": progress.ForgetLevels(["Level1", "Level2"]); break;
             case "clear the weapons": progress.ClearWeapons([ActionType.Shooting_M4, ActionType.Shooting_Uzi]); break;
             case "clear everything": progress.ClearAll(); break;
+            case "claim the tutorial's gold": Assert.Equal(455, progress.ClaimTutorialGold(455)); break;
+            case "grant a tutorial card": Assert.True(progress.GrantTutorialCard(0, ActionType.Shooting_M4, 2)); break;
         }
     }
 

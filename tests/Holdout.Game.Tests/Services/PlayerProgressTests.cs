@@ -186,6 +186,34 @@ public class PlayerProgressTests
     }
 
     [Fact]
+    public void The_tutorials_gold_and_each_of_its_cards_are_paid_once_per_save_and_taking_it_again_pays_nothing()
+    {
+        var (progress, store, _, world) = Fresh(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 100));
+        using var _ = world;
+        Assert.Equal(455, progress.ClaimTutorialGold(455));
+        Assert.Equal(0, progress.ClaimTutorialGold(600));
+        Assert.Equal(555, progress.Money);
+
+        // A quit after the second card: a replay pays the third card on, once.
+        Assert.True(progress.GrantTutorialCard(0, ActionType.Shooting_SawnOffShotgun, 2));
+        Assert.True(progress.GrantTutorialCard(1, ActionType.Shooting_M4, 1));
+        Assert.Equal(2, progress.TutorialCardsGranted);
+        Assert.False(progress.GrantTutorialCard(0, ActionType.Shooting_SawnOffShotgun, 2));
+        Assert.False(progress.GrantTutorialCard(1, ActionType.Shooting_M4, 1));
+        Assert.True(progress.GrantTutorialCard(2, ActionType.Shooting_M4, 1));
+        Assert.Equal((2, 2), (progress.WeaponCards(ActionType.Shooting_SawnOffShotgun), progress.WeaponCards(ActionType.Shooting_M4)));
+        Assert.True(progress.IsTutorialGoldClaimed);
+
+        // Taking the tutorial again forgets its stages, not what it paid.
+        progress.ResetTutorial();
+        Assert.Equal(0, progress.ClaimTutorialGold(455));
+        Assert.False(progress.GrantTutorialCard(2, ActionType.Shooting_M4, 1));
+        Assert.Equal((555, 2, 3), (progress.Money, progress.WeaponCards(ActionType.Shooting_M4), progress.TutorialCardsGranted));
+        Assert.True(PrefsContainer.IsGameKey(PrefsContainer.TUTORIAL_REWARDED));
+        Assert.Equal(1 + 2 * 3, store.GetInt(PrefsContainer.TUTORIAL_REWARDED));
+    }
+
+    [Fact]
     public void Clearing_everything_returns_to_a_first_launch_and_leaves_keys_the_game_does_not_own()
     {
         var (progress, store, _, world) = Fresh(s =>
@@ -195,10 +223,11 @@ public class PlayerProgressTests
             s.SetInt(PrefsContainer.EQUIPPED_WEAPON, (int)ActionType.Shooting_Spas);
             s.SetInt("Shooting_M4CARDS_COLLECTED", 3);
             s.SetInt("Level1MAP_COMPLETNESS", 1);
+            s.SetInt(PrefsContainer.TUTORIAL_REWARDED, 9);
             s.SetInt("SomeoneElsesKey", 9);
         });
         using var _ = world;
-        Assert.Equal(5, progress.ClearAll());
+        Assert.Equal(6, progress.ClearAll());
         Assert.Equal(["SomeoneElsesKey"], store.Keys);
         Assert.Equal((0, 0, ActionType.Shooting_Uzi), (progress.Money, progress.TutorialStage, progress.EquippedWeapon));
         Assert.Equal(0, RunStats.Of(world.Host).Money);

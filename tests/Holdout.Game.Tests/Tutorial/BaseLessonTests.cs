@@ -189,6 +189,7 @@ public class BaseLessonTests
         store.SetInt("Shooting_M4" + PrefsContainer.UPGRADER_LEVEL, 3);
         store.SetInt("Shooting_M4" + PrefsContainer.CARDS_COLLECTED, 5);
         store.SetInt("Level1" + PrefsContainer.MAP_COMPLETED, 1);
+        store.SetInt(PrefsContainer.TUTORIAL_REWARDED, 9);
         var (host, _) = TestWorld.Game(from, store: store);
         host.Faults.Rethrow = true;
         TestWorld.RunUntilWired(host);
@@ -199,6 +200,8 @@ public class BaseLessonTests
         Assert.Equal(3, store.GetInt("Shooting_M4" + PrefsContainer.UPGRADER_LEVEL));
         Assert.Equal(5, store.GetInt("Shooting_M4" + PrefsContainer.CARDS_COLLECTED));
         Assert.Equal(1, store.GetInt("Level1" + PrefsContainer.MAP_COMPLETED));
+        // What the tutorial paid stays paid: a retaken tutorial pays nothing again.
+        Assert.Equal(9, store.GetInt(PrefsContainer.TUTORIAL_REWARDED));
         bool skipped = from == "Tutorial";
         Assert.Equal(skipped ? 4 : 0, store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS));
         Assert.Equal(skipped ? 1 : 0, store.GetInt(PrefsContainer.TUTORIAL_COMPLETED));
