@@ -191,8 +191,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     }
 
     /// <summary>
-    /// The lesson's buy and upgrade need money and cards the player may not have (the chest deals at
-    /// random; a player taking the tutorial again may own the weapon already). A step out of reach is
+    /// The lesson's buy and upgrade need money and cards the player may not have (a player taking the
+    /// tutorial again, which pays nothing twice, may own the weapon already). A step out of reach is
     /// passed: an owned weapon goes on to equipping, one not owned to closing, so the shop always closes.
     /// </summary>
     private void SkipStepsOutOfReach()
