@@ -73,18 +73,16 @@ public sealed class RaylibInputBackend : IInputBackend
     public void Poll(InputState input)
     {
         int h = Raylib.GetScreenHeight();
-        // Alt+Enter belongs to the window (fullscreen), so the game does not see that Enter.
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt+Enter reaches the input like any key: the panel stack hands it to the window's shortcut, not to a button.
         _pressedThisFrame.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
         bool anyKey = false;
         foreach (var (key, rk) in KeyMap)
         {
-            bool windows = alt && key == Key.Enter;
-            bool held = Raylib.IsKeyDown(rk) && !windows;
+            bool held = Raylib.IsKeyDown(rk);
             anyKey |= held;
             // A press and release between two frames still reaches the game as a tap.
-            if (!held && !windows && _pressedThisFrame.Contains(rk)) input.TapKey(key);
+            if (!held && _pressedThisFrame.Contains(rk)) input.TapKey(key);
             else input.SetKey(key, held);
         }
 

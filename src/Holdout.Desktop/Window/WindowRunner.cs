@@ -9,6 +9,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Diagnostics;
 using Holdout.Engine.Haptics;
 using Holdout.Engine.Hosting;
+using Holdout.Engine.Input;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Replays;
 using Holdout.Engine.Settings;
@@ -156,22 +157,35 @@ public static class WindowRunner
         var sw = new Stopwatch();
         int exit = CommandLine.ExitOk;
 
-        // The collider and walk-grid view (F3) is a developer's tool.
+        // The window's own keys go through the panel stack like every other key: a panel waiting for a key
+        // to bind leaves them alone, and the game never sees them. The collider and walk-grid view (F3) is a developer's tool.
         bool developer = host.Services.TryGet<Holdout.Game.Content.LaunchOptions>()?.Developer == true;
         var replayControls = new ReplayControls();
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested && frames < frameLimit)
+        void ToggleFullscreen() => settings.WindowMode = mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        var shortcuts = new List<KeyShortcut>
         {
+            new(Key.F11, ToggleFullscreen),
+            new(Key.Enter, ToggleFullscreen, WithAlt: true),
+            new(FpsKey, () => settings.ShowFps = !settings.ShowFps),
+        };
+        if (developer) shortcuts.Add(new KeyShortcut(Key.F3, () => renderer.DebugView = !renderer.DebugView));
+        var panels = UiSystem.Of(host).Panels;
+        foreach (var shortcut in shortcuts) panels.AddShortcut(shortcut);
+        while (!host.QuitRequested && frames < frameLimit)
+        {
+            // The window's close button (and Alt+F4) quit as "Quit to desktop" does: through the host's quit request.
+            if (Raylib.WindowShouldClose())
+            {
+                host.Log.Info("quit: the window was closed");
+                host.Quit();
+                break;
+            }
             int wantFps = uncapped ? 0 : FrameRateFor(settings.FrameCap, Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), host.FocusPause.IsPaused);
             if (wantFps != targetFps)
             {
                 targetFps = wantFps;
                 Raylib.SetTargetFPS(targetFps);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
-                (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                settings.WindowMode = mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
-            if (Raylib.IsKeyPressed(FpsKey)) settings.ShowFps = !settings.ShowFps;
-            if (developer && Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.DebugView = !renderer.DebugView;
 
             if (replay is null) UpdateScreenSize(host);
             // A minimised or dragged window reports long frames; the clock caps them, and so do we.
@@ -227,6 +241,7 @@ public static class WindowRunner
             exit = CommandLine.ExitFailure;
         }
         LogFrameTimes(host, breakdown, renderer);
+        foreach (var shortcut in shortcuts) panels.RemoveShortcut(shortcut);
         settings.Changed -= OnSettingChanged;
         // The windowed size is remembered for the next start (a size from the command line is this run's only).
         if (mode == WindowMode.Windowed && !options.SizeGiven && !Raylib.IsWindowMinimized())
@@ -288,7 +303,7 @@ public static class WindowRunner
     }
 
     /// <summary>The key that shows and hides the frame-rate overlay.</summary>
-    public const KeyboardKey FpsKey = KeyboardKey.F9;
+    public const Holdout.Engine.Input.Key FpsKey = Holdout.Engine.Input.Key.F9;
 
     /// <summary>
     /// The frame rate to hold: the player's cap (0 for none), and less while the window is in the

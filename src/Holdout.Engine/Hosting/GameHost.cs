@@ -114,6 +114,8 @@ public sealed class GameHost : IDisposable
         if (InputDecorator is { } decorator) decorator.Poll(InputBackend, Input);
         else InputBackend?.Poll(Input);
         FocusPause.Update(Input.HasFocus);
+        // The open panels hear the keys and buttons first, then the window's shortcuts, then the game.
+        UI.UiSystem.Of(this).Panels.Route(Input);
 
         long p0 = Stopwatch.GetTimestamp();
         long physics = 0;

@@ -20,7 +20,12 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly List<NavCommand> _navigation = new();
     private readonly List<NavCommand> _repeats = new();
-    private bool _navigationRead;
+    private readonly List<NavCommand> _unconsumed = new();
+    private readonly HashSet<NavCommand> _consumedCommands = new();
+    private readonly HashSet<Key> _consumedKeys = new();
+    private readonly HashSet<PadButton> _consumedButtons = new();
+    private readonly List<Key> _keysDown = new();
+    private bool _navigationRead, _unconsumedRead, _keysDownRead;
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -46,11 +51,21 @@ public sealed class InputState
     }
 
     public bool GetKey(Key key) => _held.Contains(key);
-    public bool GetKeyDown(Key key) => _down.Contains(key);
+
+    /// <summary>Whether the key went down this frame and no panel or window shortcut has taken it.</summary>
+    public bool GetKeyDown(Key key) => _down.Contains(key) && !_consumedKeys.Contains(key);
     public bool GetKeyUp(Key key) => _up.Contains(key);
 
     public bool GetButton(PadButton button) => _padHeld.Contains(button);
-    public bool GetButtonDown(PadButton button) => _padDown.Contains(button);
+
+    /// <summary>Whether the button went down this frame and no panel has taken it.</summary>
+    public bool GetButtonDown(PadButton button) => _padDown.Contains(button) && !_consumedButtons.Contains(button);
+
+    /// <summary>Whether the key went down this frame, taken or not (the routing reads this).</summary>
+    public bool WentDown(Key key) => _down.Contains(key);
+
+    /// <summary>Whether the button went down this frame, taken or not.</summary>
+    public bool WentDown(PadButton button) => _padDown.Contains(button);
 
     // ---- writers: backends, the on-screen joystick, tests and the bot ----
 
@@ -64,15 +79,35 @@ public sealed class InputState
         PointerUp = false;
         ScrollDelta = 0;
         _repeats.Clear();
-        _navigationRead = false;
+        _consumedCommands.Clear();
+        _consumedKeys.Clear();
+        _consumedButtons.Clear();
+        _navigationRead = _unconsumedRead = _keysDownRead = false;
+        _routed = false;
     }
 
     /// <summary>
-    /// This frame's menu commands: those of the keys and gamepad buttons that went down (arrows and the
-    /// pad move, Tab and Shift+Tab step through in reading order, Enter, Space and A submit, Escape, Backspace and B go
-    /// back), then those the backend added (held keys repeating, a leaning stick).
+    /// This frame's menu commands that nothing has taken yet: those of the keys and gamepad buttons that
+    /// went down (arrows and the pad move, Tab and Shift+Tab step through in reading order, Enter, Space and
+    /// A submit, Escape, Backspace, B and Start go back), then those the backend added (held keys repeating,
+    /// a leaning stick). The panels see them first (<see cref="UI.PanelStack"/>); what they use is gone
+    /// from here, so the game reads only what is left.
     /// </summary>
     public IReadOnlyList<NavCommand> Navigation
+    {
+        get
+        {
+            if (_unconsumedRead) return _unconsumed;
+            _unconsumedRead = true;
+            _unconsumed.Clear();
+            foreach (var c in AllNavigation)
+                if (!_consumedCommands.Contains(c)) _unconsumed.Add(c);
+            return _unconsumed;
+        }
+    }
+
+    /// <summary>Every menu command of this frame, taken or not (the routing reads this).</summary>
+    public IReadOnlyList<NavCommand> AllNavigation
     {
         get
         {
@@ -80,24 +115,102 @@ public sealed class InputState
             _navigationRead = true;
             _navigation.Clear();
             bool shift = GetKey(Key.LeftShift) || GetKey(Key.RightShift);
-            if (GetKeyDown(Key.Up) || GetButtonDown(PadButton.DPadUp)) _navigation.Add(NavCommand.Up);
-            if (GetKeyDown(Key.Down) || GetButtonDown(PadButton.DPadDown)) _navigation.Add(NavCommand.Down);
-            if (GetKeyDown(Key.Tab)) _navigation.Add(shift ? NavCommand.Previous : NavCommand.Next);
-            if (GetKeyDown(Key.Left) || GetButtonDown(PadButton.DPadLeft)) _navigation.Add(NavCommand.Left);
-            if (GetKeyDown(Key.Right) || GetButtonDown(PadButton.DPadRight)) _navigation.Add(NavCommand.Right);
-            if (GetKeyDown(Key.Enter) || GetKeyDown(Key.Space) || GetButtonDown(PadButton.A)) _navigation.Add(NavCommand.Submit);
-            if (GetKeyDown(Key.Escape) || GetKeyDown(Key.Backspace) || GetButtonDown(PadButton.B)) _navigation.Add(NavCommand.Cancel);
+            bool alt = GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+            if (WentDown(Key.Up) || WentDown(PadButton.DPadUp)) _navigation.Add(NavCommand.Up);
+            if (WentDown(Key.Down) || WentDown(PadButton.DPadDown)) _navigation.Add(NavCommand.Down);
+            if (WentDown(Key.Tab) && !alt) _navigation.Add(shift ? NavCommand.Previous : NavCommand.Next);
+            if (WentDown(Key.Left) || WentDown(PadButton.DPadLeft)) _navigation.Add(NavCommand.Left);
+            if (WentDown(Key.Right) || WentDown(PadButton.DPadRight)) _navigation.Add(NavCommand.Right);
+            // Alt+Enter is the window's (fullscreen), not a press of the framed control.
+            if ((WentDown(Key.Enter) && !alt) || WentDown(Key.Space) || WentDown(PadButton.A)) _navigation.Add(NavCommand.Submit);
+            if (WentDown(Key.Escape) || WentDown(Key.Backspace) || WentDown(PadButton.B) || WentDown(PadButton.Start)) _navigation.Add(NavCommand.Cancel);
             _navigation.AddRange(_repeats);
             return _navigation;
         }
     }
 
-    /// <summary>A menu command for this frame beyond the first presses of keys and buttons (a repeat, a stick).</summary>
+    /// <summary>
+    /// A menu command for this frame beyond the first presses of keys and buttons (a repeat, a stick, a
+    /// bot's press). One given after this frame's routing is routed at once, so it reaches the panels too.
+    /// </summary>
     public void Navigate(NavCommand command)
     {
         _repeats.Add(command);
-        _navigationRead = false;
+        _navigationRead = _unconsumedRead = false;
+        if (_routed && LateCommand is { } late) late(command);
     }
+
+    private bool _routed;
+
+    /// <summary>Where a command given after the frame's routing goes (the panel stack).</summary>
+    internal Action<NavCommand>? LateCommand { get; set; }
+
+    /// <summary>The panel stack has routed this frame's presses.</summary>
+    internal void MarkRouted() => _routed = true;
+
+    /// <summary>Takes a menu command, and the keys and buttons that make it, from the rest of this frame.</summary>
+    public void Consume(NavCommand command)
+    {
+        _consumedCommands.Add(command);
+        _unconsumedRead = false;
+        foreach (var key in KeysOf(command)) Consume(key);
+        foreach (var button in ButtonsOf(command)) _consumedButtons.Add(button);
+    }
+
+    /// <summary>Takes a key from the rest of this frame: later readers see it as not pressed.</summary>
+    public void Consume(Key key)
+    {
+        if (_consumedKeys.Add(key)) _keysDownRead = false;
+    }
+
+    /// <summary>
+    /// Takes every command, key and button press of this frame that nothing took yet, but the keys
+    /// <paramref name="keep"/> says stay (an open panel keeps the game from the keys; the window's own keep working).
+    /// </summary>
+    public void ConsumeAll(Func<Key, bool> keep)
+    {
+        foreach (var c in AllNavigation) _consumedCommands.Add(c);
+        foreach (var k in _down)
+            if (!keep(k)) _consumedKeys.Add(k);
+        foreach (var b in _padDown) _consumedButtons.Add(b);
+        _unconsumedRead = _keysDownRead = false;
+    }
+
+    /// <summary>Whether something has taken the command this frame.</summary>
+    public bool IsConsumed(NavCommand command) => _consumedCommands.Contains(command);
+
+    /// <summary>Whether something has taken the key this frame.</summary>
+    public bool IsConsumed(Key key) => _consumedKeys.Contains(key);
+
+    private static readonly Key[] NoKeys = [], UpKeys = [Key.Up], DownKeys = [Key.Down], LeftKeys = [Key.Left], RightKeys = [Key.Right],
+        TabKeys = [Key.Tab], SubmitKeys = [Key.Enter, Key.Space], CancelKeys = [Key.Escape, Key.Backspace];
+
+    private static readonly PadButton[] NoButtons = [], UpButtons = [PadButton.DPadUp], DownButtons = [PadButton.DPadDown],
+        LeftButtons = [PadButton.DPadLeft], RightButtons = [PadButton.DPadRight], SubmitButtons = [PadButton.A],
+        CancelButtons = [PadButton.B, PadButton.Start];
+
+    private static Key[] KeysOf(NavCommand command) => command switch
+    {
+        NavCommand.Up => UpKeys,
+        NavCommand.Down => DownKeys,
+        NavCommand.Left => LeftKeys,
+        NavCommand.Right => RightKeys,
+        NavCommand.Next or NavCommand.Previous => TabKeys,
+        NavCommand.Submit => SubmitKeys,
+        NavCommand.Cancel => CancelKeys,
+        _ => NoKeys,
+    };
+
+    private static PadButton[] ButtonsOf(NavCommand command) => command switch
+    {
+        NavCommand.Up => UpButtons,
+        NavCommand.Down => DownButtons,
+        NavCommand.Left => LeftButtons,
+        NavCommand.Right => RightButtons,
+        NavCommand.Submit => SubmitButtons,
+        NavCommand.Cancel => CancelButtons,
+        _ => NoButtons,
+    };
 
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
 
@@ -112,6 +225,7 @@ public sealed class InputState
     {
         if (held && _held.Add(key)) _down.Add(key);
         else if (!held && _held.Remove(key)) _up.Add(key);
+        _navigationRead = _unconsumedRead = _keysDownRead = false;
     }
 
     /// <summary>Presses and releases a key within one frame, as a tap.</summary>
@@ -119,16 +233,22 @@ public sealed class InputState
     {
         _down.Add(key);
         _up.Add(key);
+        _navigationRead = _unconsumedRead = _keysDownRead = false;
     }
 
     public void SetButton(PadButton button, bool held)
     {
         if (held && _padHeld.Add(button)) _padDown.Add(button);
         else if (!held) _padHeld.Remove(button);
+        _navigationRead = _unconsumedRead = false;
     }
 
     /// <summary>Presses and releases a gamepad button within one frame.</summary>
-    public void TapButton(PadButton button) => _padDown.Add(button);
+    public void TapButton(PadButton button)
+    {
+        _padDown.Add(button);
+        _navigationRead = _unconsumedRead = false;
+    }
 
     public void SetPointer(Vector2 position, bool held)
     {
@@ -141,8 +261,22 @@ public sealed class InputState
     /// <summary>The backend reports whether the window has the focus (false too when it is minimised).</summary>
     public void SetFocus(bool focused) => HasFocus = focused;
 
-    /// <summary>The keys that went down this frame (the settings panel's rebinding waits for one).</summary>
-    public IReadOnlyCollection<Key> KeysDown => _down;
+    /// <summary>The keys that went down this frame and that nothing has taken.</summary>
+    public IReadOnlyCollection<Key> KeysDown
+    {
+        get
+        {
+            if (_keysDownRead) return _keysDown;
+            _keysDownRead = true;
+            _keysDown.Clear();
+            foreach (var k in _down)
+                if (!_consumedKeys.Contains(k)) _keysDown.Add(k);
+            return _keysDown;
+        }
+    }
+
+    /// <summary>The keys that went down this frame, taken or not.</summary>
+    public IReadOnlyCollection<Key> AllKeysDown => _down;
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 

@@ -33,6 +33,13 @@ public sealed class Canvas : Component
     /// <summary>0 scales by the width's ratio, 1 by the height's, in between a logarithmic blend of both.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// For screen-space canvases: the smallest size, in reference units, the canvas may shrink to as the
+    /// interface size grows (zero: no limit). What is laid out to fit this size fits every window, at
+    /// every interface size; beyond it the interface stops growing.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>For world-space canvases: the camera that sees it; the main camera when unset.</summary>
     public Camera? WorldCamera { get; set; }
 
@@ -125,6 +132,8 @@ public sealed class Canvas : Component
         if (RenderMode != CanvasRenderMode.ScreenSpaceOverlay || Transform is not RectTransform rt) return;
         var screen = new Vector2(Host.ScreenWidth, Host.ScreenHeight);
         float s = ComputeScale(screen, ReferenceResolution, MatchWidthOrHeight, System.UiScale);
+        if (MinimumSize.X > 0 && MinimumSize.Y > 0 && screen.X > 0 && screen.Y > 0)
+            s = MathF.Min(s, MathF.Min(screen.X / MinimumSize.X, screen.Y / MinimumSize.Y));
         if (s <= 0) s = 1;
         ScaleFactor = s;
         if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;

@@ -4,29 +4,21 @@ using Holdout.Engine.Scenes;
 namespace Holdout.Engine.UI;
 
 /// <summary>
-/// Keyboard and gamepad focus: one control at a time is <see cref="Selected"/>, driven by the frame's
-/// menu commands (<see cref="InputState.Navigation"/>): Submit (Enter, Space, a gamepad's A) uses it (a
-/// button clicks), the directions (arrows, the d-pad, the stick) move to the nearest control that way,
-/// Next and Previous (Tab, Shift+Tab) step through in reading order, wrapping round, and a control that handles commands itself (a settings row's left and
-/// right) gets them first. Focus moves only among the
-/// controls of the focused one's group (the canvas's top-level object that holds it: one panel), so
-/// the widgets under an open panel stay out of reach. Nothing is focused until game code focuses a
-/// control (a panel its default button), so in play the arrows and Space stay the game's.
+/// Keyboard and gamepad focus: one control at a time is <see cref="Selected"/>. The panel stack
+/// (<see cref="PanelStack"/>) hands it the frame's menu commands: Submit (Enter, Space, a gamepad's A)
+/// uses it (a button clicks), the directions (arrows, the d-pad, the stick) move to the nearest control
+/// that way, Next and Previous (Tab, Shift+Tab) step through in reading order, wrapping round, and a
+/// control that handles commands itself (a settings row's left and right) gets them first. Focus moves
+/// only among the controls of the top panel (with no panel open, of the canvas's top-level object that
+/// holds the focused control), so the widgets under an open panel stay out of reach. With no panel open
+/// nothing is focused until game code focuses a control, so in play the arrows and Space stay the game's.
 /// </summary>
 public sealed partial class EventSystem
 {
     private readonly List<Selectable> _candidates = new();
 
-    private int _keysUsedFrame = -1;
-
     /// <summary>The control with the focus, or null.</summary>
     public Selectable? Selected { get; private set; }
-
-    /// <summary>
-    /// Whether the focus used this frame's keys (a submit or a move), so that game code reading the same
-    /// keys leaves them alone: an Enter that pressed a panel's button does not also start a fight.
-    /// </summary>
-    public bool UsedKeysThisFrame => _keysUsedFrame == _ui.Host.Time.FrameCount;
 
     /// <summary>Moves the focus to a control (null: to none) and shows it there.</summary>
     public void SetSelected(Selectable? selectable)
@@ -38,48 +30,49 @@ public sealed partial class EventSystem
         selectable?.ShowFocus(true);
     }
 
-    private void ProcessFocus(InputState input)
+    /// <summary>
+    /// One command for the focused control, moving only among the controls under <paramref name="group"/>
+    /// (null: the focused control's top-level object). True when it was used; a direction with no
+    /// control that way is not.
+    /// </summary>
+    internal bool Navigate(Selectable target, NavCommand command, Transform? group)
     {
-        if (Selected is not null && !IsUsable(Selected)) SetSelected(null);
-        var commands = input.Navigation;
-        for (int i = 0; i < commands.Count && Selected is not null; i++)
+        try
         {
-            var command = commands[i];
-            if (command == NavCommand.Cancel) continue; // panels hear Cancel themselves
-            var target = Selected;
-            _keysUsedFrame = _ui.Host.Time.FrameCount;
-            try
+            // A control that steps a value (a settings row) takes left, right and submit itself.
+            if (target is INavigationHandler h && h.OnNavigate(command)) return true;
+            var root = group ?? Group(target.Transform);
+            switch (command)
             {
-                // A control that steps a value (a settings row) takes left, right and submit itself.
-                if (target is INavigationHandler h && h.OnNavigate(command)) continue;
-                switch (command)
-                {
-                    case NavCommand.Submit: target.Submit(); break;
-                    case NavCommand.Next: Step(1); break;
-                    case NavCommand.Previous: Step(-1); break;
-                    case NavCommand.Up: Move(target, new Vector2(0, 1)); break;
-                    case NavCommand.Down: Move(target, new Vector2(0, -1)); break;
-                    case NavCommand.Left: Move(target, new Vector2(-1, 0)); break;
-                    case NavCommand.Right: Move(target, new Vector2(1, 0)); break;
-                }
+                case NavCommand.Submit: target.Submit(); return true;
+                case NavCommand.Next: Step(target, root, 1); return true;
+                case NavCommand.Previous: Step(target, root, -1); return true;
+                case NavCommand.Up: return Move(target, root, new Vector2(0, 1));
+                case NavCommand.Down: return Move(target, root, new Vector2(0, -1));
+                case NavCommand.Left: return Move(target, root, new Vector2(-1, 0));
+                case NavCommand.Right: return Move(target, root, new Vector2(1, 0));
+                default: return false;
             }
-            catch (Exception ex)
-            {
-                _ui.Host.Faults.Report($"{target.GetType().FullName}.Navigate", ex, target.GameObject.Name);
-            }
+        }
+        catch (Exception ex)
+        {
+            _ui.Host.Faults.Report($"{target.GetType().FullName}.Navigate", ex, target.GameObject.Name);
+            return true;
         }
     }
 
     /// <summary>The focus goes to the nearest control in that direction, if there is one.</summary>
-    private void Move(Selectable from, Vector2 direction)
+    private bool Move(Selectable from, Transform root, Vector2 direction)
     {
-        if (Nearest(from, direction) is { } next) SetSelected(next);
+        if (Nearest(from, root, direction) is not { } next) return false;
+        SetSelected(next);
+        return true;
     }
 
     /// <summary>Active, enabled and interactable: a control the player could press now.</summary>
-    private static bool IsUsable(Selectable s) => EngineObject.Exists(s) && s.IsInteractable() && s.GameObject.ActiveInHierarchy;
+    internal static bool IsUsable(Selectable s) => EngineObject.Exists(s) && !s.GameObject.IsBeingDestroyed && s.IsInteractable() && s.GameObject.ActiveInHierarchy;
 
-    /// <summary>The top-level object of the canvas that holds a control: the group focus moves within.</summary>
+    /// <summary>The top-level object of the canvas that holds a control: the group focus moves within when no panel is open.</summary>
     private static Transform Group(Transform t)
     {
         var x = t;
@@ -87,20 +80,19 @@ public sealed partial class EventSystem
         return x;
     }
 
-    private static bool IsUnder(Transform t, Transform group)
+    internal static bool IsUnder(Transform t, Transform group)
     {
         for (var x = t; x is not null; x = x.Parent)
             if (ReferenceEquals(x, group)) return true;
         return false;
     }
 
-    /// <summary>The usable controls of the focused one's group, in reading order (top to bottom, then left to right).</summary>
-    private List<Selectable> Candidates(Selectable from)
+    /// <summary>The usable, navigable controls under <paramref name="group"/> (and <paramref name="keep"/>), in reading order (top to bottom, then left to right).</summary>
+    private List<Selectable> Candidates(Transform group, Selectable? keep)
     {
         _candidates.Clear();
-        var group = Group(from.Transform);
         foreach (var s in _ui.Selectables)
-            if (IsUsable(s) && (s.Navigable || ReferenceEquals(s, from)) && IsUnder(s.Transform, group) && CentreOf(s) is not null) _candidates.Add(s);
+            if (IsUsable(s) && (s.Navigable || ReferenceEquals(s, keep)) && IsUnder(s.Transform, group) && CentreOf(s) is not null) _candidates.Add(s);
         _candidates.Sort((a, b) =>
         {
             var ca = CentreOf(a)!.Value;
@@ -111,24 +103,46 @@ public sealed partial class EventSystem
         return _candidates;
     }
 
-    private Vector2? CentreOf(Selectable s) => s.Transform is RectTransform rt ? _ui.ScreenRectOf(rt)?.Center : null;
+    internal Vector2? CentreOf(Selectable s) => s.Transform is RectTransform rt ? _ui.ScreenRectOf(rt)?.Center : null;
 
-    private void Step(int by)
+    /// <summary>The first control under <paramref name="group"/> in reading order, or null.</summary>
+    internal Selectable? FirstIn(Transform group)
     {
-        var list = Candidates(Selected!);
+        var list = Candidates(group, null);
+        return list.Count > 0 ? list[0] : null;
+    }
+
+    /// <summary>The control under <paramref name="group"/> whose centre is nearest to a screen point, or null.</summary>
+    internal Selectable? NearestTo(Vector2 point, Transform group)
+    {
+        Selectable? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var s in Candidates(group, null))
+        {
+            float d = Vector2.DistanceSquared(CentreOf(s)!.Value, point);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = s;
+        }
+        return best;
+    }
+
+    private void Step(Selectable from, Transform group, int by)
+    {
+        var list = Candidates(group, from);
         if (list.Count == 0) return;
-        int i = list.IndexOf(Selected!);
+        int i = list.IndexOf(from);
         int next = i < 0 ? 0 : ((i + by) % list.Count + list.Count) % list.Count;
         SetSelected(list[next]);
     }
 
     /// <summary>The control nearest in a direction: ahead of the focused one, with sideways distance counted double.</summary>
-    private Selectable? Nearest(Selectable from, Vector2 direction)
+    private Selectable? Nearest(Selectable from, Transform group, Vector2 direction)
     {
         if (CentreOf(from) is not { } origin) return null;
         Selectable? best = null;
         float bestScore = float.MaxValue;
-        foreach (var s in Candidates(from))
+        foreach (var s in Candidates(group, from))
         {
             if (ReferenceEquals(s, from)) continue;
             var v = CentreOf(s)!.Value - origin;

@@ -9,7 +9,7 @@ namespace Holdout.Engine.UI;
 /// the pressed element's up handler, and its click handler when the release is over the same element;
 /// moving past <see cref="DragThreshold"/> starts a drag on the first drag handler above the pressed
 /// element (a drag taken by another element, such as a scroll view around a button, cancels the click).
-/// The keyboard and gamepad reach the focused control (see EventSystem.Focus.cs).
+/// The keyboard and gamepad reach the focused control through the panel stack (see EventSystem.Focus.cs, PanelStack).
 /// </summary>
 /// <remarks>
 /// Presses and releases are read from the input's edges and also from changes of the held state since
@@ -66,7 +66,6 @@ public sealed partial class EventSystem
         if (up && _pressed) Release(pos);
 
         if (input.ScrollDelta != 0) Scroll(pos, input.ScrollDelta);
-        ProcessFocus(input);
 
         _wasHeld = held;
         _lastPosition = pos;

@@ -30,6 +30,7 @@ public sealed class UiSystem
     {
         Host = host;
         Events = new EventSystem(this);
+        Panels = new PanelStack(this);
     }
 
     /// <summary>The UI of <paramref name="host"/>, made on first use.</summary>
@@ -42,6 +43,9 @@ public sealed class UiSystem
 
     /// <summary>Pointer routing: presses, clicks and drags to the element under the pointer.</summary>
     public EventSystem Events { get; }
+
+    /// <summary>The open panels and the routing of the keyboard and gamepad to them.</summary>
+    public PanelStack Panels { get; }
 
     /// <summary>Raised for every button click, before the button's own handlers (the game plays its click sound).</summary>
     public event Action<Button>? ButtonClicked;
@@ -395,6 +399,10 @@ public sealed class UiSystem
                     break;
                 case LayoutGroup layout:
                     layout.Layout(measurer);
+                    break;
+                case FitInside fit:
+                    fit.Fit();
+                    rt?.Sync();
                     break;
                 case RectMask:
                     masks = true;

@@ -85,6 +85,12 @@ public sealed class MonkeyBot : Component
 
     private void Act(float roll)
     {
+        // Quitting would end the run: the monkey backs out of the question and tests the rest.
+        if (FindObjectOfType<Holdout.Game.UI.QuitConfirm>() is { IsOpen: true })
+        {
+            _input!.TapKey(Key.Escape);
+            return;
+        }
         if (roll < 0.35f && TapButton()) return;
         if (roll < 0.55f)
         {
@@ -105,7 +111,8 @@ public sealed class MonkeyBot : Component
     {
         _buttons.Clear();
         foreach (var b in FindObjectsOfType<Button>())
-            if (b.GameObject.ActiveInHierarchy && b.Enabled) _buttons.Add(b);
+            // Quitting would end the run; the monkey tests the rest.
+            if (b.GameObject.ActiveInHierarchy && b.Enabled && b.GetComponentInParent<Holdout.Game.UI.QuitConfirm>() is null) _buttons.Add(b);
         if (_buttons.Count == 0) return false;
         var button = _buttons[_random.Range(0, _buttons.Count)];
         if (button.Transform is not RectTransform rt || UiSystem.Of(Host).ScreenRectOf(rt) is not { } rect) return false;

@@ -35,11 +35,13 @@ public sealed class MapPanel : UIAbstractPanel
 
     public void CloseButtonPressed() => Map?.CloseMap();
 
-    protected override void Update()
+    public override Selectable? DefaultFocus => _travelButton;
+
+    /// <summary>In the base, Escape, Backspace or a gamepad's B close the map as its close button does.</summary>
+    protected override bool OnCancel()
     {
-        // In the base, Escape, Backspace or a gamepad's B close the map as its close button does.
-        if (Input.Navigation.Contains(Engine.Input.NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable())
-            _closeButton.Click();
+        if (_closeButton is not null && _closeButton.IsInteractable()) _closeButton.Click();
+        return true;
     }
 
     public void GoBaseButtonPressed() => Map?.TryTravelToBase();

@@ -88,8 +88,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     {
         if (_isTutorial && _localTutorialState == 0 && _upgrades.Count > 0 && _upgrades[0].ButtonImage is { } first) first.Interactable = true;
         _closeButton?.GameObject.SetActive(true);
-        var focus = _upgrades.Select(u => u.ButtonImage).FirstOrDefault(b => b is not null && b.IsInteractable()) ?? _closeButton;
-        focus?.Focus();
+        DefaultFocus?.Focus();
     }
 
     public void RecreateValues()
@@ -149,6 +148,8 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer.GetGlobalMoneyValue());
         AnimateIcon(id);
         UpdateUpgraderData(id);
+        // The lesson's next press is the one the finger points at; the keys and the gamepad press it too.
+        if (_isTutorial) DefaultFocus?.Focus();
     }
 
     private void AnimateIcon(int id)
@@ -176,11 +177,17 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         ShopPanelMotion.SlideOut((RectTransform)Transform, _mainPanel, _startMainPanelPosition, _coinsPanel, () => _ui?.EnablePanel(Panels.Ingame));
     }
 
-    protected override void Update()
+    /// <summary>Escape, Backspace or a gamepad's B close the shop, as its close button does (in the lesson, once it points there).</summary>
+    protected override bool OnCancel()
     {
-        // Escape, Backspace or a gamepad's B close the shop, as its close button does.
-        if (Input.Navigation.Contains(Engine.Input.NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable()) CloseButtonPressed();
+        if (_closeButton is not null && _closeButton.IsInteractable()) CloseButtonPressed();
+        return true;
     }
+
+    /// <summary>In the lesson the control the finger points at; else the first card the money buys, or the close button.</summary>
+    public override Selectable? DefaultFocus =>
+        _isTutorial && _fingerTarget?.GameObject.GetComponent<Button>() is { } pointed ? pointed
+        : _upgrades.Select(u => u.ButtonImage).FirstOrDefault(b => b is not null && b.IsInteractable()) ?? _closeButton;
 
     protected override void LateUpdate()
     {

@@ -94,7 +94,7 @@ public sealed class Chest : Component
     }
 
     /// <summary>A press of the primary pointer this frame, or Enter, Space or a gamepad's A.</summary>
-    private bool Tapped() => Input.PointerDown || Input.Navigation.Contains(NavCommand.Submit);
+    private bool Tapped() => Input.PointerDown || (_ui?.ChestPanel?.SubmittedThisFrame ?? false) || Input.Navigation.Contains(NavCommand.Submit);
 
     private void Pulse(int milliseconds, int amplitude) => Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(amplitude, 100, milliseconds);
 

@@ -25,6 +25,18 @@ public sealed class ChestPanel : UIAbstractPanel
 
     public UIPanelsController? Controller => _ui;
 
+    private int _submitFrame = -1;
+
+    /// <summary>Whether Enter, Space or a gamepad's A went to the panel this frame (it has no buttons: a press turns the waiting card).</summary>
+    public bool SubmittedThisFrame => _submitFrame == Time.FrameCount;
+
+    protected override bool OnUnusedCommand(Engine.Input.NavCommand command)
+    {
+        if (command != Engine.Input.NavCommand.Submit) return false;
+        _submitFrame = Time.FrameCount;
+        return true;
+    }
+
     public void Init(UIPanelsController ui)
     {
         _activatedBGPosition = _background?.AnchoredPosition ?? Vector2.Zero;

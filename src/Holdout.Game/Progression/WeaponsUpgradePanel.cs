@@ -187,7 +187,61 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
             }
             _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetUpgradeButtonPoint();
             SkipStepsOutOfReach();
+            FocusLessonStep();
         }
+    }
+
+    /// <summary>
+    /// The button the lesson's finger points at: buy, level up and equip the sawn-off shotgun, then close.
+    /// The focus goes there at every step, so Enter or a gamepad's A do what the finger asks.
+    /// </summary>
+    public Button? LessonButton
+    {
+        get
+        {
+            if (!_isTutorial) return null;
+            var box = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun);
+            var button = _localTutorialState switch
+            {
+                0 => box?.BuyButton,
+                1 => box?.UpgradeButton,
+                2 => box?.EquipButton,
+                _ => _closeButton,
+            };
+            return button is not null && button.GameObject.ActiveInHierarchy ? button : _fingerTarget?.GameObject.GetComponent<Button>();
+        }
+    }
+
+    private void FocusLessonStep()
+    {
+        if (LessonButton is { } pointed) pointed.Focus();
+    }
+
+    /// <summary>In the lesson the button the finger points at; else the page's first button the player can press, or the close button.</summary>
+    public override Selectable? DefaultFocus
+    {
+        get
+        {
+            if (_isTutorial && LessonButton is { } pointed) return pointed;
+            var page = _currentButton < _upgradePanels.Count ? _upgradePanels[_currentButton] : null;
+            return page?.ScrollingRect?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable() && b.Navigable)
+                ?? (_closeButton is not null && _closeButton.GameObject.ActiveInHierarchy ? _closeButton : null);
+        }
+    }
+
+    /// <summary>Escape, Backspace or a gamepad's B close the shop, as its close button does (in the lesson, once it points there).</summary>
+    protected override bool OnCancel()
+    {
+        if (_closeButton is not null && _closeButton.IsInteractable()) CloseButtonPressed();
+        return true;
+    }
+
+    /// <summary>Left and Right with no button that way turn the page (outside the lesson).</summary>
+    protected override bool OnUnusedCommand(NavCommand command)
+    {
+        if (_isTutorial || command is not (NavCommand.Left or NavCommand.Right)) return false;
+        SwitchButtonPressed(_currentButton + (command == NavCommand.Right ? 1 : -1));
+        return true;
     }
 
     /// <summary>
@@ -227,9 +281,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     private void FocusFirst()
     {
         RefreshNavigation();
-        var page = _currentButton < _upgradePanels.Count ? _upgradePanels[_currentButton] : null;
-        var first = page?.ScrollingRect?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable() && b.Navigable);
-        (first ?? _closeButton)?.Focus();
+        DefaultFocus?.Focus();
     }
 
     /// <summary>Only the buttons of the page in view are reached by Tab and the arrows.</summary>
@@ -282,6 +334,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         UpdateAllPanelsValues();
         _weaponBoxes.GetValueOrDefault(weaponType)?.AnimateIcon();
         if (!_isTutorial) EquipWeaponButtonPressed(weaponType);
+        else FocusLessonStep();
     }
 
     public void EquipWeaponButtonPressed(ActionType weaponType)
@@ -295,6 +348,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         _upgrader?.EquipWeapon(weaponType);
         _playerActionType = weaponType;
         UpdateAllPanelsValues();
+        if (_isTutorial) FocusLessonStep();
     }
 
     public void GetCardsButtonPressed_DEBUG(ActionType weaponType)
@@ -367,21 +421,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
             _createdFinger.Transform.Position = Vector3.Lerp(_createdFinger.Transform.Position, _fingerTarget.Position, Math.Clamp(Time.DeltaTime * 10, 0, 1));
         if (_isTutorial) return;
-        // Escape, Backspace or a gamepad's B close the shop, as its close button does.
-        if (Input.Navigation.Contains(NavCommand.Cancel) && _closeButton is not null && _closeButton.IsInteractable())
-        {
-            CloseButtonPressed();
-            return;
-        }
-
-        // The arrows step pages while no box is focused, and the wheel over the tabs does too.
-        var focus = UiSystem.Of(Host).Events;
-        foreach (var command in Input.Navigation)
-            if (focus.Selected is null || !focus.UsedKeysThisFrame)
-            {
-                if (command == NavCommand.Right && focus.Selected is null) SwitchButtonPressed(_currentButton + 1);
-                if (command == NavCommand.Left && focus.Selected is null) SwitchButtonPressed(_currentButton - 1);
-            }
+        // The wheel over the tabs turns the page (Left and Right do through the panel stack).
         if (Input.ScrollDelta != 0 && _filledImage is not null && _filledImage.ScreenRect.Contains(Input.PointerPosition))
             SwitchButtonPressed(_currentButton + (Input.ScrollDelta < 0 ? 1 : -1));
 

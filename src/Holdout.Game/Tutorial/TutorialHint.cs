@@ -20,7 +20,7 @@ public sealed class TutorialHint : Component
     protected override void Update()
     {
         if (Input.TouchCount > 0) _touchedLast = true;
-        else if (Input.PointerDown || Input.KeysDown.Count > 0 || Input.ActiveDevice == InputDevice.Gamepad) _touchedLast = false;
+        else if (Input.PointerDown || Input.AllKeysDown.Count > 0 || Input.ActiveDevice == InputDevice.Gamepad) _touchedLast = false;
         if (_text is null) return;
         var device = TutorialWording.InUse(Input, _touchedLast);
         // The words are written again when the device changes, and now and then for a rebound key.

@@ -27,6 +27,9 @@ public sealed class TutorialPanel : UIAbstractPanel
     /// <summary>Whether the hint is waiting for the first move.</summary>
     public bool IsShowingMove { get; private set; }
 
+    /// <summary>The hint lies over play: the game keeps its keys.</summary>
+    protected override bool TakesInput => false;
+
     public override void Show()
     {
         base.Show();

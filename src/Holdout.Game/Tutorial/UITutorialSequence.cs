@@ -9,9 +9,11 @@ namespace Holdout.Game.Tutorial;
 /// <summary>
 /// Plays an overlay lesson: its actions in order, each darkening or clearing the screen, popping a message
 /// up, showing or shrinking a button, pointing a finger and waiting for a tap; then the callback. A tap is a
-/// pointer release, or on a desktop the confirm key (Enter, Space) or a gamepad's A.
+/// pointer release, or on a desktop the confirm key (Enter, Space) or a gamepad's A: while it waits, the
+/// lesson is the top panel, so that press comes to it and to nothing under it. A button it shows takes the
+/// focus, so Enter or A press what the finger points at.
 /// </summary>
-public sealed class UITutorialSequence : Component
+public sealed class UITutorialSequence : Component, IPanel
 {
     public List<UITutorialAction> _actions = new();
     public GameObject? _fingerPrefab;
@@ -43,7 +45,19 @@ public sealed class UITutorialSequence : Component
         runner.StartRoutine(Sequence(callback));
     }
 
-    private bool Tapped() => Input.PointerUp || Input.Navigation.Contains(NavCommand.Submit);
+    private int _submitFrame = -1;
+
+    private bool Tapped() => Input.PointerUp || _submitFrame == Time.FrameCount;
+
+    public Transform PanelRoot => Transform;
+
+    public Selectable? DefaultFocus => null;
+
+    public bool OnCommand(NavCommand command)
+    {
+        if (command == NavCommand.Submit) _submitFrame = Time.FrameCount;
+        return command is NavCommand.Submit or NavCommand.Cancel;
+    }
 
     private IEnumerator Sequence(Action? callback)
     {
@@ -119,9 +133,12 @@ public sealed class UITutorialSequence : Component
             if (action.IsWaitingBeforeButtonPress)
             {
                 IsWaitingForTap = true;
+                var panels = UiSystem.Of(Host).Panels;
+                panels.Open(this);
                 // The tap that ended the previous action does not end this one too.
                 yield return null;
                 while (!Tapped()) yield return null;
+                panels.Close(this);
                 IsWaitingForTap = false;
             }
 

@@ -57,6 +57,16 @@ public sealed class CheatPanel : UIAbstractPanel
         if (_timescaleText is not null) _timescaleText.Value = "Time scale: " + _chosenTimeScale.ToString("F1", CultureInfo.InvariantCulture);
     }
 
+    public override Selectable? DefaultFocus => IsConfirming ? _cancelButton : _defaultButton;
+
+    /// <summary>Escape or a gamepad's B or Start: out of the confirmation, else back to play.</summary>
+    protected override bool OnCancel()
+    {
+        if (IsConfirming) CancelClearing();
+        else CloseButtonPressed();
+        return true;
+    }
+
     public void CloseButtonPressed()
     {
         SetConfirming(false);

@@ -19,6 +19,8 @@ public sealed class LosePanel : UIAbstractPanel
         _restartButton?.Focus();
     }
 
+    public override Selectable? DefaultFocus => _restartButton;
+
     public void RestartButtonPressed() => _sceneLoader?.RestartLevelCurrentLevel();
 
     public void GoBaseButtonPresed() => _sceneLoader?.StartLoadBase();

@@ -8,8 +8,9 @@ namespace Holdout.Game.UI;
 
 /// <summary>
 /// The pause panel: a dim background fading in over the standing game (in real time, as the game's
-/// time is stopped), the vibration switch, and a hidden button that opens the cheat panel on its
-/// third press since the panel was shown.
+/// time is stopped), resume, the vibration switch, the settings, quitting to the desktop (after a
+/// confirmation), and a hidden button that opens the cheat panel on its third press since the panel
+/// was shown. Escape, Backspace, B or Start resume.
 /// </summary>
 public sealed class PausePanel : UIAbstractPanel
 {
@@ -18,6 +19,8 @@ public sealed class PausePanel : UIAbstractPanel
     public Text? _vibroLabel;
     /// <summary>The button that takes the focus when the panel opens (resume).</summary>
     public Button? _defaultButton;
+    /// <summary>The box that asks before the game quits.</summary>
+    public QuitConfirm? _quitConfirm;
     private float _activatedAlpha;
     private int _cheatsButtonPressing;
     private bool _isFading;
@@ -35,8 +38,20 @@ public sealed class PausePanel : UIAbstractPanel
             if (!_isFading) _activatedAlpha = _background.Alpha;
             StartRoutine(StartShowing());
         }
+        _quitConfirm?.Close();
         _defaultButton?.Focus();
     }
+
+    public override Selectable? DefaultFocus => _defaultButton;
+
+    protected override bool OnCancel()
+    {
+        GetComponentInParent<UIPanelsController>()?.ResumeGame();
+        return true;
+    }
+
+    /// <summary>"Quit to desktop": asks first; the box's own quit ends the game.</summary>
+    public void QuitButtonPressed() => _quitConfirm?.Open();
 
     private IEnumerator StartShowing()
     {
@@ -59,6 +74,7 @@ public sealed class PausePanel : UIAbstractPanel
         // A fade cut short by hiding leaves the authored alpha behind, for the next showing to read.
         if (_isFading && _background is not null) _background.Alpha = _activatedAlpha;
         _isFading = false;
+        _quitConfirm?.Close();
         base.Hide();
     }
 

@@ -17,12 +17,8 @@ public sealed class SettingRow : Selectable, INavigationHandler, IPointerClickHa
     /// <summary>Raised when a click gave the row the pointer's attention, so the panel moves the focus here.</summary>
     public event Action<SettingRow>? Clicked;
 
-    /// <summary>While true the row swallows every command (the panel waits for a key to bind).</summary>
-    public Func<bool> IsLocked = () => false;
-
     public bool OnNavigate(NavCommand command)
     {
-        if (IsLocked()) return true;
         switch (command)
         {
             case NavCommand.Left when Step is not null:

@@ -10,10 +10,11 @@ namespace Holdout.Game.UI;
 /// <summary>
 /// The settings panel: every setting on one page, over whatever is on screen, usable with the mouse
 /// (click a row, or its arrows), the keyboard (arrows, Enter, Escape) and a gamepad (pad or stick, A,
-/// B). Changes apply and are saved at once. While it is open the game's time is held.
-/// <see cref="Open"/> shows it from anywhere (the pause panel, the base, the settings key).
+/// B). Changes apply and are saved at once. While it is open the game's time is held and it is the top
+/// panel, so the keys reach nothing under it; while it waits for a key to bind, it takes every key but
+/// the window's own. <see cref="Open"/> shows it from anywhere (the pause panel, the base, the settings key).
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : Component, IPanel, IKeyCapture
 {
     /// <summary>The clock hold the open panel takes.</summary>
     public const string HoldReason = "settings";
@@ -25,10 +26,7 @@ public sealed class SettingsPanel : Component
 
     private GameSettings _settings = new();
     private Action? _onClosed;
-    private Selectable? _focusBefore;
-    private bool _suspended;
     private InputAction? _rebinding;
-    private int _rebindFrame;
     private Text? _hint;
 
     /// <summary>The rows in order (for tests and the bot): caption to row.</summary>
@@ -41,17 +39,11 @@ public sealed class SettingsPanel : Component
     /// <summary>The action waiting for a key, or null.</summary>
     public InputAction? Rebinding => _rebinding;
 
-    // The panel of each host is kept among the host's services while it is open (the level asks every frame, and a lookup would walk the scene).
+    // The panel of each host is kept among the host's services while it is open (the settings key asks, and a lookup would walk the scene).
 
     /// <summary>The open panel of <paramref name="host"/>, or null.</summary>
     public static SettingsPanel? Find(GameHost host) =>
         host.Services.TryGet<SettingsPanel>() is { } p && Exists(p) && !p.GameObject.IsBeingDestroyed ? p : null;
-
-    /// <summary>
-    /// Whether the panel has the keys this frame: open, or closed during this frame (its Escape must not
-    /// also pause or resume the game).
-    /// </summary>
-    public static bool HasKeys(GameHost host) => host.Services.TryGet<SettingsPanel>() is { } p && Exists(p);
 
     /// <summary>
     /// Opens the panel (or returns the one already open) on its own canvas above everything; it
@@ -62,12 +54,14 @@ public sealed class SettingsPanel : Component
         if (Find(host) is { } open) return open;
         var settings = host.Services.TryGet<GameSettings>() ?? host.Services.GetOrAdd(() => new GameSettings());
         var canvas = UiObjects.CreateCanvas(host.Scenes.ActiveScene ?? throw new InvalidOperationException("no scene to open the settings in"), ObjectName, sortOrder: 1000);
-        canvas.ReferenceResolution = Reference * MathF.Max(1f, UiSystem.Of(host).UiScale);
+        canvas.ReferenceResolution = Reference;
+        // However large the interface size, the panel's box stays whole on the screen.
+        canvas.MinimumSize = MinimumSize;
         canvas.GameObject.DontDestroyOnLoad();
         var panel = canvas.GameObject.AddComponent(new SettingsPanel { _settings = settings, _onClosed = onClosed });
-        panel._focusBefore = UiSystem.Of(host).Events.Selected;
         host.Services.Add(panel);
         panel.Build();
+        UiSystem.Of(host).Panels.Open(panel);
         host.Time.Hold(HoldReason);
         return panel;
     }
@@ -77,10 +71,9 @@ public sealed class SettingsPanel : Component
     {
         if (GameObject.IsBeingDestroyed) return;
         Host.Time.Release(HoldReason);
+        // The focus goes back to the panel below (the pause panel's settings button), unless the caller moves it.
+        UiSystem.Of(Host).Panels.Close(this);
         Destroy(GameObject);
-        // The focus goes back where it was (the pause panel's button), unless the caller moves it.
-        var events = UiSystem.Of(Host).Events;
-        events.SetSelected(_focusBefore is not null && Exists(_focusBefore) ? _focusBefore : null);
         _onClosed?.Invoke();
     }
 
@@ -155,7 +148,6 @@ public sealed class SettingsPanel : Component
         var row = rt.GameObject.AddComponent(new SettingRow
         {
             ValueText = value, Read = read, Step = step, OnSubmit = submit, TargetGraphic = background, FocusIndicator = frame.GameObject,
-            IsLocked = () => _suspended,
         });
         row.Clicked += r => r.Focus();
         if (step is not null)
@@ -175,41 +167,44 @@ public sealed class SettingsPanel : Component
         b.OnClick += click;
     }
 
-    private void BeginRebind(InputAction action)
+    private void BeginRebind(InputAction action) => _rebinding = action;
+
+    /// <summary>The screen the panel is laid out on at an interface size of 1, in the canvas's reference units.</summary>
+    private static readonly Vector2 Reference = new(1280, 720);
+
+    /// <summary>The smallest the canvas gets as the interface grows: the box with a margin round it.</summary>
+    private static readonly Vector2 MinimumSize = new(800, 720);
+
+    public Transform PanelRoot => Transform;
+
+    public Selectable? DefaultFocus => _rows.Count > 0 ? _rows[0].Item2 : null;
+
+    public bool IsCapturing => _rebinding is not null;
+
+    /// <summary>The key for the action being rebound: the window's own keys stay theirs, Escape keeps the old key.</summary>
+    public bool CaptureKey(Key key)
     {
-        _rebinding = action;
-        _rebindFrame = Time.FrameCount;
-        _suspended = true;
+        if (_rebinding is not { } action || Reserved.Contains(key)) return false;
+        if (key != Key.Escape) Bind(action, key);
+        _rebinding = null;
+        return true;
     }
 
-    /// <summary>The panel's size at a UI scale of 1, in the canvas's reference units.</summary>
-    private static readonly Vector2 Reference = new(1280, 720);
+    /// <summary>Cancel ends a rebinding (keeping the old key), else closes the panel; other commands the rows did not use are nobody's.</summary>
+    public bool OnCommand(NavCommand command)
+    {
+        if (command != NavCommand.Cancel) return false;
+        if (_rebinding is not null) _rebinding = null;
+        else Close();
+        return true;
+    }
 
     protected override void Update()
     {
-        // A larger interface size must not push the panel's own rows off the screen, so it grows no bigger than at 1.
-        var canvas = GetComponent<Canvas>();
-        if (canvas is not null) canvas.ReferenceResolution = Reference * MathF.Max(1f, UiSystem.Of(Host).UiScale);
         if (_hint is not null)
             _hint.Value = _rebinding is not null ? "Press the new key, or Esc to keep the old one"
                 : Input.ActiveDevice == InputDevice.Gamepad ? "Pad ↑ ↓ choose · ← → change · A select · B close"
                 : "↑ ↓ choose · ← → change · Enter select · Esc close · or click";
-        if (_rebinding is null && !_suspended && Input.Navigation.Contains(NavCommand.Cancel))
-        {
-            // Escape or the gamepad's B close the panel.
-            Close();
-            return;
-        }
-        if (_rebinding is not { } action || Time.FrameCount == _rebindFrame) return;
-        foreach (var key in Input.KeysDown)
-        {
-            // The window's own keys stay theirs; the panel waits for another.
-            if (Reserved.Contains(key)) continue;
-            if (key != Key.Escape) Bind(action, key);
-            EndRebind();
-            return;
-        }
-        if (Input.Navigation.Contains(NavCommand.Cancel)) EndRebind();
     }
 
     /// <summary>Keys the program keeps for itself: the settings, the frame-rate overlay, fullscreen, and the modifiers.</summary>
@@ -225,23 +220,11 @@ public sealed class SettingsPanel : Component
         _settings.Keys[action] = key;
     }
 
-    private void EndRebind()
-    {
-        _rebinding = null;
-        // The key that ended the rebinding is not also a menu command this frame.
-        StartRoutine(ResumeNavigationNextFrame());
-    }
-
-    private System.Collections.IEnumerator ResumeNavigationNextFrame()
-    {
-        yield return null;
-        _suspended = false;
-    }
-
     protected override void OnDestroy()
     {
-        // The host's services keep the destroyed panel until the next one opens; Find and HasKeys pass over it.
+        // The host's services keep the destroyed panel until the next one opens; Find passes over it.
         Host.Time.Release(HoldReason);
+        UiSystem.Of(Host).Panels.Close(this);
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -1,11 +1,13 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
+using Holdout.Engine.UI;
 
 namespace Holdout.Game.UI;
 
 /// <summary>
-/// Opens and closes the settings panel with its key (<see cref="Key"/>, F10) in every scene. It lives
-/// on one object that survives scene changes, made when the first scene loads.
+/// Opens and closes the settings panel with its key (<see cref="Key"/>, F10) in every scene, as one of
+/// the panel stack's shortcuts (a panel waiting for a key leaves it alone). It lives on one object that
+/// survives scene changes, made when the first scene loads.
 /// </summary>
 public sealed class SettingsShortcut : Component
 {
@@ -20,9 +22,21 @@ public sealed class SettingsShortcut : Component
         go.DontDestroyOnLoad();
     }
 
-    protected override void Update()
+    private KeyShortcut? _shortcut;
+
+    protected override void OnEnable()
     {
-        if (!Input.GetKeyDown(Key)) return;
+        _shortcut ??= new KeyShortcut(Key, Toggle);
+        UiSystem.Of(Host).Panels.AddShortcut(_shortcut);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_shortcut is not null) UiSystem.Of(Host).Panels.RemoveShortcut(_shortcut);
+    }
+
+    private void Toggle()
+    {
         if (SettingsPanel.Find(Host) is { } open) open.Close();
         else SettingsPanel.Open(Host);
     }

@@ -15,8 +15,9 @@ namespace Holdout.Game.UI;
 /// The single owner of the scene's screen interface: a registry of full-screen panels of which one
 /// is shown on request, the fixed widgets of the building and fighting situations (the fighting
 /// button, the radial countdown, the wave counter), pause and resume, and the overlay for fades.
-/// Escape or a gamepad's Start open and close the pause panel (and close the developer's cheat panel); Enter or a gamepad's A press the
-/// fighting button while nothing else has the focus.
+/// Escape, Backspace or a gamepad's B or Start pause the game when no panel is open (an open panel hears
+/// them first, through the panel stack, and closes or goes back); Enter or a gamepad's A press the
+/// fighting button when no panel took them.
 /// </summary>
 public sealed class UIPanelsController : Component
 {
@@ -69,6 +70,15 @@ public sealed class UIPanelsController : Component
         // Leaving the window pauses the game; the pause panel is up when the player comes back.
         Host.FocusPause.Paused -= OnFocusLost;
         Host.FocusPause.Paused += OnFocusLost;
+        UiSystem.Of(Host).Panels.CancelWithoutPanel = PauseOnCancel;
+    }
+
+    /// <summary>Cancel with no panel open pauses, when the game can be paused.</summary>
+    private bool PauseOnCancel()
+    {
+        if (!Exists(this) || !GameObject.ActiveInHierarchy || !CanPause) return false;
+        PauseGame();
+        return true;
     }
 
     private (Image? Base, Image? Knob) JoystickImages()
@@ -141,7 +151,12 @@ public sealed class UIPanelsController : Component
         if (Exists(this) && CanPause && !IsPanelShown(Panels.Pause)) PauseGame();
     }
 
-    protected override void OnDestroy() => Host.FocusPause.Paused -= OnFocusLost;
+    protected override void OnDestroy()
+    {
+        Host.FocusPause.Paused -= OnFocusLost;
+        var panels = UiSystem.Of(Host).Panels;
+        if (panels.CancelWithoutPanel == PauseOnCancel) panels.CancelWithoutPanel = null;
+    }
 
     public void PauseGame()
     {
@@ -167,9 +182,6 @@ public sealed class UIPanelsController : Component
 
     public Image? GetOverlayImage() => _overlayImage;
 
-    private CheatPanel? CheatPanelShown() =>
-        _uiPanels.FirstOrDefault(p => p.Type == Panels.Cheats && p.UIPanel.GameObject.ActiveSelf)?.UIPanel as CheatPanel;
-
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {
         if (_joystick is null) return;
@@ -181,33 +193,15 @@ public sealed class UIPanelsController : Component
 
     protected override void Update()
     {
-        // The settings panel, while it is up, takes every key (its Escape closes it, nothing else).
-        if (SettingsPanel.HasKeys(Host)) return;
-        var focus = UiSystem.Of(Host).Events;
-        bool keysFree = focus.Selected is null && !focus.UsedKeysThisFrame;
+        // The keys an open panel or a focused control used are gone from the input by now (the panel stack
+        // routes them first), so what is read here is the game's.
         // A developer's shortcut: Space takes the whole interface away for clean captures.
-        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Space) && keysFree)
+        if (LaunchOptions.IsDeveloper(Host) && Input.GetKeyDown(Key.Space) && UiSystem.Of(Host).Panels.Count == 0)
         {
             GameObject.SetActive(false);
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(PadButton.Start))
-        {
-            if (IsPanelShown(Panels.Pause)) ResumeGame();
-            else if (CheatPanelShown() is { } cheats)
-            {
-                if (cheats.IsConfirming) cheats.CancelClearing();
-                else cheats.CloseButtonPressed();
-            }
-            else if (CanPause) PauseGame();
-            return;
-        }
-        if (Input.GetButtonDown(PadButton.B) && IsPanelShown(Panels.Pause))
-        {
-            ResumeGame();
-            return;
-        }
-        if ((Input.GetKeyDown(FightKeyOf(Host)) || Input.GetButtonDown(FightButton)) && keysFree && IsFightingButtonShown && CanPause)
+        if ((Input.GetKeyDown(FightKeyOf(Host)) || Input.GetButtonDown(FightButton)) && IsFightingButtonShown && CanPause)
         {
             var button = _fightingButton!.GetComponent<Button>();
             if (button is not null && button.IsInteractable()) button.Click();

@@ -208,26 +208,32 @@ public static class LevelUiBuilder
     internal static Image Dim(Transform parent, string name, Color color) =>
         Stretched(name, parent).GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = color });
 
-    /// <summary>The pause panel: a dim background, the caption, resume and the vibration switch; with the developer switch, a hidden corner button that opens the cheat panel.</summary>
+    /// <summary>
+    /// The pause panel: a dim background, the caption, resume, the vibration switch, the settings and
+    /// quitting (with its confirmation box); with the developer switch, a hidden corner button that opens
+    /// the cheat panel.
+    /// </summary>
     private static PausePanel BuildPausePanel(Transform root, bool developer)
     {
         var rt = Stretched("PausePanel", root);
         var background = Dim(rt, "Background", new Color(0.02f, 0.05f, 0.1f, 0.7f));
         var caption = Label(rt, "Caption", "Paused", 80, new Vector2(900, 120), Color.White);
-        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 170);
-        var resume = MenuButton(rt, "ResumeButton", "Resume", new Vector2(0, 30), new Vector2(340, 84), new Color(0.22f, 0.62f, 0.32f));
-        var vibration = MenuButton(rt, "VibrationButton", "", new Vector2(0, -90), new Vector2(340, 84), new Color(0.2f, 0.36f, 0.62f));
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 235);
+        var resume = MenuButton(rt, "ResumeButton", "Resume", new Vector2(0, 110), new Vector2(340, 80), new Color(0.22f, 0.62f, 0.32f));
+        var vibration = MenuButton(rt, "VibrationButton", "", new Vector2(0, 10), new Vector2(340, 80), new Color(0.2f, 0.36f, 0.62f));
         var face = vibration.Transform.GetChild(1);
         var icon = At("Icon", face, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(44, 44));
         var vibroImage = icon.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.86f, 0.35f), RaycastTarget = false });
         var vibroLabel = Label(face, "State", "Vibration: on", 30, new Vector2(260, 84), Color.White);
         ((RectTransform)vibroLabel.Transform).AnchoredPosition = new Vector2(26, 0);
-        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -210), new Vector2(340, 84), new Color(0.36f, 0.38f, 0.46f));
+        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -90), new Vector2(340, 80), new Color(0.36f, 0.38f, 0.46f));
+        var quit = MenuButton(rt, "QuitButton", "Quit to desktop", new Vector2(0, -190), new Vector2(340, 80), new Color(0.55f, 0.22f, 0.22f));
         var hint = Label(rt, "Hint", "Esc / Start to go on", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
-        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -310);
+        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -285);
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
         settings.OnClick += panel.OpenSettings;
+        quit.OnClick += panel.QuitButtonPressed;
         var tutorial = MenuButton(rt, "TutorialButton", "", Vector2.Zero, new Vector2(300, 70), new Color(0.36f, 0.38f, 0.46f));
         ((RectTransform)tutorial.Transform).Set(Vector2.Zero, Vector2.Zero, Centre, new Vector2(180, 60), new Vector2(300, 70));
         var retake = tutorial.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialRetake { _label = tutorial.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Text>() });
@@ -240,8 +246,31 @@ public static class LevelUiBuilder
             var hidden = cheats.GameObject.AddComponent(new Button { Navigable = false });
             hidden.OnClick += panel.CheatButtonPressed;
         }
+        panel._quitConfirm = BuildQuitConfirm(rt);
+        rt.GameObject.AddComponent(new FitInside { DesignSize = DesignSize });
         rt.GameObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The size every full-screen panel is laid out for; a smaller canvas scales the panel down to fit.</summary>
+    internal static readonly Vector2 DesignSize = new(1280, 720);
+
+    /// <summary>The box over the pause panel that asks before quitting: a dim backdrop that keeps the pointer, the question, quit and stay.</summary>
+    private static QuitConfirm BuildQuitConfirm(Transform pause)
+    {
+        var rt = Stretched("QuitConfirm", pause);
+        Dim(rt, "Backdrop", new Color(0, 0, 0, 0.6f));
+        var box = At("Box", rt, Centre, Vector2.Zero, new Vector2(620, 300));
+        box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.12f, 0.14f, 0.18f, 0.97f), DropShadow = true });
+        var question = Label(box, "Question", "Quit to the desktop?", 40, new Vector2(560, 70), Color.White);
+        ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 70);
+        var quit = MenuButton(box, "QuitButton", "Quit", new Vector2(-140, -60), new Vector2(240, 80), new Color(0.62f, 0.22f, 0.22f));
+        var stay = MenuButton(box, "StayButton", "Stay", new Vector2(140, -60), new Vector2(240, 80), new Color(0.22f, 0.62f, 0.32f));
+        var confirm = rt.GameObject.AddComponent(new QuitConfirm { _quitButton = quit, _stayButton = stay });
+        quit.OnClick += confirm.QuitPressed;
+        stay.OnClick += confirm.Close;
+        rt.GameObject.SetActive(false);
+        return confirm;
     }
 
     /// <summary>
