@@ -11,7 +11,7 @@ namespace Holdout.Engine.Settings;
 public sealed class GameSettings
 {
     public const float MinUiScale = 0.75f;
-    public const float MaxUiScale = 1.5f;
+    public const float MaxUiScale = 2f;
     public const int MinFrameCap = 30;
     public const int MaxFrameCap = 240;
     public const int MinWindowWidth = 640;

@@ -22,7 +22,7 @@ public sealed class SettingsPanel : Component, IPanel, IKeyCapture
     public const string ObjectName = "SettingsPanel";
 
     private static readonly int[] FrameCaps = [30, 60, 120, 144, 240, 0];
-    private static readonly float[] UiScales = [0.75f, 0.9f, 1f, 1.1f, 1.25f, 1.5f];
+    private static readonly float[] UiScales = [0.75f, 0.9f, 1f, 1.1f, 1.25f, 1.5f, 1.75f, 2f];
 
     private GameSettings _settings = new();
     private Action? _onClosed;

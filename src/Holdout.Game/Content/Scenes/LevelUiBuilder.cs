@@ -22,6 +22,8 @@ public static class LevelUiBuilder
     {
         var canvas = UiObjects.CreateCanvas(scene, "UI");
         canvas.ReferenceResolution = new Vector2(1280, 720);
+        // A larger interface size grows the HUD until the canvas is this small; the HUD fits it.
+        canvas.MinimumSize = HudMinimumSize;
         var root = canvas.Transform;
 
         // In-game panel: the joystick's play area (the whole screen; UI on top of it keeps the pointer).
@@ -65,7 +67,7 @@ public static class LevelUiBuilder
         ((RectTransform)healthLabel.Transform).AnchoredPosition = new Vector2(16, 0);
 
         // The wave counter, shown during fights, with the enemies still to beat.
-        var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 60));
+        var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(260, 60));
         counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false, DropShadow = true });
         var counterText = Label(counter, "Text", "", 40, new Vector2(300, 60), Color.White);
         // The enemies still to beat, under the counter on a dark plate of its own, so it reads over grass and sand alike.
@@ -166,6 +168,9 @@ public static class LevelUiBuilder
             ],
         });
         if (cheats is not null) controller._uiPanels.Add(new(Panels.Cheats, cheats));
+        // Every full-screen panel is laid out on the design size and shrinks to fit a smaller canvas.
+        foreach (var entry in controller._uiPanels)
+            if (entry.Type is not (Panels.Ingame or Panels.Tutorial)) entry.UIPanel.GameObject.AddComponent(new FitInside { DesignSize = DesignSize });
         button.OnClick += controller.StartFightingButtonPressed;
         ProgressionUiBuilder.Bind(map);
         pause._defaultButton!.OnClick += controller.ResumeGame;
@@ -247,10 +252,12 @@ public static class LevelUiBuilder
             hidden.OnClick += panel.CheatButtonPressed;
         }
         panel._quitConfirm = BuildQuitConfirm(rt);
-        rt.GameObject.AddComponent(new FitInside { DesignSize = DesignSize });
         rt.GameObject.SetActive(false);
         return panel;
     }
+
+    /// <summary>The smallest canvas the level's interface is laid out for: the HUD's corners and the wave counter keep apart down to it.</summary>
+    internal static readonly Vector2 HudMinimumSize = new(1024, 576);
 
     /// <summary>The size every full-screen panel is laid out for; a smaller canvas scales the panel down to fit.</summary>
     internal static readonly Vector2 DesignSize = new(1280, 720);
@@ -312,11 +319,15 @@ public static class LevelUiBuilder
         // Right column: a card for each weapon.
         var cardsCaption = Label(content, "CardsCaption", "+1 weapon card", 30, new Vector2(420, 44), Color.White);
         ((RectTransform)cardsCaption.Transform).AnchoredPosition = new Vector2(270, 215);
+        // Two columns between the caption and the close button, their rows as close as the number of weapons asks.
+        int rows = Math.Max(1, (weapons.Count + 1) / 2);
+        float step = rows > 1 ? MathF.Min(76, 300f / (rows - 1)) : 0;
+        float cardHeight = MathF.Min(60, step > 0 ? step - 8 : 60);
         for (int i = 0; i < weapons.Count; i++)
         {
-            var at = new Vector2(i % 2 == 0 ? 160 : 380, 150 - i / 2 * 76);
-            var card = MenuButton(content, "Card_" + weapons[i].Type, "", at, new Vector2(210, 60), new Color(0.3f, 0.5f, 0.3f));
-            card.GetComponentInChildren<Text>()!.FontSize = 22;
+            var at = new Vector2(i % 2 == 0 ? 160 : 380, 165 - i / 2 * step);
+            var card = MenuButton(content, "Card_" + weapons[i].Type, "", at, new Vector2(210, cardHeight), new Color(0.3f, 0.5f, 0.3f));
+            card.GetComponentInChildren<Text>()!.FontSize = MathF.Min(22, cardHeight * 0.6f);
             card.GameObject.AddComponent(new CheatButtonWeapon { _weapon = weapons[i].Type });
         }
 

@@ -1,0 +1,91 @@
+using Holdout.Engine.Storage;
+using Holdout.Engine.UI;
+using Holdout.Game.Content;
+using Holdout.Game.Core;
+using Holdout.Game.UI;
+
+namespace Holdout.Game.Tests.UI;
+
+/// <summary>Every panel and the HUD fit the window, whole and without overlaps, at the interface sizes and windows a player may choose.</summary>
+public class PanelLayoutTests
+{
+    /// <summary>Windows from the smallest allowed to 4K, 4:3 to 21:9, with interface sizes from 75 % to 200 %.</summary>
+    public static TheoryData<int, int, float> Screens => new()
+    {
+        { 1024, 600, 2f },
+        { 1024, 600, 0.75f },
+        { 1280, 720, 1.5f },
+        { 1024, 768, 2f },
+        { 2560, 1080, 2f },
+        { 3840, 2160, 2f },
+        { 3840, 2160, 0.75f },
+    };
+
+    private static (Engine.Hosting.GameHost Host, UIPanelsController Ui) Scene(string scene, int width, int height, float scale)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, 123456);
+        var (host, _) = TestWorld.Game(scene, options: new LaunchOptions { Developer = true }, store: store);
+        host.ScreenWidth = width;
+        host.ScreenHeight = height;
+        UiSystem.Of(host).UiScale = scale;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        return (host, TestWorld.Startup(host).UI!);
+    }
+
+    private static void Settle(Engine.Hosting.GameHost host) => host.RunFrames(120);
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_level_panels_and_the_hud_fit(int width, int height, float scale)
+    {
+        var (host, ui) = Scene("Level1", width, height, scale);
+        LayoutCheck.AssertFits(host, ui.Transform, "the HUD while building");
+        ui.StartFightingButtonPressed();
+        host.RunFrames(2);
+        LayoutCheck.AssertFits(host, ui.Transform, "the HUD in a fight");
+        foreach (var type in new[] { Panels.Pause, Panels.Lose, Panels.Cheats, Panels.EndgameChest })
+        {
+            if (type == Panels.Pause) ui.PauseGame();
+            else ui.EnablePanel(type);
+            Settle(host);
+            var panel = ui._uiPanels.Single(p => p.Type == type).UIPanel;
+            LayoutCheck.AssertFits(host, panel.Transform, type.ToString());
+        }
+        ui.PauseGame();
+        ((PausePanel)ui._uiPanels.Single(p => p.Type == Panels.Pause).UIPanel).QuitButtonPressed();
+        host.RunFrames(2);
+        LayoutCheck.AssertFits(host, ui._uiPanels.Single(p => p.Type == Panels.Pause).UIPanel.Transform.Find("QuitConfirm")!, "the quit question");
+        var settings = SettingsPanel.Open(host);
+        host.RunFrames(2);
+        LayoutCheck.AssertFits(host, settings.Transform, "the settings");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_win_panel_fits_while_it_counts_and_asks_for_the_claim(int width, int height, float scale)
+    {
+        var (host, ui) = Scene("Level1", width, height, scale);
+        ui.EnablePanel(Panels.Win);
+        var win = ui._uiPanels.Single(p => p.Type == Panels.Win).UIPanel;
+        Assert.True(host.RunUntil(() => win.GetComponent<WinPanel>()!._claimButton!.ActiveInHierarchy, 60 * 10));
+        host.RunFrames(30);
+        LayoutCheck.AssertFits(host, win.Transform, "the win panel");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_base_shops_and_the_map_fit(int width, int height, float scale)
+    {
+        var (host, ui) = Scene("Base", width, height, scale);
+        foreach (var type in new[] { Panels.UPGRADE_Weapon, Panels.UPGRADE_Character, Panels.Map })
+        {
+            ui.EnablePanel(type);
+            if (type == Panels.Map) ui.MapPanel!.Setup(isFromBase: true);
+            Settle(host);
+            LayoutCheck.AssertFits(host, ui._uiPanels.Single(p => p.Type == type).UIPanel.Transform, type.ToString());
+        }
+    }
+}
