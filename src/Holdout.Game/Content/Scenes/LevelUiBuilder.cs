@@ -271,7 +271,7 @@ public static class LevelUiBuilder
         box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.12f, 0.14f, 0.18f, 0.97f), DropShadow = true });
         var question = Label(box, "Question", "Quit to the desktop?", 40, new Vector2(560, 70), Color.White);
         ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 70);
-        var quit = MenuButton(box, "QuitButton", "Quit", new Vector2(-140, -60), new Vector2(240, 80), new Color(0.62f, 0.22f, 0.22f));
+        var quit = MenuButton(box, "QuitNowButton", "Quit", new Vector2(-140, -60), new Vector2(240, 80), new Color(0.62f, 0.22f, 0.22f));
         var stay = MenuButton(box, "StayButton", "Stay", new Vector2(140, -60), new Vector2(240, 80), new Color(0.22f, 0.62f, 0.32f));
         var confirm = rt.GameObject.AddComponent(new QuitConfirm { _quitButton = quit, _stayButton = stay });
         quit.OnClick += confirm.QuitPressed;
