@@ -100,7 +100,9 @@ public sealed class InputState
             if (_unconsumedRead) return _unconsumed;
             _unconsumedRead = true;
             _unconsumed.Clear();
-            foreach (var c in AllNavigation)
+            _ = AllNavigation;
+            // The list itself, not the interface: its enumerator stays on the stack.
+            foreach (var c in _navigation)
                 if (!_consumedCommands.Contains(c)) _unconsumed.Add(c);
             return _unconsumed;
         }
@@ -169,7 +171,8 @@ public sealed class InputState
     /// </summary>
     public void ConsumeAll(Func<Key, bool> keep)
     {
-        foreach (var c in AllNavigation) _consumedCommands.Add(c);
+        _ = AllNavigation;
+        foreach (var c in _navigation) _consumedCommands.Add(c);
         foreach (var k in _down)
             if (!keep(k)) _consumedKeys.Add(k);
         foreach (var b in _padDown) _consumedButtons.Add(b);

@@ -91,16 +91,21 @@ public sealed partial class EventSystem
     private List<Selectable> Candidates(Transform group, Selectable? keep)
     {
         _candidates.Clear();
-        foreach (var s in _ui.Selectables)
+        foreach (var s in _ui.SelectableList)
             if (IsUsable(s) && (s.Navigable || ReferenceEquals(s, keep)) && IsUnder(s.Transform, group) && CentreOf(s) is not null) _candidates.Add(s);
-        _candidates.Sort((a, b) =>
-        {
-            var ca = CentreOf(a)!.Value;
-            var cb = CentreOf(b)!.Value;
-            int byRow = MathF.Abs(ca.Y - cb.Y) > 1 ? cb.Y.CompareTo(ca.Y) : 0;
-            return byRow != 0 ? byRow : ca.X.CompareTo(cb.X);
-        });
+        _candidates.Sort(_readingOrder ??= ReadingOrder);
         return _candidates;
+    }
+
+    // Made once: the panel stack looks for a control to focus on frames where a panel has none yet.
+    private Comparison<Selectable>? _readingOrder;
+
+    private int ReadingOrder(Selectable a, Selectable b)
+    {
+        var ca = CentreOf(a)!.Value;
+        var cb = CentreOf(b)!.Value;
+        int byRow = MathF.Abs(ca.Y - cb.Y) > 1 ? cb.Y.CompareTo(ca.Y) : 0;
+        return byRow != 0 ? byRow : ca.X.CompareTo(cb.X);
     }
 
     internal Vector2? CentreOf(Selectable s) => s.Transform is RectTransform rt ? _ui.ScreenRectOf(rt)?.Center : null;

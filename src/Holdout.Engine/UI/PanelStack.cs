@@ -27,7 +27,6 @@ public sealed class PanelStack
         public readonly IPanel Panel = panel;
         public readonly Selectable? FocusBefore = focusBefore;
         public Selectable? Focus;
-        public Vector2? FocusPoint;
     }
 
     private readonly UiSystem _ui;
@@ -85,7 +84,6 @@ public sealed class PanelStack
         RememberFocus();
         _open.Add(entry);
         entry.Focus = null;
-        entry.FocusPoint = null;
         KeepFocus();
     }
 
@@ -218,7 +216,7 @@ public sealed class PanelStack
         if (selected is not null && InReach(selected, root)) return;
         Selectable? next = null;
         if (top.Focus is { } had && InReach(had, root)) next = had;
-        else if (top.Focus is { } lost && top.FocusPoint is { } point && !IsUsable(lost)) next = Events.NearestTo(point, root);
+        else if (top.Focus is { } lost && !IsUsable(lost) && PlaceOf(lost) is { } point) next = Events.NearestTo(point, root);
         if (next is null && top.Panel.DefaultFocus is { } preferred && InReach(preferred, root)) next = preferred;
         next ??= Events.FirstIn(root);
         Events.SetSelected(next);
@@ -232,8 +230,11 @@ public sealed class PanelStack
         var selected = Events.Selected;
         if (selected is null || !InReach(selected, top.Panel.PanelRoot)) return;
         top.Focus = selected;
-        top.FocusPoint = Events.CentreOf(selected);
     }
+
+    /// <summary>Where a control that went away stood on the screen (a switched-off object keeps its rectangle); null once it is destroyed.</summary>
+    private static Vector2? PlaceOf(Selectable s) =>
+        EngineObject.Exists(s) && s.Transform is RectTransform rt ? rt.ScreenRect.Center : null;
 
     private static bool InReach(Selectable s, Transform root) =>
         IsUsable(s) && s.Navigable && EventSystem.IsUnder(s.Transform, root);

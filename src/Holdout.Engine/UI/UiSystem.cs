@@ -90,6 +90,9 @@ public sealed class UiSystem
     /// <summary>The enabled controls, in the order they were enabled (the focus moves among them).</summary>
     public IReadOnlyList<Selectable> Selectables => _selectables;
 
+    /// <summary>The same list, for walks that run every frame (its own enumerator does not allocate).</summary>
+    internal List<Selectable> SelectableList => _selectables;
+
     internal void RegisterSelectable(Selectable s)
     {
         if (!_selectables.Contains(s)) _selectables.Add(s);

@@ -67,7 +67,7 @@ public static class LevelUiBuilder
         ((RectTransform)healthLabel.Transform).AnchoredPosition = new Vector2(16, 0);
 
         // The wave counter, shown during fights, with the enemies still to beat.
-        var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(260, 60));
+        var counter = At("WavesCounter", hudObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 60));
         counter.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.4f), RaycastTarget = false, DropShadow = true });
         var counterText = Label(counter, "Text", "", 40, new Vector2(300, 60), Color.White);
         // The enemies still to beat, under the counter on a dark plate of its own, so it reads over grass and sand alike.
