@@ -32,7 +32,7 @@ public class KeyboardAndGamepadTests
         var (host, input) = TestWorld.Game(scene, edit, options, store);
         host.Faults.Rethrow = true;
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        return (host, new Hands(host, input, device), TestWorld.Startup(host).UI!);
+        return (host, new Hands(host, input, device), TestWorld.Startup(host).Context.UI!);
     }
 
     private static Button Named(Component root, string name) =>
@@ -46,10 +46,15 @@ public class KeyboardAndGamepadTests
         Assert.True(hands.Focused!.Transform.IsChildOf(panel.Transform), $"the focus is on {hands.Focused.GameObject.Name}, outside {panel.GameObject.Name}");
     }
 
+    /// <summary>The player steps onto a shop's mat, which opens it, and off again.</summary>
     private static void EnterShop(Engine.Hosting.GameHost host, GameObject building)
     {
-        var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.GetComponent<Collider>()!;
-        ((ITriggerEnterHandler)building.GetComponentInChildren<ShopTrigger>(includeInactive: true)!).OnTriggerEnter(player);
+        var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.Transform;
+        var away = player.Position;
+        player.Position = building.GetComponentInChildren<ShopTrigger>(includeInactive: true)!.Transform.Position;
+        host.RunFrames(2);
+        player.Position = away;
+        host.RunFrames(2);
     }
 
     [Theory]
@@ -64,7 +69,7 @@ public class KeyboardAndGamepadTests
         Assert.Same(pause._defaultButton, hands.Focused);
 
         hands.PressOn(Named(pause, "VibrationButton"));
-        Assert.False(VibrationManager.IsSwitchedOn(host.Store));
+        Assert.False(VibrationManager.IsSwitchedOn(host));
 
         // The settings open over the pause panel and close back to the button that opened them.
         var settingsButton = Named(pause, "SettingsButton");
@@ -255,9 +260,10 @@ public class KeyboardAndGamepadTests
         Assert.True(host.RunUntil(() => ui.IsPanelShown(Panels.UPGRADE_Character) && shop._closeButton!.GameObject.ActiveInHierarchy, 120));
         Assert.Equal(stage != 4, shop.IsTutorial);
         var health = shop._upgrades[0];
-        int before = health.UpgraderData!.CurrentLevel;
+        var progress = PlayerProgress.Of(host);
+        int before = progress.UpgradeLevel(health.Type);
         hands.PressOn(health.ButtonImage!);
-        Assert.Equal(before + 1, health.UpgraderData.CurrentLevel);
+        Assert.Equal(before + 1, progress.UpgradeLevel(health.Type));
         AssertFocusIn(hands, shop);
         // In the lesson the finger goes to the close button, and so does the frame.
         if (shop.IsTutorial) Assert.Same(shop._closeButton, hands.Focused);

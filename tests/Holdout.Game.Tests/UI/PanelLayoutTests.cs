@@ -32,7 +32,7 @@ public class PanelLayoutTests
         host.ScreenHeight = height;
         UiSystem.Of(host).UiScale = scale;
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        return (host, TestWorld.Startup(host).UI!);
+        return (host, TestWorld.Startup(host).Context.UI!);
     }
 
     private static void Settle(Engine.Hosting.GameHost host) => host.RunFrames(120);
