@@ -217,7 +217,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (LessonButton is { } pointed) pointed.Focus();
     }
 
-    /// <summary>In the lesson the button the finger points at; else the page's first button the player can press, or the close button.</summary>
+    /// <summary>In the lesson the button the finger points at; else the page's first button the player can press, or the page's own tab.</summary>
     public override Selectable? DefaultFocus
     {
         get
@@ -225,6 +225,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
             if (_isTutorial && LessonButton is { } pointed) return pointed;
             var page = _currentButton < _upgradePanels.Count ? _upgradePanels[_currentButton] : null;
             return page?.ScrollingRect?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable() && b.Navigable)
+                ?? (page?.Button is { } tab && tab.IsInteractable() ? tab : null)
                 ?? (_closeButton is not null && _closeButton.GameObject.ActiveInHierarchy ? _closeButton : null);
         }
     }
