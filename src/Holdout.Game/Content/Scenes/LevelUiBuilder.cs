@@ -223,18 +223,19 @@ public static class LevelUiBuilder
         var rt = Stretched("PausePanel", root);
         var background = Dim(rt, "Background", new Color(0.02f, 0.05f, 0.1f, 0.7f));
         var caption = Label(rt, "Caption", "Paused", 80, new Vector2(900, 120), Color.White);
-        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 235);
-        var resume = MenuButton(rt, "ResumeButton", "Resume", new Vector2(0, 110), new Vector2(340, 80), new Color(0.22f, 0.62f, 0.32f));
-        var vibration = MenuButton(rt, "VibrationButton", "", new Vector2(0, 10), new Vector2(340, 80), new Color(0.2f, 0.36f, 0.62f));
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 175);
+        // Resume stays where it always stood, a little above the middle; the rest lines up under it.
+        var resume = MenuButton(rt, "ResumeButton", "Resume", new Vector2(0, 30), new Vector2(340, 80), new Color(0.22f, 0.62f, 0.32f));
+        var vibration = MenuButton(rt, "VibrationButton", "", new Vector2(0, -68), new Vector2(340, 80), new Color(0.2f, 0.36f, 0.62f));
         var face = vibration.Transform.GetChild(1);
         var icon = At("Icon", face, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(44, 44));
         var vibroImage = icon.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.86f, 0.35f), RaycastTarget = false });
         var vibroLabel = Label(face, "State", "Vibration: on", 30, new Vector2(260, 84), Color.White);
         ((RectTransform)vibroLabel.Transform).AnchoredPosition = new Vector2(26, 0);
-        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -90), new Vector2(340, 80), new Color(0.36f, 0.38f, 0.46f));
-        var quit = MenuButton(rt, "QuitButton", "Quit to desktop", new Vector2(0, -190), new Vector2(340, 80), new Color(0.55f, 0.22f, 0.22f));
+        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -166), new Vector2(340, 80), new Color(0.36f, 0.38f, 0.46f));
+        var quit = MenuButton(rt, "QuitButton", "Quit to desktop", new Vector2(0, -264), new Vector2(340, 80), new Color(0.55f, 0.22f, 0.22f));
         var hint = Label(rt, "Hint", "Esc / Start to go on", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
-        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -285);
+        ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -333);
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
         settings.OnClick += panel.OpenSettings;
