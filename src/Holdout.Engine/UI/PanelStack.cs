@@ -135,7 +135,14 @@ public sealed class PanelStack
             var shortcut = _shortcuts[i];
             if (!shortcut.Matches(input)) continue;
             input.Consume(shortcut.Key);
-            Call(shortcut.Action.Target as Component, "Shortcut", () => shortcut.Action());
+            try
+            {
+                shortcut.Action();
+            }
+            catch (Exception ex)
+            {
+                _ui.Host.Faults.Report($"{nameof(PanelStack)}.Shortcut {shortcut.Key}", ex);
+            }
         }
         _input = input;
         input.LateCommand ??= _routeLate;
@@ -170,7 +177,7 @@ public sealed class PanelStack
         // The key that ended the wait is no menu command as well; without one, Cancel (a gamepad's B) ends it.
         foreach (var command in _commands)
         {
-            if (!captured && command == NavCommand.Cancel) Call(panel as Component, "Navigate", () => panel.OnCommand(command));
+            if (!captured && command == NavCommand.Cancel) Offer(panel, command);
             input.Consume(command);
         }
     }
@@ -185,15 +192,24 @@ public sealed class PanelStack
             if (focused && command != NavCommand.Cancel) return Events.Navigate(selected!, command, group: null) || true;
             return command == NavCommand.Cancel && CancelWithoutPanel is { } cancel && cancel();
         }
-        if (command == NavCommand.Cancel)
+        if (command != NavCommand.Cancel && focused && Events.Navigate(selected!, command, top.PanelRoot)) return true;
+        // Cancel goes no further than the top panel, whatever the panel does with it.
+        return Offer(top, command) || command == NavCommand.Cancel;
+    }
+
+    /// <summary>A command for the panel itself; a panel that throws is reported like a failing tick and the routing goes on.</summary>
+    private bool Offer(IPanel panel, NavCommand command)
+    {
+        try
         {
-            Call(top as Component, "Navigate", () => top.OnCommand(command));
+            return panel.OnCommand(command);
+        }
+        catch (Exception ex)
+        {
+            var component = panel as Component;
+            _ui.Host.Faults.Report($"{panel.GetType().FullName}.Navigate", ex, component?.GameObject.Name ?? "");
             return true;
         }
-        if (focused && Events.Navigate(selected!, command, top.PanelRoot)) return true;
-        bool used = false;
-        Call(top as Component, "Navigate", () => used = top.OnCommand(command));
-        return used;
     }
 
     private void Prune()
@@ -246,18 +262,5 @@ public sealed class PanelStack
         for (int i = 0; i < _open.Count; i++)
             if (ReferenceEquals(_open[i].Panel, panel)) return i;
         return -1;
-    }
-
-    /// <summary>A handler that throws is reported like a failing tick; the routing goes on.</summary>
-    private void Call(Component? target, string what, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception ex)
-        {
-            _ui.Host.Faults.Report($"{target?.GetType().FullName ?? "PanelStack"}.{what}", ex, target?.GameObject.Name ?? "");
-        }
     }
 }
