@@ -9,7 +9,8 @@ namespace Holdout.Game.Tests.UI;
 /// Whether what a panel shows fits the window: every text's ink and every visible control lies inside
 /// the screen, and no two of them overlap (a control and the texts on it, or a row and its own arrows,
 /// are one thing). Read from the draw list, so only what is really drawn counts: hidden objects,
-/// invisible controls and the part of a scrolled page outside its view are left out.
+/// invisible controls, what an opaque cover drawn over it hides (a card lying face down) and the part of
+/// a scrolled page outside its view are left out; a bar that only shows a value is no control.
 /// </summary>
 public static class LayoutCheck
 {
@@ -22,17 +23,21 @@ public static class LayoutCheck
         var screen = new Rect(0, 0, host.ScreenWidth, host.ScreenHeight);
         var items = new List<Item>();
         var drawn = new HashSet<Graphic>();
-        foreach (var d in ui.BuildDrawList())
+        var list = ui.BuildDrawList();
+        for (int i = 0; i < list.Count; i++)
         {
+            var d = list[i];
             if (d.WorldSpace || !IsUnder(d.Source.Transform, root) || d.Color.A < 0.05f) continue;
             drawn.Add(d.Source);
             if (d.Kind != UiDrawKind.Text || string.IsNullOrWhiteSpace(d.Text) || d.Lines is not { Count: > 0 } lines) continue;
             var ink = Clip(InkOf(d, lines), d.Clip);
-            if (ink is { } r) items.Add(new Item($"text \"{d.Text}\" ({Path(d.Source.Transform)})", r, d.Source.Transform));
+            if (ink is { } r && !Covered(list, i, r)) items.Add(new Item($"text \"{d.Text}\" ({Path(d.Source.Transform)})", r, d.Source.Transform));
         }
         foreach (var s in ui.Selectables)
         {
             if (!s.GameObject.ActiveInHierarchy || !IsUnder(s.Transform, root) || s.Transform is not RectTransform rt) continue;
+            // A bar that shows a value (a card's progress) is read, not pressed.
+            if (!s.Interactable && !s.Navigable) continue;
             // A control nobody can see (the pause panel's hidden corner) takes no room.
             if (s.TargetGraphic is { } g && !drawn.Contains(g)) continue;
             if (ui.ScreenRectOf(rt) is not { } rect || Clip(rect, ClipOf(s.Transform)) is not { } shown) continue;
@@ -58,6 +63,19 @@ public static class LayoutCheck
     {
         var problems = Problems(host, root);
         Assert.True(problems.Count == 0, $"{what} at {host.ScreenWidth}x{host.ScreenHeight}, interface {UiSystem.Of(host).UiScale:P0}:\n  " + string.Join("\n  ", problems));
+    }
+
+    /// <summary>Whether an opaque image drawn after the item (not one of its own parents) hides all of it.</summary>
+    private static bool Covered(IReadOnlyList<UiDrawItem> list, int index, Rect r)
+    {
+        var owner = list[index].Source.Transform;
+        for (int j = index + 1; j < list.Count; j++)
+        {
+            var c = list[j];
+            if (c.Kind != UiDrawKind.Image || c.WorldSpace || c.Color.A < 0.95f || IsUnder(owner, c.Source.Transform)) continue;
+            if (c.Rect.X <= r.X + 0.5f && c.Rect.Y <= r.Y + 0.5f && c.Rect.XMax >= r.XMax - 0.5f && c.Rect.YMax >= r.YMax - 0.5f) return true;
+        }
+        return false;
     }
 
     private static Rect InkOf(in UiDrawItem d, IReadOnlyList<UiTextLine> lines)

@@ -2,6 +2,8 @@ using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Game.Content;
 using Holdout.Game.Core;
+using Holdout.Game.Player;
+using Holdout.Game.Progression;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tests.UI;
@@ -73,6 +75,29 @@ public class PanelLayoutTests
         Assert.True(host.RunUntil(() => win.GetComponent<WinPanel>()!._claimButton!.ActiveInHierarchy, 60 * 10));
         host.RunFrames(30);
         LayoutCheck.AssertFits(host, win.Transform, "the win panel");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_chest_fits_while_it_deals_and_with_every_card_laid_out(int width, int height, float scale)
+    {
+        var (host, ui) = Scene("Level1", width, height, scale);
+        var data = host.Services.Get<Holdout.Game.Data.GameData>();
+        var chest = host.Scenes.FindObjectsOfType<Chest>(includeInactive: true).Single();
+        chest._prewarmedData = new[] { ActionType.Shooting_Spas, ActionType.Shooting_M4, ActionType.Shooting_SVF, ActionType.Shooting_RPG26 }
+            .Select(w => new PrewarmedChestCardsData(data.Weapon(w), 2)).ToList();
+        chest.GameObject.SetActive(true);
+        chest.TryOpen();
+        Assert.True(host.RunUntil(() => chest.IsWaitingForReveal, 60 * 5));
+        host.RunFrames(30);
+        LayoutCheck.AssertFits(host, ui.ChestPanel!.Transform, "the chest dealing");
+        Assert.True(host.RunUntil(() =>
+        {
+            if (chest.IsWaitingForReveal) ((Engine.Input.ScriptedInputBackend)host.InputBackend!).Navigate(Engine.Input.NavCommand.Submit);
+            return chest.IsGotAllCards();
+        }, 60 * 60));
+        host.RunFrames(30);
+        LayoutCheck.AssertFits(host, ui.ChestPanel.Transform, "the chest with its cards laid out");
     }
 
     [Theory]
