@@ -6,7 +6,7 @@ namespace Holdout.Game.Tutorial;
 /// <summary>A lesson's line of text that names the controls of the device in use, and changes when the player switches device.</summary>
 public sealed class TutorialHint : Component
 {
-    public enum HintKind { Move, StartWave, Continue }
+    public enum HintKind { Move, StartWave, Continue, OpenCard }
 
     public HintKind Kind;
 
@@ -32,6 +32,7 @@ public sealed class TutorialHint : Component
         {
             HintKind.Move => TutorialWording.Move(device, Host.Services.TryGet<KeyBindings>()),
             HintKind.StartWave => TutorialWording.StartWave(device, Host),
+            HintKind.OpenCard => TutorialWording.OpenCard(device),
             _ => TutorialWording.Continue(device),
         };
     }

@@ -38,6 +38,14 @@ public static class TutorialWording
         _ => "Click or press Enter to continue",
     };
 
+    /// <summary>The chest's caption while a card waits to be turned over.</summary>
+    public static string OpenCard(Device device) => device switch
+    {
+        Device.Touch => "Tap to open a card",
+        Device.Gamepad => "Press A to open a card",
+        _ => "Click or press Enter to open a card",
+    };
+
     private static string MoveKeys(KeyBindings? keys)
     {
         Key Of(InputAction a) => keys?[a] ?? KeyBindings.DefaultFor(a);

@@ -76,6 +76,8 @@ public static class ProgressionUiBuilder
         lid.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.78f, 0.3f, 0.16f), RaycastTarget = false });
         var caption = Label(rt, "Caption", "Tap to open a card", 30, new Vector2(700, 44), Color.White);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 270);
+        // The caption names the press of the device in use, as the lessons' hints do.
+        caption.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialHint { Kind = Holdout.Game.Tutorial.TutorialHint.HintKind.OpenCard });
         var shining = At("Shining", rt, Centre, new Vector2(0, 20), new Vector2(420, 420));
         shining.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.5f), Color = new Color(1f, 0.9f, 0.5f, 0.35f), RaycastTarget = false });
         shining.GameObject.SetActive(false);
