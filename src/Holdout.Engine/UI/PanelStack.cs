@@ -60,9 +60,6 @@ public sealed class PanelStack
     /// <summary>The panel that hears the keys first, or null.</summary>
     public IPanel? Top => _open.Count > 0 ? _open[^1].Panel : null;
 
-    /// <summary>The open panels, bottom first.</summary>
-    public IEnumerable<IPanel> OpenPanels => _open.Select(e => e.Panel);
-
     public bool IsOpen(IPanel panel) => IndexOf(panel) >= 0;
 
     /// <summary>What Cancel does when no panel is open; true when it used it. The level's interface pauses the game.</summary>
