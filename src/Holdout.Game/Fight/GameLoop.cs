@@ -58,6 +58,7 @@ public sealed class GameLoop : Component, IFightEnder
     private bool _isInFight;
     private bool _isLevel;
     private RoutineHandle? _spawning;
+    private RoutineHandle? _countdown;
 
     public bool IsInFight => _isInFight;
     public int LoopCounter => _loopCounter;
@@ -117,7 +118,7 @@ public sealed class GameLoop : Component, IFightEnder
             _playerMovement.InitPlayer(false, _camera, this, bulletFactory, context.WeaponUpgrader);
             var first = wavesController.AllWaves[0];
             ui.SetupBuildingCanvas(sceneType != SceneType.Base, !first.IsHaveWaitingCallback, CurrentWave.IsHaveBossOnThisWave);
-            if (sceneType != SceneType.Base && !first.IsHaveWaitingCallback) StartRoutine(BeforeWaveTimer());
+            if (sceneType != SceneType.Base && !first.IsHaveWaitingCallback) _countdown = StartRoutine(BeforeWaveTimer());
             _isInFight = false;
         }
     }
@@ -158,6 +159,9 @@ public sealed class GameLoop : Component, IFightEnder
 
     private void StartFighting()
     {
+        // A fight started by hand ends the countdown to it, so the countdown never starts a wave of its own later.
+        StopRoutine(_countdown);
+        _countdown = null;
         _isInFight = true;
         _ui?.HUD?.SetWaveText(_loopCounter + 1);
         var wave = CurrentWave;
@@ -222,7 +226,7 @@ public sealed class GameLoop : Component, IFightEnder
             Audio.PlayMusic(Sfx.BaseMusic);
             var next = CurrentWave;
             _ui?.SetupBuildingCanvas(true, !next.IsHaveWaitingCallback, next.IsHaveBossOnThisWave);
-            if (!next.IsHaveWaitingCallback) StartRoutine(BeforeWaveTimer());
+            if (!next.IsHaveWaitingCallback) _countdown = StartRoutine(BeforeWaveTimer());
             SetCameraDefaultSpeed();
         }
         else

@@ -157,8 +157,6 @@ public class KeyboardAndGamepadTests
             d.Level("Level1").Waves.Clear();
             d.Level("Level1").Waves.Add(TestWorld.Wave(1, timer: 30));
         });
-        // The level is cut to one wave ended by hand, which its countdown routine does not expect; that is not what is tried here.
-        host.Faults.Rethrow = false;
         var loop = TestWorld.Loop(host);
         var win = host.Scenes.FindObjectsOfType<WinPanel>(includeInactive: true).Single();
         host.Scenes.FindObjectOfType<ResourceContainer>()!.AddResource(ResourceType.Gold, 50);
