@@ -116,12 +116,14 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         var data = Progress.Upgrade(card.Type, line);
         if (card.TitleText is not null) card.TitleText.Value = line.UpgradeText + ":";
         if (card.CurrentValueText is not null) card.CurrentValueText.Value = FormatValue(data.GetCurrentValue());
-        if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = FormatGain(line.UpgradePower);
-        if (card.UpgradeCoinsValue is not null) card.UpgradeCoinsValue.Value = Convertation.ConvertToString(data.GetCurrentCost());
+        // At its top level a line has no next level: no gain, no price, and its button rests.
+        if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = data.IsMaxLevel ? "" : FormatGain(line.UpgradePower);
+        if (card.UpgradeCoinsValue is not null) card.UpgradeCoinsValue.Value = data.IsMaxLevel ? WeaponsUpgradePanel.TopLevelText : Convertation.ConvertToString(data.GetCurrentCost());
         foreach (var other in _upgrades)
         {
             if (other.ButtonImage is null || other.UpgraderData is null) continue;
-            bool affordable = _resContainer?.IsEnoughMoney(Progress.Upgrade(other.Type, other.UpgraderData).GetCurrentCost()) ?? false;
+            var next = Progress.Upgrade(other.Type, other.UpgraderData);
+            bool affordable = !next.IsMaxLevel && (_resContainer?.IsEnoughMoney(next.GetCurrentCost()) ?? false);
             other.ButtonImage.Interactable = affordable && !_isTutorial;
         }
         if (_upgradingContent is not null && _upgradingContent.ChildCount > 0 && _upgradingContent.GetChild(0) is RectTransform first)
@@ -135,8 +137,8 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     {
         var data = _upgrades[id].UpgraderData;
         if (data is null || _resContainer is null) return;
-        int price = Progress.Upgrade(upgradeType, data).GetCurrentCost();
-        if (!_resContainer.IsEnoughMoney(price)) return;
+        var now = Progress.Upgrade(upgradeType, data);
+        if (now.IsMaxLevel || !_resContainer.IsEnoughMoney(now.GetCurrentCost())) return;
         if (_isTutorial)
         {
             if (_localTutorialState != 0) return;

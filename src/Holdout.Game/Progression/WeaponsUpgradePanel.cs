@@ -382,6 +382,9 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         }
     }
 
+    /// <summary>What a box shows in place of a price once its weapon is at its top level.</summary>
+    public const string TopLevelText = "MAX";
+
     public void UpdateWeaponBoxData(WeaponData data, WeaponUpgraderLayoutBox box)
     {
         var now = Progress.Weapon(data);
@@ -390,10 +393,12 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         bool owned = level > 0 || data.IsActivatedOnStart;
         box.CardsProgression?.SetValueWithoutNotify(needed <= 0 ? 1 : Math.Clamp(cards / (float)needed, 0, 1));
         if (box.UpgradeLevel is not null) box.UpgradeLevel.Value = "Lv " + Math.Min(Math.Max(level, 1), 100000);
-        if (box.UpgradeCost is not null) box.UpgradeCost.Value = Convertation.ConvertToString(price);
-        if (box.BuyCost is not null) box.BuyCost.Value = Convertation.ConvertToString(price);
-        if (box.CardsAmount is not null) box.CardsAmount.Value = $"{cards}/{needed}";
-        box.SetButtonActivation((_resContainer?.IsEnoughMoney(price) ?? false) && cards >= needed, _colors);
+        // At its top level a weapon has no price left: the box says so and its button rests.
+        bool top = now.IsMaxLevel;
+        if (box.UpgradeCost is not null) box.UpgradeCost.Value = top ? TopLevelText : Convertation.ConvertToString(price);
+        if (box.BuyCost is not null) box.BuyCost.Value = top ? TopLevelText : Convertation.ConvertToString(price);
+        if (box.CardsAmount is not null) box.CardsAmount.Value = top ? TopLevelText : $"{cards}/{needed}";
+        box.SetButtonActivation(!top && (_resContainer?.IsEnoughMoney(price) ?? false) && cards >= needed, _colors);
         box.ActivateEquipButton(!equipped && owned);
         box.ActivateEquippedFrame(equipped);
         box.SetCurtainActivation(level == 0 && cards == 0 && !data.IsActivatedOnStart);

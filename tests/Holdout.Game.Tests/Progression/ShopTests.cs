@@ -116,6 +116,33 @@ public class ShopTests
         Assert.Equal(page, WeaponsUpgradePanel.SnapPage(stripX, 1120, 4, speed, 1, 5, endedLeft));
 
     [Fact]
+    public void At_the_top_level_a_weapon_box_and_an_upgrade_card_say_MAX_and_their_buttons_rest()
+    {
+        var (host, ui) = Base(s =>
+        {
+            s.SetInt(PrefsContainer.MONEY_COLLECTED, 1_000_000);
+            s.SetInt("Shooting_M4UPGRADER_LEVEL", 10);
+            s.SetInt("Shooting_M4CARDS_COLLECTED", 500);
+            s.SetInt("HPUPGRADER_LEVEL", 20);
+        });
+        ui.EnablePanel(Panels.UPGRADE_Weapon);
+        host.RunFrames(30);
+        var box = ui._weaponUpgradePanel!.Boxes[ActionType.Shooting_M4];
+        Assert.Equal(WeaponsUpgradePanel.TopLevelText, box.UpgradeCost!.Value);
+        Assert.False(box.UpgradeButton!.IsInteractable());
+        box.UpgradeButton.Click();
+        Assert.Equal((10, 1_000_000), (host.Store.GetInt("Shooting_M4UPGRADER_LEVEL"), host.Store.GetInt(PrefsContainer.MONEY_COLLECTED)));
+
+        ui.EnablePanel(Panels.UPGRADE_Character);
+        host.RunFrames(40);
+        var hp = ui._characterUpgradePanel!._upgrades.Single(u => u.Type == UpgradeType.HP);
+        Assert.Equal(WeaponsUpgradePanel.TopLevelText, hp.UpgradeCoinsValue!.Value);
+        Assert.Equal("", hp.UpgradeValueText!.Value);
+        Assert.False(hp.ButtonImage!.IsInteractable());
+        Assert.True(ui._characterUpgradePanel._upgrades.Single(u => u.Type == UpgradeType.MiningSpeed).ButtonImage!.IsInteractable());
+    }
+
+    [Fact]
     public void The_character_shop_sells_one_level_and_dear_cards_turn_off_at_once()
     {
         var (host, ui) = Base(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 150));
