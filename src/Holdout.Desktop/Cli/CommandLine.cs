@@ -279,24 +279,32 @@ public static class CommandLine
         session.Finish(host);
 
         session.WriteReport(host, Version, wall);
-        if (run.Report is not null)
+        return WriteReport(host, run.Report, wall, stdout, stderr) ? exit : ExitFailure;
+    }
+
+    /// <summary>
+    /// Writes the run's JSON report where <c>--report</c> asked (a file, or standard output for "-"; nowhere
+    /// when it was not given). False, with one line on standard error, when the file cannot be written.
+    /// </summary>
+    internal static bool WriteReport(GameHost host, string? report, double wallSeconds, TextWriter stdout, TextWriter stderr)
+    {
+        if (report is null) return true;
+        var json = RunReport.Create(host, Version, wallSeconds).ToJson();
+        if (report == "-")
         {
-            var json = RunReport.Create(host, Version, wall).ToJson();
-            if (run.Report == "-") stdout.WriteLine(json);
-            else
-            {
-                try
-                {
-                    File.WriteAllText(run.Report, json + Environment.NewLine);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    stderr.WriteLine($"error: --report: cannot write {run.Report}: {ex.Message}");
-                    return ExitFailure;
-                }
-            }
+            stdout.WriteLine(json);
+            return true;
         }
-        return exit;
+        try
+        {
+            File.WriteAllText(report, json + Environment.NewLine);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: --report: cannot write {report}: {ex.Message}");
+            return false;
+        }
     }
 
     private static readonly System.Text.RegularExpressions.Regex ParseFailure =

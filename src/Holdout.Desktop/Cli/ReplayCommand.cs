@@ -120,24 +120,7 @@ internal static class ReplayCommand
         int result = Verdict(path, recording, player, log, watchedToTheEnd: run.Headless || player.Frames == recording.FrameCount);
         if (exit == CommandLine.ExitOk) exit = result;
 
-        if (run.Report is not null)
-        {
-            var json = RunReport.Create(host, CommandLine.Version, wall).ToJson();
-            if (run.Report == "-") stdout.WriteLine(json);
-            else
-            {
-                try
-                {
-                    File.WriteAllText(run.Report, json + Environment.NewLine);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    stderr.WriteLine($"error: --report: cannot write {run.Report}: {ex.Message}");
-                    return CommandLine.ExitFailure;
-                }
-            }
-        }
-        return exit;
+        return CommandLine.WriteReport(host, run.Report, wall, stdout, stderr) ? exit : CommandLine.ExitFailure;
     }
 
     /// <summary>Logs the outcome in one line and returns the exit code: 0 when every checkpoint and the end agree.</summary>
