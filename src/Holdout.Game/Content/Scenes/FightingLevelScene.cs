@@ -151,7 +151,7 @@ public static class FightingLevelScene
     {
         bool round = stretch >= 1;
         var island = scene.CreateObject("Island");
-        var walkableIsland = island.AddComponent(new Island { WalkableRadius = walkable * stretch });
+        var walkableIsland = island.AddComponent(new Island { WalkableRadius = walkable * stretch, HalfLengthX = walkable });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
         ground.Layer = GameLayer.Ground;
         if (round) ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });
