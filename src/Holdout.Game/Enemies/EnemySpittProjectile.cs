@@ -21,6 +21,7 @@ public sealed class EnemySpittProjectile : Component, IPooledReset
     /// <summary>The spit's times and the splat's scale profile, handed over by the template's builder.</summary>
     public SpitterSettings _settings = null!;
 
+    private WaitForSeconds? _lying;
     private Vector3 _startPosition, _target;
     private Vector3 _spitPointDefaultScale = Vector3.One;
     private Vector3 _spitParticlesStartScale = Vector3.One;
@@ -82,7 +83,8 @@ public sealed class EnemySpittProjectile : Component, IPooledReset
             yield return null;
         }
 
-        yield return new WaitForSeconds(_settings.SplatLyingTime);
+        // One wait per copy, re-armed on each of its flights.
+        yield return (_lying ??= new WaitForSeconds(0)).For(_settings.SplatLyingTime);
 
         var particles = splat.ChildCount > 0 ? splat.GetChild(0) : null;
         while (t >= 0)
