@@ -56,6 +56,11 @@ public static class FightingLevelScene
         var systems = scene.CreateObject("GameSystems");
         var waves = systems.AddComponent(new WavesController { SpawnGapSpread = data.Designer.SpawnGapSpread });
         waves.AllWaves.AddRange(layout.Waves);
+        if (layout.Endless is { } endless)
+        {
+            waves.Endless = endless;
+            systems.AddComponent<EndlessRun>();
+        }
         var sceneLoader = systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         var upgrader = systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
         var wallet = systems.AddComponent(BuildWallet(scene, data, layout));
