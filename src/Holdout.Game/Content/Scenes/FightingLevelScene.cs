@@ -56,10 +56,11 @@ public static class FightingLevelScene
         var systems = scene.CreateObject("GameSystems");
         var waves = systems.AddComponent(new WavesController { SpawnGapSpread = data.Designer.SpawnGapSpread });
         waves.AllWaves.AddRange(layout.Waves);
+        EndlessRun? endlessRun = null;
         if (layout.Endless is { } endless)
         {
             waves.Endless = endless;
-            systems.AddComponent<EndlessRun>();
+            endlessRun = systems.AddComponent<EndlessRun>();
         }
         var sceneLoader = systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         var upgrader = systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
@@ -137,6 +138,7 @@ public static class FightingLevelScene
             BaseStartup = baseStartup,
             GroundMarks = marks,
             Island = island,
+            EndlessRun = endlessRun,
         };
         context.SpawnPoints.AddRange(spawnPoints);
         foreach (var placed in mineables.Concat(sites)) context.AddPlaced(placed);
