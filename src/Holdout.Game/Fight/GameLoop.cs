@@ -62,7 +62,8 @@ public sealed class GameLoop : Component, IFightEnder
 
     public bool IsInFight => _isInFight;
     public int LoopCounter => _loopCounter;
-    public int LoopsAmount => _loopsAmount;
+    /// <summary>The level's number of waves; 0 on the endless island, whose waves have no last one.</summary>
+    public int LoopsAmount => _wavesController?.IsEndless == true ? 0 : _loopsAmount;
     public GameStates CurrentGameState => _currentGamestate;
     public bool IsWon { get; private set; }
     public bool IsLost { get; private set; }

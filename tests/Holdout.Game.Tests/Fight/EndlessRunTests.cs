@@ -40,6 +40,8 @@ public class EndlessRunTests
 
         // Killed in the fourth wave's fight.
         Assert.True(host.RunUntil(() => loop.IsInFight, 60 * 10));
+        host.RunFrames(1);
+        Assert.Equal("Wave 4", context.UI.HUD!.WaveText);
         hp.IsInvulnerable = false;
         hp.TakeDamage(1_000_000, false);
         Assert.True(host.RunUntil(() => loop.IsLost, 60 * 5));

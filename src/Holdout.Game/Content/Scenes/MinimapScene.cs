@@ -141,7 +141,7 @@ public static class MinimapScene
     {
         int after = Math.Max(0, data.Map.Entries.FindIndex(x => x.SceneName == entry.OpensAfter));
         var from = branches[after].Point!.Transform.Position;
-        var at = Origin + new Vector3(from.X - Origin.X > 0 ? -9f : 9f, 0, after * EntrySpacing + EntrySpacing / 2);
+        var at = Origin + new Vector3(from.X - Origin.X > 0 ? -11f : 11f, 0, after * EntrySpacing + EntrySpacing / 2);
         var island = scene.CreateObject("Island " + entry.SceneName);
         island.Transform.Position = at;
         island.Layer = GameLayer.MapGround;
