@@ -67,6 +67,16 @@ public sealed class PanelsBot : Component
         if (lose is not null && lose.GameObject.ActiveInHierarchy && !Record.GaveUp)
         {
             string level = Scene.Name;
+            // The endless island has no win to come back for: its run is over when the player dies.
+            if (LevelContext.Of(Scene)?.EndlessRun is { IsEnded: true } run)
+            {
+                note = () =>
+                {
+                    Log.Info($"autoplay: the endless run ended in wave {run.Wave} with {run.Kills} kills; the run ends");
+                    Host.Quit();
+                };
+                return lose._restartButton;
+            }
             int inRow = Record.LosingLevel == level ? Record.LossesInRow + 1 : 1;
             if (inRow >= GiveUpAfter)
             {

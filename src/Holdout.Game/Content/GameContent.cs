@@ -70,6 +70,13 @@ public static class GameContent
             var layout = data.RequireLevel(name, where);
             host.Scenes.AddToBuild(new SceneDefinition(name, scene => FightingLevelScene.Build(scene, data, layout)));
         }
+        // The endless island is loaded by its name, outside the build list, so that no "next level" ever leads to it.
+        if (data.Map.Endless is { } endless)
+        {
+            if (host.Scenes.Exists(endless.SceneName)) throw new ContentException($"map.json: Endless.SceneName: \"{endless.SceneName}\" is a scene of the game that is no level");
+            var layout = data.RequireLevel(endless.SceneName, "map.json: Endless.SceneName");
+            host.Scenes.Register(new SceneDefinition(endless.SceneName, scene => FightingLevelScene.Build(scene, data, layout)));
+        }
         if (host.Scenes.SceneCountInBuild == PreloaderScenesCount + TutorialScenesCount)
             throw new ContentException("map.json: Entries: expected at least one fighting level besides the base and the tutorial");
     }

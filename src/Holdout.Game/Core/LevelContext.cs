@@ -38,6 +38,8 @@ public sealed class LevelContext
     public BaseStartup? BaseStartup { get; init; }
     public GroundMarks? GroundMarks { get; init; }
     public Island? Island { get; init; }
+    /// <summary>The endless island's run (its kills and its end); null on every other level.</summary>
+    public Fight.EndlessRun? EndlessRun { get; init; }
 
     /// <summary>Where the waves' enemies come from.</summary>
     public List<Transform> SpawnPoints { get; } = new();

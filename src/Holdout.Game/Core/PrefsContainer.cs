@@ -13,6 +13,9 @@ public static class PrefsContainer
     public static readonly string IS_USE_VIBRATION = "IS_USE_VIBRATION";
     /// <summary>What the tutorial has paid this save: 1 once its gold was claimed, plus 2 for each of its chest's cards granted.</summary>
     public static readonly string TUTORIAL_REWARDED = "TUTORIAL_REWARDED";
+    /// <summary>The furthest wave reached and the most kills of one run on the endless island.</summary>
+    public static readonly string ENDLESS_BEST_WAVE = "ENDLESS_BEST_WAVE";
+    public static readonly string ENDLESS_BEST_KILLS = "ENDLESS_BEST_KILLS";
 
     /// <summary>
     /// Whether a key is one the game writes: a base key, a composite key ending in one of the base
@@ -21,7 +24,7 @@ public static class PrefsContainer
     /// </summary>
     public static bool IsGameKey(string key) =>
         key == TUTORIAL_COMPLETNESS || key == MONEY_COLLECTED || key == EQUIPPED_WEAPON || key == IS_USE_VIBRATION
-        || key == TUTORIAL_REWARDED
+        || key == TUTORIAL_REWARDED || key == ENDLESS_BEST_WAVE || key == ENDLESS_BEST_KILLS
         || key.EndsWith(MAP_COMPLETED, StringComparison.Ordinal) || key.EndsWith(UPGRADER_LEVEL, StringComparison.Ordinal)
         || key.EndsWith(CARDS_COLLECTED, StringComparison.Ordinal)
         || (key.StartsWith(TUTORIAL_COMPLETED, StringComparison.Ordinal) && key.AsSpan(TUTORIAL_COMPLETED.Length).IndexOfAnyExceptInRange('0', '9') < 0);

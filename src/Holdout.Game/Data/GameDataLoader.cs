@@ -480,6 +480,17 @@ public static class GameDataLoader
             map.Entries.Add(new MapEntry(scene, e.Enum<EnemyType>(nameof(MapEntry.EnemyType), EnemyType.CREO_Hellbound)));
             e.NoOtherFields();
         }
+        // The endless island stands beside the campaign: a level with an endless rule, opened by an entry's win.
+        if (root.TryObject(nameof(MapSettings.Endless), out var endless))
+        {
+            var scene = endless.String(nameof(MapEndlessEntry.SceneName));
+            var after = endless.String(nameof(MapEndlessEntry.OpensAfter));
+            if (map.Entries.Any(x => x.SceneName == scene)) throw endless.Fail(endless.Path + ".SceneName", $"\"{scene}\" is a campaign entry; the endless island stands beside the campaign");
+            if (!data.Levels.TryGetValue(scene, out var level) || level.Endless is null) throw endless.Fail(endless.Path + ".SceneName", $"expected a level file with an Endless rule, got \"{scene}\"");
+            if (map.Entries.All(x => x.SceneName != after)) throw endless.Fail(endless.Path + ".OpensAfter", $"expected one of the map's entries, got \"{after}\"");
+            endless.NoOtherFields();
+            map.Endless = new MapEndlessEntry(scene, after);
+        }
         root.NoOtherFields();
         return map;
     }
@@ -694,7 +705,13 @@ public static class GameDataLoader
             level.ConstructionSites.Add(new LevelSite(tower, OnIsland(c, "Position", c.Vector2("Position", MaxCoordinate), level, 0), c.Float("Yaw", -360, 360, 0), bill));
             c.NoOtherFields();
         }
-        var waves = root.List(nameof(LevelLayout.Waves), 1, MaxWaves);
+        // The endless island's waves grow by its rule instead of being listed.
+        if (root.TryObject(nameof(LevelLayout.Endless), out var endless))
+        {
+            if (root.Has(nameof(LevelLayout.Waves))) throw root.Fail(nameof(LevelLayout.Waves), "an island with an Endless rule takes its waves from the rule; leave Waves out");
+            level.Endless = EndlessRule.Load(endless);
+        }
+        var waves = level.Endless is not null ? [] : root.List(nameof(LevelLayout.Waves), 1, MaxWaves);
         for (int i = 0; i < waves.Count; i++)
         {
             var w = root.Item(nameof(LevelLayout.Waves), waves[i], i);

@@ -17,7 +17,8 @@ public sealed record LevelSite(TowerType Tower, Vector2 Position, float Yaw, IRe
 /// <summary>
 /// A fighting level's layout, read from content/levels/NAME.json: the island (round, or stretched along
 /// x), where the player starts, the enemy spawn points at its edges, the obstacles, the mineables, the
-/// construction sites, the optional chest point, the waves and the island's look.
+/// construction sites, the optional chest point, the waves (or, on the endless island, the rule they grow
+/// by) and the island's look.
 /// </summary>
 public sealed class LevelLayout
 {
@@ -40,6 +41,8 @@ public sealed class LevelLayout
     public Vector2 MapExitPoint = new(0, 6);
     public GameLoop.GameStates StartGameState = GameLoop.GameStates.Building;
     public List<WavesContainer> Waves = new();
+    /// <summary>The endless island's growth rule, in place of <see cref="Waves"/>; null on every other level.</summary>
+    public EndlessRule? Endless;
     public IslandLook Look = new();
 
     /// <summary>

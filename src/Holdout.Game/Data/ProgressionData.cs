@@ -24,10 +24,18 @@ public sealed class ChestSettings
 /// <summary>One entry of the world map: the level's scene and the enemy figure standing on it until it is won.</summary>
 public sealed record MapEntry(string SceneName, EnemyType EnemyType);
 
+/// <summary>
+/// The world map's endless island: its scene (a level with an endless rule) and the campaign entry whose
+/// win, with every entry before it, opens it. It stands beside the campaign's chain, never in it.
+/// </summary>
+public sealed record MapEndlessEntry(string SceneName, string OpensAfter);
+
 /// <summary>The world map's entries in the order of play and its panning and tapping numbers (the defaults the loader gives a field map.json leaves out).</summary>
 public sealed class MapSettings
 {
     public List<MapEntry> Entries = new();
+    /// <summary>The endless island beside the campaign, if the map has one.</summary>
+    public MapEndlessEntry? Endless;
     public float MovementSpeed = 40;
     public float MaxDistanceToAction = 0.1f;
     public float CameraSwipeMovementSmooth = 10;

@@ -7,11 +7,12 @@ namespace Holdout.Game.Enemies;
 /// <summary>
 /// A spitter's spit: flies in a straight line to where the player stood (hurting nobody on the
 /// way), lands as a splat turned to a random yaw, grows in, lies a while, shrinks away and is gone
-/// (the times are the spitter's settings). The splat's own trigger does the poisoning (<see cref="SpitDamager"/>).
+/// (the times are the spitter's settings), going back to its pool to be spat again. The splat's own
+/// trigger does the poisoning (<see cref="SpitDamager"/>).
 /// </summary>
-public sealed class EnemySpittProjectile : Component
+public sealed class EnemySpittProjectile : Component, IPooledReset
 {
-    /// <summary>The effect shown during the flight, destroyed on landing.</summary>
+    /// <summary>The effect shown during the flight, hidden on landing.</summary>
     public GameObject? _flyingParticle;
 
     /// <summary>The splat, inactive during the flight; its first child is its particle effect.</summary>
@@ -20,6 +21,7 @@ public sealed class EnemySpittProjectile : Component
     /// <summary>The spit's times and the splat's scale profile, handed over by the template's builder.</summary>
     public SpitterSettings _settings = null!;
 
+    private WaitForSeconds? _lying;
     private Vector3 _startPosition, _target;
     private Vector3 _spitPointDefaultScale = Vector3.One;
     private Vector3 _spitParticlesStartScale = Vector3.One;
@@ -29,16 +31,30 @@ public sealed class EnemySpittProjectile : Component
     /// <summary>Where the spit lands: the player's feet when it was spat.</summary>
     public Vector3 Target => _target;
 
+    /// <summary>The splat's authored scales, read before any flight changes them.</summary>
+    protected override void Awake()
+    {
+        if (_spitPoint is null) return;
+        _spitPointDefaultScale = _spitPoint.Transform.LocalScale;
+        if (_spitPoint.Transform.ChildCount > 0) _spitParticlesStartScale = _spitPoint.Transform.GetChild(0).LocalScale;
+    }
+
     public void StartFlying(Vector3 startPosition, Vector3 target)
     {
         _startPosition = startPosition;
         _target = target;
-        if (_spitPoint is not null)
-        {
-            _spitPointDefaultScale = _spitPoint.Transform.LocalScale;
-            if (_spitPoint.Transform.ChildCount > 0) _spitParticlesStartScale = _spitPoint.Transform.GetChild(0).LocalScale;
-        }
         StartRoutine(Flying());
+    }
+
+    /// <summary>A spit back from its pool flies again: the glob shown, the splat hidden at its authored size.</summary>
+    public void OnTakenFromPool()
+    {
+        IsLanded = false;
+        _flyingParticle?.SetActive(true);
+        if (_spitPoint is null) return;
+        _spitPoint.SetActive(false);
+        _spitPoint.Transform.LocalScale = _spitPointDefaultScale;
+        if (_spitPoint.Transform.ChildCount > 0) _spitPoint.Transform.GetChild(0).LocalScale = _spitParticlesStartScale;
     }
 
     private IEnumerator Flying()
@@ -51,7 +67,7 @@ public sealed class EnemySpittProjectile : Component
             yield return null;
         }
 
-        if (_flyingParticle is not null) Destroy(_flyingParticle);
+        _flyingParticle?.SetActive(false);
         IsLanded = true;
         if (_spitPoint is null) yield break;
         var splat = _spitPoint.Transform;
@@ -67,7 +83,8 @@ public sealed class EnemySpittProjectile : Component
             yield return null;
         }
 
-        yield return new WaitForSeconds(_settings.SplatLyingTime);
+        // One wait per copy, re-armed on each of its flights.
+        yield return (_lying ??= new WaitForSeconds(0)).For(_settings.SplatLyingTime);
 
         var particles = splat.ChildCount > 0 ? splat.GetChild(0) : null;
         while (t >= 0)
@@ -78,6 +95,6 @@ public sealed class EnemySpittProjectile : Component
             if (particles is not null) particles.LocalScale = _spitParticlesStartScale * k;
             yield return null;
         }
-        Destroy(GameObject);
+        TemplatePool.Release(GameObject);
     }
 }

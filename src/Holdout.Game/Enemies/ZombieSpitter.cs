@@ -26,6 +26,7 @@ public sealed class ZombieSpitter : WalkingEnemy
     /// <summary>The spitter's own numbers (range, spits, standing), handed over by the template's builder.</summary>
     public SpitterSettings _spitter = null!;
 
+    private Projectiles.BulletFactory? _bullets;
     private Vector3 _movementVector;
     private float _shootingTimer;
     private float _afterAttackingTimer = float.NaN;
@@ -37,6 +38,12 @@ public sealed class ZombieSpitter : WalkingEnemy
 
     protected override int CoinsCount => _spitter.Coins;
     protected override int PathEveryFrames => _spitter.PathEveryFrames;
+
+    public override void Init(EnemyType thisEnemyType, EnemyWiring wiring)
+    {
+        _bullets = wiring.Bullets;
+        base.Init(thisEnemyType, wiring);
+    }
 
     protected override void Start()
     {
@@ -104,7 +111,8 @@ public sealed class ZombieSpitter : WalkingEnemy
     {
         if (_target is null || _spittProjectile is not { } template || !Host.Templates.Has(template)) return;
         var start = _spitPoint is not null ? _spitPoint.Position : Transform.Position + MathX.Up * 1.5f;
-        var spit = Host.Templates.Instantiate(template, Scene, start, Quaternion.Identity);
+        // From the scene's pools like every other shot; without a factory (a bare test scene) a fresh one.
+        var spit = _bullets?.SpawnEnemyShot(template, Scene, start) ?? Host.Templates.Instantiate(template, Scene, start, Quaternion.Identity);
         spit.GetComponent<EnemySpittProjectile>()?.StartFlying(spit.Transform.Position, _target.Position);
     }
 

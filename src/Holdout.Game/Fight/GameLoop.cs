@@ -62,7 +62,8 @@ public sealed class GameLoop : Component, IFightEnder
 
     public bool IsInFight => _isInFight;
     public int LoopCounter => _loopCounter;
-    public int LoopsAmount => _loopsAmount;
+    /// <summary>The level's number of waves; 0 on the endless island, whose waves have no last one.</summary>
+    public int LoopsAmount => _wavesController?.IsEndless == true ? 0 : _loopsAmount;
     public GameStates CurrentGameState => _currentGamestate;
     public bool IsWon { get; private set; }
     public bool IsLost { get; private set; }
@@ -77,7 +78,7 @@ public sealed class GameLoop : Component, IFightEnder
 
     private AudioSystem Audio => AudioSystem.Of(Host);
 
-    private WavesContainer CurrentWave => _wavesController!.AllWaves[_loopCounter];
+    private WavesContainer CurrentWave => _wavesController!.WaveAt(_loopCounter);
 
     /// <summary>Takes the level's collaborators from its context and enters the start state; the start-up calls it once.</summary>
     public void InitLoop(LevelContext context)
@@ -92,10 +93,10 @@ public sealed class GameLoop : Component, IFightEnder
         _playerStartPoint = player.Position;
         _isTutorialScene = sceneType == SceneType.Tutorial;
         _enemyCounter = context.EnemyCounter;
-        _loopsAmount = wavesController.AllWaves.Count;
+        _loopsAmount = wavesController.WaveCount;
         if (_loopsAmount == 0) throw new InvalidOperationException($"scene \"{Scene.Name}\" has no waves: every scene needs at least one");
 
-        _enemyCounter?.UpdateCounter(wavesController.AllWaves[0].EnemiesAmountToSpawn, CurrentWave.IsHaveBossOnThisWave);
+        _enemyCounter?.UpdateCounter(wavesController.WaveAt(0).EnemiesAmountToSpawn, CurrentWave.IsHaveBossOnThisWave);
 
         var ui = _ui = context.UI;
         _camera = context.Camera;
@@ -116,7 +117,7 @@ public sealed class GameLoop : Component, IFightEnder
         else
         {
             _playerMovement.InitPlayer(false, _camera, this, bulletFactory, context.WeaponUpgrader);
-            var first = wavesController.AllWaves[0];
+            var first = wavesController.WaveAt(0);
             ui.SetupBuildingCanvas(sceneType != SceneType.Base, !first.IsHaveWaitingCallback, CurrentWave.IsHaveBossOnThisWave);
             if (sceneType != SceneType.Base && !first.IsHaveWaitingCallback) _countdown = StartRoutine(BeforeWaveTimer());
             _isInFight = false;

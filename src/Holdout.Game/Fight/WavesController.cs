@@ -6,7 +6,8 @@ namespace Holdout.Game.Fight;
 /// <summary>
 /// The scene's ordered wave list, played one after the other by the game loop. The authoring
 /// operations resize the list and fill in counts and timings, replacing the waves they change with
-/// changed copies (the waves are shared content); the game itself never calls them.
+/// changed copies (the waves are shared content); the game itself never calls them. On the endless
+/// island the list is empty and the waves come from its growth rule, one after another without end.
 /// </summary>
 public sealed class WavesController : Component
 {
@@ -18,6 +19,25 @@ public sealed class WavesController : Component
     public float _timeToSpawn = 20;
 
     public List<WavesContainer> AllWaves = new();
+
+    /// <summary>The endless island's rule; null on a level with listed waves.</summary>
+    public EndlessRule? Endless;
+
+    private WavesContainer? _builtWave;
+    private int _builtIndex = -1;
+
+    public bool IsEndless => Endless is not null;
+
+    /// <summary>How many waves there are: the listed ones, or no end on the endless island.</summary>
+    public int WaveCount => Endless is not null ? int.MaxValue : AllWaves.Count;
+
+    /// <summary>The wave at <paramref name="index"/> (from 0): a listed one, or the rule's (built once per wave, as the loop asks often).</summary>
+    public WavesContainer WaveAt(int index)
+    {
+        if (Endless is null) return AllWaves[index];
+        if (_builtIndex != index || _builtWave is null) (_builtWave, _builtIndex) = (Endless.Wave(index + 1), index);
+        return _builtWave;
+    }
 
     /// <summary>A wave's enemies come a random gap apart: its spawn time per enemy times a factor of this span, handed over by the scene's builder.</summary>
     public FloatRange SpawnGapSpread;

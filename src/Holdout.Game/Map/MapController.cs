@@ -20,11 +20,16 @@ namespace Holdout.Game.Map;
 /// on every level not yet won, and allows travel to exactly one level: the first not won. The pointer
 /// pans it (two touches freeze it); a tap, cast as a ray through the map camera, picks a point and
 /// travels there: the figure runs to it, the screen fades and the level loads asynchronously, its switch
-/// held until the fade is done.
+/// held until the fade is done. Beside the campaign's chain stands the endless island, shown and open to
+/// travel once every entry up to the one that opens it is won (or once it has been played); it is never
+/// one of the entries, so it neither holds back the campaign's next island nor its start over.
 /// </summary>
 public sealed class MapController : Component
 {
     public List<MapPointBranch> _map = new();
+    /// <summary>The endless island's point, outside the chain, and the entry whose win opens it.</summary>
+    public MapPointBranch? _endless;
+    public string? _endlessOpensAfter;
     public EnemiesContainer _enemiesContainer = new();
     public GameObject? _fingerPrefab;
     public Camera? _camera;
@@ -55,6 +60,9 @@ public sealed class MapController : Component
 
     public MapPointBranch? Current => _currentMapPointBranch;
     public MapPointBranch? Next => _nextMapPointBranch;
+    public MapPointBranch? Endless => _endless;
+    /// <summary>Whether the endless island shows and may be travelled to, as of the map's last opening.</summary>
+    public bool IsEndlessOpen { get; private set; }
     public IReadOnlyList<MapPointCompletnessType> Completeness => _mapCompletness;
     public bool IsLoading => _isLoading;
     public bool IsBaseTutorial => _isBaseTutorial;
@@ -125,6 +133,7 @@ public sealed class MapController : Component
         }
         for (int i = 0; i < _map.Count; i++)
             _map[i].Point?.GetComponent<MapPoint>()?.ShowState(_mapCompletness[i] == MapPointCompletnessType.Passed, _map[i] == _nextMapPointBranch);
+        ShowEndless(ui);
         _ui = ui;
         _touchOffset = Vector2.Zero;
         var current = _currentMapPointBranch?.Point?.Transform;
@@ -170,6 +179,35 @@ public sealed class MapController : Component
         }
     }
 
+    /// <summary>
+    /// The endless island opens once every entry up to <see cref="_endlessOpensAfter"/> is won, and stays
+    /// open for a player who has played it (the campaign's start over forgets the wins, not the bests).
+    /// </summary>
+    private bool EndlessOpens()
+    {
+        if (_endless is null) return false;
+        if (Progress.EndlessBestWave > 0) return true;
+        int last = _map.FindIndex(e => e.SceneName == _endlessOpensAfter);
+        if (last < 0) return false;
+        for (int i = 0; i <= last; i++)
+            if (_mapCompletness[i] != MapPointCompletnessType.Passed) return false;
+        return true;
+    }
+
+    private void ShowEndless(UIPanelsController ui)
+    {
+        IsEndlessOpen = EndlessOpens();
+        var island = _endless?.Point?.Transform.Parent?.GameObject;
+        island?.SetActive(IsEndlessOpen);
+        _endless?.Point?.GetComponent<MapPoint>()?.ShowState(false, IsEndlessOpen);
+        ui.MapPanel?.ShowEndlessBest(IsEndlessOpen ? EndlessLine(Progress.EndlessBestWave, Progress.EndlessBestKills) : null);
+    }
+
+    /// <summary>The map panel's line for the open endless island.</summary>
+    public static string EndlessLine(int bestWave, int bestKills) => bestWave > 0
+        ? $"Endless island: best wave {bestWave}, {bestKills} kills"
+        : "Endless island: open. How long can you hold out?";
+
     private void StandFigure(MapPointBranch entry)
     {
         var id = _enemiesContainer.AllEnemies.FirstOrDefault(e => e.Type == entry.EnemyType)?.Prefab;
@@ -207,6 +245,7 @@ public sealed class MapController : Component
 
     public bool IsCanTravelToMap(string sceneName)
     {
+        if (IsEndlessOpen && _endless is not null && sceneName == _endless.SceneName) return true;
         if (_nextMapPointBranch is null || _map.Count < 2) return false;
         if (TutorialStageIs(0) && _nextMapPointBranch.SceneName == _map[0].SceneName && sceneName == _map[1].SceneName) return true;
         return sceneName == _nextMapPointBranch.SceneName;

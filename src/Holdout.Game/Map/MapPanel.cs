@@ -11,6 +11,9 @@ public sealed class MapPanel : UIAbstractPanel
     /// <summary>Travels to the open island without a pointer (Enter, Space or a gamepad's A while it has the focus).</summary>
     public Button? _travelButton;
 
+    /// <summary>The endless island's line (its bests), shown while the island is open.</summary>
+    public Text? _endlessBest;
+
     /// <summary>The pointing finger template of the base map tutorial.</summary>
     public GameObject? Finger;
 
@@ -24,6 +27,14 @@ public sealed class MapPanel : UIAbstractPanel
         _closeButton?.GameObject.SetActive(isFromBase);
         _goBaseButton?.GameObject.SetActive(!isFromBase);
         (_travelButton ?? (isFromBase ? _closeButton : _goBaseButton))?.Focus();
+    }
+
+    /// <summary>Shows <paramref name="line"/> as the endless island's line, or hides the line for null.</summary>
+    public void ShowEndlessBest(string? line)
+    {
+        if (_endlessBest is null) return;
+        _endlessBest.GameObject.SetActive(line is not null);
+        if (line is not null) _endlessBest.Value = line;
     }
 
     public void TurnOffAllButtons()

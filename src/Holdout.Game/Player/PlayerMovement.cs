@@ -51,6 +51,7 @@ public sealed class PlayerMovement : Component
     private CameraFollower? _camFollower;
     private Animator? _anim;
     private Rigidbody? _rb;
+    private Island? _island;
     private Collider? _collider;
     private Vector3 _weaponStartPoint;
     private Vector3 _leftShoulderTargetStartPoint, _rightShoulderTargetStartPoint;
@@ -272,6 +273,24 @@ public sealed class PlayerMovement : Component
         if (_isCanMove && _isRunning)
             _rb.AddForce(new Vector3(normalizedDirection.X, 0, normalizedDirection.Y) * (_movementSpeedData.ValueAt(Services.PlayerProgress.Of(Host).UpgradeLevel(UpgradeType.MovementSpeed)) / _settings.MovementSpeedDivisor), ForceMode.VelocityChange);
         _rb.AddForce(new Vector3(0, -1, 0) * _settings.GravityPower, ForceMode.VelocityChange);
+        HoldOnIsland();
+    }
+
+    /// <summary>
+    /// A crowd pressing hard enough squeezes the player's body through the shore's thin walls, and past
+    /// them there is no ground: the player would fall out of the fight for good (out of every enemy's
+    /// reach, the gun with no one left in range). A body found past the ground's edge is put back on it.
+    /// </summary>
+    private void HoldOnIsland()
+    {
+        _island ??= LevelContext.Of(Scene)?.Island;
+        if (_rb is null || _island is null || !Exists(_island)) return;
+        var here = _rb.Position;
+        var held = _island.HoldOnGround(here);
+        if (held == here && here.Y > -0.5f) return;
+        if (held.Y < 0) held.Y = 0;
+        Transform.Position = held;
+        _rb.Velocity = Vector3.Zero;
     }
 
     protected override void LateUpdate()

@@ -5,7 +5,8 @@ namespace Holdout.Game.Projectiles;
 /// <summary>
 /// Makes every shot of the scene: takes the weapon's projectile from the scene's pool at the shooting
 /// point and hands it the weapon's data and level. Projectiles and their muzzle flashes go back to the pool when
-/// they are done, so a steady fight builds none.
+/// they are done, so a steady fight builds none. The enemies' shots (a spitter's spit) come from the same
+/// pools.
 /// </summary>
 public sealed class BulletFactory
 {
@@ -31,4 +32,13 @@ public sealed class BulletFactory
         projectile.Marks = Marks;
         projectile.Init(weaponData, level, weaponData.IsHaveDirectionalParticle, direction, shootingPoint);
     }
+
+    /// <summary>An enemy's shot of <paramref name="template"/> at <paramref name="at"/>, from the pool; it releases itself when done.</summary>
+    public GameObject SpawnEnemyShot(TemplateId template, Scene scene, Vector3 at)
+    {
+        EnemyShotsSpawned++;
+        return _pool.Take(template, scene, at, Quaternion.Identity);
+    }
+
+    public int EnemyShotsSpawned { get; private set; }
 }

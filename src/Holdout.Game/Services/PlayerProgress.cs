@@ -356,6 +356,31 @@ public sealed class PlayerProgress
         foreach (var name in sceneNames) _store.DeleteKey(LevelPassedKey(name));
     });
 
+    // ---- The endless island ----
+
+    /// <summary>The furthest wave an endless run has reached (0: never played); a damaged save's negative reads as 0.</summary>
+    public int EndlessBestWave => Math.Max(0, _store.GetInt(PrefsContainer.ENDLESS_BEST_WAVE));
+
+    /// <summary>The most kills of one endless run.</summary>
+    public int EndlessBestKills => Math.Max(0, _store.GetInt(PrefsContainer.ENDLESS_BEST_KILLS));
+
+    /// <summary>
+    /// Notes an ended endless run: each best grows to the run's figure if the run beat it and never
+    /// shrinks, the two in one step. Returns whether either best grew.
+    /// </summary>
+    public bool RecordEndlessRun(int wave, int kills)
+    {
+        int bestWave = EndlessBestWave, bestKills = EndlessBestKills;
+        bool waveBeaten = wave > bestWave, killsBeaten = kills > bestKills;
+        if (!waveBeaten && !killsBeaten) return false;
+        _store.Commit(() =>
+        {
+            if (waveBeaten) _store.SetInt(PrefsContainer.ENDLESS_BEST_WAVE, wave);
+            if (killsBeaten) _store.SetInt(PrefsContainer.ENDLESS_BEST_KILLS, kills);
+        });
+        return true;
+    }
+
     // ---- Vibration ----
 
     /// <summary>The player's vibration switch as saved: on unless it was switched off.</summary>

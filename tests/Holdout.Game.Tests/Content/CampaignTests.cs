@@ -27,7 +27,10 @@ public class CampaignTests
             d.Map.Entries.AddRange(entries.Select(e => new MapEntry(e, EnemyType.SlowStrong)));
         });
         Assert.Equal(["Loading", "Base", "Tutorial", .. levels], host.Scenes.BuildList.Select(d => d.Name));
-        foreach (var unused in Shipped.Levels.Keys.Except(entries).Except(["Base", "Tutorial"])) Assert.False(host.Scenes.Exists(unused), unused);
+        // The endless island is the map's too, beside the entries, and loads by name outside the build list.
+        Assert.True(host.Scenes.Exists("Endless"));
+        Assert.DoesNotContain("Endless", host.Scenes.BuildList.Select(d => d.Name));
+        foreach (var unused in Shipped.Levels.Keys.Except(entries).Except(["Base", "Tutorial", "Endless"])) Assert.False(host.Scenes.Exists(unused), unused);
     }
 
     [Theory]

@@ -62,6 +62,8 @@ public class IslandContrastTests
             kinds.AddRange(wave.Waves.Select(w => w.Type));
             if (wave.IsHaveBossOnThisWave) kinds.Add(wave.BossType);
         }
+        // The endless island's waves come from its rule: every kind and boss it may send.
+        if (layout.Endless is { } rule) kinds.AddRange(rule.Kinds.Select(k => k.Type).Concat(rule.Bosses));
         foreach (var kind in kinds.Distinct()) yield return (kind.ToString(), EnemyColours(kind));
         foreach (var skin in Enum.GetValues<PlayerSkins>())
         {

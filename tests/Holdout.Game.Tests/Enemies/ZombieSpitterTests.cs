@@ -44,19 +44,26 @@ public class ZombieSpitterTests
         player.GetComponent<Holdout.Engine.Physics.Rigidbody>()!.Velocity = Vector3.Zero;
     }
 
-    /// <summary>Runs frames and returns each new spit with the game time it appeared.</summary>
-    private static List<(float Time, EnemySpittProjectile Spit)> Spits(GameHost host, float seconds, Action<float>? eachFrame = null)
+    /// <summary>
+    /// Runs frames and returns each new spit with the game time it appeared and where it was aimed. Spits
+    /// come back from a pool, so a new one is a spit seen in flight that was not in flight the frame before.
+    /// </summary>
+    private static List<(float Time, Vector3 Target, EnemySpittProjectile Spit)> Spits(GameHost host, float seconds, Action<float>? eachFrame = null)
     {
-        var seen = new HashSet<EnemySpittProjectile>();
-        var spits = new List<(float, EnemySpittProjectile)>();
+        var flying = new HashSet<EnemySpittProjectile>();
+        var spits = new List<(float, Vector3, EnemySpittProjectile)>();
         float t = 0;
         for (int i = 0; i < seconds * 60; i++)
         {
             host.RunFrame(Frame);
             t += Frame;
             eachFrame?.Invoke(t);
-            foreach (var s in host.Scenes.FindObjectsOfType<EnemySpittProjectile>())
-                if (seen.Add(s)) spits.Add((t, s));
+            foreach (var s in host.Scenes.FindObjectsOfType<EnemySpittProjectile>(includeInactive: true))
+            {
+                bool inFlight = s.GameObject.ActiveInHierarchy && !s.IsLanded;
+                if (inFlight && flying.Add(s)) spits.Add((t, s.Target, s));
+                else if (!inFlight) flying.Remove(s);
+            }
         }
         return spits;
     }
@@ -76,8 +83,8 @@ public class ZombieSpitterTests
         // The first spit at once: the attack clip's hit frame, a little more than half a second in.
         Assert.InRange(spits[0].Time, 0.5f, 1.0f);
         for (int i = 1; i < spits.Count; i++) Assert.InRange(spits[i].Time - spits[i - 1].Time, 2f - 2 * Frame, 2f + 2 * Frame);
-        Assert.True(Vector3.Distance(Flat(spits[0].Spit.Target), Vector3.Zero) < 0.05f);
-        Assert.True(Vector3.Distance(Flat(spits[^1].Spit.Target), new Vector3(-1, 0, 2)) < 0.05f);
+        Assert.True(Vector3.Distance(Flat(spits[0].Target), Vector3.Zero) < 0.05f);
+        Assert.True(Vector3.Distance(Flat(spits[^1].Target), new Vector3(-1, 0, 2)) < 0.05f);
         // The spitter stood where it was and kept facing the player.
         Assert.False(spitter.IsMoving);
         var toPlayer = Vector3.Normalize(Flat(player.Transform.Position - spitter.Transform.Position));
@@ -100,12 +107,35 @@ public class ZombieSpitterTests
         host.RunFrames(16);
         Assert.True(spit.IsLanded);
         Assert.True(splat.ActiveSelf);
-        Assert.False(Holdout.Engine.Scenes.EngineObject.Exists(spit._flyingParticle));
-        // Grown in a quarter second, lying 3 s, shrinking about half a second: gone a little over 4.25 s after the spit.
+        Assert.False(spit._flyingParticle!.ActiveSelf);
+        // Grown in a quarter second, lying 3 s, shrinking about half a second: back in its pool a little
+        // over 4.25 s after the spit.
         host.RunFrames(60 * 3 + 30);
-        Assert.True(Holdout.Engine.Scenes.EngineObject.Exists(spit));
+        Assert.True(spit.GameObject.ActiveSelf);
         host.RunFrames(60);
-        Assert.False(Holdout.Engine.Scenes.EngineObject.Exists(spit));
+        Assert.True(Holdout.Engine.Scenes.TemplatePool.IsParked(spit.GameObject));
+    }
+
+    [Fact]
+    public void Spits_come_back_from_the_pool_and_a_reused_one_flies_and_splats_as_a_new_one()
+    {
+        var (host, _, _) = Spitter(new Vector3(-6, 0, 0));
+        var spits = Spits(host, 13);
+        // One every two seconds, each out of play some 4.75 s later: three copies carry them all.
+        Assert.InRange(spits.Count, 6, 7);
+        Assert.InRange(spits.Select(s => s.Spit).Distinct().Count(), 1, 3);
+        Assert.Equal(spits.Count, TestWorld.Startup(host).Context.Bullets!.EnemyShotsSpawned);
+
+        // The latest one is a reused copy: hidden splat in flight, then landed, grown to full size, poisoning where it fell.
+        var (_, target, spit) = spits[^1];
+        Assert.Contains(spits.Take(spits.Count - 1), s => ReferenceEquals(s.Spit, spit));
+        Assert.True(host.RunUntil(() => spit.IsLanded, 60));
+        Assert.True(spit._flyingParticle is null || !spit._flyingParticle.ActiveSelf);
+        host.RunFrames(30);
+        var splat = spit._spitPoint!;
+        Assert.True(splat.ActiveSelf);
+        Assert.True(Vector3.Distance(Flat(splat.Transform.Position), Flat(target)) < 0.05f);
+        Assert.True(splat.Transform.LocalScale.X > 0.9f, $"{splat.Transform.LocalScale}");
     }
 
     [Fact]

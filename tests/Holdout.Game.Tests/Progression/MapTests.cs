@@ -183,7 +183,7 @@ public class MapTests
         host.Services.Add(data);
         var ex = Assert.Throws<ContentException>(() => Holdout.Game.Content.GameContent.Register(host));
         Assert.Equal("levels/Level99.json: no level is named \"Level99\" and map.json: Entries[11].SceneName needs it " +
-            "(levels found: Base, Level1, Level10, Level2, Level3, Level4, Level5, Level6, Level7, Level8, Level9, Tutorial)", ex.Message);
+            "(levels found: Base, Endless, Level1, Level10, Level2, Level3, Level4, Level5, Level6, Level7, Level8, Level9, Tutorial)", ex.Message);
     }
 
     [Fact]

@@ -56,6 +56,12 @@ public static class FightingLevelScene
         var systems = scene.CreateObject("GameSystems");
         var waves = systems.AddComponent(new WavesController { SpawnGapSpread = data.Designer.SpawnGapSpread });
         waves.AllWaves.AddRange(layout.Waves);
+        EndlessRun? endlessRun = null;
+        if (layout.Endless is { } endless)
+        {
+            waves.Endless = endless;
+            endlessRun = systems.AddComponent<EndlessRun>();
+        }
         var sceneLoader = systems.AddComponent(new SceneLoader { _preloaderScenesCount = GameContent.PreloaderScenesCount, _tutorialScenesCount = GameContent.TutorialScenesCount });
         var upgrader = systems.AddComponent(new WeaponUpgrader { _allWeapons = data.Weapons });
         var wallet = systems.AddComponent(BuildWallet(scene, data, layout));
@@ -132,6 +138,7 @@ public static class FightingLevelScene
             BaseStartup = baseStartup,
             GroundMarks = marks,
             Island = island,
+            EndlessRun = endlessRun,
         };
         context.SpawnPoints.AddRange(spawnPoints);
         foreach (var placed in mineables.Concat(sites)) context.AddPlaced(placed);
@@ -151,7 +158,7 @@ public static class FightingLevelScene
     {
         bool round = stretch >= 1;
         var island = scene.CreateObject("Island");
-        var walkableIsland = island.AddComponent(new Island { WalkableRadius = walkable * stretch });
+        var walkableIsland = island.AddComponent(new Island { WalkableRadius = walkable * stretch, HalfLengthX = walkable });
         var ground = Parts.Child(scene, island.Transform, "GroundCollider", Vector3.Zero);
         ground.Layer = GameLayer.Ground;
         if (round) ground.AddComponent(new CylinderCollider { Radius = walkable, Height = 1f, Center = new Vector3(0, -0.5f, 0), SharedMaterial = materials.Ground });

@@ -94,6 +94,7 @@ public static class MinimapScene
                 }
         }
         for (int i = 0; i + 1 < branches.Count; i++) branches[i].NextPoint = branches[i + 1].Point!.Transform;
+        var endless = data.Map.Endless is { } e ? BuildEndlessIsland(scene, root, data, e, branches) : null;
 
         var figure = scene.Host.Templates.Instantiate(TemplateNames.PlayerSkin(PlayerSkins.Default), scene, Origin, Quaternion.Identity);
         figure.Name = "MapFigure";
@@ -123,11 +124,59 @@ public static class MinimapScene
         foreach (var type in Enum.GetValues<EnemyType>()) container.AllEnemies.Add(new EnemyPrefabTypeMap(type, TemplateNames.Enemy(type)));
         var controller = root.AddComponent(new MapController
         {
-            _map = branches, _enemiesContainer = container, _camera = camera, _cameraBounds = box, _centerStartTransform = start.Transform,
+            _map = branches, _endless = endless, _endlessOpensAfter = data.Map.Endless?.OpensAfter, _enemiesContainer = container, _camera = camera, _cameraBounds = box, _centerStartTransform = start.Transform,
             _playerAnimator = animator, _movementSpeed = data.Map.MovementSpeed, _maxDistanceToAction = data.Map.MaxDistanceToAction,
             _cameraSwipeMovementSmooth = data.Map.CameraSwipeMovementSmooth, _isMoveCameraHorizontally = data.Map.IsMoveCameraHorizontally,
         });
         // The level that loads the map beside itself takes its controller from here.
         scene.Services.Add(controller);
+    }
+
+    /// <summary>
+    /// The endless island: off to the side of the chain, level with the entry that opens it, a little
+    /// larger, in its level's colours, with a dark spire and a ring of stones; its stepping stones lead
+    /// from that entry. Hidden until the map opens it.
+    /// </summary>
+    private static MapPointBranch BuildEndlessIsland(Scene scene, GameObject root, GameData data, MapEndlessEntry entry, List<MapPointBranch> branches)
+    {
+        int after = Math.Max(0, data.Map.Entries.FindIndex(x => x.SceneName == entry.OpensAfter));
+        var from = branches[after].Point!.Transform.Position;
+        var at = Origin + new Vector3(from.X - Origin.X > 0 ? -11f : 11f, 0, after * EntrySpacing + EntrySpacing / 2);
+        var island = scene.CreateObject("Island " + entry.SceneName);
+        island.Transform.Position = at;
+        island.Layer = GameLayer.MapGround;
+        var look = data.Levels.TryGetValue(entry.SceneName, out var level) ? level.Look : new IslandLook();
+        var name = entry.SceneName;
+        var disc = new Vector3(1.3f, 1, 1.3f);
+        Parts.Part(scene, island.Transform, "Shallows", Mesh.Cylinder, new Material(Material.StandardShader, look.ShallowSea, "Map Shallows " + name), new Vector3(0, -0.28f, 0), new Vector3(7f, 0.1f, 7f) * disc);
+        Parts.Part(scene, island.Transform, "Beach", Mesh.Cylinder, new Material(Material.StandardShader, look.Sand, "Map Beach " + name), new Vector3(0, -0.2f, 0), new Vector3(5.6f, 0.3f, 5.6f) * disc);
+        Parts.Part(scene, island.Transform, "Grass", Mesh.Cylinder, new Material(Material.StandardShader, look.Grass, "Map Grass " + name), new Vector3(0, 0f, 0), new Vector3(4.6f, 0.2f, 4.6f) * disc);
+        island.AddComponent(new CylinderCollider { Radius = 2.8f * disc.X, Height = 0.5f, Center = new Vector3(0, -0.1f, 0) });
+        // A dark spire glowing at its tip, and standing stones round the pad: the island of the endless fight.
+        var ember = new Material(Material.StandardShader, look.Flower, "Map Ember " + name);
+        ember.SetFloat("_Emission", 0.9f);
+        Parts.Part(scene, island.Transform, "Spire", Mesh.Cylinder, new Material(Material.StandardShader, look.Rock, "Map Spire " + name), new Vector3(0, 1.2f, 1.9f), new Vector3(0.9f, 2.4f, 0.9f));
+        Parts.Part(scene, island.Transform, "SpireTip", Mesh.Sphere, ember, new Vector3(0, 2.5f, 1.9f), new Vector3(0.7f, 0.7f, 0.7f));
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.Tau / 6 + 0.3f;
+            Parts.Part(scene, island.Transform, "Stone", Mesh.Cube, new Material(Material.StandardShader, look.Rock, "Map Standing Stone"), new Vector3(MathF.Sin(a) * 2.3f, 0.4f, MathF.Cos(a) * 2.3f - 0.6f), new Vector3(0.3f, 0.8f, 0.3f));
+        }
+
+        var point = Parts.Child(scene, island.Transform, "Point " + name, new Vector3(0, 0.1f, -0.6f));
+        point.Layer = GameLayer.MapPoint;
+        point.AddComponent(new CylinderCollider { Radius = 1.8f, Height = 2.5f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+        Parts.Part(scene, point.Transform, "Pad", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.25f, 0.22f, 0.24f), "Map Endless Pad"), Vector3.Zero, new Vector3(1.6f, 0.08f, 1.6f));
+        var open = Parts.Child(scene, point.Transform, "OpenMark", Vector3.Zero);
+        Parts.Part(scene, open.Transform, "Glow", Mesh.Cylinder, ember, new Vector3(0, 0.1f, 0), new Vector3(2.6f, 0.05f, 2.6f));
+        Parts.Part(scene, open.Transform, "GlowCore", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.2f, 0.1f, 0.08f), "Map Endless Core"), new Vector3(0, 0.12f, 0), new Vector3(1.9f, 0.05f, 1.9f));
+        point.AddComponent(new MapPoint { _sceneName = name, _openMark = open });
+        for (int k = 1; k <= 3; k++)
+        {
+            var stone = Vector3.Lerp(from, point.Transform.Position, k / 4f);
+            Parts.Part(scene, island.Transform, "Step", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.45f, 0.42f, 0.44f), "Map Endless Step"), stone - at + new Vector3(0, -0.1f, 0), new Vector3(0.8f, 0.12f, 0.8f));
+        }
+        island.SetActive(false);
+        return new MapPointBranch { SceneName = name, Point = point, EnemyType = EnemyType.CREO_Hellbound };
     }
 }

@@ -36,8 +36,11 @@ public static class ProgressionUiBuilder
         Corner(travel, new Vector2(0.5f, 0), new Vector2(0, 70));
         var hint = Label(rt, "Hint", "Tap the glowing island to travel", 28, new Vector2(700, 44), Color.White);
         ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(700, 44));
+        var endless = Label(rt, "EndlessBest", "", 26, new Vector2(700, 40), new Color(1f, 0.72f, 0.5f));
+        ((RectTransform)endless.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -84), new Vector2(700, 40));
+        endless.GameObject.SetActive(false);
         var finger = Finger(rt);
-        return rt.GameObject.AddComponent(new MapPanel { _closeButton = close, _goBaseButton = toBase, _travelButton = travel, Finger = finger });
+        return rt.GameObject.AddComponent(new MapPanel { _closeButton = close, _goBaseButton = toBase, _travelButton = travel, _endlessBest = endless, Finger = finger });
     }
 
     private static void Corner(Button b, Vector2 anchor, Vector2 position) =>
