@@ -230,7 +230,7 @@ public static class CommandLine
         host.Services.Add(folders);
         host.Services.Add(settings);
         SettingsBinding.Attach(host, settings.Settings);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, Novice = run.Novice, Difficulty = run.Difficulty, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -338,7 +338,9 @@ public static class CommandLine
           --seconds S              stop after S seconds of game time
           --autoplay [MODE]        a built-in bot plays the game, shopping in the base between levels;
                                    "no-shopping": the same bot, never buying anything;
+                                   "novice": a first-time player's slow, plain play;
                                    "monkey": presses, drags and keys at random instead
+          --difficulty NAME        relaxed, normal or hard for this run, whatever the settings say
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scenes keep alive (default 300, at most 50000)
@@ -375,6 +377,7 @@ public static class CommandLine
         public readonly Option<string?> Seconds = new("--seconds");
         public readonly Option<string?> Autoplay = new("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         public readonly Option<string?> Content = new("--content");
+        public readonly Option<string?> Difficulty = new("--difficulty");
         public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
@@ -404,7 +407,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Developer, Content, Seed, Enemies, Threads, Towers, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Difficulty, Developer, Content, Seed, Enemies, Threads, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, CheckContent, ShowVersion, Help })
                 root.Options.Add(opt);
             foreach (var opt in new Option[] { Record, Replay, BugReport }) root.Options.Add(opt);
@@ -449,7 +452,7 @@ public static class CommandLine
             string? content = p.GetValue(Content);
             if (content is { Length: 0 }) throw new UsageException("--content: needs a folder");
             var autoplay = AutoplayMode.None;
-            bool botShops = true;
+            bool botShops = true, novice = false;
             if (p.GetResult(Autoplay) is not null)
             {
                 var mode = p.GetValue(Autoplay);
@@ -457,9 +460,11 @@ public static class CommandLine
                 {
                     null or "" => (AutoplayMode.Player, true),
                     "no-shopping" => (AutoplayMode.Player, false),
+                    "novice" => (AutoplayMode.Player, true),
                     "monkey" => (AutoplayMode.Monkey, true),
-                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot), \"no-shopping\" or \"monkey\", got \"{mode}\""),
+                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot), \"no-shopping\", \"novice\" or \"monkey\", got \"{mode}\""),
                 };
+                novice = mode == "novice";
             }
 
             var run = new RunOptions
@@ -474,6 +479,15 @@ public static class CommandLine
                 Report = report,
                 Autoplay = autoplay,
                 BotShops = botShops,
+                Novice = novice,
+                Difficulty = p.GetValue(Difficulty) switch
+                {
+                    null => null,
+                    "relaxed" => Holdout.Engine.Settings.Difficulty.Relaxed,
+                    "normal" => Holdout.Engine.Settings.Difficulty.Normal,
+                    "hard" => Holdout.Engine.Settings.Difficulty.Hard,
+                    var d => throw new UsageException($"--difficulty: expected relaxed, normal or hard, got \"{d}\""),
+                },
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,

@@ -19,6 +19,11 @@ public sealed record RunOptions
 
     /// <summary>Whether the playing bot buys in the base's shops (--autoplay no-shopping: never).</summary>
     public bool BotShops { get; init; } = true;
+    /// <summary>--autoplay novice: the playing bot plays as a first-time player would.</summary>
+    public bool Novice { get; init; }
+
+    /// <summary>--difficulty: this run's difficulty, or null for the settings'.</summary>
+    public Holdout.Engine.Settings.Difficulty? Difficulty { get; init; }
     public string? ContentDir { get; init; }
     public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;

@@ -28,6 +28,7 @@ public sealed class GameSettings
     private float _uiScale = 1f;
     private bool _pauseOnFocusLoss = true;
     private bool _showFps;
+    private Difficulty _difficulty = Difficulty.Normal;
 
     public GameSettings()
     {
@@ -66,6 +67,9 @@ public sealed class GameSettings
 
     /// <summary>Shows the frame-rate and frame-time overlay.</summary>
     public bool ShowFps { get => _showFps; set => Set(ref _showFps, value, "show_fps"); }
+
+    /// <summary>How hard the enemies are (their health and damage are scaled by factors from the game's content).</summary>
+    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal, "difficulty"); }
 
     /// <summary>The keys for walking and for starting the fight.</summary>
     public KeyBindings Keys { get; } = new();

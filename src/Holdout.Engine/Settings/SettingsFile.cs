@@ -220,6 +220,7 @@ public sealed class SettingsFile
                 (s, v) => s.UiScale = Number(v, GameSettings.MinUiScale, GameSettings.MaxUiScale)),
             new("pause_on_focus_loss", "on or off", s => OnOff(s.PauseOnFocusLoss), (s, v) => s.PauseOnFocusLoss = Switch(v)),
             new("show_fps", "on or off", s => OnOff(s.ShowFps), (s, v) => s.ShowFps = Switch(v)),
+            new("difficulty", "relaxed, normal or hard", s => s.Difficulty.ToString().ToLowerInvariant(), (s, v) => s.Difficulty = Level(v)),
         };
         foreach (var action in Enum.GetValues<InputAction>())
             list.Add(new(KeyName(action), "a key name (W, Up, Space, Enter, F5, ...)", s => s.Keys[action].ToString(), (s, v) => s.Keys[action] = KeyOf(v)));
@@ -258,6 +259,14 @@ public sealed class SettingsFile
         "borderless" => WindowMode.Borderless,
         "fullscreen" => WindowMode.Fullscreen,
         _ => throw new FormatException("expected windowed, borderless or fullscreen"),
+    };
+
+    private static Difficulty Level(string v) => v.ToLowerInvariant() switch
+    {
+        "relaxed" => Difficulty.Relaxed,
+        "normal" => Difficulty.Normal,
+        "hard" => Difficulty.Hard,
+        _ => throw new FormatException("expected relaxed, normal or hard"),
     };
 
     private static Key KeyOf(string v)

@@ -11,6 +11,12 @@ public sealed record LaunchOptions
     /// <summary>Whether the playing bot buys in the base's shops between levels.</summary>
     public bool BotShops { get; init; } = true;
 
+    /// <summary>--difficulty: the difficulty this run plays at whatever the settings say, or null for the settings'.</summary>
+    public Holdout.Engine.Settings.Difficulty? Difficulty { get; init; }
+
+    /// <summary>The novice bot's way of playing instead of the playing bot's (<c>--autoplay novice</c>).</summary>
+    public bool Novice { get; init; }
+
     /// <summary>How many enemies the "Stress" scene keeps alive.</summary>
     public int StressEnemies { get; init; } = 300;
 

@@ -153,4 +153,11 @@ public sealed class DesignerValues
 
     /// <summary>A wave's enemies come a random gap apart: the wave's spawn time per enemy times a factor of this span.</summary>
     public required FloatRange SpawnGapSpread;
+
+    /// <summary>The enemies' factors at each difficulty other than Normal (which is always 1 and 1).</summary>
+    public Dictionary<Holdout.Engine.Settings.Difficulty, DifficultyFactors> Difficulty = new();
+
+    /// <summary>The factors of <paramref name="difficulty"/>: Normal's, when the content gives none for it.</summary>
+    public DifficultyFactors FactorsFor(Holdout.Engine.Settings.Difficulty difficulty) =>
+        Difficulty.TryGetValue(difficulty, out var f) ? f : DifficultyFactors.Normal;
 }

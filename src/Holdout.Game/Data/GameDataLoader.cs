@@ -273,6 +273,9 @@ public static class GameDataLoader
         _ => (new FloatRange(0.25f, 10), new FloatRange(0, 1)),
     };
 
+    /// <summary>The range of a difficulty's factor on enemy health or damage.</summary>
+    public const float MinDifficultyFactor = 0.1f, MaxDifficultyFactor = 10f;
+
     /// <summary>The physics materials designer.json must give, by what carries them.</summary>
     public static readonly string[] PhysicsMaterialNames = ["Ground"];
 
@@ -428,6 +431,19 @@ public static class GameDataLoader
             fr.NoOtherFields();
         }
         m.NoOtherFields();
+        // Normal is the content as authored; the other difficulties scale the enemies' health and damage.
+        if (root.TryObject(nameof(DesignerValues.Difficulty), out var diff))
+        {
+            foreach (var level in new[] { Holdout.Engine.Settings.Difficulty.Relaxed, Holdout.Engine.Settings.Difficulty.Hard })
+            {
+                if (!diff.TryObject(level.ToString(), out var lf)) continue;
+                d.Difficulty[level] = new DifficultyFactors(
+                    lf.Float(nameof(DifficultyFactors.Health), MinDifficultyFactor, MaxDifficultyFactor),
+                    lf.Float(nameof(DifficultyFactors.Damage), MinDifficultyFactor, MaxDifficultyFactor));
+                lf.NoOtherFields();
+            }
+            diff.NoOtherFields();
+        }
         root.NoOtherFields();
         return d;
     }

@@ -21,7 +21,7 @@ public sealed class SpitDamager : Component, ITriggerEnterHandler, ITriggerExitH
     {
         if (other.GameObject.Tag != "Player" || other.GetComponent<IContiniousDamage>() is not { } target) return;
         _inside.Add((other, target));
-        target.StartDamage(_damage);
+        target.StartDamage(_damage * EnemyDifficulty.Of(Host).Damage);
     }
 
     public void OnTriggerExit(Collider other)

@@ -111,7 +111,7 @@ public abstract class WalkingEnemy : Enemy
         _mesh = _body.First ?? _mesh;
         _resFactory = wiring.Drops;
         if (camera is not null) _hpBar?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Enemy, _settings.IsShowHPBar, 0);
-        _health?.InitHealth(_enemyData.Health, this, _hpBar, _hitParticle, wiring.UI);
+        _health?.InitHealth(_enemyData.Health * EnemyDifficulty.Of(Host).Health, this, _hpBar, _hitParticle, wiring.UI);
         if (_health is not null) _health.OnDamaged += GetDamage;
         _target = wiring.Target;
         SetArmsLayer();
@@ -296,7 +296,7 @@ public abstract class WalkingEnemy : Enemy
     {
         _hpBar?.RecreateSlider();
         _hpBar?.GameObject.SetActive(false);
-        _health?.RefreshHealth(_enemyData.Health);
+        _health?.RefreshHealth(_enemyData.Health * EnemyDifficulty.Of(Host).Health);
         _deathT = float.NaN;
         _body.SetGrey(false);
         _body.FlashUntil(float.NegativeInfinity);
