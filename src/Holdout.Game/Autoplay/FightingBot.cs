@@ -26,8 +26,8 @@ public sealed class FightingBot : Component
     /// <summary>Splats within this distance push the bot off.</summary>
     public float SplatAvoidance = 3f;
 
-    /// <summary>Seconds the bot spends in each building phase before it presses the button.</summary>
-    public float BuildingPause = 1.5f;
+    /// <summary>How this bot plays (its reaction time, whether it kites, how long it waits before a wave).</summary>
+    public BotProfile? Profile;
 
     private Startup? _startup;
     private UIPanelsController? _ui;
@@ -40,6 +40,8 @@ public sealed class FightingBot : Component
     private float _buildingTime;
     private Vector2 _wander;
     private float _wanderTimer;
+    private float _decisionTimer;
+    private Vector2 _decision;
 
     public int ButtonPresses { get; private set; }
 
@@ -56,6 +58,7 @@ public sealed class FightingBot : Component
 
     protected override void Update()
     {
+        Profile ??= BotProfile.Of(Host);
         _startup ??= LevelContext.Of(Scene)?.GameLoop.GetComponent<Startup>();
         if (_startup is null || !_startup.IsWired) return;
         _ui ??= _startup.Context.UI;
@@ -80,7 +83,7 @@ public sealed class FightingBot : Component
         if (building && _ui is not null && _ui.IsFightingButtonShown)
         {
             _buildingTime += Time.DeltaTime;
-            if (_buildingTime >= BuildingPause)
+            if (_buildingTime >= Profile.BuildingPause)
             {
                 _buildingTime = 0;
                 var button = _ui._fightingButton?.GetComponent<Holdout.Engine.UI.Button>();
@@ -98,6 +101,18 @@ public sealed class FightingBot : Component
 
     private void Steer(Vector3 p)
     {
+        // A slow player keeps walking as it last decided until its reaction catches up.
+        if (Profile!.ReactionDelay > 0)
+        {
+            _decisionTimer -= Time.DeltaTime;
+            if (_decisionTimer > 0)
+            {
+                Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, _decision.X);
+                Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, _decision.Y);
+                return;
+            }
+            _decisionTimer = Profile.ReactionDelay;
+        }
         var away = Vector2.Zero;
         int near = 0;
         // A short gun (the shotgun reaches 6) has to let the enemies come into its reach before it backs off.
@@ -105,6 +120,7 @@ public sealed class FightingBot : Component
         float threat = reach > 0 ? MathF.Min(ThreatRadius, reach - 1.5f) : ThreatRadius;
         threat = MathF.Max(threat, 2.5f);
         Host.Physics.OverlapSphere(p, threat, _near, LayerMask.FromLayers(GameLayer.Enemy), QueryTriggers.Ignore);
+        float nearest = float.MaxValue;
         foreach (var body in _near)
         {
             var enemy = body.GetComponent<Enemy>();
@@ -114,7 +130,13 @@ public sealed class FightingBot : Component
             float len = d.Length();
             if (len > threat || len < 1e-3f) continue;
             near++;
-            away += d / (len * len);
+            if (Profile.Kites) away += d / (len * len);
+            else if (len < nearest)
+            {
+                // Straight away from the nearest one only, as someone who sees just the enemy in front of them.
+                nearest = len;
+                away = d / len;
+            }
         }
 
         float radius = _island?.WalkableRadius ?? 15f;
@@ -142,11 +164,12 @@ public sealed class FightingBot : Component
         else
         {
             var dir = away.LengthSquared() > 1e-8f ? Vector2.Normalize(away) : Vector2.Zero;
-            move = dir + inland + tangent * (fromCenter > radius - ShoreMargin ? 0.8f : 0.2f);
+            move = dir + inland + (Profile.Kites ? tangent * (fromCenter > radius - ShoreMargin ? 0.8f : 0.2f) : Vector2.Zero);
         }
         move += AvoidObstacles(p, move) + AvoidSplats(p);
         if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
         if (move.Length() < 0.55f && near > 0 && move.LengthSquared() > 1e-6f) move = Vector2.Normalize(move) * 0.6f;
+        _decision = move;
         Input.OverrideAxis(PlayerMovement.HORIZONTAL_AXIS, move.X);
         Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, move.Y);
     }

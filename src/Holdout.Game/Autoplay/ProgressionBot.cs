@@ -156,6 +156,13 @@ public sealed class ProgressionBot : Component
                 var now = upgrader?.GetProgress(weapon);
                 var button = box.BuyButton is { } b && b.GameObject.ActiveInHierarchy ? b : box.UpgradeButton;
                 if (now is not { } data || button is null || !button.IsInteractable()) continue;
+                if (!BotProfile.Of(Host).WeighsWeapons)
+                {
+                    // The first thing on offer it can pay for, stronger or not.
+                    best = (button, data.GetCurrentCost());
+                    bestBox = box;
+                    break;
+                }
                 float after = ShopPlanner.Strength(data.Data, data.Level + 1);
                 if (after > bestStrength || (after == bestStrength && best is not null && data.GetCurrentCost() < best.Value.Price))
                 {
