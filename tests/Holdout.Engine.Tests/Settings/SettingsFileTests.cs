@@ -43,6 +43,7 @@ public class SettingsFileTests
         first.UiScale = 1.25f;
         first.PauseOnFocusLoss = false;
         first.ShowFps = true;
+        first.Difficulty = Difficulty.Hard;
         first.Keys[InputAction.MoveUp] = Key.I;
         first.Keys[InputAction.MoveLeft] = Key.Alpha4;
         first.Keys[InputAction.Fight] = Key.F5;
@@ -52,6 +53,7 @@ public class SettingsFileTests
         Assert.Equal(SettingsFile.Format(first), SettingsFile.Format(again.Settings));
         Assert.Equal(Key.Alpha4, again.Settings.Keys[InputAction.MoveLeft]);
         Assert.Equal(0.25f, again.Settings.MusicVolume);
+        Assert.Equal(Difficulty.Hard, again.Settings.Difficulty);
         // No temporary file is left next to it.
         Assert.Equal([SettingsFile.FileName], dir.FileNames());
     }
@@ -71,7 +73,8 @@ public class SettingsFileTests
             "colour_blind = yes",              // unknown name
             "garbage line without equals",
             "\u0000\u0001\u00ff",
-            "show_fps = ON"));
+            "show_fps = ON",
+            "difficulty = brutal"));             // not one of the three
         var log = QuietLog();
         var file = SettingsFile.Open(dir.Path, log);
         var s = file.Settings;
@@ -82,13 +85,26 @@ public class SettingsFileTests
         Assert.True(s.ShowFps);
         var defaults = new GameSettings();
         Assert.Equal((defaults.EffectsVolume, defaults.UiScale, defaults.FrameCap, Key.Enter), (s.EffectsVolume, s.UiScale, s.FrameCap, s.Keys[InputAction.Fight]));
+        Assert.Equal(Difficulty.Normal, s.Difficulty);
 
         var warnings = log.Recent.Where(l => l.StartsWith("warning: settings:", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(warnings);
-        foreach (var part in new[] { "line 2: effects_volume", "line 3: ui_scale", "line 5: frame_cap", "line 6: key_fight", "unknown setting \"colour_blind\"", "line 9", "line 10", "missing" })
+        foreach (var part in new[] { "line 2: effects_volume", "line 3: ui_scale", "line 5: frame_cap", "line 6: key_fight", "unknown setting \"colour_blind\"", "line 9", "line 10", "line 12: difficulty", "missing" })
             Assert.Contains(part, line);
         // Reading never rewrites: the player's file is as it was until something changes.
         Assert.Contains("effects_volume = loud", File.ReadAllText(file.Path));
+    }
+
+    [Theory]
+    [InlineData("difficulty = relaxed", Difficulty.Relaxed)]
+    [InlineData("difficulty = HARD", Difficulty.Hard)]
+    [InlineData("", Difficulty.Normal)]
+    public void The_difficulty_reads_in_any_case_and_is_normal_when_the_file_lacks_it(string line, Difficulty expected)
+    {
+        var s = new GameSettings();
+        var problems = SettingsFile.Apply(s, line);
+        Assert.Equal(expected, s.Difficulty);
+        Assert.DoesNotContain(problems, p => p.Contains("line 1", StringComparison.Ordinal));
     }
 
     [Fact]
