@@ -516,7 +516,7 @@ public static class CommandLine
             if (replay is not null)
             {
                 if (record is not null) throw new UsageException("--record: cannot be combined with --replay (a replay is not recorded)");
-                foreach (var fixedByRecording in new Option[] { Scene, Seed, Autoplay, Developer, Enemies, Towers, Frames, Seconds, FixedStep })
+                foreach (var fixedByRecording in new Option[] { Scene, Seed, Autoplay, Difficulty, Developer, Enemies, Towers, Frames, Seconds, FixedStep })
                     if (p.GetResult(fixedByRecording) is { Implicit: false })
                         throw new UsageException($"--replay: the recording fixes {fixedByRecording.Name}; leave it out");
                 if (!File.Exists(replay)) throw new UsageException($"--replay: no file {replay}");

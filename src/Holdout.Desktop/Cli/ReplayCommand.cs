@@ -161,6 +161,8 @@ internal static class ReplayCommand
         {
             Autoplay = Enum.TryParse<AutoplayMode>(Get("autoplay", nameof(AutoplayMode.None)), out var mode) ? mode : AutoplayMode.None,
             BotShops = Get("botShops", "true") == "true",
+            Novice = Get("novice", "false") == "true",
+            Difficulty = Enum.TryParse<Holdout.Engine.Settings.Difficulty>(Get("difficulty", ""), out var level) && Enum.IsDefined(level) ? level : null,
             Developer = Get("developer", "false") == "true",
             StressEnemies = Int("enemies", 300),
             StressTowers = Int("towers", 0),

@@ -30,6 +30,8 @@ internal sealed class SessionRecording
     {
         ["autoplay"] = run.Autoplay.ToString(),
         ["botShops"] = run.BotShops ? "true" : "false",
+        ["novice"] = run.Novice ? "true" : "false",
+        ["difficulty"] = run.Difficulty?.ToString() ?? "",
         ["developer"] = run.Developer ? "true" : "false",
         ["enemies"] = run.Enemies.ToString(CultureInfo.InvariantCulture),
         ["towers"] = run.Towers.ToString(CultureInfo.InvariantCulture),
