@@ -41,6 +41,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--frames", "--headless --frames 36288001")]
     [InlineData("--screenshot-at", "--screenshot shot.png --screenshot-at 1e300")]
     [InlineData("--autoplay", "--headless --frames 1 --autoplay banana")]
+    [InlineData("--difficulty", "--headless --frames 1 --difficulty brutal")]
+    [InlineData("--difficulty", "--headless --frames 1 --difficulty")]
     [InlineData("--content", "--headless --frames 1 --content")]
     [InlineData("--seconds", "--headless --seconds 1,5")]
     [InlineData("--seconds", "--headless --seconds 0x10")]
