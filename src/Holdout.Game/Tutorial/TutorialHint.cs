@@ -6,7 +6,7 @@ namespace Holdout.Game.Tutorial;
 /// <summary>A lesson's line of text that names the controls of the device in use, and changes when the player switches device.</summary>
 public sealed class TutorialHint : Component
 {
-    public enum HintKind { Move, StartWave, Continue, OpenCard }
+    public enum HintKind { Move, StartWave, Continue, OpenCard, Travel }
 
     public HintKind Kind;
 
@@ -33,6 +33,7 @@ public sealed class TutorialHint : Component
             HintKind.Move => TutorialWording.Move(device, Host.Services.TryGet<KeyBindings>()),
             HintKind.StartWave => TutorialWording.StartWave(device, Host),
             HintKind.OpenCard => TutorialWording.OpenCard(device),
+            HintKind.Travel => TutorialWording.Travel(device),
             _ => TutorialWording.Continue(device),
         };
     }

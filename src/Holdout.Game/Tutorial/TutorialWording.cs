@@ -46,6 +46,14 @@ public static class TutorialWording
         _ => "Click or press Enter to open a card",
     };
 
+    /// <summary>The map's line: how to travel to the island that glows.</summary>
+    public static string Travel(Device device) => device switch
+    {
+        Device.Touch => "Tap the glowing island to travel",
+        Device.Gamepad => "Press A to travel to the glowing island",
+        _ => "Click the glowing island or press Enter to travel",
+    };
+
     private static string MoveKeys(KeyBindings? keys)
     {
         Key Of(InputAction a) => keys?[a] ?? KeyBindings.DefaultFor(a);

@@ -51,6 +51,19 @@ public class MapTests
     }
 
     [Fact]
+    public void The_maps_line_says_how_to_travel_with_the_device_in_use()
+    {
+        var (host, _, map, ui) = Scene("Level1", s => Passed(s, "Tutorial"));
+        ShowMap(host, map, fromBase: false);
+        var hint = ui.MapPanel!.GetComponentsInChildren<Holdout.Engine.UI.Text>(includeInactive: true).Single(t => t.GameObject.Name == "Hint");
+        Assert.Equal(Holdout.Game.Tutorial.TutorialWording.Travel(Holdout.Game.Tutorial.TutorialWording.Device.KeyboardMouse), hint.Value);
+        Assert.Contains("Enter", hint.Value);
+        host.Input.ActiveDevice = InputDevice.Gamepad;
+        host.RunFrames(40);
+        Assert.Equal("Press A to travel to the glowing island", hint.Value);
+    }
+
+    [Fact]
     public void With_every_entry_passed_the_map_erases_all_but_the_first_and_opens_the_second()
     {
         var (host, _, map, ui) = Scene("Level1", s => Passed(s, "Tutorial", "Level1"), "Tutorial", "Level1");

@@ -34,8 +34,9 @@ public static class ProgressionUiBuilder
         Corner(toBase, new Vector2(1, 0), new Vector2(-150, 70));
         var travel = MenuButton(rt, "TravelButton", "Travel", Vector2.Zero, new Vector2(240, 80), new Color(0.95f, 0.62f, 0.12f));
         Corner(travel, new Vector2(0.5f, 0), new Vector2(0, 70));
-        var hint = Label(rt, "Hint", "Tap the glowing island to travel", 28, new Vector2(700, 44), Color.White);
-        ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(700, 44));
+        var hint = Label(rt, "Hint", "Tap the glowing island to travel", 28, new Vector2(900, 44), Color.White);
+        ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(900, 44));
+        hint.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialHint { Kind = Holdout.Game.Tutorial.TutorialHint.HintKind.Travel });
         var endless = Label(rt, "EndlessBest", "", 26, new Vector2(700, 40), new Color(1f, 0.72f, 0.5f));
         ((RectTransform)endless.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -84), new Vector2(700, 40));
         endless.GameObject.SetActive(false);
