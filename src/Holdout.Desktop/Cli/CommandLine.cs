@@ -230,7 +230,7 @@ public static class CommandLine
         host.Services.Add(folders);
         host.Services.Add(settings);
         SettingsBinding.Attach(host, settings.Settings);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, Novice = run.Novice, Difficulty = run.Difficulty, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, Novice = run.Novice, Difficulty = run.Difficulty, Language = run.Language, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -341,6 +341,7 @@ public static class CommandLine
                                    "novice": a first-time player's slow, plain play;
                                    "monkey": presses, drags and keys at random instead
           --difficulty NAME        relaxed, normal or hard for this run, whatever the settings say
+          --language CODE          en, de or es (or pseudo, for testing) for this run, whatever the settings say
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scenes keep alive (default 300, at most 50000)
@@ -378,6 +379,7 @@ public static class CommandLine
         public readonly Option<string?> Autoplay = new("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         public readonly Option<string?> Content = new("--content");
         public readonly Option<string?> Difficulty = new("--difficulty");
+        public readonly Option<string?> Language = new("--language");
         public readonly Option<bool> Developer = new("--dev");
         public readonly Option<int?> Seed = new("--seed");
         public readonly Option<int?> Enemies = new("--enemies");
@@ -407,7 +409,7 @@ public static class CommandLine
             var root = new RootCommand("Holdout");
             // Our own --help and --version, so their output and exit codes are ours.
             root.Options.Clear();
-            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Difficulty, Developer, Content, Seed, Enemies, Threads, Towers, DataDir, Report,
+            foreach (var opt in new Option[] { Scene, Headless, FixedStep, Frames, Seconds, Autoplay, Difficulty, Language, Developer, Content, Seed, Enemies, Threads, Towers, DataDir, Report,
                          Screenshot, ScreenshotAt, Width, Height, Fullscreen, Windowed, PrintPaths, CampaignTable, CheckContent, ShowVersion, Help })
                 root.Options.Add(opt);
             foreach (var opt in new Option[] { Record, Replay, BugReport }) root.Options.Add(opt);
@@ -488,6 +490,12 @@ public static class CommandLine
                     "hard" => Holdout.Engine.Settings.Difficulty.Hard,
                     var d => throw new UsageException($"--difficulty: expected relaxed, normal or hard, got \"{d}\""),
                 },
+                Language = p.GetValue(Language) switch
+                {
+                    null => null,
+                    var code => Holdout.Engine.Settings.LanguageCodes.Parse(code)
+                        ?? throw new UsageException($"--language: expected {Holdout.Engine.Settings.LanguageCodes.Choices} (or pseudo), got \"{code}\""),
+                },
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
@@ -516,7 +524,7 @@ public static class CommandLine
             if (replay is not null)
             {
                 if (record is not null) throw new UsageException("--record: cannot be combined with --replay (a replay is not recorded)");
-                foreach (var fixedByRecording in new Option[] { Scene, Seed, Autoplay, Difficulty, Developer, Enemies, Towers, Frames, Seconds, FixedStep })
+                foreach (var fixedByRecording in new Option[] { Scene, Seed, Autoplay, Difficulty, Language, Developer, Enemies, Towers, Frames, Seconds, FixedStep })
                     if (p.GetResult(fixedByRecording) is { Implicit: false })
                         throw new UsageException($"--replay: the recording fixes {fixedByRecording.Name}; leave it out");
                 if (!File.Exists(replay)) throw new UsageException($"--replay: no file {replay}");

@@ -163,6 +163,7 @@ internal static class ReplayCommand
             BotShops = Get("botShops", "true") == "true",
             Novice = Get("novice", "false") == "true",
             Difficulty = Enum.TryParse<Holdout.Engine.Settings.Difficulty>(Get("difficulty", ""), out var level) && Enum.IsDefined(level) ? level : null,
+            Language = Enum.TryParse<Holdout.Engine.Settings.Language>(Get("language", ""), out var language) && Enum.IsDefined(language) ? language : null,
             Developer = Get("developer", "false") == "true",
             StressEnemies = Int("enemies", 300),
             StressTowers = Int("towers", 0),

@@ -24,6 +24,9 @@ public sealed record RunOptions
 
     /// <summary>--difficulty: this run's difficulty, or null for the settings'.</summary>
     public Holdout.Engine.Settings.Difficulty? Difficulty { get; init; }
+
+    /// <summary>--language: this run's language, or null for the settings'.</summary>
+    public Holdout.Engine.Settings.Language? Language { get; init; }
     public string? ContentDir { get; init; }
     public bool Developer { get; init; }
     public int Enemies { get; init; } = 300;

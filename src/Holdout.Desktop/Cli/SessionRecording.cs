@@ -32,6 +32,7 @@ internal sealed class SessionRecording
         ["botShops"] = run.BotShops ? "true" : "false",
         ["novice"] = run.Novice ? "true" : "false",
         ["difficulty"] = run.Difficulty?.ToString() ?? "",
+        ["language"] = run.Language?.ToString() ?? "",
         ["developer"] = run.Developer ? "true" : "false",
         ["enemies"] = run.Enemies.ToString(CultureInfo.InvariantCulture),
         ["towers"] = run.Towers.ToString(CultureInfo.InvariantCulture),

@@ -29,6 +29,7 @@ public sealed class GameSettings
     private bool _pauseOnFocusLoss = true;
     private bool _showFps;
     private Difficulty _difficulty = Difficulty.Normal;
+    private Language _language = Language.English;
 
     public GameSettings()
     {
@@ -70,6 +71,9 @@ public sealed class GameSettings
 
     /// <summary>How hard the enemies are (their health and damage are scaled by factors from the game's content).</summary>
     public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal, "difficulty"); }
+
+    /// <summary>The language of every text the player reads; the change applies at once.</summary>
+    public Language Language { get => _language; set => Set(ref _language, Enum.IsDefined(value) ? value : Language.English, "language"); }
 
     /// <summary>The keys for walking and for starting the fight.</summary>
     public KeyBindings Keys { get; } = new();

@@ -46,7 +46,8 @@ public sealed class SettingsFile
     public static SettingsFile Open(string configFolder, Logger? log)
     {
         var path = System.IO.Path.Combine(configFolder, FileName);
-        var settings = new GameSettings();
+        // A file without a language line (or no file yet) speaks the system's language where it is one of ours.
+        var settings = new GameSettings { Language = LanguageCodes.FromEnvironment() };
         var file = new SettingsFile(path, settings, log);
         string? text = null;
         try
@@ -221,6 +222,7 @@ public sealed class SettingsFile
             new("pause_on_focus_loss", "on or off", s => OnOff(s.PauseOnFocusLoss), (s, v) => s.PauseOnFocusLoss = Switch(v)),
             new("show_fps", "on or off", s => OnOff(s.ShowFps), (s, v) => s.ShowFps = Switch(v)),
             new("difficulty", "relaxed, normal or hard", s => s.Difficulty.ToString().ToLowerInvariant(), (s, v) => s.Difficulty = Level(v)),
+            new("language", LanguageCodes.Choices, s => s.Language.Code(), (s, v) => s.Language = LanguageCodes.Parse(v) ?? throw new FormatException($"expected {LanguageCodes.Choices}")),
         };
         foreach (var action in Enum.GetValues<InputAction>())
             list.Add(new(KeyName(action), "a key name (W, Up, Space, Enter, F5, ...)", s => s.Keys[action].ToString(), (s, v) => s.Keys[action] = KeyOf(v)));

@@ -31,6 +31,7 @@ public static class GameContent
         var data = host.Services.TryGet<GameData>() ?? GameDataLoader.Load(contentFolder ?? GameDataLoader.DefaultFolder);
         host.Services.Add(data);
         RegisterServices(host);
+        StartStrings(host, data);
         GameSounds.Register(host);
         UiSystem.Of(host).ButtonClicked += _ => AudioSystem.Of(host).Play(Sfx.Button);
         GameTemplates.Register(host, data);
@@ -79,6 +80,19 @@ public static class GameContent
         }
         if (host.Scenes.SceneCountInBuild == PreloaderScenesCount + TutorialScenesCount)
             throw new ContentException("map.json: Entries: expected at least one fighting level besides the base and the tutorial");
+    }
+
+    /// <summary>The texts start in --language's language, else the settings'; a change of the setting switches them at once.</summary>
+    private static void StartStrings(GameHost host, GameData data)
+    {
+        var strings = host.Services.GetOrAdd(() => new Strings(data.Texts, host.Log));
+        var settings = host.Services.TryGet<Holdout.Engine.Settings.GameSettings>();
+        strings.Use(host.Services.TryGet<LaunchOptions>()?.Language ?? settings?.Language ?? Holdout.Engine.Settings.Language.English);
+        if (settings is not null)
+            settings.Changed += name =>
+            {
+                if (name == "language") strings.Use(settings.Language);
+            };
     }
 
     private static void RegisterServices(GameHost host)

@@ -14,6 +14,9 @@ public sealed record LaunchOptions
     /// <summary>--difficulty: the difficulty this run plays at whatever the settings say, or null for the settings'.</summary>
     public Holdout.Engine.Settings.Difficulty? Difficulty { get; init; }
 
+    /// <summary>--language: the language this run starts in whatever the settings say, or null for the settings'.</summary>
+    public Holdout.Engine.Settings.Language? Language { get; init; }
+
     /// <summary>The novice bot's way of playing instead of the playing bot's (<c>--autoplay novice</c>).</summary>
     public bool Novice { get; init; }
 

@@ -19,6 +19,9 @@ public sealed class GameData
     public BuildingSettings Building { get; set; } = null!;
     public Dictionary<string, LevelLayout> Levels { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The player-facing texts in every language (content/strings), the pseudo-language made from English.</summary>
+    public StringTables Texts { get; set; } = StringTables.Empty;
+
     public WeaponData Weapon(ActionType type) =>
         Weapons.FirstOrDefault(w => w.Type == type) ?? throw new KeyNotFoundException($"no weapon data for {type}");
 

@@ -68,6 +68,7 @@ public static class GameDataLoader
         data.Building = LoadTowers(Read(folder, "towers.json"));
         var levelFiles = LoadLevels(folder, data);
         data.Map = LoadMap(Read(folder, "map.json"), data);
+        data.Texts = StringTableLoader.Load(folder);
         return (data, ContentCheck.Findings(data, levelFiles));
     }
 
@@ -101,7 +102,7 @@ public static class GameDataLoader
 
     private static JsonFields Read(string folder, string name) => ReadFile(Path.Combine(folder, name), name);
 
-    private static JsonFields ReadFile(string path, string shownName)
+    internal static JsonFields ReadFile(string path, string shownName)
     {
         if (Directory.Exists(path)) throw new ContentException($"{shownName}: is a folder, expected a file (looked in {path})");
         string text;

@@ -253,6 +253,12 @@ public sealed class JsonFields
     /// <summary>The names of the object's fields, in file order (for maps keyed by name).</summary>
     public IEnumerable<string> FieldNames => _obj.EnumerateObject().Select(p => p.Name);
 
+    /// <summary>The raw value of a field the caller reads itself (a text that may also be an object of forms); marks it read.</summary>
+    public JsonElement Element(string name) => Require(name);
+
+    /// <summary>The path of a field of this object, as refusals name it.</summary>
+    public string PathOf(string name) => FieldPath(name);
+
     public JsonFields Entry(string name)
     {
         _read.Add(name);

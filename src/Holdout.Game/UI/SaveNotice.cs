@@ -11,8 +11,8 @@ namespace Holdout.Game.UI;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const string RetryingText = "Progress could not be saved. The game keeps it and tries again.";
-    public const string NotSavingText = "Progress will not be saved this time: the save files cannot be written.";
+    /// <summary>The string-table keys of the two lines.</summary>
+    public const string RetryingKey = "save.retrying", NotSavingKey = "save.not_saving";
 
     private Text? _text;
     private GameObject? _panel;
@@ -48,6 +48,7 @@ public sealed class SaveNotice : Component
         if (state == _shown && _panel!.ActiveSelf == (state != ProgressSaveState.Saved)) return;
         _shown = state;
         _panel!.SetActive(state != ProgressSaveState.Saved);
-        _text!.Value = state == ProgressSaveState.Retrying ? RetryingText : NotSavingText;
+        var key = state == ProgressSaveState.Retrying ? RetryingKey : NotSavingKey;
+        LocalizedText.Bind(_text!, key);
     }
 }

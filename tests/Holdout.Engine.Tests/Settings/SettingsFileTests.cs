@@ -44,6 +44,7 @@ public class SettingsFileTests
         first.PauseOnFocusLoss = false;
         first.ShowFps = true;
         first.Difficulty = Difficulty.Hard;
+        first.Language = Language.Spanish;
         first.Keys[InputAction.MoveUp] = Key.I;
         first.Keys[InputAction.MoveLeft] = Key.Alpha4;
         first.Keys[InputAction.Fight] = Key.F5;
@@ -54,8 +55,22 @@ public class SettingsFileTests
         Assert.Equal(Key.Alpha4, again.Settings.Keys[InputAction.MoveLeft]);
         Assert.Equal(0.25f, again.Settings.MusicVolume);
         Assert.Equal(Difficulty.Hard, again.Settings.Difficulty);
+        Assert.Equal(Language.Spanish, again.Settings.Language);
         // No temporary file is left next to it.
         Assert.Equal([SettingsFile.FileName], dir.FileNames());
+    }
+
+    [Theory]
+    [InlineData("language = de", Language.German, false)]
+    [InlineData("language = ES", Language.Spanish, false)]
+    [InlineData("language = fr", Language.English, true)]
+    [InlineData("language = deutsch", Language.English, true)]
+    public void The_language_reads_its_code_and_refuses_a_language_the_game_lacks(string line, Language expected, bool refused)
+    {
+        var s = new GameSettings();
+        var problems = SettingsFile.Apply(s, line);
+        Assert.Equal(expected, s.Language);
+        Assert.Equal(refused, problems.Any(p => p.StartsWith("line 1: language: expected en, de or es", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Holdout.Engine.Hosting;
 using Holdout.Engine.Storage;
 using Holdout.Engine.UI;
 using Holdout.Game.Content;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tests.UI;
@@ -21,10 +22,10 @@ public class SaveNoticeTests
     {
         using var host = Level(new MemoryProgressStore(saving: false));
         host.RunFrames(2);
-        Assert.Equal(SaveNotice.NotSavingText, ShownLine(host)?.Value);
+        Assert.Equal(Strings.Of(host).Get(SaveNotice.NotSavingKey), ShownLine(host)?.Value);
         host.Scenes.LoadScene("Level1");
         host.RunFrames(2);
-        Assert.Equal(SaveNotice.NotSavingText, ShownLine(host)?.Value);
+        Assert.Equal(Strings.Of(host).Get(SaveNotice.NotSavingKey), ShownLine(host)?.Value);
     }
 
     [Fact]

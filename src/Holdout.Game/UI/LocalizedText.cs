@@ -1,0 +1,49 @@
+using Holdout.Engine.UI;
+using Holdout.Game.Services;
+
+namespace Holdout.Game.UI;
+
+/// <summary>
+/// Keeps a text in the language in use: it holds how the text is made from the string table and makes it
+/// again when the language changes (at once while shown, on showing again while hidden).
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    private Func<Strings, string>? _make;
+    private Text? _text;
+    private Strings? _strings;
+    private Holdout.Engine.Settings.Language _madeIn;
+
+    /// <summary>Shows the text of <paramref name="key"/> on <paramref name="text"/>, in every language to come.</summary>
+    public static Text Bind(Text text, string key) => Bind(text, s => s.Get(key));
+
+    /// <summary>Shows what <paramref name="make"/> makes from the table on <paramref name="text"/>, made again on every language change.</summary>
+    public static Text Bind(Text text, Func<Strings, string> make)
+    {
+        var bound = text.GameObject.GetComponent<LocalizedText>() ?? text.GameObject.AddComponent<LocalizedText>();
+        bound._text = text;
+        bound._make = make;
+        bound.Make();
+        return text;
+    }
+
+    protected override void OnEnable()
+    {
+        _strings ??= Strings.Of(Host);
+        _strings.Changed += Make;
+        if (_strings.Language != _madeIn) Make();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_strings is not null) _strings.Changed -= Make;
+    }
+
+    private void Make()
+    {
+        if (_make is null || _text is null) return;
+        _strings ??= Strings.Of(Host);
+        _madeIn = _strings.Language;
+        _text.Value = _make(_strings);
+    }
+}
