@@ -87,6 +87,44 @@ public sealed class ScrollRect : Scenes.Component, IBeginDragHandler, IDragHandl
         }
     }
 
+    /// <summary>
+    /// Scrolls the least that brings <paramref name="target"/> (a rectangle inside the content) wholly into
+    /// the view, with <paramref name="margin"/> units to spare round it where the content allows; a target
+    /// already in view leaves the list where it is. The glide stops.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Content is null || !target.IsChildOf(Content) || !TryBounds(out var view, out _)) return;
+        var r = InView(target);
+        var delta = Vector2.Zero;
+        if (Vertical)
+        {
+            if (r.Height + 2 * margin >= view.Height || r.YMax + margin > view.YMax) delta.Y = view.YMax - (r.YMax + margin);
+            else if (r.Y - margin < view.Y) delta.Y = view.Y - (r.Y - margin);
+        }
+        if (Horizontal)
+        {
+            if (r.Width + 2 * margin >= view.Width || r.X - margin < view.X) delta.X = view.X - (r.X - margin);
+            else if (r.XMax + margin > view.XMax) delta.X = view.XMax - (r.XMax + margin);
+        }
+        _velocity = Vector2.Zero;
+        if (delta != Vector2.Zero) MoveContent(ViewToContentParent(delta));
+    }
+
+    /// <summary>A view-space move as a move of the content's anchored position (the content may sit deeper, or scaled, under the view).</summary>
+    private Vector2 ViewToContentParent(Vector2 delta)
+    {
+        if (Content!.Parent is not { } parent) return delta;
+        var toParent = ViewRect.LocalToWorldMatrix * parent.WorldToLocalMatrix;
+        var moved = Vector3.TransformNormal(new Vector3(delta, 0), toParent);
+        return new Vector2(moved.X, moved.Y);
+    }
+
+    /// <summary>How much of the content's height the view shows: 1 when it all fits.</summary>
+    public float VerticalVisibleFraction =>
+        TryBounds(out var view, out var content) && content.Height > view.Height ? view.Height / content.Height : 1;
+
     public void OnPointerDown(PointerEventData e) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData e)
@@ -191,17 +229,23 @@ public sealed class ScrollRect : Scenes.Component, IBeginDragHandler, IDragHandl
         return offset;
     }
 
+    /// <summary>A rect transform's rectangle in the viewport's space.</summary>
+    private Rect InView(RectTransform rt)
+    {
+        var toView = rt.LocalToWorldMatrix * ViewRect.WorldToLocalMatrix;
+        var r = rt.LocalRect;
+        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0), toView);
+        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), toView);
+        return Rect.FromMinMax(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)), Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)));
+    }
+
     /// <summary>The viewport's rectangle and the content's, both in the viewport's space.</summary>
     private bool TryBounds(out Rect view, out Rect content)
     {
         view = ViewRect.LocalRect;
         content = default;
         if (Content is null) return false;
-        var toView = Content.LocalToWorldMatrix * ViewRect.WorldToLocalMatrix;
-        var r = Content.LocalRect;
-        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0), toView);
-        var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), toView);
-        content = Rect.FromMinMax(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)), Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)));
+        content = InView(Content);
         return true;
     }
 }

@@ -192,4 +192,45 @@ public class SliderAndScrollTests
         l.Scroll.VerticalNormalizedPosition = 0;
         Assert.Null(l.Ui.Ui.RaycastTop(new Vector2(960, 700)));
     }
+
+    /// <summary>
+    /// A 40-unit target at <c>top</c> units below the content's top (the view shows 200 of the 600), scrolled
+    /// into view with a margin of 10 from a start position: the list moves the least that shows the target
+    /// with its margin, and not at all when it is already in view.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 300f, 150f)]     // below the view: its bottom comes up to the view's bottom, 10 to spare
+    [InlineData(0f, 560f, 400f)]     // the last row: the content's end stops the margin
+    [InlineData(300f, 100f, 90f)]    // above the view: its top goes down to the view's top, 10 to spare
+    [InlineData(300f, 0f, 0f)]       // the first row: the content's start stops the margin
+    [InlineData(100f, 150f, 100f)]   // already in view: the list stays
+    public void Scrolling_a_target_into_view_moves_the_least_that_shows_it(float start, float top, float expected)
+    {
+        using var l = new List();
+        l.Content.AnchoredPosition = new Vector2(0, start);
+        var target = UiScene.Rect(l.Content, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -top), new(0, 40), "Target");
+        l.Scroll.Velocity = new Vector2(0, 500);
+        l.Scroll.ScrollIntoView(target, margin: 10);
+        Assert.Equal(expected, l.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(Vector2.Zero, l.Scroll.Velocity);
+    }
+
+    [Fact]
+    public void The_bar_shows_the_share_in_view_and_hides_when_everything_fits()
+    {
+        using var l = new List();
+        var bar = UiScene.Rect(l.Scroll.Transform, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(8, 0), "Bar");
+        var thumb = UiScene.Rect(bar, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, Vector2.Zero, "Thumb");
+        bar.GameObject.AddComponent(new ScrollIndicator { List = l.Scroll, Thumb = thumb });
+        l.Ui.Frame();
+        Assert.Equal(200f / 3, thumb.SizeDelta.Y, 2);
+        Assert.Equal(0f, thumb.AnchoredPosition.Y, 2);
+        l.Scroll.VerticalNormalizedPosition = 0;
+        l.Ui.Frame();
+        Assert.Equal(-(200f - 200f / 3), thumb.AnchoredPosition.Y, 2);
+
+        l.Content.SizeDelta = new Vector2(0, 150);
+        l.Ui.Frame();
+        Assert.False(thumb.GameObject.ActiveSelf);
+    }
 }

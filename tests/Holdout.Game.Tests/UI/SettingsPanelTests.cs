@@ -1,6 +1,9 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
 using Holdout.Engine.Settings;
+using Holdout.Engine.Storage;
+using Holdout.Engine.UI;
+using Holdout.Game.Core;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tests.UI;
@@ -100,5 +103,87 @@ public class SettingsPanelTests
         Assert.False(loop.IsInFight);
         Press(host, keys, Key.G);
         Assert.True(loop.IsInFight);
+    }
+
+    /// <summary>
+    /// With the keyboard alone and with the gamepad alone, in a roomy window and at 200 % in the smallest
+    /// one: the settings open from the pause panel, the difficulty is raised, the list scrolls down to its
+    /// last row (Close) with the framed row always in view and the layout whole, and Close goes back.
+    /// </summary>
+    [Theory]
+    [InlineData(Device.Keyboard, 1280, 720, 1f)]
+    [InlineData(Device.Gamepad, 1280, 720, 1f)]
+    [InlineData(Device.Keyboard, 1024, 600, 2f)]
+    [InlineData(Device.Gamepad, 1024, 600, 2f)]
+    public void The_list_scrolls_to_the_framed_row_and_every_row_is_reached_and_used(Device device, int width, int height, float scale)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
+        var (host, input) = TestWorld.Game("Level1", store: store);
+        host.Faults.Rethrow = true;
+        host.ScreenWidth = width;
+        host.ScreenHeight = height;
+        UiSystem.Of(host).UiScale = scale;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var hands = new Hands(host, input, device);
+        var ui = TestWorld.Startup(host).Context.UI!;
+        var settings = host.Services.Get<GameSettings>();
+
+        hands.Press(NavCommand.Cancel);
+        var pause = ui._uiPanels.Single(p => p.Type == Panels.Pause).UIPanel;
+        var opener = pause.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "SettingsButton");
+        hands.PressOn(opener);
+        var panel = SettingsPanel.Find(host)!;
+        Assert.NotNull(panel);
+        var view = UiSystem.Of(host).ScreenRectOf((RectTransform)panel._list!.Transform)!.Value;
+        var close = panel.Rows[^1].Row;
+        Assert.Equal("Close", panel.Rows[^1].Caption);
+        Assert.False(Inside(host, close, view), "the list should be longer than its view, its last row out of sight at first");
+        LayoutCheck.AssertFits(host, panel.Transform, "the settings as they open");
+
+        var difficulty = panel.Rows.Single(r => r.Caption == "Difficulty").Row;
+        hands.Reach(difficulty);
+        hands.Press(NavCommand.Right);
+        Assert.Equal(Difficulty.Hard, settings.Difficulty);
+        Assert.Equal("Hard", difficulty.ValueText!.Value);
+
+        // Down row by row to the end: the framed row is always whole in the view.
+        while (!ReferenceEquals(hands.Focused, close))
+        {
+            var was = hands.Focused;
+            hands.Press(NavCommand.Down);
+            Assert.NotSame(was, hands.Focused);
+            Assert.True(Inside(host, hands.Focused!, view), $"{hands.Focused!.GameObject.Name} is framed but not in view");
+        }
+        LayoutCheck.AssertFits(host, panel.Transform, "the settings scrolled to the end");
+
+        hands.Press(NavCommand.Submit);
+        Assert.Null(SettingsPanel.Find(host));
+        Assert.Same(opener, hands.Focused);
+        hands.Press(NavCommand.Cancel);
+        Assert.True(ui.IsPanelShown(Panels.Ingame));
+        Assert.False(host.Time.IsHeld);
+    }
+
+    private static bool Inside(Engine.Hosting.GameHost host, Selectable row, Rect view)
+    {
+        var r = UiSystem.Of(host).ScreenRectOf((RectTransform)row.Transform)!.Value;
+        return r.Y >= view.Y - 0.5f && r.YMax <= view.YMax + 0.5f;
+    }
+
+    [Fact]
+    public void A_scene_without_a_level_interface_builds_the_panel_when_it_is_first_opened()
+    {
+        var (host, _) = TestWorld.Game("Loading");
+        host.RunFrames(1);
+        Assert.Null(SettingsPanel.Of(host));
+        var panel = SettingsPanel.Open(host);
+        host.RunFrames(2);
+        Assert.Same(panel, SettingsPanel.Find(host));
+        LayoutCheck.AssertFits(host, panel.Transform, "the settings over the loading screen");
+        panel.Close();
+        Assert.Null(SettingsPanel.Find(host));
+        Assert.Same(panel, SettingsPanel.Open(host));
     }
 }

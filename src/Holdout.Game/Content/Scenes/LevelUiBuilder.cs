@@ -12,7 +12,7 @@ namespace Holdout.Game.Content.Scenes;
 /// controller with its registry (in-game, pause, win, lose, map, shops, chest), the resource panel, the
 /// HUD (health, the wave counter with the enemies left), the building widgets (the fighting button with
 /// its key, the radial countdown with its boss caption), the damage numbers, then the full-screen panels
-/// over all of them, and the overlay on top. Positions are units of a 1280x720 reference screen.
+/// over all of them, the overlay, and the settings panel on top. Positions are units of a 1280x720 reference screen.
 /// </summary>
 public static class LevelUiBuilder
 {
@@ -139,6 +139,7 @@ public static class LevelUiBuilder
         var overlay = Stretched("Overlay", root);
         var overlayImage = overlay.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0, 0, 0, 1) });
         overlay.GameObject.SetActive(false);
+        SettingsUiBuilder.Build(root);
 
         var controller = canvas.GameObject.AddComponent(new UIPanelsController
         {
