@@ -4,10 +4,20 @@ namespace Holdout.Engine.Input;
 /// Input written by a script (tests, the bot) and delivered at the next frame's poll, so presses and
 /// releases arrive as edges of that frame instead of being cleared by the frame start. Writes queue
 /// up in order: a press and a release before one frame make a tap within that frame. The queue holds
-/// plain values, so a bot that writes every frame allocates nothing.
+/// plain values, so a bot that writes every frame allocates nothing. It can stand beside a device
+/// (<see cref="Beside"/>): the device writes first, then the script's presses land on top, so a player at
+/// the keyboard and a bot pressing through the same frames both reach the game.
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
 {
+    public ScriptedInputBackend(IInputBackend? beside = null)
+    {
+        Beside = beside;
+    }
+
+    /// <summary>The device polled before the script's writes each frame (the window's keyboard and mouse), or null.</summary>
+    public IInputBackend? Beside { get; }
+
     private enum Kind { Pointer, Axis, Key, TapKey, Button, TapButton, Navigate, Focus, Scroll, Touches }
 
     private readonly record struct Write(Kind Kind, Vector2 Point = default, bool Flag = false, float Value = 0,
@@ -37,6 +47,7 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public void Poll(InputState input)
     {
+        Beside?.Poll(input);
         foreach (var w in _pending)
         {
             switch (w.Kind)

@@ -13,7 +13,7 @@ namespace Holdout.Game.Autoplay;
 /// (see <see cref="BuildingPlanner"/>) and presses the fighting button once there is nothing left to do;
 /// in a fight it walks to stay alive (away from the nearest enemies, weighted by closeness, and back from the
 /// island's edge, obstacles and spit splats), and lets the gun aim and fire by itself. It writes only the joystick
-/// axes and presses the same button the player would.
+/// axes and presses the fight key, as a player would.
 /// </summary>
 public sealed class FightingBot : Component
 {
@@ -89,7 +89,8 @@ public sealed class FightingBot : Component
                 var button = _ui._fightingButton?.GetComponent<Holdout.Engine.UI.Button>();
                 if (button is not null && button.IsInteractable())
                 {
-                    button.Click();
+                    // The fight key, as a keyboard player starts the wave.
+                    BotHand.Of(Host).TapKey(UIPanelsController.FightKeyOf(Host));
                     ButtonPresses++;
                 }
             }

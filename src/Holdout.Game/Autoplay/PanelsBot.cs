@@ -7,7 +7,7 @@ namespace Holdout.Game.Autoplay;
 /// <summary>
 /// The --autoplay player's hand on the panels: it presses the win panel's claim button once it shows,
 /// and on the lose panel goes to the base when its shops have something to buy (and the bot shops),
-/// else restarts the level; each after a short look, through the same buttons the player presses. After
+/// else restarts the level; each after a short look, with the keys a player presses (see <see cref="BotHand"/>). After
 /// <see cref="GiveUpAfter"/> losses of one level in a row it ends the run.
 /// </summary>
 public sealed class PanelsBot : Component
@@ -48,9 +48,10 @@ public sealed class PanelsBot : Component
         }
         _looking += Time.UnscaledDeltaTime;
         if (_looking < LookSeconds) return;
+        // The focus may take a few key presses to get there; the look is over once the press is written.
+        if (!BotHand.Of(Host).Press(button)) return;
         _looking = 0;
         press();
-        button.Click();
     }
 
     /// <summary>The button the bot would press now, and what it notes down when it does.</summary>

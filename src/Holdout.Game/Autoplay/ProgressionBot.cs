@@ -18,7 +18,8 @@ namespace Holdout.Game.Autoplay;
 /// cheapest upgrades first, until the money runs out), then walks to the map and travels. Without
 /// shopping it only follows the base's lessons. When a win passes the last island of the map it ends the run
 /// (the map would start the campaign over).
-/// It moves with the joystick axes and presses buttons and taps as a player would; while it steers,
+/// It moves with the joystick axes and presses buttons with the keys and taps with the mouse as a player
+/// would (see <see cref="BotHand"/>); while it steers,
 /// its axes win over the fighting bot's (it ticks after it).
 /// </summary>
 public sealed class ProgressionBot : Component
@@ -73,7 +74,7 @@ public sealed class ProgressionBot : Component
             // A tap turns the waiting card over and skips each look.
             if (_wait <= 0)
             {
-                Input.Navigate(NavCommand.Submit);
+                Hand.TapKey(Key.Enter);
                 _wait = 1.5f;
             }
             return;
@@ -122,6 +123,8 @@ public sealed class ProgressionBot : Component
         if (exit is not null) WalkTo(exit.Transform.Position);
     }
 
+    private BotHand Hand => BotHand.Of(Host);
+
     private void WalkTo(Vector3 target) => BotSteering.WalkToward(Input, _player!.Transform.Position, target);
 
     private void Stand()
@@ -130,10 +133,14 @@ public sealed class ProgressionBot : Component
         Input.OverrideAxis(PlayerMovement.VERTICAL_AXIS, 0);
     }
 
-    /// <summary>Presses the cheapest affordable buy or upgrade button of the open shop, or closes it when there is none.</summary>
+    /// <summary>
+    /// Presses the cheapest affordable buy or upgrade button of the open shop, or closes it when there is
+    /// none. The choice is made again on every frame the hand is still moving the focus to it (nothing it
+    /// rests on changes meanwhile); once the press is written the bot waits <see cref="PressPause"/>.
+    /// </summary>
     private void Shop()
     {
-        _wait = PressPause;
+        _wait = 0;
         if (LessonPress()) return;
         bool weapons = _ui!.IsPanelShown(Panels.UPGRADE_Weapon);
         var type = weapons ? Progression.Shop.ShopType.Weapon : Progression.Shop.ShopType.Character;
@@ -175,8 +182,7 @@ public sealed class ProgressionBot : Component
             int page = shop._upgradePanels.FindIndex(g => bestBox is not null && bestBox.Transform.IsChildOf(g.Transform));
             if (page >= 0 && page != shop.CurrentPage)
             {
-                shop._upgradePanels[page].Button?.Click();
-                _wait = 1f;
+                if (shop._upgradePanels[page].Button is { } tab && Hand.Press(tab)) _wait = 1f;
                 return;
             }
             if (best is null && Close(shop._closeButton, type)) return;
@@ -191,18 +197,24 @@ public sealed class ProgressionBot : Component
             }
             if (best is null && Close(character._closeButton, type)) return;
         }
-        if (best is null) return;
-        best.Value.Button.Click();
+        if (best is null || !Hand.Press(best.Value.Button)) return;
+        _wait = PressPause;
         Record.Purchases++;
         Log.Info($"autoplay: bought for {best.Value.Price} in the {type} shop");
     }
 
-    /// <summary>Closes the shop with its close button, if it can be pressed, and counts the shop as visited.</summary>
+    /// <summary>
+    /// Works toward closing the shop with its close button; true while it does (the shop is then counted
+    /// as visited once the press is written), false when the button cannot be pressed.
+    /// </summary>
     private bool Close(Button? close, Progression.Shop.ShopType type)
     {
         if (close is null || !close.IsInteractable() || !close.GameObject.ActiveInHierarchy) return false;
-        _visited.Add(type);
-        close.Click();
+        if (Hand.Press(close))
+        {
+            _visited.Add(type);
+            _wait = PressPause;
+        }
         return true;
     }
 
@@ -223,9 +235,9 @@ public sealed class ProgressionBot : Component
         else if (_ui.IsPanelShown(Panels.UPGRADE_Character) && _ui._characterUpgradePanel is { IsTutorial: true } character)
             press = character.LessonState == 0 ? character._upgrades.FirstOrDefault()?.ButtonImage : character._closeButton;
         else return false;
-        if (press is not null && press.GameObject.ActiveInHierarchy && press.IsInteractable())
+        if (press is not null && Hand.Press(press))
         {
-            press.Click();
+            _wait = PressPause;
             Log.Info($"autoplay: pressed {press.GameObject.Name} in the shop's lesson");
         }
         return true;
@@ -240,17 +252,18 @@ public sealed class ProgressionBot : Component
             _wait = 1.5f;
         }
         if (_wait > 0) return;
-        _wait = 1f;
         var map = LevelContext.IfActive(_startup?.Context.MapController);
         if (map is null || map.Next is null || map.IsLoading) return;
         // From a won level, to the base first when its shops have something to buy.
         if (_isBase == false && !InBaseLessons && ShopPlanner.WorthAVisit(Host)
             && _ui?._mapPanel?.GetComponent<MapPanel>()?._goBaseButton is { } toBase && toBase.GameObject.ActiveInHierarchy && toBase.IsInteractable())
         {
+            if (!Hand.Press(toBase)) return;
             Log.Info("autoplay: to the base to shop");
-            toBase.Click();
+            _wait = 1f;
             return;
         }
+        _wait = 1f;
         var target = map.IsCanTravelToMap(map.Next.SceneName) && map.Next.SceneName != Host.Scenes.ActiveScene.Name
             ? map.Next
             : map._map.FirstOrDefault(e => e.SceneName != Host.Scenes.ActiveScene.Name && map.IsCanTravelToMap(e.SceneName));
@@ -259,8 +272,9 @@ public sealed class ProgressionBot : Component
         if (screen is null) return;
         var point = map.GetTouchUpgrader(screen.Value);
         if (point is null) return;
+        // A tap on the island, as a player's finger or mouse travels there.
         Record.MapTaps++;
-        map.TryTravel(point.GetSceneName());
+        Hand.Tap(screen.Value);
     }
 
     protected override void OnDestroy()

@@ -10,7 +10,7 @@ namespace Holdout.Game.Autoplay;
 /// <summary>
 /// The --autoplay player's part in the lessons: in the tutorial level it walks to the weapon lying ready,
 /// and on the tutorial level's map it reads each message of the map's lesson (a confirm press once the
-/// lesson waits) and then takes the way to the base the lesson points at. The other bots do the rest:
+/// lesson waits: Enter) and then takes the way to the base the lesson points at. The other bots do the rest:
 /// the fights, the gathering and building, the chest, the shops the base's lessons open. It ticks after
 /// them, so its axes win while it walks.
 /// </summary>
@@ -61,7 +61,7 @@ public sealed class TutorialBot : Component
             // A message is read for a while before the tap that moves on.
             if (lesson.IsWaitingForTap && _reading >= ReadingSeconds)
             {
-                Input.Navigate(NavCommand.Submit);
+                BotHand.Of(Host).TapKey(Key.Enter);
                 _reading = 0;
                 _wait = 0.5f;
             }
@@ -71,10 +71,6 @@ public sealed class TutorialBot : Component
         // The lesson is over: the way it points is the base.
         if (Services.PlayerProgress.Of(Host).TutorialStage == 0) return;
         var toBase = ui.MapPanel?._goBaseButton;
-        if (toBase is not null && toBase.GameObject.ActiveInHierarchy && toBase.IsInteractable())
-        {
-            toBase.Click();
-            _wait = 5f;
-        }
+        if (toBase is not null && BotHand.Of(Host).Press(toBase)) _wait = 5f;
     }
 }
