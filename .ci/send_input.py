@@ -1,8 +1,9 @@
 """Sends key presses and mouse clicks to the X display in $DISPLAY through the XTEST extension, as a
-keyboard and a mouse would. Each goes down and up at once, shorter than a frame.
+keyboard and a mouse would. Each goes down and up at once, shorter than a frame, except a held key.
 
-usage: send_input.py STEP [STEP ...]   a step is an X keysym name (Escape, Return) or click:X,Y
-       (pixels from the top-left of the window titled "Holdout", wherever it was placed)
+usage: send_input.py STEP [STEP ...]   a step is an X keysym name (Escape, Return), click:X,Y
+       (pixels from the top-left of the window titled "Holdout", wherever it was placed), or
+       hold:KEY:SECONDS (the key held down that long, as a player walks with an arrow key)
 """
 import ctypes
 import ctypes.util
@@ -77,9 +78,24 @@ for name in sys.argv[1:]:
         x11.XFlush(display)
         time.sleep(0.05)
         continue
+    held = None
+    if name.startswith("hold:"):
+        try:
+            name, seconds = name[len("hold:"):].rsplit(":", 1)
+            held = float(seconds)
+        except ValueError:
+            sys.exit(f"send_input: a held key is hold:KEY:SECONDS, got {name}")
     code = x11.XKeysymToKeycode(display, x11.XStringToKeysym(name.encode()))
     if code == 0:
         sys.exit(f"send_input: no key code for {name}")
+    if held is not None:
+        xtst.XTestFakeKeyEvent(display, code, 1, 0)
+        x11.XFlush(display)
+        time.sleep(held)
+        xtst.XTestFakeKeyEvent(display, code, 0, 0)
+        x11.XFlush(display)
+        time.sleep(0.05)
+        continue
     # Press and release at once: the game must not lose a tap shorter than a frame.
     xtst.XTestFakeKeyEvent(display, code, 1, 0)
     xtst.XTestFakeKeyEvent(display, code, 0, 0)

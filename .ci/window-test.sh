@@ -6,13 +6,17 @@
 # settings panel with the keyboard (F10, through the X server as a player's keys would come), raises the
 # music volume twice with the Right arrow, closes the panel with Escape, starts the program again and
 # checks that it read the new volume back; then a window session with real keys and the mouse is recorded
-# and replayed headless to the same state hash. One line per check; exits non-zero when any check fails.
+# and replayed headless to the same state hash; last the base's weapon-shop lesson is played with real keys
+# from a save that stands at it (made by the bot playing the tutorial headless), and the save checked.
+# One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v python3 >/dev/null 2>&1 || need+=(python3-minimal)
+# The lesson check reads the save through Python's sqlite3, which python3-minimal lacks.
+python3 -c 'import sqlite3' >/dev/null 2>&1 || need+=(python3)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 [ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libgl1-mesa-dri libglx-mesa0)
 [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || need+=(fonts-dejavu-core)
@@ -285,4 +289,69 @@ else
   echo "FAIL recorded: no recording in $rdata/replays"
   replay_rc=1
 fi
-[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ] && [ $replay_rc -eq 0 ]
+
+# The weapon-shop lesson with real keys. The bot plays the tutorial headless from a fresh data folder up
+# to the base (--autoplay tutorial ends the run there, the base's lessons untouched), so the save holds
+# what a player's does at that point. The window then opens on that save as a returning player: the
+# player walks onto the weapon shop's mat with held arrow keys (Up, then Left, let go soon after the mat
+# as a player would), the lesson opens with its finger on the sawn-off shotgun's BUY; Enter buys it, Enter
+# equips it, Enter on the close button closes the shop, and a last Escape pauses the game, which it does
+# only with the shop closed. The save must then hold the shotgun at level 1 and equipped. A walk the busy
+# machine let go astray is tried once more from the same prepared save.
+lesson_rc=0
+lesson_prep="$out/lesson-prepared"
+"$out/bin/holdout" --headless --autoplay tutorial --seconds 1200 --data-dir "$lesson_prep" >"$out/lesson-prep.log" 2>&1
+rc=$?
+if [ $rc -ne 0 ] || ! grep -q "autoplay: the bot is in the base (tutorial stage 1)" "$lesson_prep/logs/holdout.log" 2>/dev/null; then
+  echo "FAIL lesson save: the bot did not play the tutorial up to the base's first lesson (exit $rc)"
+  tail -5 "$lesson_prep/logs/holdout.log" 2>/dev/null
+  lesson_rc=1
+else
+  echo "ok   lesson save: the bot played the tutorial headless and stopped in the base at its first lesson"
+  shotgun=$(python3 .ci/holdout_save.py "$lesson_prep" EQUIPPED_WEAPON 2>&1)
+  for attempt in 1 2; do
+    ldata="$out/lesson-data$attempt"
+    rm -rf "$ldata"
+    cp -r "$lesson_prep" "$ldata"
+    rm -rf "$ldata/logs" "$ldata/replays"
+    under_xvfb "$out/lesson$attempt.log" bash -c '
+      "$1" --data-dir "$2" --seconds 26 >"$3.game" 2>&1 &
+      game=$!
+      win=$(timeout 30 xdotool search --sync --name "^Holdout$" | head -1)
+      [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
+      sleep 7
+      xdotool windowfocus "$win" 2>/dev/null
+      python3 .ci/send_input.py hold:Up:0.4 hold:Left:0.9
+      sleep 1.5
+      python3 .ci/send_input.py Return
+      sleep 1.5
+      python3 .ci/send_input.py Return
+      sleep 1.5
+      python3 .ci/send_input.py Return
+      sleep 1.5
+      python3 .ci/send_input.py Escape
+      wait $game
+    ' _ "$out/bin/holdout" "$ldata" "$out/lesson$attempt.log"
+    ended_ok $? "lesson run" "$out/lesson$attempt.log.game"
+    result=$(python3 .ci/holdout_save.py "$ldata" Shooting_SawnOffShotgunUPGRADER_LEVEL EQUIPPED_WEAPON TUTORIAL_COMPLETNESS 2>&1)
+    paused=no
+    grep -q "pause: the game is paused" "$ldata/logs/holdout.log" 2>/dev/null && paused=yes
+    # The sawn-off shotgun is weapon 8 of the game's list; the lesson's end moves the base on to stage 2.
+    [ "$result" = "1 8 2" ] && [ $paused = yes ] && break
+    [ $attempt -eq 1 ] && echo "note lesson: attempt 1 ended with shotgun level, equipped weapon, stage = $result and paused $paused; trying once more"
+  done
+  if [ "$result" = "1 8 2" ]; then
+    echo "ok   lesson keys: held arrows walked onto the mat, Enter bought and equipped the sawn-off shotgun (saved: level 1, equipped; equipped before: ${shotgun:-none})"
+  else
+    echo "FAIL lesson keys: the save holds shotgun level, equipped weapon, tutorial stage = $result, expected 1 8 2"
+    lesson_rc=1
+  fi
+  if [ $paused = yes ]; then
+    echo "ok   lesson close: Enter on the close button closed the shop (the Escape after it paused the game)"
+  else
+    echo "FAIL lesson close: the Escape after the shop's close button did not pause the game, so the shop stayed open"
+    lesson_rc=1
+  fi
+fi
+
+[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ] && [ $replay_rc -eq 0 ] && [ $lesson_rc -eq 0 ]

@@ -230,7 +230,7 @@ public static class CommandLine
         host.Services.Add(folders);
         host.Services.Add(settings);
         SettingsBinding.Attach(host, settings.Settings);
-        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, Novice = run.Novice, Difficulty = run.Difficulty, Language = run.Language, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
+        host.Services.Add(new LaunchOptions { Autoplay = run.Autoplay, BotShops = run.BotShops, Novice = run.Novice, BotStopsAtBase = run.BotStopsAtBase, Difficulty = run.Difficulty, Language = run.Language, StressEnemies = run.Enemies, Developer = run.Developer, StressTowers = run.Towers });
         try
         {
             GameContent.Register(host, run.ContentDir);
@@ -339,6 +339,7 @@ public static class CommandLine
           --autoplay [MODE]        a built-in bot plays the game, shopping in the base between levels;
                                    "no-shopping": the same bot, never buying anything;
                                    "novice": a first-time player's slow, plain play;
+                                   "tutorial": the bot up to the base, where the run ends before its lessons;
                                    "monkey": presses, drags and keys at random instead
           --difficulty NAME        relaxed, normal or hard for this run, whatever the settings say
           --language CODE          en, de or es (or pseudo, for testing) for this run, whatever the settings say
@@ -454,7 +455,7 @@ public static class CommandLine
             string? content = p.GetValue(Content);
             if (content is { Length: 0 }) throw new UsageException("--content: needs a folder");
             var autoplay = AutoplayMode.None;
-            bool botShops = true, novice = false;
+            bool botShops = true, novice = false, stopsAtBase = false;
             if (p.GetResult(Autoplay) is not null)
             {
                 var mode = p.GetValue(Autoplay);
@@ -463,10 +464,12 @@ public static class CommandLine
                     null or "" => (AutoplayMode.Player, true),
                     "no-shopping" => (AutoplayMode.Player, false),
                     "novice" => (AutoplayMode.Player, true),
+                    "tutorial" => (AutoplayMode.Player, true),
                     "monkey" => (AutoplayMode.Monkey, true),
-                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot), \"no-shopping\", \"novice\" or \"monkey\", got \"{mode}\""),
+                    _ => throw new UsageException($"--autoplay: expected nothing (the playing bot), \"no-shopping\", \"novice\", \"tutorial\" or \"monkey\", got \"{mode}\""),
                 };
                 novice = mode == "novice";
+                stopsAtBase = mode == "tutorial";
             }
 
             var run = new RunOptions
@@ -482,6 +485,7 @@ public static class CommandLine
                 Autoplay = autoplay,
                 BotShops = botShops,
                 Novice = novice,
+                BotStopsAtBase = stopsAtBase,
                 Difficulty = p.GetValue(Difficulty) switch
                 {
                     null => null,

@@ -162,6 +162,7 @@ internal static class ReplayCommand
             Autoplay = Enum.TryParse<AutoplayMode>(Get("autoplay", nameof(AutoplayMode.None)), out var mode) ? mode : AutoplayMode.None,
             BotShops = Get("botShops", "true") == "true",
             Novice = Get("novice", "false") == "true",
+            BotStopsAtBase = Get("botStopsAtBase", "false") == "true",
             Difficulty = Enum.TryParse<Holdout.Engine.Settings.Difficulty>(Get("difficulty", ""), out var level) && Enum.IsDefined(level) ? level : null,
             Language = Enum.TryParse<Holdout.Engine.Settings.Language>(Get("language", ""), out var language) && Enum.IsDefined(language) ? language : null,
             Developer = Get("developer", "false") == "true",

@@ -22,6 +22,9 @@ public sealed record RunOptions
     /// <summary>--autoplay novice: the playing bot plays as a first-time player would.</summary>
     public bool Novice { get; init; }
 
+    /// <summary>--autoplay tutorial: the playing bot plays up to the base, where the run ends before its lessons.</summary>
+    public bool BotStopsAtBase { get; init; }
+
     /// <summary>--difficulty: this run's difficulty, or null for the settings'.</summary>
     public Holdout.Engine.Settings.Difficulty? Difficulty { get; init; }
 

@@ -31,6 +31,7 @@ internal sealed class SessionRecording
         ["autoplay"] = run.Autoplay.ToString(),
         ["botShops"] = run.BotShops ? "true" : "false",
         ["novice"] = run.Novice ? "true" : "false",
+        ["botStopsAtBase"] = run.BotStopsAtBase ? "true" : "false",
         ["difficulty"] = run.Difficulty?.ToString() ?? "",
         ["language"] = run.Language?.ToString() ?? "",
         ["developer"] = run.Developer ? "true" : "false",

@@ -1,5 +1,6 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
+using Holdout.Game.Content;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Fight;
@@ -65,6 +66,14 @@ public sealed class ProgressionBot : Component
         var loop = _startup.GetComponent<GameLoop>();
         // Whether this is the base is looked up once: a lookup walks the whole scene.
         bool isBase = _isBase ??= LevelContext.IfActive(_startup.Context.BaseStartup) is not null;
+        if (isBase && Host.Services.TryGet<LaunchOptions>()?.BotStopsAtBase == true)
+        {
+            if (_finished) return;
+            _finished = true;
+            Log.Info($"autoplay: the bot is in the base (tutorial stage {PlayerProgress.Of(Host).TutorialStage}); the run ends before its lessons");
+            Host.Quit();
+            return;
+        }
         if (!isBase && (loop is null || !loop.IsWon)) return;
         _wait -= Time.UnscaledDeltaTime;
 

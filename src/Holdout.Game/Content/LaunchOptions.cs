@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>The novice bot's way of playing instead of the playing bot's (<c>--autoplay novice</c>).</summary>
     public bool Novice { get; init; }
 
+    /// <summary>The run ends once the playing bot reaches the base, its lessons left untouched (<c>--autoplay tutorial</c>: a save that stands at the base's first lesson).</summary>
+    public bool BotStopsAtBase { get; init; }
+
     /// <summary>How many enemies the "Stress" scene keeps alive.</summary>
     public int StressEnemies { get; init; } = 300;
 
