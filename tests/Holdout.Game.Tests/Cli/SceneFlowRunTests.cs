@@ -52,6 +52,18 @@ public class SceneFlowRunTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_bot_mode_plays_up_to_the_base_and_leaves_its_lessons_to_the_player()
+    {
+        var report = Run("--autoplay", "tutorial", "--seconds", "1200", "--seed", "1");
+        Assert.Equal("Base", Scenes(report).Last(s => s != "Minimap"));
+        Assert.True(report.GetProperty("gameSeconds").GetDouble() < 1200, "the run should end as the base opens");
+        // The save of a player who has just come to the base: its first lesson still to come, nothing bought yet.
+        using var store = Holdout.Engine.Storage.ProgressStoreOpener.OpenDetailed(_dir, new Holdout.Engine.Diagnostics.Logger { WriteToConsole = false }).Store;
+        Assert.Equal((1, 0, 0), (store.GetInt(PrefsContainer.TUTORIAL_COMPLETNESS), store.GetInt(PrefsContainer.TUTORIAL_COMPLETED),
+            store.GetInt("Shooting_SawnOffShotgunUPGRADER_LEVEL")));
+    }
+
+    [Fact]
     public void A_won_level1_is_claimed_its_gold_banked_as_money_and_the_next_run_starts_with_it()
     {
         // The bot that never shops: what it banks stays money.
