@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # How the bot plays the campaign: builds the game, plays the whole campaign headless from a fresh data
-# folder with the shopping bot and with the bot that never shops, seeds 1 to 5 (ten runs, side by side),
+# folder with the shopping bot and with the bot that never shops, seeds 1 to 5 (ten runs, side by side;
+# the bots press every button with the keys as a player does, and each run's line counts the buttons the
+# keys could not reach, which the bot then clicked with the mouse),
 # and prints the Markdown table and the per-run lines of docs/campaign.md's "How the bot plays it"; with
 # --write it puts them in place of the generated part of that section instead.
 #   bench/campaign-bot-table.sh [--write] [SEEDS]        (default: 5 seeds)
@@ -15,13 +17,18 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 dotnet publish src/Holdout.Desktop -c Release -v q -o "$out/bin" >"$out/build.log" 2>&1 || { tail -20 "$out/build.log"; exit 1; }
 for s in $(seq 1 "$seeds"); do
-  "$out/bin/holdout" --headless --autoplay --seed "$s" --seconds 20000 --data-dir "$out/shop$s" --report "$out/shop$s.json" >/dev/null 2>&1 &
-  "$out/bin/holdout" --headless --autoplay no-shopping --seed "$s" --seconds 20000 --data-dir "$out/none$s" --report "$out/none$s.json" >/dev/null 2>&1 &
+  "$out/bin/holdout" --headless --autoplay --seed "$s" --seconds 6000 --data-dir "$out/shop$s" --report "$out/shop$s.json" >/dev/null 2>&1 &
+  "$out/bin/holdout" --headless --autoplay no-shopping --seed "$s" --seconds 6000 --data-dir "$out/none$s" --report "$out/none$s.json" >/dev/null 2>&1 &
 done
 wait
 python3 - "$out" "$seeds" >"$out/tables.md" <<'PY'
 import json, sys
 out, seeds = sys.argv[1], int(sys.argv[2])
+def unreached(mode, s):
+    try:
+        return sum("the keys do not reach" in line for line in open(f"{out}/{mode}{s}/logs/holdout.log", errors="replace"))
+    except OSError:
+        return "?"
 runs = {(mode, s): json.load(open(f"{out}/{mode}{s}.json")) for mode in ("shop", "none") for s in range(1, seeds + 1)}
 order = [l["scene"] for l in runs[("shop", 1)]["levels"]]
 for r in runs.values():
@@ -49,7 +56,8 @@ for mode, name in (("shop", "shopping"), ("none", "never shopping")):
     for s in range(1, seeds + 1):
         r = runs[(mode, s)]
         print(f"- {name}, seed {s}: passed {len(r['mapPassed'])} of {r['mapEntries']} map entries, {r['gameSeconds']:.0f} s of game time "
-              f"({r['wallSeconds']:.0f} s wall), money at the end {r['money']}, {r['exceptions']} exceptions")
+              f"({r['wallSeconds']:.0f} s wall), money at the end {r['money']}, {r['exceptions']} exceptions, "
+              f"{unreached(mode, s)} buttons out of the keys' reach")
 PY
 if [ "$write" = 1 ]; then
   python3 - docs/campaign.md "$out/tables.md" <<'PY'

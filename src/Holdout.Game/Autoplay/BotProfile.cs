@@ -1,14 +1,13 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Content;
-using Holdout.Game.Data;
 
 namespace Holdout.Game.Autoplay;
 
 /// <summary>
 /// How a bot plays: the playing bot's quick, careful play, or the novice's (<c>--autoplay novice</c>), a
 /// model of a first-time player who reacts late, backs straight away from the nearest enemy instead of
-/// circling the horde, waits a while before starting a wave, buys the first weapon it can afford (one a
-/// visit) and then health in the character shop.
+/// circling the horde, waits a while before starting a wave, and in the base buys the first weapon it can
+/// afford (one a visit) and then the cheapest character upgrades.
 /// </summary>
 public sealed record BotProfile
 {
@@ -24,9 +23,6 @@ public sealed record BotProfile
     /// <summary>Weapon purchases in one visit to the weapon shop, at most (null: as long as it finds one worth its money).</summary>
     public int? WeaponsPerVisit { get; init; }
 
-    /// <summary>The character upgrade it buys whenever it can pay for it; null: the cheapest on offer, whichever line.</summary>
-    public UpgradeType? FavouriteUpgrade { get; init; }
-
     /// <summary>Seconds the bot spends in each building phase, once its work is done, before it starts the wave.</summary>
     public float BuildingPause { get; init; } = 1.5f;
 
@@ -34,13 +30,13 @@ public sealed record BotProfile
 
     /// <summary>
     /// A newcomer: slow to react, backs straight off, waits before a wave; in the base it buys the first
-    /// weapon it can pay for and leaves the weapon shop, then spends the rest on health, the upgrade
-    /// whose use it sees at once, and only when health is out of reach on the cheapest other.
+    /// weapon it can pay for and leaves the weapon shop with that one, so the rest of the money goes to
+    /// the character shop's cheapest upgrades (the playing bot spends on guns for as long as one gets stronger).
     /// </summary>
     public static readonly BotProfile Novice = new()
     {
         ReactionDelay = 0.6f, Kites = false, WeighsWeapons = false, BuildingPause = 3f,
-        WeaponsPerVisit = 1, FavouriteUpgrade = UpgradeType.HP,
+        WeaponsPerVisit = 1,
     };
 
     /// <summary>The profile the launch options ask for.</summary>

@@ -2,7 +2,6 @@ using Holdout.Engine.Input;
 using Holdout.Engine.UI;
 using Holdout.Game.Content;
 using Holdout.Game.Core;
-using Holdout.Game.Data;
 using Holdout.Game.Fight;
 using Holdout.Game.Map;
 using Holdout.Game.Player;
@@ -17,8 +16,8 @@ namespace Holdout.Game.Autoplay;
 /// through its cards and walks into the way to the map; there it goes to the base when the shops have
 /// something it can afford, else it taps the open island. In the base it walks into the weapon shop
 /// (buying the weapon level that makes its strongest gun, which equips it) and the character shop (the
-/// cheapest upgrades first, until the money runs out; the novice buys one weapon a visit and favours
-/// health, see <see cref="BotProfile"/>), then walks to the map and travels. Without
+/// cheapest upgrades first, until the money runs out; the novice buys one weapon a visit, so more is
+/// left for them, see <see cref="BotProfile"/>), then walks to the map and travels. Without
 /// shopping it only follows the base's lessons. When a win passes the last island of the map it ends the run
 /// (the map would start the campaign over).
 /// It moves with the joystick axes and presses buttons with the keys and taps with the mouse as a player
@@ -40,8 +39,6 @@ public sealed class ProgressionBot : Component
     private bool? _campaignDone;
     private readonly HashSet<Shop.ShopType> _visited = new();
     private int _weaponsThisVisit;
-    private readonly List<(UpgradeType Type, int Price)> _offers = new();
-    private readonly List<Button> _offerButtons = new();
 
     /// <summary>What the bot has done so far in this run.</summary>
     public sealed class RunRecord
@@ -206,16 +203,12 @@ public sealed class ProgressionBot : Component
         }
         else if (_ui._characterUpgradePanel is { } character)
         {
-            _offers.Clear();
-            _offerButtons.Clear();
             foreach (var card in character._upgrades)
             {
                 if (card.ButtonImage is null || card.UpgraderData is null || !card.ButtonImage.IsInteractable()) continue;
-                _offers.Add((card.Type, PlayerProgress.Of(Host).Upgrade(card.Type, card.UpgraderData).GetCurrentCost()));
-                _offerButtons.Add(card.ButtonImage);
+                int price = PlayerProgress.Of(Host).Upgrade(card.Type, card.UpgraderData).GetCurrentCost();
+                if (best is null || price < best.Value.Price) best = (card.ButtonImage, price);
             }
-            int pick = ShopPlanner.ChooseUpgrade(_offers, BotProfile.Of(Host));
-            if (pick >= 0) best = (_offerButtons[pick], _offers[pick].Price);
             if (best is null && Close(character._closeButton, type)) return;
         }
         if (best is null || !Hand.Press(best.Value.Button)) return;

@@ -58,21 +58,5 @@ public static class ShopPlanner
         return damage / Math.Max(weapon.ShootingSpeed, 0.01f) * spread * reach;
     }
 
-    /// <summary>
-    /// Which of the character shop's offers the bot buys (each one it can pay for now, with its line and
-    /// price): its favourite line when that is among them, else the cheapest (the first of equal prices);
-    /// -1 when there is none.
-    /// </summary>
-    public static int ChooseUpgrade(IReadOnlyList<(UpgradeType Type, int Price)> offers, BotProfile profile)
-    {
-        int best = -1;
-        for (int i = 0; i < offers.Count; i++)
-        {
-            if (offers[i].Type == profile.FavouriteUpgrade) return i;
-            if (best < 0 || offers[i].Price < offers[best].Price) best = i;
-        }
-        return best;
-    }
-
     private static int? Min(int? best, int price, int money) => price > money ? best : best is null ? price : Math.Min(best.Value, price);
 }
