@@ -293,8 +293,10 @@ fi
 # The weapon-shop lesson with real keys. The bot plays the tutorial headless from a fresh data folder up
 # to the base (--autoplay tutorial ends the run there, the base's lessons untouched), so the save holds
 # what a player's does at that point. The window then opens on that save as a returning player: the
-# player walks onto the weapon shop's mat with held arrow keys (Up, then Left, let go soon after the mat
-# as a player would), the lesson opens with its finger on the sawn-off shotgun's BUY; Enter buys it, Enter
+# player walks onto the weapon shop's mat with held arrow keys (Up, then Left in short steps until the
+# save says the mat was entered: each step is let go before the keyboard's repeat begins, since a repeat
+# arriving in the open lesson would move its focus off the finger's button), the lesson opens with its
+# finger on the sawn-off shotgun's BUY; Enter buys it, Enter
 # equips it, Enter on the close button closes the shop, and a last Escape pauses the game, which it does
 # only with the shop closed. The save must then hold the shotgun at level 1 and equipped. A walk the busy
 # machine let go astray is tried once more from the same prepared save.
@@ -321,7 +323,12 @@ else
       [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
       sleep 7
       xdotool windowfocus "$win" 2>/dev/null
-      python3 .ci/send_input.py hold:Up:0.4 hold:Left:0.9
+      python3 .ci/send_input.py hold:Up:0.4
+      for _ in $(seq 1 10); do
+        python3 .ci/send_input.py hold:Left:0.25
+        sleep 0.3
+        [ "$(python3 .ci/holdout_save.py "$2" TUTORIAL_COMPLETNESS 2>/dev/null)" = 2 ] && break
+      done
       sleep 1.5
       python3 .ci/send_input.py Return
       sleep 1.5
