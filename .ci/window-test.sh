@@ -317,7 +317,7 @@ else
     cp -r "$lesson_prep" "$ldata"
     rm -rf "$ldata/logs" "$ldata/replays"
     under_xvfb "$out/lesson$attempt.log" bash -c '
-      "$1" --data-dir "$2" --seconds 26 >"$3.game" 2>&1 &
+      "$1" --data-dir "$2" --seconds 26 --report "$2/session.json" >"$3.game" 2>&1 &
       game=$!
       win=$(timeout 30 xdotool search --sync --name "^Holdout$" | head -1)
       [ -n "$win" ] || { echo "no window"; kill $game; exit 1; }
@@ -343,7 +343,7 @@ else
     result=$(python3 .ci/holdout_save.py "$ldata" Shooting_SawnOffShotgunUPGRADER_LEVEL EQUIPPED_WEAPON TUTORIAL_COMPLETNESS 2>&1)
     paused=no
     grep -q "pause: the game is paused" "$ldata/logs/holdout.log" 2>/dev/null && paused=yes
-    # The sawn-off shotgun is weapon 8 of the game's list; the lesson's end moves the base on to stage 2.
+    # The sawn-off shotgun is the game's weapon number 8; stepping onto the mat moves the base's lessons on to stage 2.
     [ "$result" = "1 8 2" ] && [ $paused = yes ] && break
     [ $attempt -eq 1 ] && echo "note lesson: attempt 1 ended with shotgun level, equipped weapon, stage = $result and paused $paused; trying once more"
   done
@@ -355,6 +355,19 @@ else
   fi
   if [ $paused = yes ]; then
     echo "ok   lesson close: Enter on the close button closed the shop (the Escape after it paused the game)"
+    # The session's real keys were recorded: played again headless they buy and equip the same, to the same state hash.
+    recording=$(ls "$ldata"/replays/session-*.holdout-replay 2>/dev/null | head -1)
+    "$out/bin/holdout" --headless --replay "${recording:-none}" --report "$out/lesson-replay.json" >"$out/lesson-replay.log" 2>&1
+    rc=$?
+    session_hash=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["stateHash"])' "$ldata/session.json" 2>/dev/null)
+    replay_hash=$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["stateHash"])' "$out/lesson-replay.json" 2>/dev/null)
+    if [ $rc -eq 0 ] && [ -n "$session_hash" ] && [ "$session_hash" = "$replay_hash" ]; then
+      echo "ok   lesson replay: the recorded session played again headless to its final hash $replay_hash"
+    else
+      echo "FAIL lesson replay: exit $rc, session hash ${session_hash:-none}, replay hash ${replay_hash:-none}"
+      tail -5 "$out/lesson-replay.log"
+      lesson_rc=1
+    fi
   else
     echo "FAIL lesson close: the Escape after the shop's close button did not pause the game, so the shop stayed open"
     lesson_rc=1
