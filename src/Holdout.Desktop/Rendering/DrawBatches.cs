@@ -133,7 +133,7 @@ public sealed class DrawBatches
                 r.CastShadows && mode != WorldShaderSource.ModeWater, r.GameObject.Layer, IsMirrored(model));
             var p = info.Params;
             p.X *= r.SaturationScale;
-            if (r.FlashUntil > now) p.Y = 1;
+            if (r.FlashUntil > now) p.Y = r.FlashStrength;
             Add(key, model, c, p);
             // A figure that shows when hidden is also kept aside, for the views' silhouette passes alone.
             if (r.Group?.ShowWhenHidden == true && !key.Transparent) Add(key with { Silhouette = true }, model, c, p, counted: false);

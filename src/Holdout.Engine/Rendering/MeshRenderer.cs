@@ -70,6 +70,9 @@ public sealed class MeshRenderer : Component, ICloneHandler
     /// </summary>
     public float FlashUntil { get; set; } = float.NegativeInfinity;
 
+    /// <summary>How far toward white the flash of <see cref="FlashUntil"/> goes: 1 the full white, less a gentler tint.</summary>
+    public float FlashStrength { get; set; } = 1f;
+
     /// <summary>The figure this part belongs to, culled as one (null: culled on its own).</summary>
     public RenderGroup? Group { get; set; }
 

@@ -30,6 +30,9 @@ public sealed class GameSettings
     private bool _showFps;
     private Difficulty _difficulty = Difficulty.Normal;
     private Language _language = Language.English;
+    private bool _colourBlind;
+    private bool _reduceFlashing;
+    private bool _captions;
 
     public GameSettings()
     {
@@ -74,6 +77,15 @@ public sealed class GameSettings
 
     /// <summary>The language of every text the player reads; the change applies at once.</summary>
     public Language Language { get => _language; set => Set(ref _language, Enum.IsDefined(value) ? value : Language.English, "language"); }
+
+    /// <summary>Colours that stay apart for deuteranopia, protanopia and tritanopia: the player outlined brightly, the poison puddles in a colour that passes.</summary>
+    public bool ColourBlind { get => _colourBlind; set => Set(ref _colourBlind, value, "colour_blind"); }
+
+    /// <summary>No white hit flash on the enemies, a steady low edge instead of the red pulse when hurt, softer explosions.</summary>
+    public bool ReduceFlashing { get => _reduceFlashing; set => Set(ref _reduceFlashing, value, "reduce_flashing"); }
+
+    /// <summary>A short line on the HUD for the sounds that carry meaning (a boss, a wave, poison, a tower built, low health).</summary>
+    public bool Captions { get => _captions; set => Set(ref _captions, value, "captions"); }
 
     /// <summary>The keys for walking and for starting the fight.</summary>
     public KeyBindings Keys { get; } = new();

@@ -223,6 +223,9 @@ public sealed class SettingsFile
             new("show_fps", "on or off", s => OnOff(s.ShowFps), (s, v) => s.ShowFps = Switch(v)),
             new("difficulty", "relaxed, normal or hard", s => s.Difficulty.ToString().ToLowerInvariant(), (s, v) => s.Difficulty = Level(v)),
             new("language", LanguageCodes.Choices, s => s.Language.Code(), (s, v) => s.Language = LanguageCodes.Parse(v) ?? throw new FormatException($"expected {LanguageCodes.Choices}")),
+            new("colour_blind", "on or off", s => OnOff(s.ColourBlind), (s, v) => s.ColourBlind = Switch(v)),
+            new("reduce_flashing", "on or off", s => OnOff(s.ReduceFlashing), (s, v) => s.ReduceFlashing = Switch(v)),
+            new("captions", "on or off", s => OnOff(s.Captions), (s, v) => s.Captions = Switch(v)),
         };
         foreach (var action in Enum.GetValues<InputAction>())
             list.Add(new(KeyName(action), "a key name (W, Up, Space, Enter, F5, ...)", s => s.Keys[action].ToString(), (s, v) => s.Keys[action] = KeyOf(v)));

@@ -38,6 +38,14 @@ public static class GamePalette
     public static readonly Color EnemyCloth = Color.FromHex("#5B4A6B");
     public static readonly Color Ichor = Color.FromHex("#7BC043");
     public static readonly Color Blood = Color.FromHex("#B3262E");
+    /// <summary>A spitter's poison puddle: a dark centre inside a bright wavy rim, so it stands off green grass by lightness and shape.</summary>
+    public static readonly Color SpitPuddle = Color.FromHex("#2F5A12");
+    public static readonly Color SpitPuddleRim = Color.FromHex("#C6E03A");
+    /// <summary>The puddle with the colour-blind option: violet, a hue no island's ground has under any colour vision.</summary>
+    public static readonly Color SpitPuddleColourBlind = Color.FromHex("#6A2A8A");
+    public static readonly Color SpitPuddleRimColourBlind = Color.FromHex("#E8B8FF");
+    /// <summary>The bright ring at the player's feet with the colour-blind option: the player found at a glance among zombies of any colour.</summary>
+    public static readonly Color PlayerMarker = Color.FromHex("#FFE14D");
 
     // Building and effects.
     public static readonly Color Plank = Color.FromHex("#C8955A");
@@ -56,4 +64,6 @@ public static class GamePalette
     public static readonly Color UiText = Color.FromHex("#FFFFFF");
     public static readonly Color HealthPlayer = Color.FromHex("#5CD65C");
     public static readonly Color HealthEnemy = Color.FromHex("#E84A4A");
+    /// <summary>The plate under each resource count on the HUD: dark enough over any ground or sea for the coin, stone and log icons.</summary>
+    public static readonly Color ResourcePlate = new(0, 0, 0, 0.7f);
 }

@@ -3,7 +3,7 @@ namespace Holdout.Game.Data;
 /// <summary>One vibration: its strength (0 to 255) and its length in milliseconds.</summary>
 public readonly record struct Vibration(float Amplitude, float Milliseconds);
 
-/// <summary>The designer-set values of the game's feedback, read from designer.json's Feedback block: the health bars, the ground's reach ring and the vibrations of play.</summary>
+/// <summary>The designer-set values of the game's feedback, read from designer.json's Feedback block: the health bars, the ground's reach ring, the vibrations of play, the calmer feedback of the reduce-flashing option and the captions.</summary>
 public sealed class FeedbackSettings
 {
     /// <summary>After a hit a health bar's lighter underbar waits this long, then slides down to the fill at this speed (1 / seconds).</summary>
@@ -26,4 +26,15 @@ public sealed class FeedbackSettings
     public required float RocketBlastReach;
     /// <summary>A shot's kick, per unit of the weapon's recoil power.</summary>
     public required Vibration Recoil;
+
+    /// <summary>With flashing reduced: how far toward white a hit tints an enemy (0 none, 1 the full flash).</summary>
+    public required float CalmHitTint;
+    /// <summary>With flashing reduced: the opacity of the steady red edge while the player is being hurt, and how fast it comes and goes (opacity per second).</summary>
+    public required float CalmEdgeAlpha;
+    public required float CalmEdgeSpeed;
+    /// <summary>With flashing reduced: the share of an explosion's particles that are kept.</summary>
+    public required float CalmBlastShare;
+    /// <summary>Seconds a caption stays on the HUD, and the share of the player's health below which "Low health" is captioned.</summary>
+    public required float CaptionSeconds;
+    public required float LowHealthShare;
 }

@@ -395,6 +395,12 @@ public static class GameDataLoader
             RocketBlast = Vibration(f, nameof(FeedbackSettings.RocketBlast)),
             RocketBlastReach = f.Float(nameof(FeedbackSettings.RocketBlastReach), 0, 1000),
             Recoil = Vibration(f, nameof(FeedbackSettings.Recoil)),
+            CalmHitTint = f.Float(nameof(FeedbackSettings.CalmHitTint), 0, 1),
+            CalmEdgeAlpha = f.Float(nameof(FeedbackSettings.CalmEdgeAlpha), 0, 1),
+            CalmEdgeSpeed = f.Float(nameof(FeedbackSettings.CalmEdgeSpeed), 0.01f, 100),
+            CalmBlastShare = f.Float(nameof(FeedbackSettings.CalmBlastShare), 0, 1),
+            CaptionSeconds = f.Float(nameof(FeedbackSettings.CaptionSeconds), 0.5f, 30),
+            LowHealthShare = f.Float(nameof(FeedbackSettings.LowHealthShare), 0, 1),
         };
         f.NoOtherFields();
         var e = root.Object(nameof(DesignerValues.Effects));

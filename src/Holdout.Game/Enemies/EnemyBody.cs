@@ -22,11 +22,15 @@ public sealed class EnemyBody(MeshRenderer[] parts)
             if (EngineObject.Exists(r)) r.SaturationScale = grey ? 0f : 1f;
     }
 
-    /// <summary>The white hit flash over the whole body until <paramref name="until"/> (game time; the past ends it).</summary>
-    public void FlashUntil(float until)
+    /// <summary>The hit flash over the whole body until <paramref name="until"/> (game time; the past ends it), <paramref name="strength"/> of the way to white.</summary>
+    public void FlashUntil(float until, float strength = 1f)
     {
         foreach (var r in parts)
-            if (EngineObject.Exists(r)) r.FlashUntil = until;
+            if (EngineObject.Exists(r))
+            {
+                r.FlashUntil = until;
+                r.FlashStrength = strength;
+            }
     }
 
     /// <summary>Seconds a hit's flash lasts.</summary>

@@ -230,7 +230,10 @@ public abstract class WalkingEnemy : Enemy
 
     private void GetDamage()
     {
-        if (_settings.IsBlinkOnDamage && GameObject.ActiveInHierarchy) _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds);
+        if (!_settings.IsBlinkOnDamage || !GameObject.ActiveInHierarchy) return;
+        // With flashing reduced a hit tints the body gently instead of flashing it white.
+        if (Core.ComfortOptions.ReduceFlashing(Host)) _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds, Host.Services.TryGet<GameData>()?.Designer.Feedback.CalmHitTint ?? 0);
+        else _body.FlashUntil(Time.Now + EnemyBody.BlinkSeconds);
     }
 
     public override void Kill()

@@ -45,6 +45,9 @@ public class SettingsFileTests
         first.ShowFps = true;
         first.Difficulty = Difficulty.Hard;
         first.Language = Language.Spanish;
+        first.ColourBlind = true;
+        first.ReduceFlashing = true;
+        first.Captions = true;
         first.Keys[InputAction.MoveUp] = Key.I;
         first.Keys[InputAction.MoveLeft] = Key.Alpha4;
         first.Keys[InputAction.Fight] = Key.F5;
@@ -56,6 +59,7 @@ public class SettingsFileTests
         Assert.Equal(0.25f, again.Settings.MusicVolume);
         Assert.Equal(Difficulty.Hard, again.Settings.Difficulty);
         Assert.Equal(Language.Spanish, again.Settings.Language);
+        Assert.True(again.Settings.ColourBlind && again.Settings.ReduceFlashing && again.Settings.Captions);
         // No temporary file is left next to it.
         Assert.Equal([SettingsFile.FileName], dir.FileNames());
     }
@@ -85,7 +89,7 @@ public class SettingsFileTests
             "frame_cap = 10",                 // between none and the lowest cap
             "key_fight = NotAKey",
             "key_move_up = Up   # a comment",
-            "colour_blind = yes",              // unknown name
+            "high_contrast = yes",             // unknown name
             "garbage line without equals",
             "\u0000\u0001\u00ff",
             "show_fps = ON",
@@ -104,7 +108,7 @@ public class SettingsFileTests
 
         var warnings = log.Recent.Where(l => l.StartsWith("warning: settings:", StringComparison.Ordinal)).ToList();
         var line = Assert.Single(warnings);
-        foreach (var part in new[] { "line 2: effects_volume", "line 3: ui_scale", "line 5: frame_cap", "line 6: key_fight", "unknown setting \"colour_blind\"", "line 9", "line 10", "line 12: difficulty", "missing" })
+        foreach (var part in new[] { "line 2: effects_volume", "line 3: ui_scale", "line 5: frame_cap", "line 6: key_fight", "unknown setting \"high_contrast\"", "line 9", "line 10", "line 12: difficulty", "missing" })
             Assert.Contains(part, line);
         // Reading never rewrites: the player's file is as it was until something changes.
         Assert.Contains("effects_volume = loud", File.ReadAllText(file.Path));
@@ -120,6 +124,30 @@ public class SettingsFileTests
         var problems = SettingsFile.Apply(s, line);
         Assert.Equal(expected, s.Difficulty);
         Assert.DoesNotContain(problems, p => p.Contains("line 1", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("colour_blind", "sometimes")]
+    [InlineData("reduce_flashing", "2")]
+    [InlineData("captions", "")]
+    public void A_bad_value_for_a_comfort_option_is_named_and_leaves_it_off(string name, string value)
+    {
+        var s = new GameSettings();
+        var problems = SettingsFile.Apply(s, $"music_volume = 0.5\n{name} = {value}\n");
+        var problem = Assert.Single(problems, p => p.StartsWith("line 2:", StringComparison.Ordinal));
+        Assert.Equal($"line 2: {name}: expected on or off, got \"{value}\"; using off", problem);
+        Assert.False(s.ColourBlind || s.ReduceFlashing || s.Captions);
+        Assert.Equal(0.5f, s.MusicVolume);
+    }
+
+    [Theory]
+    [InlineData("colour_blind = on\nreduce_flashing = ON\ncaptions = yes", true)]
+    [InlineData("colour_blind = off\nreduce_flashing = no\ncaptions = 0", false)]
+    public void The_comfort_options_read_on_and_off_as_the_other_switches_do(string text, bool expected)
+    {
+        var s = new GameSettings();
+        SettingsFile.Apply(s, text);
+        Assert.Equal((expected, expected, expected), (s.ColourBlind, s.ReduceFlashing, s.Captions));
     }
 
     [Fact]

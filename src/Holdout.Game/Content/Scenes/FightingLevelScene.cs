@@ -314,6 +314,7 @@ public static class FightingLevelScene
             _miningData = data.Upgrades[UpgradeType.MiningSpeed],
         });
         player.AddComponent(new PlayerHP { _feedback = data.Designer.Feedback });
+        player.AddComponent(new Holdout.Game.Core.Effects.PlayerMarker());
         var skinsContainer = new PlayerSkinsContainer();
         foreach (var skin in Enum.GetValues<PlayerSkins>()) skinsContainer._data.Add(new SkinData(skin, TemplateNames.PlayerSkin(skin)));
         player.AddComponent(new PlayerSkin { _skinsContainer = skinsContainer, _startSkin = PlayerSkins.Default, _startSkinObject = skinObject });

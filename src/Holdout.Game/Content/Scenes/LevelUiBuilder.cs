@@ -122,7 +122,7 @@ public static class LevelUiBuilder
         vignetteObject.OffsetMin = new Vector2(-300, -300);
         vignetteObject.OffsetMax = new Vector2(300, 300);
         var vignetteImage = vignetteObject.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.35f), Color = new Color(0.85f, 0.05f, 0.05f, 0), RaycastTarget = false });
-        var vignette = vignetteObject.GameObject.AddComponent(new VignetteController { _vignette = vignetteImage, _damagedColor = new Color(0.85f, 0.05f, 0.05f, 0.65f) });
+        var vignette = vignetteObject.GameObject.AddComponent(new VignetteController { _vignette = vignetteImage, _damagedColor = new Color(0.85f, 0.05f, 0.05f, 0.65f), _feedback = scene.Host.Services.TryGet<Holdout.Game.Data.GameData>()?.Designer.Feedback });
 
         bool developer = LaunchOptions.IsDeveloper(scene.Host);
         var pause = BuildPausePanel(root, developer);

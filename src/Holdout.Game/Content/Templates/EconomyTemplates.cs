@@ -104,7 +104,7 @@ public static class EconomyTemplates
         var rt = (RectTransform)go.Transform;
         rt.SizeDelta = new Vector2(170, 56);
         go.AddComponent(new LayoutElement { PreferredWidth = 170, PreferredHeight = 56 });
-        go.AddComponent(new Image { Sprite = Sprite.Rounded(0.5f), Color = new Color(0, 0, 0, 0.38f), RaycastTarget = false });
+        go.AddComponent(new Image { Sprite = Sprite.Rounded(0.5f), Color = GamePalette.ResourcePlate, RaycastTarget = false });
         var icon = UiObjects.CreateImage(go.Transform, "Icon", Sprite.Circle, Color.White, new Vector2(48, 48));
         icon.RaycastTarget = false;
         var iconRect = (RectTransform)icon.Transform;

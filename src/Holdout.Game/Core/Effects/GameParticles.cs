@@ -102,12 +102,18 @@ public static class GameParticles
         return ps;
     }
 
-    /// <summary>A rocket's blast: a fireball, smoke rising after it and chunks of debris (three systems on one object tree).</summary>
-    public static void Explosion(GameObject root, float floorHeight)
+    /// <summary>
+    /// A rocket's blast: a fireball, smoke rising after it and chunks of debris (three systems on one object
+    /// tree). A <paramref name="share"/> below 1 makes the calm blast of the reduce-flashing option: that
+    /// share of the particles, and a fireball that starts orange and dimmer instead of at white.
+    /// </summary>
+    public static void Explosion(GameObject root, float floorHeight, float share = 1f)
     {
+        bool calm = share < 1f;
+        int Count(int n) => calm ? Math.Max(1, (int)MathF.Round(n * share)) : n;
         var fire = root.AddComponent<ParticleSystem>();
         fire.Duration = 0.3f;
-        fire.AddBurst(0, 26);
+        fire.AddBurst(0, Count(26));
         fire.Shape = EmitterShape.Sphere;
         fire.ShapeRadius = 0.3f;
         fire.StartSpeedMin = 2;
@@ -118,9 +124,10 @@ public static class GameParticles
         fire.StartSizeMax = 1.3f;
         fire.EndSizeFactor = 1.8f;
         fire.Drag = 5;
-        fire.StartColorA = GamePalette.Spark;
+        fire.StartColorA = calm ? GamePalette.Fire : GamePalette.Spark;
         fire.StartColorB = GamePalette.Fire;
-        fire.ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0), new GradientColorKey(GamePalette.Fire, 0.5f), new GradientColorKey(GamePalette.Smoke, 1)], [new GradientAlphaKey(1, 0), new GradientAlphaKey(0.9f, 0.5f), new GradientAlphaKey(0, 1)]);
+        fire.ColorOverLifetime = new Gradient([new GradientColorKey(calm ? GamePalette.Fire : Color.White, 0), new GradientColorKey(GamePalette.Fire, 0.5f), new GradientColorKey(GamePalette.Smoke, 1)],
+            [new GradientAlphaKey(calm ? 0.6f : 1, 0), new GradientAlphaKey(calm ? 0.5f : 0.9f, 0.5f), new GradientAlphaKey(0, 1)]);
         // Painted rather than added: overlapping flames keep their orange instead of burning out to white.
         fire.Additive = false;
         fire.AngularVelocityMax = 90;
@@ -129,7 +136,7 @@ public static class GameParticles
         smokeObject.Transform.SetParent(root.Transform, false);
         var smoke = smokeObject.AddComponent<ParticleSystem>();
         smoke.Duration = 0.4f;
-        smoke.AddBurst(0.05f, 14);
+        smoke.AddBurst(0.05f, Count(14));
         smoke.Shape = EmitterShape.Hemisphere;
         smoke.ShapeRadius = 0.6f;
         smoke.StartSpeedMin = 0.8f;
@@ -150,7 +157,7 @@ public static class GameParticles
         debrisObject.Transform.SetParent(root.Transform, false);
         var debris = debrisObject.AddComponent<ParticleSystem>();
         debris.Duration = 0.3f;
-        debris.AddBurst(0, 10);
+        debris.AddBurst(0, Count(10));
         debris.Shape = EmitterShape.Hemisphere;
         debris.StartSpeedMin = 4;
         debris.StartSpeedMax = 8;
