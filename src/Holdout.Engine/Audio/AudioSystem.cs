@@ -62,6 +62,9 @@ public sealed class AudioSystem
     /// <summary>The registered effects by name.</summary>
     public IReadOnlyDictionary<string, SoundRecipe> Effects => _effects;
 
+    /// <summary>Raised with the name of every effect asked for (also headless and when muted), as the counts see it.</summary>
+    public event Action<string>? Played;
+
     public void Register(string name, SoundRecipe recipe) => _effects[name] = recipe;
     public void RegisterMusic(string name, MusicTrack track) => _music[name] = track;
 
@@ -74,6 +77,7 @@ public sealed class AudioSystem
             return;
         }
         _counts[name] = _counts.TryGetValue(name, out var n) ? n + 1 : 1;
+        Played?.Invoke(name);
         if (_backend is null || EffectsVolume <= 0) return;
         float now = _host.Time.UnscaledNow;
         if (_lastPlayed.TryGetValue(name, out var last) && now - last < recipe.MinInterval) return;

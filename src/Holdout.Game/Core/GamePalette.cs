@@ -64,6 +64,8 @@ public static class GamePalette
     public static readonly Color UiText = Color.FromHex("#FFFFFF");
     public static readonly Color HealthPlayer = Color.FromHex("#5CD65C");
     public static readonly Color HealthEnemy = Color.FromHex("#E84A4A");
+    /// <summary>The dark frame of the floating health bars, which keeps a bar apart from any ground whatever its fill.</summary>
+    public static readonly Color HealthBarBack = new(0.08f, 0.08f, 0.1f, 0.9f);
     /// <summary>The plate under each resource count on the HUD: dark enough over any ground or sea for the coin, stone and log icons.</summary>
     public static readonly Color ResourcePlate = new(0, 0, 0, 0.7f);
 }

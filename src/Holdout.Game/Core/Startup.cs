@@ -174,5 +174,6 @@ public sealed class Startup : Component
             setter.Init(context.Player);
         }
         if (ui.Vignette is not null) context.Player.SignCallbackToTakeDamage(ui.Vignette.TakeDamage);
+        ui.Captions?.Init(gameLoop, context.Player.GetComponent<PlayerHP>());
     }
 }

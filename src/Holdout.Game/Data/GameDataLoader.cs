@@ -845,6 +845,7 @@ public static class GameDataLoader
             Foam = f.Colour(nameof(IslandLook.Foam), d.Foam),
             Flower = f.Colour(nameof(IslandLook.Flower), d.Flower),
             FlowerAlt = f.Colour(nameof(IslandLook.FlowerAlt), d.FlowerAlt),
+            Ring = f.Colour(nameof(IslandLook.Ring), d.Ring),
             SunColor = f.Colour(nameof(IslandLook.SunColor), d.SunColor),
             SunIntensity = f.Float(nameof(IslandLook.SunIntensity), 0, 2, d.SunIntensity),
             Ambient = f.Colour(nameof(IslandLook.Ambient), d.Ambient),

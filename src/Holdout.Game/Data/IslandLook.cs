@@ -42,6 +42,8 @@ public sealed class IslandLook
     public Color Foam = new(0.96f, 0.98f, 1f);
     public Color Flower = new(1f, 0.85f, 0.3f);
     public Color FlowerAlt = new(0.95f, 0.5f, 0.7f);
+    /// <summary>The colour of the player's reach ring on the ground (drawn at the renderer's usual opacity): dark brown on green grass and pale sand, pale or orange on dark ground.</summary>
+    public Color Ring = new(0x3A / 255f, 0x26 / 255f, 0x16 / 255f);
 
     public Color SunColor = new(1f, 0.9f, 0.74f);
     public float SunIntensity = 0.95f;

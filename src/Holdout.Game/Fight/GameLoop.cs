@@ -34,6 +34,9 @@ public sealed class GameLoop : Component, IFightEnder
 
     public event Action? OnGameEnded;
     public event Action? OnFightEnded;
+    /// <summary>Raised with the wave's number (from 1) when its fight starts, and with the boss's kind when a wave's boss is sent.</summary>
+    public event Action<int>? WaveStarted;
+    public event Action<EnemyType>? BossArrived;
 
     public GameStates _startGameState = GameStates.Building;
     public GameObject? _mapTravelingPoint;
@@ -172,6 +175,7 @@ public sealed class GameLoop : Component, IFightEnder
         _ui?.SetupFightingCanvas();
         Audio.PlayMusic(Sfx.FightMusic);
         _spawning = StartRoutine(EnemiesSpawning());
+        WaveStarted?.Invoke(_loopCounter + 1);
         Host.Services.TryGet<Analytics>()?.LevelEvent(_loopCounter + 1, _isTutorialScene ? LevelState.tutorStartWave : LevelState.startWave);
     }
 
@@ -188,6 +192,7 @@ public sealed class GameLoop : Component, IFightEnder
             {
                 isBossSpawned = true;
                 SpawnEnemy(CurrentWave.BossType);
+                BossArrived?.Invoke(CurrentWave.BossType);
             }
             var wave = CurrentWave;
             SpawnEnemy(WaveDraw.Draw(wave, _randMaxValue, WaveDraw.OnlyFirstKind(wave, _isCanSpawnAnotherWave), Random, out bool failed));

@@ -38,6 +38,8 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     public float CurrentHP => _startHP;
     public float MaxHP => _maxHPValue;
     public bool IsDead => _isDead;
+    /// <summary>Damage over time is running (the player stands in a spit's puddle).</summary>
+    public bool IsPoisoned => _continiousDamage != 0;
 
     public void Init(HPBarSlider? hpBar, GameLoop? gameLoop, CharacterUpgraderData hpData, PlayerMovement playerMovement)
     {

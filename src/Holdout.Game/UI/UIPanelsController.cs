@@ -31,6 +31,7 @@ public sealed class UIPanelsController : Component
     public HUD? HUD;
     public ChestPanel? ChestPanel;
     public VignetteController? Vignette;
+    public CaptionLine? Captions;
     public List<Panel> _uiPanels = new();
     public Transform? _joystick;
     public GameObject? _losePanel, _winPanel, _mapPanel;

@@ -39,7 +39,7 @@ internal static class LowPolyPalette
     public const uint Tutor = 0x6FB7D9;
 
     // Creatures
-    public const uint Demon = 0xB3261E, StickRed = 0xE53935, StickGreen = 0x43A047, SirenGrey = 0x9E9E9E;
+    public const uint Demon = 0xB3261E, StickRed = 0xE53935, StickGreen = 0x2E7D32, SirenGrey = 0x969696;
     public const uint Plush = 0x2F6FE0, PlushLips = 0xE84A6F, Crab = 0xE0582B, CrabDark = 0xA63A1B;
 
     // Metal, wood, stone

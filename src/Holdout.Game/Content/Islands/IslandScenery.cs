@@ -68,6 +68,7 @@ public static class IslandScenery
         env.SeaShallow = look.ShallowSea;
         env.GradeTint = look.GradeTint;
         env.GradeSaturation = look.GradeSaturation;
+        env.RingColor = look.Ring with { A = SceneEnvironment.DefaultRing.A };
         env.GameObject.AddComponent(new IslandFlora { Trees = look.TreeKind, Stones = look.StoneKind, Leaf = look.Leaf });
     }
 

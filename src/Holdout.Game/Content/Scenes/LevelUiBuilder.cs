@@ -151,6 +151,7 @@ public static class LevelUiBuilder
             HUD = hud,
             ChestPanel = chest,
             Vignette = vignette,
+            Captions = hudObject.GameObject.AddComponent(new CaptionLine { _feedback = scene.Host.Services.TryGet<Holdout.Game.Data.GameData>()?.Designer.Feedback }),
             _joystick = stickArea,
             _losePanel = lose.GameObject,
             _winPanel = win.GameObject,

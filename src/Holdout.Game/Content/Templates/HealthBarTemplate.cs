@@ -1,3 +1,4 @@
+using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Engine.UI;
 using Holdout.Game.Enemies;
@@ -21,7 +22,7 @@ public static class HealthBarTemplate
         canvas.Transform.LocalPosition = new Vector3(0, height, 0);
         var face = canvas.Transform;
 
-        var back = UiObjects.CreateImage(face, "Background", Sprite.RoundedRect, new Color(0.08f, 0.08f, 0.1f, 0.9f), size);
+        var back = UiObjects.CreateImage(face, "Background", Sprite.RoundedRect, GamePalette.HealthBarBack, size);
         ((RectTransform)back.Transform).Stretch(-3, -3, -3, -3);
         var under = UiObjects.CreateImage(face, "Underbar", Sprite.Square, new Color(1f, 0.93f, 0.75f), size);
         ((RectTransform)under.Transform).Stretch();
