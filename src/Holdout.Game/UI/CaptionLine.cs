@@ -17,11 +17,9 @@ namespace Holdout.Game.UI;
 /// </summary>
 public sealed class CaptionLine : Component
 {
-    public const string BossArrives = "A boss is coming!";
-    public const string Poisoned = "Poisoned! Step out of the puddle";
-    public const string TowerBuilt = "Tower built";
-    public const string LowHealth = "Low health!";
-    public static string WaveStarts(int wave) => $"Wave {wave} starts";
+    /// <summary>The string-table keys of the captions; a wave's names its number as {wave}.</summary>
+    public const string WaveStarts = "caption.wave", BossArrives = "caption.boss", Poisoned = "caption.poisoned",
+        TowerBuilt = "caption.tower_built", LowHealth = "caption.low_health";
 
     /// <summary>Seconds a caption stays and the low-health share, handed over by the interface's builder (defaults without content).</summary>
     public FeedbackSettings? _feedback;
@@ -32,7 +30,7 @@ public sealed class CaptionLine : Component
     private PlayerHP? _player;
     private bool _wasPoisoned, _wasLow;
 
-    /// <summary>Raised with the text of every caption put on the line.</summary>
+    /// <summary>Raised with the key of every caption put on the line.</summary>
     public event Action<string>? Shown;
 
     /// <summary>The caption on the line now, or null.</summary>
@@ -41,7 +39,7 @@ public sealed class CaptionLine : Component
     /// <summary>Listens to the level's loop and the player's health, and to the effects played for the tower's caption.</summary>
     public void Init(GameLoop loop, PlayerHP? player)
     {
-        loop.WaveStarted += wave => Show(WaveStarts(wave));
+        loop.WaveStarted += wave => Show(WaveStarts, wave);
         loop.BossArrived += _ => Show(BossArrives);
         AudioSystem.Of(Host).Played += OnSound;
         _player = player;
@@ -54,15 +52,15 @@ public sealed class CaptionLine : Component
         if (effect == Sfx.TowerBuilt) Show(TowerBuilt);
     }
 
-    /// <summary>Puts <paramref name="caption"/> on the line for a few seconds, when the player has captions on.</summary>
-    public void Show(string caption)
+    /// <summary>Puts the caption of <paramref name="key"/> on the line for a few seconds (in the language in use), when the player has captions on.</summary>
+    public void Show(string key, int wave = 0)
     {
         if (!ComfortOptions.Captions(Host)) return;
         Line();
-        _text!.Value = caption;
+        LocalizedText.Bind(_text!, s => s.Format(key, ("wave", wave)));
         _line!.SetActive(true);
         _left = _feedback?.CaptionSeconds ?? 3f;
-        Shown?.Invoke(caption);
+        Shown?.Invoke(key);
     }
 
     protected override void Update()

@@ -70,6 +70,10 @@ public sealed class SettingsPanel : Component, IPanel, IKeyCapture
         yield return new("Vibration", () => OnOff(VibrationManager.IsSwitchedOn(Host)), _ => VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host)));
         yield return new("Pause in the background", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
         yield return new("Show frame rate", () => OnOff(s.ShowFps), _ => s.ShowFps = !s.ShowFps);
+        var strings = Strings.Of(Host);
+        yield return new(strings.Get("settings.colour_blind"), () => OnOff(s.ColourBlind), _ => s.ColourBlind = !s.ColourBlind);
+        yield return new(strings.Get("settings.reduce_flashing"), () => OnOff(s.ReduceFlashing), _ => s.ReduceFlashing = !s.ReduceFlashing);
+        yield return new(strings.Get("settings.captions"), () => OnOff(s.Captions), _ => s.Captions = !s.Captions);
         foreach (var (action, caption) in new[]
                  {
                      (InputAction.MoveUp, "Walk up"), (InputAction.MoveDown, "Walk down"), (InputAction.MoveLeft, "Walk left"),

@@ -125,10 +125,10 @@ public class ComfortOptionsTests
         var shown = new List<string>();
         ui.Captions!.Shown += shown.Add;
         ui.StartFightingButtonPressed();
-        Assert.Equal(CaptionLine.WaveStarts(1), ui.Captions.Current);
+        Assert.Equal("Wave 1 starts", ui.Captions.Current);
         host.RunFrames(60 * 2);
-        Assert.Equal([CaptionLine.WaveStarts(1), CaptionLine.BossArrives], shown);
-        Assert.Equal(CaptionLine.BossArrives, ui.Captions.Current);
+        Assert.Equal([CaptionLine.WaveStarts, CaptionLine.BossArrives], shown);
+        Assert.Equal("A boss is coming!", ui.Captions.Current);
         host.RunFrames((int)(60 * (TestWorld.Designer.Feedback.CaptionSeconds + 0.5f)));
         Assert.Null(ui.Captions.Current);
         Assert.Single(shown, CaptionLine.BossArrives);

@@ -57,6 +57,27 @@ public class SettingsPanelTests
         Assert.True(host.Time.Now > now);
     }
 
+    [Theory]
+    [InlineData("Colour-blind friendly")]
+    [InlineData("Reduce flashing")]
+    [InlineData("Captions")]
+    public void A_comfort_row_switches_its_option_both_ways_with_the_keys_and_shows_it(string caption)
+    {
+        var (host, keys, settings) = Level();
+        var panel = SettingsPanel.Open(host);
+        host.RunFrames(1);
+        var row = panel.Rows.Single(r => r.Caption == caption).Row;
+        row.Focus();
+        bool Option() => caption switch { "Colour-blind friendly" => settings.ColourBlind, "Reduce flashing" => settings.ReduceFlashing, _ => settings.Captions };
+
+        Press(host, keys, NavCommand.Submit);
+        Assert.True(Option());
+        Assert.Equal("On", row.ValueText!.Value);
+        Press(host, keys, NavCommand.Left);
+        Assert.False(Option());
+        Assert.Equal("Off", row.ValueText!.Value);
+    }
+
     [Fact]
     public void A_key_row_waits_for_the_next_key_and_escape_keeps_the_old_one()
     {
