@@ -72,12 +72,19 @@ public class ColourRolesTests
     }
 
     [Theory]
-    // What the game showed before: a plain green puddle on Level1's grass, and the light resource plate under the log icon.
-    [InlineData("Level1", "#6BB82E", null, Vision.Deuteranopia, "puddle on grass")]
-    [InlineData("Level4", null, 0.38f, Vision.Protanopia, "wood icon on its plate over grass")]
-    public void The_measure_finds_the_faults_of_the_old_look(string level, string? puddle, float? plateAlpha, Vision vision, string fault)
+    // What the game showed before: a plain green puddle on Level1's grass, the light resource plate under
+    // the log icon, and the cream reach ring that vanished on Level2's pale sand.
+    [InlineData("Level1", "#6BB82E", null, null, Vision.Deuteranopia, "puddle on grass")]
+    [InlineData("Level4", null, 0.38f, null, Vision.Protanopia, "wood icon on its plate over grass")]
+    [InlineData("Level2", null, null, "#FFF4D6", Vision.Normal, "reach ring on sand")]
+    public void The_measure_finds_the_faults_of_the_old_look(string level, string? puddle, float? plateAlpha, string? ring, Vision vision, string fault)
     {
-        var look = Shipped.Level(level).Look;
+        var shipped = Shipped.Level(level).Look;
+        var look = new IslandLook
+        {
+            Grass = shipped.Grass, GrassDark = shipped.GrassDark, Sand = shipped.Sand, ShallowSea = shipped.ShallowSea, DeepSea = shipped.DeepSea,
+            GradeTint = shipped.GradeTint, GradeSaturation = shipped.GradeSaturation, Ring = ring is null ? shipped.Ring : Color.FromHex(ring),
+        };
         Color[] puddleColours = puddle is null ? Puddle(false) : [Color.FromHex(puddle)];
         var faults = GroundFaults(look, [], puddleColours, plateAlpha);
         Assert.Contains(faults, f => f.StartsWith($"{vision}: {fault}", StringComparison.Ordinal));

@@ -4,6 +4,8 @@ using Holdout.Engine.Scenes;
 using Holdout.Engine.Settings;
 using Holdout.Engine.UI;
 using Holdout.Game.Content.Audio;
+using Holdout.Game.Content.Templates;
+using Holdout.Game.Core;
 using Holdout.Game.Core.Effects;
 using Holdout.Game.Data;
 using Holdout.Game.Enemies;
@@ -180,15 +182,18 @@ public class ComfortOptionsTests
         host.RunFrames(1);
         Assert.True(marker.Ring is { } ring && ring.GameObject.ActiveInHierarchy);
 
-        var spit = host.Templates.Instantiate(Holdout.Game.Content.Templates.TemplateNames.Spit, TestWorld.Startup(host).Scene, Vector3.Zero, Quaternion.Identity);
+        var spit = host.Templates.Instantiate(TemplateNames.Spit, TestWorld.Startup(host).Scene, Vector3.Zero, Quaternion.Identity);
         var puddle = spit.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.GameObject.Name == "Puddle");
+        // The puddle is drawn in the colours the palette check measures.
+        Assert.Equal([GamePalette.SpitPuddle, GamePalette.SpitPuddleRim], SpitTemplate.PuddleMesh.Colors!.Distinct());
+        Assert.Equal([GamePalette.SpitPuddleColourBlind, GamePalette.SpitPuddleRimColourBlind], SpitTemplate.PuddleMeshColourBlind.Colors!.Distinct());
         var splat = puddle.Transform.Parent!.GameObject;
         splat.SetActive(true);
-        Assert.Same(Holdout.Game.Content.Templates.SpitTemplate.PuddleMeshColourBlind, puddle.Mesh);
+        Assert.Same(SpitTemplate.PuddleMeshColourBlind, puddle.Mesh);
 
         Settings(host).ColourBlind = false;
         host.RunFrames(1);
-        Assert.Same(Holdout.Game.Content.Templates.SpitTemplate.PuddleMesh, puddle.Mesh);
+        Assert.Same(SpitTemplate.PuddleMesh, puddle.Mesh);
         Assert.False(marker.Ring!.GameObject.ActiveSelf);
     }
 }
