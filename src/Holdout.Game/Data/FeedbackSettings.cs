@@ -32,8 +32,8 @@ public sealed class FeedbackSettings
     /// <summary>With flashing reduced: the opacity of the steady red edge while the player is being hurt, and how fast it comes and goes (opacity per second).</summary>
     public required float CalmEdgeAlpha;
     public required float CalmEdgeSpeed;
-    /// <summary>With flashing reduced: the share of an explosion's particles that are kept.</summary>
-    public required float CalmBlastShare;
+    /// <summary>With flashing reduced: the opacity an explosion's fire and smoke keep (its fireball is also orange, not white, and smaller).</summary>
+    public required float CalmBlastOpacity;
     /// <summary>Seconds a caption stays on the HUD, and the share of the player's health below which "Low health" is captioned.</summary>
     public required float CaptionSeconds;
     public required float LowHealthShare;

@@ -398,7 +398,7 @@ public static class GameDataLoader
             CalmHitTint = f.Float(nameof(FeedbackSettings.CalmHitTint), 0, 1),
             CalmEdgeAlpha = f.Float(nameof(FeedbackSettings.CalmEdgeAlpha), 0, 1),
             CalmEdgeSpeed = f.Float(nameof(FeedbackSettings.CalmEdgeSpeed), 0.01f, 100),
-            CalmBlastShare = f.Float(nameof(FeedbackSettings.CalmBlastShare), 0, 1),
+            CalmBlastOpacity = f.Float(nameof(FeedbackSettings.CalmBlastOpacity), 0, 1),
             CaptionSeconds = f.Float(nameof(FeedbackSettings.CaptionSeconds), 0.5f, 30),
             LowHealthShare = f.Float(nameof(FeedbackSettings.LowHealthShare), 0, 1),
         };

@@ -97,22 +97,32 @@ public class ComfortOptionsTests
     }
 
     [Fact]
-    public void With_reduced_flashing_a_blast_plays_the_calm_explosion_with_fewer_particles_and_no_white()
+    public void With_reduced_flashing_a_blast_plays_dimmer_and_never_white_and_switched_off_the_next_is_the_usual_one()
     {
         using var host = Level(s => s.ReduceFlashing = true);
         var marks = TestWorld.Startup(host).Context.GroundMarks!;
-        int Particles(GameObject blast) => blast.GetComponentsInChildren<ParticleSystem>().Sum(p => p.Bursts.Sum(b => b.Count));
-        var calm = marks.CalmBlasts();
-        var normal = marks.Transform.Children.Select(t => t.GameObject).First(g => g.Name == "Blast0");
-        Assert.True(Particles(calm[0]) <= Particles(normal) * TestWorld.Designer.Feedback.CalmBlastShare + 3, $"{Particles(calm[0])} of {Particles(normal)}");
-        var fire = calm[0].GetComponent<ParticleSystem>()!;
-        Assert.NotEqual(Color.White, fire.ColorOverLifetime.Evaluate(0) with { A = 1 });
-
-        // The blast goes off where it struck with one of the calm ones; the usual ones stay where they were.
+        float opacity = TestWorld.Designer.Feedback.CalmBlastOpacity;
         var at = new Vector3(3, 0, 5);
+        int before = marks.Blasts.Sum(b => b.GetComponentsInChildren<ParticleSystem>().Sum(p => p.Bursts.Sum(x => x.Count)));
+
         marks.Blast(at, 1);
-        Assert.Contains(calm, b => Vector3.Distance(b.Transform.Position, at) < 0.5f);
-        Assert.DoesNotContain(marks.Transform.Children, t => t.GameObject.Name.StartsWith("Blast", StringComparison.Ordinal) && Vector3.Distance(t.Position, at) < 0.5f);
+        var blast = marks.Blasts.Single(b => Vector3.Distance(b.Transform.Position, new Vector3(at.X, 0.4f, at.Z)) < 0.01f);
+        var fire = blast.GetComponent<ParticleSystem>()!;
+        var smoke = blast.Transform.Find("Smoke")!.GameObject.GetComponent<ParticleSystem>()!;
+        // No white anywhere in the fireball's life, and nothing brighter than the calm opacity.
+        for (float t = 0; t <= 1; t += 0.1f)
+        {
+            var c = fire.ColorOverLifetime.Evaluate(t);
+            Assert.True(c.A <= opacity + 1e-4f && c.B < 0.6f, $"fire at {t}: {c}");
+            Assert.True(smoke.ColorOverLifetime.Evaluate(t).A <= 0.75f * opacity + 1e-4f);
+        }
+        Assert.True(fire.StartColorA.B < 0.6f && fire.StartSizeMax < 1.3f);
+        // As many particles as the usual blast: the looks' random numbers come out as they would.
+        Assert.Equal(before, marks.Blasts.Sum(b => b.GetComponentsInChildren<ParticleSystem>().Sum(p => p.Bursts.Sum(x => x.Count))));
+
+        Settings(host).ReduceFlashing = false;
+        for (int i = 0; i < GroundMarks.BlastCount; i++) marks.Blast(at, 1);
+        Assert.Equal(Color.White, fire.ColorOverLifetime.Evaluate(0));
     }
 
     [Fact]

@@ -102,32 +102,39 @@ public static class GameParticles
         return ps;
     }
 
+    /// <summary>How a blast looks: its fireball's start colours, colour over life and size, and its smoke's colour over life.</summary>
+    public sealed record ExplosionLook(Color FireA, Color FireB, Gradient Fire, float FireSize, Gradient Smoke);
+
+    /// <summary>The usual blast: a fireball that starts at white.</summary>
+    public static readonly ExplosionLook NormalExplosion = new(GamePalette.Spark, GamePalette.Fire,
+        new Gradient([new GradientColorKey(Color.White, 0), new GradientColorKey(GamePalette.Fire, 0.5f), new GradientColorKey(GamePalette.Smoke, 1)],
+            [new GradientAlphaKey(1, 0), new GradientAlphaKey(0.9f, 0.5f), new GradientAlphaKey(0, 1)]),
+        1f, GradientPresets.Opacity((0, 0.75f), (1, 0)));
+
     /// <summary>
-    /// A rocket's blast: a fireball, smoke rising after it and chunks of debris (three systems on one object
-    /// tree). A <paramref name="share"/> below 1 makes the calm blast of the reduce-flashing option: that
-    /// share of the particles, and a fireball that starts orange and dimmer instead of at white.
+    /// The calm blast of the reduce-flashing option: an orange fireball that never goes white, a third
+    /// smaller, with fire and smoke at <paramref name="opacity"/> of their usual opacity. It emits as many
+    /// particles as the usual one, so the looks' random numbers come out as they would.
     /// </summary>
-    public static void Explosion(GameObject root, float floorHeight, float share = 1f)
+    public static ExplosionLook CalmExplosion(float opacity) => new(GamePalette.Fire, GamePalette.Fire * 0.85f,
+        new Gradient([new GradientColorKey(GamePalette.Fire, 0), new GradientColorKey(GamePalette.Fire, 0.5f), new GradientColorKey(GamePalette.Smoke, 1)],
+            [new GradientAlphaKey(opacity, 0), new GradientAlphaKey(0.9f * opacity, 0.5f), new GradientAlphaKey(0, 1)]),
+        0.67f, GradientPresets.Opacity((0, 0.75f * opacity), (1, 0)));
+
+    /// <summary>A rocket's blast: a fireball, smoke rising after it and chunks of debris (three systems on one object tree).</summary>
+    public static void Explosion(GameObject root, float floorHeight)
     {
-        bool calm = share < 1f;
-        int Count(int n) => calm ? Math.Max(1, (int)MathF.Round(n * share)) : n;
         var fire = root.AddComponent<ParticleSystem>();
         fire.Duration = 0.3f;
-        fire.AddBurst(0, Count(26));
+        fire.AddBurst(0, 26);
         fire.Shape = EmitterShape.Sphere;
         fire.ShapeRadius = 0.3f;
         fire.StartSpeedMin = 2;
         fire.StartSpeedMax = 6;
         fire.StartLifetimeMin = 0.25f;
         fire.StartLifetimeMax = 0.5f;
-        fire.StartSizeMin = 0.7f;
-        fire.StartSizeMax = 1.3f;
         fire.EndSizeFactor = 1.8f;
         fire.Drag = 5;
-        fire.StartColorA = calm ? GamePalette.Fire : GamePalette.Spark;
-        fire.StartColorB = GamePalette.Fire;
-        fire.ColorOverLifetime = new Gradient([new GradientColorKey(calm ? GamePalette.Fire : Color.White, 0), new GradientColorKey(GamePalette.Fire, 0.5f), new GradientColorKey(GamePalette.Smoke, 1)],
-            [new GradientAlphaKey(calm ? 0.6f : 1, 0), new GradientAlphaKey(calm ? 0.5f : 0.9f, 0.5f), new GradientAlphaKey(0, 1)]);
         // Painted rather than added: overlapping flames keep their orange instead of burning out to white.
         fire.Additive = false;
         fire.AngularVelocityMax = 90;
@@ -136,7 +143,7 @@ public static class GameParticles
         smokeObject.Transform.SetParent(root.Transform, false);
         var smoke = smokeObject.AddComponent<ParticleSystem>();
         smoke.Duration = 0.4f;
-        smoke.AddBurst(0.05f, Count(14));
+        smoke.AddBurst(0.05f, 14);
         smoke.Shape = EmitterShape.Hemisphere;
         smoke.ShapeRadius = 0.6f;
         smoke.StartSpeedMin = 0.8f;
@@ -150,14 +157,13 @@ public static class GameParticles
         smoke.Gravity = new Vector3(0, 1.2f, 0);
         smoke.StartColorA = GamePalette.Smoke;
         smoke.StartColorB = GamePalette.Smoke * 1.3f;
-        smoke.ColorOverLifetime = GradientPresets.Opacity((0, 0.75f), (1, 0));
         smoke.AngularVelocityMax = 30;
 
         var debrisObject = new GameObject(root.Scene, "Debris");
         debrisObject.Transform.SetParent(root.Transform, false);
         var debris = debrisObject.AddComponent<ParticleSystem>();
         debris.Duration = 0.3f;
-        debris.AddBurst(0, Count(10));
+        debris.AddBurst(0, 10);
         debris.Shape = EmitterShape.Hemisphere;
         debris.StartSpeedMin = 4;
         debris.StartSpeedMax = 8;
@@ -172,6 +178,20 @@ public static class GameParticles
         debris.ColorOverLifetime = GradientPresets.Opacity((0, 1));
         debris.RenderMode = ParticleRenderMode.Chunk;
         debris.AngularVelocityMax = 400;
+        Style(root, NormalExplosion);
+    }
+
+    /// <summary>Gives a blast built by <see cref="Explosion"/> the <paramref name="look"/> it plays with next.</summary>
+    public static void Style(GameObject root, ExplosionLook look)
+    {
+        var fire = root.GetComponent<ParticleSystem>()!;
+        fire.StartColorA = look.FireA;
+        fire.StartColorB = look.FireB;
+        fire.ColorOverLifetime = look.Fire;
+        fire.StartSizeMin = 0.7f * look.FireSize;
+        fire.StartSizeMax = 1.3f * look.FireSize;
+        var smoke = root.Transform.Find("Smoke")!.GameObject.GetComponent<ParticleSystem>()!;
+        smoke.ColorOverLifetime = look.Smoke;
     }
 
     /// <summary>The glint that dances over gold and pick-ups while they wait: a steady trickle of stars.</summary>

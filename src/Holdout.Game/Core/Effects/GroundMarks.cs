@@ -22,8 +22,8 @@ public sealed class GroundMarks : Component
     private readonly Mark[] _marks = new Mark[MarkCount];
     private readonly ParticleSystem[] _splashes = new ParticleSystem[SplashCount];
     private readonly GameObject[] _blasts = new GameObject[BlastCount];
-    // The calm blasts of the reduce-flashing option, built the first time one is needed.
-    private GameObject[]? _calmBlasts;
+    // The calm look of the reduce-flashing option, made the first time it is needed.
+    private GameParticles.ExplosionLook? _calmLook;
     private int _nextMark, _nextSplash, _nextBlast;
 
     private struct Mark
@@ -71,27 +71,19 @@ public sealed class GroundMarks : Component
     /// <summary>A blast at <paramref name="at"/>: fire, smoke and debris, and a scorch mark of <paramref name="radius"/>.</summary>
     public void Blast(Vector3 at, float radius)
     {
-        var blast = (ComfortOptions.ReduceFlashing(Host) ? CalmBlasts() : _blasts)[_nextBlast++ % BlastCount];
+        var blast = _blasts[_nextBlast++ % BlastCount];
         blast.Transform.Position = new Vector3(at.X, 0.4f, at.Z);
+        GameParticles.Style(blast, ComfortOptions.ReduceFlashing(Host) ? CalmLook : GameParticles.NormalExplosion);
         foreach (var ps in blast.GetComponentsInChildren<ParticleSystem>()) ps.Play();
         Place(new Vector3(at.X, 0.03f, at.Z), radius, Scorch, _settings.ScorchMarkLifetime);
     }
 
-    /// <summary>The blasts that play while flashing is reduced: fewer particles and no white fireball.</summary>
-    public GameObject[] CalmBlasts()
-    {
-        if (_calmBlasts is not null) return _calmBlasts;
-        float share = Host.Services.TryGet<Data.GameData>()?.Designer.Feedback.CalmBlastShare ?? 0.4f;
-        _calmBlasts = new GameObject[BlastCount];
-        for (int i = 0; i < BlastCount; i++)
-        {
-            var go = Content.Templates.Parts.Child(Scene, Transform, $"CalmBlast{i}", Vector3.Zero);
-            GameParticles.Explosion(go, 0, share);
-            foreach (var ps in go.GetComponentsInChildren<ParticleSystem>()) ps.PlayOnAwake = false;
-            _calmBlasts[i] = go;
-        }
-        return _calmBlasts;
-    }
+    /// <summary>How a blast looks while flashing is reduced: dimmer, smaller and never white.</summary>
+    public GameParticles.ExplosionLook CalmLook =>
+        _calmLook ??= GameParticles.CalmExplosion(Host.Services.TryGet<Data.GameData>()?.Designer.Feedback.CalmBlastOpacity ?? 0.4f);
+
+    /// <summary>The blasts a rocket's explosion plays from, in turn.</summary>
+    public IReadOnlyList<GameObject> Blasts => _blasts;
 
     private void Place(Vector3 at, float size, Color color, float lifetime)
     {
