@@ -93,7 +93,7 @@ public static class CampaignTable
         {
             // The prices of the level-ups from level 0 (the purchase), 1 and 2, as the shop asks them.
             string buy = w.IsActivatedOnStart ? "owned" : N(w.CostAt(0));
-            sb.AppendLine($"| {w.Title} | {w.CardChance?.Name ?? ""} | {N(w.DefaultDamage)} (+{N(w.DamagePerLevel)}) | {(1 / Math.Max(w.ShootingSpeed, 0.01f)).ToString("0.0", CultureInfo.InvariantCulture)} | {buy} | {N(w.CostAt(1))} | {N(w.CostAt(2))} | {w.CardsCostAt(0)}, {w.CardsCostAt(1)}, {w.CardsCostAt(2)} |");
+            sb.AppendLine($"| {English(data, w.Title)} | {w.CardChance?.Name ?? ""} | {N(w.DefaultDamage)} (+{N(w.DamagePerLevel)}) | {(1 / Math.Max(w.ShootingSpeed, 0.01f)).ToString("0.0", CultureInfo.InvariantCulture)} | {buy} | {N(w.CostAt(1))} | {N(w.CostAt(2))} | {w.CardsCostAt(0)}, {w.CardsCostAt(1)}, {w.CardsCostAt(2)} |");
         }
         sb.AppendLine();
         sb.AppendLine("| Character upgrade | Start | Per level | Level 1 | Level 2 | Level 5 | Level 10 | All ten levels |");
@@ -103,7 +103,7 @@ public static class CampaignTable
             // Level n is bought from level n - 1.
             int Price(int level) => u.CostAt(level - 1);
             int all = Enumerable.Range(1, 10).Sum(Price);
-            sb.AppendLine($"| {u.UpgradeText} | {N(u.StartValue)} | +{N(u.UpgradePower)} | {Price(1)} | {Price(2)} | {Price(5)} | {Price(10)} | {all} |");
+            sb.AppendLine($"| {English(data, u.UpgradeText)} | {N(u.StartValue)} | +{N(u.UpgradePower)} | {Price(1)} | {Price(2)} | {Price(5)} | {Price(10)} | {all} |");
         }
         return sb.ToString();
     }
@@ -113,6 +113,9 @@ public static class CampaignTable
         var s = string.Join(", ", items);
         return s.Length == 0 ? "–" : s;
     }
+
+    // The tables are for the designers, in English: a shown name is the English text of its key.
+    private static string English(GameData data, string key) => data.Texts.English.TryGet(key, out var entry) ? entry.Other : key;
 
     private static string N(float v) => v.ToString(v >= 100 || v == MathF.Round(v) ? "0" : "0.##", CultureInfo.InvariantCulture);
 }

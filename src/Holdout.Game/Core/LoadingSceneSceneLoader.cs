@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.UI;
 using Holdout.Game.Content.Scenes;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Core;
 
@@ -51,6 +52,7 @@ public sealed class LoadingSceneSceneLoader : Component
     {
         ShownProgress = progress;
         if (_progressFill is not null) _progressFill.FillAmount = progress;
-        if (_progressLabel is not null) _progressLabel.Value = "Loading " + ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        int percent = (int)(progress * 100);
+        if (_progressLabel is not null) LocalizedText.Bind(_progressLabel, s => s.Format("loading.progress", ("percent", percent)));
     }
 }

@@ -69,7 +69,23 @@ public static class GameDataLoader
         var levelFiles = LoadLevels(folder, data);
         data.Map = LoadMap(Read(folder, "map.json"), data);
         data.Texts = StringTableLoader.Load(folder);
+        CheckTextKeys(data, levelFiles);
         return (data, ContentCheck.Findings(data, levelFiles));
+    }
+
+    /// <summary>The names the content shows (weapons, upgrade lines, shop signs) are keys of the string table; each must be one.</summary>
+    private static void CheckTextKeys(GameData data, Dictionary<string, string> levelFiles)
+    {
+        var english = data.Texts.English;
+        void Need(string key, string where)
+        {
+            if (!english.Entries.ContainsKey(key))
+                throw new ContentException($"{where}: \"{key}\" is not a key of {StringTableLoader.Folder}/en.json (a shown name is a key of the string table, such as \"weapon.uzi\")");
+        }
+        for (int i = 0; i < data.Weapons.Count; i++) Need(data.Weapons[i].Title, $"weapons.json: Weapons[{i}].Title");
+        foreach (var (type, line) in data.Upgrades) Need(line.UpgradeText, $"upgrades.json: {type}.UpgradeText");
+        foreach (var (name, level) in data.Levels)
+            for (int i = 0; i < level.Shops.Count; i++) Need(level.Shops[i].Sign, $"{levelFiles[name]}: Shops[{i}].Sign");
     }
 
     /// <returns>The file each level was read from, by the level's name.</returns>

@@ -55,6 +55,14 @@ public sealed class LanguageRules
         return dot < 0 ? grouped : grouped + _decimal + text[(dot + 1)..];
     }
 
+    /// <summary>A number with exactly <paramref name="decimals"/> places after the language's decimal mark ("1.0", "1,0").</summary>
+    public string Fixed(double value, int decimals)
+    {
+        var text = value.ToString("F" + Math.Clamp(decimals, 0, 6).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        int dot = text.IndexOf('.');
+        return dot < 0 ? Group(text) : Group(text[..dot]) + _decimal + text[(dot + 1)..];
+    }
+
     private string Group(string digits)
     {
         bool negative = digits.StartsWith('-');

@@ -200,13 +200,14 @@ public sealed class MapController : Component
         var island = _endless?.Point?.Transform.Parent?.GameObject;
         island?.SetActive(IsEndlessOpen);
         _endless?.Point?.GetComponent<MapPoint>()?.ShowState(false, IsEndlessOpen);
-        ui.MapPanel?.ShowEndlessBest(IsEndlessOpen ? EndlessLine(Progress.EndlessBestWave, Progress.EndlessBestKills) : null);
+        int wave = Progress.EndlessBestWave, kills = Progress.EndlessBestKills;
+        ui.MapPanel?.ShowEndlessBest(IsEndlessOpen ? s => EndlessLine(s, wave, kills) : null);
     }
 
     /// <summary>The map panel's line for the open endless island.</summary>
-    public static string EndlessLine(int bestWave, int bestKills) => bestWave > 0
-        ? $"Endless island: best wave {bestWave}, {bestKills} kills"
-        : "Endless island: open. How long can you hold out?";
+    public static string EndlessLine(Strings strings, int bestWave, int bestKills) => bestWave > 0
+        ? strings.Format("map.endless_best", ("wave", bestWave), ("kills", bestKills))
+        : strings.Get("map.endless_open");
 
     private void StandFigure(MapPointBranch entry)
     {

@@ -30,11 +30,11 @@ public sealed class MapPanel : UIAbstractPanel
     }
 
     /// <summary>Shows <paramref name="line"/> as the endless island's line, or hides the line for null.</summary>
-    public void ShowEndlessBest(string? line)
+    public void ShowEndlessBest(Func<Holdout.Game.Services.Strings, string>? line)
     {
         if (_endlessBest is null) return;
         _endlessBest.GameObject.SetActive(line is not null);
-        if (line is not null) _endlessBest.Value = line;
+        if (line is not null) LocalizedText.Bind(_endlessBest, line);
     }
 
     public void TurnOffAllButtons()

@@ -3,6 +3,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Content.Templates;
 using Holdout.Game.Data;
 using Holdout.Game.Services;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Progression;
 
@@ -24,7 +25,7 @@ public sealed class CardData : Component
         var icons = WeaponIconTable.Of(Host);
         if (_weaponIcon is not null) _weaponIcon.Sprite = icons.Icon(weaponData.Type) ?? Sprite.Circle;
         if (_weaponBG is not null) _weaponBG.Color = icons.Background(weaponData.Type);
-        if (_weaponName is not null) _weaponName.Value = weaponData.Title;
+        if (_weaponName is not null) LocalizedText.Bind(_weaponName, weaponData.Title);
         var now = PlayerProgress.Of(Host).Weapon(weaponData);
         int needed = now.GetCurrentCardsAmountCost();
         SetCardCost(now.GetTotalCardsAmount(), needed);
@@ -52,7 +53,7 @@ public sealed class CardData : Component
 
     public void SetNewCardsAmount(int value)
     {
-        if (_newCardsAmount is not null) _newCardsAmount.Value = "x" + value;
+        if (_newCardsAmount is not null) LocalizedText.Bind(_newCardsAmount, s => s.Format("chest.won_cards", ("count", value)));
     }
 
     public void SetActiveCurtain(bool value) => _curtain?.SetActive(value);

@@ -114,11 +114,13 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         var card = _upgrades[id];
         if (card.UpgraderData is not { } line) return;
         var data = Progress.Upgrade(card.Type, line);
-        if (card.TitleText is not null) card.TitleText.Value = line.UpgradeText + ":";
+        if (card.TitleText is not null) LocalizedText.Bind(card.TitleText, s => s.Format("shop.upgrade_title", ("name", s.Get(line.UpgradeText))));
         if (card.CurrentValueText is not null) card.CurrentValueText.Value = FormatValue(data.GetCurrentValue());
         // At its top level a line has no next level: no gain, no price, and its button rests.
         if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = data.IsMaxLevel ? "" : FormatGain(line.UpgradePower);
-        if (card.UpgradeCoinsValue is not null) card.UpgradeCoinsValue.Value = data.IsMaxLevel ? WeaponsUpgradePanel.TopLevelText : Convertation.ConvertToString(data.GetCurrentCost());
+        bool top = data.IsMaxLevel;
+        int cost = data.GetCurrentCost();
+        if (card.UpgradeCoinsValue is not null) LocalizedText.Bind(card.UpgradeCoinsValue, s => top ? s.Get(WeaponsUpgradePanel.TopLevelKey) : Convertation.ConvertToString(cost));
         foreach (var other in _upgrades)
         {
             if (other.ButtonImage is null || other.UpgraderData is null) continue;

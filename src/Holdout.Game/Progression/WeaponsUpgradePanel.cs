@@ -132,7 +132,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
                 _weaponBoxes[weapon.Type] = box;
                 box.Init(this, weapon.Type);
                 box.ID = weapon.SortingID;
-                if (box.Title is not null) box.Title.Value = weapon.Title;
+                if (box.Title is not null) LocalizedText.Bind(box.Title, weapon.Title);
                 var icons = WeaponIconTable.Of(Host);
                 if (box.Icon is not null) box.Icon.Sprite = icons.Icon(weapon.Type);
                 box.ActivatedIcon = icons.Icon(weapon.Type);
@@ -382,8 +382,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         }
     }
 
-    /// <summary>What a box shows in place of a price once its weapon is at its top level.</summary>
-    public const string TopLevelText = "MAX";
+    /// <summary>The string table's key of what a box shows in place of a price once its weapon is at its top level.</summary>
+    public const string TopLevelKey = "shop.max";
 
     public void UpdateWeaponBoxData(WeaponData data, WeaponUpgraderLayoutBox box)
     {
@@ -392,12 +392,13 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         bool equipped = data.Type == _playerActionType;
         bool owned = level > 0 || data.IsActivatedOnStart;
         box.CardsProgression?.SetValueWithoutNotify(needed <= 0 ? 1 : Math.Clamp(cards / (float)needed, 0, 1));
-        if (box.UpgradeLevel is not null) box.UpgradeLevel.Value = "Lv " + Math.Min(Math.Max(level, 1), 100000);
+        int shownLevel = Math.Min(Math.Max(level, 1), 100000);
+        if (box.UpgradeLevel is not null) LocalizedText.Bind(box.UpgradeLevel, s => s.Format("shop.level", ("level", shownLevel)));
         // At its top level a weapon has no price left: the box says so and its button rests.
         bool top = now.IsMaxLevel;
-        if (box.UpgradeCost is not null) box.UpgradeCost.Value = top ? TopLevelText : Convertation.ConvertToString(price);
-        if (box.BuyCost is not null) box.BuyCost.Value = top ? TopLevelText : Convertation.ConvertToString(price);
-        if (box.CardsAmount is not null) box.CardsAmount.Value = top ? TopLevelText : $"{cards}/{needed}";
+        if (box.UpgradeCost is not null) LocalizedText.Bind(box.UpgradeCost, s => top ? s.Get(TopLevelKey) : Convertation.ConvertToString(price));
+        if (box.BuyCost is not null) LocalizedText.Bind(box.BuyCost, s => top ? s.Get(TopLevelKey) : Convertation.ConvertToString(price));
+        if (box.CardsAmount is not null) LocalizedText.Bind(box.CardsAmount, s => top ? s.Get(TopLevelKey) : $"{cards}/{needed}");
         box.SetButtonActivation(!top && (_resContainer?.IsEnoughMoney(price) ?? false) && cards >= needed, _colors);
         box.ActivateEquipButton(!equipped && owned);
         box.ActivateEquippedFrame(equipped);

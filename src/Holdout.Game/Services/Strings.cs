@@ -89,6 +89,9 @@ public sealed class Strings
     /// <summary>A number with up to <paramref name="decimals"/> decimals as the language writes it ("1.5", "1,5").</summary>
     public string Number(double value, int decimals) => Rules.Number(value, decimals);
 
+    /// <summary>A number with exactly <paramref name="decimals"/> decimals as the language writes it ("1.0", "1,0").</summary>
+    public string Fixed(double value, int decimals) => Rules.Fixed(value, decimals);
+
     private TextEntry Entry(string key)
     {
         if (_table.TryGet(key, out var own)) return own;

@@ -1,5 +1,7 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
+using Holdout.Game.Services;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Tutorial;
 
@@ -28,13 +30,14 @@ public sealed class TutorialHint : Component
         if (device == _shownFor && _sinceWritten < 0.5f) return;
         _shownFor = device;
         _sinceWritten = 0;
-        _text.Value = Kind switch
+        var keys = Host.Services.TryGet<KeyBindings>();
+        LocalizedText.Bind(_text, s => Kind switch
         {
-            HintKind.Move => TutorialWording.Move(device, Host.Services.TryGet<KeyBindings>()),
-            HintKind.StartWave => TutorialWording.StartWave(device, Host),
-            HintKind.OpenCard => TutorialWording.OpenCard(device),
-            HintKind.Travel => TutorialWording.Travel(device),
-            _ => TutorialWording.Continue(device),
-        };
+            HintKind.Move => TutorialWording.Move(s, device, keys),
+            HintKind.StartWave => TutorialWording.StartWave(s, device, Host),
+            HintKind.OpenCard => TutorialWording.OpenCard(s, device),
+            HintKind.Travel => TutorialWording.Travel(s, device),
+            _ => TutorialWording.Continue(s, device),
+        });
     }
 }

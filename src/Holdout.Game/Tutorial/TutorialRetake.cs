@@ -17,7 +17,7 @@ public sealed class TutorialRetake : Component
 
     protected override void OnEnable()
     {
-        if (_label is not null) _label.Value = IsSkip(Scene.Name) ? "Skip tutorial" : "Replay tutorial";
+        if (_label is not null) Holdout.Game.UI.LocalizedText.Bind(_label, IsSkip(Scene.Name) ? "pause.skip_tutorial" : "pause.replay_tutorial");
     }
 
     public void Pressed()

@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Engine.Input;
+using Holdout.Game.Services;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tutorial;
@@ -16,42 +17,35 @@ public static class TutorialWording
     public static Device InUse(InputState input, bool touchedLast) =>
         touchedLast ? Device.Touch : input.ActiveDevice == InputDevice.Gamepad ? Device.Gamepad : Device.KeyboardMouse;
 
-    public static string Move(Device device, KeyBindings? keys) => device switch
+    public static string Move(Strings strings, Device device, KeyBindings? keys) => device switch
     {
-        Device.Touch => "Drag your finger to move",
-        Device.Gamepad => "Move with the left stick",
-        _ => $"Move with {MoveKeys(keys)} or the arrow keys",
+        Device.Touch => strings.Get("tutorial.move.touch"),
+        Device.Gamepad => strings.Get("tutorial.move.gamepad"),
+        _ => strings.Format("tutorial.move.keys", ("keys", MoveKeys(keys))),
     };
 
-    public static string StartWave(Device device, GameHost host) => device switch
+    public static string StartWave(Strings strings, Device device, GameHost host) => device switch
     {
-        Device.Touch => "Tap the button to start the next wave",
-        Device.Gamepad => $"Press {UIPanelsController.FightButton} to start the next wave",
-        _ => $"Press {UIPanelsController.FightKeyOf(host)} or click the button to start the next wave",
+        Device.Touch => strings.Get("tutorial.start_wave.touch"),
+        Device.Gamepad => strings.Format("tutorial.start_wave.gamepad", ("button", UIPanelsController.FightButton)),
+        _ => strings.Format("tutorial.start_wave.keys", ("key", UIPanelsController.FightKeyOf(host))),
     };
 
     /// <summary>The word of the "go on" prompt under a lesson's message.</summary>
-    public static string Continue(Device device) => device switch
-    {
-        Device.Touch => "Tap to continue",
-        Device.Gamepad => "Press A to continue",
-        _ => "Click or press Enter to continue",
-    };
+    public static string Continue(Strings strings, Device device) => strings.Get("tutorial.continue." + Suffix(device));
 
     /// <summary>The chest's caption while a card waits to be turned over.</summary>
-    public static string OpenCard(Device device) => device switch
-    {
-        Device.Touch => "Tap to open a card",
-        Device.Gamepad => "Press A to open a card",
-        _ => "Click or press Enter to open a card",
-    };
+    public static string OpenCard(Strings strings, Device device) => strings.Get("chest.hint." + Suffix(device));
 
     /// <summary>The map's line: how to travel to the island that glows.</summary>
-    public static string Travel(Device device) => device switch
+    public static string Travel(Strings strings, Device device) => strings.Get("map.hint." + Suffix(device));
+
+    // The last part of the keys that differ by device.
+    private static string Suffix(Device device) => device switch
     {
-        Device.Touch => "Tap the glowing island to travel",
-        Device.Gamepad => "Press A to travel to the glowing island",
-        _ => "Click the glowing island or press Enter to travel",
+        Device.Touch => "touch",
+        Device.Gamepad => "gamepad",
+        _ => "keys",
     };
 
     private static string MoveKeys(KeyBindings? keys)

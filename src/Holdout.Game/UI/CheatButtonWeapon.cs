@@ -20,7 +20,10 @@ public sealed class CheatButtonWeapon : Component
     protected override void Start()
     {
         var label = GetComponentInChildren<Text>(includeInactive: true);
-        if (label is not null) label.Value = LabelOf(_weapon);
+        // The weapon's shop name from the string table; the type's own name for a weapon the content lacks.
+        var data = Host.Services.TryGet<Holdout.Game.Data.GameData>()?.Weapons.FirstOrDefault(w => w.Type == _weapon);
+        if (label is not null && data is not null) LocalizedText.Bind(label, data.Title);
+        else if (label is not null) label.Value = LabelOf(_weapon);
         var button = GetComponent<Button>();
         if (button is not null) button.OnClick += AddCard;
     }

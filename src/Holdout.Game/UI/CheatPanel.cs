@@ -39,6 +39,9 @@ public sealed class CheatPanel : UIAbstractPanel
     /// <summary>Money one press gives.</summary>
     public const int MoneyGift = 1000;
 
+    /// <summary>The gift as its button and line name it, in plain digits ("+1000 money").</summary>
+    public static string GiftText => MoneyGift.ToString(CultureInfo.InvariantCulture);
+
     public bool IsConfirming => _confirmation is not null && _confirmation.ActiveSelf;
 
     public override void Show()
@@ -47,14 +50,14 @@ public sealed class CheatPanel : UIAbstractPanel
         _timescaleSlider?.SetValueWithoutNotify(_chosenTimeScale);
         ShowTimeScale();
         SetConfirming(false);
-        Say("");
+        Say(_ => "");
         ShowMoney();
         _defaultButton?.Focus();
     }
 
     private void ShowTimeScale()
     {
-        if (_timescaleText is not null) _timescaleText.Value = "Time scale: " + _chosenTimeScale.ToString("F1", CultureInfo.InvariantCulture);
+        if (_timescaleText is not null) LocalizedText.Bind(_timescaleText, s => s.Format("cheats.time_scale", ("scale", s.Fixed(_chosenTimeScale, 1))));
     }
 
     public override Selectable? DefaultFocus => IsConfirming ? _cancelButton : _defaultButton;
@@ -93,19 +96,20 @@ public sealed class CheatPanel : UIAbstractPanel
         if (wallet is null) return;
         wallet.AddGlobalMoney(MoneyGift);
         ShowMoney();
-        Say($"+{MoneyGift} money: {wallet.GetGlobalMoneyValue()}");
+        int money = wallet.GetGlobalMoneyValue();
+        Say(s => s.Format("cheats.gave_money", ("amount", GiftText), ("money", money)));
     }
 
     private void ShowMoney()
     {
-        if (_moneyText is not null) _moneyText.Value = "Money: " + Convertation.ConvertToString(Progress.Money);
+        if (_moneyText is not null) LocalizedText.Bind(_moneyText, s => s.Format("cheats.money", ("money", Convertation.ConvertToString(Progress.Money))));
     }
 
     /// <summary>Erases the completion of every level in the build list, except the tutorial's.</summary>
     public void ClearAllMapProgress()
     {
         Progress.ForgetLevels(Host.Scenes.BuildList.Select(s => s.Name).Where(n => !n.Contains("Tutorial", StringComparison.Ordinal)));
-        Say("Map progress cleared");
+        Say(s => s.Get("cheats.map_cleared"));
     }
 
     /// <summary>Takes every weapon back to level 0 with no cards.</summary>
@@ -114,7 +118,7 @@ public sealed class CheatPanel : UIAbstractPanel
         var upgrader = LevelContext.Of(Scene)?.WeaponUpgrader;
         if (upgrader is null) return;
         upgrader.ClearAllWeaponData();
-        Say("Weapon progress cleared");
+        Say(s => s.Get("cheats.weapons_cleared"));
     }
 
     /// <summary>Asks, in the window, before everything is erased.</summary>
@@ -151,8 +155,8 @@ public sealed class CheatPanel : UIAbstractPanel
         if (_content is not null) _content.Interactable = !on;
     }
 
-    private void Say(string line)
+    private void Say(Func<Strings, string> line)
     {
-        if (_status is not null) _status.Value = line;
+        if (_status is not null) LocalizedText.Bind(_status, line);
     }
 }

@@ -11,7 +11,8 @@ public sealed class FightKeyHint : Component
     private KeyBindings? _bindings;
 
     /// <summary>The caption for the fight key now bound.</summary>
-    public static string Caption(GameHost host) => UIPanelsController.FightKeyOf(host) + " / " + UIPanelsController.FightButton;
+    public static string Caption(GameHost host, Holdout.Game.Services.Strings strings) =>
+        strings.Format("hud.fight_keys", ("key", UIPanelsController.FightKeyOf(host)), ("button", UIPanelsController.FightButton));
 
     protected override void OnEnable()
     {
@@ -33,6 +34,6 @@ public sealed class FightKeyHint : Component
 
     private void Refresh()
     {
-        if (_text is not null) _text.Value = Caption(Host);
+        if (_text is not null) LocalizedText.Bind(_text, s => Caption(Host, s));
     }
 }

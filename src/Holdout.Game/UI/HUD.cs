@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.UI;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
+using Holdout.Game.Services;
 
 namespace Holdout.Game.UI;
 
@@ -23,6 +24,8 @@ public sealed class HUD : Component
     private GameLoop? _gameLoop;
     private PlayerHP? _playerHP;
     private int _wave = 1;
+    private Strings? _strings;
+    private Holdout.Engine.Settings.Language? _shownLanguage;
     private int _shownWave = -1, _shownTotal = -1, _shownLeft = -1, _shownHP = -1, _shownMaxHP = -1;
 
     public string WaveText => _wavesCounter?.Value ?? "";
@@ -49,20 +52,22 @@ public sealed class HUD : Component
     private void Refresh()
     {
         int total = _gameLoop?.LoopsAmount ?? 0;
-        if (_wavesCounter is not null && (_wave != _shownWave || total != _shownTotal))
+        var strings = _strings ??= Strings.Of(Host);
+        // A change of language writes every label again.
+        bool relabel = strings.Language != _shownLanguage;
+        _shownLanguage = strings.Language;
+        if (_wavesCounter is not null && (_wave != _shownWave || total != _shownTotal || relabel))
         {
             (_shownWave, _shownTotal) = (_wave, total);
-            string wave = "Wave " + _wave.ToString(CultureInfo.InvariantCulture);
-            _wavesCounter.Value = total > 0 ? wave + " of " + total.ToString(CultureInfo.InvariantCulture) : wave;
+            _wavesCounter.Value = total > 0 ? strings.Format("hud.wave_of", ("wave", _wave), ("waves", total)) : strings.Format("hud.wave", ("wave", _wave));
         }
 
         var counter = _gameLoop?.GetEnemyCounter();
         int left = Math.Max(0, counter?.Count ?? 0);
-        if (_enemiesLeft is not null && left != _shownLeft)
+        if (_enemiesLeft is not null && (left != _shownLeft || relabel))
         {
             _shownLeft = left;
-            _enemiesLeft.Value = counter is { IsEndless: true } ? "endless horde"
-                : left == 1 ? "1 enemy left" : left.ToString(CultureInfo.InvariantCulture) + " enemies left";
+            _enemiesLeft.Value = counter is { IsEndless: true } ? strings.Get("hud.endless_horde") : strings.Count("hud.enemies_left", left);
             // "0 enemies left" says nothing: the line stands only while the wave has enemies to beat.
             if (_enemiesLeftObject is { } line && line.ActiveSelf != left > 0) line.SetActive(left > 0);
         }

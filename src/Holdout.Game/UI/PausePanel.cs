@@ -90,7 +90,7 @@ public sealed class PausePanel : UIAbstractPanel
     private void ShowVibration(bool on)
     {
         if (_vibroImage is not null) _vibroImage.Alpha = on ? 1 : 0.5f;
-        if (_vibroLabel is not null) _vibroLabel.Value = on ? "Vibration: on" : "Vibration: off";
+        if (_vibroLabel is not null) LocalizedText.Bind(_vibroLabel, on ? "pause.vibration_on" : "pause.vibration_off");
         Host.Services.TryGet<VibrationManager>()?.SetActiveVibration(on);
     }
 

@@ -38,7 +38,7 @@ public sealed class SettingsPanel : Component, IPanel, IKeyCapture
     private InputAction? _rebinding;
     private Selectable? _shownRow;
 
-    /// <summary>The rows in order (for tests and the bot): caption to row.</summary>
+    /// <summary>The rows in order (for tests and the bot): the string table key of the caption to the row.</summary>
     public IReadOnlyList<(string Caption, SettingRow Row)> Rows => _rows;
     private readonly List<(string, SettingRow)> _rows = new();
 
@@ -59,29 +59,38 @@ public sealed class SettingsPanel : Component, IPanel, IKeyCapture
     public IEnumerable<SettingEntry> Entries()
     {
         var s = Settings;
-        yield return new("Music volume", () => Percent(s.MusicVolume), d => s.MusicVolume = Steps(s.MusicVolume, d));
-        yield return new("Effects volume", () => Percent(s.EffectsVolume), d => s.EffectsVolume = Steps(s.EffectsVolume, d));
-        yield return new("Window", () => s.WindowMode switch { WindowMode.Borderless => "Borderless", WindowMode.Fullscreen => "Fullscreen", _ => "Windowed" },
-            d => s.WindowMode = (WindowMode)(((int)s.WindowMode + d + 3) % 3));
-        yield return new("Vertical sync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
-        yield return new("Frame cap", () => s.FrameCap == 0 ? "None" : s.FrameCap.ToString(CultureInfo.InvariantCulture), d => s.FrameCap = Cycle(FrameCaps, s.FrameCap, d));
-        yield return new("Interface size", () => Percent(s.UiScale), d => s.UiScale = Cycle(UiScales, s.UiScale, d));
-        yield return new("Difficulty", () => s.Difficulty.ToString(), d => s.Difficulty = Cycle(Difficulties, s.Difficulty, d), Note: "from the next enemy");
-        yield return new("Vibration", () => OnOff(VibrationManager.IsSwitchedOn(Host)), _ => VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host)));
-        yield return new("Pause in the background", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
-        yield return new("Show frame rate", () => OnOff(s.ShowFps), _ => s.ShowFps = !s.ShowFps);
         var strings = Strings.Of(Host);
-        yield return new(strings.Get("settings.colour_blind"), () => OnOff(s.ColourBlind), _ => s.ColourBlind = !s.ColourBlind);
-        yield return new(strings.Get("settings.reduce_flashing"), () => OnOff(s.ReduceFlashing), _ => s.ReduceFlashing = !s.ReduceFlashing);
-        yield return new(strings.Get("settings.captions"), () => OnOff(s.Captions), _ => s.Captions = !s.Captions);
+        string OnOff(bool v) => strings.Get(v ? "settings.on" : "settings.off");
+        yield return new("settings.music_volume", () => Percent(s.MusicVolume), d => s.MusicVolume = Steps(s.MusicVolume, d));
+        yield return new("settings.effects_volume", () => Percent(s.EffectsVolume), d => s.EffectsVolume = Steps(s.EffectsVolume, d));
+        yield return new("settings.window", () => strings.Get(s.WindowMode switch { WindowMode.Borderless => "settings.window.borderless", WindowMode.Fullscreen => "settings.window.fullscreen", _ => "settings.window.windowed" }),
+            d => s.WindowMode = (WindowMode)(((int)s.WindowMode + d + 3) % 3));
+        yield return new("settings.vsync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
+        yield return new("settings.frame_cap", () => s.FrameCap == 0 ? strings.Get("settings.frame_cap.none") : s.FrameCap.ToString(CultureInfo.InvariantCulture), d => s.FrameCap = Cycle(FrameCaps, s.FrameCap, d));
+        yield return new("settings.ui_scale", () => Percent(s.UiScale), d => s.UiScale = Cycle(UiScales, s.UiScale, d));
+        yield return new("settings.difficulty", () => strings.Get("settings.difficulty." + s.Difficulty.ToString().ToLowerInvariant()), d => s.Difficulty = Cycle(Difficulties, s.Difficulty, d), Note: "settings.difficulty.note");
+        // The pseudo-language is offered only to developers.
+        var languages = strings.Offered(Content.LaunchOptions.IsDeveloper(Host)).ToArray();
+        yield return new("settings.language", () => strings.NameOf(strings.Language), d =>
+        {
+            s.Language = Cycle(languages, strings.Language, d);
+            // --language may have started the run in another language than the setting's: the row shows and steps the one in use.
+            strings.Use(s.Language);
+        });
+        yield return new("settings.vibration", () => OnOff(VibrationManager.IsSwitchedOn(Host)), _ => VibrationManager.Switch(Host, !VibrationManager.IsSwitchedOn(Host)));
+        yield return new("settings.pause_on_focus_loss", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
+        yield return new("settings.show_fps", () => OnOff(s.ShowFps), _ => s.ShowFps = !s.ShowFps);
+        yield return new("settings.colour_blind", () => OnOff(s.ColourBlind), _ => s.ColourBlind = !s.ColourBlind);
+        yield return new("settings.reduce_flashing", () => OnOff(s.ReduceFlashing), _ => s.ReduceFlashing = !s.ReduceFlashing);
+        yield return new("settings.captions", () => OnOff(s.Captions), _ => s.Captions = !s.Captions);
         foreach (var (action, caption) in new[]
                  {
-                     (InputAction.MoveUp, "Walk up"), (InputAction.MoveDown, "Walk down"), (InputAction.MoveLeft, "Walk left"),
-                     (InputAction.MoveRight, "Walk right"), (InputAction.Fight, "Start the fight"),
+                     (InputAction.MoveUp, "settings.walk_up"), (InputAction.MoveDown, "settings.walk_down"), (InputAction.MoveLeft, "settings.walk_left"),
+                     (InputAction.MoveRight, "settings.walk_right"), (InputAction.Fight, "settings.fight_key"),
                  })
-            yield return new(caption, () => _rebinding == action ? "press a key…" : KeyLabel(s.Keys[action]), Submit: () => BeginRebind(action));
-        yield return new("Reset keys", () => "", Submit: s.Keys.ResetToDefaults);
-        yield return new("Close", () => "", Submit: Close);
+            yield return new(caption, () => _rebinding == action ? strings.Get("settings.press_key") : KeyLabel(s.Keys[action]), Submit: () => BeginRebind(action));
+        yield return new("settings.reset_keys", () => "", Submit: s.Keys.ResetToDefaults);
+        yield return new("settings.close", () => "", Submit: Close);
     }
 
     /// <summary>Takes a row the builder made for an entry, in order.</summary>
@@ -162,9 +171,9 @@ public sealed class SettingsPanel : Component, IPanel, IKeyCapture
     protected override void Update()
     {
         if (_hint is not null)
-            _hint.Value = _rebinding is not null ? "Press the new key, or Esc to keep the old one"
-                : Input.ActiveDevice == InputDevice.Gamepad ? "Pad ↑ ↓ choose · ← → change · A select · B close"
-                : "↑ ↓ choose · ← → change · Enter select · Esc close · or click";
+            _hint.Value = Strings.Of(Host).Get(_rebinding is not null ? "settings.hint.rebind"
+                : Input.ActiveDevice == InputDevice.Gamepad ? "settings.hint.gamepad"
+                : "settings.hint.keys");
     }
 
     protected override void LateUpdate()
@@ -203,7 +212,6 @@ public sealed class SettingsPanel : Component, IPanel, IKeyCapture
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
-    private static string OnOff(bool v) => v ? "On" : "Off";
     private static float Steps(float v, int d) => MathF.Round(Math.Clamp(v + d * 0.1f, 0, 1) * 10) / 10;
 
     private static T Cycle<T>(T[] values, T current, int d)

@@ -78,6 +78,12 @@ public sealed class ContentFuzzTests : IDisposable
         { "a weapon of a thousand levels", "weapons.json: Weapons[0].MaxLevel: expected a whole number from 1 to 100, got 1000" },
         { "a movement line whose top level outruns the camera", "upgrades.json: MovementSpeed.MaxLevel: the player runs" },
         { "a base without shops", "levels/Base.json: Shops: expected a Character shop" },
+        // The string tables, and the names the content shows through them.
+        { "a weapon named by its text", "weapons.json: Weapons[0].Title: \"Uzi\" is not a key of strings/en.json" },
+        { "a shop sign that is no key", "levels/Base.json: Shops[0].Sign: \"WEAPONS\" is not a key of strings/en.json" },
+        { "a German table without a key", "strings/de.json: Texts.hud.boss_wave: is missing (English has \"BOSS WAVE\")" },
+        { "a Spanish text with another placeholder", "strings/es.json: Texts.hud.wave: expected the placeholders {wave} as English has, got {ola}" },
+        { "a table with a broken brace", "strings/en.json: Texts.hud.wave: has a brace that opens or closes no placeholder" },
         { "a base with one shop twice", "levels/Base.json: Shops: the Weapon shop is listed 2 times, expected once" },
         { "a boss wave without its kind", "levels/Level1.json: Waves[3].BossType: is missing: the wave has IsHaveBossOnThisWave" },
         { "a krab leading a wave", "levels/Level1.json: Waves[0].Waves[0].Type: CREO_Krab cannot lead a wave" },
@@ -243,8 +249,13 @@ public sealed class ContentFuzzTests : IDisposable
             case "a weapon of a thousand levels": Set("weapons.json", "Weapons[0].MaxLevel", "1000"); break;
             case "a movement line whose top level outruns the camera": Set("upgrades.json", "MovementSpeed.MaxLevel", "60"); break;
             case "a base without shops": Set("levels/Base.json", "Shops", "[]"); break;
+            case "a weapon named by its text": Replace("weapons.json", "\"Title\": \"weapon.uzi\"", "\"Title\": \"Uzi\""); break;
+            case "a shop sign that is no key": Replace("levels/Base.json", "\"Sign\": \"shop.weapons\"", "\"Sign\": \"WEAPONS\""); break;
+            case "a German table without a key": Replace("strings/de.json", "\"hud.boss_wave\": \"BOSSWELLE\",", ""); break;
+            case "a Spanish text with another placeholder": Replace("strings/es.json", "\"Oleada {wave}\"", "\"Oleada {ola}\""); break;
+            case "a table with a broken brace": Replace("strings/en.json", "\"Wave {wave}\"", "\"Wave {wave\""); break;
             case "a base with one shop twice":
-                Set("levels/Base.json", "Shops", """[{ "Type": "Weapon", "Position": [-6.5, 0], "Sign": "A" }, { "Type": "Character", "Position": [6.5, 0], "Sign": "B" }, { "Type": "Weapon", "Position": [0, -6.5], "Sign": "C" }]""");
+                Set("levels/Base.json", "Shops", """[{ "Type": "Weapon", "Position": [-6.5, 0], "Sign": "shop.weapons" }, { "Type": "Character", "Position": [6.5, 0], "Sign": "shop.upgrades" }, { "Type": "Weapon", "Position": [0, -6.5], "Sign": "shop.weapons" }]""");
                 break;
             case "a boss wave without its kind": Remove("levels/Level1.json", "Waves[3]", "BossType"); break;
             case "a krab leading a wave": Set("levels/Level1.json", "Waves[0].Waves[0].Type", "\"CREO_Krab\""); break;

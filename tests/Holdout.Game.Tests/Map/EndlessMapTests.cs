@@ -50,7 +50,7 @@ public class EndlessMapTests
         Assert.Equal(Campaign, map._map.Select(e => e.SceneName));
         var line = ui.MapPanel!._endlessBest!;
         Assert.Equal(open, line.GameObject.ActiveSelf);
-        if (open) Assert.Equal(MapController.EndlessLine(bestWave, 0), line.Value);
+        if (open) Assert.Equal(MapController.EndlessLine(Holdout.Game.Services.Strings.Of(host), bestWave, 0), line.Value);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class MapTests
         var (host, _, map, ui) = Scene("Level1", s => Passed(s, "Tutorial"));
         ShowMap(host, map, fromBase: false);
         var hint = ui.MapPanel!.GetComponentsInChildren<Holdout.Engine.UI.Text>(includeInactive: true).Single(t => t.GameObject.Name == "Hint");
-        Assert.Equal(Holdout.Game.Tutorial.TutorialWording.Travel(Holdout.Game.Tutorial.TutorialWording.Device.KeyboardMouse), hint.Value);
+        Assert.Equal(Holdout.Game.Tutorial.TutorialWording.Travel(Holdout.Game.Services.Strings.Of(host), Holdout.Game.Tutorial.TutorialWording.Device.KeyboardMouse), hint.Value);
         Assert.Contains("Enter", hint.Value);
         host.Input.ActiveDevice = InputDevice.Gamepad;
         host.RunFrames(40);

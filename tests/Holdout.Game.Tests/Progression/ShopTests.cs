@@ -128,7 +128,7 @@ public class ShopTests
         ui.EnablePanel(Panels.UPGRADE_Weapon);
         host.RunFrames(30);
         var box = ui._weaponUpgradePanel!.Boxes[ActionType.Shooting_M4];
-        Assert.Equal(WeaponsUpgradePanel.TopLevelText, box.UpgradeCost!.Value);
+        Assert.Equal(Holdout.Game.Services.Strings.Of(host).Get(WeaponsUpgradePanel.TopLevelKey), box.UpgradeCost!.Value);
         Assert.False(box.UpgradeButton!.IsInteractable());
         box.UpgradeButton.Click();
         Assert.Equal((10, 1_000_000), (host.Store.GetInt("Shooting_M4UPGRADER_LEVEL"), host.Store.GetInt(PrefsContainer.MONEY_COLLECTED)));
@@ -136,7 +136,7 @@ public class ShopTests
         ui.EnablePanel(Panels.UPGRADE_Character);
         host.RunFrames(40);
         var hp = ui._characterUpgradePanel!._upgrades.Single(u => u.Type == UpgradeType.HP);
-        Assert.Equal(WeaponsUpgradePanel.TopLevelText, hp.UpgradeCoinsValue!.Value);
+        Assert.Equal(Holdout.Game.Services.Strings.Of(host).Get(WeaponsUpgradePanel.TopLevelKey), hp.UpgradeCoinsValue!.Value);
         Assert.Equal("", hp.UpgradeValueText!.Value);
         Assert.False(hp.ButtonImage!.IsInteractable());
         Assert.True(ui._characterUpgradePanel._upgrades.Single(u => u.Type == UpgradeType.MiningSpeed).ButtonImage!.IsInteractable());

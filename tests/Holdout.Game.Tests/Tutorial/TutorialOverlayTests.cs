@@ -131,13 +131,14 @@ public class TutorialOverlayTests
     public void The_hints_name_the_controls_of_the_device_in_use_and_the_keys_as_bound()
     {
         var keys = new KeyBindings();
-        Assert.Contains("finger", TutorialWording.Move(TutorialWording.Device.Touch, keys));
-        Assert.Contains("stick", TutorialWording.Move(TutorialWording.Device.Gamepad, keys));
-        Assert.Contains("W A S D", TutorialWording.Move(TutorialWording.Device.KeyboardMouse, keys));
+        var strings = new Holdout.Game.Services.Strings(TestWorld.Shipped.Texts, null);
+        Assert.Contains("finger", TutorialWording.Move(strings, TutorialWording.Device.Touch, keys));
+        Assert.Contains("stick", TutorialWording.Move(strings, TutorialWording.Device.Gamepad, keys));
+        Assert.Contains("W A S D", TutorialWording.Move(strings, TutorialWording.Device.KeyboardMouse, keys));
         keys[InputAction.MoveUp] = Key.I;
-        Assert.Contains("I A S D", TutorialWording.Move(TutorialWording.Device.KeyboardMouse, keys));
-        Assert.Contains("Tap", TutorialWording.Continue(TutorialWording.Device.Touch));
-        Assert.Contains("Enter", TutorialWording.Continue(TutorialWording.Device.KeyboardMouse));
+        Assert.Contains("I A S D", TutorialWording.Move(strings, TutorialWording.Device.KeyboardMouse, keys));
+        Assert.Contains("Tap", TutorialWording.Continue(strings, TutorialWording.Device.Touch));
+        Assert.Contains("Enter", TutorialWording.Continue(strings, TutorialWording.Device.KeyboardMouse));
 
         var input = new InputState { ActiveDevice = InputDevice.Gamepad };
         Assert.Equal(TutorialWording.Device.Gamepad, TutorialWording.InUse(input, touchedLast: false));

@@ -99,7 +99,7 @@ public class CheatPanelTests
         cheats.Give1000Money();
         Assert.Equal(1620, store.GetInt(PrefsContainer.MONEY_COLLECTED));
         Assert.Equal(1620, wallet.GetGlobalMoneyValue());
-        Assert.Equal("+1000 money: 1620", cheats._status!.Value);
+        Assert.Equal("+1000 money: 1,620", cheats._status!.Value);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public class KeyboardAndGamepadTests
         hands.PressOn(Named(PanelOf(ui, Panels.Pause), "SettingsButton"));
         var panel = SettingsPanel.Find(host)!;
         var settings = host.Services.Get<Holdout.Engine.Settings.GameSettings>();
-        var row = panel.Rows.Single(r => r.Caption == "Interface size").Row;
+        var row = panel.Rows.Single(r => r.Caption == "settings.ui_scale").Row;
         hands.Reach(row);
         hands.Press(NavCommand.Right);
         Assert.Equal(1.1f, settings.UiScale);

@@ -41,7 +41,7 @@ public class SettingsPanelTests
         float now = host.Time.Now;
 
         // The first row is the music volume; Right raises it a step, at once.
-        Assert.Equal("Music volume", panel.Rows[0].Caption);
+        Assert.Equal("settings.music_volume", panel.Rows[0].Caption);
         Press(host, keys, NavCommand.Right, NavCommand.Right);
         Assert.Equal(0.8f, settings.MusicVolume, 3);
         Assert.Equal(0.8f, Holdout.Engine.Audio.AudioSystem.Of(host).MusicVolume, 3);
@@ -58,9 +58,9 @@ public class SettingsPanelTests
     }
 
     [Theory]
-    [InlineData("Colour-blind friendly")]
-    [InlineData("Reduce flashing")]
-    [InlineData("Captions")]
+    [InlineData("settings.colour_blind")]
+    [InlineData("settings.reduce_flashing")]
+    [InlineData("settings.captions")]
     public void A_comfort_row_switches_its_option_both_ways_with_the_keys_and_shows_it(string caption)
     {
         var (host, keys, settings) = Level();
@@ -68,7 +68,7 @@ public class SettingsPanelTests
         host.RunFrames(1);
         var row = panel.Rows.Single(r => r.Caption == caption).Row;
         row.Focus();
-        bool Option() => caption switch { "Colour-blind friendly" => settings.ColourBlind, "Reduce flashing" => settings.ReduceFlashing, _ => settings.Captions };
+        bool Option() => caption switch { "settings.colour_blind" => settings.ColourBlind, "settings.reduce_flashing" => settings.ReduceFlashing, _ => settings.Captions };
 
         Press(host, keys, NavCommand.Submit);
         Assert.True(Option());
@@ -84,7 +84,7 @@ public class SettingsPanelTests
         var (host, keys, settings) = Level();
         var panel = SettingsPanel.Open(host);
         host.RunFrames(1);
-        var row = panel.Rows.First(r => r.Caption == "Walk up").Row;
+        var row = panel.Rows.First(r => r.Caption == "settings.walk_up").Row;
         row.Focus();
 
         Press(host, keys, NavCommand.Submit);
@@ -159,11 +159,11 @@ public class SettingsPanelTests
         Assert.NotNull(panel);
         var view = UiSystem.Of(host).ScreenRectOf((RectTransform)panel._list!.Transform)!.Value;
         var close = panel.Rows[^1].Row;
-        Assert.Equal("Close", panel.Rows[^1].Caption);
+        Assert.Equal("settings.close", panel.Rows[^1].Caption);
         Assert.False(Inside(host, close, view), "the list should be longer than its view, its last row out of sight at first");
         LayoutCheck.AssertFits(host, panel.Transform, "the settings as they open");
 
-        var difficulty = panel.Rows.Single(r => r.Caption == "Difficulty").Row;
+        var difficulty = panel.Rows.Single(r => r.Caption == "settings.difficulty").Row;
         hands.Reach(difficulty);
         hands.Press(NavCommand.Right);
         Assert.Equal(Difficulty.Hard, settings.Difficulty);

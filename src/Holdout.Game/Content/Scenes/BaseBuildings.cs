@@ -6,6 +6,7 @@ using Holdout.Game.Content.Templates;
 using Holdout.Game.Core;
 using Holdout.Game.Data;
 using Holdout.Game.Progression;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Content.Scenes;
 
@@ -42,7 +43,7 @@ public static class BaseBuildings
             signCanvas.Transform.SetParent(go.Transform, false);
             signCanvas.Transform.LocalPosition = new Vector3(0, 3.4f, 0.2f);
             var board = UiObjects.CreateImage(signCanvas.Transform, "Board", Sprite.RoundedRect, new Color(0.2f, 0.12f, 0.06f, 0.9f), new Vector2(320, 90));
-            var text = UiObjects.CreateText(board.Transform, "Text", shop.Sign, 56, new Vector2(320, 90));
+            var text = LocalizedText.Bind(UiObjects.CreateText(board.Transform, "Text", "", 56, new Vector2(320, 90)), shop.Sign);
             text.Color = Color.White;
             text.Bold = true;
 

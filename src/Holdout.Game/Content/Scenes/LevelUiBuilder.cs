@@ -61,7 +61,7 @@ public static class LevelUiBuilder
         {
             Sprite = Sprite.RoundedRect, Color = new Color(0.86f, 0.2f, 0.2f), FillMethod = FillMethod.Horizontal, FillOrigin = FillOrigin.Left, RaycastTarget = false,
         });
-        var healthCaption = Label(health, "Caption", "HP", 22, new Vector2(50, 36), Color.White);
+        var healthCaption = Caption(health, "Caption", "hud.hp", 22, new Vector2(50, 36), Color.White);
         ((RectTransform)healthCaption.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Centre, new Vector2(26, 0), new Vector2(50, 36));
         var healthLabel = Label(health, "Amount", "", 24, new Vector2(200, 36), Color.White);
         ((RectTransform)healthLabel.Transform).AnchoredPosition = new Vector2(16, 0);
@@ -83,12 +83,14 @@ public static class LevelUiBuilder
             _healthObject = health.GameObject, _healthFill = healthFill, _healthLabel = healthLabel,
         });
 
-        var button = UiObjects.CreateButton(root, "FightingButton", "FIGHT!", new Vector2(220, 96), Sprite.RoundedRect, new Color(0.92f, 0.3f, 0.22f));
+        // Made with a stand-in label, which the string table's text replaces at once.
+        var button = UiObjects.CreateButton(root, "FightingButton", "-", new Vector2(220, 96), Sprite.RoundedRect, new Color(0.92f, 0.3f, 0.22f));
+        LocalizedText.Bind(button.GetComponentInChildren<Text>()!, "hud.fight");
         var buttonRect = (RectTransform)button.Transform;
         buttonRect.Set(new Vector2(1, 0), new Vector2(1, 0), Centre, new Vector2(-150, 100), new Vector2(220, 96));
         foreach (var t in button.GetComponentsInChildren<Text>()) { t.Color = Color.White; t.Bold = true; }
         ((RectTransform)button.GetComponentInChildren<Text>()!.Transform).Stretch(bottom: 22);
-        var keyHint = Label(button.Transform, "KeyHint", FightKeyHint.Caption(scene.Host), 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
+        var keyHint = Label(button.Transform, "KeyHint", "", 20, new Vector2(200, 26), new Color(1, 1, 1, 0.8f));
         ((RectTransform)keyHint.Transform).AnchoredPosition = new Vector2(0, -28);
         keyHint.GameObject.AddComponent(new FightKeyHint { _text = keyHint });
         if (button.TargetGraphic is Image face) face.DropShadow = true;
@@ -105,7 +107,7 @@ public static class LevelUiBuilder
         var label = Label(timerObject, "Seconds", "", 46, new Vector2(120, 80), Color.White);
         var caption = At("BossWaveCaption", timerObject, new Vector2(0.5f, 1), new Vector2(-40, 50), new Vector2(250, 54));
         caption.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.65f, 0.05f, 0.05f, 0.8f), RaycastTarget = false, DropShadow = true });
-        Label(caption, "Text", "BOSS WAVE", 34, new Vector2(250, 54), Color.White);
+        Caption(caption, "Text", "hud.boss_wave", 34, new Vector2(250, 54), Color.White);
         caption.GameObject.SetActive(false);
         var radial = timerObject.GameObject.AddComponent(new EnemiesWaveRadialTimer { _bossWaveCaption = caption, _filledSlider = fill, _timer = label });
         // Shown by the building canvas of a level with a countdown; the base never shows it.
@@ -193,10 +195,15 @@ public static class LevelUiBuilder
         return t;
     }
 
+    /// <summary>A <see cref="Label"/> showing the string table's text of <paramref name="key"/> in the language in use.</summary>
+    internal static Text Caption(Transform parent, string name, string key, float size, Vector2 box, Color color) =>
+        LocalizedText.Bind(Label(parent, name, "", size, box, color), key);
+
     /// <summary>
     /// A panel's button: a face with its label, and behind it a white frame shown while the keyboard or
     /// gamepad focus is on it. The button sits on the holder, so scaling the holder scales both.
     /// </summary>
+    /// <param name="label">The string table's key of the label, or "" for a label its panel writes.</param>
     internal static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2 size, Color color)
     {
         var holder = UiObjects.Create(parent, name, Centre, Centre, Centre, position, size);
@@ -207,7 +214,7 @@ public static class LevelUiBuilder
         focus.GameObject.SetActive(false);
         var face = Stretched("Face", holder);
         var image = face.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = color, DropShadow = true });
-        var text = Label(face, "Label", label, 34, size, Color.White);
+        var text = label.Length == 0 ? Label(face, "Label", "", 34, size, Color.White) : Caption(face, "Label", label, 34, size, Color.White);
         ((RectTransform)text.Transform).Stretch();
         return holder.GameObject.AddComponent(new Button { TargetGraphic = image, FocusIndicator = focus.GameObject });
     }
@@ -224,19 +231,19 @@ public static class LevelUiBuilder
     {
         var rt = Stretched("PausePanel", root);
         var background = Dim(rt, "Background", new Color(0.02f, 0.05f, 0.1f, 0.7f));
-        var caption = Label(rt, "Caption", "Paused", 80, new Vector2(900, 120), Color.White);
+        var caption = Caption(rt, "Caption", "pause.title", 80, new Vector2(900, 120), Color.White);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 175);
         // Resume stays where it always stood, a little above the middle; the rest lines up under it.
-        var resume = MenuButton(rt, "ResumeButton", "Resume", new Vector2(0, 30), new Vector2(340, 80), new Color(0.22f, 0.62f, 0.32f));
+        var resume = MenuButton(rt, "ResumeButton", "pause.resume", new Vector2(0, 30), new Vector2(340, 80), new Color(0.22f, 0.62f, 0.32f));
         var vibration = MenuButton(rt, "VibrationButton", "", new Vector2(0, -68), new Vector2(340, 80), new Color(0.2f, 0.36f, 0.62f));
         var face = vibration.Transform.GetChild(1);
         var icon = At("Icon", face, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(44, 44));
         var vibroImage = icon.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.86f, 0.35f), RaycastTarget = false });
-        var vibroLabel = Label(face, "State", "Vibration: on", 30, new Vector2(260, 84), Color.White);
+        var vibroLabel = Label(face, "State", "", 30, new Vector2(260, 84), Color.White);
         ((RectTransform)vibroLabel.Transform).AnchoredPosition = new Vector2(26, 0);
-        var settings = MenuButton(rt, "SettingsButton", "Settings", new Vector2(0, -166), new Vector2(340, 80), new Color(0.36f, 0.38f, 0.46f));
-        var quit = MenuButton(rt, "QuitButton", "Quit to desktop", new Vector2(0, -264), new Vector2(340, 80), new Color(0.55f, 0.22f, 0.22f));
-        var hint = Label(rt, "Hint", "Esc / Start to go on", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
+        var settings = MenuButton(rt, "SettingsButton", "pause.settings", new Vector2(0, -166), new Vector2(340, 80), new Color(0.36f, 0.38f, 0.46f));
+        var quit = MenuButton(rt, "QuitButton", "pause.quit", new Vector2(0, -264), new Vector2(340, 80), new Color(0.55f, 0.22f, 0.22f));
+        var hint = Caption(rt, "Hint", "pause.hint", 24, new Vector2(600, 40), new Color(1, 1, 1, 0.6f));
         ((RectTransform)hint.Transform).AnchoredPosition = new Vector2(0, -333);
         var panel = rt.GameObject.AddComponent(new PausePanel { _background = background, _vibroImage = vibroImage, _vibroLabel = vibroLabel, _defaultButton = resume });
         vibration.OnClick += panel.SwitchVibration;
@@ -272,10 +279,10 @@ public static class LevelUiBuilder
         Dim(rt, "Backdrop", new Color(0, 0, 0, 0.6f));
         var box = At("Box", rt, Centre, Vector2.Zero, new Vector2(620, 300));
         box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.12f, 0.14f, 0.18f, 0.97f), DropShadow = true });
-        var question = Label(box, "Question", "Quit to the desktop?", 40, new Vector2(560, 70), Color.White);
+        var question = Caption(box, "Question", "quit.question", 40, new Vector2(560, 70), Color.White);
         ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 70);
-        var quit = MenuButton(box, "QuitNowButton", "Quit", new Vector2(-140, -60), new Vector2(240, 80), new Color(0.62f, 0.22f, 0.22f));
-        var stay = MenuButton(box, "StayButton", "Stay", new Vector2(140, -60), new Vector2(240, 80), new Color(0.22f, 0.62f, 0.32f));
+        var quit = MenuButton(box, "QuitNowButton", "quit.quit", new Vector2(-140, -60), new Vector2(240, 80), new Color(0.62f, 0.22f, 0.22f));
+        var stay = MenuButton(box, "StayButton", "quit.stay", new Vector2(140, -60), new Vector2(240, 80), new Color(0.22f, 0.62f, 0.32f));
         var confirm = rt.GameObject.AddComponent(new QuitConfirm { _quitButton = quit, _stayButton = stay });
         quit.OnClick += confirm.QuitPressed;
         stay.OnClick += confirm.Close;
@@ -294,11 +301,11 @@ public static class LevelUiBuilder
         Dim(rt, "Background", new Color(0.05f, 0.04f, 0.12f, 0.85f));
         var content = Stretched("Content", rt);
         var group = content.GameObject.AddComponent<CanvasGroup>();
-        var caption = Label(content, "Caption", "Cheats", 64, new Vector2(600, 90), new Color(1f, 0.85f, 0.35f));
+        var caption = Caption(content, "Caption", "cheats.title", 64, new Vector2(600, 90), new Color(1f, 0.85f, 0.35f));
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 290);
 
         // Left column: time, money, clearing.
-        var timeLabel = Label(content, "TimeScaleLabel", "Time scale: 1.0", 30, new Vector2(420, 44), Color.White);
+        var timeLabel = Label(content, "TimeScaleLabel", "", 30, new Vector2(420, 44), Color.White);
         ((RectTransform)timeLabel.Transform).AnchoredPosition = new Vector2(-270, 215);
         var track = At("TimeScaleSlider", content, Centre, new Vector2(-270, 170), new Vector2(400, 26));
         track.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.25f) });
@@ -312,15 +319,16 @@ public static class LevelUiBuilder
         slider.MaxValue = 3f;
         slider.Value = 1f;
 
-        var money = Label(content, "Money", "Money: 0", 28, new Vector2(420, 40), new Color(1f, 0.88f, 0.3f));
+        var money = Label(content, "Money", "", 28, new Vector2(420, 40), new Color(1f, 0.88f, 0.3f));
         ((RectTransform)money.Transform).AnchoredPosition = new Vector2(-270, 115);
-        var give = MenuButton(content, "GiveMoneyButton", "+1000 money", new Vector2(-270, 60), new Vector2(380, 70), new Color(0.85f, 0.6f, 0.12f));
-        var clearMap = MenuButton(content, "ClearMapButton", "Clear map progress", new Vector2(-270, -25), new Vector2(380, 70), new Color(0.2f, 0.36f, 0.62f));
-        var clearWeapons = MenuButton(content, "ClearWeaponsButton", "Clear weapon progress", new Vector2(-270, -110), new Vector2(380, 70), new Color(0.2f, 0.36f, 0.62f));
-        var clearAll = MenuButton(content, "ClearAllButton", "Clear all progress", new Vector2(-270, -195), new Vector2(380, 70), new Color(0.75f, 0.16f, 0.14f));
+        var give = MenuButton(content, "GiveMoneyButton", "", new Vector2(-270, 60), new Vector2(380, 70), new Color(0.85f, 0.6f, 0.12f));
+        LocalizedText.Bind(give.GetComponentInChildren<Text>()!, s => s.Format("cheats.give_money", ("amount", CheatPanel.GiftText)));
+        var clearMap = MenuButton(content, "ClearMapButton", "cheats.clear_map", new Vector2(-270, -25), new Vector2(380, 70), new Color(0.2f, 0.36f, 0.62f));
+        var clearWeapons = MenuButton(content, "ClearWeaponsButton", "cheats.clear_weapons", new Vector2(-270, -110), new Vector2(380, 70), new Color(0.2f, 0.36f, 0.62f));
+        var clearAll = MenuButton(content, "ClearAllButton", "cheats.clear_all", new Vector2(-270, -195), new Vector2(380, 70), new Color(0.75f, 0.16f, 0.14f));
 
         // Right column: a card for each weapon.
-        var cardsCaption = Label(content, "CardsCaption", "+1 weapon card", 30, new Vector2(420, 44), Color.White);
+        var cardsCaption = Caption(content, "CardsCaption", "cheats.card", 30, new Vector2(420, 44), Color.White);
         ((RectTransform)cardsCaption.Transform).AnchoredPosition = new Vector2(270, 215);
         // Two columns between the caption and the close button, their rows as close as the number of weapons asks.
         int rows = Math.Max(1, (weapons.Count + 1) / 2);
@@ -336,7 +344,7 @@ public static class LevelUiBuilder
 
         var status = Label(content, "Status", "", 26, new Vector2(900, 40), new Color(1, 1, 1, 0.8f));
         ((RectTransform)status.Transform).AnchoredPosition = new Vector2(0, -255);
-        var close = MenuButton(content, "CloseButton", "Close", new Vector2(270, -195), new Vector2(300, 70), new Color(0.22f, 0.62f, 0.32f));
+        var close = MenuButton(content, "CloseButton", "cheats.close", new Vector2(270, -195), new Vector2(300, 70), new Color(0.22f, 0.62f, 0.32f));
         foreach (var b in new[] { give, clearMap, clearWeapons, clearAll }) b.GetComponentInChildren<Text>()!.FontSize = 26;
 
         // The confirmation, over the rest; its dim background takes every click meant for what lies behind.
@@ -344,12 +352,12 @@ public static class LevelUiBuilder
         Dim(confirm, "Shade", new Color(0, 0, 0, 0.6f));
         var box = At("Box", confirm, Centre, Vector2.Zero, new Vector2(760, 330));
         box.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.1f, 0.12f, 0.97f) });
-        var question = Label(box, "Question", "Erase all saved progress?", 40, new Vector2(720, 60), Color.White);
+        var question = Caption(box, "Question", "cheats.erase_question", 40, new Vector2(720, 60), Color.White);
         ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 100);
-        var detail = Label(box, "Detail", "Money, levels, weapons and tutorials; the game starts again as on its first launch.", 22, new Vector2(720, 60), new Color(1, 1, 1, 0.8f));
+        var detail = Caption(box, "Detail", "cheats.erase_detail", 22, new Vector2(720, 60), new Color(1, 1, 1, 0.8f));
         ((RectTransform)detail.Transform).AnchoredPosition = new Vector2(0, 40);
-        var erase = MenuButton(box, "EraseButton", "Erase", new Vector2(-170, -80), new Vector2(280, 80), new Color(0.75f, 0.16f, 0.14f));
-        var cancel = MenuButton(box, "CancelButton", "Cancel", new Vector2(170, -80), new Vector2(280, 80), new Color(0.3f, 0.34f, 0.4f));
+        var erase = MenuButton(box, "EraseButton", "cheats.erase", new Vector2(-170, -80), new Vector2(280, 80), new Color(0.75f, 0.16f, 0.14f));
+        var cancel = MenuButton(box, "CancelButton", "cheats.cancel", new Vector2(170, -80), new Vector2(280, 80), new Color(0.3f, 0.34f, 0.4f));
         confirm.GameObject.SetActive(false);
 
         var panel = rt.GameObject.AddComponent(new CheatPanel
@@ -394,18 +402,18 @@ public static class LevelUiBuilder
         }
         var ribbon = At("Ribbon", victory, Centre, new Vector2(0, -6), new Vector2(760, 120));
         ribbon.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.05f, 0.06f, 0.85f), RaycastTarget = false, DropShadow = true });
-        Label(victory, "Caption", "VICTORY!", 96, new Vector2(900, 130), new Color(1f, 0.88f, 0.3f));
+        Caption(victory, "Caption", "win.victory", 96, new Vector2(900, 130), new Color(1f, 0.88f, 0.3f));
 
         var reward = At("RewardPanel", rt, Centre, new Vector2(0, 10), new Vector2(420, 260));
         reward.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.12f, 0.03f, 0.04f, 0.8f), RaycastTarget = false, DropShadow = true });
-        var title = Label(reward, "Title", "Gold collected", 30, new Vector2(400, 44), new Color(1, 1, 1, 0.85f));
+        var title = Caption(reward, "Title", "win.gold", 30, new Vector2(400, 44), new Color(1, 1, 1, 0.85f));
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 95);
         var coin = At("CoinIcon", reward, Centre, new Vector2(0, 20), new Vector2(90, 90));
         coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
         var coins = Label(reward, "Coins", "+0", 56, new Vector2(400, 70), new Color(1f, 0.88f, 0.3f));
         ((RectTransform)coins.Transform).AnchoredPosition = new Vector2(0, -80);
 
-        var claim = MenuButton(rt, "ClaimButton", "CLAIM", new Vector2(0, -200), new Vector2(300, 90), new Color(0.95f, 0.62f, 0.12f));
+        var claim = MenuButton(rt, "ClaimButton", "win.claim", new Vector2(0, -200), new Vector2(300, 90), new Color(0.95f, 0.62f, 0.12f));
         var panel = rt.GameObject.AddComponent(new WinPanel
         {
             _background = background, _curtain0 = curtain0, _curtain1 = curtain1, _victoryPanel = victory.GameObject,
@@ -448,10 +456,10 @@ public static class LevelUiBuilder
         frame.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.42f), Color = new Color(0.2f, 0.01f, 0.02f, 0.8f), RaycastTarget = false });
         var band = At("Band", rt, Centre, new Vector2(0, 40), new Vector2(820, 330));
         band.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.1f, 0.02f, 0.03f, 0.55f), RaycastTarget = false, DropShadow = true });
-        var caption = Label(rt, "Caption", "You died", 88, new Vector2(900, 130), new Color(1f, 0.45f, 0.4f));
+        var caption = Caption(rt, "Caption", "lose.title", 88, new Vector2(900, 130), new Color(1f, 0.45f, 0.4f));
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 120);
-        var restart = MenuButton(rt, "RestartButton", "Restart", new Vector2(-180, -60), new Vector2(300, 90), new Color(0.9f, 0.35f, 0.2f));
-        var toBase = MenuButton(rt, "BaseButton", "Base", new Vector2(180, -60), new Vector2(300, 90), new Color(0.2f, 0.36f, 0.62f));
+        var restart = MenuButton(rt, "RestartButton", "lose.restart", new Vector2(-180, -60), new Vector2(300, 90), new Color(0.9f, 0.35f, 0.2f));
+        var toBase = MenuButton(rt, "BaseButton", "lose.base", new Vector2(180, -60), new Vector2(300, 90), new Color(0.2f, 0.36f, 0.62f));
         var panel = rt.GameObject.AddComponent(new LosePanel { _restartButton = restart, _baseButton = toBase });
         restart.OnClick += panel.RestartButtonPressed;
         toBase.OnClick += panel.GoBaseButtonPresed;

@@ -1,5 +1,6 @@
 using Holdout.Engine.UI;
 using Holdout.Game.Core;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Content.Scenes;
 
@@ -14,7 +15,7 @@ public static class LoadingScene
         UiObjects.CreateStretched(root, "Background").GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(0.1f, 0.16f, 0.24f) });
 
         var centre = new Vector2(0.5f, 0.5f);
-        var title = UiObjects.CreateText(root, "Title", "HOLDOUT", 96, new Vector2(900, 130));
+        var title = LocalizedText.Bind(UiObjects.CreateText(root, "Title", "", 96, new Vector2(900, 130)), "loading.title");
         ((RectTransform)title.Transform).Set(centre, centre, centre, new Vector2(0, 90), new Vector2(900, 130));
         title.Color = new Color(1f, 0.86f, 0.35f);
         title.Bold = true;
@@ -28,7 +29,7 @@ public static class LoadingScene
         {
             Sprite = Sprite.RoundedRect, Color = new Color(1f, 0.78f, 0.25f), FillMethod = FillMethod.Horizontal, FillOrigin = FillOrigin.Left, FillAmount = 0,
         });
-        var label = UiObjects.CreateText(root, "Progress", "Loading 0%", 30, new Vector2(560, 50));
+        var label = LocalizedText.Bind(UiObjects.CreateText(root, "Progress", "", 30, new Vector2(560, 50)), s => s.Format("loading.progress", ("percent", 0)));
         ((RectTransform)label.Transform).Set(centre, centre, centre, new Vector2(0, -115), new Vector2(560, 50));
         label.Color = new Color(1, 1, 1, 0.85f);
 

@@ -3,6 +3,7 @@ using Holdout.Game.Content.Templates;
 using Holdout.Game.Data;
 using Holdout.Game.Map;
 using Holdout.Game.Progression;
+using Holdout.Game.UI;
 using static Holdout.Game.Content.Scenes.LevelUiBuilder;
 
 namespace Holdout.Game.Content.Scenes;
@@ -28,13 +29,13 @@ public static class ProgressionUiBuilder
     public static MapPanel BuildMapPanel(Transform root)
     {
         var rt = Panel(root, "MapPanel");
-        var close = MenuButton(rt, "CloseButton", "Close", Vector2.Zero, new Vector2(240, 80), new Color(0.2f, 0.36f, 0.62f));
+        var close = MenuButton(rt, "CloseButton", "map.close", Vector2.Zero, new Vector2(240, 80), new Color(0.2f, 0.36f, 0.62f));
         Corner(close, new Vector2(1, 0), new Vector2(-150, 70));
-        var toBase = MenuButton(rt, "GoBaseButton", "Base", Vector2.Zero, new Vector2(240, 80), new Color(0.2f, 0.36f, 0.62f));
+        var toBase = MenuButton(rt, "GoBaseButton", "map.base", Vector2.Zero, new Vector2(240, 80), new Color(0.2f, 0.36f, 0.62f));
         Corner(toBase, new Vector2(1, 0), new Vector2(-150, 70));
-        var travel = MenuButton(rt, "TravelButton", "Travel", Vector2.Zero, new Vector2(240, 80), new Color(0.95f, 0.62f, 0.12f));
+        var travel = MenuButton(rt, "TravelButton", "map.travel", Vector2.Zero, new Vector2(240, 80), new Color(0.95f, 0.62f, 0.12f));
         Corner(travel, new Vector2(0.5f, 0), new Vector2(0, 70));
-        var hint = Label(rt, "Hint", "Tap the glowing island to travel", 28, new Vector2(900, 44), Color.White);
+        var hint = Label(rt, "Hint", "", 28, new Vector2(900, 44), Color.White);
         ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(900, 44));
         hint.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialHint { Kind = Holdout.Game.Tutorial.TutorialHint.HintKind.Travel });
         var endless = Label(rt, "EndlessBest", "", 26, new Vector2(700, 40), new Color(1f, 0.72f, 0.5f));
@@ -78,7 +79,7 @@ public static class ProgressionUiBuilder
         chestIcon.GameObject.AddComponent(new Image { Sprite = Sprite.FromTexture("ChestPicture", icons.RenderIcon(TemplateNames.ChestPicture, 256), new Vector2(256, 256)), PreserveAspect = true, RaycastTarget = false });
         var lid = At("Lid", chestIcon, new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(160, 30));
         lid.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1f, 0.78f, 0.3f, 0.16f), RaycastTarget = false });
-        var caption = Label(rt, "Caption", "Tap to open a card", 30, new Vector2(700, 44), Color.White);
+        var caption = Label(rt, "Caption", "", 30, new Vector2(700, 44), Color.White);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 270);
         // The caption names the press of the device in use, as the lessons' hints do.
         caption.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialHint { Kind = Holdout.Game.Tutorial.TutorialHint.HintKind.OpenCard });
@@ -106,7 +107,7 @@ public static class ProgressionUiBuilder
         var icon = At("Icon", frame, Centre, Vector2.Zero, new Vector2(150, 150)).GameObject.AddComponent(new Image { Sprite = Sprite.Circle, RaycastTarget = false });
         var name = Label(card, "Name", "", 26, new Vector2(210, 36), Color.White);
         ((RectTransform)name.Transform).AnchoredPosition = new Vector2(0, -50);
-        var won = Label(card, "NewCards", "x1", 40, new Vector2(120, 50), new Color(1f, 0.9f, 0.35f));
+        var won = LocalizedText.Bind(Label(card, "NewCards", "", 40, new Vector2(120, 50), new Color(1f, 0.9f, 0.35f)), s => s.Format("chest.won_cards", ("count", 1)));
         ((RectTransform)won.Transform).AnchoredPosition = new Vector2(0, -90);
         var slider = Bar(card, "CardsBar", new Vector2(0, -132), new Vector2(190, 30), new Color(0.3f, 0.6f, 1f));
         var full = Bar(card, "FullBar", new Vector2(0, -132), new Vector2(190, 30), new Color(0.3f, 0.85f, 0.35f));
@@ -120,7 +121,7 @@ public static class ProgressionUiBuilder
         Label(curtain, "Mark", "?", 120, new Vector2(200, 200), new Color(1, 1, 1, 0.6f));
         var newCaption = At("NewCaption", card, new Vector2(1, 1), new Vector2(-20, -10), new Vector2(90, 40));
         newCaption.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.9f, 0.2f, 0.2f), RaycastTarget = false });
-        Label(newCaption, "Text", "NEW", 26, new Vector2(90, 40), Color.White);
+        Caption(newCaption, "Text", "chest.new", 26, new Vector2(90, 40), Color.White);
         newCaption.LocalRotation = MathX.Euler(0, 0, -15);
         newCaption.GameObject.SetActive(false);
         card.GameObject.AddComponent(new CardData
@@ -137,14 +138,14 @@ public static class ProgressionUiBuilder
         Dim(rt, "Dim", new Color(0, 0, 0, 0.55f));
         var body = At("MainPanel", rt, Centre, new Vector2(0, -10), new Vector2(1160, 620));
         body.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = PanelColor });
-        var caption = Label(body, "Title", title, 44, new Vector2(600, 60), Color.White);
+        var caption = Caption(body, "Title", title, 44, new Vector2(600, 60), Color.White);
         ((RectTransform)caption.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(600, 60));
         var coins = At("CoinsPanel", rt, new Vector2(0, 1), new Vector2(140, -40), new Vector2(220, 56));
         coins.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.5f), RaycastTarget = false });
         At("Coin", coins, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36)).GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Money, RaycastTarget = false });
         var coinsText = Label(coins, "Money", "0", 32, new Vector2(150, 50), Color.White);
         ((RectTransform)coinsText.Transform).AnchoredPosition = new Vector2(20, 0);
-        var close = MenuButton(rt, "CloseButton", "X", Vector2.Zero, new Vector2(76, 76), new Color(0.85f, 0.25f, 0.2f));
+        var close = MenuButton(rt, "CloseButton", "shop.close", Vector2.Zero, new Vector2(76, 76), new Color(0.85f, 0.25f, 0.2f));
         Corner(close, new Vector2(1, 1), new Vector2(-60, -50));
         return (body, coinsText, coins.GameObject, close);
     }
@@ -152,14 +153,14 @@ public static class ProgressionUiBuilder
     public static WeaponsUpgradePanel BuildWeaponShop(Transform root)
     {
         var rt = Panel(root, "WeaponsUpgradePanel");
-        var (body, coins, coinsPanel, close) = ShopFrame(rt, "WEAPONS");
+        var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.weapons");
         var view = At("PagesView", body, Centre, new Vector2(0, 10), new Vector2(1120, 470));
         view.GameObject.AddComponent<RectMask>();
         var strip = UiObjects.Create(view, "Strip", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         var tabs = At("Tabs", body, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1120, 64));
         var groups = new List<WeaponUpgradesGroup>();
         var buttons = new List<RectTransform>();
-        var names = new[] { (WeaponGroupType.Shotgun, "Shotguns"), (WeaponGroupType.Riffle, "Rifles"), (WeaponGroupType.SniperRiffle, "Snipers"), (WeaponGroupType.RocketLauncher, "Rockets") };
+        var names = new[] { (WeaponGroupType.Shotgun, "shop.tab.shotgun"), (WeaponGroupType.Riffle, "shop.tab.rifle"), (WeaponGroupType.SniperRiffle, "shop.tab.sniper"), (WeaponGroupType.RocketLauncher, "shop.tab.rocket") };
         foreach (var (group, label) in names)
         {
             var page = UiObjects.Create(strip, "Page" + group, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(1120, 0));
@@ -198,22 +199,22 @@ public static class ProgressionUiBuilder
         var icon = At("Icon", tile, Centre, Vector2.Zero, new Vector2(110, 110)).GameObject.AddComponent(new Image { Sprite = Sprite.Circle, RaycastTarget = false });
         var curtain = At("BlockedCurtain", tile, Centre, Vector2.Zero, new Vector2(150, 114));
         curtain.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.45f), RaycastTarget = false });
-        Label(curtain, "Lock", "LOCKED", 22, new Vector2(140, 30), new Color(1, 1, 1, 0.8f));
+        Caption(curtain, "Lock", "shop.locked", 22, new Vector2(140, 30), new Color(1, 1, 1, 0.8f));
         var title = Label(rt, "Title", "", 32, new Vector2(300, 44), Color.White);
         ((RectTransform)title.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(185, 30), new Vector2(300, 44));
         title.Alignment = TextAnchor.MiddleLeft;
         var levelObject = At("CurrentLevel", rt, new Vector2(0, 0.5f), new Vector2(540, 30), new Vector2(120, 40));
-        var level = Label(levelObject, "Level", "Lv 1", 28, new Vector2(120, 40), new Color(1f, 0.9f, 0.5f));
+        var level = LocalizedText.Bind(Label(levelObject, "Level", "", 28, new Vector2(120, 40), new Color(1f, 0.9f, 0.5f)), s => s.Format("shop.level", ("level", 1)));
         var bar = Bar(rt, "CardsBar", new Vector2(-140, -25), new Vector2(300, 30), new Color(0.3f, 0.6f, 1f));
         ((RectTransform)bar.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(185, -25), new Vector2(300, 30));
         var cards = Label(bar.Transform, "CardsAmount", "0/2", 22, new Vector2(300, 30), Color.White);
         var upgrade = MenuButton(rt, "UpgradeButton", "", Vector2.Zero, new Vector2(200, 80), new Color(0.25f, 0.65f, 0.3f));
         Corner(upgrade, new Vector2(1, 0.5f), new Vector2(-120, 0));
-        var upgradeCost = PriceLabel(upgrade, "UP");
+        var upgradeCost = PriceLabel(upgrade, "shop.up");
         var buy = MenuButton(rt, "BuyButton", "", Vector2.Zero, new Vector2(200, 80), new Color(0.95f, 0.62f, 0.12f));
         Corner(buy, new Vector2(1, 0.5f), new Vector2(-120, 0));
-        var buyCost = PriceLabel(buy, "BUY");
-        var equip = MenuButton(rt, "EquipButton", "EQUIP", Vector2.Zero, new Vector2(170, 70), new Color(0.25f, 0.42f, 0.7f));
+        var buyCost = PriceLabel(buy, "shop.buy");
+        var equip = MenuButton(rt, "EquipButton", "shop.equip", Vector2.Zero, new Vector2(170, 70), new Color(0.25f, 0.42f, 0.7f));
         Corner(equip, new Vector2(1, 0.5f), new Vector2(-340, 0));
         rt.GameObject.AddComponent(new WeaponUpgraderLayoutBox
         {
@@ -229,7 +230,7 @@ public static class ProgressionUiBuilder
     private static Text PriceLabel(Button button, string caption)
     {
         var face = button.Transform.GetChild(1);
-        var top = Label(face, "Caption", caption, 24, new Vector2(190, 30), Color.White);
+        var top = Caption(face, "Caption", caption, 24, new Vector2(190, 30), Color.White);
         ((RectTransform)top.Transform).AnchoredPosition = new Vector2(0, 18);
         var price = Label(face, "Price", "0", 30, new Vector2(190, 36), Color.White);
         ((RectTransform)price.Transform).AnchoredPosition = new Vector2(14, -14);
@@ -240,7 +241,7 @@ public static class ProgressionUiBuilder
     public static CharacterUpgradePanel BuildCharacterPanel(Transform root)
     {
         var rt = Panel(root, "CharacterUpgradePanel");
-        var (body, coins, coinsPanel, close) = ShopFrame(rt, "UPGRADES");
+        var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.upgrades");
         var content = At("Cards", body, Centre, new Vector2(0, -20), new Vector2(1080, 420));
         content.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.MiddleCenter });
         var colors = new[] { new Color(0.75f, 0.25f, 0.25f), new Color(0.25f, 0.55f, 0.8f), new Color(0.55f, 0.45f, 0.25f) };
@@ -255,7 +256,7 @@ public static class ProgressionUiBuilder
             var icon = iconBack.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.85f), RaycastTarget = false });
             if (type == UpgradeType.MiningSpeed && pickaxe is not null)
                 At("Picture", iconBack, Centre, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent(new Image { Sprite = pickaxe, RaycastTarget = false });
-            else Label(iconBack, "Glyph", type == UpgradeType.MiningSpeed ? "M" : glyphs[(int)type % glyphs.Length], 80, new Vector2(120, 120), colors[(int)type % colors.Length]);
+            else { var glyph = Label(iconBack, "Glyph", type == UpgradeType.MiningSpeed ? "" : glyphs[(int)type % glyphs.Length], 80, new Vector2(120, 120), colors[(int)type % colors.Length]); if (type == UpgradeType.MiningSpeed) LocalizedText.Bind(glyph, "shop.mining_icon"); }
             var title = Label(card, "Title", "", 30, new Vector2(300, 40), Color.White);
             ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 25);
             var value = Label(card, "Value", "", 48, new Vector2(200, 60), Color.White);
@@ -263,7 +264,7 @@ public static class ProgressionUiBuilder
             var gain = Label(card, "Gain", "", 30, new Vector2(120, 44), new Color(0.7f, 1f, 0.6f));
             ((RectTransform)gain.Transform).AnchoredPosition = new Vector2(95, -30);
             var buy = MenuButton(card, "BuyButton", "", new Vector2(0, -130), new Vector2(240, 84), new Color(0.95f, 0.62f, 0.12f));
-            var price = PriceLabel(buy, "BUY");
+            var price = PriceLabel(buy, "shop.buy");
             cards.Add(new Upgrader { Type = type, TitleText = title, CurrentValueText = value, UpgradeValueText = gain, UpgradeCoinsValue = price, ButtonImage = buy, Icon = icon, Background = bg });
         }
         var panel = rt.GameObject.AddComponent(new CharacterUpgradePanel

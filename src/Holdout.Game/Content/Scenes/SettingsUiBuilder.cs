@@ -27,7 +27,7 @@ public static class SettingsUiBuilder
         var box = UiObjects.Create(rt, "Box", Centre, Centre, Centre, Vector2.Zero, BoxSize);
         box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.04f), Color = new Color(0.12f, 0.14f, 0.18f, 0.97f), DropShadow = true });
 
-        var title = UiObjects.CreateText(box, "Title", "Settings", 38, new Vector2(700, 50));
+        var title = LocalizedText.Bind(UiObjects.CreateText(box, "Title", "", 38, new Vector2(700, 50)), "settings.title");
         ((RectTransform)title.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(700, 50));
         title.Bold = true;
         title.Color = Color.White;
@@ -77,8 +77,9 @@ public static class SettingsUiBuilder
         frame.GameObject.SetActive(false);
         var face = UiObjects.CreateStretched(rt, "Face");
         var background = face.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.22f, 0.25f, 0.31f) });
-        string caption = entry.Note is { Length: > 0 } note ? $"{entry.Caption} ({note})" : entry.Caption;
-        var label = UiObjects.CreateText(rt, "Caption", caption, 22, new Vector2(420, RowHeight));
+        var label = LocalizedText.Bind(UiObjects.CreateText(rt, "Caption", "", 22, new Vector2(420, RowHeight)), s => entry.Note is { Length: > 0 } note
+            ? s.Format("settings.caption_note", ("caption", s.Get(entry.Caption)), ("note", s.Get(note)))
+            : s.Get(entry.Caption));
         ((RectTransform)label.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(420, RowHeight));
         label.Alignment = TextAnchor.MiddleLeft;
         label.Color = Color.White;

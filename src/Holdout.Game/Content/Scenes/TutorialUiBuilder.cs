@@ -47,8 +47,8 @@ public static class TutorialUiBuilder
         var lesson = Stretched("MapLesson", map.Transform);
         var dim = Dim(lesson, "Background", new Color(0, 0, 0, 0));
         dim.GameObject.SetActive(false);
-        var islands = Popup(lesson, "IslandsPopup", "This is the world map. Every island is a level; the ones you have won stay marked.");
-        var toBase = Popup(lesson, "BasePopup", "Before the next island, visit your base: its shops sell weapons and make you stronger.");
+        var islands = Popup(lesson, "IslandsPopup", "tutorial.map_islands");
+        var toBase = Popup(lesson, "BasePopup", "tutorial.map_base");
         var sequence = lesson.GameObject.AddComponent(new UITutorialSequence
         {
             _backgroundImage = dim,
@@ -71,11 +71,12 @@ public static class TutorialUiBuilder
         return panels;
     }
 
+    /// <param name="message">The string table's key of the lesson's message.</param>
     private static Transform Popup(Transform parent, string name, string message)
     {
         var box = At(name, parent, Centre, new Vector2(0, 60), new Vector2(760, 220));
         box.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.1f, 0.14f, 0.22f, 0.95f), RaycastTarget = false });
-        var text = Label(box, "Message", message, 32, new Vector2(700, 130), Color.White);
+        var text = Caption(box, "Message", message, 32, new Vector2(700, 130), Color.White);
         ((RectTransform)text.Transform).Set(Centre, Centre, Centre, new Vector2(0, 25), new Vector2(700, 130));
         var go = Label(box, "Continue", "", 24, new Vector2(700, 36), new Color(1, 1, 1, 0.75f));
         ((RectTransform)go.Transform).Set(Centre, Centre, Centre, new Vector2(0, -75), new Vector2(700, 36));
