@@ -28,12 +28,19 @@ public sealed class FontSet : IDisposable
     public Font Bold { get; }
     public bool IsSystemFont => _ownsRegular;
 
+    /// <summary>
+    /// The characters rasterised: ASCII, Latin-1 (German's umlauts and ß, Spanish's accents, ñ, ¡ and ¿),
+    /// Latin Extended-A (the pseudo-language's accents), typographic quotes and dashes, and the few symbols
+    /// the interface prints (×, •, …, arrows, ★, ✓, ✕). A test holds every string table to this list.
+    /// </summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(Enumerable.Range(0x100, 0x80))
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715])
+        .Distinct().ToArray();
+
     private static (Font, bool) Load(string path)
     {
         if (!File.Exists(path)) return (Raylib.GetFontDefault(), false);
-        // ASCII, Latin-1 and the few symbols the interface prints (×, •, …, arrows).
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-            .Concat([0x00D7, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715]).Distinct().ToArray();
+        var codepoints = Codepoints;
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return (Raylib.GetFontDefault(), false);
         var tex = font.Texture;

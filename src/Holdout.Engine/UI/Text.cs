@@ -68,6 +68,20 @@ public sealed class Text : Graphic
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// Draws the text smaller (down to <see cref="MinShrink"/> of its size) when it would not fit its rectangle
+    /// at its size: a line running past the sides, a word cut across two lines, or more lines than the height
+    /// holds. For texts whose length changes with the language.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The smallest share of its size a <see cref="ShrinkToFit"/> text is drawn at.</summary>
+    public const float MinShrink = 0.5f;
+
+    // The last fitted size, kept while the text, its size and its rectangle stay the same.
+    private LayoutKey? _fitKey;
+    private float _fitHeight, _fitFont;
+
     /// <summary>Shows a whole number in plain decimal.</summary>
     public void SetNumber(int value)
     {
@@ -106,6 +120,36 @@ public sealed class Text : Graphic
         var layout = TextLayout.Break(Value, FontSize, width, Wrap, Bold, measurer);
         _preferredHeightKey = key;
         return _preferredHeight = layout.Lines.Count * measurer.LineHeight(FontSize);
+    }
+
+    /// <summary>The pixel size to draw at: <paramref name="font"/>, or the largest smaller one that fits the rectangle when the text shrinks to fit.</summary>
+    internal float FittedFont(float font, float width, float height, ITextMeasurer measurer)
+    {
+        if (!ShrinkToFit || width <= 0) return font;
+        var key = new LayoutKey(Value, font, width, Bold, Wrap, measurer);
+        if (_fitKey == key && _fitHeight == height) return _fitFont;
+        float size = font;
+        for (int step = 1; !Fits(size, width, height, measurer) && step <= 10; step++)
+            size = font * (1 - step * (1 - MinShrink) / 10);
+        _fitKey = key;
+        _fitHeight = height;
+        return _fitFont = size;
+    }
+
+    private bool Fits(float font, float width, float height, ITextMeasurer measurer)
+    {
+        const float Slack = 0.5f;
+        if (Wrap == TextWrap.Wrap)
+        {
+            foreach (var word in Value.Split(' ', '\n'))
+                if (measurer.MeasureWidth(word, font, Bold) > width + Slack) return false;
+        }
+        var layout = TextLayout.Break(Value, font, Wrap == TextWrap.Wrap ? width : 0, Wrap, Bold, measurer);
+        if (Wrap == TextWrap.Overflow)
+            foreach (var w in layout.Widths)
+                if (w > width + Slack) return false;
+        // One line taller than its box is drawn as it is: a box is often laid out to the letters, not the line.
+        return layout.Lines.Count <= 1 || layout.Lines.Count * measurer.LineHeight(font) <= height + Slack;
     }
 
     /// <summary>The lines at a pixel font size and width, cached while nothing changes.</summary>

@@ -241,6 +241,7 @@ public sealed class UiSystem
         float font = text.FontSize * e.PixelsPerUnit;
         if (font <= 0) return;
         var rect = e.Quad.Rect;
+        font = text.FittedFont(font, rect.Width, rect.Height, measurer);
         var layout = text.LayoutFor(font, text.Wrap == TextWrap.Wrap ? rect.Width : 0, measurer);
         float lineHeight = measurer.LineHeight(font);
         int count = layout.Lines.Count;

@@ -32,6 +32,8 @@ public sealed class LocalizedText : Component
         if (text.GameObject.IsBeingDestroyed || text.GameObject.IsDestroyed) return text;
         var bound = text.GameObject.GetComponent<LocalizedText>() ?? text.GameObject.AddComponent<LocalizedText>();
         bound._text = text;
+        // A text's length depends on the language: it draws smaller rather than run out of its box.
+        text.ShrinkToFit = true;
         bound._make = make;
         bound._key = null;
         bound.Make();

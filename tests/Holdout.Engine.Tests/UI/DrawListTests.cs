@@ -116,6 +116,35 @@ public class DrawListTests
         Assert.Equal(new[] { "abcdefghijkl" }, ui.Ui.BuildDrawList()[0].Lines!.Select(l => l.Text).ToArray());
     }
 
+    [Theory]
+    // Headless metrics: at 20 px each character is 10 px wide and lines are 24 px apart; the box is 100 wide.
+    [InlineData("hello", TextWrap.Wrap, 100, true, 20f, 1)]
+    [InlineData("abcdefghijkl", TextWrap.Overflow, 100, true, 16f, 1)]
+    [InlineData("abcdefghijkl", TextWrap.Wrap, 100, true, 16f, 1)]
+    [InlineData("hello world foo", TextWrap.Wrap, 30, true, 13f, 1)]
+    [InlineData("hello world foo", TextWrap.Wrap, 60, true, 20f, 2)]
+    [InlineData("abcdefghijklmnopqrstuvwxyz0123", TextWrap.Overflow, 100, true, 10f, 1)]
+    [InlineData("abcdefghijkl", TextWrap.Overflow, 100, false, 20f, 1)]
+    public void A_text_that_shrinks_to_fit_draws_at_the_largest_size_its_box_holds_and_never_below_half(
+        string value, TextWrap wrap, float height, bool shrink, float font, int lineCount)
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas();
+        var text = UiObjects.CreateText(canvas.Transform, "Label", value, 20, new(100, height));
+        ((RectTransform)text.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, height));
+        text.Wrap = wrap;
+        text.ShrinkToFit = shrink;
+
+        var item = Assert.Single(ui.Ui.BuildDrawList());
+
+        Assert.Equal(font, item.FontSize, 3);
+        Assert.Equal(lineCount, item.Lines!.Count);
+        // The size is kept while nothing changes, and found again when the text does.
+        Assert.Equal(font, ui.Ui.BuildDrawList()[0].FontSize, 3);
+        text.Value = "hi";
+        Assert.Equal(20f, ui.Ui.BuildDrawList()[0].FontSize, 3);
+    }
+
     [Fact]
     public void Items_inside_a_mask_carry_its_clip_rectangle()
     {

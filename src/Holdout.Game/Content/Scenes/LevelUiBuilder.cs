@@ -192,6 +192,8 @@ public static class LevelUiBuilder
         t.Color = color;
         t.Bold = true;
         t.RaycastTarget = false;
+        // Words and numbers grow with the language and the amounts: a label draws smaller rather than run out of its box.
+        t.ShrinkToFit = true;
         return t;
     }
 

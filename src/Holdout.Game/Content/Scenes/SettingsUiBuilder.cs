@@ -46,6 +46,7 @@ public static class SettingsUiBuilder
         ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(720, 28));
         hint.Color = new Color(0.75f, 0.78f, 0.85f);
         hint.RaycastTarget = false;
+        hint.ShrinkToFit = true;
 
         var panel = rt.GameObject.AddComponent(new SettingsPanel { _list = list, _hint = hint });
         int count = 0;
