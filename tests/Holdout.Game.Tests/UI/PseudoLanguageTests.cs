@@ -18,14 +18,18 @@ namespace Holdout.Game.Tests.UI;
 /// <summary>
 /// Every scene and panel in the pseudo-language: each visible text came from the string table (a pseudo
 /// text stands in brackets, and a bracket missing at either end means it was cut off), and the longer
-/// texts still fit their boxes and the window.
+/// texts still fit their boxes and the window; German's and Spanish's must fit the same way.
 /// </summary>
 public partial class PseudoLanguageTests
 {
-    public static TheoryData<int, int, float> Screens => new()
+    /// <summary>The pseudo-language, and German and Spanish (whose texts must fit too), at a common window and the tightest one.</summary>
+    public static TheoryData<Language, int, int, float> Screens => new()
     {
-        { 1280, 720, 1f },
-        { 1024, 600, 2f },
+        { Language.Pseudo, 1280, 720, 1f },
+        { Language.Pseudo, 1024, 600, 2f },
+        { Language.German, 1280, 720, 1f },
+        { Language.German, 1024, 600, 2f },
+        { Language.Spanish, 1024, 600, 2f },
     };
 
     // Texts that are no words of the game's: key and button names, and amounts in the short format ("1.5k").
@@ -34,7 +38,7 @@ public partial class PseudoLanguageTests
     [GeneratedRegex(@"^[+\-]?\d+(\.\d)?[kmbtq]$")]
     private static partial Regex ShortAmount();
 
-    private static GameHost Scene(string scene, int width, int height, float scale, bool tutorialDone = true)
+    private static GameHost Scene(Language language, string scene, int width, int height, float scale, bool tutorialDone = true)
     {
         var store = new MemoryProgressStore();
         if (tutorialDone)
@@ -43,11 +47,11 @@ public partial class PseudoLanguageTests
             store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
         }
         store.SetInt(PrefsContainer.MONEY_COLLECTED, 123456);
-        var (host, _) = TestWorld.Game(scene, options: new LaunchOptions { Developer = true, Language = Language.Pseudo }, store: store);
+        var (host, _) = TestWorld.Game(scene, options: new LaunchOptions { Developer = true, Language = language }, store: store);
         host.ScreenWidth = width;
         host.ScreenHeight = height;
         UiSystem.Of(host).UiScale = scale;
-        Assert.Equal(Language.Pseudo, Strings.Of(host).Language);
+        Assert.Equal(language, Strings.Of(host).Language);
         Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
         return host;
     }
@@ -62,7 +66,8 @@ public partial class PseudoLanguageTests
             var shown = string.Join("", lines.Select(l => l.Text)).Trim();
             if (shown.Length == 0 || !shown.Any(char.IsLetter) || Names.Contains(shown) || ShortAmount().IsMatch(shown)) continue;
             var where = $"\"{shown}\" ({d.Source.GameObject.Name} under {d.Source.Transform.Parent?.GameObject.Name})";
-            if (!shown.StartsWith('[') || !shown.EndsWith(']')) faults.Add($"{where} is not a whole text of the table");
+            bool pseudo = Strings.Of(host).Language == Language.Pseudo;
+            if (pseudo && (!shown.StartsWith('[') || !shown.EndsWith(']'))) faults.Add($"{where} is not a whole text of the table");
             if (d.WorldSpace) continue;
             foreach (var line in lines)
                 if (line.Width > d.Rect.Width + 1)
@@ -74,7 +79,7 @@ public partial class PseudoLanguageTests
     private static void AssertShown(GameHost host, Transform? root, string what)
     {
         var faults = Faults(host);
-        Assert.True(faults.Count == 0, $"{what} at {host.ScreenWidth}x{host.ScreenHeight}:\n  " + string.Join("\n  ", faults));
+        Assert.True(faults.Count == 0, $"{what} in {Strings.Of(host).Language} at {host.ScreenWidth}x{host.ScreenHeight}:\n  " + string.Join("\n  ", faults));
         if (root is not null) LayoutCheck.AssertFits(host, root, what);
     }
 
@@ -82,9 +87,9 @@ public partial class PseudoLanguageTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Level1_with_its_hud_and_every_panel(int width, int height, float scale)
+    public void Level1_with_its_hud_and_every_panel(Language language, int width, int height, float scale)
     {
-        var host = Scene("Level1", width, height, scale);
+        var host = Scene(language, "Level1", width, height, scale);
         var ui = TestWorld.Startup(host).Context.UI!;
         AssertShown(host, ui.Transform, "the HUD while building");
         ui.StartFightingButtonPressed();
@@ -109,9 +114,9 @@ public partial class PseudoLanguageTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_win_panel_and_the_chest(int width, int height, float scale)
+    public void The_win_panel_and_the_chest(Language language, int width, int height, float scale)
     {
-        var host = Scene("Level1", width, height, scale);
+        var host = Scene(language, "Level1", width, height, scale);
         var ui = TestWorld.Startup(host).Context.UI!;
         ui.EnablePanel(Panels.Win);
         var win = PanelOf(ui, Panels.Win);
@@ -140,9 +145,9 @@ public partial class PseudoLanguageTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_base_with_both_shops_and_the_map(int width, int height, float scale)
+    public void The_base_with_both_shops_and_the_map(Language language, int width, int height, float scale)
     {
-        var host = Scene("Base", width, height, scale);
+        var host = Scene(language, "Base", width, height, scale);
         var ui = TestWorld.Startup(host).Context.UI!;
         AssertShown(host, ui.Transform, "the base with its shop signs");
         foreach (var type in new[] { Panels.UPGRADE_Weapon, Panels.UPGRADE_Character, Panels.Map })
@@ -156,9 +161,9 @@ public partial class PseudoLanguageTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_tutorial_with_its_hints_and_the_map_lesson(int width, int height, float scale)
+    public void The_tutorial_with_its_hints_and_the_map_lesson(Language language, int width, int height, float scale)
     {
-        var host = Scene("Tutorial", width, height, scale, tutorialDone: false);
+        var host = Scene(language, "Tutorial", width, height, scale, tutorialDone: false);
         var ui = TestWorld.Startup(host).Context.UI!;
         host.RunFrames(60);
         AssertShown(host, ui.Transform, "the tutorial's first lesson");
