@@ -37,6 +37,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--autoplay", "--headless --frames 1 --autoplay banana")]
     [InlineData("--difficulty", "--headless --frames 1 --difficulty brutal")]
     [InlineData("--difficulty", "--headless --frames 1 --difficulty")]
+    [InlineData("--language", "--headless --frames 1 --language fr")]
+    [InlineData("--language", "--headless --frames 1 --language")]
     [InlineData("--content", "--headless --frames 1 --content")]
     [InlineData("--seconds", "--headless --seconds 1,5")]
     [InlineData("--seconds", "--headless --seconds 0x10")]
