@@ -69,7 +69,10 @@ public static class SettingsUiBuilder
 
     private static SettingRow Row(RectTransform content, SettingEntry entry, float y)
     {
-        var rt = UiObjects.Create(content, entry.Caption, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
+        // The row is named by its English caption ("Music volume"), whatever the language shown.
+        var english = Holdout.Game.Services.Strings.Of(content.GameObject.Host).Tables.English;
+        var name = english.TryGet(entry.Caption, out var caption) ? caption.Other : entry.Caption;
+        var rt = UiObjects.Create(content, name, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
         // The frame that shows the focus: behind the row, a little larger than it.
         var frame = UiObjects.CreateStretched(rt, "Focus");
         frame.OffsetMin = new Vector2(-5, -5);
