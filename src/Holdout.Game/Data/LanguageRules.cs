@@ -33,6 +33,9 @@ public sealed class LanguageRules
         _ => English,
     };
 
+    /// <summary>The mark before a number's decimals: "." in English, "," in German and Spanish.</summary>
+    public char DecimalMark => _decimal;
+
     /// <summary>Whether <paramref name="count"/> takes the "one" form.</summary>
     public bool IsOne(long count) => count == 1;
 
@@ -55,12 +58,14 @@ public sealed class LanguageRules
         return dot < 0 ? grouped : grouped + _decimal + text[(dot + 1)..];
     }
 
-    /// <summary>A number with exactly <paramref name="decimals"/> places after the language's decimal mark ("1.0", "1,0").</summary>
-    public string Fixed(double value, int decimals)
+    /// <summary>A number with exactly <paramref name="decimals"/> places after the language's decimal mark ("1.0", "1,0"), its thousands grouped unless <paramref name="grouped"/> is false.</summary>
+    public string Fixed(double value, int decimals, bool grouped = true)
     {
         var text = value.ToString("F" + Math.Clamp(decimals, 0, 6).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         int dot = text.IndexOf('.');
-        return dot < 0 ? Group(text) : Group(text[..dot]) + _decimal + text[(dot + 1)..];
+        var whole = dot < 0 ? text : text[..dot];
+        if (grouped) whole = Group(whole);
+        return dot < 0 ? whole : whole + _decimal + text[(dot + 1)..];
     }
 
     private string Group(string digits)

@@ -93,21 +93,23 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
 
     public void RecreateValues()
     {
-        if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer?.GetGlobalMoneyValue() ?? 0);
+        int money = _resContainer?.GetGlobalMoneyValue() ?? 0;
+        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Short(money));
         for (int id = 0; id < _upgrades.Count; id++) UpdateUpgraderData(id);
     }
 
-    /// <summary>A line's value as the card shows it: the short format above 1000, else whole or with one decimal.</summary>
-    public static string FormatValue(float v)
+    /// <summary>A line's value as the card shows it: the short format above 1000, else whole or with one decimal, with the language's decimal mark (English's without one).</summary>
+    public static string FormatValue(float v, LanguageRules? rules = null)
     {
+        rules ??= LanguageRules.English;
         int whole = (int)v;
-        if (whole > 1000) return Convertation.ConvertToString(whole);
-        return v == MathF.Truncate(v) ? v.ToString("F0", CultureInfo.InvariantCulture) : v.ToString("F1", CultureInfo.InvariantCulture);
+        if (whole > 1000) return Convertation.ConvertToString(whole, rules.DecimalMark);
+        return rules.Fixed(v, v == MathF.Truncate(v) ? 0 : 1, grouped: false);
     }
 
-    /// <summary>The gain of the next level, e.g. "(+20)" or "(+0.5)".</summary>
-    public static string FormatGain(float power) =>
-        "(+" + (power == MathF.Truncate(power) ? power.ToString("F0", CultureInfo.InvariantCulture) : power.ToString("F1", CultureInfo.InvariantCulture)) + ")";
+    /// <summary>The gain of the next level, e.g. "(+20)" or "(+0.5)", with the language's decimal mark (English's without one).</summary>
+    public static string FormatGain(float power, LanguageRules? rules = null) =>
+        "(+" + (rules ?? LanguageRules.English).Fixed(power, power == MathF.Truncate(power) ? 0 : 1) + ")";
 
     public void UpdateUpgraderData(int id)
     {
@@ -115,12 +117,14 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         if (card.UpgraderData is not { } line) return;
         var data = Progress.Upgrade(card.Type, line);
         if (card.TitleText is not null) LocalizedText.Bind(card.TitleText, s => s.Format("shop.upgrade_title", ("name", s.Get(line.UpgradeText))));
-        if (card.CurrentValueText is not null) card.CurrentValueText.Value = FormatValue(data.GetCurrentValue());
+        float value = data.GetCurrentValue();
+        if (card.CurrentValueText is not null) LocalizedText.Bind(card.CurrentValueText, s => FormatValue(value, s.Rules));
         // At its top level a line has no next level: no gain, no price, and its button rests.
-        if (card.UpgradeValueText is not null) card.UpgradeValueText.Value = data.IsMaxLevel ? "" : FormatGain(line.UpgradePower);
+        bool atTop = data.IsMaxLevel;
+        if (card.UpgradeValueText is not null) LocalizedText.Bind(card.UpgradeValueText, s => atTop ? "" : FormatGain(line.UpgradePower, s.Rules));
         bool top = data.IsMaxLevel;
         int cost = data.GetCurrentCost();
-        if (card.UpgradeCoinsValue is not null) LocalizedText.Bind(card.UpgradeCoinsValue, s => top ? s.Get(WeaponsUpgradePanel.TopLevelKey) : Convertation.ConvertToString(cost));
+        if (card.UpgradeCoinsValue is not null) LocalizedText.Bind(card.UpgradeCoinsValue, s => top ? s.Get(WeaponsUpgradePanel.TopLevelKey) : s.Short(cost));
         foreach (var other in _upgrades)
         {
             if (other.ButtonImage is null || other.UpgraderData is null) continue;
@@ -149,7 +153,8 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         }
         // The level and its price in one step.
         Progress.BuyUpgradeLevel(upgradeType, data);
-        if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer.GetGlobalMoneyValue());
+        int left = _resContainer.GetGlobalMoneyValue();
+        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Short(left));
         AnimateIcon(id);
         UpdateUpgraderData(id);
         // The lesson's next press is the one the finger points at; the keys and the gamepad press it too.

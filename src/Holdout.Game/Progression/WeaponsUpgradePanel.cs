@@ -261,7 +261,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
 
     private void ShowMoney()
     {
-        if (_coinsText is not null) _coinsText.Value = Convertation.ConvertToString(_resContainer?.GetGlobalMoneyValue() ?? 0);
+        int money = _resContainer?.GetGlobalMoneyValue() ?? 0;
+        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Short(money));
     }
 
     private IEnumerator Showing()
@@ -396,8 +397,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         if (box.UpgradeLevel is not null) LocalizedText.Bind(box.UpgradeLevel, s => s.Format("shop.level", ("level", shownLevel)));
         // At its top level a weapon has no price left: the box says so and its button rests.
         bool top = now.IsMaxLevel;
-        if (box.UpgradeCost is not null) LocalizedText.Bind(box.UpgradeCost, s => top ? s.Get(TopLevelKey) : Convertation.ConvertToString(price));
-        if (box.BuyCost is not null) LocalizedText.Bind(box.BuyCost, s => top ? s.Get(TopLevelKey) : Convertation.ConvertToString(price));
+        if (box.UpgradeCost is not null) LocalizedText.Bind(box.UpgradeCost, s => top ? s.Get(TopLevelKey) : s.Short(price));
+        if (box.BuyCost is not null) LocalizedText.Bind(box.BuyCost, s => top ? s.Get(TopLevelKey) : s.Short(price));
         if (box.CardsAmount is not null) LocalizedText.Bind(box.CardsAmount, s => top ? s.Get(TopLevelKey) : $"{cards}/{needed}");
         box.SetButtonActivation(!top && (_resContainer?.IsEnoughMoney(price) ?? false) && cards >= needed, _colors);
         box.ActivateEquipButton(!equipped && owned);

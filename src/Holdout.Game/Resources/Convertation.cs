@@ -5,7 +5,8 @@ namespace Holdout.Game.Resources;
 /// <summary>The short number format every money and resource amount is printed in: 1500 as "1.5k".</summary>
 public static class Convertation
 {
-    public static string ConvertToString(int value) => IntValueDataConverter.Convert(value);
+    /// <param name="decimalMark">The mark before the decimal: "1.5k" in English, "1,5k" in German and Spanish.</param>
+    public static string ConvertToString(int value, char decimalMark = '.') => IntValueDataConverter.Convert(value, decimalMark);
 
     public static class IntValueDataConverter
     {
@@ -16,7 +17,7 @@ public static class Convertation
         /// 1000 it reaches (at most 10^9), cut to an integer, then one cut decimal when something is left
         /// over (which may be 0: 1050 is "1.0k"), then the suffix.
         /// </summary>
-        public static string Convert(int startValue)
+        public static string Convert(int startValue, char decimalMark = '.')
         {
             if (startValue < 1000) return startValue.ToString(CultureInfo.InvariantCulture);
             long d = 1000;
@@ -28,7 +29,7 @@ public static class Convertation
             }
             var text = (startValue / d).ToString(CultureInfo.InvariantCulture);
             long rest = startValue % d;
-            if (rest != 0) text += "." + (rest / (d / 10)).ToString(CultureInfo.InvariantCulture);
+            if (rest != 0) text += decimalMark + (rest / (d / 10)).ToString(CultureInfo.InvariantCulture);
             return text + _literas[index];
         }
     }

@@ -89,6 +89,9 @@ public sealed class Strings
     /// <summary>A number with up to <paramref name="decimals"/> decimals as the language writes it ("1.5", "1,5").</summary>
     public string Number(double value, int decimals) => Rules.Number(value, decimals);
 
+    /// <summary>An amount in the game's short format with the language's decimal mark ("1.5k", "1,5k").</summary>
+    public string Short(int value) => Holdout.Game.Resources.Convertation.ConvertToString(value, Rules.DecimalMark);
+
     /// <summary>A number with exactly <paramref name="decimals"/> decimals as the language writes it ("1.0", "1,0").</summary>
     public string Fixed(double value, int decimals) => Rules.Fixed(value, decimals);
 

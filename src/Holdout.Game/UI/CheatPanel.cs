@@ -102,7 +102,7 @@ public sealed class CheatPanel : UIAbstractPanel
 
     private void ShowMoney()
     {
-        if (_moneyText is not null) LocalizedText.Bind(_moneyText, s => s.Format("cheats.money", ("money", Convertation.ConvertToString(Progress.Money))));
+        if (_moneyText is not null) LocalizedText.Bind(_moneyText, s => s.Format("cheats.money", ("money", s.Short(Progress.Money))));
     }
 
     /// <summary>Erases the completion of every level in the build list, except the tutorial's.</summary>

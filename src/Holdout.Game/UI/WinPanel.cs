@@ -150,7 +150,7 @@ public sealed class WinPanel : UIAbstractPanel
         {
             t += 0.5f * Time.DeltaTime;
             int shown = (int)MathX.Lerp(0, Gold, _coinsAddingCurve.Evaluate(t));
-            if (_coinsText is not null) _coinsText.Value = "+" + Convertation.ConvertToString(shown);
+            if (_coinsText is not null) _coinsText.Value = "+" + Strings.Of(Host).Short(shown);
             if (Time.FrameCount % 3 == 0)
             {
                 // Looks only: the shiver comes from the cosmetic source.

@@ -51,6 +51,23 @@ public class StringsTests
     public void Decimals_take_each_languages_mark(Language language, double value, int decimals, string expected) =>
         Assert.Equal(expected, LanguageRules.Of(language).Number(value, decimals));
 
+    [Theory]
+    [InlineData(Language.English, 1500, "1.5k")]
+    [InlineData(Language.German, 1500, "1,5k")]
+    [InlineData(Language.Spanish, 2500000, "2,5m")]
+    [InlineData(Language.German, 999, "999")]
+    [InlineData(Language.German, 2000, "2k")]
+    public void Amounts_in_the_short_format_take_the_languages_decimal_mark(Language language, int value, string expected) =>
+        Assert.Equal(expected, Make(language).Short(value));
+
+    [Theory]
+    [InlineData(Language.English, 5.35f, "5.3")]
+    [InlineData(Language.German, 5.35f, "5,3")]
+    [InlineData(Language.German, 120f, "120")]
+    [InlineData(Language.Spanish, 1500.7f, "1,5k")]
+    public void Upgrade_values_take_the_languages_decimal_mark(Language language, float value, string expected) =>
+        Assert.Equal(expected, Holdout.Game.Progression.CharacterUpgradePanel.FormatValue(value, LanguageRules.Of(language)));
+
     [Fact]
     public void Placeholders_are_filled_by_name_in_any_order_and_an_unfilled_one_stays_visible()
     {

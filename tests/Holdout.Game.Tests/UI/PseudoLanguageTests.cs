@@ -35,7 +35,7 @@ public partial class PseudoLanguageTests
     // Texts that are no words of the game's: key and button names, and amounts in the short format ("1.5k").
     private static readonly HashSet<string> Names = Enum.GetNames<Key>().Concat(Enum.GetNames<PadButton>()).ToHashSet(StringComparer.Ordinal);
 
-    [GeneratedRegex(@"^[+\-]?\d+(\.\d)?[kmbtq]$")]
+    [GeneratedRegex(@"^[+\-]?\d+([.,]\d)?[kmbtq]$")]
     private static partial Regex ShortAmount();
 
     private static GameHost Scene(Language language, string scene, int width, int height, float scale, bool tutorialDone = true)
