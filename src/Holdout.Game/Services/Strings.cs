@@ -33,8 +33,23 @@ public sealed class Strings
     public static Strings Of(GameHost host) =>
         host.Services.TryGet<Strings>() ?? host.Services.GetOrAdd(() => new Strings(host.Services.TryGet<GameData>()?.Texts ?? StringTables.Empty, host.Log));
 
-    /// <summary>Raised after the language changed: every shown text sets itself anew.</summary>
+    /// <summary>Raised after the language changed, once the listeners have written their texts anew.</summary>
     public event Action? Changed;
+
+    /// <summary>A shown text that writes itself anew when the language changes.</summary>
+    public interface IListener
+    {
+        void LanguageChanged();
+    }
+
+    // The shown texts, in a set rather than on the event: texts come and go with every panel shown and
+    // hidden, and a set takes them without copying a list of handlers each time.
+    private readonly HashSet<IListener> _listeners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IListener> _telling = new();
+
+    public void Listen(IListener listener) => _listeners.Add(listener);
+
+    public void Forget(IListener listener) => _listeners.Remove(listener);
 
     public Language Language => _table.Language;
 
@@ -51,6 +66,11 @@ public sealed class Strings
         if (ReferenceEquals(table, _table)) return;
         _table = table;
         Rules = LanguageRules.Of(table.Language);
+        // A text may hide or show others as it writes itself: tell the ones listening now.
+        _telling.Clear();
+        _telling.AddRange(_listeners);
+        foreach (var listener in _telling) listener.LanguageChanged();
+        _telling.Clear();
         Changed?.Invoke();
     }
 
@@ -76,11 +96,7 @@ public sealed class Strings
     /// </summary>
     public string Count(string key, long count, params ReadOnlySpan<(string Name, object Value)> args)
     {
-        var text = Entry(key).For(count, Rules);
-        Span<(string, object)> all = new (string, object)[args.Length + 1];
-        all[0] = ("count", count);
-        args.CopyTo(all[1..]);
-        return Fill(text, all);
+        return Fill(Entry(key).For(count, Rules), args, count);
     }
 
     /// <summary>A whole number as the language writes it ("1,000", "1.000", "1000").</summary>
@@ -114,11 +130,14 @@ public sealed class Strings
         _log?.Warning(line);
     }
 
-    private string Fill(string text, ReadOnlySpan<(string Name, object Value)> args)
+    // Filled texts are built in one buffer: the HUD fills its counters whenever they change.
+    private readonly StringBuilder _buffer = new();
+
+    private string Fill(string text, ReadOnlySpan<(string Name, object Value)> args, long? count = null)
     {
         int open = text.IndexOf('{');
         if (open < 0) return text;
-        var sb = new StringBuilder(text.Length + 16);
+        var sb = _buffer.Clear();
         int from = 0;
         while (open >= 0)
         {
@@ -126,13 +145,13 @@ public sealed class Strings
             if (close < 0) break;
             sb.Append(text, from, open - from);
             var name = text.AsSpan(open + 1, close - open - 1);
-            bool found = false;
-            foreach (var (n, v) in args)
+            bool found = count.HasValue && name.SequenceEqual("count");
+            if (found) sb.Append(Rules.Number(count!.Value));
+            for (int i = 0; !found && i < args.Length; i++)
             {
-                if (!name.SequenceEqual(n)) continue;
-                sb.Append(Show(v));
+                if (!name.SequenceEqual(args[i].Name)) continue;
+                sb.Append(Show(args[i].Value));
                 found = true;
-                break;
             }
             // A placeholder nobody filled stays visible, so the fault shows on screen and in tests.
             if (!found) sb.Append(text, open, close - open + 1);

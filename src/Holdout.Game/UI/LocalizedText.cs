@@ -7,7 +7,7 @@ namespace Holdout.Game.UI;
 /// Keeps a text in the language in use: it holds how the text is made from the string table and makes it
 /// again when the language changes (at once while shown, on showing again while hidden).
 /// </summary>
-public sealed class LocalizedText : Component
+public sealed class LocalizedText : Component, Strings.IListener
 {
     // A text of one key keeps the key too: a copy of the object (a card cloned from its template) loses the
     // delegate but keeps the key, so it still follows the language.
@@ -43,14 +43,16 @@ public sealed class LocalizedText : Component
     protected override void OnEnable()
     {
         _strings ??= Strings.Of(Host);
-        _strings.Changed += Make;
+        _strings.Listen(this);
         if (_strings.Language != _madeIn) Make();
     }
 
     protected override void OnDisable()
     {
-        if (_strings is not null) _strings.Changed -= Make;
+        _strings?.Forget(this);
     }
+
+    void Strings.IListener.LanguageChanged() => Make();
 
     private void Make()
     {
