@@ -96,7 +96,7 @@ public sealed class Zombie : WalkingEnemy
     {
         base.AttackTarget();
         if (_target is null) return;
-        _target.GameObject.GetComponent<ITakeDamage>()?.TakeDamage(_enemyData.Damage * EnemyDifficulty.Of(Host).Damage, false);
+        _target.GameObject.GetComponent<ITakeDamage>()?.TakeDamage(_enemyData.Damage * DamageScale * EnemyDifficulty.Of(Host).Damage, false);
     }
 
     public override void SetObjectFromPool()

@@ -113,7 +113,7 @@ public sealed class ZombieSpitter : WalkingEnemy
         var start = _spitPoint is not null ? _spitPoint.Position : Transform.Position + MathX.Up * 1.5f;
         // From the scene's pools like every other shot; without a factory (a bare test scene) a fresh one.
         var spit = _bullets?.SpawnEnemyShot(template, Scene, start) ?? Host.Templates.Instantiate(template, Scene, start, Quaternion.Identity);
-        spit.GetComponent<EnemySpittProjectile>()?.StartFlying(spit.Transform.Position, _target.Position);
+        spit.GetComponent<EnemySpittProjectile>()?.StartFlying(spit.Transform.Position, _target.Position, DamageScale);
     }
 
     public override void Kill()
