@@ -39,7 +39,10 @@ public abstract class WalkingEnemy : Enemy
 
     protected ResourcesFactory? _resFactory;
     protected NavMeshAgent? _agent;
-    protected NavPath _navPath = new();
+    // Where the enemy heads: the point its last look down the walk grid's distance field gave, or the
+    // player, followed as it moves, while the player was in sight then.
+    private Vector3 _waypoint;
+    private bool _waypointIsTarget = true;
     private List<Collider>? _colliders;
 
     /// <summary>The body's own colliders, looked up once: a death and a respawn switch them every time.</summary>
@@ -92,8 +95,8 @@ public abstract class WalkingEnemy : Enemy
         _yNoiseSeed = _settings.WanderNoiseSeed.Draw(Random);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
         _pathPhase = Random.Range(0, PathEveryFrames);
-        // A respawn from the pool walks its first steps on a fresh path.
-        _navPath.Clear();
+        // A respawn from the pool heads for the player until its first look down the field.
+        _waypointIsTarget = true;
         if (_collider is not null)
         {
             _collider.Radius = 0;
@@ -194,15 +197,21 @@ public abstract class WalkingEnemy : Enemy
     /// </summary>
     protected bool IsPathFrame() => ((Time.FrameCount + _pathPhase) & (PathEveryFrames - 1)) == 0;
 
-    /// <summary>Asks the walk grid for a path to the player. (The agent stays on while the enemy chases: it never moves the body.)</summary>
+    /// <summary>
+    /// Looks down the walk grid's distance field toward the player, the one field the whole horde shares, for
+    /// the point to head for; no path is asked for. (The agent stays on while the enemy chases: it never
+    /// moves the body.) Off the grid or cut off from the player it heads straight for them.
+    /// </summary>
     protected void FindPath()
     {
         if (_agent is null || _target is null) return;
-        if (!_agent.CalculatePath(_target.Position, _navPath)) _navPath.Clear();
+        var target = _target.Position;
+        if (!_agent.IsActiveAndEnabled || !Host.Navigation.Steer(Transform.Position, target, out _waypoint)) _waypoint = target;
+        _waypointIsTarget = _waypoint == target;
     }
 
-    /// <summary>The second corner of the path, or the player when the path is a straight line (or none).</summary>
-    protected Vector3 Goal => _navPath.Corners.Count >= 2 ? _navPath.Corners[1] : _target!.Position;
+    /// <summary>The point down the field the enemy heads for, or the player while the player was in sight.</summary>
+    protected Vector3 Goal => _waypointIsTarget ? _target!.Position : _waypoint;
 
     /// <summary>
     /// Turns toward the goal, wandering by Perlin noise (more the further the player is, up to the
