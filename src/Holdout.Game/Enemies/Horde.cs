@@ -3,8 +3,8 @@ namespace Holdout.Game.Enemies;
 /// <summary>
 /// One scene's walking enemies, stepped together: a single frame tick and a single physics tick walk them
 /// all in a loop, in the order they were made, instead of one tick per enemy. Their steering state (the
-/// heading, the push along it, the point they head for, the wander's noise and the frame of their look down
-/// the walk grid) lives here in flat arrays, one per field, indexed by each enemy's slot, so that the loop
+/// heading, the push along it, the point they head for, the wander's noise, the frame of their look down
+/// the walk grid and the animator parameters they last set) lives here in flat arrays, one per field, indexed by each enemy's slot, so that the loop
 /// reads it in a line; the enemies' members are the public face over it.
 /// </summary>
 /// <remarks>
@@ -30,6 +30,11 @@ public sealed class Horde : Component
     internal float[] NoiseSeedX = new float[FirstCapacity];
     internal float[] NoiseSeedY = new float[FirstCapacity];
     internal int[] PathPhase = new int[FirstCapacity];
+    // The animator parameters the chase sets every frame, as last written (-1 or NaN: not yet), so that
+    // only a change reaches the animator.
+    internal sbyte[] AnimMoving = new sbyte[FirstCapacity];
+    internal sbyte[] AnimAttacking = new sbyte[FirstCapacity];
+    internal float[] AnimSpeed = new float[FirstCapacity];
 
     /// <summary>The walking enemies that hold a slot (pooled ones included).</summary>
     public int Members => _count - _free.Count;
@@ -60,6 +65,8 @@ public sealed class Horde : Component
         WaypointIsTarget[slot] = true;
         NoiseTimer[slot] = NoiseSpeed[slot] = NoiseSeedX[slot] = NoiseSeedY[slot] = 0;
         PathPhase[slot] = 0;
+        AnimMoving[slot] = AnimAttacking[slot] = -1;
+        AnimSpeed[slot] = float.NaN;
         return slot;
     }
 
@@ -88,6 +95,9 @@ public sealed class Horde : Component
         Array.Resize(ref NoiseSeedX, capacity);
         Array.Resize(ref NoiseSeedY, capacity);
         Array.Resize(ref PathPhase, capacity);
+        Array.Resize(ref AnimMoving, capacity);
+        Array.Resize(ref AnimAttacking, capacity);
+        Array.Resize(ref AnimSpeed, capacity);
     }
 
     protected override void Update()

@@ -111,6 +111,40 @@ public abstract class WalkingEnemy : Enemy
         set => H.Push[_slot] = value;
     }
 
+    /// <summary>Sets the animator's "IsMoving" (only a change reaches the animator).</summary>
+    protected void SetMoving(bool moving)
+    {
+        ref sbyte last = ref H.AnimMoving[_slot];
+        sbyte now = moving ? (sbyte)1 : (sbyte)0;
+        if (last == now || _anim is null) return;
+        last = now;
+        _anim.SetBool(IS_MOVING_HASH, moving);
+    }
+
+    /// <summary>Sets the animator's "IsAttacking" (only a change reaches the animator).</summary>
+    protected void SetAttacking(bool attacking)
+    {
+        ref sbyte last = ref H.AnimAttacking[_slot];
+        sbyte now = attacking ? (sbyte)1 : (sbyte)0;
+        if (last == now || _anim is null) return;
+        last = now;
+        _anim.SetBool(IS_ATTACKING_HASH, attacking);
+    }
+
+    /// <summary>The animator's "IsAttacking" as last set.</summary>
+    protected bool AnimatorAttacking => _anim is not null && H.AnimAttacking[_slot] == 1;
+
+    /// <summary>Sets the animator's "MovementSpeed" to the agent's speed over the kind's top speed (only a change reaches the animator).</summary>
+    protected void SetMovementSpeed()
+    {
+        if (_agent is null || _anim is null) return;
+        float speed = _agent.Speed / _enemyData.MaxSpeedAtAll;
+        ref float last = ref H.AnimSpeed[_slot];
+        if (last == speed) return;
+        last = speed;
+        _anim.SetFloat(MOVEMENT_SPEED_HASH, speed);
+    }
+
     protected override void OnEnable()
     {
         var h = H;
@@ -313,7 +347,7 @@ public abstract class WalkingEnemy : Enemy
             Transform.LocalScale = _fullScale;
         }
         _body.SetGrey(true);
-        _anim?.SetBool(IS_ATTACKING_HASH, false);
+        SetAttacking(false);
         foreach (var c in Colliders) c.Enabled = false;
         if (RB is not null) RB.IsKinematic = true;
         if (_agent is not null) _agent.Enabled = false;
@@ -385,8 +419,8 @@ public abstract class WalkingEnemy : Enemy
         base.StopChasing();
         if (IsKilled) return;
         _hpBar?.GameObject.SetActive(false);
-        _anim?.SetBool(IS_ATTACKING_HASH, false);
-        _anim?.SetBool(IS_MOVING_HASH, false);
+        SetAttacking(false);
+        SetMoving(false);
         _target = null;
     }
 }

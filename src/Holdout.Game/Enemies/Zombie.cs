@@ -53,18 +53,18 @@ public sealed class Zombie : WalkingEnemy
         {
             _isMoving = false;
             _isAttacking = true;
-            _anim?.SetBool(IS_ATTACKING_HASH, true);
+            SetAttacking(true);
         }
-        else _anim?.SetBool(IS_ATTACKING_HASH, false);
+        else SetAttacking(false);
 
-        bool animAttacking = _anim?.GetBool(IS_ATTACKING_HASH) ?? false;
+        bool animAttacking = AnimatorAttacking;
         if (!_isMoving || animAttacking)
             MovementVector = Vector3.Lerp(MovementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
         else
             MovementVector = Vector3.Lerp(MovementVector, Vector3.Transform(Vector3.UnitZ, Heading), MathX.Clamp01(_settings.PushSpeed * dt));
 
-        _anim?.SetBool(IS_MOVING_HASH, _isMoving);
-        _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
+        SetMoving(_isMoving);
+        SetMovementSpeed();
 
         TurnTo(pos, Goal, dt);
     }

@@ -67,8 +67,8 @@ public sealed class ZombieSpitter : WalkingEnemy
         else
             MovementVector = Vector3.Lerp(MovementVector, Vector3.Transform(Vector3.UnitZ, Heading), MathX.Clamp01(_settings.PushSpeed * dt));
 
-        _anim?.SetBool(IS_MOVING_HASH, _isMoving && !_isAfterAttacking);
-        _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
+        SetMoving(_isMoving && !_isAfterAttacking);
+        SetMovementSpeed();
 
         if (!_isMoving)
         {
@@ -77,12 +77,12 @@ public sealed class ZombieSpitter : WalkingEnemy
             _shootingTimer += dt;
             bool spit = _shootingTimer >= _spitter.ShootingSpeed;
             if (spit) _shootingTimer = 0;
-            _anim?.SetBool(IS_ATTACKING_HASH, spit);
+            SetAttacking(spit);
         }
         else if (_isAfterAttacking)
         {
             // The player has just left the range: stand a while before walking after them.
-            _anim?.SetBool(IS_ATTACKING_HASH, false);
+            SetAttacking(false);
             _isMoving = false;
             _afterAttackingTimer -= dt;
             if (_afterAttackingTimer <= 0)
