@@ -405,7 +405,8 @@ public sealed class NavigationWorld
         var goalPoint = goalOnGrid ? to : CellCenter(goal);
         toward = goalPoint;
         var anchor = start == fromCell ? from : CellCenter(start);
-        if (start == goal) return true;
+        // In sight (most of a horde in the open): straight at the goal, with no field at all.
+        if (start == goal || LineOfSight(anchor, goalPoint)) return true;
         var next = (CachedField(goal) ?? FieldFor(goal)).Next;
         // Down the field: the first step always, then the farthest cell in sight, a few misses allowed past
         // the first one (a grid way may wiggle out of sight and back in).
