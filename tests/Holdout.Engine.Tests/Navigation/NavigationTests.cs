@@ -185,14 +185,19 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void Steering_fails_toward_another_island_or_off_the_ground_and_heads_for_the_goal_itself()
+    public void Steering_fails_toward_another_island_or_off_the_ground_and_heads_straight_for_a_goal_in_sight()
     {
         var goal = new Vector3(30, 0, 0);
         Assert.False(Nav.Steer(new Vector3(-5, 0, 0), goal, out var toward));
         Assert.Equal(goal, toward);
         Assert.False(Nav.Steer(new Vector3(-5, 0, 0), new Vector3(50, 0, 50), out _));
+        // A goal in sight, near or far past the look down the field, is headed for straight, with no field.
+        int fields = Nav.FieldsComputed;
         Assert.True(Nav.Steer(new Vector3(-5, 0, 6), new Vector3(-3, 0, 6), out toward));
         Assert.Equal(new Vector3(-3, 0, 6), toward);
+        Assert.True(Nav.Steer(new Vector3(-9, 0, 8), new Vector3(9, 0, 8.5f), out toward));
+        Assert.Equal(new Vector3(9, 0, 8.5f), toward);
+        Assert.Equal(fields, Nav.FieldsComputed);
     }
 
     public enum Change { TowerOnTheWay, TowerFelled, WallOpened, ShortcutOpened, NearTheGoal, BesideTheGoal }
