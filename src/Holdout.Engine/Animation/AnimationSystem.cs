@@ -29,6 +29,15 @@ public sealed class AnimationSystem
     private long _sampledTicks;
     private int _updates, _sampled;
     private int _stagger;
+    // The animators due a pose this frame, in the order their ticks ran, and the time their poses took.
+    private readonly List<Animator> _poses = new();
+    private Animator[] _posing = [];
+    private long _poseTicks;
+    private int _poseFrame = -1;
+    private Action<int>? _poseChunk;
+
+    /// <summary>Poses per chunk when the poses of a frame are spread over several threads.</summary>
+    internal const int PosesPerChunk = 256;
 
     private AnimationSystem(GameHost host) => _host = host;
 
@@ -49,7 +58,82 @@ public sealed class AnimationSystem
     /// were timed (one in <see cref="SampleEvery"/>, the first of each frame included) times the count of updates.
     /// </summary>
     public double FrameMilliseconds =>
-        _frame == _host.Time.FrameCount && _sampled > 0 ? _sampledTicks * (double)_updates / _sampled * 1000.0 / Stopwatch.Frequency : 0.0;
+        (_frame == _host.Time.FrameCount && _sampled > 0 ? _sampledTicks * (double)_updates / _sampled * 1000.0 / Stopwatch.Frequency : 0.0)
+        + (_poseFrame == _host.Time.FrameCount ? _poseTicks * 1000.0 / Stopwatch.Frequency : 0.0);
+
+    /// <summary>
+    /// The threads the frame's poses may spread over, the calling one included (the physics step's count:
+    /// 1 keeps them on the calling thread). Each pose writes only its own animator's arrays and bones, so the
+    /// result is the same on any count.
+    /// </summary>
+    public int Threads => Math.Max(1, _host.Physics.Threads);
+
+    /// <summary>An animator whose machines stepped this frame is due a pose at the end of the frame's ticks.</summary>
+    internal void QueuePose(Animator animator) => _poses.Add(animator);
+
+    /// <summary>
+    /// Poses every animator queued by this frame's ticks (before the late ticks, which read the pose), on
+    /// <see cref="Threads"/> threads when there are enough of them to be worth it.
+    /// </summary>
+    internal void PoseQueued()
+    {
+        int n = _poses.Count;
+        if (n == 0) return;
+        long t0 = Stopwatch.GetTimestamp();
+        int chunks = (n + PosesPerChunk - 1) / PosesPerChunk;
+        int threads = Math.Min(Threads, chunks);
+        if (threads <= 1)
+        {
+            for (int i = 0; i < n; i++) PoseOne(_poses[i], i);
+        }
+        else
+        {
+            if (_posing.Length < n) _posing = new Animator[Math.Max(n, _posing.Length * 2)];
+            _poses.CopyTo(_posing);
+            _poseCount = n;
+            _parallel.MaxDegreeOfParallelism = threads;
+            Parallel.For(0, chunks, _parallel, _poseChunk ??= PoseChunk);
+            Array.Clear(_posing, 0, n);
+        }
+        _poses.Clear();
+        if (_failures.Count > 0)
+        {
+            // Reported in the order the animators ticked, whichever thread met them.
+            _failures.Sort(static (a, b) => a.Index.CompareTo(b.Index));
+            var failures = _failures.ToArray();
+            _failures.Clear();
+            foreach (var (_, animator, ex) in failures) _host.Faults.Report($"{typeof(Animator).FullName}.Update", ex, animator.GameObject.Name);
+        }
+        if (_poseFrame != _host.Time.FrameCount)
+        {
+            _poseFrame = _host.Time.FrameCount;
+            _poseTicks = 0;
+        }
+        _poseTicks += Stopwatch.GetTimestamp() - t0;
+    }
+
+    private void PoseChunk(int chunk)
+    {
+        int from = chunk * PosesPerChunk, to = Math.Min(from + PosesPerChunk, _poseCount);
+        for (int i = from; i < to; i++) PoseOne(_posing[i], i);
+    }
+
+    /// <summary>Poses one animator; a failure is kept to be reported once the poses are done, as a tick's would be.</summary>
+    private void PoseOne(Animator animator, int index)
+    {
+        try
+        {
+            animator.Pose();
+        }
+        catch (Exception ex)
+        {
+            lock (_failures) _failures.Add((index, animator, ex));
+        }
+    }
+
+    private int _poseCount;
+    private readonly ParallelOptions _parallel = new();
+    private readonly List<(int Index, Animator Animator, Exception Error)> _failures = new();
 
     /// <summary>Where a sphere stands with respect to the main camera's view.</summary>
     public AnimatorVisibility Classify(Vector3 center, float radius)

@@ -105,7 +105,8 @@ public sealed partial class Animator : Component, ICloneHandler
         else
         {
             if (culls) LookAtView(system);
-            Advance(dt + _heldTime);
+            // The pose waits for the end of the frame's ticks, where the system poses every animator due at once.
+            if (Step(dt + _heldTime)) system.QueuePose(this);
             _heldTime = 0f;
         }
         if (t0 != 0) system.AddSample(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
@@ -132,8 +133,17 @@ public sealed partial class Animator : Component, ICloneHandler
     /// <summary>Steps the machines, clip times and events by <paramref name="deltaTime"/> seconds and poses the bones.</summary>
     public void Advance(float deltaTime)
     {
+        if (Step(deltaTime)) Pose();
+    }
+
+    /// <summary>
+    /// Steps the machines, clip times and events by <paramref name="deltaTime"/> seconds; true when the bones
+    /// are due a pose (<see cref="Pose"/>), which touches nothing but this animator's own arrays and bones.
+    /// </summary>
+    private bool Step(float deltaTime)
+    {
         var compiled = _compiled;
-        if (compiled is null) return;
+        if (compiled is null) return false;
         if (!_bound) Bind();
         float dt = deltaTime * Speed;
 
@@ -151,13 +161,13 @@ public sealed partial class Animator : Component, ICloneHandler
             if (!IsVisible)
             {
                 _poseDue = true;
-                return;
+                return false;
             }
-            if (!_poseDue && ++_framesSincePose < PoseInterval) return;
+            if (!_poseDue && ++_framesSincePose < PoseInterval) return false;
         }
         _framesSincePose = 0;
         _poseDue = false;
-        Pose();
+        return true;
     }
 
     /// <summary>Finds the bones again and takes their current pose as the rest pose.</summary>
@@ -277,7 +287,8 @@ public sealed partial class Animator : Component, ICloneHandler
         return null;
     }
 
-    private void Pose()
+    /// <summary>Writes the layers' output into the bones. Reads only shared, immutable controller data, so animators may pose side by side on several threads.</summary>
+    internal void Pose()
     {
         var compiled = _compiled!;
         var acc = _acc!;

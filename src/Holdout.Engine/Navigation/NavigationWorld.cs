@@ -43,6 +43,7 @@ public sealed class NavigationWorld
     private PhysicsWorld? _physics;
     private float _top, _reach;
     private int[] _regionQueue = [];
+    private byte[] _repairState = [];
 
     /// <summary>True once a level has been baked.</summary>
     public bool IsBaked => _settings is not null;
@@ -57,6 +58,12 @@ public sealed class NavigationWorld
 
     /// <summary>Number of distance fields computed since start (how often a new goal cell was asked for).</summary>
     public int FieldsComputed { get; private set; }
+
+    /// <summary>Number of times a distance field was mended after obstacles changed, instead of computed again.</summary>
+    public int FieldsRepaired { get; private set; }
+
+    /// <summary>The most cells a steering step looks ahead along the distance field for a point in sight.</summary>
+    public const int SteerLookahead = 12;
 
     // ---- Bake ----------------------------------------------------------------------------------
 
@@ -189,7 +196,13 @@ public sealed class NavigationWorld
         BakeCells(physics, colliders, x0, x1, z0, z1);
         colliders.Clear();
         LabelRegions();
-        GridChanged();
+        Version++;
+        _lastMissedGoal = -1;
+        // The fields are mended around the cells baked again (and one more ring, whose diagonal steps
+        // lean on them) rather than flooded again from their goals.
+        for (int i = 0; i < _fields.Length; i++)
+            if (_fields[i] is { } f && !Repair(f, Math.Max(0, x0 - 1), Math.Min(_width - 1, x1 + 1), Math.Max(0, z0 - 1), Math.Min(_depth - 1, z1 + 1)))
+                _fields[i] = null!;
     }
 
     /// <summary>
@@ -370,6 +383,54 @@ public sealed class NavigationWorld
         return true;
     }
 
+    /// <summary>
+    /// Where a walker at <paramref name="from"/> heads to reach <paramref name="to"/>, read from the distance
+    /// field toward the goal's cell that every walker chasing the same goal shares (computed when the goal
+    /// first stands in a new cell, mended when obstacles change): the goal itself when it is in sight,
+    /// otherwise the farthest cell centre in sight within <see cref="SteerLookahead"/> steps down the field.
+    /// No path is built. False, with <paramref name="toward"/> = <paramref name="to"/>, when either end is off
+    /// the walkable area or the two are not connected.
+    /// </summary>
+    public bool Steer(Vector3 from, Vector3 to, out Vector3 toward)
+    {
+        toward = to;
+        if (_settings is null) return false;
+        ApplyChanges();
+        int fromCell = CellOf(from);
+        int start = fromCell >= 0 && _walkable[fromCell] ? fromCell : Snap(from, _settings.StartTolerance);
+        int goal = CellOf(to);
+        bool goalOnGrid = goal >= 0 && _walkable[goal];
+        if (!goalOnGrid) goal = Snap(to, _settings.GoalTolerance);
+        if (start < 0 || goal < 0 || _region[start] != _region[goal]) return false;
+        var goalPoint = goalOnGrid ? to : CellCenter(goal);
+        toward = goalPoint;
+        var anchor = start == fromCell ? from : CellCenter(start);
+        // In sight (most of a horde in the open): straight at the goal, with no field at all.
+        if (start == goal || LineOfSight(anchor, goalPoint)) return true;
+        var next = (CachedField(goal) ?? FieldFor(goal)).Next;
+        // Down the field: the first step always, then the farthest cell in sight, a few misses allowed past
+        // the first one (a grid way may wiggle out of sight and back in).
+        int c = next[start], best = c, misses = 0;
+        if (c < 0) return false;
+        for (int k = 1; k < SteerLookahead && c != goal; k++)
+        {
+            c = next[c];
+            if (c < 0) break;
+            if (LineOfSight(anchor, c == goal ? goalPoint : CellCenter(c))) { best = c; misses = 0; }
+            else if (++misses > 2) break;
+        }
+        toward = best == goal ? goalPoint : CellCenter(best);
+        return true;
+    }
+
+    /// <summary>A copy of the distances of the field toward <paramref name="goal"/>'s cell (computed if needed), for checking a mended field against a fresh one.</summary>
+    internal float[] FieldDistances(Vector3 goal)
+    {
+        ApplyChanges();
+        int g = CellOf(goal);
+        return (CachedField(g) ?? FieldFor(g)).Distance.ToArray();
+    }
+
     private static bool FailPath(NavPath path)
     {
         path.Clear();
@@ -528,6 +589,76 @@ public sealed class NavigationWorld
         next[goal] = goal;
         _heapCount = 0;
         Push(goal, 0);
+        Flood(dist, next);
+    }
+
+    /// <summary>
+    /// Mends field <paramref name="f"/> after the cells x0..x1, z0..z1 changed: the cells there and every cell
+    /// whose way to the goal ran through them are cleared, then flooded again from the cells around them
+    /// whose ways still stand; a cell opened there may shorten ways beyond, which the flood carries on to.
+    /// False when the goal's own cell changed (the field is then computed afresh when next asked for).
+    /// </summary>
+    private bool Repair(Field f, int x0, int x1, int z0, int z1)
+    {
+        int n = _walkable.Length;
+        if (f.Distance.Length != n) return false;
+        int gx = f.Goal % _width, gz = f.Goal / _width;
+        if (gx >= x0 && gx <= x1 && gz >= z0 && gz <= z1) return false;
+        FieldsRepaired++;
+        var dist = f.Distance;
+        var next = f.Next;
+        // 0 unknown, 1 kept, 2 cleared: each cell's way is followed once, the answer shared along it.
+        if (_repairState.Length != n) _repairState = new byte[n];
+        var state = _repairState;
+        Array.Clear(state);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) state[z * _width + x] = 2;
+        state[f.Goal] = 1;
+        var chain = _cellPath;
+        for (int s = 0; s < n; s++)
+        {
+            if (state[s] != 0) continue;
+            chain.Clear();
+            int c = s;
+            while (c >= 0 && state[c] == 0)
+            {
+                chain.Add(c);
+                c = next[c];
+            }
+            // A cell with no way (next -1) keeps its infinite distance: the flood reaches it if a way opened.
+            byte verdict = c < 0 ? (byte)1 : state[c];
+            foreach (int k in chain) state[k] = verdict;
+        }
+        chain.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            if (state[i] != 2) continue;
+            dist[i] = float.PositiveInfinity;
+            next[i] = -1;
+        }
+        // The flood starts from every kept cell beside a cleared one, at its standing distance.
+        _heapCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (state[i] != 1 || float.IsPositiveInfinity(dist[i])) continue;
+            int cx = i % _width, cz = i / _width;
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = cx + k switch { 0 => 1, 1 => -1, 4 or 5 => 1, 6 or 7 => -1, _ => 0 };
+                int nz = cz + k switch { 2 => 1, 3 => -1, 4 or 6 => 1, 5 or 7 => -1, _ => 0 };
+                if ((uint)nx >= (uint)_width || (uint)nz >= (uint)_depth || state[nz * _width + nx] != 2) continue;
+                Push(i, dist[i]);
+                break;
+            }
+        }
+        Flood(dist, next);
+        f.Version = Version;
+        return true;
+    }
+
+    /// <summary>Dijkstra's relaxation from the cells in the heap until it is empty.</summary>
+    private void Flood(float[] dist, int[] next)
+    {
         while (_heapCount > 0)
         {
             Pop(out int c, out float d);

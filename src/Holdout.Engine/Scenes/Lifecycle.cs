@@ -247,7 +247,12 @@ public sealed class Lifecycle
     private Action<Component>? _fixedPass, _framePass, _latePass;
 
     internal void RunFixedUpdates() => _fixedUpdates.ForEach(_fixedPass ??= c => Tick(c, "FixedUpdate", FixedTick));
-    internal void RunUpdates() => _updates.ForEach(_framePass ??= c => Tick(c, "Update", FrameTick));
+    internal void RunUpdates()
+    {
+        _updates.ForEach(_framePass ??= c => Tick(c, "Update", FrameTick));
+        // The animators stepped their machines in their ticks; their bones are posed together, before anything later in the frame reads them.
+        _host.Services.TryGet<Animation.AnimationSystem>()?.PoseQueued();
+    }
     internal void RunLateUpdates() => _lateUpdates.ForEach(_latePass ??= c => Tick(c, "LateUpdate", LateTick));
 
     private void Tick(Component c, string phase, Action<Component> call)

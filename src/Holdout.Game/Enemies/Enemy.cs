@@ -27,6 +27,9 @@ public abstract class Enemy : Component
     /// <summary>Set when the player dies; never cleared. Health ignores damage while set.</summary>
     public bool IsStoppedChasing;
 
+    /// <summary>The fraction of its kind's hit this enemy deals, set by the wave that sent it (1 outside waves).</summary>
+    public float DamageScale = 1;
+
     protected MeshRenderer? _mesh;
     protected EnemiesContainerCounter? EnemyCounter;
     protected GameLoop? GameLoop;

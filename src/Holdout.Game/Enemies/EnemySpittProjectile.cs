@@ -22,6 +22,7 @@ public sealed class EnemySpittProjectile : Component, IPooledReset
     public SpitterSettings _settings = null!;
 
     private WaitForSeconds? _lying;
+    private SpitDamager? _damager;
     private Vector3 _startPosition, _target;
     private Vector3 _spitPointDefaultScale = Vector3.One;
     private Vector3 _spitParticlesStartScale = Vector3.One;
@@ -35,14 +36,17 @@ public sealed class EnemySpittProjectile : Component, IPooledReset
     protected override void Awake()
     {
         if (_spitPoint is null) return;
+        _damager = _spitPoint.GetComponent<SpitDamager>();
         _spitPointDefaultScale = _spitPoint.Transform.LocalScale;
         if (_spitPoint.Transform.ChildCount > 0) _spitParticlesStartScale = _spitPoint.Transform.GetChild(0).LocalScale;
     }
 
-    public void StartFlying(Vector3 startPosition, Vector3 target)
+    /// <summary>Flies from <paramref name="startPosition"/> to <paramref name="target"/>; the splat poisons with <paramref name="damageScale"/> of its damage.</summary>
+    public void StartFlying(Vector3 startPosition, Vector3 target, float damageScale = 1)
     {
         _startPosition = startPosition;
         _target = target;
+        if (_damager is not null) _damager.DamageScale = damageScale;
         StartRoutine(Flying());
     }
 

@@ -13,6 +13,9 @@ public sealed class SpitDamager : Component, ITriggerEnterHandler, ITriggerExitH
     /// <summary>The damage of each of the player's damage ticks while inside (the spitter's splat damage), handed over by the spit's builder.</summary>
     public float _damage;
 
+    /// <summary>The fraction of <see cref="_damage"/> this splat poisons with, the spitter's own (a horde's spitters poison softer).</summary>
+    public float DamageScale = 1;
+
     private readonly List<(Collider Body, IContiniousDamage Target)> _inside = new();
 
     public bool IsPoisoning => _inside.Count > 0;
@@ -21,7 +24,7 @@ public sealed class SpitDamager : Component, ITriggerEnterHandler, ITriggerExitH
     {
         if (other.GameObject.Tag != "Player" || other.GetComponent<IContiniousDamage>() is not { } target) return;
         _inside.Add((other, target));
-        target.StartDamage(_damage * EnemyDifficulty.Of(Host).Damage);
+        target.StartDamage(_damage * DamageScale * EnemyDifficulty.Of(Host).Damage);
     }
 
     public void OnTriggerExit(Collider other)

@@ -39,7 +39,10 @@ public abstract class WalkingEnemy : Enemy
 
     protected ResourcesFactory? _resFactory;
     protected NavMeshAgent? _agent;
-    protected NavPath _navPath = new();
+    // The scene's horde, which steps this enemy, and the slot of its steering state there.
+    private Horde? _horde;
+    private int _slot = -1;
+    private bool _started;
     private List<Collider>? _colliders;
 
     /// <summary>The body's own colliders, looked up once: a death and a respawn switch them every time.</summary>
@@ -47,8 +50,6 @@ public abstract class WalkingEnemy : Enemy
     protected Transform? _target;
     protected Animator? _anim;
     protected EnemyBody _body = new([]);
-    // The heading the enemy turns toward; the body takes it at the next physics step.
-    protected Quaternion _heading = Quaternion.Identity;
     private float _colliderRadius;
     // The size the enemy grows to: its scale at its first grow-in (a reuse may find it part-grown).
     private Vector3 _fullScale;
@@ -56,14 +57,12 @@ public abstract class WalkingEnemy : Enemy
     // NaN when done: the grow-in's progress (0 to 1) and the wait before the collider spreads (then 0 or less while it spreads).
     private float _growT = float.NaN;
     private float _spreadWait = float.NaN;
-    private float _noiseTimer, _noiseSpeed, _xNoiseSeed, _yNoiseSeed;
     // NaN while alive: the seconds since the death, the coins still to fall with the time of the next one,
     // and where the body fell.
     private float _deathT = float.NaN;
     private int _coinsLeft;
     private float _nextCoinAt;
     private Vector3 _sinkFrom;
-    private int _pathPhase;
 
     public Transform? Target => _target;
     public NavMeshAgent? Agent => _agent;
@@ -84,16 +83,81 @@ public abstract class WalkingEnemy : Enemy
         _anim?.SetFloat(ATTACKING_SPEED_MULTIPLIER, _enemyData.AttackSpeedMultiplier);
     }
 
+    /// <summary>The horde this enemy's steering state lives in (joined on the first need).</summary>
+    private Horde H
+    {
+        get
+        {
+            if (_horde is null)
+            {
+                _horde = Horde.Of(Scene);
+                _slot = _horde.Join(this);
+            }
+            return _horde;
+        }
+    }
+
+    /// <summary>The heading the enemy turns toward; the body takes it at the next physics step.</summary>
+    protected Quaternion Heading
+    {
+        get => H.Heading[_slot];
+        set => H.Heading[_slot] = value;
+    }
+
+    /// <summary>The push along the heading (easing toward it while walking, toward nothing while standing), times the speed each physics step.</summary>
+    protected Vector3 MovementVector
+    {
+        get => H.Push[_slot];
+        set => H.Push[_slot] = value;
+    }
+
+    /// <summary>Sets the animator's "IsMoving" (only a change reaches the animator).</summary>
+    protected void SetMoving(bool moving)
+    {
+        ref sbyte last = ref H.AnimMoving[_slot];
+        sbyte now = moving ? (sbyte)1 : (sbyte)0;
+        if (last == now || _anim is null) return;
+        last = now;
+        _anim.SetBool(IS_MOVING_HASH, moving);
+    }
+
+    /// <summary>Sets the animator's "IsAttacking" (only a change reaches the animator).</summary>
+    protected void SetAttacking(bool attacking)
+    {
+        ref sbyte last = ref H.AnimAttacking[_slot];
+        sbyte now = attacking ? (sbyte)1 : (sbyte)0;
+        if (last == now || _anim is null) return;
+        last = now;
+        _anim.SetBool(IS_ATTACKING_HASH, attacking);
+    }
+
+    /// <summary>The animator's "IsAttacking" as last set.</summary>
+    protected bool AnimatorAttacking => _anim is not null && H.AnimAttacking[_slot] == 1;
+
+    /// <summary>Sets the animator's "MovementSpeed" to the agent's speed over the kind's top speed (only a change reaches the animator).</summary>
+    protected void SetMovementSpeed()
+    {
+        if (_agent is null || _anim is null) return;
+        float speed = _agent.Speed / _enemyData.MaxSpeedAtAll;
+        ref float last = ref H.AnimSpeed[_slot];
+        if (last == speed) return;
+        last = speed;
+        _anim.SetFloat(MOVEMENT_SPEED_HASH, speed);
+    }
+
     protected override void OnEnable()
     {
-        _noiseTimer = 1;
-        _noiseSpeed = _settings.WanderNoiseSpeed.Draw(Random);
-        _xNoiseSeed = _settings.WanderNoiseSeed.Draw(Random);
-        _yNoiseSeed = _settings.WanderNoiseSeed.Draw(Random);
+        var h = H;
+        int s = _slot;
+        h.NoiseTimer[s] = 1;
+        h.NoiseSpeed[s] = _settings.WanderNoiseSpeed.Draw(Random);
+        h.NoiseSeedX[s] = _settings.WanderNoiseSeed.Draw(Random);
+        h.NoiseSeedY[s] = _settings.WanderNoiseSeed.Draw(Random);
         if (_agent is not null) _agent.Speed = _enemyData.Speed + Random.Range(-_enemyData.SpeedRandomization, _enemyData.SpeedRandomization);
-        _pathPhase = Random.Range(0, PathEveryFrames);
-        // A respawn from the pool walks its first steps on a fresh path.
-        _navPath.Clear();
+        h.PathPhase[s] = Random.Range(0, PathEveryFrames);
+        // A respawn from the pool heads for the player until its first look down the field.
+        h.WaypointIsTarget[s] = true;
+        if (_started) h.SetStepping(s, true);
         if (_collider is not null)
         {
             _collider.Radius = 0;
@@ -105,7 +169,7 @@ public abstract class WalkingEnemy : Enemy
     {
         base.Init(thisEnemyType, wiring);
         var camera = wiring.Camera;
-        _heading = Transform.Rotation;
+        Heading = Transform.Rotation;
         _anim = GetComponentInChildren<Animator>(includeInactive: true);
         _body = EnemyBody.Of(_anim, _mesh);
         _mesh = _body.First ?? _mesh;
@@ -137,10 +201,37 @@ public abstract class WalkingEnemy : Enemy
         StepGrowIn(Time.DeltaTime);
     }
 
-    /// <summary>A frame: the body's own changes, then the kind's chase; a dead body only falls, drops its gold and sinks.</summary>
-    protected sealed override void Update()
+    /// <summary>The horde steps the enemy from its first frame on, once it has had its start.</summary>
+    protected sealed override void Start()
     {
-        float dt = Time.DeltaTime;
+        _started = true;
+        OnStart();
+        H.SetStepping(_slot, true);
+    }
+
+    /// <summary>A kind's own start, before its first frame.</summary>
+    protected virtual void OnStart()
+    {
+    }
+
+    protected override void OnDisable()
+    {
+        if (_horde is not null) _horde.SetStepping(_slot, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _horde?.Leave(_slot);
+        _horde = null;
+        _slot = -1;
+    }
+
+    /// <summary>The kind's physics step: the push of its body along its heading.</summary>
+    internal abstract void StepPhysics();
+
+    /// <summary>A frame, stepped by the horde: the body's own changes, then the kind's chase; a dead body only falls, drops its gold and sinks.</summary>
+    internal void StepFrame(float dt)
+    {
         if (IsKilled)
         {
             StepDeath(dt);
@@ -181,7 +272,7 @@ public abstract class WalkingEnemy : Enemy
         if (_target is not null)
         {
             Transform.LookAt(_target.Position);
-            _heading = Transform.Rotation;
+            Heading = Transform.Rotation;
         }
         _growT += dt * _settings.ScalingSpeed;
         Transform.LocalScale = _fullScale * MathX.Clamp01(_growT);
@@ -192,17 +283,24 @@ public abstract class WalkingEnemy : Enemy
     /// Whether this frame is one of this enemy's path frames, one in <see cref="PathEveryFrames"/>, each
     /// enemy on a frame of its own so that the horde's path queries spread over the frames.
     /// </summary>
-    protected bool IsPathFrame() => ((Time.FrameCount + _pathPhase) & (PathEveryFrames - 1)) == 0;
+    protected bool IsPathFrame() => ((Time.FrameCount + H.PathPhase[_slot]) & (PathEveryFrames - 1)) == 0;
 
-    /// <summary>Asks the walk grid for a path to the player. (The agent stays on while the enemy chases: it never moves the body.)</summary>
+    /// <summary>
+    /// Looks down the walk grid's distance field toward the player, the one field the whole horde shares, for
+    /// the point to head for; no path is asked for. (The agent stays on while the enemy chases: it never
+    /// moves the body.) Off the grid or cut off from the player it heads straight for them.
+    /// </summary>
     protected void FindPath()
     {
         if (_agent is null || _target is null) return;
-        if (!_agent.CalculatePath(_target.Position, _navPath)) _navPath.Clear();
+        var target = _target.Position;
+        var h = H;
+        if (!_agent.IsActiveAndEnabled || !Host.Navigation.Steer(Transform.Position, target, out h.Waypoint[_slot])) h.Waypoint[_slot] = target;
+        h.WaypointIsTarget[_slot] = h.Waypoint[_slot] == target;
     }
 
-    /// <summary>The second corner of the path, or the player when the path is a straight line (or none).</summary>
-    protected Vector3 Goal => _navPath.Corners.Count >= 2 ? _navPath.Corners[1] : _target!.Position;
+    /// <summary>The point down the field the enemy heads for, or the player while the player was in sight.</summary>
+    protected Vector3 Goal => H.WaypointIsTarget[_slot] ? _target!.Position : H.Waypoint[_slot];
 
     /// <summary>
     /// Turns toward the goal, wandering by Perlin noise (more the further the player is, up to the
@@ -212,18 +310,20 @@ public abstract class WalkingEnemy : Enemy
     {
         if (goal == pos || _target is null) return;
         float a = MathX.Clamp(Vector3.DistanceSquared(pos, _target.Position), 0, _settings.WanderMaxSquaredDistance);
-        _noiseTimer += dt * _noiseSpeed;
-        float n = PerlinNoise.Sample(_noiseTimer * _xNoiseSeed, _noiseTimer * _yNoiseSeed);
+        var h = H;
+        int s = _slot;
+        float timer = h.NoiseTimer[s] += dt * h.NoiseSpeed[s];
+        float n = PerlinNoise.Sample(timer * h.NoiseSeedX[s], timer * h.NoiseSeedY[s]);
         float wander = a * (n - 0.5f) * _settings.WanderScale;
         var flat = new Vector3(goal.X - pos.X, 0, goal.Z - pos.Z);
         if (flat.LengthSquared() < 1e-8f) return;
         var desired = MathX.LookRotation(flat, MathX.Up) * MathX.AngleAxis(wander, MathX.Up);
-        Turn(MathX.Lerp(_heading, desired, _settings.TurnSpeed * dt));
+        Turn(MathX.Lerp(h.Heading[s], desired, _settings.TurnSpeed * dt));
     }
 
     protected void Turn(Quaternion heading)
     {
-        _heading = heading;
+        Heading = heading;
         if (RB is not null) RB.MoveRotation(heading);
         else Transform.Rotation = heading;
     }
@@ -247,7 +347,7 @@ public abstract class WalkingEnemy : Enemy
             Transform.LocalScale = _fullScale;
         }
         _body.SetGrey(true);
-        _anim?.SetBool(IS_ATTACKING_HASH, false);
+        SetAttacking(false);
         foreach (var c in Colliders) c.Enabled = false;
         if (RB is not null) RB.IsKinematic = true;
         if (_agent is not null) _agent.Enabled = false;
@@ -319,8 +419,8 @@ public abstract class WalkingEnemy : Enemy
         base.StopChasing();
         if (IsKilled) return;
         _hpBar?.GameObject.SetActive(false);
-        _anim?.SetBool(IS_ATTACKING_HASH, false);
-        _anim?.SetBool(IS_MOVING_HASH, false);
+        SetAttacking(false);
+        SetMoving(false);
         _target = null;
     }
 }

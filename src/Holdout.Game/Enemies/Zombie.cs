@@ -9,7 +9,6 @@ public sealed class Zombie : WalkingEnemy
 {
     private Vector3 _physicsVelocity;
     private Vector3 _prevPosition;
-    private Vector3 _movementVector;
     private float _attackingEventTimer;
     private bool _isMoving, _isAttacking;
 
@@ -23,7 +22,7 @@ public sealed class Zombie : WalkingEnemy
     {
         _prevPosition = RB?.Position ?? Transform.Position;
         _isMoving = true;
-        _movementVector = Transform.Forward;
+        MovementVector = Transform.Forward;
     }
 
     protected override void Chase(float dt)
@@ -34,9 +33,9 @@ public sealed class Zombie : WalkingEnemy
         {
             var look = _target.Position - pos;
             if (look.LengthSquared() > 1e-6f)
-                Turn(MathX.Lerp(_heading, MathX.LookRotation(look, MathX.Up), _settings.TurnSpeed * dt));
+                Turn(MathX.Lerp(Heading, MathX.LookRotation(look, MathX.Up), _settings.TurnSpeed * dt));
             _attackingEventTimer += dt;
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
+            MovementVector = Vector3.Lerp(MovementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
             if (_attackingEventTimer >= _settings.AttackingEventTime)
             {
                 _attackingEventTimer = 0;
@@ -54,27 +53,27 @@ public sealed class Zombie : WalkingEnemy
         {
             _isMoving = false;
             _isAttacking = true;
-            _anim?.SetBool(IS_ATTACKING_HASH, true);
+            SetAttacking(true);
         }
-        else _anim?.SetBool(IS_ATTACKING_HASH, false);
+        else SetAttacking(false);
 
-        bool animAttacking = _anim?.GetBool(IS_ATTACKING_HASH) ?? false;
+        bool animAttacking = AnimatorAttacking;
         if (!_isMoving || animAttacking)
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
+            MovementVector = Vector3.Lerp(MovementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
         else
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(_settings.PushSpeed * dt));
+            MovementVector = Vector3.Lerp(MovementVector, Vector3.Transform(Vector3.UnitZ, Heading), MathX.Clamp01(_settings.PushSpeed * dt));
 
-        _anim?.SetBool(IS_MOVING_HASH, _isMoving);
-        _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
+        SetMoving(_isMoving);
+        SetMovementSpeed();
 
         TurnTo(pos, Goal, dt);
     }
 
-    protected override void FixedUpdate()
+    internal override void StepPhysics()
     {
         if (IsKilled || _target is null || !_isMoving || _isAttacking || RB is null) return;
         var p = RB.Position;
-        RB.MovePosition(p + _movementVector * (Time.FixedDeltaTime * (_agent?.Speed ?? 0)));
+        RB.MovePosition(p + MovementVector * (Time.FixedDeltaTime * (_agent?.Speed ?? 0)));
         _physicsVelocity = p - _prevPosition;
         _prevPosition = p;
     }
@@ -96,7 +95,7 @@ public sealed class Zombie : WalkingEnemy
     {
         base.AttackTarget();
         if (_target is null) return;
-        _target.GameObject.GetComponent<ITakeDamage>()?.TakeDamage(_enemyData.Damage * EnemyDifficulty.Of(Host).Damage, false);
+        _target.GameObject.GetComponent<ITakeDamage>()?.TakeDamage(_enemyData.Damage * DamageScale * EnemyDifficulty.Of(Host).Damage, false);
     }
 
     public override void SetObjectFromPool()

@@ -27,7 +27,6 @@ public sealed class ZombieSpitter : WalkingEnemy
     public SpitterSettings _spitter = null!;
 
     private Projectiles.BulletFactory? _bullets;
-    private Vector3 _movementVector;
     private float _shootingTimer;
     private float _afterAttackingTimer = float.NaN;
     private bool _isMoving;
@@ -45,7 +44,7 @@ public sealed class ZombieSpitter : WalkingEnemy
         base.Init(thisEnemyType, wiring);
     }
 
-    protected override void Start()
+    protected override void OnStart()
     {
         // The first spit comes as soon as the player is in range.
         _shootingTimer = _spitter.ShootingSpeed;
@@ -64,12 +63,12 @@ public sealed class ZombieSpitter : WalkingEnemy
         TurnTo(pos, Goal, dt);
 
         if (!_isMoving || _isAfterAttacking)
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
+            MovementVector = Vector3.Lerp(MovementVector, Vector3.Zero, MathX.Clamp01(_settings.StopSpeed * dt));
         else
-            _movementVector = Vector3.Lerp(_movementVector, Vector3.Transform(Vector3.UnitZ, _heading), MathX.Clamp01(_settings.PushSpeed * dt));
+            MovementVector = Vector3.Lerp(MovementVector, Vector3.Transform(Vector3.UnitZ, Heading), MathX.Clamp01(_settings.PushSpeed * dt));
 
-        _anim?.SetBool(IS_MOVING_HASH, _isMoving && !_isAfterAttacking);
-        _anim?.SetFloat(MOVEMENT_SPEED_HASH, _agent.Speed / _enemyData.MaxSpeedAtAll);
+        SetMoving(_isMoving && !_isAfterAttacking);
+        SetMovementSpeed();
 
         if (!_isMoving)
         {
@@ -78,12 +77,12 @@ public sealed class ZombieSpitter : WalkingEnemy
             _shootingTimer += dt;
             bool spit = _shootingTimer >= _spitter.ShootingSpeed;
             if (spit) _shootingTimer = 0;
-            _anim?.SetBool(IS_ATTACKING_HASH, spit);
+            SetAttacking(spit);
         }
         else if (_isAfterAttacking)
         {
             // The player has just left the range: stand a while before walking after them.
-            _anim?.SetBool(IS_ATTACKING_HASH, false);
+            SetAttacking(false);
             _isMoving = false;
             _afterAttackingTimer -= dt;
             if (_afterAttackingTimer <= 0)
@@ -94,10 +93,10 @@ public sealed class ZombieSpitter : WalkingEnemy
         }
     }
 
-    protected override void FixedUpdate()
+    internal override void StepPhysics()
     {
         if (IsKilled || _target is null || !_isMoving || RB is null) return;
-        RB.MovePosition(RB.Position + _movementVector * (Time.FixedDeltaTime * (_agent?.Speed ?? 0)));
+        RB.MovePosition(RB.Position + MovementVector * (Time.FixedDeltaTime * (_agent?.Speed ?? 0)));
     }
 
     public override Vector3 GetVelocity()
@@ -113,7 +112,7 @@ public sealed class ZombieSpitter : WalkingEnemy
         var start = _spitPoint is not null ? _spitPoint.Position : Transform.Position + MathX.Up * 1.5f;
         // From the scene's pools like every other shot; without a factory (a bare test scene) a fresh one.
         var spit = _bullets?.SpawnEnemyShot(template, Scene, start) ?? Host.Templates.Instantiate(template, Scene, start, Quaternion.Identity);
-        spit.GetComponent<EnemySpittProjectile>()?.StartFlying(spit.Transform.Position, _target.Position);
+        spit.GetComponent<EnemySpittProjectile>()?.StartFlying(spit.Transform.Position, _target.Position, DamageScale);
     }
 
     public override void Kill()
@@ -125,7 +124,7 @@ public sealed class ZombieSpitter : WalkingEnemy
     public override void SetObjectFromPool()
     {
         base.SetObjectFromPool();
-        _movementVector = Vector3.Zero;
+        MovementVector = Vector3.Zero;
         _isAfterAttacking = false;
         _afterAttackingTimer = _spitter.AfterAttackingTime;
         Revive();

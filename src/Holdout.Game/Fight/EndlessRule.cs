@@ -11,7 +11,10 @@ public sealed record EndlessKind(EnemyType Type, float ChanceToSpawn, int FromWa
 /// <see cref="Growth"/>^(n − 1) enemies, rounded down, spread over that many divided by
 /// <see cref="SpawnsPerSecond"/> seconds (at least <see cref="MinSpawnSeconds"/>), of the kinds whose
 /// <see cref="EndlessKind.FromWave"/> has come; every <see cref="BossEvery"/>-th wave brings a boss, the
-/// bosses taken in turn. There is no last wave.
+/// bosses taken in turn. From <see cref="HordeFromWave"/> on (when set) the waves are horde waves: at
+/// least <see cref="HordeEnemies"/> + <see cref="HordeEnemiesPerWave"/> × (n − <see cref="HordeFromWave"/>)
+/// enemies, coming at <see cref="HordeSpawnsPerSecond"/>, so that the first waves stay paced for a person
+/// and the later ones bring a crowd of a thousand and more. There is no last wave.
 /// </summary>
 public sealed record EndlessRule
 {
@@ -38,11 +41,31 @@ public sealed record EndlessRule
     /// <summary>Fraction of a boss wave's enemies (0 to 1) after which its boss comes.</summary>
     public float BossSpawnTime { get; init; } = 0.5f;
 
+    /// <summary>The first horde wave (0: the waves never turn into hordes).</summary>
+    public int HordeFromWave { get; init; }
+
+    /// <summary>The least enemies the first horde wave sends.</summary>
+    public int HordeEnemies { get; init; } = 1000;
+
+    /// <summary>How many more each horde wave after the first sends.</summary>
+    public int HordeEnemiesPerWave { get; init; } = 100;
+
+    /// <summary>How fast a horde wave's enemies come (one a frame at most, as every spawn).</summary>
+    public float HordeSpawnsPerSecond { get; init; } = 60;
+
+    /// <summary>The fraction of its kind's melee hit each enemy of a horde wave deals (a thousand around the player hit softer than a few).</summary>
+    public float HordeDamage { get; init; } = 1;
+
+    /// <summary>Whether wave <paramref name="number"/> (from 1) is a horde wave.</summary>
+    public bool IsHorde(int number) => HordeFromWave > 0 && number >= HordeFromWave;
+
     /// <summary>How many regular enemies wave <paramref name="number"/> (from 1) sends.</summary>
     public int EnemiesIn(int number)
     {
-        int n = Math.Max(number, 1) - 1;
+        number = Math.Max(number, 1);
+        int n = number - 1;
         double count = (FirstWaveEnemies + (double)EnemiesPerWave * n) * Math.Pow(Growth, n);
+        if (IsHorde(number)) count = Math.Max(count, HordeEnemies + (double)HordeEnemiesPerWave * (number - HordeFromWave));
         return count >= MaxWaveEnemies || double.IsNaN(count) ? MaxWaveEnemies : Math.Max(1, (int)count);
     }
 
@@ -68,11 +91,12 @@ public sealed record EndlessRule
             WavesContainerName = number.ToString(System.Globalization.CultureInfo.InvariantCulture),
             Waves = kinds,
             EnemiesAmountToSpawn = enemies,
-            TimeToSpawn = MathF.Max(MinSpawnSeconds, enemies / MathF.Max(SpawnsPerSecond, 0.01f)),
+            TimeToSpawn = MathF.Max(MinSpawnSeconds, enemies / MathF.Max(IsHorde(number) ? HordeSpawnsPerSecond : SpawnsPerSecond, 0.01f)),
             TimerBeforeWave = TimerBeforeWave,
             IsHaveBossOnThisWave = boss is not null,
             BossType = boss ?? EnemyType.FastWeak,
             BossSpawnTime = BossSpawnTime,
+            EnemyDamage = IsHorde(number) ? HordeDamage : 1,
         };
     }
 
@@ -106,7 +130,13 @@ public sealed record EndlessRule
             BossEvery = f.Int(nameof(EndlessRule.BossEvery), 0, 1000, bosses.Count > 0 ? null : 0),
             Bosses = bosses,
             BossSpawnTime = f.Float(nameof(EndlessRule.BossSpawnTime), 0, 1, standard.BossSpawnTime),
+            HordeFromWave = f.Int(nameof(EndlessRule.HordeFromWave), 0, 1_000_000, 0),
+            HordeEnemies = f.Int(nameof(EndlessRule.HordeEnemies), 1, 100_000, standard.HordeEnemies),
+            HordeEnemiesPerWave = f.Int(nameof(EndlessRule.HordeEnemiesPerWave), 0, 100_000, standard.HordeEnemiesPerWave),
+            HordeSpawnsPerSecond = f.Float(nameof(EndlessRule.HordeSpawnsPerSecond), 0.1f, 1000, standard.HordeSpawnsPerSecond),
+            HordeDamage = f.Float(nameof(EndlessRule.HordeDamage), 0.001f, 1, standard.HordeDamage),
         };
+        if (rule.HordeFromWave == 1) throw f.Fail(f.Path + "." + nameof(EndlessRule.HordeFromWave), "the first waves are a person's to learn the island on: expected 0 (no hordes) or a wave from 2 on, got 1");
         if (rule.BossEvery > 0 && bosses.Count == 0) throw f.Fail(f.Path + "." + nameof(EndlessRule.Bosses), $"BossEvery is {rule.BossEvery}: expected at least one boss to send");
         f.NoOtherFields();
         return rule;

@@ -212,7 +212,8 @@ public sealed class GameLoop : Component, IFightEnder
     {
         if (_enemiesSpawnPoints.Count == 0 || _enemyPool is null) return;
         var point = _enemiesSpawnPoints[Random.Range(0, _enemiesSpawnPoints.Count)];
-        _enemyPool.Spawn(type, point);
+        var enemy = _enemyPool.Spawn(type, point).GetComponent<Enemy>();
+        if (enemy is not null) enemy.DamageScale = CurrentWave.EnemyDamage;
     }
 
     /// <summary>The last living enemy of the wave has died.</summary>

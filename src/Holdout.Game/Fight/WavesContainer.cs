@@ -34,6 +34,9 @@ public sealed record WavesContainer
     /// <summary>Fraction of the regular enemies (0 to 1) after which the boss comes.</summary>
     public float BossSpawnTime { get; init; }
 
+    /// <summary>Each melee hit of this wave's enemies is this fraction of their kind's (a crowd hits weaker than a few).</summary>
+    public float EnemyDamage { get; init; } = 1;
+
     /// <summary>The sum of the weights of entries 0 to <paramref name="id"/>.</summary>
     public float GetChanceByID(int id)
     {

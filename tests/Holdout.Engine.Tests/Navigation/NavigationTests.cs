@@ -24,10 +24,12 @@ public class NavigationTests : IDisposable
     {
         Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), TestLayers.Floor);
         Box("island", new Vector3(30, -0.5f, 0), new Vector3(4, 1, 4), TestLayers.Floor);
-        Box("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 8), TestLayers.Wall);
+        _wall = Box("wall", new Vector3(0, 1, 0), new Vector3(1, 2, 8), TestLayers.Wall);
         Box("building", new Vector3(6, 2, -6), new Vector3(4, 4, 4), TestLayers.Block);
         _game.Host.Navigation.Bake(_game.Host.Physics, _settings);
     }
+
+    private readonly GameObject _wall;
 
     private NavigationWorld Nav => _game.Host.Navigation;
 
@@ -157,6 +159,90 @@ public class NavigationTests : IDisposable
         barrier.SetActive(false);
         Assert.True(agent.CalculatePath(to, path));
         Assert.Equal(2, path.CornerCount);
+    }
+
+    [Theory]
+    [InlineData(-5f, 0f)]    // behind the wall: round its nearer end
+    [InlineData(-5f, -3.5f)]
+    [InlineData(4f, -9f)]    // under the building: round its corner
+    [InlineData(-8f, 8f)]    // the goal in sight from the start
+    public void A_walker_steering_down_the_field_reaches_the_goal_and_never_walks_through_a_wall(float x, float z)
+    {
+        var goal = new Vector3(5, 0, 1);
+        var at = new Vector3(x, 0, z);
+        int fields = Nav.FieldsComputed;
+        for (int step = 0; step < 400 && Vector3.Distance(at, goal) > 0.3f; step++)
+        {
+            Assert.True(Nav.Steer(at, goal, out var toward));
+            Assert.True(Nav.IsWalkable(toward), $"step {step}: heading for {toward}, off the grid");
+            var flat = new Vector3(toward.X - at.X, 0, toward.Z - at.Z);
+            at += flat / MathF.Max(flat.Length(), 1e-6f) * MathF.Min(0.1f, flat.Length());
+            Assert.True(Nav.IsWalkable(at), $"step {step}: walked off the grid at {at}");
+        }
+        Assert.True(Vector3.Distance(at, goal) <= 0.3f, $"stopped at {at}");
+        // One field for the whole walk (and none when the goal was in sight all along).
+        Assert.InRange(Nav.FieldsComputed - fields, 0, 1);
+    }
+
+    [Fact]
+    public void Steering_fails_toward_another_island_or_off_the_ground_and_heads_straight_for_a_goal_in_sight()
+    {
+        var goal = new Vector3(30, 0, 0);
+        Assert.False(Nav.Steer(new Vector3(-5, 0, 0), goal, out var toward));
+        Assert.Equal(goal, toward);
+        Assert.False(Nav.Steer(new Vector3(-5, 0, 0), new Vector3(50, 0, 50), out _));
+        // A goal in sight, near or far past the look down the field, is headed for straight, with no field.
+        int fields = Nav.FieldsComputed;
+        Assert.True(Nav.Steer(new Vector3(-5, 0, 6), new Vector3(-3, 0, 6), out toward));
+        Assert.Equal(new Vector3(-3, 0, 6), toward);
+        Assert.True(Nav.Steer(new Vector3(-9, 0, 8), new Vector3(9, 0, 8.5f), out toward));
+        Assert.Equal(new Vector3(9, 0, 8.5f), toward);
+        Assert.Equal(fields, Nav.FieldsComputed);
+    }
+
+    public enum Change { TowerOnTheWay, TowerFelled, WallOpened, ShortcutOpened, NearTheGoal, BesideTheGoal }
+
+    [Theory]
+    [InlineData(Change.TowerOnTheWay, true)]
+    [InlineData(Change.TowerFelled, true)]
+    [InlineData(Change.WallOpened, true)]
+    [InlineData(Change.ShortcutOpened, true)]
+    [InlineData(Change.NearTheGoal, true)]
+    [InlineData(Change.BesideTheGoal, false)]   // the goal's own cell baked again: the field is computed afresh
+    public void A_field_mended_after_obstacles_changed_matches_one_computed_afresh(Change change, bool mends)
+    {
+        var goal = new Vector3(5, 0, 1);
+        var tower = Box("tower", new Vector3(-3, 1, -6), new Vector3(2, 2, 2), TestLayers.Block);
+        Nav.Rebake(_game.Host.Physics);
+        Nav.FieldDistances(goal);
+        int computed = Nav.FieldsComputed, repaired = Nav.FieldsRepaired;
+
+        GameObject moved = change switch
+        {
+            Change.TowerOnTheWay => Box("new tower", new Vector3(-2, 1, 5), new Vector3(2, 2, 2), TestLayers.Block),
+            Change.TowerFelled => tower,
+            Change.WallOpened or Change.ShortcutOpened => _wall,
+            Change.NearTheGoal => Box("barrier", new Vector3(8.5f, 1, 1), new Vector3(1, 2, 3), TestLayers.Block),
+            _ => Box("barrier", new Vector3(6.5f, 1, 1), new Vector3(1, 2, 3), TestLayers.Block),
+        };
+        var bounds = moved.GetComponent<BoxCollider>()!.Bounds;
+        if (change == Change.TowerFelled) moved.SetActive(false);
+        if (change == Change.WallOpened) moved.SetActive(false);
+        if (change == Change.ShortcutOpened)
+        {
+            // The wall shrinks to its top half: its lower end opens a shorter way round.
+            moved.Transform.Position = new Vector3(0, 1, 2);
+            moved.GetComponent<BoxCollider>()!.Size = new Vector3(1, 2, 4);
+        }
+        Nav.MarkChanged(bounds);
+        var mended = Nav.FieldDistances(goal);
+        Assert.Equal(mends ? (computed, repaired + 1) : (computed + 1, repaired), (Nav.FieldsComputed, Nav.FieldsRepaired));
+
+        Nav.Rebake(_game.Host.Physics);
+        var fresh = Nav.FieldDistances(goal);
+        Assert.Equal(fresh.Length, mended.Length);
+        for (int i = 0; i < fresh.Length; i++)
+            Assert.True(fresh[i] == mended[i] || MathF.Abs(fresh[i] - mended[i]) < 1e-3f, $"cell {i}: mended {mended[i]}, fresh {fresh[i]}");
     }
 
     [Fact]

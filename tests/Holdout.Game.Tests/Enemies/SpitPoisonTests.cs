@@ -123,20 +123,22 @@ public class SpitPoisonTests
         Assert.Equal(left, w.Hp.CurrentHP);
     }
 
-    [Fact]
-    public void A_real_spit_poisons_the_player_where_it_lands_and_nothing_hurts_after_it_is_gone()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]   // a horde's spitter: its splats poison for its fraction
+    public void A_real_spit_poisons_the_player_where_it_lands_and_nothing_hurts_after_it_is_gone(float damageScale)
     {
         using var w = Make();
         w.Host.Templates.Register(TemplateNames.Spit, s => SpitTemplate.Build(s, TestWorld.Designer.Spitter));
         var spit = w.Host.Templates.Instantiate(TemplateNames.Spit, w.Scene, new Vector3(-5, 1.6f, 0), Quaternion.Identity);
-        spit.GetComponent<EnemySpittProjectile>()!.StartFlying(spit.Transform.Position, Vector3.Zero);
+        spit.GetComponent<EnemySpittProjectile>()!.StartFlying(spit.Transform.Position, Vector3.Zero, damageScale);
         // The flight hurts nobody, even when it passes through the player.
         w.Run(0.45f);
         Assert.Equal(100, w.Hp.CurrentHP);
         w.Run(4.5f);
         Assert.False(EngineObject.Exists(spit));
-        // The splat lay about 3.75 s under the player: some 75 health, in ticks of 4.
-        Assert.InRange(w.Hp.CurrentHP, 100 - 4 * 21, 100 - 4 * 16);
+        // The splat lay about 3.75 s under the player: some 75 health, in ticks of 4 (times the scale).
+        Assert.InRange(w.Hp.CurrentHP, 100 - 4 * damageScale * 21, 100 - 4 * damageScale * 16);
         float left = w.Hp.CurrentHP;
         w.Run(2);
         Assert.Equal(left, w.Hp.CurrentHP);

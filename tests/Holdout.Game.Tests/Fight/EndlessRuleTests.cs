@@ -34,6 +34,41 @@ public class EndlessRuleTests
         Assert.Equal(number.ToString(System.Globalization.CultureInfo.InvariantCulture), wave.WavesContainerName);
     }
 
+    private static readonly EndlessRule HordeRule = Rule with { HordeFromWave = 5, HordeEnemies = 1000, HordeEnemiesPerWave = 100, HordeSpawnsPerSecond = 50, HordeDamage = 0.1f };
+
+    [Theory]
+    // wave → enemies, seconds to spawn them, each hit's fraction: the rule's own waves up to the first horde,
+    // then the horde's count (or the rule's, once that is bigger) at the horde's pace and softer hits
+    [InlineData(4, 29, 14.5f, 1f)]
+    [InlineData(5, 1000, 20f, 0.1f)]
+    [InlineData(7, 1200, 24f, 0.1f)]
+    [InlineData(40, 6830, 136.6f, 0.1f)]   // (10 + 4 x 39) x 1.1^39 outgrows 1000 + 100 x 35
+    public void From_the_horde_wave_on_the_waves_are_crowds_that_come_fast_and_hit_soft(int number, int enemies, float seconds, float damage)
+    {
+        var wave = HordeRule.Wave(number);
+        Assert.Equal((enemies, damage), (wave.EnemiesAmountToSpawn, wave.EnemyDamage));
+        Assert.Equal(seconds, wave.TimeToSpawn, 2);
+        Assert.Equal(number >= 5, HordeRule.IsHorde(number));
+        // Without a horde wave the rule's hits stay whole.
+        Assert.Equal(1f, Rule.Wave(number).EnemyDamage);
+    }
+
+    [Fact]
+    public void The_shipped_island_paces_its_first_waves_for_a_person_and_later_sends_hordes_of_more_than_a_thousand()
+    {
+        var rule = TestWorld.Shipped.Level("Endless").Endless!;
+        Assert.True(rule.HordeFromWave > 5, $"the first horde comes in wave {rule.HordeFromWave}");
+        for (int n = 1; n < rule.HordeFromWave; n++)
+        {
+            var wave = rule.Wave(n);
+            Assert.True(wave.EnemiesAmountToSpawn <= 100 && wave.EnemiesAmountToSpawn / wave.TimeToSpawn <= 3, $"wave {n}: {wave.EnemiesAmountToSpawn} in {wave.TimeToSpawn} s");
+            Assert.Equal(1f, wave.EnemyDamage);
+        }
+        var horde = rule.Wave(rule.HordeFromWave);
+        Assert.True(horde.EnemiesAmountToSpawn > 1000, $"the first horde sends {horde.EnemiesAmountToSpawn}");
+        Assert.True(horde.EnemyDamage < 1);
+    }
+
     [Fact]
     public void The_shipped_rule_grows_every_wave_without_end_and_never_overflows()
     {
@@ -64,6 +99,9 @@ public class EndlessRuleTests
     [InlineData(Counts + "," + Kinds + """, "BossEvery": 5""", "test.json: Endless.Bosses: BossEvery is 5: expected at least one boss to send")]
     [InlineData(Counts + "," + Kinds + """, "Bosses": ["Dragon"]""", "test.json: Endless.Bosses[0]: expected one of")]
     [InlineData(Kinds + """, "FirstWaveEnemies": 5, "EnemiesPerWave": 0, "SpawnsPerSecond": 1, "TimerBeforeWave": 10""", "test.json: Endless.EnemiesPerWave: expected a whole number from 1 to 5000, got 0")]
+    [InlineData(Counts + "," + Kinds + """, "HordeFromWave": 1""", "test.json: Endless.HordeFromWave: the first waves are a person's to learn the island on: expected 0 (no hordes) or a wave from 2 on, got 1")]
+    [InlineData(Counts + "," + Kinds + """, "HordeFromWave": 8, "HordeDamage": 0""", "test.json: Endless.HordeDamage: expected a number from 0.001 to 1, got 0")]
+    [InlineData(Counts + "," + Kinds + """, "HordeFromWave": 8, "HordeEnemies": 200000""", "test.json: Endless.HordeEnemies: expected a whole number from 1 to 100000, got 200000")]
     public void A_malformed_rule_names_the_file_and_the_field(string rule, string message)
     {
         var json = "{" + Island + ", \"Endless\": {" + rule + "} }";

@@ -1,5 +1,7 @@
 using Holdout.Engine.Storage;
 using Holdout.Game.Core;
+using Holdout.Game.Data;
+using Holdout.Game.Enemies;
 using Holdout.Game.Fight;
 using Holdout.Game.Player;
 using Holdout.Game.Services;
@@ -52,6 +54,41 @@ public class EndlessRunTests
         Assert.Equal(10_000, store.GetInt(PrefsContainer.ENDLESS_BEST_KILLS));
         // The island is never marked won.
         Assert.False(PlayerProgress.Of(host).IsLevelPassed("Endless"));
+    }
+
+    [Fact]
+    public void A_horde_waves_zombies_hit_for_the_rules_fraction_and_the_waves_before_hit_whole()
+    {
+        var (host, _) = TestWorld.Game("Endless", d =>
+        {
+            var level = d.Level("Endless");
+            level.Endless = level.Endless! with
+            {
+                FirstWaveEnemies = 2, EnemiesPerWave = 1, Growth = 1, TimerBeforeWave = 1, MinSpawnSeconds = 1, SpawnsPerSecond = 10,
+                Kinds = [new(EnemyType.FastWeak, 1, 1)], BossEvery = 0,
+                HordeFromWave = 2, HordeEnemies = 6, HordeSpawnsPerSecond = 30, HordeDamage = 0.25f,
+            };
+        });
+        using var _host = host;
+        host.Faults.Rethrow = true;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var context = TestWorld.Startup(host).Context;
+        var loop = context.GameLoop;
+        context.Player.GetComponent<PlayerHP>()!.IsInvulnerable = true;
+        var pool = context.Pool!;
+        List<Enemy> Alive() => pool.Pools[EnemyType.FastWeak].Activated.Select(o => o.GetComponent<Enemy>()!).Where(e => !e.IsKilled).ToList();
+
+        Assert.True(host.RunUntil(() => loop.IsInFight && Alive().Count == 2, 60 * 20));
+        Assert.All(Alive(), e => Assert.Equal(1f, e.DamageScale));
+        Assert.True(host.RunUntil(() => loop.LoopCounter == 1 && loop.IsInFight && Alive().Count >= 4, 60 * 60), $"wave {loop.LoopCounter + 1}, alive {Alive().Count}");
+        // The horde's zombies (reused ones among them) hit for a quarter.
+        Assert.All(Alive(), e => Assert.Equal(0.25f, e.DamageScale));
+        var hp = context.Player.GetComponent<PlayerHP>()!;
+        hp.IsInvulnerable = false;
+        float before = hp.CurrentHP;
+        var zombie = (Zombie)Alive()[0];
+        zombie.AttackTarget();
+        Assert.Equal(TestWorld.Shipped.Enemies[EnemyType.FastWeak].Damage * 0.25f * EnemyDifficulty.Of(host).Damage, before - hp.CurrentHP, 3);
     }
 
     [Fact]
