@@ -70,6 +70,7 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     private void PaintImage(in UiDrawItem item)
     {
         var color = RaylibRenderer.ToRl(item.Color);
+        var shade = new Shade(color, item.TopColor is { } top ? RaylibRenderer.ToRl(top) : color, item.Rect.Y, item.Rect.YMax);
         var sprite = item.Sprite;
         var shape = sprite?.Shape ?? SpriteShape.Square;
         Texture2D tex = default;
@@ -97,26 +98,42 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         if (shape == SpriteShape.RoundedRect)
         {
             if (item.Source is Holdout.Engine.UI.Image { DropShadow: true }) PaintShadow(rect, item, color.A);
-            PaintRounded(rect, item.Rect.Center, item.Rotation, sprite!.CornerRadius * MathF.Min(item.Rect.Width, item.Rect.Height), color);
+            PaintRounded(rect, item.Rect.Center, item.Rotation, sprite!.CornerRadius * MathF.Min(item.Rect.Width, item.Rect.Height), shade);
             return;
         }
         // The part of the picture the visible band shows, in the picture's 0..1 coordinates (y up).
         var full = item.Rect;
         float u0 = (rect.X - full.X) / full.Width, u1 = (rect.XMax - full.X) / full.Width;
         float v0 = (rect.Y - full.Y) / full.Height, v1 = (rect.YMax - full.Y) / full.Height;
-        Quad(textured ? tex.Id : 0u, rect, full.Center, item.Rotation, new Vector2(u0, v0), new Vector2(u1, v1), flipped, color);
+        Quad(textured ? tex.Id : 0u, rect, full.Center, item.Rotation, new Vector2(u0, v0), new Vector2(u1, v1), flipped, shade);
+    }
+
+    /// <summary>A picture's colour from its bottom edge (y0) to its top edge (y1); both the same for one colour.</summary>
+    private readonly record struct Shade(Raylib_cs.Color Bottom, Raylib_cs.Color Top, float Y0, float Y1)
+    {
+        public static Shade Flat(Raylib_cs.Color c) => new(c, c, 0, 1);
+
+        public Raylib_cs.Color At(float y)
+        {
+            if (Bottom.Equals(Top) || Y1 <= Y0) return Bottom;
+            float t = Math.Clamp((y - Y0) / (Y1 - Y0), 0, 1);
+            return new Raylib_cs.Color(
+                (byte)(Bottom.R + (Top.R - Bottom.R) * t), (byte)(Bottom.G + (Top.G - Bottom.G) * t),
+                (byte)(Bottom.B + (Top.B - Bottom.B) * t), (byte)(Bottom.A + (Top.A - Bottom.A) * t));
+        }
     }
 
     /// <summary>A rectangle (turned about <paramref name="pivot"/>) with a picture's part from uv0 to uv1 (y up).</summary>
-    private void Quad(uint texture, ERect r, Vector2 pivot, float rotation, Vector2 uv0, Vector2 uv1, bool flipped, Raylib_cs.Color c)
+    private void Quad(uint texture, ERect r, Vector2 pivot, float rotation, Vector2 uv0, Vector2 uv1, bool flipped, Shade shade)
     {
         Span<Vector2> p = [new(r.X, r.Y), new(r.XMax, r.Y), new(r.XMax, r.YMax), new(r.X, r.YMax)];
         Span<Vector2> uv = [new(uv0.X, uv0.Y), new(uv1.X, uv0.Y), new(uv1.X, uv1.Y), new(uv0.X, uv1.Y)];
         Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < 4; i++)
         {
+            var c = shade.At(p[i].Y);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             var s = ToScreen(Turn(p[i], pivot, rotation));
             Rlgl.TexCoord2f(uv[i].X, flipped ? uv[i].Y : 1 - uv[i].Y);
             Rlgl.Vertex2f(s.X, s.Y);
@@ -137,12 +154,12 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         {
             float grow = drop * (0.25f + 0.35f * i);
             var s = new ERect(r.X - grow, r.Y - drop - grow, r.Width + 2 * grow, r.Height + 2 * grow);
-            PaintRounded(s, s.Center, item.Rotation, radius + grow, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.16f)));
+            PaintRounded(s, s.Center, item.Rotation, radius + grow, Shade.Flat(new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)(alpha * 0.16f))));
         }
     }
 
     /// <summary>A rounded rectangle as nine slices of the disc: quarter discs in the corners, stretched edges between.</summary>
-    private void PaintRounded(ERect r, Vector2 pivot, float rotation, float radius, Raylib_cs.Color c)
+    private void PaintRounded(ERect r, Vector2 pivot, float rotation, float radius, Shade c)
     {
         radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2);
         if (radius < 0.5f)

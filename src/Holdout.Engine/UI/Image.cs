@@ -27,6 +27,12 @@ public sealed class Image : Graphic
     /// <summary>A soft shadow falls below a rounded panel, lifting it off the picture behind (rounded rectangles only).</summary>
     public bool DropShadow { get; set; }
 
+    /// <summary>
+    /// When set, the picture shades from <see cref="Graphic.Color"/> at its bottom edge to this colour at its
+    /// top edge (a panel's soft inner gradient); the canvas groups' opacity applies to both ends.
+    /// </summary>
+    public Color? TopColor { get; set; }
+
     /// <summary>Draws the sprite at its own aspect, centred in the rectangle, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -39,6 +39,9 @@ public readonly record struct UiDrawItem
     /// <summary>The picture; null for a plain rectangle.</summary>
     public Sprite? Sprite { get; init; }
 
+    /// <summary>For images that shade vertically: the final colour at the top edge (<see cref="Color"/> is the bottom's); null for one colour.</summary>
+    public Color? TopColor { get; init; }
+
     public FillMethod FillMethod { get; init; }
     public float FillAmount { get; init; }
     public FillOrigin FillOrigin { get; init; }

@@ -223,6 +223,7 @@ public sealed class UiSystem
         _drawItems.Add(Item(UiDrawKind.Image, e, rect, color) with
         {
             Sprite = image.Sprite,
+            TopColor = image.TopColor is { } top ? Shade(top, image, e) : null,
             FillMethod = image.FillMethod,
             FillAmount = image.FillMethod == FillMethod.None ? 1f : image.FillAmount,
             FillOrigin = image.FillOrigin,
@@ -272,6 +273,12 @@ public sealed class UiSystem
     }
 
     /// <summary>The element's colour with its tint and the opacity of the canvas groups above it multiplied in.</summary>
+    private static Color Shade(Color top, Graphic graphic, in UiEntry e)
+    {
+        var color = top * graphic.Tint;
+        return color with { A = color.A * e.Alpha };
+    }
+
     private static Color FinalColor(Graphic graphic, in UiEntry e)
     {
         var color = graphic.Color * graphic.Tint;

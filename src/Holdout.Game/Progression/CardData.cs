@@ -20,16 +20,38 @@ public sealed class CardData : Component
     public Transform? _blick;
     public GameObject? _curtain, _newCaption;
 
+    /// <summary>The frame round the card in its rarity's colour, the glow of the rarest cards, and one back per rarity (by rank).</summary>
+    public Image? _rarityFrame;
+    public GameObject? _glow;
+    public GameObject[] _backs = [];
+    public Text? _rarityName;
+
+    /// <summary>The rarity rank the card was last set up with (0 for the commonest).</summary>
+    public int RarityRank { get; private set; }
+
     public void InitCard(WeaponData weaponData)
     {
         var icons = WeaponIconTable.Of(Host);
         if (_weaponIcon is not null) _weaponIcon.Sprite = icons.Icon(weaponData.Type) ?? Sprite.Circle;
         if (_weaponBG is not null) _weaponBG.Color = icons.Background(weaponData.Type);
         if (_weaponName is not null) LocalizedText.Bind(_weaponName, weaponData.Title);
+        ShowRarity(weaponData);
         var now = PlayerProgress.Of(Host).Weapon(weaponData);
         int needed = now.GetCurrentCardsAmountCost();
         SetCardCost(now.GetTotalCardsAmount(), needed);
         SetSlider(needed <= 0 ? 1 : now.GetTotalCardsAmount() / (float)needed);
+    }
+
+    private void ShowRarity(WeaponData weaponData)
+    {
+        var weapons = Host.Services.TryGet<GameData>()?.Weapons;
+        RarityRank = weapons is null ? 0 : CardRarity.Rank(weaponData, weapons);
+        var look = RarityLook.Of(RarityRank);
+        if (_rarityFrame is not null) _rarityFrame.Color = look.Frame;
+        _glow?.SetActive(look.Glows);
+        int back = Math.Clamp(RarityRank, 0, Math.Max(0, _backs.Length - 1));
+        for (int i = 0; i < _backs.Length; i++) _backs[i].SetActive(i == back);
+        if (_rarityName is not null) _rarityName.Value = (weaponData.CardChance?.Name ?? "").ToUpperInvariant();
     }
 
     public void SetCardCost(int currentCards, int cardCost)

@@ -101,11 +101,28 @@ public static class ProgressionUiBuilder
     {
         var card = At("CardTemplate", parent, Centre, Vector2.Zero, new Vector2(220, 310));
         card.GameObject.AddComponent<CanvasGroup>();
+        // Behind the card: the glow of the rarest cards, then the frame in the card's rarity colour.
+        var glow = Stretched("Glow", card);
+        foreach (var (grow, alpha) in new[] { (30f, 0.14f), (18f, 0.22f), (10f, 0.32f) })
+        {
+            var layer = Stretched("Layer", glow);
+            layer.OffsetMin = new Vector2(-grow, -grow);
+            layer.OffsetMax = new Vector2(grow, grow);
+            layer.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.2f), Color = new Color(1f, 0.82f, 0.3f, alpha), RaycastTarget = false });
+        }
+        glow.GameObject.SetActive(false);
+        var rarityFrameRect = Stretched("RarityFrame", card);
+        rarityFrameRect.OffsetMin = new Vector2(-7, -7);
+        rarityFrameRect.OffsetMax = new Vector2(7, 7);
+        var rarityFrame = rarityFrameRect.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.14f), Color = Color.White, TopColor = Color.White, RaycastTarget = false, DropShadow = true });
         var bg = Stretched("Background", card).GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = Color.White, RaycastTarget = false });
         var frame = At("IconFrame", card, Centre, new Vector2(0, 50), new Vector2(180, 150));
         frame.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.2f), RaycastTarget = false });
         var icon = At("Icon", frame, Centre, Vector2.Zero, new Vector2(150, 150)).GameObject.AddComponent(new Image { Sprite = Sprite.Circle, RaycastTarget = false });
-        var name = Label(card, "Name", "", 26, new Vector2(210, 36), Color.White);
+        var name = Label(card, "Name", "", 26, new Vector2(196, 36), Color.White);
+        // A long name draws smaller on one line rather than running past the card's edges.
+        name.Wrap = TextWrap.Overflow;
+        name.ShrinkToFit = true;
         ((RectTransform)name.Transform).AnchoredPosition = new Vector2(0, -50);
         var won = LocalizedText.Bind(Label(card, "NewCards", "", 40, new Vector2(120, 50), new Color(1f, 0.9f, 0.35f)), s => s.Format("chest.won_cards", ("count", 1)));
         ((RectTransform)won.Transform).AnchoredPosition = new Vector2(0, -90);
@@ -118,7 +135,10 @@ public static class ProgressionUiBuilder
         blick.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.35f), RaycastTarget = false });
         var curtain = Stretched("Curtain", card);
         curtain.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.2f, 0.32f), RaycastTarget = false });
+        var backs = Enum.GetValues<CardBackPattern>().Select((p, rank) => CardBack(curtain, RarityLook.Of(rank))).ToArray();
         Label(curtain, "Mark", "?", 120, new Vector2(200, 200), new Color(1, 1, 1, 0.6f));
+        var rarityName = Label(curtain, "Rarity", "", 22, new Vector2(190, 30), new Color(1, 1, 1, 0.85f));
+        ((RectTransform)rarityName.Transform).AnchoredPosition = new Vector2(0, -124);
         var newCaption = At("NewCaption", card, new Vector2(1, 1), new Vector2(-20, -10), new Vector2(90, 40));
         newCaption.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.9f, 0.2f, 0.2f), RaycastTarget = false });
         Caption(newCaption, "Text", "chest.new", 26, new Vector2(90, 40), Color.White);
@@ -128,9 +148,53 @@ public static class ProgressionUiBuilder
         {
             _weaponIcon = icon, _weaponBG = bg, _weaponName = name, _cardsAmount = count, _newCardsAmount = won, _slider = slider, _fullSlider = full,
             _sliderTransform = slider.Transform, _blick = blick, _curtain = curtain.GameObject, _newCaption = newCaption.GameObject,
+            _rarityFrame = rarityFrame, _glow = glow.GameObject, _backs = backs, _rarityName = rarityName,
         });
         card.GameObject.SetActive(false);
         return card.GameObject;
+    }
+
+    /// <summary>
+    /// A card's back in one rarity's look: its colour shading lighter to the top under that rarity's pattern,
+    /// all inside the card (the card turns as it is dealt, so nothing relies on a clip).
+    /// </summary>
+    private static GameObject CardBack(Transform curtain, RarityLook look)
+    {
+        var back = Stretched("Back" + look.BackPattern, curtain);
+        back.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = look.Back, TopColor = (look.Back * 1.45f) with { A = 1 }, RaycastTarget = false });
+        void Mark(string name, Sprite sprite, Vector2 at, Vector2 size, float turn = 0, float alpha = 0.55f)
+        {
+            var rt = At(name, back, Centre, at, size);
+            rt.LocalRotation = MathX.Euler(0, 0, turn);
+            rt.GameObject.AddComponent(new Image { Sprite = sprite, Color = look.Pattern with { A = alpha }, RaycastTarget = false });
+        }
+        switch (look.BackPattern)
+        {
+            case CardBackPattern.Dots:
+                for (int x = -2; x <= 2; x++)
+                for (int y = -3; y <= 3; y++)
+                    Mark("Dot", Sprite.Circle, new Vector2(x * 38, y * 38), new Vector2(13, 13));
+                break;
+            case CardBackPattern.Diamonds:
+                for (int y = -3; y <= 3; y++)
+                for (int x = -2; x <= 2; x++)
+                {
+                    float dx = x * 42 + (y % 2 == 0 ? 0 : 21);
+                    if (Math.Abs(dx) <= 90) Mark("Diamond", Sprite.Square, new Vector2(dx, y * 38), new Vector2(20, 20), 45);
+                }
+                break;
+            case CardBackPattern.Rings:
+                foreach (float size in new[] { 50f, 100f, 150f, 200f }) Mark("Ring", Sprite.RingOf(0.1f), Vector2.Zero, new Vector2(size, size));
+                foreach (float y in new[] { -125f, 125f }) Mark("Bar", Sprite.RoundedRect, new Vector2(0, y), new Vector2(170, 10));
+                break;
+            case CardBackPattern.Sunburst:
+                for (int i = 0; i < 12; i++) Mark("Ray", Sprite.Square, Vector2.Zero, new Vector2(9, 196), i * 15f, 0.4f);
+                Mark("Ring", Sprite.RingOf(0.16f), Vector2.Zero, new Vector2(150, 150), 0, 0.8f);
+                foreach (var corner in new[] { new Vector2(-84, 128), new Vector2(84, 128), new Vector2(-84, -128), new Vector2(84, -128) })
+                    Mark("Corner", Sprite.Square, corner, new Vector2(18, 18), 45, 0.9f);
+                break;
+        }
+        return back.GameObject;
     }
 
     private static (RectTransform Body, Text Coins, GameObject CoinsPanel, Button Close) ShopFrame(RectTransform rt, string title)

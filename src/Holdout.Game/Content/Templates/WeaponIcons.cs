@@ -52,20 +52,12 @@ public static class WeaponIcons
     {
         var table = WeaponIconTable.Of(host);
         var icons = host.Services.TryGet<IIconRenderer>();
-        var chances = weapons.Select(w => w.CardChance?.Chance ?? 1).Distinct().Order().ToList();
         foreach (var w in weapons)
         {
             // Rendered once; a table filled before the host had a renderer is filled again when it has one.
             if (table.Has(w.Type) && (icons is null || table.Icon(w.Type) is not null)) continue;
             var icon = icons is null ? null : Sprite.FromTexture("Weapon " + w.Type, icons.RenderIcon(TemplateOf(w.Type), 128), new Vector2(128, 128));
-            int rank = chances.IndexOf(w.CardChance?.Chance ?? 1);
-            table.Set(w.Type, icon, icon, GroupColors[Math.Clamp(chances.Count - 1 - rank, 0, GroupColors.Length - 1)]);
+            table.Set(w.Type, icon, icon, RarityLook.Of(Progression.CardRarity.Rank(w, weapons)).Face);
         }
     }
-
-    /// <summary>From the commonest group to the rarest.</summary>
-    private static readonly Color[] GroupColors =
-    [
-        new(0.35f, 0.45f, 0.55f), new(0.2f, 0.45f, 0.8f), new(0.55f, 0.3f, 0.75f), new(0.9f, 0.55f, 0.15f),
-    ];
 }
