@@ -26,6 +26,13 @@ public static class PanelStyles
         HeaderTop = new Color(0.98f, 0.84f, 0.38f), HeaderBottom = new Color(0.8f, 0.55f, 0.16f), HeaderHeight = 52, Title = new Color(0.25f, 0.08f, 0.05f),
     };
 
+    /// <summary>The win's caption ribbon: the victory colours without a header band.</summary>
+    public static readonly PanelStyle Banner = Victory with { Name = "Banner", HeaderHeight = 0, CornerRadius = 0.22f };
+
+    /// <summary>A one-line strip over the scene (the map's line): the menu's colours, no header band.</summary>
+    public static readonly PanelStyle Strip = Menu with { Name = "Strip", HeaderHeight = 0, BorderWidth = 3, CornerRadius = 0.4f,
+        BodyTop = new Color(0.16f, 0.21f, 0.31f, 0.82f), BodyBottom = new Color(0.07f, 0.1f, 0.16f, 0.82f) };
+
     /// <summary>The chest's panel: night blue with a gold border.</summary>
     public static readonly PanelStyle Chest = new()
     {
@@ -57,7 +64,7 @@ public static class PanelStyles
     };
 
     /// <summary>Every style, for the tests and for a lookup by name.</summary>
-    public static IReadOnlyList<PanelStyle> All { get; } = [Menu, Defeat, Victory, Chest, WeaponShop, CharacterShop, Developer];
+    public static IReadOnlyList<PanelStyle> All { get; } = [Menu, Strip, Defeat, Victory, Banner, Chest, WeaponShop, CharacterShop, Developer];
 
     /// <summary>The style of that name; an unknown name says which ones there are.</summary>
     public static PanelStyle Named(string name) =>

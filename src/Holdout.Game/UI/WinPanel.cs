@@ -12,9 +12,10 @@ using Holdout.Game.Services;
 namespace Holdout.Game.UI;
 
 /// <summary>
-/// The win panel: two curtains close over the level, a reward panel pops up and counts the level's
-/// gold up, the claim button banks it as money, coins spray out of the reward, and the curtains open
-/// again on the level, where the chest now waits. Positions are in the canvas's units.
+/// The win panel: two velvet bands close in on the level from the top and bottom edges while its edges
+/// darken a little (the island where the zombies fell stays in view between them), a reward panel pops
+/// up and counts the level's gold up, the claim button banks it as money, coins spray out of the reward,
+/// and the bands draw back off the level, where the chest now waits. Positions are in the canvas's units.
 /// </summary>
 public sealed class WinPanel : UIAbstractPanel
 {
@@ -24,6 +25,9 @@ public sealed class WinPanel : UIAbstractPanel
     public GameObject? _coinIcon;
     public Image? _background;
     public Image? _curtain0, _curtain1;
+
+    /// <summary>The darkening of the screen's edges, which comes and goes with the bands.</summary>
+    public Image? _shade;
     public Text? _coinsText;
     public ValueCurve _outBackCurve = ValueCurve.LinearThrough((0, 0), (0.6f, 1.12f), (0.8f, 0.96f), (1, 1));
     public ValueCurve _coinsAddingCurve = ValueCurve.LinearThrough((0, 0), (0.5f, 0.8f), (1, 1));
@@ -34,6 +38,7 @@ public sealed class WinPanel : UIAbstractPanel
     private GameLoop? _gameLoop;
     private Vector2 _curtain0Start, _curtain0End, _curtain1Start, _curtain1End;
     private bool _isClaimButtonPressed;
+    private float _shadeAlpha;
 
     public ResourceContainer? Wallet => _resContainer;
     public UIPanelsController? Controller => _ui;
@@ -51,6 +56,7 @@ public sealed class WinPanel : UIAbstractPanel
     public void Init(ResourceContainer? resContainer, UIPanelsController ui, GameLoop gameLoop)
     {
         (_resContainer, _ui, _gameLoop) = (resContainer, ui, gameLoop);
+        _shadeAlpha = _shade?.Alpha ?? 0;
         // Each curtain starts where it was laid out (closed) and ends two screens away, one below, one above.
         float away = 2 * ScreenHeightInCanvas();
         if (_curtain0?.Transform is RectTransform c0)
@@ -240,6 +246,13 @@ public sealed class WinPanel : UIAbstractPanel
         float k = MathX.Clamp01(t);
         if (_curtain0?.Transform is RectTransform c0) c0.AnchoredPosition = Vector2.Lerp(from0, to0, k);
         if (_curtain1?.Transform is RectTransform c1) c1.AnchoredPosition = Vector2.Lerp(from1, to1, k);
+        // The shade is full while the bands are closed, clear when they are away.
+        if (_shade is not null && _curtain0?.Transform is RectTransform c)
+        {
+            float away = Vector2.Distance(_curtain0Start, _curtain0End);
+            float open = away > 0 ? MathX.Clamp01(Vector2.Distance(c.AnchoredPosition, _curtain0Start) / away) : 0;
+            _shade.Alpha = _shadeAlpha * (1 - open);
+        }
     }
 
     private IEnumerator IconMovingOut(GameObject icon)

@@ -233,6 +233,8 @@ public static class LevelUiBuilder
     {
         var rt = Stretched("PausePanel", root);
         var background = Dim(rt, "Background", new Color(0.02f, 0.05f, 0.1f, 0.7f));
+        // The frame's header band carries the caption; the buttons stand on its body.
+        PanelFrame.Apply(At("Frame", rt, Centre, new Vector2(0, -50), new Vector2(460, 530)), PanelStyles.Menu, catchesPointer: false);
         var caption = Caption(rt, "Caption", "pause.title", 80, new Vector2(900, 120), Color.White);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 175);
         // Resume stays where it always stood, a little above the middle; the rest lines up under it.
@@ -280,9 +282,9 @@ public static class LevelUiBuilder
         var rt = Stretched("QuitConfirm", pause);
         Dim(rt, "Backdrop", new Color(0, 0, 0, 0.6f));
         var box = At("Box", rt, Centre, Vector2.Zero, new Vector2(620, 300));
-        box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.12f, 0.14f, 0.18f, 0.97f), DropShadow = true });
-        var question = Caption(box, "Question", "quit.question", 40, new Vector2(560, 70), Color.White);
-        ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 70);
+        PanelFrame.Apply(box, PanelStyles.Menu);
+        var question = Caption(box, "Question", "quit.question", 40, new Vector2(560, 64), Color.White);
+        ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 110);
         var quit = MenuButton(box, "QuitNowButton", "quit.quit", new Vector2(-140, -60), new Vector2(240, 80), new Color(0.62f, 0.22f, 0.22f));
         var stay = MenuButton(box, "StayButton", "quit.stay", new Vector2(140, -60), new Vector2(240, 80), new Color(0.22f, 0.62f, 0.32f));
         var confirm = rt.GameObject.AddComponent(new QuitConfirm { _quitButton = quit, _stayButton = stay });
@@ -300,8 +302,9 @@ public static class LevelUiBuilder
     private static CheatPanel BuildCheatPanel(Transform root, IReadOnlyList<Holdout.Game.Data.WeaponData> weapons)
     {
         var rt = Stretched("CheatPanel", root);
-        Dim(rt, "Background", new Color(0.05f, 0.04f, 0.12f, 0.85f));
+        Dim(rt, "Background", new Color(0.05f, 0.04f, 0.12f, 0.6f));
         var content = Stretched("Content", rt);
+        PanelFrame.Apply(At("Frame", content, Centre, new Vector2(0, 20), new Vector2(1180, 640)), PanelStyles.Developer, catchesPointer: false);
         var group = content.GameObject.AddComponent<CanvasGroup>();
         var caption = Caption(content, "Caption", "cheats.title", 64, new Vector2(600, 90), new Color(1f, 0.85f, 0.35f));
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 290);
@@ -353,9 +356,9 @@ public static class LevelUiBuilder
         var confirm = Stretched("Confirmation", rt);
         Dim(confirm, "Shade", new Color(0, 0, 0, 0.6f));
         var box = At("Box", confirm, Centre, Vector2.Zero, new Vector2(760, 330));
-        box.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.1f, 0.12f, 0.97f) });
+        PanelFrame.Apply(box, PanelStyles.Developer);
         var question = Caption(box, "Question", "cheats.erase_question", 40, new Vector2(720, 60), Color.White);
-        ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 100);
+        ((RectTransform)question.Transform).AnchoredPosition = new Vector2(0, 125);
         var detail = Caption(box, "Detail", "cheats.erase_detail", 22, new Vector2(720, 60), new Color(1, 1, 1, 0.8f));
         ((RectTransform)detail.Transform).AnchoredPosition = new Vector2(0, 40);
         var erase = MenuButton(box, "EraseButton", "cheats.erase", new Vector2(-170, -80), new Vector2(280, 80), new Color(0.75f, 0.16f, 0.14f));
@@ -379,17 +382,27 @@ public static class LevelUiBuilder
         return panel;
     }
 
-    /// <summary>The win panel: background, the two curtains (closed as laid out), the caption, the reward with its coin and count, and the claim button.</summary>
+    /// <summary>
+    /// The win panel: background, the shade over the island's edges, the two velvet bands (closed as laid
+    /// out: one along the bottom edge, one along the top), the caption on its ribbon, the reward with its
+    /// coin and count, and the claim button. The island where the zombies fell stays in view between the bands.
+    /// </summary>
     private static WinPanel BuildWinPanel(Transform root)
     {
         var rt = Stretched("WinPanel", root);
-        // Clear: the curtains frame the moment; it keeps the pointer from the level behind.
+        // Clear: the bands frame the moment; it keeps the pointer from the level behind.
         var background = Dim(rt, "Background", new Color(0, 0, 0, 0));
+        // The island darkens a little toward the screen's edges, never as a whole.
+        var shadeRect = Stretched("Shade", background.Transform);
+        shadeRect.OffsetMin = new Vector2(-320, -320);
+        shadeRect.OffsetMax = new Vector2(320, 320);
+        var shade = shadeRect.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.55f), Color = new Color(0.06f, 0.02f, 0.04f, 0.55f), RaycastTarget = false });
         var velvet = new Color(0.5f, 0.07f, 0.1f);
-        var curtain0 = UiObjects.Create(rt, "Curtain0", Vector2.Zero, new Vector2(1, 0.5f), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero)
-            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = velvet });
-        var curtain1 = UiObjects.Create(rt, "Curtain1", new Vector2(0, 0.5f), Vector2.One, new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero)
-            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = velvet * new Color(0.9f, 0.9f, 0.9f) });
+        const float band = 96;
+        var curtain0 = UiObjects.Create(rt, "Curtain0", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, band))
+            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = velvet, TopColor = (velvet * 1.3f) with { A = 1 } });
+        var curtain1 = UiObjects.Create(rt, "Curtain1", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, band))
+            .GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = (velvet * 1.3f) with { A = 1 }, TopColor = velvet });
         DressCurtain(curtain0.Transform, top: true);
         DressCurtain(curtain1.Transform, top: false);
 
@@ -402,14 +415,13 @@ public static class LevelUiBuilder
             ray.LocalRotation = MathX.Euler(0, 0, i * 15f);
             ray.GameObject.AddComponent(new Image { Sprite = Sprite.Square, Color = new Color(1f, 0.85f, 0.4f, i % 2 == 0 ? 0.05f : 0.03f), RaycastTarget = false });
         }
-        var ribbon = At("Ribbon", victory, Centre, new Vector2(0, -6), new Vector2(760, 120));
-        ribbon.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.05f, 0.06f, 0.85f), RaycastTarget = false, DropShadow = true });
+        PanelFrame.Apply(At("Ribbon", victory, Centre, new Vector2(0, -6), new Vector2(760, 120)), PanelStyles.Banner, catchesPointer: false);
         Caption(victory, "Caption", "win.victory", 96, new Vector2(900, 130), new Color(1f, 0.88f, 0.3f));
 
         var reward = At("RewardPanel", rt, Centre, new Vector2(0, 10), new Vector2(420, 260));
-        reward.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.12f, 0.03f, 0.04f, 0.8f), RaycastTarget = false, DropShadow = true });
-        var title = Caption(reward, "Title", "win.gold", 30, new Vector2(400, 44), new Color(1, 1, 1, 0.85f));
-        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 95);
+        PanelFrame.Apply(reward, PanelStyles.Victory, catchesPointer: false);
+        var title = Caption(reward, "Title", "win.gold", 30, new Vector2(400, 44), PanelStyles.Victory.Title);
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 96);
         var coin = At("CoinIcon", reward, Centre, new Vector2(0, 20), new Vector2(90, 90));
         coin.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = Parts.Gold, RaycastTarget = false });
         var coins = Label(reward, "Coins", "+0", 56, new Vector2(400, 70), new Color(1f, 0.88f, 0.3f));
@@ -418,7 +430,7 @@ public static class LevelUiBuilder
         var claim = MenuButton(rt, "ClaimButton", "win.claim", new Vector2(0, -200), new Vector2(300, 90), new Color(0.95f, 0.62f, 0.12f));
         var panel = rt.GameObject.AddComponent(new WinPanel
         {
-            _background = background, _curtain0 = curtain0, _curtain1 = curtain1, _victoryPanel = victory.GameObject,
+            _background = background, _shade = shade, _curtain0 = curtain0, _curtain1 = curtain1, _victoryPanel = victory.GameObject,
             _rewardPanel = reward.GameObject, _coinIcon = coin.GameObject, _coinsText = coins, _claimButton = claim.GameObject,
         });
         claim.OnClick += panel.ClaimButtonPressed;
@@ -432,7 +444,7 @@ public static class LevelUiBuilder
     /// </summary>
     private static void DressCurtain(Transform curtain, bool top)
     {
-        const int folds = 14;
+        const int folds = 24;
         for (int i = 0; i < folds; i++)
         {
             var fold = UiObjects.Create(curtain, $"Fold{i}", new Vector2((float)i / folds, 0), new Vector2((i + 0.45f) / folds, 1), Centre, Vector2.Zero, Vector2.Zero);
@@ -457,7 +469,7 @@ public static class LevelUiBuilder
         frame.OffsetMax = new Vector2(260, 260);
         frame.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.42f), Color = new Color(0.2f, 0.01f, 0.02f, 0.8f), RaycastTarget = false });
         var band = At("Band", rt, Centre, new Vector2(0, 40), new Vector2(820, 330));
-        band.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.1f, 0.02f, 0.03f, 0.55f), RaycastTarget = false, DropShadow = true });
+        PanelFrame.Apply(band, PanelStyles.Defeat, catchesPointer: false);
         var caption = Caption(rt, "Caption", "lose.title", 88, new Vector2(900, 130), new Color(1f, 0.45f, 0.4f));
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(0, 120);
         var restart = MenuButton(rt, "RestartButton", "lose.restart", new Vector2(-180, -60), new Vector2(300, 90), new Color(0.9f, 0.35f, 0.2f));

@@ -16,7 +16,6 @@ namespace Holdout.Game.Content.Scenes;
 public static class ProgressionUiBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color PanelColor = new(0.09f, 0.13f, 0.2f, 0.96f);
     private static readonly Color Money = Parts.Gold;
 
     private static RectTransform Panel(Transform root, string name)
@@ -35,6 +34,8 @@ public static class ProgressionUiBuilder
         Corner(toBase, new Vector2(1, 0), new Vector2(-150, 70));
         var travel = MenuButton(rt, "TravelButton", "map.travel", Vector2.Zero, new Vector2(240, 80), new Color(0.95f, 0.62f, 0.12f));
         Corner(travel, new Vector2(0.5f, 0), new Vector2(0, 70));
+        var strip = At("HintStrip", rt, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(940, 56));
+        PanelFrame.Apply(strip, PanelStyles.Strip, catchesPointer: false);
         var hint = Label(rt, "Hint", "", 28, new Vector2(900, 44), Color.White);
         ((RectTransform)hint.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(900, 44));
         hint.GameObject.AddComponent(new Holdout.Game.Tutorial.TutorialHint { Kind = Holdout.Game.Tutorial.TutorialHint.HintKind.Travel });
@@ -72,7 +73,7 @@ public static class ProgressionUiBuilder
         var rt = Panel(root, "ChestPanel");
         var overlay = Dim(rt, "Overlay", new Color(0, 0, 0, 0.6f));
         var background = At("Background", rt, Centre, new Vector2(0, 10), new Vector2(1000, 600));
-        background.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.1f, 0.16f, 0.28f, 0.92f), RaycastTarget = false });
+        PanelFrame.Apply(background, PanelStyles.Chest, catchesPointer: false);
         // The chest's own model, drawn into a picture; a glint of gold over its lid.
         var icons = root.GameObject.Scene.Host.Services.TryGet<Engine.Rendering.IIconRenderer>() ?? new Engine.Rendering.NullIconRenderer();
         var chestIcon = At("ChestIcon", rt, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(150, 100));
@@ -197,12 +198,17 @@ public static class ProgressionUiBuilder
         return back.GameObject;
     }
 
-    private static (RectTransform Body, Text Coins, GameObject CoinsPanel, Button Close) ShopFrame(RectTransform rt, string title)
+    /// <summary>
+    /// A shop's body seen from inside its building: the frame in the shop's style, with the building's
+    /// sign as the header band and the shop's walls and shelves behind the list.
+    /// </summary>
+    private static (RectTransform Body, Text Coins, GameObject CoinsPanel, Button Close) ShopFrame(RectTransform rt, string title, PanelStyle style, Action<RectTransform> walls)
     {
         Dim(rt, "Dim", new Color(0, 0, 0, 0.55f));
         var body = At("MainPanel", rt, Centre, new Vector2(0, -10), new Vector2(1160, 620));
-        body.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = PanelColor });
-        var caption = Caption(body, "Title", title, 44, new Vector2(600, 60), Color.White);
+        PanelFrame.Apply(body, style);
+        walls(body);
+        var caption = Caption(body, "Title", title, 44, new Vector2(600, 60), style.Title);
         ((RectTransform)caption.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -40), new Vector2(600, 60));
         var coins = At("CoinsPanel", rt, new Vector2(0, 1), new Vector2(140, -40), new Vector2(220, 56));
         coins.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0, 0, 0, 0.5f), RaycastTarget = false });
@@ -217,7 +223,7 @@ public static class ProgressionUiBuilder
     public static WeaponsUpgradePanel BuildWeaponShop(Transform root)
     {
         var rt = Panel(root, "WeaponsUpgradePanel");
-        var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.weapons");
+        var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.weapons", PanelStyles.WeaponShop, b => ShopInteriors.Armoury(b, root.GameObject.Host));
         var view = At("PagesView", body, Centre, new Vector2(0, 10), new Vector2(1120, 470));
         view.GameObject.AddComponent<RectMask>();
         var strip = UiObjects.Create(view, "Strip", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
@@ -305,7 +311,7 @@ public static class ProgressionUiBuilder
     public static CharacterUpgradePanel BuildCharacterPanel(Transform root)
     {
         var rt = Panel(root, "CharacterUpgradePanel");
-        var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.upgrades");
+        var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.upgrades", PanelStyles.CharacterShop, b => ShopInteriors.Workshop(b, root.GameObject.Host));
         var content = At("Cards", body, Centre, new Vector2(0, -20), new Vector2(1080, 420));
         content.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.MiddleCenter });
         var colors = new[] { new Color(0.75f, 0.25f, 0.25f), new Color(0.25f, 0.55f, 0.8f), new Color(0.55f, 0.45f, 0.25f) };

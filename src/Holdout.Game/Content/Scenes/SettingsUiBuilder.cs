@@ -25,7 +25,7 @@ public static class SettingsUiBuilder
         rt.GameObject.AddComponent(new FitInside { DesignSize = LevelUiBuilder.DesignSize });
         LevelUiBuilder.Dim(rt, "Backdrop", new Color(0, 0, 0, 0.55f));
         var box = UiObjects.Create(rt, "Box", Centre, Centre, Centre, Vector2.Zero, BoxSize);
-        box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.04f), Color = new Color(0.12f, 0.14f, 0.18f, 0.97f), DropShadow = true });
+        PanelFrame.Apply(box, PanelStyles.Menu);
 
         var title = LocalizedText.Bind(UiObjects.CreateText(box, "Title", "", 38, new Vector2(700, 50)), "settings.title");
         ((RectTransform)title.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(700, 50));
