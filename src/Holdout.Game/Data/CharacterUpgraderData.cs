@@ -8,6 +8,12 @@ namespace Holdout.Game.Data;
 public sealed class CharacterUpgraderData
 {
     public string UpgradeText { get; init; } = "";
+
+    /// <summary>The picture on the line's card, one of the names the shop knows (<see cref="Content.Templates.UpgradeIcons"/>).</summary>
+    public string Icon { get; init; } = "Plus";
+
+    /// <summary>The colour of the line's card.</summary>
+    public Color Background { get; init; } = new(0.35f, 0.4f, 0.5f);
     public float StartValue { get; init; }
     public float UpgradePower { get; init; }
     public int StartCoinsValue { get; init; }

@@ -257,6 +257,16 @@ public static class GameDataLoader
             ?? throw w.Fail(w.Path + ".CardChance", $"expected one of the CardChances ({string.Join(", ", data.CardChances.Keys)}), got \"{chanceName}\"");
     }
 
+    /// <summary>A line's icon: one of the pictures the character shop can draw.</summary>
+    private static string UpgradeIcon(JsonFields u)
+    {
+        var names = string.Join(", ", Content.Templates.UpgradeIcons.Names);
+        string field = u.Path + "." + nameof(CharacterUpgraderData.Icon);
+        if (!u.Has(nameof(CharacterUpgraderData.Icon))) throw u.Fail(field, $"is missing (expected one of {names})");
+        string icon = u.String(nameof(CharacterUpgraderData.Icon));
+        return Content.Templates.UpgradeIcons.IsKnown(icon) ? icon : throw u.Fail(field, $"expected one of {names}, got \"{icon}\"");
+    }
+
     public static void LoadUpgrades(JsonFields root, GameData data)
     {
         foreach (var type in Enum.GetValues<UpgradeType>())
@@ -266,6 +276,10 @@ public static class GameDataLoader
             data.Upgrades[type] = new CharacterUpgraderData
             {
                 UpgradeText = u.String(nameof(CharacterUpgraderData.UpgradeText)),
+                Icon = UpgradeIcon(u),
+                Background = u.Has(nameof(CharacterUpgraderData.Background))
+                    ? u.Colour(nameof(CharacterUpgraderData.Background), default)
+                    : throw u.Fail(u.Path + "." + nameof(CharacterUpgraderData.Background), "is missing (expected a colour \"#RRGGBB\")"),
                 StartValue = u.Float(nameof(CharacterUpgraderData.StartValue), start.Min, start.Max),
                 UpgradePower = u.Float(nameof(CharacterUpgraderData.UpgradePower), power.Min, power.Max),
                 StartCoinsValue = u.Int(nameof(CharacterUpgraderData.StartCoinsValue), 0, MaxPrice),
@@ -502,6 +516,7 @@ public static class GameDataLoader
             MovementSpeed = root.Float(nameof(MapSettings.MovementSpeed), 0, 1000, standard.MovementSpeed),
             MaxDistanceToAction = root.Float(nameof(MapSettings.MaxDistanceToAction), 0, 1, standard.MaxDistanceToAction),
             CameraSwipeMovementSmooth = root.Float(nameof(MapSettings.CameraSwipeMovementSmooth), 0, 1000, standard.CameraSwipeMovementSmooth),
+            CameraFrameSpeed = root.Float(nameof(MapSettings.CameraFrameSpeed), 0, 100, standard.CameraFrameSpeed),
             IsMoveCameraHorizontally = root.Bool(nameof(MapSettings.IsMoveCameraHorizontally), standard.IsMoveCameraHorizontally),
         };
         var entries = root.List(nameof(MapSettings.Entries), 2, 100);

@@ -39,5 +39,7 @@ public sealed class MapSettings
     public float MovementSpeed = 40;
     public float MaxDistanceToAction = 0.1f;
     public float CameraSwipeMovementSmooth = 10;
+    /// <summary>How fast the map's camera glides onto the island it frames, per second (0: it stays put).</summary>
+    public float CameraFrameSpeed = 3;
     public bool IsMoveCameraHorizontally;
 }

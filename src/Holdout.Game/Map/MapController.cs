@@ -33,6 +33,9 @@ public sealed class MapController : Component
     public EnemiesContainer _enemiesContainer = new();
     public GameObject? _fingerPrefab;
     public Camera? _camera;
+
+    /// <summary>Glides the view onto the island that may be travelled to when the map opens.</summary>
+    public CameraMapFollower? _follower;
     public BoxCollider? _cameraBounds;
     public float _movementSpeed = 40;
     public LayerMask _groundMask = LayerMask.FromLayers(GameLayer.MapGround);
@@ -138,6 +141,8 @@ public sealed class MapController : Component
         _touchOffset = Vector2.Zero;
         var current = _currentMapPointBranch?.Point?.Transform;
         if (_cameraOnPlaneCenterPoint is not null && current is not null) _cameraOnPlaneCenterPoint.Position = current.Position;
+        _follower?.Release();
+        if (_nextMapPointBranch?.Point?.Transform is { } framed && framed != current) _follower?.Frame(framed.Position);
         _offsetToCheckPosition = _startOffset / 20;
         if (_camera is not null && _centerStartTransform is not null) _camera.Transform.Position = _centerStartTransform.Position;
         var figure = _playerAnimator?.Transform;
@@ -260,6 +265,7 @@ public sealed class MapController : Component
             if (_isBaseTutorial) Host.Services.TryGet<Analytics>()?.TutorStepEvent(13);
             if (_isTutorialScene) Host.Services.TryGet<Analytics>()?.TutorStepEvent(8);
             _ui?.TurnOffAllUI();
+            _follower?.Release();
             if (_cameraOnPlaneCenterPoint is not null && _mapPointTransform is not null) _cameraOnPlaneCenterPoint.Position = _mapPointTransform.Position;
             StartRoutine(NewLevelLoadingEvent(sceneName, true, null));
         }
@@ -336,7 +342,11 @@ public sealed class MapController : Component
             _offset = new Vector2(swipe.X / screen.X * (_isMoveCameraHorizontally ? 1 : 0), swipe.Y / screen.Y);
             var rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathX.ToEuler(Transform.Rotation).X * MathX.Deg2Rad);
             _cameraOnPlaneCenterPoint.Position -= Vector3.Transform(new Vector3(_offset.X / 1.5f, 0, _offset.Y), rotation) * _movementSpeed;
+            // A drag is the player's: the view stops gliding to the island it framed.
+            if (_touchOffset != Vector2.Zero) _follower?.Release();
         }
+        else if (_follower is not null && _cameraOnPlaneCenterPoint is not null && !_isLoading)
+            _cameraOnPlaneCenterPoint.Position = _follower.Step(_cameraOnPlaneCenterPoint.Position, Time.DeltaTime);
         ClampCentre();
         if (_cameraOnPlaneCenterPoint is not null)
         {

@@ -86,7 +86,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
 
     private void Shown()
     {
-        if (_isTutorial && _localTutorialState == 0 && _upgrades.Count > 0 && _upgrades[0].ButtonImage is { } first) first.Interactable = true;
+        if (_isTutorial && _localTutorialState == 0 && _upgrades.Count > 0 && _upgrades[0].ButtonImage is { } first) ButtonAnimator.SetActive(first, true);
         _closeButton?.GameObject.SetActive(true);
         DefaultFocus?.Focus();
     }
@@ -111,11 +111,35 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     public static string FormatGain(float power, LanguageRules? rules = null) =>
         "(+" + (rules ?? LanguageRules.English).Fixed(power, power == MathF.Truncate(power) ? 0 : 1) + ")";
 
+    /// <summary>The card's colour and its icon, as the line's record names them.</summary>
+    private void ShowLook(Upgrader card, CharacterUpgraderData line)
+    {
+        if (card.Background is not null) card.Background.Color = line.Background;
+        string? glyph = Content.Templates.UpgradeIcons.Glyph(line.Icon);
+        bool pictured = false;
+        if (card.IconPicture is not null)
+        {
+            var template = Content.Templates.UpgradeIcons.Template(line.Icon);
+            if (template is { } t && card.IconPicture.Sprite is null) card.IconPicture.Sprite = Content.Templates.WeaponIcons.SpriteOf(Host, t);
+            pictured = template is not null && card.IconPicture.Sprite is not null;
+            card.IconPicture.GameObject.SetActive(pictured);
+        }
+        if (card.IconGlyph is not null)
+        {
+            card.IconGlyph.Color = line.Background;
+            card.IconGlyph.GameObject.SetActive(!pictured);
+            // A picture nothing can draw (no icon renderer) shows the tool's letter instead.
+            if (glyph is not null) card.IconGlyph.Value = glyph;
+            else if (!pictured) LocalizedText.Bind(card.IconGlyph, "shop.mining_icon");
+        }
+    }
+
     public void UpdateUpgraderData(int id)
     {
         var card = _upgrades[id];
         if (card.UpgraderData is not { } line) return;
         var data = Progress.Upgrade(card.Type, line);
+        ShowLook(card, line);
         if (card.TitleText is not null) LocalizedText.Bind(card.TitleText, s => s.Format("shop.upgrade_title", ("name", s.Get(line.UpgradeText))));
         float value = data.GetCurrentValue();
         if (card.CurrentValueText is not null) LocalizedText.Bind(card.CurrentValueText, s => FormatValue(value, s.Rules));
@@ -130,7 +154,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
             if (other.ButtonImage is null || other.UpgraderData is null) continue;
             var next = Progress.Upgrade(other.Type, other.UpgraderData);
             bool affordable = !next.IsMaxLevel && (_resContainer?.IsEnoughMoney(next.GetCurrentCost()) ?? false);
-            other.ButtonImage.Interactable = affordable && !_isTutorial;
+            ButtonAnimator.SetActive(other.ButtonImage, affordable && !_isTutorial);
         }
         if (_upgradingContent is not null && _upgradingContent.ChildCount > 0 && _upgradingContent.GetChild(0) is RectTransform first)
         {

@@ -11,4 +11,8 @@ public sealed class Upgrader
     public Text? TitleText, CurrentValueText, UpgradeValueText, UpgradeCoinsValue;
     public Button? ButtonImage;
     public Image? Icon, Background;
+
+    /// <summary>The icon's two ways of drawing: a sign in the font, or a rendered picture; the line's <c>Icon</c> shows one.</summary>
+    public Text? IconGlyph;
+    public Image? IconPicture;
 }

@@ -78,8 +78,9 @@ public sealed class WeaponUpgraderLayoutBox : Component
 
     public void SetButtonActivation(bool isActive, Color[] colors)
     {
-        if (UpgradeButton is not null) UpgradeButton.Interactable = isActive;
-        if (BuyButton is not null) BuyButton.Interactable = isActive;
+        // Each button's animator follows whether it can be pressed ("IsActive").
+        Holdout.Game.UI.ButtonAnimator.SetActive(UpgradeButton, isActive);
+        Holdout.Game.UI.ButtonAnimator.SetActive(BuyButton, isActive);
     }
 
     /// <summary>The purchase flourish: the picture pops and turns back, and a fading copy grows behind it.</summary>

@@ -36,6 +36,9 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     public RectTransform? _scrollingPanel;
     public float _horizontalPanelStickSpeed = 10;
 
+    /// <summary>The tab bar, whose tabs grow and shrink with the pages as they are swiped.</summary>
+    public ButtonsSwipeScaler? _tabs;
+
     private readonly Dictionary<ActionType, WeaponUpgraderLayoutBox> _weaponBoxes = new();
     private GameObject? _createdFinger;
     private ResourceContainer? _resContainer;
@@ -48,7 +51,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     private float _startStripX;
     private ActionType _playerActionType = WeaponUpgrader.DefaultWeapon;
     private ScrollingType _currentScrollingType;
-    private float _startButtonYHeight, _panelWidth;
+    private float _panelWidth;
     private float _distToAction = 0.03f, _startSwipeSpeed = 1, _swipeSpeed = 1, _maxSwipeIncreasingSpeed = 5;
     private int _currentButton;
     private bool _isTouched, _isChosenScrollingType, _isTutorial;
@@ -78,18 +81,9 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
 
     private void StartConfiguration()
     {
-        _panelWidth = _filledImage?.Size.X ?? 1280;
-        int n = _buttons.Length;
-        _startButtonYHeight = n > 0 ? _buttons[0].SizeDelta.Y : 0;
-        for (int i = 0; i < n; i++)
-        {
-            float w = _panelWidth / n;
-            _buttons[i].AnchoredPosition = new Vector2(w * 0.5f + w * i - _panelWidth * 0.5f, 0);
-            _buttons[i].SizeDelta = new Vector2(w, _startButtonYHeight);
-            var image = _buttons[i].GameObject.GetComponentInChildren<Image>();
-            if (image is not null) image.Alpha = i == 0 ? 1 : 0.5f;
-        }
-        ScaleOutButtons(instant: true);
+        // The tab bar: the panel's own scaler, made from the bar and its tabs when the builder gave none.
+        _tabs ??= GameObject.AddComponent(new ButtonsSwipeScaler { _filledImage = _filledImage, _buttons = _buttons });
+        _panelWidth = _tabs.Layout();
         for (int i = 0; i < _upgradePanels.Count; i++)
             if (_upgradePanels[i].Transform is RectTransform page) page.AnchoredPosition = new Vector2(_panelWidth * i, 0);
         SetStripX(0);
@@ -97,22 +91,9 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
 
     private void ScaleOutButtons(bool instant = false)
     {
-        for (int i = 0; i < _buttons.Length; i++)
-        {
-            var size = i == _currentButton
-                ? new Vector2(0.33f * _panelWidth, 1.1f * _startButtonYHeight)
-                : new Vector2(0.22333334f * _panelWidth, _startButtonYHeight);
-            if (instant) _buttons[i].SizeDelta = size;
-            else Host.Tweens.Size(_buttons[i], size, 0.25f);
-        }
-        // The tabs sit side by side at their new widths.
-        float x = -_panelWidth * 0.5f;
-        for (int i = 0; i < _buttons.Length; i++)
-        {
-            float w = i == _currentButton ? 0.33f * _panelWidth : 0.22333334f * _panelWidth;
-            _buttons[i].AnchoredPosition = new Vector2(x + w * 0.5f, 0);
-            x += w;
-        }
+        if (_tabs is null) return;
+        _tabs.SetCurrent(_currentButton);
+        _tabs.ScaleOut(instant);
     }
 
     public void RecreateWeaponPanels(List<WeaponData> allWeapons, WeaponUpgrader upgrader, int playerCurrentWeapon)
@@ -309,12 +290,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     {
         if (_isTutorial) return;
         _currentButton = Math.Clamp(buttonID, 0, Math.Max(_upgradePanels.Count - 1, 0));
-        for (int i = 0; i < _upgradePanels.Count; i++)
-        {
-            var image = _upgradePanels[i].Button?.GameObject.GetComponentInChildren<Image>();
-            if (image is not null) Host.Tweens.Fade(image, i == _currentButton ? 1 : 0.5f, 0.4f);
-        }
-        ScaleOutButtons();
+        _tabs?.ButtonPressed(_currentButton);
         RefreshNavigation();
     }
 
@@ -476,6 +452,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
                 float scale = CanvasScale();
                 float target = _startStripX + (pointer.X - _startInputPosition.X) / scale * 2;
                 SetStripX(MathX.Lerp(StripX, target, Math.Clamp(Time.UnscaledDeltaTime * 10, 0, 1)));
+                // The tabs follow the pages as they slide.
+                if (_panelWidth > 0) _tabs?.FollowSwipe(-StripX / _panelWidth);
             }
         }
         else

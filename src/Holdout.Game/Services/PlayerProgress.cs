@@ -350,6 +350,12 @@ public sealed class PlayerProgress
         foreach (var name in sceneNames) MarkLevelPassed(name);
     });
 
+    /// <summary>Writes each level's passed flag as given, 1 or 0, in one step (the map's authoring save).</summary>
+    public void SetLevelsPassed(IEnumerable<(string SceneName, bool Passed)> levels) => _store.Commit(() =>
+    {
+        foreach (var (name, passed) in levels) _store.SetInt(LevelPassedKey(name), passed ? 1 : 0);
+    });
+
     /// <summary>Forgets that the listed levels were won (the map starting the campaign over, the cheat panel).</summary>
     public void ForgetLevels(IEnumerable<string> sceneNames) => _store.Commit(() =>
     {

@@ -27,7 +27,7 @@ public sealed class WinPanel : UIAbstractPanel
     public Image? _curtain0, _curtain1;
 
     /// <summary>The darkening of the screen's edges, which comes and goes with the bands.</summary>
-    public Image? _shade;
+    public CanvasGroup? _shade;
     public Text? _coinsText;
     public ValueCurve _outBackCurve = ValueCurve.LinearThrough((0, 0), (0.6f, 1.12f), (0.8f, 0.96f), (1, 1));
     public ValueCurve _coinsAddingCurve = ValueCurve.LinearThrough((0, 0), (0.5f, 0.8f), (1, 1));

@@ -26,4 +26,7 @@ public static class AnimatorParameters
 
     // Weapons with moving parts.
     public const string IsShooting = "IsShooting";
+
+    // The shops' buy and upgrade buttons: true while the button can be pressed.
+    public const string IsActive = "IsActive";
 }

@@ -393,10 +393,13 @@ public static class LevelUiBuilder
         // Clear: the bands frame the moment; it keeps the pointer from the level behind.
         var background = Dim(rt, "Background", new Color(0, 0, 0, 0));
         // The island darkens a little toward the screen's edges, never as a whole.
+        // Rings of faint shade, one inside the other, add up to a soft edge with no line where it starts.
         var shadeRect = Stretched("Shade", background.Transform);
         shadeRect.OffsetMin = new Vector2(-320, -320);
         shadeRect.OffsetMax = new Vector2(320, 320);
-        var shade = shadeRect.GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(0.55f), Color = new Color(0.06f, 0.02f, 0.04f, 0.55f), RaycastTarget = false });
+        var shade = shadeRect.GameObject.AddComponent<CanvasGroup>();
+        foreach (float width in new[] { 0.62f, 0.54f, 0.47f, 0.41f })
+            Stretched("Ring", shadeRect).GameObject.AddComponent(new Image { Sprite = Sprite.RingOf(width), Color = new Color(0.06f, 0.02f, 0.04f, 0.16f), RaycastTarget = false });
         var velvet = new Color(0.5f, 0.07f, 0.1f);
         const float band = 96;
         var curtain0 = UiObjects.Create(rt, "Curtain0", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, band))

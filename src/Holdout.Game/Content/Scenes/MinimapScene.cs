@@ -127,7 +127,10 @@ public static class MinimapScene
             _map = branches, _endless = endless, _endlessOpensAfter = data.Map.Endless?.OpensAfter, _enemiesContainer = container, _camera = camera, _cameraBounds = box, _centerStartTransform = start.Transform,
             _playerAnimator = animator, _movementSpeed = data.Map.MovementSpeed, _maxDistanceToAction = data.Map.MaxDistanceToAction,
             _cameraSwipeMovementSmooth = data.Map.CameraSwipeMovementSmooth, _isMoveCameraHorizontally = data.Map.IsMoveCameraHorizontally,
+            _follower = cameraObject.AddComponent(new CameraMapFollower { _frameSpeed = data.Map.CameraFrameSpeed }),
         });
+        // The authoring save lists the map's points, none ticked.
+        root.AddComponent(new MapSaver { _saveData = MapSaver.EntriesOf(branches) });
         // The level that loads the map beside itself takes its controller from here.
         scene.Services.Add(controller);
     }

@@ -281,9 +281,11 @@ public static class ProgressionUiBuilder
         var upgrade = MenuButton(rt, "UpgradeButton", "", Vector2.Zero, new Vector2(200, 80), new Color(0.25f, 0.65f, 0.3f));
         Corner(upgrade, new Vector2(1, 0.5f), new Vector2(-120, 0));
         var upgradeCost = PriceLabel(upgrade, "shop.up");
+        ButtonAnimator.Attach(upgrade);
         var buy = MenuButton(rt, "BuyButton", "", Vector2.Zero, new Vector2(200, 80), new Color(0.95f, 0.62f, 0.12f));
         Corner(buy, new Vector2(1, 0.5f), new Vector2(-120, 0));
         var buyCost = PriceLabel(buy, "shop.buy");
+        ButtonAnimator.Attach(buy);
         var equip = MenuButton(rt, "EquipButton", "shop.equip", Vector2.Zero, new Vector2(170, 70), new Color(0.25f, 0.42f, 0.7f));
         Corner(equip, new Vector2(1, 0.5f), new Vector2(-340, 0));
         rt.GameObject.AddComponent(new WeaponUpgraderLayoutBox
@@ -314,19 +316,17 @@ public static class ProgressionUiBuilder
         var (body, coins, coinsPanel, close) = ShopFrame(rt, "shop.upgrades", PanelStyles.CharacterShop, b => ShopInteriors.Workshop(b, root.GameObject.Host));
         var content = At("Cards", body, Centre, new Vector2(0, -20), new Vector2(1080, 420));
         content.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 30, ChildAlignment = TextAnchor.MiddleCenter });
-        var colors = new[] { new Color(0.75f, 0.25f, 0.25f), new Color(0.25f, 0.55f, 0.8f), new Color(0.55f, 0.45f, 0.25f) };
-        var glyphs = new[] { "+", "\u00bb", "" };
-        var pickaxe = WeaponIcons.SpriteOf(root.GameObject.Host, WeaponIcons.Pickaxe);
         var cards = new List<Upgrader>();
         foreach (var type in Enum.GetValues<UpgradeType>())
         {
             var card = At("Card" + type, content, Centre, Vector2.Zero, new Vector2(320, 400));
-            var bg = card.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.12f), Color = colors[(int)type % colors.Length], RaycastTarget = false });
+            // The card's colour and icon come from the line's record when the panel fills the card.
+            var bg = card.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.12f), Color = Color.Gray, RaycastTarget = false, DropShadow = true });
             var iconBack = At("Icon", card, Centre, new Vector2(0, 110), new Vector2(120, 120));
             var icon = iconBack.GameObject.AddComponent(new Image { Sprite = Sprite.Circle, Color = new Color(1, 1, 1, 0.85f), RaycastTarget = false });
-            if (type == UpgradeType.MiningSpeed && pickaxe is not null)
-                At("Picture", iconBack, Centre, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent(new Image { Sprite = pickaxe, RaycastTarget = false });
-            else { var glyph = Label(iconBack, "Glyph", type == UpgradeType.MiningSpeed ? "" : glyphs[(int)type % glyphs.Length], 80, new Vector2(120, 120), colors[(int)type % colors.Length]); if (type == UpgradeType.MiningSpeed) LocalizedText.Bind(glyph, "shop.mining_icon"); }
+            var picture = At("Picture", iconBack, Centre, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
+            picture.GameObject.SetActive(false);
+            var glyph = Label(iconBack, "Glyph", "", 80, new Vector2(120, 120), Color.White);
             var title = Label(card, "Title", "", 30, new Vector2(300, 40), Color.White);
             ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 25);
             var value = Label(card, "Value", "", 48, new Vector2(200, 60), Color.White);
@@ -335,7 +335,12 @@ public static class ProgressionUiBuilder
             ((RectTransform)gain.Transform).AnchoredPosition = new Vector2(95, -30);
             var buy = MenuButton(card, "BuyButton", "", new Vector2(0, -130), new Vector2(240, 84), new Color(0.95f, 0.62f, 0.12f));
             var price = PriceLabel(buy, "shop.buy");
-            cards.Add(new Upgrader { Type = type, TitleText = title, CurrentValueText = value, UpgradeValueText = gain, UpgradeCoinsValue = price, ButtonImage = buy, Icon = icon, Background = bg });
+            ButtonAnimator.Attach(buy);
+            cards.Add(new Upgrader
+            {
+                Type = type, TitleText = title, CurrentValueText = value, UpgradeValueText = gain, UpgradeCoinsValue = price, ButtonImage = buy, Icon = icon, Background = bg,
+                IconGlyph = glyph, IconPicture = picture,
+            });
         }
         var panel = rt.GameObject.AddComponent(new CharacterUpgradePanel
         {
