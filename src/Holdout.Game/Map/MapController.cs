@@ -142,7 +142,7 @@ public sealed class MapController : Component
         var current = _currentMapPointBranch?.Point?.Transform;
         if (_cameraOnPlaneCenterPoint is not null && current is not null) _cameraOnPlaneCenterPoint.Position = current.Position;
         _follower?.Release();
-        if (_nextMapPointBranch?.Point?.Transform is { } framed && framed != current) _follower?.Frame(framed.Position);
+        if (_nextMapPointBranch?.Point?.Transform is { } framed && framed != current) _follower?.Frame(Clamped(framed.Position));
         _offsetToCheckPosition = _startOffset / 20;
         if (_camera is not null && _centerStartTransform is not null) _camera.Transform.Position = _centerStartTransform.Position;
         var figure = _playerAnimator?.Transform;
@@ -370,15 +370,16 @@ public sealed class MapController : Component
     private void ClampCentre()
     {
         if (_cameraOnPlaneCenterPoint is null) return;
-        var p = _cameraOnPlaneCenterPoint.Position;
+        _cameraOnPlaneCenterPoint.Position = Clamped(_cameraOnPlaneCenterPoint.Position);
+    }
+
+    /// <summary>Where the look point may be: its x fixed at the start's, its y and z inside the camera's bounds.</summary>
+    private Vector3 Clamped(Vector3 p)
+    {
         float x = _centerStartTransform?.Position.X ?? p.X;
-        if (_cameraBounds is not null)
-        {
-            var b = _cameraBounds.Bounds;
-            p = new Vector3(x, Math.Clamp(p.Y, b.Min.Y, b.Max.Y), Math.Clamp(p.Z, b.Min.Z, b.Max.Z));
-        }
-        else p.X = x;
-        _cameraOnPlaneCenterPoint.Position = p;
+        if (_cameraBounds is null) return p with { X = x };
+        var b = _cameraBounds.Bounds;
+        return new Vector3(x, Math.Clamp(p.Y, b.Min.Y, b.Max.Y), Math.Clamp(p.Z, b.Min.Z, b.Max.Z));
     }
 
     protected override void LateUpdate()
