@@ -1,5 +1,6 @@
 using Holdout.Engine.Hosting;
 using Holdout.Game.Tools.BuildingPhase;
+using Holdout.Game.Tools.Cards;
 using Holdout.Game.Tools.Capture;
 using Holdout.Game.Tools.Floor;
 using Holdout.Game.Tools.Lineup;
@@ -35,6 +36,9 @@ public static class ToolScenes
     /// <summary>The showcase's character line-up alone, with a camera that visits its rows in turn.</summary>
     public const string Lineup = "Lineup";
 
+    /// <summary>The chest's cards, a weapon of each rarity, backs above and faces below.</summary>
+    public const string Cards = "Cards";
+
     public static void Register(GameHost host)
     {
         host.Scenes.Register(new SceneDefinition(Stress, StressScene.Build));
@@ -44,5 +48,6 @@ public static class ToolScenes
         host.Scenes.Register(new SceneDefinition(Floor, FloorScene.Build));
         host.Scenes.Register(new SceneDefinition(Lineup, LineupScene.Build));
         host.Scenes.Register(new SceneDefinition(BuildingPhase, BuildingPhaseScene.Build));
+        host.Scenes.Register(new SceneDefinition(Cards, CardsScene.Build));
     }
 }

@@ -94,7 +94,7 @@ public class ShopLookTests
             if (glyph is not null) Assert.Equal(glyph, card.IconGlyph.Value);
         }
         Assert.Equal("Pickaxe", data.Upgrades[UpgradeType.MiningSpeed].Icon);
-        Assert.Equal("Heart", data.Upgrades[UpgradeType.HP].Icon);
+        Assert.Equal("Plus", data.Upgrades[UpgradeType.HP].Icon);
     }
 
     private static JsonFields Upgrades(string hp) => new(JsonDocument.Parse($$"""
@@ -106,11 +106,11 @@ public class ShopLookTests
         """).RootElement.Clone(), "upgrades.json", "");
 
     [Theory]
-    [InlineData("\"Background\": \"#BF4040\",", "upgrades.json: HP.Icon: is missing (expected one of Heart, Plus, Run, Pickaxe)")]
-    [InlineData("\"Icon\": \"Hart\", \"Background\": \"#BF4040\",", "upgrades.json: HP.Icon: expected one of Heart, Plus, Run, Pickaxe, got \"Hart\"")]
+    [InlineData("\"Background\": \"#BF4040\",", "upgrades.json: HP.Icon: is missing (expected one of Plus, Run, Pickaxe)")]
+    [InlineData("\"Icon\": \"Hart\", \"Background\": \"#BF4040\",", "upgrades.json: HP.Icon: expected one of Plus, Run, Pickaxe, got \"Hart\"")]
     [InlineData("\"Icon\": 3, \"Background\": \"#BF4040\",", "upgrades.json: HP.Icon: expected a text, got")]
-    [InlineData("\"Icon\": \"Heart\",", "upgrades.json: HP.Background: is missing (expected a colour \"#RRGGBB\")")]
-    [InlineData("\"Icon\": \"Heart\", \"Background\": \"red\",", "upgrades.json: HP.Background: expected a colour \"#RRGGBB\"")]
+    [InlineData("\"Icon\": \"Plus\",", "upgrades.json: HP.Background: is missing (expected a colour \"#RRGGBB\")")]
+    [InlineData("\"Icon\": \"Plus\", \"Background\": \"red\",", "upgrades.json: HP.Background: expected a colour \"#RRGGBB\"")]
     public void An_upgrade_line_without_a_known_icon_or_a_colour_is_refused_naming_the_field(string fields, string message)
     {
         var e = Assert.Throws<ContentException>(() => GameDataLoader.LoadUpgrades(Upgrades(fields), new GameData()));
@@ -121,8 +121,8 @@ public class ShopLookTests
     public void An_upgrade_line_icon_and_colour_load()
     {
         var data = new GameData();
-        GameDataLoader.LoadUpgrades(Upgrades("\"Icon\": \"Heart\", \"Background\": \"#FF8000\","), data);
-        Assert.Equal("Heart", data.Upgrades[UpgradeType.HP].Icon);
+        GameDataLoader.LoadUpgrades(Upgrades("\"Icon\": \"Run\", \"Background\": \"#FF8000\","), data);
+        Assert.Equal("Run", data.Upgrades[UpgradeType.HP].Icon);
         Assert.Equal(new Color(1, 128 / 255f, 0), data.Upgrades[UpgradeType.HP].Background);
     }
 

@@ -59,7 +59,7 @@ public static class ShopInteriors
                 float x = -570 + offset + col * 120;
                 if (x > 560) continue;
                 Piece(walls, "Joint", Sprite.Square, new Vector2(x, y), new Vector2(3, 55), new Color(0.18f, 0.17f, 0.16f, 0.6f));
-                if ((row + col) % 3 == 0) Piece(walls, "Stone", Sprite.Square, new Vector2(x + 60, y), new Vector2(114, 52), new Color(1, 1, 1, 0.05f));
+                if ((row + col) % 3 == 0 && x + 117 < 572) Piece(walls, "Stone", Sprite.Square, new Vector2(x + 60, y), new Vector2(114, 52), new Color(1, 1, 1, 0.05f));
             }
         }
         // The workbench along the bottom: its top and its legs.

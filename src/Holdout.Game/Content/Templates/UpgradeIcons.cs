@@ -4,14 +4,13 @@ namespace Holdout.Game.Content.Templates;
 
 /// <summary>
 /// The pictures an upgrade line may name as its <c>Icon</c> in upgrades.json: a sign drawn in the font
-/// (a heart, a running arrow, a plus) or an object the icon renderer draws (the pickaxe). The loader
-/// refuses any other name.
+/// (a plus, a running arrow; signs the interface's font carries) or an object the icon renderer draws
+/// (the pickaxe). The loader refuses any other name.
 /// </summary>
 public static class UpgradeIcons
 {
     private static readonly Dictionary<string, (string? Glyph, TemplateId? Template)> Table = new(StringComparer.Ordinal)
     {
-        ["Heart"] = ("\u2665", null),
         ["Plus"] = ("+", null),
         ["Run"] = ("\u00bb", null),
         ["Pickaxe"] = (null, WeaponIcons.Pickaxe),
