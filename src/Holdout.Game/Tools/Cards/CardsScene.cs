@@ -26,6 +26,8 @@ public static class CardsScene
         canvas.ReferenceResolution = new Vector2(1280, 720);
         var panel = ProgressionUiBuilder.BuildChestPanel(canvas.Transform);
         panel.GameObject.SetActive(true);
+        // The cards alone on the panel's frame: no tap caption, no chest picture.
+        foreach (var name in new[] { "Caption", "ChestIcon" }) panel.Transform.Find(name)?.GameObject.SetActive(false);
         var template = panel.GetCardPrefab()!;
         // One weapon per rarity, the commonest first.
         var byRank = data.Weapons.GroupBy(w => CardRarity.Rank(w, data.Weapons)).OrderBy(g => g.Key).Select(g => g.First()).ToList();
