@@ -136,7 +136,7 @@ public static class ProgressionUiBuilder
         blick.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(1, 1, 1, 0.35f), RaycastTarget = false });
         var curtain = Stretched("Curtain", card);
         curtain.GameObject.AddComponent(new Image { Sprite = Sprite.RoundedRect, Color = new Color(0.16f, 0.2f, 0.32f), RaycastTarget = false });
-        var backs = Enum.GetValues<CardBackPattern>().Select((p, rank) => CardBack(curtain, RarityLook.Of(rank))).ToArray();
+        var backs = RarityLook.ByRank.Select(look => CardBack(curtain, look)).ToArray();
         Label(curtain, "Mark", "?", 120, new Vector2(200, 200), new Color(1, 1, 1, 0.6f));
         var rarityName = Label(curtain, "Rarity", "", 22, new Vector2(190, 30), new Color(1, 1, 1, 0.85f));
         ((RectTransform)rarityName.Transform).AnchoredPosition = new Vector2(0, -124);

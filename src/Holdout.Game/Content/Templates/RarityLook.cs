@@ -1,14 +1,5 @@
 namespace Holdout.Game.Content.Templates;
 
-/// <summary>The pattern on a card's back; each rarity has its own, so a dealt card tells its rarity before it turns.</summary>
-public enum CardBackPattern
-{
-    Dots,
-    Diamonds,
-    Rings,
-    Sunburst,
-}
-
 /// <summary>
 /// One rarity's look, from the commonest (rank 0) to the rarest: the colour of the face behind the weapon
 /// (the shop box's tile too), the frame round the card, the back and its pattern, and whether the card glows.
