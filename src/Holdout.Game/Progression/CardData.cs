@@ -42,6 +42,9 @@ public sealed class CardData : Component
         SetSlider(needed <= 0 ? 1 : now.GetTotalCardsAmount() / (float)needed);
     }
 
+    /// <summary>The string table's key of a weapon's card chance group, e.g. "rarity.legendary".</summary>
+    public static string RarityKey(WeaponData weaponData) => "rarity." + (weaponData.CardChance?.Name ?? Data.GameDataLoader.DefaultCardChance).ToLowerInvariant();
+
     private void ShowRarity(WeaponData weaponData)
     {
         var weapons = Host.Services.TryGet<GameData>()?.Weapons;
@@ -51,7 +54,8 @@ public sealed class CardData : Component
         _glow?.SetActive(look.Glows);
         int back = Math.Clamp(RarityRank, 0, Math.Max(0, _backs.Length - 1));
         for (int i = 0; i < _backs.Length; i++) _backs[i].SetActive(i == back);
-        if (_rarityName is not null) _rarityName.Value = (weaponData.CardChance?.Name ?? "").ToUpperInvariant();
+        // The group's name in the player's language: "rarity." and the group's name in small letters.
+        if (_rarityName is not null) LocalizedText.Bind(_rarityName, RarityKey(weaponData));
     }
 
     public void SetCardCost(int currentCards, int cardCost)

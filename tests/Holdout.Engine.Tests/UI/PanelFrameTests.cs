@@ -96,7 +96,7 @@ public class PanelFrameTests
     }
 
     [Theory]
-    [InlineData("A name far too long for its card", true)]
+    [InlineData("Sawn-off shotgun", true)]
     [InlineData("M4", false)]
     public void A_text_that_shrinks_to_fit_draws_smaller_on_one_line_only_when_too_wide(string value, bool shrinks)
     {

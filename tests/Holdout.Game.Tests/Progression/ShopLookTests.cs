@@ -89,9 +89,11 @@ public class ShopLookTests
         {
             var line = data.Upgrades[card.Type];
             Assert.Equal(line.Background, card.Background!.Color);
+            // Headless nothing renders the pickaxe's picture, so its card shows the tool's letter instead.
             string? glyph = UpgradeIcons.Glyph(line.Icon);
-            Assert.Equal(glyph is not null, card.IconGlyph!.GameObject.ActiveSelf);
-            if (glyph is not null) Assert.Equal(glyph, card.IconGlyph.Value);
+            Assert.False(card.IconPicture!.GameObject.ActiveSelf);
+            Assert.True(card.IconGlyph!.GameObject.ActiveSelf);
+            Assert.Equal(glyph ?? Holdout.Game.Services.Strings.Of(host).Get("shop.mining_icon"), card.IconGlyph.Value);
         }
         Assert.Equal("Pickaxe", data.Upgrades[UpgradeType.MiningSpeed].Icon);
         Assert.Equal("Plus", data.Upgrades[UpgradeType.HP].Icon);
@@ -174,5 +176,6 @@ public class ShopLookTests
         Assert.Equal(glows, card._glow!.ActiveSelf);
         Assert.Equal(Enumerable.Range(0, card._backs.Length).Select(i => i == rank), card._backs.Select(b => b.ActiveSelf));
         Assert.Equal(data.Weapon(weapon).CardChance!.Name.ToUpperInvariant(), card._rarityName!.Value);
+        Assert.Equal("rarity." + data.Weapon(weapon).CardChance!.Name.ToLowerInvariant(), CardData.RarityKey(data.Weapon(weapon)));
     }
 }
