@@ -115,7 +115,8 @@ public sealed class UiPainter : IScreenPainter, IDisposable
 
         public Raylib_cs.Color At(float y)
         {
-            if (Bottom.Equals(Top) || Y1 <= Y0) return Bottom;
+            // Field by field: raylib's colour has no typed Equals, and the boxed one would allocate per vertex.
+            if ((Bottom.R == Top.R && Bottom.G == Top.G && Bottom.B == Top.B && Bottom.A == Top.A) || Y1 <= Y0) return Bottom;
             float t = Math.Clamp((y - Y0) / (Y1 - Y0), 0, 1);
             return new Raylib_cs.Color(
                 (byte)(Bottom.R + (Top.R - Bottom.R) * t), (byte)(Bottom.G + (Top.G - Bottom.G) * t),
