@@ -43,7 +43,12 @@ public static class ProgressionUiBuilder
         ((RectTransform)endless.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -84), new Vector2(700, 40));
         endless.GameObject.SetActive(false);
         var finger = Finger(rt);
-        return rt.GameObject.AddComponent(new MapPanel { _closeButton = close, _goBaseButton = toBase, _travelButton = travel, _endlessBest = endless, Finger = finger });
+        var travelHint = hint.GameObject.GetComponent<Holdout.Game.Tutorial.TutorialHint>();
+        var campaignEnd = CampaignEndUiBuilder.Build(rt);
+        return rt.GameObject.AddComponent(new MapPanel
+        {
+            _closeButton = close, _goBaseButton = toBase, _travelButton = travel, _endlessBest = endless, Finger = finger, _campaignEnd = campaignEnd, _travelHint = travelHint,
+        });
     }
 
     private static void Corner(Button b, Vector2 anchor, Vector2 position) =>
