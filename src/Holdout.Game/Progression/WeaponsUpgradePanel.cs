@@ -164,6 +164,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
             {
                 _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
                 _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 1.5f;
+                _createdFinger.AddComponent(new PointingFinger { Glide = 10 });
                 _createdFinger.SetActive(true);
             }
             _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetUpgradeButtonPoint();
@@ -414,8 +415,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
 
     protected override void Update()
     {
-        if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
-            _createdFinger.Transform.Position = Vector3.Lerp(_createdFinger.Transform.Position, _fingerTarget.Position, Math.Clamp(Time.DeltaTime * 10, 0, 1));
+        // The finger goes beside the lesson's button, never over its price.
+        if (_isTutorial && _createdFinger?.GetComponent<PointingFinger>() is { } finger) finger.Target = _fingerTarget as RectTransform;
         if (_isTutorial) return;
         // The wheel over the tabs turns the page (Left and Right do through the panel stack).
         if (Input.ScrollDelta != 0 && _filledImage is not null && _filledImage.ScreenRect.Contains(Input.PointerPosition))
