@@ -39,6 +39,9 @@ public sealed class UIPanelsController : Component
     public Image? _overlayImage;
     public GameObject? _resourcePanel;
 
+    /// <summary>The place in the interface's layout kept free for the window's frame-rate overlay (F9), clear of every HUD element.</summary>
+    public RectTransform? FrameRateSpot;
+
     /// <summary>The resource counts of the heads-up display, which the wallet updates.</summary>
     public ResourcesPanel? ResourcePanel;
     public Tutorial.TutorialPanel? TutorialPanel;
@@ -182,6 +185,48 @@ public sealed class UIPanelsController : Component
         && !_uiPanels.Any(p => p.Type != Panels.Ingame && p.UIPanel.GameObject.ActiveSelf);
 
     public Image? GetOverlayImage() => _overlayImage;
+
+    private readonly List<Rect> _hudRects = new();
+    private int _hudRectsFrame = -1;
+
+    /// <summary>
+    /// The screen rectangles of the heads-up display's elements now shown: the resource counters, the
+    /// health bar, the wave counter with its line of enemies, the countdown ring with its boss caption and
+    /// the fighting button. Worked out once a frame.
+    /// </summary>
+    public IReadOnlyList<Rect> HudRects()
+    {
+        if (_hudRectsFrame == Time.FrameCount) return _hudRects;
+        _hudRectsFrame = Time.FrameCount;
+        _hudRects.Clear();
+        var ui = UiSystem.Of(Host);
+        void Add(Transform? t)
+        {
+            if (t is RectTransform rt && rt.GameObject.ActiveInHierarchy && ui.ScreenRectOf(rt) is { } r) _hudRects.Add(r);
+        }
+        if (ResourcePanel is { } resources)
+        {
+            // The counters themselves: each row holds only as many as the level has kinds.
+            foreach (var row in new[] { resources._layoutPanel_LEFT, resources._layoutPanel_RIGHT })
+                if (row is not null)
+                    foreach (var entry in row.Children) Add(entry);
+        }
+        Add(HUD?._healthObject?.Transform);
+        Add(HUD?._wavesCounterObject?.Transform);
+        Add(HUD?._enemiesLeftObject?.Transform);
+        Add(EnemiesRadialTimer?.Transform);
+        Add(EnemiesRadialTimer?._bossWaveCaption);
+        Add(_fightingButton?.Transform);
+        return _hudRects;
+    }
+
+    /// <summary>Whether a screen rectangle meets any element of the heads-up display now shown.</summary>
+    public bool IsOverHud(Rect r)
+    {
+        foreach (var h in HudRects())
+            if (MathF.Min(r.XMax, h.XMax) > MathF.Max(r.X, h.X) && MathF.Min(r.YMax, h.YMax) > MathF.Max(r.Y, h.Y)) return true;
+        return false;
+    }
 
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {
