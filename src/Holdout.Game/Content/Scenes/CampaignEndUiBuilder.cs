@@ -21,10 +21,13 @@ public static class CampaignEndUiBuilder
         box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.1f, 0.14f, 0.24f, 0.97f), DropShadow = true });
         var title = Label(box, "Title", CampaignEndPanel.Title, 58, new Vector2(700, 80), new Color(1f, 0.86f, 0.3f));
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 170);
-        var islands = Line(box, "Islands", 90, 34, Color.White);
-        var money = Line(box, "Money", 40, 30, new Color(1f, 0.86f, 0.3f));
-        var time = Line(box, "Time", -6, 28, new Color(1, 1, 1, 0.85f));
-        var note = Line(box, "NewRound", -62, 24, new Color(0.75f, 0.85f, 1f));
+        // The lines stand in a column, so the time, when it is not known, leaves no gap.
+        var lines = At("Lines", box, Centre, new Vector2(0, 20), new Vector2(700, 210));
+        lines.GameObject.AddComponent(new VerticalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleCenter });
+        var islands = Line(lines, "Islands", 34, Color.White);
+        var money = Line(lines, "Money", 30, new Color(1f, 0.86f, 0.3f));
+        var time = Line(lines, "Time", 28, new Color(1, 1, 1, 0.85f));
+        var note = Line(lines, "NewRound", 24, new Color(0.75f, 0.85f, 1f));
         note.Bold = false;
         note.Value = CampaignEndPanel.NewRoundNote;
         var go = MenuButton(box, "ContinueButton", CampaignEndPanel.ContinueCaption, new Vector2(0, -160), new Vector2(320, 84), new Color(0.95f, 0.62f, 0.12f));
@@ -34,10 +37,5 @@ public static class CampaignEndUiBuilder
         return panel;
     }
 
-    private static Text Line(Transform box, string name, float y, float size, Color color)
-    {
-        var t = Label(box, name, "", size, new Vector2(700, size * 1.4f), color);
-        ((RectTransform)t.Transform).AnchoredPosition = new Vector2(0, y);
-        return t;
-    }
+    private static Text Line(Transform column, string name, float size, Color color) => Label(column, name, "", size, new Vector2(700, size * 1.5f), color);
 }
