@@ -91,12 +91,14 @@ public class PanelLayoutTests
         Assert.True(host.RunUntil(() => chest.IsWaitingForReveal, 60 * 5));
         host.RunFrames(30);
         LayoutCheck.AssertFits(host, ui.ChestPanel!.Transform, "the chest dealing");
+        // Until the four stand in their row, faded in (once every card is in, the panel has gone).
+        var row = ui.ChestPanel.GetAllCollectedCardsPoint()!;
         Assert.True(host.RunUntil(() =>
         {
             if (chest.IsWaitingForReveal) ((Engine.Input.ScriptedInputBackend)host.InputBackend!).Navigate(Engine.Input.NavCommand.Submit);
-            return chest.IsGotAllCards();
+            var laid = row.GameObject.GetComponentsInChildren<CardData>();
+            return laid.Count == 4 && laid.All(c => c.GetComponent<CanvasGroup>() is not { } g || g.Alpha >= 1);
         }, 60 * 60));
-        host.RunFrames(30);
         LayoutCheck.AssertFits(host, ui.ChestPanel.Transform, "the chest with its cards laid out");
     }
 
