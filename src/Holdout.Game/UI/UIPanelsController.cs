@@ -199,31 +199,34 @@ public sealed class UIPanelsController : Component
         if (_hudRectsFrame == Time.FrameCount) return _hudRects;
         _hudRectsFrame = Time.FrameCount;
         _hudRects.Clear();
-        var ui = UiSystem.Of(Host);
-        void Add(Transform? t)
-        {
-            if (t is RectTransform rt && rt.GameObject.ActiveInHierarchy && ui.ScreenRectOf(rt) is { } r) _hudRects.Add(r);
-        }
-        if (ResourcePanel is { } resources)
-        {
-            // The counters themselves: each row holds only as many as the level has kinds.
-            foreach (var row in new[] { resources._layoutPanel_LEFT, resources._layoutPanel_RIGHT })
-                if (row is not null)
-                    foreach (var entry in row.Children) Add(entry);
-        }
-        Add(HUD?._healthObject?.Transform);
-        Add(HUD?._wavesCounterObject?.Transform);
-        Add(HUD?._enemiesLeftObject?.Transform);
-        Add(EnemiesRadialTimer?.Transform);
-        Add(EnemiesRadialTimer?._bossWaveCaption);
-        Add(_fightingButton?.Transform);
+        // The counters themselves: each row holds only as many as the level has kinds.
+        AddCounters(ResourcePanel?._layoutPanel_LEFT);
+        AddCounters(ResourcePanel?._layoutPanel_RIGHT);
+        AddHudRect(HUD?._healthObject?.Transform);
+        AddHudRect(HUD?._wavesCounterObject?.Transform);
+        AddHudRect(HUD?._enemiesLeftObject?.Transform);
+        AddHudRect(EnemiesRadialTimer?.Transform);
+        AddHudRect(EnemiesRadialTimer?._bossWaveCaption);
+        AddHudRect(_fightingButton?.Transform);
         return _hudRects;
+    }
+
+    private void AddCounters(Transform? row)
+    {
+        if (row is null) return;
+        for (int i = 0; i < row.ChildCount; i++) AddHudRect(row.GetChild(i));
+    }
+
+    private void AddHudRect(Transform? t)
+    {
+        if (t is RectTransform rt && rt.GameObject.ActiveInHierarchy && UiSystem.Of(Host).ScreenRectOf(rt) is { } r) _hudRects.Add(r);
     }
 
     /// <summary>Whether a screen rectangle meets any element of the heads-up display now shown.</summary>
     public bool IsOverHud(Rect r)
     {
-        foreach (var h in HudRects())
+        HudRects();
+        foreach (var h in _hudRects)
             if (MathF.Min(r.XMax, h.XMax) > MathF.Max(r.X, h.X) && MathF.Min(r.YMax, h.YMax) > MathF.Max(r.Y, h.Y)) return true;
         return false;
     }
