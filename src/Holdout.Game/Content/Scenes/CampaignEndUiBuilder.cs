@@ -18,9 +18,11 @@ public static class CampaignEndUiBuilder
         var rt = Stretched("CampaignEnd", mapPanel);
         Dim(rt, "Backdrop", new Color(0.02f, 0.04f, 0.08f, 0.72f));
         var box = At("Box", rt, Centre, Vector2.Zero, new Vector2(760, 480));
-        box.GameObject.AddComponent(new Image { Sprite = Sprite.Rounded(0.06f), Color = new Color(0.1f, 0.14f, 0.24f, 0.97f), DropShadow = true });
-        var title = Label(box, "Title", CampaignEndPanel.Title, 58, new Vector2(700, 80), new Color(1f, 0.86f, 0.3f));
-        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0, 170);
+        // The win's colours: the campaign's last victory. The title stands in the frame's band.
+        var style = Holdout.Game.UI.PanelStyles.Victory;
+        PanelFrame.Apply(box, style);
+        var title = Label(box, "Title", CampaignEndPanel.Title, 36, new Vector2(700, style.HeaderHeight), style.Title);
+        ((RectTransform)title.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, style.HeaderHeight));
         // The lines stand in a column, so the time, when it is not known, leaves no gap.
         var lines = At("Lines", box, Centre, new Vector2(0, 20), new Vector2(700, 210));
         lines.GameObject.AddComponent(new VerticalLayoutGroup { Spacing = 10, ChildAlignment = TextAnchor.MiddleCenter });
