@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace Holdout.Desktop.Rendering;
 
 /// <summary>
-/// The frame-rate overlay in the top-right corner: frames a second, the mean frame time and the
-/// slowest frame of the last second, and the simulation's share. Shown while <see cref="Visible"/>.
+/// The frame-rate overlay: frames a second, the mean frame time and the slowest frame of the last second,
+/// and the simulation's share. Shown while <see cref="Visible"/>. In a level it fills the place the
+/// interface keeps free for it (<c>UIPanelsController.FrameRateSpot</c>, under the counters on the right,
+/// so it covers no HUD element and grows with the interface); elsewhere it stands in the top-right corner.
 /// </summary>
 public sealed class FrameTimeOverlay : IScreenPainter
 {
@@ -46,15 +48,34 @@ public sealed class FrameTimeOverlay : IScreenPainter
             _line1 = string.Create(CultureInfo.InvariantCulture, $"{(mean > 0 ? 1f / mean : 0):F0} FPS");
             _line2 = string.Create(CultureInfo.InvariantCulture, $"{mean * 1000:F1} ms avg · {max * 1000:F1} ms max · sim {simMs:F2} ms");
         }
-        float scale = MathF.Max(1f, host.ScreenHeight / 720f);
-        float big = 26 * scale, small = 16 * scale, pad = 8 * scale;
+        var (x, y, w, h, big, small, pad) = Box(host);
         var s1 = _fonts.Measure(_line1, big, bold: true);
-        var s2 = _fonts.Measure(_line2, small);
-        float w = MathF.Max(s1.X, s2.X) + 2 * pad;
-        float h = s1.Y + s2.Y + 2 * pad;
-        float x = host.ScreenWidth - w - pad, y = pad;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.2f, 6, new Raylib_cs.Color(0, 0, 0, 170));
         _fonts.Draw(_line1, new Vector2(x + pad, y + pad * 0.6f), big, new Raylib_cs.Color(140, 255, 140, 255), bold: true);
         _fonts.Draw(_line2, new Vector2(x + pad, y + pad * 0.6f + s1.Y), small, new Raylib_cs.Color(235, 235, 235, 255));
+    }
+
+    /// <summary>Where the overlay stands and how large its two lines are, in window pixels (y down).</summary>
+    private (float X, float Y, float W, float H, float Big, float Small, float Pad) Box(GameHost host)
+    {
+        var spot = Holdout.Game.Core.LevelContext.Of(host.Scenes.ActiveScene)?.UI.FrameRateSpot;
+        if (spot is not null && spot.GameObject.ActiveInHierarchy && Holdout.Engine.UI.UiSystem.Of(host).ScreenRectOf(spot) is { Width: > 0, Height: > 0 } r)
+        {
+            // The lines take the spot's height and shrink, if they must, to its width.
+            float pad = r.Height * 0.12f, big = r.Height * 0.42f, small = r.Height * 0.26f;
+            float wide = MathF.Max(_fonts.Measure(_line1, big, bold: true).X, _fonts.Measure(_line2, small).X) + 2 * pad;
+            if (wide > r.Width)
+            {
+                float k = r.Width / wide;
+                (big, small) = (big * k, small * k);
+            }
+            return (r.X, host.ScreenHeight - r.YMax, r.Width, r.Height, big, small, pad);
+        }
+        float scale = MathF.Max(1f, host.ScreenHeight / 720f);
+        float b = 26 * scale, sm = 16 * scale, p = 8 * scale;
+        var s1 = _fonts.Measure(_line1, b, bold: true);
+        var s2 = _fonts.Measure(_line2, sm);
+        float w = MathF.Max(s1.X, s2.X) + 2 * p, h = s1.Y + s2.Y + 2 * p;
+        return (host.ScreenWidth - w - p, p, w, h, b, sm, p);
     }
 }

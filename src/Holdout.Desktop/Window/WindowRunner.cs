@@ -110,7 +110,7 @@ public static class WindowRunner
         using var fonts = new FontSet();
         if (!fonts.IsSystemFont) host.Log.Warning($"window: {FontSet.RegularPath} not found; using raylib's built-in font (install fonts-dejavu-core)");
         using var ui = new UiPainter(host, icons, fonts, Path.Combine(AppContext.BaseDirectory, "content"));
-        // A replay plays its recording's frames with its screen size, and answers P and 1-4 itself; it keeps
+        // A replay plays its recording's frames with its screen size, and answers P and 1-4 (window shortcuts); it keeps
         // the measurer of its recording (the session's font metrics, or the headless estimate).
         var replay = host.Services.TryGet<ReplayPlayer>();
         if (replay is null) host.Services.Add<ITextMeasurer>(FontTextMeasurer.Create(fonts));
@@ -164,13 +164,15 @@ public static class WindowRunner
         void ToggleFullscreen() => settings.WindowMode = mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         var shortcuts = new List<KeyShortcut>
         {
-            new(Key.F11, ToggleFullscreen),
-            new(Key.Enter, ToggleFullscreen, WithAlt: true),
-            new(FpsKey, () => settings.ShowFps = !settings.ShowFps),
+            new(Key.F11, ToggleFullscreen) { OfTheWindow = true },
+            new(Key.Enter, ToggleFullscreen, WithAlt: true) { OfTheWindow = true },
+            new(FpsKey, () => settings.ShowFps = !settings.ShowFps) { OfTheWindow = true },
         };
-        if (developer) shortcuts.Add(new KeyShortcut(Key.F3, () => renderer.DebugView = !renderer.DebugView));
+        if (developer) shortcuts.Add(new KeyShortcut(Key.F3, () => renderer.DebugView = !renderer.DebugView) { OfTheWindow = true });
         var panels = UiSystem.Of(host).Panels;
         foreach (var shortcut in shortcuts) panels.AddShortcut(shortcut);
+        // A replay's keys (P, 1-4) join them; while it plays, the window's keys answer the viewer's keyboard.
+        if (replay is not null) replayControls.Attach(host);
         while (!host.QuitRequested && frames < frameLimit)
         {
             // The window's close button (and Alt+F4) quit as "Quit to desktop" does: through the host's quit request.
@@ -203,10 +205,14 @@ public static class WindowRunner
             host.Renderer = minimised ? null : renderer;
             long frame0 = Stopwatch.GetTimestamp();
             if (replay is null) host.RunFrame(dt);
-            else if (!replayControls.RunFrames(host, replay, host.Renderer))
+            else
             {
-                Raylib.EndDrawing();
-                break;
+                replayControls.ReadKeys(host, host.InputBackend);
+                if (!replayControls.RunFrames(host, replay, host.Renderer))
+                {
+                    Raylib.EndDrawing();
+                    break;
+                }
             }
             double hostFrameMs = Stopwatch.GetElapsedTime(frame0).TotalMilliseconds;
             frames++;
@@ -242,6 +248,7 @@ public static class WindowRunner
         }
         LogFrameTimes(host, breakdown, renderer);
         foreach (var shortcut in shortcuts) panels.RemoveShortcut(shortcut);
+        if (replay is not null) replayControls.Detach(host);
         settings.Changed -= OnSettingChanged;
         // The windowed size is remembered for the next start (a size from the command line is this run's only).
         if (mode == WindowMode.Windowed && !options.SizeGiven && !Raylib.IsWindowMinimized())

@@ -127,10 +127,36 @@ public sealed class PanelStack
         // An open panel stands between the player and the game: what it left of this frame's presses is
         // nobody's, but the window's own keys.
         if (top is not null) input.ConsumeAll(_isShortcutKey);
+        FireShortcuts(input, windowKeys: !WindowKeysApart, gameKeys: true);
+        _input = input;
+        input.LateCommand ??= _routeLate;
+        input.MarkRouted();
+    }
+
+    private InputState? _input;
+
+    /// <summary>
+    /// While set (a replay in the window), the window's own keys (<see cref="KeyShortcut.OfTheWindow"/>) do
+    /// not answer the game's input, which is the recording's, but only <see cref="RouteWindowKeys"/>.
+    /// </summary>
+    public bool WindowKeysApart { get; set; }
+
+    /// <summary>
+    /// Answers the window's own keys from <paramref name="viewer"/>, the keyboard of the person watching a
+    /// replay, read once per window frame whether the replay plays or stands paused.
+    /// </summary>
+    public void RouteWindowKeys(InputState viewer)
+    {
+        ArgumentNullException.ThrowIfNull(viewer);
+        FireShortcuts(viewer, windowKeys: true, gameKeys: false);
+    }
+
+    private void FireShortcuts(InputState input, bool windowKeys, bool gameKeys)
+    {
         for (int i = 0; i < _shortcuts.Count; i++)
         {
             var shortcut = _shortcuts[i];
-            if (!shortcut.Matches(input)) continue;
+            if (!(shortcut.OfTheWindow ? windowKeys : gameKeys) || !shortcut.Matches(input)) continue;
             input.Consume(shortcut.Key);
             try
             {
@@ -141,12 +167,7 @@ public sealed class PanelStack
                 _ui.Host.Faults.Report($"{nameof(PanelStack)}.Shortcut {shortcut.Key}", ex);
             }
         }
-        _input = input;
-        input.LateCommand ??= _routeLate;
-        input.MarkRouted();
     }
-
-    private InputState? _input;
 
     /// <summary>A command given after the frame's routing (a bot's press during the ticks) goes the same way at once.</summary>
     private void RouteLate(NavCommand command)

@@ -22,7 +22,8 @@ namespace Holdout.Game.Map;
 /// travels there: the figure runs to it, the screen fades and the level loads asynchronously, its switch
 /// held until the fade is done. Beside the campaign's chain stands the endless island, shown and open to
 /// travel once every entry up to the one that opens it is won (or once it has been played); it is never
-/// one of the entries, so it neither holds back the campaign's next island nor its start over.
+/// one of the entries, so it neither holds back the campaign's next island nor its start over. Opened with
+/// every island won, it starts the campaign over, the map's panel saying what the round won.
 /// </summary>
 public sealed class MapController : Component
 {
@@ -127,13 +128,18 @@ public sealed class MapController : Component
         }
         _isTutorialScene = isTutorialScene;
         ReadProgress();
+        var round = CampaignRound.Of(Host);
         if (_nextMapPointBranch is null)
         {
-            // Every level is won: the campaign starts over from the second entry.
+            // Every level is won: the panel says what the campaign won, and it starts over from the second entry.
+            ui.MapPanel?.OfferCampaignEnd(CampaignSummary.Of(Host, _map.Skip(1).Select(e => e.SceneName).ToArray()));
             NulifyPlayerProgress();
             ReadProgress();
             CampaignProgress.Refresh(Host);
+            round.HasJustBegun = true;
         }
+        else if (_mapCompletness.Skip(1).Any(c => c == MapPointCompletnessType.Passed)) round.HasJustBegun = false;
+        ui.MapPanel?.ShowNewRound(round.HasJustBegun);
         for (int i = 0; i < _map.Count; i++)
             _map[i].Point?.GetComponent<MapPoint>()?.ShowState(_mapCompletness[i] == MapPointCompletnessType.Passed, _map[i] == _nextMapPointBranch);
         ShowEndless(ui);

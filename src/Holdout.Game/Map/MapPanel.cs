@@ -17,6 +17,12 @@ public sealed class MapPanel : UIAbstractPanel
     /// <summary>The pointing finger template of the base map tutorial.</summary>
     public GameObject? Finger;
 
+    /// <summary>The box that closes a finished campaign, over the map; and the map's line, which names a new round.</summary>
+    public CampaignEndPanel? _campaignEnd;
+    public Tutorial.TutorialHint? _travelHint;
+
+    private CampaignSummary? _pendingEnd;
+
     public UIPanelsController? Controller { get; private set; }
     public MapController? Map { get; private set; }
 
@@ -26,7 +32,31 @@ public sealed class MapPanel : UIAbstractPanel
     {
         _closeButton?.GameObject.SetActive(isFromBase);
         _goBaseButton?.GameObject.SetActive(!isFromBase);
+        if (_campaignEnd is { IsOpen: true }) return;
         (_travelButton ?? (isFromBase ? _closeButton : _goBaseButton))?.Focus();
+    }
+
+    /// <summary>The campaign has just been finished: the next showing of the map opens the box that says what it won.</summary>
+    public void OfferCampaignEnd(CampaignSummary summary) => _pendingEnd = summary;
+
+    /// <summary>The map's line says a new round has begun (or only how to travel).</summary>
+    public void ShowNewRound(bool isNew)
+    {
+        if (_travelHint is not null) _travelHint.Kind = isNew ? Tutorial.TutorialHint.HintKind.NewRoundTravel : Tutorial.TutorialHint.HintKind.Travel;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (_pendingEnd is not { } summary) return;
+        _pendingEnd = null;
+        _campaignEnd?.Open(summary);
+    }
+
+    public override void Hide()
+    {
+        _campaignEnd?.Close();
+        base.Hide();
     }
 
     /// <summary>Shows <paramref name="line"/> as the endless island's line, or hides the line for null.</summary>

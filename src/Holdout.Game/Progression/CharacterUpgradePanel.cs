@@ -69,6 +69,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
             {
                 _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
                 _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 1.5f;
+                _createdFinger.AddComponent(new PointingFinger { Glide = 10 });
                 _createdFinger.SetActive(true);
             }
             _fingerTarget = _upgrades.Count > 0 ? _upgrades[0].ButtonImage?.Transform : null;
@@ -224,10 +225,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
 
     protected override void LateUpdate()
     {
-        if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
-        {
-            var p = _createdFinger.Transform.Position;
-            _createdFinger.Transform.Position = p + (_fingerTarget.Position - p) * Math.Clamp(10 * Time.DeltaTime, 0, 1);
-        }
+        // The finger goes beside the lesson's button, never over its price.
+        if (_isTutorial && _createdFinger?.GetComponent<PointingFinger>() is { } finger) finger.Target = _fingerTarget as RectTransform;
     }
 }

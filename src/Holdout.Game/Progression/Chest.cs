@@ -213,6 +213,7 @@ public sealed class Chest : Component
                     finger = Host.Templates.Clone(fingerTemplate, t.Parent);
                     finger.Transform.Position = t.Position;
                     finger.Transform.LocalScale = fingerTemplate.Transform.LocalScale * 2;
+                    finger.AddComponent(new Holdout.Game.UI.PointingFinger { Target = t as RectTransform });
                     finger.SetActive(true);
                     Finger = finger;
                 }

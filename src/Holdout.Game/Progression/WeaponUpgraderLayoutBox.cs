@@ -6,8 +6,10 @@ using Holdout.Game.Services;
 namespace Holdout.Game.Progression;
 
 /// <summary>
-/// One weapon's box in the weapon shop: picture, name, level, card progress, price, and the buy,
-/// upgrade and equip buttons. Its look (locked, buyable, owned, equipped) is set by the shop panel.
+/// One weapon's box in the weapon shop: picture, name, level, card progress ("Cards 1/2"), price, and the
+/// buy, upgrade and equip buttons. Its look (locked, buyable, owned, equipped) is set by the shop panel;
+/// a buy or upgrade button that cannot be pressed yet is grey (the focus passes it by), and a weapon not
+/// yet bought says what it still needs.
 /// </summary>
 public sealed class WeaponUpgraderLayoutBox : Component
 {
@@ -21,7 +23,15 @@ public sealed class WeaponUpgraderLayoutBox : Component
     public Color EquippedColor = new(0.42f, 0.34f, 0.12f), NotEquippedColor = new(0.2f, 0.24f, 0.32f);
     public Button? DEBUG_GetCards;
 
+    /// <summary>What a weapon not yet bought still needs before its buy button works; hidden otherwise.</summary>
+    public Text? LockReason;
+
+    /// <summary>The face of a buy or upgrade button that cannot be pressed yet.</summary>
+    public Color BlockedButtonColor = new(0.36f, 0.38f, 0.43f);
+
     private GameObject? _createdIcon;
+    // The buttons' own colours (set when the box is made, so clones do not share them).
+    private Color _upgradeFace = Color.White, _buyFace = Color.White;
 
     public ActionType WeaponType { get; private set; }
 
@@ -35,11 +45,15 @@ public sealed class WeaponUpgraderLayoutBox : Component
             if (b is not null) b.OnClick += () => Host.Services.TryGet<VibrationManager>()?.VibrateControlContinius(100, 100, 40);
         if (DEBUG_GetCards is not null && DEBUG_GetCards.GameObject.ActiveSelf)
             DEBUG_GetCards.OnClick += () => upgradePanel.GetCardsButtonPressed_DEBUG(weaponType);
+        // The buttons' own colours, for when they can be pressed; grey stands in while they cannot.
+        if (UpgradeButton?.TargetGraphic is Image up) _upgradeFace = up.Color;
+        if (BuyButton?.TargetGraphic is Image buy) _buyFace = buy.Color;
+        foreach (var b in new[] { UpgradeButton, BuyButton })
+            if (b is not null) b.DisabledColor = Color.White;
     }
 
     public void SetCurtainActivation(bool isActivated)
     {
-        CardsProgression?.GameObject.SetActive(!isActivated);
         UpgradeButton?.GameObject.SetActive(!isActivated);
         BuyButton?.GameObject.SetActive(!isActivated);
         UpgradeLevel?.GameObject.SetActive(!isActivated);
@@ -78,9 +92,23 @@ public sealed class WeaponUpgraderLayoutBox : Component
 
     public void SetButtonActivation(bool isActive, Color[] colors)
     {
-        // Each button's animator follows whether it can be pressed ("IsActive").
+        // Each button's animator follows whether it can be pressed ("IsActive"); one that cannot is grey too.
         Holdout.Game.UI.ButtonAnimator.SetActive(UpgradeButton, isActive);
         Holdout.Game.UI.ButtonAnimator.SetActive(BuyButton, isActive);
+        foreach (var b in new[] { UpgradeButton, BuyButton })
+        {
+            if (b is null) continue;
+            if (b.TargetGraphic is Image face) face.Color = isActive ? (ReferenceEquals(b, BuyButton) ? _buyFace : _upgradeFace) : BlockedButtonColor;
+            foreach (var t in b.GetComponentsInChildren<Text>(includeInactive: true)) t.Alpha = isActive ? 1 : 0.6f;
+        }
+    }
+
+    /// <summary>Shows what the weapon still needs before it can be bought, made from the string table (null: nothing, the line hides).</summary>
+    public void ShowLockReason(Func<Strings, string>? reason)
+    {
+        if (LockReason is null) return;
+        LockReason.GameObject.SetActive(reason is not null);
+        if (reason is not null) Holdout.Game.UI.LocalizedText.Bind(LockReason, reason);
     }
 
     /// <summary>The purchase flourish: the picture pops and turns back, and a fading copy grows behind it.</summary>

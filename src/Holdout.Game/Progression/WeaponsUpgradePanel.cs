@@ -164,6 +164,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
             {
                 _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
                 _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 1.5f;
+                _createdFinger.AddComponent(new PointingFinger { Glide = 10 });
                 _createdFinger.SetActive(true);
             }
             _fingerTarget = _weaponBoxes.GetValueOrDefault(ActionType.Shooting_SawnOffShotgun)?.GetUpgradeButtonPoint();
@@ -362,6 +363,15 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     /// <summary>The string table's key of what a box shows in place of a price once its weapon is at its top level.</summary>
     public const string TopLevelKey = "shop.max";
 
+    /// <summary>A box's card count: the cards the weapon has and the cards its next level takes.</summary>
+    public static string CardsText(Strings strings, int cards, int needed) => strings.Format("shop.cards", ("cards", cards), ("needed", needed));
+
+    /// <summary>What a weapon not yet bought still needs, cards first (only chests give them); null when it can be bought.</summary>
+    public static string? LockReason(Strings strings, int cardsShort, int moneyShort) =>
+        cardsShort > 0 ? strings.Count("shop.needs_cards", cardsShort)
+        : moneyShort > 0 ? strings.Format("shop.needs_money", ("money", strings.Short(moneyShort)))
+        : null;
+
     public void UpdateWeaponBoxData(WeaponData data, WeaponUpgraderLayoutBox box)
     {
         var now = Progress.Weapon(data);
@@ -375,8 +385,11 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
         bool top = now.IsMaxLevel;
         if (box.UpgradeCost is not null) LocalizedText.Bind(box.UpgradeCost, s => top ? s.Get(TopLevelKey) : s.Short(price));
         if (box.BuyCost is not null) LocalizedText.Bind(box.BuyCost, s => top ? s.Get(TopLevelKey) : s.Short(price));
-        if (box.CardsAmount is not null) LocalizedText.Bind(box.CardsAmount, s => top ? s.Get(TopLevelKey) : $"{cards}/{needed}");
-        box.SetButtonActivation(!top && (_resContainer?.IsEnoughMoney(price) ?? false) && cards >= needed, _colors);
+        if (box.CardsAmount is not null) LocalizedText.Bind(box.CardsAmount, s => top ? s.Get(TopLevelKey) : CardsText(s, cards, needed));
+        bool enoughMoney = _resContainer?.IsEnoughMoney(price) ?? false;
+        box.SetButtonActivation(!top && enoughMoney && cards >= needed, _colors);
+        int cardsShort = needed - cards, moneyShort = enoughMoney ? 0 : price - (_resContainer?.GetGlobalMoneyValue() ?? 0);
+        box.ShowLockReason(owned || top || LockReason(Strings.Of(Host), cardsShort, moneyShort) is null ? null : s => LockReason(s, cardsShort, moneyShort)!);
         box.ActivateEquipButton(!equipped && owned);
         box.ActivateEquippedFrame(equipped);
         box.SetCurtainActivation(level == 0 && cards == 0 && !data.IsActivatedOnStart);
@@ -402,8 +415,8 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
 
     protected override void Update()
     {
-        if (_isTutorial && _createdFinger is not null && _fingerTarget is not null)
-            _createdFinger.Transform.Position = Vector3.Lerp(_createdFinger.Transform.Position, _fingerTarget.Position, Math.Clamp(Time.DeltaTime * 10, 0, 1));
+        // The finger goes beside the lesson's button, never over its price.
+        if (_isTutorial && _createdFinger?.GetComponent<PointingFinger>() is { } finger) finger.Target = _fingerTarget as RectTransform;
         if (_isTutorial) return;
         // The wheel over the tabs turns the page (Left and Right do through the panel stack).
         if (Input.ScrollDelta != 0 && _filledImage is not null && _filledImage.ScreenRect.Contains(Input.PointerPosition))

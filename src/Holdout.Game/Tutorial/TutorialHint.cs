@@ -8,13 +8,14 @@ namespace Holdout.Game.Tutorial;
 /// <summary>A lesson's line of text that names the controls of the device in use, and changes when the player switches device.</summary>
 public sealed class TutorialHint : Component
 {
-    public enum HintKind { Move, StartWave, Continue, OpenCard, Travel }
+    public enum HintKind { Move, StartWave, Continue, OpenCard, Travel, NewRoundTravel }
 
     public HintKind Kind;
 
     private Text? _text;
     private bool _touchedLast;
     private TutorialWording.Device? _shownFor;
+    private HintKind _shownKind;
     private float _sinceWritten;
 
     protected override void Awake() => _text = GetComponent<Text>();
@@ -27,8 +28,9 @@ public sealed class TutorialHint : Component
         var device = TutorialWording.InUse(Input, _touchedLast);
         // The words are written again when the device changes, and now and then for a rebound key.
         _sinceWritten += Time.UnscaledDeltaTime;
-        if (device == _shownFor && _sinceWritten < 0.5f) return;
+        if (device == _shownFor && Kind == _shownKind && _sinceWritten < 0.5f) return;
         _shownFor = device;
+        _shownKind = Kind;
         _sinceWritten = 0;
         var keys = Host.Services.TryGet<KeyBindings>();
         LocalizedText.Bind(_text, s => Kind switch
@@ -37,6 +39,7 @@ public sealed class TutorialHint : Component
             HintKind.StartWave => TutorialWording.StartWave(s, device, Host),
             HintKind.OpenCard => TutorialWording.OpenCard(s, device),
             HintKind.Travel => TutorialWording.Travel(s, device),
+            HintKind.NewRoundTravel => TutorialWording.NewRoundTravel(s, device),
             _ => TutorialWording.Continue(s, device),
         });
     }

@@ -48,6 +48,9 @@ public static class TutorialWording
         _ => "keys",
     };
 
+    /// <summary>The map's line once the campaign has started over: a new round, and how to travel.</summary>
+    public static string NewRoundTravel(Strings strings, Device device) => strings.Get("map.new_round." + Suffix(device));
+
     private static string MoveKeys(KeyBindings? keys)
     {
         Key Of(InputAction a) => keys?[a] ?? KeyBindings.DefaultFor(a);

@@ -92,6 +92,8 @@ public sealed class UITutorialSequence : Component, IPanel
                 _createdFinger = Host.Templates.Clone(_fingerPrefab, Transform);
                 _createdFinger.Transform.LocalScale = _fingerPrefab.Transform.LocalScale * 1.5f;
                 if (action.FingerTarget is not null) _createdFinger.Transform.Position = action.FingerTarget.Position;
+                // Beside what it points at, never over its label.
+                _createdFinger.AddComponent(new Holdout.Game.UI.PointingFinger { Target = action.FingerTarget as RectTransform });
                 _createdFinger.SetActive(false);
             }
             if (action.WaitingBefore > 0) yield return new WaitForSeconds(action.WaitingBefore);

@@ -39,6 +39,9 @@ public sealed class UIPanelsController : Component
     public Image? _overlayImage;
     public GameObject? _resourcePanel;
 
+    /// <summary>The place in the interface's layout kept free for the window's frame-rate overlay (F9), clear of every HUD element.</summary>
+    public RectTransform? FrameRateSpot;
+
     /// <summary>The resource counts of the heads-up display, which the wallet updates.</summary>
     public ResourcesPanel? ResourcePanel;
     public Tutorial.TutorialPanel? TutorialPanel;
@@ -182,6 +185,51 @@ public sealed class UIPanelsController : Component
         && !_uiPanels.Any(p => p.Type != Panels.Ingame && p.UIPanel.GameObject.ActiveSelf);
 
     public Image? GetOverlayImage() => _overlayImage;
+
+    private readonly List<Rect> _hudRects = new();
+    private int _hudRectsFrame = -1;
+
+    /// <summary>
+    /// The screen rectangles of the heads-up display's elements now shown: the resource counters, the
+    /// health bar, the wave counter with its line of enemies, the countdown ring with its boss caption and
+    /// the fighting button. Worked out once a frame.
+    /// </summary>
+    public IReadOnlyList<Rect> HudRects()
+    {
+        if (_hudRectsFrame == Time.FrameCount) return _hudRects;
+        _hudRectsFrame = Time.FrameCount;
+        _hudRects.Clear();
+        // The counters themselves: each row holds only as many as the level has kinds.
+        AddCounters(ResourcePanel?._layoutPanel_LEFT);
+        AddCounters(ResourcePanel?._layoutPanel_RIGHT);
+        AddHudRect(HUD?._healthObject?.Transform);
+        AddHudRect(HUD?._wavesCounterObject?.Transform);
+        AddHudRect(HUD?._enemiesLeftObject?.Transform);
+        AddHudRect(EnemiesRadialTimer?.Transform);
+        AddHudRect(EnemiesRadialTimer?._bossWaveCaption);
+        AddHudRect(_fightingButton?.Transform);
+        return _hudRects;
+    }
+
+    private void AddCounters(Transform? row)
+    {
+        if (row is null) return;
+        for (int i = 0; i < row.ChildCount; i++) AddHudRect(row.GetChild(i));
+    }
+
+    private void AddHudRect(Transform? t)
+    {
+        if (t is RectTransform rt && rt.GameObject.ActiveInHierarchy && UiSystem.Of(Host).ScreenRectOf(rt) is { } r) _hudRects.Add(r);
+    }
+
+    /// <summary>Whether a screen rectangle meets any element of the heads-up display now shown.</summary>
+    public bool IsOverHud(Rect r)
+    {
+        HudRects();
+        foreach (var h in _hudRects)
+            if (MathF.Min(r.XMax, h.XMax) > MathF.Max(r.X, h.X) && MathF.Min(r.YMax, h.YMax) > MathF.Max(r.Y, h.Y)) return true;
+        return false;
+    }
 
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {

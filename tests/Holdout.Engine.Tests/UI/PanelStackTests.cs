@@ -187,6 +187,39 @@ public class PanelStackTests
     }
 
     [Fact]
+    public void With_the_windows_keys_apart_they_answer_only_the_viewers_keyboard_and_the_games_keys_only_the_game()
+    {
+        using var w = new World();
+        var fired = new List<string>();
+        w.Panels.AddShortcut(new KeyShortcut(Key.F9, () => fired.Add("window F9")) { OfTheWindow = true });
+        w.Panels.AddShortcut(new KeyShortcut(Key.P, () => fired.Add("window P")) { OfTheWindow = true });
+        w.Panels.AddShortcut(new KeyShortcut(Key.F10, () => fired.Add("game F10")));
+
+        // As in play: the game's input answers both kinds.
+        w.Tap(Key.F9);
+        w.Tap(Key.F10);
+        Assert.Equal(["window F9", "game F10"], fired);
+
+        // As in a replay: the recorded input reaches only the game's key, the viewer's keyboard only the window's.
+        fired.Clear();
+        w.Panels.WindowKeysApart = true;
+        w.Tap(Key.F9);
+        w.Tap(Key.P);
+        w.Tap(Key.F10);
+        Assert.Equal(["game F10"], fired);
+        var viewer = new InputState();
+        foreach (var key in new[] { Key.P, Key.F10, Key.F9 })
+        {
+            viewer.BeginFrame();
+            var keys = new ScriptedInputBackend();
+            keys.TapKey(key);
+            keys.Poll(viewer);
+            w.Panels.RouteWindowKeys(viewer);
+        }
+        Assert.Equal(["game F10", "window P", "window F9"], fired);
+    }
+
+    [Fact]
     public void A_command_given_during_the_ticks_reaches_the_top_panel_at_once()
     {
         using var w = new World();

@@ -92,7 +92,7 @@ public class ShopTests
         Assert.False(buyable.BlockedCurtain!.ActiveSelf);
         Assert.True(buyable.BuyButton!.GameObject.ActiveSelf);
         Assert.False(buyable.BuyButton.IsInteractable());
-        Assert.Equal("1/2", buyable.CardsAmount!.Value);
+        Assert.Equal("Cards 1/2", buyable.CardsAmount!.Value);
         var uzi = boxes[ActionType.Shooting_Uzi];
         Assert.True(uzi.EquippedFrame!.ActiveSelf);
         Assert.False(uzi.EquipButton!.GameObject.ActiveSelf);

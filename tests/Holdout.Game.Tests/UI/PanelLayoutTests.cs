@@ -91,13 +91,45 @@ public class PanelLayoutTests
         Assert.True(host.RunUntil(() => chest.IsWaitingForReveal, 60 * 5));
         host.RunFrames(30);
         LayoutCheck.AssertFits(host, ui.ChestPanel!.Transform, "the chest dealing");
+        // Until the four stand in their row, faded in (once every card is in, the panel has gone).
+        var row = ui.ChestPanel.GetAllCollectedCardsPoint()!;
         Assert.True(host.RunUntil(() =>
         {
             if (chest.IsWaitingForReveal) ((Engine.Input.ScriptedInputBackend)host.InputBackend!).Navigate(Engine.Input.NavCommand.Submit);
-            return chest.IsGotAllCards();
+            var laid = row.GameObject.GetComponentsInChildren<CardData>();
+            return laid.Count == 4 && laid.All(c => c.GetComponent<CanvasGroup>() is not { } g || g.Alpha >= 1);
         }, 60 * 60));
-        host.RunFrames(30);
         LayoutCheck.AssertFits(host, ui.ChestPanel.Transform, "the chest with its cards laid out");
+    }
+
+    /// <summary>The longest weapon names on their cards, all four laid out together: each stays on its card, clear of the count under it.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Long_weapon_names_fit_their_chest_cards(int width, int height, float scale)
+    {
+        var (host, ui) = Scene("Level1", width, height, scale);
+        var data = host.Services.Get<Holdout.Game.Data.GameData>();
+        var chest = host.Scenes.FindObjectsOfType<Chest>(includeInactive: true).Single();
+        var longest = data.Weapons.OrderByDescending(w => w.Title.Length).Take(4).ToList();
+        Assert.Contains(longest, w => w.Type == ActionType.Shooting_SawnOffShotgun);
+        chest._prewarmedData = longest.Select(w => new PrewarmedChestCardsData(w, 2)).ToList();
+        chest.GameObject.SetActive(true);
+        chest.TryOpen();
+        var row = ui.ChestPanel!.GetAllCollectedCardsPoint()!;
+        // Every card turned over, until the four stand in their row, faded in.
+        Assert.True(host.RunUntil(() =>
+        {
+            if (chest.IsWaitingForReveal) ((Engine.Input.ScriptedInputBackend)host.InputBackend!).Navigate(Engine.Input.NavCommand.Submit);
+            var laid = row.GameObject.GetComponentsInChildren<CardData>();
+            return laid.Count == 4 && laid.All(c => c.GetComponent<CanvasGroup>() is not { } g || g.Alpha >= 1);
+        }, 60 * 60));
+        LayoutCheck.AssertFits(host, ui.ChestPanel.Transform, "the chest with the longest names laid out");
+        foreach (var card in row.GameObject.GetComponentsInChildren<CardData>())
+        {
+            var name = UiSystem.Of(host).ScreenRectOf((RectTransform)card._weaponName!.Transform)!.Value;
+            var face = UiSystem.Of(host).ScreenRectOf((RectTransform)card.Transform)!.Value;
+            Assert.True(name.X >= face.X - 0.5f && name.XMax <= face.XMax + 0.5f, $"{card._weaponName.Value} runs off its card");
+        }
     }
 
     [Theory]

@@ -113,6 +113,9 @@ public static class LevelUiBuilder
         // Shown by the building canvas of a level with a countdown; the base never shows it.
         timerObject.GameObject.SetActive(false);
 
+        // Kept free for the window's frame-rate overlay: on the right, under the counters, above the countdown.
+        var frameRateSpot = UiObjects.Create(root, "FrameRateSpot", Vector2.One, Vector2.One, Vector2.One, new Vector2(-12, -96), new Vector2(330, 60));
+
         var numbersObject = Stretched("FloatingNumbers", root);
         var numbers = numbersObject.GameObject.AddComponent(new FloatingNumbers { _textPrefab = TemplateNames.DamageNumber });
 
@@ -161,6 +164,7 @@ public static class LevelUiBuilder
             _fightingButton = button.GameObject,
             _overlayImage = overlayImage,
             _resourcePanel = resources.GameObject,
+            FrameRateSpot = frameRateSpot,
             ResourcePanel = resourcePanel,
             TutorialPanel = tutorial,
             TutorialOverlayPlanes = overlays,

@@ -43,7 +43,12 @@ public static class ProgressionUiBuilder
         ((RectTransform)endless.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, -84), new Vector2(700, 40));
         endless.GameObject.SetActive(false);
         var finger = Finger(rt);
-        return rt.GameObject.AddComponent(new MapPanel { _closeButton = close, _goBaseButton = toBase, _travelButton = travel, _endlessBest = endless, Finger = finger });
+        var travelHint = hint.GameObject.GetComponent<Holdout.Game.Tutorial.TutorialHint>();
+        var campaignEnd = CampaignEndUiBuilder.Build(rt);
+        return rt.GameObject.AddComponent(new MapPanel
+        {
+            _closeButton = close, _goBaseButton = toBase, _travelButton = travel, _endlessBest = endless, Finger = finger, _campaignEnd = campaignEnd, _travelHint = travelHint,
+        });
     }
 
     private static void Corner(Button b, Vector2 anchor, Vector2 position) =>
@@ -277,7 +282,13 @@ public static class ProgressionUiBuilder
         var level = LocalizedText.Bind(Label(levelObject, "Level", "", 28, new Vector2(120, 40), new Color(1f, 0.9f, 0.5f)), s => s.Format("shop.level", ("level", 1)));
         var bar = Bar(rt, "CardsBar", new Vector2(-140, -25), new Vector2(300, 30), new Color(0.3f, 0.6f, 1f));
         ((RectTransform)bar.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(185, -25), new Vector2(300, 30));
-        var cards = Label(bar.Transform, "CardsAmount", "0/2", 22, new Vector2(300, 30), Color.White);
+        var cards = Label(bar.Transform, "CardsAmount", "Cards 0/2", 22, new Vector2(300, 30), Color.White);
+        // Beside the cards, for a weapon not bought yet: what it still needs.
+        var reason = Label(rt, "LockReason", "", 22, new Vector2(330, 30), new Color(1f, 0.78f, 0.55f));
+        ((RectTransform)reason.Transform).Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(505, -25), new Vector2(330, 30));
+        reason.Alignment = TextAnchor.MiddleLeft;
+        reason.Bold = false;
+        reason.GameObject.SetActive(false);
         var upgrade = MenuButton(rt, "UpgradeButton", "", Vector2.Zero, new Vector2(200, 80), new Color(0.25f, 0.65f, 0.3f));
         Corner(upgrade, new Vector2(1, 0.5f), new Vector2(-120, 0));
         var upgradeCost = PriceLabel(upgrade, "shop.up");
@@ -292,7 +303,7 @@ public static class ProgressionUiBuilder
         {
             Title = title, UpgradeLevel = level, UpgradeCost = upgradeCost, BuyCost = buyCost, CardsAmount = cards, CardsProgression = bar,
             Icon = icon, ButtonBackground = background, ImageBackground = tileImage, EquippedFrame = equipped.GameObject, BlockedCurtain = curtain.GameObject,
-            CurrentLevel = levelObject.GameObject, UpgradeButton = upgrade, BuyButton = buy, EquipButton = equip,
+            CurrentLevel = levelObject.GameObject, UpgradeButton = upgrade, BuyButton = buy, EquipButton = equip, LockReason = reason,
         });
         rt.GameObject.SetActive(false);
         return rt.GameObject;

@@ -47,6 +47,8 @@ public static class ConstructionSiteTemplate
         var face = UiObjects.CreateWorldCanvas(scene, "SignFace", new Vector2(380, 170), 0.01f, faceCamera: false);
         face.Transform.SetParent(sign.Transform, false);
         face.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        // The sign fades while it would stand over the heads-up display.
+        face.GameObject.AddComponent<Holdout.Game.UI.KeepsClearOfHud>();
 
         var iconParent = UiObjects.Create(face.Transform, "IconParent", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         UiObjects.CreateImage(iconParent, "IconBack", Sprite.Circle, new Color(0, 0, 0, 0.45f), new Vector2(150, 150));
