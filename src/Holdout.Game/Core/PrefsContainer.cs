@@ -16,6 +16,9 @@ public static class PrefsContainer
     /// <summary>The furthest wave reached and the most kills of one run on the endless island.</summary>
     public static readonly string ENDLESS_BEST_WAVE = "ENDLESS_BEST_WAVE";
     public static readonly string ENDLESS_BEST_KILLS = "ENDLESS_BEST_KILLS";
+    /// <summary>The zombies felled and the whole seconds fought on the campaign's islands since its round began.</summary>
+    public static readonly string ROUND_KILLS = "ROUND_KILLS";
+    public static readonly string ROUND_SECONDS = "ROUND_SECONDS";
 
     /// <summary>
     /// Whether a key is one the game writes: a base key, a composite key ending in one of the base
@@ -25,6 +28,7 @@ public static class PrefsContainer
     public static bool IsGameKey(string key) =>
         key == TUTORIAL_COMPLETNESS || key == MONEY_COLLECTED || key == EQUIPPED_WEAPON || key == IS_USE_VIBRATION
         || key == TUTORIAL_REWARDED || key == ENDLESS_BEST_WAVE || key == ENDLESS_BEST_KILLS
+        || key == ROUND_KILLS || key == ROUND_SECONDS
         || key.EndsWith(MAP_COMPLETED, StringComparison.Ordinal) || key.EndsWith(UPGRADER_LEVEL, StringComparison.Ordinal)
         || key.EndsWith(CARDS_COLLECTED, StringComparison.Ordinal)
         || (key.StartsWith(TUTORIAL_COMPLETED, StringComparison.Ordinal) && key.AsSpan(TUTORIAL_COMPLETED.Length).IndexOfAnyExceptInRange('0', '9') < 0);

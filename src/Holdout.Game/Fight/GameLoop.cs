@@ -60,6 +60,9 @@ public sealed class GameLoop : Component, IFightEnder
     private bool _isTutorialScene;
     private bool _isInFight;
     private bool _isLevel;
+    // When this attempt began and how many zombies had fallen in the run by then, for the round's totals.
+    private double _attemptStartedAt;
+    private int _killsAtAttemptStart;
     private RoutineHandle? _spawning;
     private RoutineHandle? _countdown;
 
@@ -110,6 +113,8 @@ public sealed class GameLoop : Component, IFightEnder
         _currentGamestate = _startGameState;
         _isLevel = sceneType != SceneType.Base;
         if (_isLevel) RunStats.Of(Host).LevelStarted(Scene.Name, Time.Now);
+        _attemptStartedAt = Time.Now;
+        _killsAtAttemptStart = RunStats.Of(Host).EnemiesKilled;
         Audio.PlayMusic(Sfx.BaseMusic);
         var bulletFactory = context.Bullets ?? throw new InvalidOperationException("the start-up builds the bullet factory before the loop starts");
         if (_startGameState == GameStates.Fighting)
@@ -253,7 +258,6 @@ public sealed class GameLoop : Component, IFightEnder
         Audio.PlayMusic(null);
         Audio.Play(Sfx.Win);
         _ui?.EnablePanel(Panels.Win);
-        PlayerProgress.Of(Host).MarkLevelPassed(Scene.Name);
         EndAttempt(won: true);
         CampaignProgress.Refresh(Host);
     }
@@ -286,12 +290,24 @@ public sealed class GameLoop : Component, IFightEnder
         _camera?.GetComponent<CameraFollower>()?.SetDeadOffset();
     }
 
-    /// <summary>Notes the attempt's result in the run's figures (the gold is what the player gathered in it).</summary>
+    /// <summary>
+    /// Notes the attempt's result: a won level is marked passed, a campaign island's kills and time join the
+    /// round's saved totals (with the win, in one step), and the run's figures take it (the gold is what the
+    /// player gathered in it).
+    /// </summary>
     private void EndAttempt(bool won)
     {
+        var progress = PlayerProgress.Of(Host);
+        if (IsCampaignIsland)
+            progress.EndIslandAttempt(Scene.Name, won, RunStats.Of(Host).EnemiesKilled - _killsAtAttemptStart, Time.Now - _attemptStartedAt);
+        else if (won) progress.MarkLevelPassed(Scene.Name);
         if (!_isLevel) return;
         RunStats.Of(Host).LevelEnded(Scene.Name, won, _loopCounter, Wallet?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
     }
+
+    /// <summary>Whether this scene is one of the map's islands after the tutorial, the ones a campaign round counts.</summary>
+    private bool IsCampaignIsland =>
+        Host.Services.TryGet<GameData>()?.Map.Entries.Skip(1).Any(e => e.SceneName == Scene.Name) == true;
 
     public bool IsCanDead() => !(_isTutorialScene && _loopCounter <= 2);
 

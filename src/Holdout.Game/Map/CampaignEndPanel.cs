@@ -29,11 +29,7 @@ public sealed class CampaignEndPanel : Component, IPanel
         Shown = summary;
         if (_islands is not null) _islands.Value = IslandsLine(summary.Islands);
         if (_money is not null) _money.Value = "Money in the bank: " + Convertation.ConvertToString(summary.Money);
-        if (_time is not null)
-        {
-            _time.GameObject.SetActive(summary.Seconds is not null);
-            if (summary.Seconds is { } s) _time.Value = "Time on the islands: " + Duration(s);
-        }
+        if (_time is not null) _time.Value = "Time on the islands: " + Duration(summary.Seconds);
         GameObject.SetActive(true);
         UiSystem.Of(Host).Panels.Open(this);
         _continueButton?.Focus();

@@ -356,10 +356,32 @@ public sealed class PlayerProgress
         foreach (var (name, passed) in levels) _store.SetInt(LevelPassedKey(name), passed ? 1 : 0);
     });
 
-    /// <summary>Forgets that the listed levels were won (the map starting the campaign over, the cheat panel).</summary>
+    /// <summary>
+    /// Forgets that the listed levels were won (the map starting the campaign over, the cheat panel); the
+    /// round's totals start again with them.
+    /// </summary>
     public void ForgetLevels(IEnumerable<string> sceneNames) => _store.Commit(() =>
     {
         foreach (var name in sceneNames) _store.DeleteKey(LevelPassedKey(name));
+        _store.DeleteKey(PrefsContainer.ROUND_KILLS);
+        _store.DeleteKey(PrefsContainer.ROUND_SECONDS);
+    });
+
+    /// <summary>The zombies felled on the campaign's islands since the round began; a damaged save's negative reads as 0.</summary>
+    public int RoundKills => Math.Max(0, _store.GetInt(PrefsContainer.ROUND_KILLS));
+
+    /// <summary>The whole seconds fought on the campaign's islands since the round began, won attempts and lost.</summary>
+    public int RoundSeconds => Math.Max(0, _store.GetInt(PrefsContainer.ROUND_SECONDS));
+
+    /// <summary>
+    /// An attempt at a campaign island ended: its kills and seconds join the round's totals, and a won
+    /// island is marked passed, in one step, so a quit between them neither loses the win nor counts it twice.
+    /// </summary>
+    public void EndIslandAttempt(string sceneName, bool won, int kills, double seconds) => _store.Commit(() =>
+    {
+        _store.SetInt(PrefsContainer.ROUND_KILLS, Clamp((long)RoundKills + Math.Max(0, kills)));
+        _store.SetInt(PrefsContainer.ROUND_SECONDS, Clamp(RoundSeconds + (long)Math.Round(Math.Max(0, seconds))));
+        if (won) MarkLevelPassed(sceneName);
     });
 
     // ---- The endless island ----

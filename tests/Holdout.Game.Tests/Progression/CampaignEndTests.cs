@@ -107,26 +107,35 @@ public class CampaignEndTests
     }
 
     /// <summary>The time on the islands is known only when every island of the round was won in this session.</summary>
-    [Theory]
-    [InlineData(new[] { "A", "B" }, new[] { "A", "B" }, 300.0)]
-    [InlineData(new[] { "A", "B" }, new[] { "A" }, null)]
-    [InlineData(new[] { "A", "B" }, new string[0], null)]
-    public void The_summary_counts_the_islands_and_the_time_when_it_is_known(string[] round, string[] wonNow, double? seconds)
+    [Fact]
+    public void The_round_keeps_its_kills_and_time_in_the_save_until_the_map_starts_over()
     {
         var host = TestWorld.NewHost();
-        Holdout.Game.Services.PlayerProgress.Of(host).AddMoney(900);
-        var stats = RunStats.Of(host);
-        double now = 0;
-        foreach (var scene in wonNow)
-        {
-            // A loss and a win: both attempts count.
-            stats.LevelStarted(scene, now);
-            stats.LevelEnded(scene, false, 1, 0, now += 50);
-            stats.LevelStarted(scene, now);
-            stats.LevelEnded(scene, true, 3, 10, now += 100);
-        }
-        var summary = CampaignSummary.Of(host, round);
-        Assert.Equal(new CampaignSummary(round.Length, 900, seconds), summary);
+        var progress = Holdout.Game.Services.PlayerProgress.Of(host);
+        progress.AddMoney(900);
+        // A loss and a win on one island, a win on another: every attempt counts, only wins pass.
+        progress.EndIslandAttempt("A", won: false, kills: 40, seconds: 50.4);
+        progress.EndIslandAttempt("A", won: true, kills: 60, seconds: 100);
+        progress.EndIslandAttempt("B", won: true, kills: 5, seconds: 30);
+        Assert.True(progress.IsLevelPassed("A"));
+        Assert.Equal(new CampaignSummary(2, 105, 900, 180), CampaignSummary.Of(host, ["A", "B"]));
+
+        progress.ForgetLevels(["A", "B"]);
+        Assert.False(progress.IsLevelPassed("A"));
+        Assert.Equal(new CampaignSummary(2, 0, 900, 0), CampaignSummary.Of(host, ["A", "B"]));
+    }
+
+    [Theory]
+    [InlineData(-5, -10.0, 0, 0)]
+    [InlineData(int.MaxValue, 1e12, int.MaxValue, int.MaxValue)]
+    public void Round_totals_never_go_below_zero_nor_wrap(int kills, double seconds, int keptKills, int keptSeconds)
+    {
+        var host = TestWorld.NewHost();
+        var progress = Holdout.Game.Services.PlayerProgress.Of(host);
+        progress.EndIslandAttempt("A", won: false, kills: 10, seconds: 10);
+        progress.EndIslandAttempt("A", won: false, kills: kills, seconds: seconds);
+        Assert.Equal(kills < 0 ? 10 : keptKills, progress.RoundKills);
+        Assert.Equal(seconds < 0 ? 10 : keptSeconds, progress.RoundSeconds);
     }
 
     [Theory]
