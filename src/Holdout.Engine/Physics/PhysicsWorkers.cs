@@ -9,14 +9,20 @@ namespace Holdout.Engine.Physics;
 /// <remarks>
 /// Between <see cref="BeginStep"/> and <see cref="EndStep"/> the workers the step asked for spin for the
 /// next pass (a step runs dozens of passes, some of a few microseconds, and waking a sleeping thread
-/// costs more than that); between steps, and in steps that ask for fewer, they sleep on their own event. A chunk is claimed with a compare-and-swap on a ticket
-/// that carries the pass's number, so a worker that wakes late never takes a chunk of a later pass
-/// for one it saw earlier; the caller waits until every chunk has finished, not for every worker.
+/// costs more than that); between steps, and in steps that ask for fewer, they sleep on their own event.
+/// A chunk is claimed with a compare-and-swap on one ticket that carries the pass's number, its count
+/// of chunks and the next chunk to hand out, so whether a chunk is left is read from the same word that
+/// the claim swaps: a worker that finished the last chunk of a pass while the caller was already
+/// laying out the next one can claim nothing until the next ticket is out (a chunk count read from a
+/// field of its own would let it claim a chunk of the next pass early, and that chunk would then run
+/// twice). The caller waits until every chunk has finished, not for every worker.
 /// </remarks>
 internal sealed class PhysicsWorkers : IDisposable
 {
     /// <summary>How long (in spin iterations) a worker waits for a pass inside a step before it checks whether the step is over.</summary>
     private const int SpinBatch = 64;
+    /// <summary>The most chunks a pass is cut into: the ticket keeps the count and the next chunk in 16 bits each.</summary>
+    private const int MaxChunks = 0xFFFF;
 
     private readonly Thread[] _threads;
     private readonly ManualResetEventSlim[] _wake;
@@ -26,8 +32,8 @@ internal sealed class PhysicsWorkers : IDisposable
 
     // The current pass: written before its ticket is published, read after a chunk is claimed.
     private Action<int, int>? _job;
-    private int _count, _chunkSize, _chunks;
-    /// <summary>The pass's number in the high half, the next chunk to hand out in the low half.</summary>
+    private int _count, _chunkSize;
+    /// <summary>The pass's number in the high 32 bits, its count of chunks in the next 16, the next chunk to hand out in the low 16.</summary>
     private long _ticket;
     private int _done;
     private Exception? _failure;
@@ -75,20 +81,24 @@ internal sealed class PhysicsWorkers : IDisposable
     public void Run(Action<int, int> job, int count, int chunkSize)
     {
         if (count <= 0) return;
+        if (chunkSize < 1) throw new ArgumentOutOfRangeException(nameof(chunkSize), $"a chunk holds at least one item, not {chunkSize}");
+        // Bigger chunks rather than more than the ticket can count (a pass's result does not depend on its chunks).
+        if ((count + chunkSize - 1) / chunkSize > MaxChunks) chunkSize = (count + MaxChunks - 1) / MaxChunks;
         int chunks = (count + chunkSize - 1) / chunkSize;
         if (_awake == 0 || chunks == 1)
         {
             job(0, count);
             return;
         }
+        // The pass's fields are written before its ticket goes out; no chunk can be claimed in between,
+        // since the ticket of the pass before has no chunk left.
         _job = job;
         _count = count;
         _chunkSize = chunkSize;
-        _chunks = chunks;
         _done = 0;
         _failure = null;
         long pass = (Volatile.Read(ref _ticket) >> 32) + 1;
-        Volatile.Write(ref _ticket, pass << 32);
+        Volatile.Write(ref _ticket, (pass << 32) | ((long)chunks << 16));
         RunChunks(pass);
         var spin = new SpinWait();
         while (Volatile.Read(ref _done) < chunks) spin.SpinOnce(sleep1Threshold: -1);
@@ -103,8 +113,8 @@ internal sealed class PhysicsWorkers : IDisposable
         {
             long ticket = Volatile.Read(ref _ticket);
             if (ticket >> 32 != pass) return;
-            int chunk = (int)ticket;
-            if (chunk >= _chunks) return;
+            int chunk = (int)(ticket & 0xFFFF), chunks = (int)((ticket >> 16) & 0xFFFF);
+            if (chunk >= chunks) return;
             if (Interlocked.CompareExchange(ref _ticket, ticket + 1, ticket) != ticket) continue;
             // The pass cannot end while this chunk is claimed and not done, so its fields hold.
             int start = chunk * _chunkSize, end = Math.Min(start + _chunkSize, _count);
