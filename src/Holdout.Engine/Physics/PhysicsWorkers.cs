@@ -133,6 +133,10 @@ internal sealed class PhysicsWorkers : IDisposable
     private void WorkerLoop(int index)
     {
         long seen = Volatile.Read(ref _ticket) >> 32;
+        // Spinning for the next pass gives way to other threads after a while (yields, never a sleep,
+        // which would wake late): on a machine with no core to spare, a worker that only spins takes
+        // the core from the thread whose chunk the pass is waiting for.
+        var spin = new SpinWait();
         while (!_quit)
         {
             if (index >= _awake)
@@ -145,9 +149,11 @@ internal sealed class PhysicsWorkers : IDisposable
             {
                 seen = pass;
                 RunChunks(pass);
+                spin.Reset();
                 continue;
             }
-            Thread.SpinWait(SpinBatch);
+            if (!spin.NextSpinWillYield) Thread.SpinWait(SpinBatch);
+            spin.SpinOnce(sleep1Threshold: -1);
         }
     }
 

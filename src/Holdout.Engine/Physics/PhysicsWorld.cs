@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
         _holdOnFloor = HoldOnFloorRange;
         _resolveVelocities = ResolveVelocitiesRange;
         _writeBack = WriteBackRange;
-        _colourRange = ColourRange;
+        _runRange = RunRange;
 
         Array.Fill(_collides, -1);
     }
@@ -374,7 +374,7 @@ public sealed partial class PhysicsWorld
         {
             MoveBodies(dt);
             BroadPhase();
-            ColourContacts();
+            GroupContacts();
             LimitMoves();
             ApplyMoves();
             for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
@@ -402,7 +402,7 @@ public sealed partial class PhysicsWorld
             _moves = new Vector2[Math.Max(_bodies.Count + 1, _moves.Length * 2)];
             _shifts = new Vector3[_moves.Length];
             _resync = new bool[_moves.Length];
-            _colourMasks = new ulong[_moves.Length];
+            _bodyTile = new int[_moves.Length];
             _placed = new Rigidbody[_moves.Length];
         }
         _dt = dt;
@@ -499,15 +499,15 @@ public sealed partial class PhysicsWorld
         int count = _contactCount;
         if (count == 0) return;
         if (_speculative.Length < count) _speculative = new SpeculativePair[Math.Max(count, _speculative.Length * 2)];
-        // One entry per contact, in colour order; a pair that cannot meet this step pushes nothing. Each
-        // colour's warm starts are added before the next colour's, so every body sums its pushes in one order.
-        for (int c = 0; c < _colourCount; c++) WideColour(_buildSpeculative, c);
+        // One entry per contact, in group order; a pair that cannot meet this step pushes nothing. Each
+        // phase's warm starts are added before the next phase's, so every body sums its pushes in one order.
+        for (int phase = 0; phase <= Phases; phase++) WidePhase(_buildSpeculative, phase);
         for (int pass = 0; pass < Iterations; pass++)
         {
             bool backward = (pass & 1) == 1;
             _passBackward = backward;
             _passChanged = 0;
-            for (int k = 0; k < _colourCount; k++) WideColour(_speculativePass, backward ? _colourCount - 1 - k : k);
+            for (int k = 0; k <= Phases; k++) WidePhase(_speculativePass, backward ? Phases - k : k);
             if (_passChanged == 0) break;
         }
         var pairs = _speculative;
@@ -518,13 +518,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Makes the speculative entries of contacts <paramref name="from"/> to <paramref name="to"/> in colour order.</summary>
+    /// <summary>Makes the speculative entries of contacts <paramref name="from"/> to <paramref name="to"/> in group order (whole tiles of one phase).</summary>
     private void BuildSpeculative(int from, int to)
     {
         int none = _bodies.Count;
         for (int k = from; k < to; k++)
         {
-            int i = _byColour[k];
+            int i = _byGroup[k];
             ref var p = ref _contacts[i];
             ref var q = ref _speculative[k];
             q = new SpeculativePair { Contact = i, BodyA = p.BodyA, BodyB = p.BodyB >= 0 ? p.BodyB : none, Gap = float.PositiveInfinity };
@@ -559,13 +559,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>One pass of the speculative contacts over entries <paramref name="from"/> to <paramref name="to"/> of one colour.</summary>
+    /// <summary>One pass of the speculative contacts over entries <paramref name="from"/> to <paramref name="to"/> (whole tiles of one phase).</summary>
     private void SpeculativePass(int from, int to)
     {
         var moves = _moves;
         var pairs = _speculative;
         bool changed = false;
-        // Within a colour no two entries share a body, so their order changes nothing; the passes alternate it all the same.
+        // A tile's contacts run in order, each seeing the moves its predecessors left (the passes alternate the order);
+        // two tiles of a phase share no body, so the tiles' order changes nothing.
         bool backward = _passBackward;
         for (int n = from; n < to; n++)
         {
@@ -670,18 +671,18 @@ public sealed partial class PhysicsWorld
     {
         _passLast = last;
         _passBackward = backward;
-        // Alternate passes run the colours the other way round, so that no direction is favoured.
-        for (int k = 0; k < _colourCount; k++) WideColour(_relax, backward ? _colourCount - 1 - k : k);
+        // Alternate passes run the phases, and each tile's contacts, the other way round, so that no direction is favoured.
+        for (int k = 0; k <= Phases; k++) WidePhase(_relax, backward ? Phases - k : k);
     }
 
-    /// <summary>A relaxation pass over entries <paramref name="from"/> to <paramref name="to"/> of one colour (no two share a body).</summary>
+    /// <summary>A relaxation pass over entries <paramref name="from"/> to <paramref name="to"/> (whole tiles of one phase).</summary>
     private void RelaxRange(int from, int to)
     {
         var shifts = _shifts;
         bool last = _passLast, backward = _passBackward;
         for (int k = from; k < to; k++)
         {
-            ref var p = ref _contacts[_byColour[backward ? to - 1 - (k - from) : k]];
+            ref var p = ref _contacts[_byGroup[backward ? to - 1 - (k - from) : k]];
             if (last) p.Kind = ContactKind.None;
             ref var sa = ref _info[p.ShapeA];
             ref var sb = ref _info[p.ShapeB];
@@ -796,7 +797,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts take the velocity that drives into them, with bounce and friction.</summary>
     private void ResolveVelocities()
     {
-        for (int k = 0; k < _colourCount; k++) WideColour(_resolveVelocities, k);
+        for (int phase = 0; phase <= Phases; phase++) WidePhase(_resolveVelocities, phase);
         // Contacts that began are reported in the order of the ground, as the pairs were found.
         for (int i = 0; i < _contactCount; i++)
         {
@@ -805,12 +806,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The velocity changes of entries <paramref name="from"/> to <paramref name="to"/> of one colour (no two share a body).</summary>
+    /// <summary>The velocity changes of entries <paramref name="from"/> to <paramref name="to"/> (whole tiles of one phase).</summary>
     private void ResolveVelocitiesRange(int from, int to)
     {
         for (int k = from; k < to; k++)
         {
-            ref var p = ref _contacts[_byColour[k]];
+            ref var p = ref _contacts[_byGroup[k]];
             if (p.Kind == ContactKind.None) continue;
             var a = p.A.Body!;
             var b = p.B.Body;
