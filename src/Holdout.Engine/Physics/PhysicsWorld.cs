@@ -24,6 +24,10 @@ public sealed partial class PhysicsWorld
 {
     private const int Iterations = 4;
     private const int RelaxPasses = 2;
+    /// <summary>Passes of the static hold: two, one each way, for a body in a corner between two solids.</summary>
+    private const int StaticPasses = 2;
+    /// <summary>A body the contacts moved further than this from its own move in one step may have left the pairs the search found.</summary>
+    private const float SqueezeReach = PairMargin * 0.9f;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
     private const float HeightSlop = 0.01f;
     /// <summary>
@@ -77,6 +81,8 @@ public sealed partial class PhysicsWorld
         _speculativePass = SpeculativePass;
         _applyMoves = ApplyMovesRange;
         _relax = RelaxRange;
+        _holdStatic = HoldStaticRange;
+        _findSqueezed = FindSqueezedRange;
         _finishMoves = FinishMovesRange;
         _holdOnFloor = HoldOnFloorRange;
         _resolveVelocities = ResolveVelocitiesRange;
@@ -378,6 +384,7 @@ public sealed partial class PhysicsWorld
             LimitMoves();
             ApplyMoves();
             for (int i = 0; i < RelaxPasses; i++) Relax(i == RelaxPasses - 1, (i & 1) == 1);
+            HoldStatic();
             FinishMoves();
             HoldOnFloor();
             ResolveVelocities();
@@ -546,7 +553,8 @@ public sealed partial class PhysicsWorld
             {
                 gap = Footprint.Separation(p.A.Shape, p.B.Shape, out normal);
             }
-            if (gap > PairMargin * 2 + (sa.Move - sb.Move).Length()) continue;
+            // A pair too far apart to meet this step pushes nothing; one with a static solid keeps its gap for the static hold.
+            if (p.BodyB >= 0 && gap > PairMargin * 2 + (sa.Move - sb.Move).Length()) continue;
             float sum = sa.InverseMass + sb.InverseMass;
             if (sum <= 0) continue;
             q.Normal = normal;
@@ -745,6 +753,118 @@ public sealed partial class PhysicsWorld
                     shifts[p.BodyB] -= new Vector3(pb.X, 0, pb.Y);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The static solids have the last word: however hard a crowd pushed, no body ends the step further into
+    /// a static solid beside it than the gap it had when the step began allowed (the side of the solid it
+    /// started on, as its face was then). Without this, the pushes of a packed crowd that came after a wall's
+    /// push in the passes could squeeze a body through a wall thinner than the body.
+    /// </summary>
+    private void HoldStatic()
+    {
+        if (_contactCount == 0) return;
+        for (int pass = 0; pass < StaticPasses; pass++)
+        {
+            _passBackward = (pass & 1) == 1;
+            for (int k = 0; k <= Phases; k++) WidePhase(_holdStatic, _passBackward ? Phases - k : k);
+        }
+        Wide(_findSqueezed, _bodies.Count, BodyChunk);
+        HoldSqueezed();
+    }
+
+    /// <summary>
+    /// Bodies of <paramref name="from"/> to <paramref name="to"/> (by slot) that the contacts moved further
+    /// from their own move than the pair search's margin: squeezed out of a packed crowd, they may have come
+    /// to a static solid that the search did not pair them with.
+    /// </summary>
+    private void FindSqueezedRange(int from, int to)
+    {
+        var shifts = _shifts;
+        for (int i = from; i < to; i++)
+        {
+            var rb = _bodies[i];
+            int at = rb.Place;
+            _resync[i] = false;
+            if (rb.IsKinematic) continue;
+            if (rb.Colliders.Count == 0) continue;
+            // Measured from the move the pair search looked along (the body's shapes all share it).
+            var d = rb.SimPosition - rb.StepStart + shifts[at];
+            var off = new Vector2(d.X, d.Z) - _info[rb.Colliders[0].Slot].Move;
+            _resync[i] = off.LengthSquared() > SqueezeReach * SqueezeReach;
+        }
+    }
+
+    /// <summary>
+    /// Holds the squeezed bodies against the walls and other bigger static solids near where they ended, as
+    /// the static hold does (from the side each started on), one by one on this thread: there are few.
+    /// </summary>
+    private void HoldSqueezed()
+    {
+        var start = _squeezeStart;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (!_resync[i]) continue;
+            _resync[i] = false;
+            var rb = _bodies[i];
+            int at = rb.Place;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.IsTrigger) continue;
+                // The shape where the step began: the relaxation moved it along with the body so far.
+                var flushed = rb.SimPosition - rb.StepStart;
+                start.CopyFrom(c.Shape);
+                start.Translate(new Vector2(-flushed.X, -flushed.Z), -flushed.Y);
+                HoldSqueezedAgainst(_medium, c, start, at);
+                HoldSqueezedAgainst(_large, c, start, at);
+            }
+        }
+    }
+
+    private void HoldSqueezedAgainst(List<int> shapes, Collider c, Footprint start, int at)
+    {
+        var rb = _placed[at];
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            int slot = shapes[k];
+            ref var info = ref _info[slot];
+            if (info.Body >= 0 || info.Trigger || !LayersCollide(c.Layer, info.Layer)) continue;
+            var other = _colliders[slot].Shape;
+            var d = rb.SimPosition - rb.StepStart + _shifts[at];
+            var flat = new Vector2(d.X, d.Z);
+            // Only a solid whose box the shape's path this step reaches, over the same heights.
+            var min = Vector2.Min(start.Min, start.Min + flat) - new Vector2(PairMargin);
+            var max = Vector2.Max(start.Max, start.Max + flat) + new Vector2(PairMargin);
+            if (!Touch(min, max, other.Min, other.Max)) continue;
+            if (MathF.Min(start.MaxY, other.MaxY) - MathF.Max(start.MinY, other.MinY) <= HeightSlop) continue;
+            if (start.MinY >= other.MaxY - ClimbSlop) continue;
+            float gap = Footprint.Separation(start, other, out var n);
+            float after = gap + flat.X * n.X + flat.Y * n.Y;
+            if (after < 0) _shifts[at] += new Vector3(n.X * -after, 0, n.Y * -after);
+        }
+    }
+
+    private readonly Footprint _squeezeStart = new();
+
+    /// <summary>The static hold over entries <paramref name="from"/> to <paramref name="to"/> (whole tiles of one phase).</summary>
+    private void HoldStaticRange(int from, int to)
+    {
+        int none = _bodies.Count;
+        var pairs = _speculative;
+        var shifts = _shifts;
+        bool backward = _passBackward;
+        for (int n = from; n < to; n++)
+        {
+            ref var q = ref pairs[backward ? to - 1 - (n - from) : n];
+            // Pairs with a static solid that could meet this step (a climbing or apart pair has an endless gap).
+            if (q.BodyB != none || !float.IsFinite(q.Gap)) continue;
+            var rb = _placed[q.BodyA];
+            // How far the body has come this step: what the relaxation already moved its shapes by, and what it gathered since.
+            var d = rb.SimPosition - rb.StepStart + shifts[q.BodyA];
+            float after = q.Gap + d.X * q.Normal.X + d.Z * q.Normal.Y;
+            if (after >= 0) continue;
+            shifts[q.BodyA] += new Vector3(q.Normal.X * -after, 0, q.Normal.Y * -after);
         }
     }
 

@@ -43,6 +43,46 @@ public class ContactTests
         Assert.InRange(capsule.Transform.Position.Z, -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0.1f, 300, 1)] // a wall thinner than a body, a crowd the step runs on one thread
+    [InlineData(0.3f, 900, 4)] // thicker, a crowd big enough for the step to go wide
+    public void A_crowd_pressing_a_body_against_a_thin_wall_never_squeezes_it_through(float thickness, int crowd, int threads)
+    {
+        using var f = new PhysicsFixture();
+        f.World.Threads = threads;
+        // A long wall across the x axis with its near face at x = 0, and a body standing against it.
+        var wall = f.Object("wall", new Vector3(thickness / 2, 1, 0), log: false);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(thickness, 2, 60);
+        var pressed = Capsule(f, "pressed", new Vector3(-0.51f, 0, 0));
+        var bodies = new List<Rigidbody> { pressed.AttachedRigidbody! };
+        // Behind it, a heavy crowd in rows, every one walking into the wall toward the pressed body.
+        for (int i = 0; i < crowd; i++)
+        {
+            int row = i / 30, col = i % 30;
+            var c = Capsule(f, $"z{i}", new Vector3(-1.6f - row * 0.82f, 0, (col - 14.5f) * 0.82f), radius: 0.4f);
+            c.AttachedRigidbody!.Mass = 3;
+            bodies.Add(c.AttachedRigidbody!);
+        }
+        float worst = float.NegativeInfinity;
+        for (int s = 0; s < 240; s++)
+        {
+            for (int i = 1; i < bodies.Count; i++)
+            {
+                var p = bodies[i].Position;
+                var to = new Vector3(-p.X, 0, -p.Z * 0.5f);
+                bodies[i].MovePosition(p + Vector3.Normalize(to) * 0.08f);
+            }
+            f.Step();
+            // No body's near side ever reaches past the wall's face by more than a sliver.
+            foreach (var rb in bodies)
+            {
+                float radius = rb.GetComponent<CapsuleCollider>()!.Radius;
+                worst = MathF.Max(worst, rb.Position.X + radius);
+            }
+        }
+        Assert.True(worst < 0.02f, $"a body reached {worst} past the wall's face (thickness {thickness})");
+    }
+
     [Fact]
     public void A_position_move_leaves_no_velocity_behind()
     {
