@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld
     private const int RelaxPasses = 2;
     /// <summary>Passes of the static hold: two, one each way, for a body in a corner between two solids.</summary>
     private const int StaticPasses = 2;
+    /// <summary>A turn whose quaternion leans off the upright by less than this (about 0.01 degrees) turns about the upright alone.</summary>
+    private const float UprightTurn = 1e-4f;
+    /// <summary>A shape's centre this close to the body's upright axis (0.01 mm) stands on it.</summary>
+    private const float OnAxis = 1e-5f;
     /// <summary>A body the contacts moved further than this from its own move in one step may have left the pairs the search found.</summary>
     private const float SqueezeReach = PairMargin * 0.9f;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
@@ -459,9 +463,11 @@ public sealed partial class PhysicsWorld
             _resync[i] = false;
             if (rb.HasTurn)
             {
-                rb.SimRotation = Quaternion.Normalize(rb.TurnTarget);
+                var turned = Quaternion.Normalize(rb.TurnTarget);
+                // A turn about the upright leaves upright circles on the body's axis (a zombie's capsule) as they were.
+                if (!rebuild) rebuild = !KeepsShapes(rb, turned);
+                rb.SimRotation = turned;
                 rb.HasTurn = false;
-                rebuild = true;
             }
             var d = Vector3.Zero;
             if (rb.IsKinematic)
@@ -490,6 +496,20 @@ public sealed partial class PhysicsWorld
                 CopyShape(c);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether turning the body to <paramref name="turned"/> leaves every shape of it where it is: the turn is
+    /// about the upright alone, and each shape is an upright circle (an upright capsule, a sphere) centred on
+    /// the body's upright axis.
+    /// </summary>
+    private static bool KeepsShapes(Rigidbody rb, Quaternion turned)
+    {
+        var turn = turned * Quaternion.Conjugate(rb.SimRotation);
+        if (MathF.Abs(turn.X) > UprightTurn || MathF.Abs(turn.Z) > UprightTurn) return false;
+        foreach (var c in rb.Colliders)
+            if (c.Shape.Count != 1 || MathF.Abs(c.RelCenter.X) > OnAxis || MathF.Abs(c.RelCenter.Z) > OnAxis) return false;
+        return true;
     }
 
     /// <summary>

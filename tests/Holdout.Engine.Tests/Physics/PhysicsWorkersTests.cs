@@ -17,7 +17,7 @@ public class PhysicsWorkersTests
     {
         // Passes of a few items each, one right after the other: the moment a worker finishes the last
         // chunk of one pass is the moment the caller lays out the next.
-        const int Passes = 20000;
+        const int Passes = 100_000;
         using var workers = new PhysicsWorkers(threads);
         var seen = new int[64];
         int current = 0, strays = 0;
