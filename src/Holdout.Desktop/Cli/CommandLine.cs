@@ -346,7 +346,7 @@ public static class CommandLine
           --dev                    developer switch: the debug shortcuts answer
           --seed N                 seed every random source (default 1)
           --enemies N              enemies the Stress scenes keep alive (default 300, at most 50000)
-          --threads N              threads the physics step may use (default 1; more only for measuring big crowds)
+          --threads N              threads the physics step may use (default: the cores less one)
           --towers N               gun towers standing round the player in the Stress scenes (default 0)
           --data-dir DIR           keep saves, settings and logs under DIR
           --content DIR            read the designer data from DIR instead of the content beside the program
@@ -503,9 +503,9 @@ public static class CommandLine
                 ContentDir = content is null ? null : Path.GetFullPath(content),
                 Developer = p.GetValue(Developer),
                 Enemies = enemies ?? 300,
-                // One thread unless asked: on several, a crowd of 10,000 does not yet repeat exactly, and
-                // below that the threads cost more than they save.
-                Threads = threads ?? 1,
+                // The cores less one unless asked (the result is the same on any number); the step itself
+                // stays on one thread for a crowd too small for threads to pay.
+                Threads = threads ?? RunOptions.DefaultThreads,
                 Towers = towers ?? 0,
                 Screenshot = screenshot,
                 ScreenshotAt = shotAt is null ? null : (float)shotAt.Value,

@@ -35,7 +35,10 @@ public sealed record RunOptions
     public int Enemies { get; init; } = 300;
 
     /// <summary>--threads: the threads the physics step may use, the game's own included (1: it runs on the game's thread alone).</summary>
-    public int Threads { get; init; } = 1;
+    public int Threads { get; init; } = DefaultThreads;
+
+    /// <summary>The machine's cores less one (the window's or the game's thread keeps one), at least one.</summary>
+    public static int DefaultThreads => Math.Max(1, Environment.ProcessorCount - 1);
     public int Towers { get; init; }
     public string? Screenshot { get; init; }
     public float? ScreenshotAt { get; init; }
