@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
     private int _stepThreads = 1;
 
     private float _dt;
-    /// <summary>By body slot: game code moved the body or one of its shapes since the last step (and, late in the step, the relaxation squeezed it far).</summary>
+    /// <summary>By body slot: game code moved the body or one of its shapes since the last step.</summary>
     private bool[] _resync = new bool[256];
     /// <summary>By body place: its tile on the ground, where it stood when the step began.</summary>
     private int[] _bodyTile = new int[256];
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
 
     // The passes (made in the constructor, so that a step allocates nothing).
     private readonly Action<int, int> _findResyncs, _moveBodies, _findRowPairs, _buildSpeculative, _speculativePass,
-        _applyMoves, _relax, _holdStatic, _findSqueezed, _finishMoves, _holdOnFloor, _resolveVelocities, _writeBack, _runRange;
+        _applyMoves, _relax, _holdStatic, _holdSqueezed, _finishMoves, _holdOnFloor, _resolveVelocities, _writeBack, _runRange;
 
     /// <summary>
     /// The threads a step may use, the calling one included (1: all on the calling thread). The result of a

@@ -30,8 +30,6 @@ public sealed partial class PhysicsWorld
     private const float UprightTurn = 1e-4f;
     /// <summary>A shape's centre this close to the body's upright axis (0.01 mm) stands on it.</summary>
     private const float OnAxis = 1e-5f;
-    /// <summary>A body the contacts moved further than this from its own move in one step may have left the pairs the search found.</summary>
-    private const float SqueezeReach = PairMargin * 0.9f;
     /// <summary>Height ranges that overlap by less than this only touch (a body standing on the ground).</summary>
     private const float HeightSlop = 0.01f;
     /// <summary>
@@ -62,6 +60,8 @@ public sealed partial class PhysicsWorld
     private Vector2[] _moves = new Vector2[256];
     /// <summary>What the relaxation passes have pushed each body by (by place) and not yet moved its shapes by.</summary>
     private Vector3[] _shifts = new Vector3[256];
+    /// <summary>By place: the move on the plane each body set out with (the pair search looked along it), and what the relaxation has moved its shapes by so far.</summary>
+    private Vector2[] _planned = new Vector2[256], _flushed = new Vector2[256];
 
     /// <summary>The pushes of each collider's contacts in the last step (toward colliders of larger id), by collider slot.</summary>
     private WarmBlock[] _warm = new WarmBlock[256];
@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
         _applyMoves = ApplyMovesRange;
         _relax = RelaxRange;
         _holdStatic = HoldStaticRange;
-        _findSqueezed = FindSqueezedRange;
+        _holdSqueezed = HoldSqueezedRange;
         _finishMoves = FinishMovesRange;
         _holdOnFloor = HoldOnFloorRange;
         _resolveVelocities = ResolveVelocitiesRange;
@@ -412,6 +412,8 @@ public sealed partial class PhysicsWorld
         {
             _moves = new Vector2[Math.Max(_bodies.Count + 1, _moves.Length * 2)];
             _shifts = new Vector3[_moves.Length];
+            _planned = new Vector2[_moves.Length];
+            _flushed = new Vector2[_moves.Length];
             _resync = new bool[_moves.Length];
             _bodyTile = new int[_moves.Length];
             _placed = new Rigidbody[_moves.Length];
@@ -485,6 +487,8 @@ public sealed partial class PhysicsWorld
             rb.HasMove = false;
             var flat = new Vector2(d.X, d.Z);
             _moves[rb.Place] = flat;
+            _planned[rb.Place] = flat;
+            _flushed[rb.Place] = Vector2.Zero;
             _shifts[rb.Place] = new Vector3(0, d.Y, 0);
             foreach (var c in rb.Colliders)
             {
@@ -790,82 +794,127 @@ public sealed partial class PhysicsWorld
             _passBackward = (pass & 1) == 1;
             for (int k = 0; k <= Phases; k++) WidePhase(_holdStatic, _passBackward ? Phases - k : k);
         }
-        Wide(_findSqueezed, _bodies.Count, BodyChunk);
-        HoldSqueezed();
+        IndexBigStatics();
+        Wide(_holdSqueezed, _bodies.Count, BodyChunk);
     }
 
     /// <summary>
-    /// Bodies of <paramref name="from"/> to <paramref name="to"/> (by slot) that the contacts moved further
-    /// from their own move than the pair search's margin: squeezed out of a packed crowd, they may have come
-    /// to a static solid that the search did not pair them with.
+    /// Bodies of <paramref name="from"/> to <paramref name="to"/> (by place) whose shapes the contacts moved
+    /// out of the box the pair search looked in: squeezed out of a packed crowd, they may have come to a
+    /// static solid that the search did not pair them with. Each is held against the walls and other
+    /// bigger static solids near where it ended, as the static hold does (from the side it started on).
     /// </summary>
-    private void FindSqueezedRange(int from, int to)
+    private void HoldSqueezedRange(int from, int to)
     {
         var shifts = _shifts;
-        for (int i = from; i < to; i++)
+        var margin = new Vector2(PairMargin);
+        for (int at = from; at < to; at++)
         {
-            var rb = _bodies[i];
-            int at = rb.Place;
-            _resync[i] = false;
+            // Every shape of a body ends inside the box the pair search looked in (its move and the margin)
+            // when the body's move this step does: then it met every solid it can touch there.
+            var flat = _flushed[at] + new Vector2(shifts[at].X, shifts[at].Z);
+            var planned = _planned[at];
+            if (Vector2.GreaterThanOrEqualAll(flat, Vector2.Min(planned, Vector2.Zero) - margin)
+                && Vector2.LessThanOrEqualAll(flat, Vector2.Max(planned, Vector2.Zero) + margin)) continue;
+            var rb = _placed[at];
             if (rb.IsKinematic) continue;
-            if (rb.Colliders.Count == 0) continue;
-            // Measured from the move the pair search looked along (the body's shapes all share it).
-            var d = rb.SimPosition - rb.StepStart + shifts[at];
-            var off = new Vector2(d.X, d.Z) - _info[rb.Colliders[0].Slot].Move;
-            _resync[i] = off.LengthSquared() > SqueezeReach * SqueezeReach;
-        }
-    }
-
-    /// <summary>
-    /// Holds the squeezed bodies against the walls and other bigger static solids near where they ended, as
-    /// the static hold does (from the side each started on), one by one on this thread: there are few.
-    /// </summary>
-    private void HoldSqueezed()
-    {
-        var start = _squeezeStart;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            if (!_resync[i]) continue;
-            _resync[i] = false;
-            var rb = _bodies[i];
-            int at = rb.Place;
+            var flushed = rb.SimPosition - rb.StepStart;
+            var d = flushed + shifts[at];
+            var back = new Vector2(flushed.X, flushed.Z);
             foreach (var c in rb.Colliders)
             {
                 if (c.IsTrigger) continue;
-                // The shape where the step began: the relaxation moved it along with the body so far.
-                var flushed = rb.SimPosition - rb.StepStart;
-                start.CopyFrom(c.Shape);
-                start.Translate(new Vector2(-flushed.X, -flushed.Z), -flushed.Y);
-                HoldSqueezedAgainst(_medium, c, start, at);
-                HoldSqueezedAgainst(_large, c, start, at);
+                // The shape's box where the step began (the relaxation moved the shape along with the body so
+                // far) and the cells its path this step reaches, with the pair search's margin.
+                var min = Vector2.Min(c.Shape.Min - back, c.Shape.Min - back + flat) - new Vector2(PairMargin);
+                var max = Vector2.Max(c.Shape.Max - back, c.Shape.Max - back + flat) + new Vector2(PairMargin);
+                int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Y), z1 = Cell(max.Y);
+                if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCells)
+                {
+                    for (int k = 0; k < _medium.Count; k++) HoldSqueezedAgainst(_medium[k], c, rb, at, min, max);
+                }
+                else
+                {
+                    for (int z = z0; z <= z1; z++)
+                        for (int x = x0; x <= x1; x++)
+                        {
+                            // A solid listed in several of the cells is held against again, which changes nothing.
+                            int slot = Slot(x, z);
+                            for (int k = _bigStart[slot], end = _bigStart[slot + 1]; k < end; k++) HoldSqueezedAgainst(_bigList[k], c, rb, at, min, max);
+                        }
+                }
+                for (int k = 0; k < _bigLarge.Count; k++) HoldSqueezedAgainst(_bigLarge[k], c, rb, at, min, max);
             }
         }
     }
 
-    private void HoldSqueezedAgainst(List<int> shapes, Collider c, Footprint start, int at)
+    /// <summary>Lists the bigger static solids (walls, stones) by the grid cells their boxes cover, and the large ones apart, for the squeezed bodies to look up.</summary>
+    private void IndexBigStatics()
     {
-        var rb = _placed[at];
-        for (int k = 0; k < shapes.Count; k++)
+        _bigLarge.Clear();
+        foreach (int slot in _large)
+            if (_info[slot].Body < 0 && !_info[slot].Trigger) _bigLarge.Add(slot);
+        var fill = _bigFill;
+        Array.Clear(fill);
+        int total = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            int slot = shapes[k];
-            ref var info = ref _info[slot];
-            if (info.Body >= 0 || info.Trigger || !LayersCollide(c.Layer, info.Layer)) continue;
-            var other = _colliders[slot].Shape;
-            var d = rb.SimPosition - rb.StepStart + _shifts[at];
-            var flat = new Vector2(d.X, d.Z);
-            // Only a solid whose box the shape's path this step reaches, over the same heights.
-            var min = Vector2.Min(start.Min, start.Min + flat) - new Vector2(PairMargin);
-            var max = Vector2.Max(start.Max, start.Max + flat) + new Vector2(PairMargin);
-            if (!Touch(min, max, other.Min, other.Max)) continue;
-            if (MathF.Min(start.MaxY, other.MaxY) - MathF.Max(start.MinY, other.MinY) <= HeightSlop) continue;
-            if (start.MinY >= other.MaxY - ClimbSlop) continue;
-            float gap = Footprint.Separation(start, other, out var n);
-            float after = gap + flat.X * n.X + flat.Y * n.Y;
-            if (after < 0) _shifts[at] += new Vector3(n.X * -after, 0, n.Y * -after);
+            for (int k = 0; k < _medium.Count; k++)
+            {
+                int slot = _medium[k];
+                ref var info = ref _info[slot];
+                if (info.Body >= 0 || info.Trigger) continue;
+                int x0 = Cell(info.Min.X), x1 = Cell(info.Max.X), z0 = Cell(info.Min.Y), z1 = Cell(info.Max.Y);
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = Slot(x, z);
+                        if (pass == 0) fill[cell]++;
+                        else _bigList[fill[cell]++] = slot;
+                    }
+            }
+            if (pass == 1) break;
+            total = 0;
+            for (int c = 0; c < fill.Length; c++)
+            {
+                _bigStart[c] = total;
+                total += fill[c];
+                fill[c] = _bigStart[c];
+            }
+            _bigStart[fill.Length] = total;
+            if (_bigList.Length < total) _bigList = new int[Math.Max(total, _bigList.Length * 2)];
         }
     }
 
-    private readonly Footprint _squeezeStart = new();
+    private readonly int[] _bigStart = new int[GridSide * GridSide + 1];
+    private readonly int[] _bigFill = new int[GridSide * GridSide];
+    private int[] _bigList = new int[64];
+    private readonly List<int> _bigLarge = new();
+
+    private void HoldSqueezedAgainst(int slot, Collider c, Rigidbody rb, int at, Vector2 min, Vector2 max)
+    {
+        ref var info = ref _info[slot];
+        if (info.Body >= 0 || info.Trigger || !LayersCollide(c.Layer, info.Layer)) return;
+        var other = _colliders[slot].Shape;
+        // Only a solid whose box the shape's path this step reaches.
+        if (!Touch(min, max, other.Min, other.Max)) return;
+        var flushed = rb.SimPosition - rb.StepStart;
+        // Over the same heights where the step began, and not standing on it (the ground).
+        float minY = c.Shape.MinY - flushed.Y, maxY = c.Shape.MaxY - flushed.Y;
+        if (MathF.Min(maxY, other.MaxY) - MathF.Max(minY, other.MinY) <= HeightSlop) return;
+        if (minY >= other.MaxY - ClimbSlop) return;
+        var start = _squeezeStart ??= new Footprint();
+        start.CopyFrom(c.Shape);
+        start.Translate(new Vector2(-flushed.X, -flushed.Z), -flushed.Y);
+        var d = flushed + _shifts[at];
+        float gap = Footprint.Separation(start, other, out var n);
+        float after = gap + d.X * n.X + d.Z * n.Y;
+        if (after < 0) _shifts[at] += new Vector3(n.X * -after, 0, n.Y * -after);
+    }
+
+    /// <summary>Each thread's copy of a squeezed body's shape where the step began.</summary>
+    [ThreadStatic]
+    private static Footprint? _squeezeStart;
 
     /// <summary>The static hold over entries <paramref name="from"/> to <paramref name="to"/> (whole tiles of one phase).</summary>
     private void HoldStaticRange(int from, int to)
@@ -897,6 +946,7 @@ public sealed partial class PhysicsWorld
         var rb = _placed[place];
         rb.SimPosition += d;
         var flat = new Vector2(d.X, d.Z);
+        _flushed[place] += flat;
         foreach (var c in rb.Colliders)
         {
             c.Shape.Translate(flat, d.Y);
