@@ -24,8 +24,9 @@ public class ComfortOptionsRunTests : IDisposable
         _dirs.Add(dir);
         Directory.CreateDirectory(Path.Combine(dir, "config"));
         if (settings.Length > 0) File.WriteAllText(Path.Combine(dir, "config", "settings.cfg"), settings);
-        // The tutorial and into Level1 far enough for hits, poison, towers and rocket blasts.
-        var (code, stdout, stderr) = CliRun.Run("--headless", "--autoplay", "--seed", "1", "--seconds", "400", "--report", "-", "--data-dir", dir);
+        // The tutorial and into Level1 far enough for hits, poison, towers and rocket blasts (a seed whose
+        // chests deal the player a rocket launcher in that time).
+        var (code, stdout, stderr) = CliRun.Run("--headless", "--autoplay", "--seed", "2", "--seconds", "400", "--report", "-", "--data-dir", dir);
         Assert.True(code == 0, stderr);
         return JsonDocument.Parse(stdout).RootElement;
     }
