@@ -87,6 +87,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
 
         foreach (var m in _meshes.Values) m.BeginFrame();
+        foreach (var m in _figureMeshes.Values) m.BeginFrame();
+        _frame++;
         Icons?.RenderPending(this, host);
 
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
@@ -158,6 +160,72 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var line in _debugLines) Raylib.DrawLine3D(line.From, line.To, ToRl(line.Color));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+    }
+
+    private readonly Dictionary<FigureBatch, FigureMesh> _figureMeshes = new();
+    private int _frame;
+    private float[] _figureOrder = new float[256];
+
+    /// <summary>The batch's design on the GPU with the frame's part table uploaded.</summary>
+    private FigureMesh FigureMeshFor(FigureBatch batch)
+    {
+        if (!_figureMeshes.TryGetValue(batch, out var g)) _figureMeshes[batch] = g = new FigureMesh(batch.Design);
+        g.Upload(batch, _frame);
+        return g;
+    }
+
+    /// <summary>
+    /// Draws the frame's figures into the pass whose program is enabled: per design one call over the
+    /// figures <paramref name="cull"/> keeps, each drawing its design's first <paramref name="shadow"/>-pass
+    /// or view faces; returns whether any figure mode was left on.
+    /// </summary>
+    private void DrawFigures(DrawBatches batches, Shader program, int cullingMask, bool shadow, int slot, FigureCull cull)
+    {
+        var p = _program!;
+        bool any = false;
+        foreach (var batch in batches.FigureBatches())
+        {
+            if (!batch.SeenBy(cullingMask)) continue;
+            var figures = cull(batch);
+            int triangles = shadow ? batch.Design.ShadowTriangles : batch.Design.Triangles;
+            if (figures.Length == 0 || triangles == 0) continue;
+            var mesh = FigureMeshFor(batch);
+            p.SetFigure(program, mesh, batch.Design.Parts, slot);
+            any = true;
+            mesh.Draw(figures, triangles);
+            DrawCalls++;
+            if (shadow) ShadowTriangles += (long)figures.Length * triangles;
+            else
+            {
+                InstancesDrawn += figures.Length * batch.Design.Parts;
+                TrianglesDrawn += (long)figures.Length * triangles;
+            }
+        }
+        if (any) p.SetFigure(program, null, 0, slot);
+    }
+
+    private delegate ReadOnlySpan<float> FigureCull(FigureBatch batch);
+
+    /// <summary>The numbers of the batch's figures whose spheres pass <paramref name="keep"/>, nearest first along <paramref name="forward"/> when it is not zero.</summary>
+    private ReadOnlySpan<float> CullFigures(FigureBatch batch, Func<Vector4, bool> keep, Vector3 eye, Vector3 forward)
+    {
+        if (_depths.Length < batch.Count)
+        {
+            _depths = new float[Math.Max(batch.Count, _depths.Length * 2)];
+            _order = new int[_depths.Length];
+        }
+        int n = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var s = batch.Spheres[i];
+            if (!keep(s)) continue;
+            _depths[n] = Vector3.Dot(new Vector3(s.X, s.Y, s.Z) - eye, forward);
+            _order[n++] = i;
+        }
+        if (forward != Vector3.Zero) Array.Sort(_depths, _order, 0, n);
+        if (_figureOrder.Length < n) _figureOrder = new float[Math.Max(n, _figureOrder.Length * 2)];
+        for (int k = 0; k < n; k++) _figureOrder[k] = _order[k];
+        return _figureOrder.AsSpan(0, n);
     }
 
     internal GpuMesh MeshFor(Mesh mesh)
@@ -235,6 +303,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float aspect = r.Height > 0 ? r.Width / r.Height : screenWidth / (float)Math.Max(1, screenHeight);
         var cameraFrustum = Frustum.From(GlMatrices.ViewProjection(main, aspect));
         float smallest = 2f * texel;
+        DrawFigures(batches, p.Depth, main.CullingMask, shadow: true, slot: 0,
+            b => CullFigures(b, s => lightFrustum.Touches(s) && cameraFrustum.Touches(ShadowSphere(s, dir)), Vector3.Zero, Vector3.Zero));
         foreach (var (key, batch) in batches.NonEmpty())
         {
             if (!key.CastsShadows || key.Transparent || key.Silhouette || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
@@ -314,6 +384,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var list = batches.NonEmpty();
         var frustum = Frustum.From(viewProj);
+        // Figures first: solid, and mostly in front of the ground and what stands behind them.
+        p.Set(p.Mode, WorldShaderSource.ModeStandard);
+        DrawFigures(batches, p.World, cullingMask, shadow: false, slot: 1, b => CullFigures(b, s => frustum.Touches(s), camPos, camForward));
         bool blending = false, silhouettes = false;
         foreach (var (key, batch) in list)
         {
@@ -395,7 +468,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _groupShadows;
     private readonly Func<Vector4, int, bool> _groupSeen;
 
-    public RaylibRenderer() => _groupSeen = GroupSeen;
+    public RaylibRenderer()
+    {
+        _groupSeen = GroupSeen;
+        // Every figure part by part, as before figures drew in one call: to compare pictures and costs.
+        _batches.DrawFigures = Environment.GetEnvironmentVariable("HOLDOUT_PER_PART") != "1";
+    }
 
     /// <summary>Whether a figure's sphere, or the shadow it casts down the sun's light to the ground, meets the view of a camera that shows its layer.</summary>
     private bool GroupSeen(Vector4 sphere, int layer)
@@ -483,6 +561,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var m in _meshes.Values) m.Dispose();
         _meshes.Clear();
+        foreach (var m in _figureMeshes.Values) m.Dispose();
+        _figureMeshes.Clear();
         _program?.Dispose();
         _shadow?.Dispose();
     }
