@@ -215,7 +215,17 @@ public sealed class DrawBatches
             if (IsMirrored(figure.PartMatrix(i))) return false;
         var design = figure.Design!;
         if (!_figureBatches.TryGetValue((design, layer), out var batch)) _figureBatches[(design, layer)] = batch = new FigureBatch(design, layer);
-        var row = batch.Add(g.WorldSphere);
+        // The figure's sphere holds its parts' as they stand in this pose: as tight as the parts' own
+        // spheres, so the views and the shadow pass leave out as much of a crowd's edge as part by part.
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var s = BoundingSphere(parts[i].Mesh, figure.PartMatrix(i));
+            var c = new Vector3(s.X, s.Y, s.Z);
+            lo = Vector3.Min(lo, c - new Vector3(s.W));
+            hi = Vector3.Max(hi, c + new Vector3(s.W));
+        }
+        var row = batch.Add(new Vector4((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f));
         for (int i = 0; i < parts.Length; i++) row[i] = InstanceData.From(figure.PartMatrix(i), parts[i].SharedMaterial.Color.ToVector4(), _partParams[i]);
         InstanceCount += parts.Length;
         return true;

@@ -38,7 +38,12 @@ internal sealed class Figure
     /// <summary>Brings the figure's parts and bones up to the collected parts, finding or making its design in <paramref name="designs"/>.</summary>
     public void Resolve(RenderGroup group, List<FigureDesign> designs)
     {
-        if (SameAsSeen()) return;
+        // Apart, so that the closures of the rebuild are made only when it runs.
+        if (!SameAsSeen()) Rebuild(group, designs);
+    }
+
+    private void Rebuild(RenderGroup group, List<FigureDesign> designs)
+    {
         _seen = Collected.ToArray();
         Design = null;
         // The figure's objects in depth-first order: parents before children, and the same order on every figure of a kind.

@@ -175,20 +175,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Draws the frame's figures into the pass whose program is enabled: per design one call over the
-    /// figures <paramref name="cull"/> keeps, each drawing its design's first <paramref name="shadow"/>-pass
-    /// or view faces; returns whether any figure mode was left on.
+    /// Draws the frame's figures into the pass whose program is enabled, one call per design. A view
+    /// (<paramref name="light"/> null) draws the figures in <paramref name="view"/>, nearest first along
+    /// <paramref name="forward"/>, with every face; the shadow pass those inside the sun's box whose shadow
+    /// can reach the view, with their casting parts' faces.
     /// </summary>
-    private void DrawFigures(DrawBatches batches, Shader program, int cullingMask, bool shadow, int slot, FigureCull cull)
+    private void DrawFigures(DrawBatches batches, Shader program, int cullingMask, int slot, in Frustum view, Vector3 eye, Vector3 forward, Frustum? light)
     {
         var p = _program!;
-        bool any = false;
+        bool any = false, shadow = light is not null;
         foreach (var batch in batches.FigureBatches())
         {
-            if (!batch.SeenBy(cullingMask)) continue;
-            var figures = cull(batch);
             int triangles = shadow ? batch.Design.ShadowTriangles : batch.Design.Triangles;
-            if (figures.Length == 0 || triangles == 0) continue;
+            if (!batch.SeenBy(cullingMask) || triangles == 0) continue;
+            var figures = CullFigures(batch, view, eye, forward, light);
+            if (figures.Length == 0) continue;
             var mesh = FigureMeshFor(batch);
             p.SetFigure(program, mesh, batch.Design.Parts, slot);
             any = true;
@@ -204,10 +205,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (any) p.SetFigure(program, null, 0, slot);
     }
 
-    private delegate ReadOnlySpan<float> FigureCull(FigureBatch batch);
-
-    /// <summary>The numbers of the batch's figures whose spheres pass <paramref name="keep"/>, nearest first along <paramref name="forward"/> when it is not zero.</summary>
-    private ReadOnlySpan<float> CullFigures(FigureBatch batch, Func<Vector4, bool> keep, Vector3 eye, Vector3 forward)
+    /// <summary>The numbers of the batch's figures to draw (see <see cref="DrawFigures"/>), in the order to draw them.</summary>
+    private ReadOnlySpan<float> CullFigures(FigureBatch batch, in Frustum view, Vector3 eye, Vector3 forward, Frustum? light)
     {
         if (_depths.Length < batch.Count)
         {
@@ -215,14 +214,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _order = new int[_depths.Length];
         }
         int n = 0;
+        var lightFrustum = light.GetValueOrDefault();
         for (int i = 0; i < batch.Count; i++)
         {
             var s = batch.Spheres[i];
-            if (!keep(s)) continue;
+            if (light is null ? !view.Touches(s) : !lightFrustum.Touches(s) || !view.Touches(ShadowSphere(s, _sunDirection))) continue;
             _depths[n] = Vector3.Dot(new Vector3(s.X, s.Y, s.Z) - eye, forward);
             _order[n++] = i;
         }
-        if (forward != Vector3.Zero) Array.Sort(_depths, _order, 0, n);
+        if (light is null) Array.Sort(_depths, _order, 0, n);
         if (_figureOrder.Length < n) _figureOrder = new float[Math.Max(n, _figureOrder.Length * 2)];
         for (int k = 0; k < n; k++) _figureOrder[k] = _order[k];
         return _figureOrder.AsSpan(0, n);
@@ -303,8 +303,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float aspect = r.Height > 0 ? r.Width / r.Height : screenWidth / (float)Math.Max(1, screenHeight);
         var cameraFrustum = Frustum.From(GlMatrices.ViewProjection(main, aspect));
         float smallest = 2f * texel;
-        DrawFigures(batches, p.Depth, main.CullingMask, shadow: true, slot: 0,
-            b => CullFigures(b, s => lightFrustum.Touches(s) && cameraFrustum.Touches(ShadowSphere(s, dir)), Vector3.Zero, Vector3.Zero));
+        DrawFigures(batches, p.Depth, main.CullingMask, 0, cameraFrustum, Vector3.Zero, Vector3.Zero, lightFrustum);
         foreach (var (key, batch) in batches.NonEmpty())
         {
             if (!key.CastsShadows || key.Transparent || key.Silhouette || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
@@ -386,7 +385,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var frustum = Frustum.From(viewProj);
         // Figures first: solid, and mostly in front of the ground and what stands behind them.
         p.Set(p.Mode, WorldShaderSource.ModeStandard);
-        DrawFigures(batches, p.World, cullingMask, shadow: false, slot: 1, b => CullFigures(b, s => frustum.Touches(s), camPos, camForward));
+        DrawFigures(batches, p.World, cullingMask, 1, frustum, camPos, camForward, null);
         bool blending = false, silhouettes = false;
         foreach (var (key, batch) in list)
         {
