@@ -213,18 +213,18 @@ public sealed class DrawBatches
         figure.Place(g.Transform.LocalToWorldMatrix);
         for (int i = 0; i < parts.Length; i++)
             if (IsMirrored(figure.PartMatrix(i))) return false;
-        var design = figure.Design!;
-        if (!_figureBatches.TryGetValue((design, layer), out var batch)) _figureBatches[(design, layer)] = batch = new FigureBatch(design, layer);
         // The figure's sphere holds its parts' as they stand in this pose: as tight as the parts' own
         // spheres, so the views and the shadow pass leave out as much of a crowd's edge as part by part.
+        var design = figure.Design!;
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         for (int i = 0; i < parts.Length; i++)
         {
-            var s = BoundingSphere(parts[i].Mesh, figure.PartMatrix(i));
+            var s = BoundingSphere(design.Spheres[i], figure.PartMatrix(i));
             var c = new Vector3(s.X, s.Y, s.Z);
             lo = Vector3.Min(lo, c - new Vector3(s.W));
             hi = Vector3.Max(hi, c + new Vector3(s.W));
         }
+        if (!_figureBatches.TryGetValue((design, layer), out var batch)) _figureBatches[(design, layer)] = batch = new FigureBatch(design, layer);
         var row = batch.Add(new Vector4((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f));
         for (int i = 0; i < parts.Length; i++) row[i] = InstanceData.From(figure.PartMatrix(i), parts[i].SharedMaterial.Color.ToVector4(), _partParams[i]);
         InstanceCount += parts.Length;
@@ -282,7 +282,7 @@ public sealed class DrawBatches
     public static bool IsMirrored(in Matrix4x4 m) =>
         m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
 
-    private readonly Dictionary<Mesh, (Vector3 Center, float Radius)> _meshSpheres = new();
+    private readonly Dictionary<Mesh, Vector4> _meshSpheres = new();
 
     /// <summary>A sphere around the mesh as placed: its local bounds' centre and half-diagonal, scaled by the largest axis.</summary>
     private Vector4 BoundingSphere(Mesh mesh, in Matrix4x4 m)
@@ -290,14 +290,20 @@ public sealed class DrawBatches
         if (!_meshSpheres.TryGetValue(mesh, out var local))
         {
             var b = PrimitiveGeometry.LocalBounds(mesh);
-            local = (b.Center, b.Extents.Length());
+            local = new Vector4(b.Center, b.Extents.Length());
             _meshSpheres[mesh] = local;
         }
-        var c = Vector3.Transform(local.Center, m);
+        return BoundingSphere(local, m);
+    }
+
+    /// <summary>A sphere in an object's space (centre, radius) as the matrix places it, scaled by its largest axis.</summary>
+    private static Vector4 BoundingSphere(Vector4 local, in Matrix4x4 m)
+    {
+        var c = Vector3.Transform(new Vector3(local.X, local.Y, local.Z), m);
         float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
         float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return new Vector4(c, local.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+        return new Vector4(c, local.W * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
     }
 
     public int ModeOf(string shader, Holdout.Engine.Diagnostics.Logger log)

@@ -21,6 +21,11 @@ internal sealed class FigureDesign
     {
         Meshes = meshes.ToArray();
         Casts = casts.ToArray();
+        Spheres = Meshes.Select(m =>
+        {
+            var b = PrimitiveGeometry.LocalBounds(m);
+            return new System.Numerics.Vector4(b.Center, b.Extents.Length());
+        }).ToArray();
         var corners = new List<float>();
         var casting = new List<ushort>();
         var others = new List<ushort>();
@@ -54,6 +59,9 @@ internal sealed class FigureDesign
     public Mesh[] Meshes { get; }
     public bool[] Casts { get; }
     public int Parts => Meshes.Length;
+
+    /// <summary>Each part's mesh's sphere in its own space (centre, radius).</summary>
+    public System.Numerics.Vector4[] Spheres { get; }
 
     /// <summary>False when the parts are too many corners for one mesh of 16-bit indices (their figures draw part by part).</summary>
     public bool Drawable { get; } = true;
