@@ -213,8 +213,8 @@ public sealed class DrawBatches
         figure.Place(g.Transform.LocalToWorldMatrix);
         for (int i = 0; i < parts.Length; i++)
             if (IsMirrored(figure.PartMatrix(i))) return false;
-        // The figure's sphere holds its parts' as they stand in this pose: as tight as the parts' own
-        // spheres, so the views and the shadow pass leave out as much of a crowd's edge as part by part.
+        // The figure's box holds its parts' spheres as they stand in this pose, so that the views leave
+        // out nearly as much of a crowd's edge as they would part by part.
         var design = figure.Design!;
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         for (int i = 0; i < parts.Length; i++)
@@ -225,7 +225,7 @@ public sealed class DrawBatches
             hi = Vector3.Max(hi, c + new Vector3(s.W));
         }
         if (!_figureBatches.TryGetValue((design, layer), out var batch)) _figureBatches[(design, layer)] = batch = new FigureBatch(design, layer);
-        var row = batch.Add(new Vector4((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f));
+        var row = batch.Add((lo + hi) * 0.5f, (hi - lo) * 0.5f);
         for (int i = 0; i < parts.Length; i++) row[i] = InstanceData.From(figure.PartMatrix(i), parts[i].SharedMaterial.Color.ToVector4(), _partParams[i]);
         InstanceCount += parts.Length;
         return true;

@@ -15,20 +15,24 @@ internal sealed class FigureBatch(FigureDesign design, int layer)
     /// <summary>The figures' rows: <see cref="FigureDesign.Parts"/> entries per figure.</summary>
     public InstanceData[] Parts = new InstanceData[design.Parts * 16];
     public Vector4[] Spheres = new Vector4[16];
+    /// <summary>Each figure's box around its parts (half extents; its centre is its sphere's), for the views' tighter test.</summary>
+    public Vector3[] Extents = new Vector3[16];
     public int Count;
 
     public bool SeenBy(int cullingMask) => (cullingMask & (1 << Layer)) != 0;
 
-    /// <summary>Makes room for one more figure and returns its row to fill.</summary>
-    public Span<InstanceData> Add(Vector4 sphere)
+    /// <summary>Makes room for one more figure inside the box (centre, half extents) and returns its row to fill.</summary>
+    public Span<InstanceData> Add(Vector3 center, Vector3 extents)
     {
         int parts = Design.Parts;
         if (Count == Spheres.Length)
         {
             Array.Resize(ref Spheres, Spheres.Length * 2);
+            Array.Resize(ref Extents, Spheres.Length);
             Array.Resize(ref Parts, Spheres.Length * parts);
         }
-        Spheres[Count] = sphere;
+        Spheres[Count] = new Vector4(center, extents.Length());
+        Extents[Count] = extents;
         return Parts.AsSpan(Count++ * parts, parts);
     }
 

@@ -218,8 +218,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < batch.Count; i++)
         {
             var s = batch.Spheres[i];
-            if (light is null ? !view.Touches(s) : !lightFrustum.Touches(s) || !view.Touches(ShadowSphere(s, _sunDirection))) continue;
-            _depths[n] = Vector3.Dot(new Vector3(s.X, s.Y, s.Z) - eye, forward);
+            var c = new Vector3(s.X, s.Y, s.Z);
+            var e = batch.Extents[i];
+            if (light is null ? !view.TouchesBox(c, e) : !lightFrustum.TouchesBox(c, e) || !ShadowBoxTouches(view, c, e, _sunDirection)) continue;
+            _depths[n] = Vector3.Dot(c - eye, forward);
             _order[n++] = i;
         }
         if (light is null) Array.Sort(_depths, _order, 0, n);
@@ -481,6 +483,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var (view, mask) in _viewFrustums)
             if ((mask & (1 << layer)) != 0 && (view.Touches(sphere) || view.Touches(shadow))) return true;
         return false;
+    }
+
+    /// <summary>Whether a box (centre, half extents) or the shadow the light carries from it down to height 0 meets the view.</summary>
+    private static bool ShadowBoxTouches(in Frustum view, Vector3 c, Vector3 e, Vector3 lightDir)
+    {
+        float reach = lightDir.Y < -0.05f ? MathF.Max(0f, c.Y + e.Y) / -lightDir.Y : 0f;
+        var half = lightDir * (reach * 0.5f);
+        return view.TouchesBox(c + half, e + Vector3.Abs(half));
     }
 
     /// <summary>A sphere around a caster and its shadow: the light carries it from the caster down to height 0.</summary>
