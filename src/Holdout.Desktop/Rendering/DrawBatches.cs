@@ -104,7 +104,9 @@ public sealed class DrawBatches
     /// Batches every visible renderer once per frame, on its layer, for all cameras to share. With
     /// <paramref name="groupSeen"/>, parts of a <see cref="RenderGroup"/> whose sphere (and the layer of
     /// the part that asks first) it turns down are left out without being placed; it is asked once per group.
-    /// <paramref name="now"/> is the game clock's time, for the renderers' hit flashes.
+    /// <paramref name="now"/> is the game clock's time, for the renderers' hit flashes. A group's parts
+    /// go into its figure (<see cref="FigureBatches"/>) unless <see cref="DrawFigures"/> is off, the
+    /// figure shows when hidden, or one call cannot draw it.
     /// </summary>
     public void Gather(RenderWorld world, Holdout.Engine.Diagnostics.Logger log, Func<Vector4, int, bool>? groupSeen = null, float now = 0f)
     {
