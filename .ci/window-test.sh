@@ -375,7 +375,6 @@ else
   fi
 fi
 
-
 # The horde drawn as figures, one call per kind and pass, against the same frame drawn part by part
 # (HOLDOUT_PER_PART=1): a seeded run at a fixed step meets the same crowd, so the two pictures may differ
 # only where depth ties between touching faces break the other way.
