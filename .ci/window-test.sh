@@ -6,8 +6,9 @@
 # settings panel with the keyboard (F10, through the X server as a player's keys would come), raises the
 # music volume twice with the Right arrow, closes the panel with Escape, starts the program again and
 # checks that it read the new volume back; then a window session with real keys and the mouse is recorded
-# and replayed headless to the same state hash; last the base's weapon-shop lesson is played with real keys
-# from a save that stands at it (made by the bot playing the tutorial headless), and the save checked.
+# and replayed headless to the same state hash; then the base's weapon-shop lesson is played with real keys
+# from a save that stands at it (made by the bot playing the tutorial headless), and the save checked;
+# last, the horde drawn as figures against the same frame drawn part by part, pixel by pixel.
 # One line per check; exits non-zero when any check fails.
 set -uo pipefail
 cd "$(dirname "$0")/.."
@@ -374,4 +375,37 @@ else
   fi
 fi
 
-[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ] && [ $replay_rc -eq 0 ] && [ $lesson_rc -eq 0 ]
+# The horde drawn as figures, one call per kind and pass, against the same frame drawn part by part
+# (HOLDOUT_PER_PART=1): a seeded run at a fixed step meets the same crowd, so the two pictures may differ
+# only where depth ties between touching faces break the other way.
+horde_rc=0
+for way in figures parts; do
+  per_part=0; [ $way = parts ] && per_part=1
+  HOLDOUT_PER_PART=$per_part under_xvfb "$out/horde-$way.log" "$out/bin/holdout" --scene Stress --enemies 300 --autoplay --seed 1 \
+    --fixed-step --seconds 9 --width 1280 --height 720 --screenshot "$out/horde-$way.png" --screenshot-at 8 --data-dir "$out/horde-data-$way"
+  rc=$?
+  [ $rc -eq 0 ] || { echo "FAIL horde run ($way): holdout exited with $rc"; tail -5 "$out/horde-$way.log"; horde_rc=1; }
+done
+if [ $horde_rc -eq 0 ]; then
+  python3 - "$out/horde-figures.png" "$out/horde-parts.png" <<'PY'
+import sys, os
+sys.path.insert(0, os.path.join(os.getcwd(), ".ci"))
+from png_pixels import read_or_fail
+a, b = read_or_fail(sys.argv[1], "figures screenshot"), read_or_fail(sys.argv[2], "parts screenshot")
+if (a[0], a[1]) != (b[0], b[1]):
+    print(f"FAIL horde pictures: sizes {a[0]}x{a[1]} and {b[0]}x{b[1]}"); sys.exit(1)
+w, h = a[0], a[1]
+differ = far = 0
+for y in range(h):
+    ra, rb = a[3][y], b[3][y]
+    for x in range(w):
+        d = max(abs(ra[x * a[2] + k] - rb[x * b[2] + k]) for k in range(3))
+        if d: differ += 1
+        if d > 24: far += 1
+ok = far <= w * h // 2000
+print(("ok   " if ok else "FAIL ") + f"horde pictures: drawn as figures and part by part, {differ} of {w * h} pixels differ, {far} by more than 24 of 255")
+sys.exit(0 if ok else 1)
+PY
+  horde_rc=$?
+fi
+[ $showcase_rc -eq 0 ] && [ $pause_rc -eq 0 ] && [ $settings_rc -eq 0 ] && [ $replay_rc -eq 0 ] && [ $lesson_rc -eq 0 ] && [ $horde_rc -eq 0 ]

@@ -25,6 +25,10 @@ public class DrawBatchesBenchmarks
     [Params(300)]
     public int Zombies;
 
+    /// <summary>Each zombie drawn as one figure (its bones placed from the figure's matrix), or part by part with every part's world matrix refreshed.</summary>
+    [Params(true, false)]
+    public bool Figures;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -53,6 +57,7 @@ public class DrawBatchesBenchmarks
             r.CastShadows = false;
         }
         _world = RenderWorld.Of(_host);
+        _batches.DrawFigures = Figures;
         _host.RunFrames(30);
     }
 

@@ -33,6 +33,15 @@ public readonly struct Frustum
         return len > 1e-12f ? p / len : p;
     }
 
+    /// <summary>True when a box lined up with the world's axes (centre, half extents) is at least partly inside, or near a corner of the view.</summary>
+    public bool TouchesBox(Vector3 center, Vector3 extents) =>
+        Reaches(_left, center, extents) && Reaches(_right, center, extents) && Reaches(_bottom, center, extents)
+        && Reaches(_top, center, extents) && Reaches(_near, center, extents) && Reaches(_far, center, extents);
+
+    // The box's corner furthest along the plane's normal is on its inner side.
+    private static bool Reaches(Vector4 plane, Vector3 c, Vector3 e) =>
+        plane.X * c.X + plane.Y * c.Y + plane.Z * c.Z + plane.W >= -(MathF.Abs(plane.X) * e.X + MathF.Abs(plane.Y) * e.Y + MathF.Abs(plane.Z) * e.Z);
+
     /// <summary>True when a sphere (centre xyz, radius w) is at least partly inside.</summary>
     public bool Touches(Vector4 sphere)
     {

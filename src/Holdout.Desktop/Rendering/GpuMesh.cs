@@ -13,45 +13,21 @@ namespace Holdout.Desktop.Rendering;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int GlFloat = 0x1406;
-    private const int VertexFloats = 7;
+    private const int VertexFloats = WeldedMesh.CornerFloats;
 
     private uint _vbo;
 
     public GpuMesh(Mesh mesh)
     {
-        var tris = PrimitiveGeometry.Triangles(mesh);
-        var colors = PrimitiveGeometry.TriangleColors(mesh);
-        // Corners with the same place and colour are welded: faces stay flat (normals come from the
-        // fragment shader), and each corner is shaded once instead of once per triangle that meets there.
-        var verts = new List<float>(tris.Length * VertexFloats / 4);
-        var indices = new ushort[tris.Length];
-        var seen = new Dictionary<(Vector3, Holdout.Engine.Mathematics.Color), int>();
-        bool indexed = true;
-        for (int i = 0; i < tris.Length; i++)
-        {
-            var c = colors?[i] ?? Holdout.Engine.Mathematics.Color.White;
-            if (!seen.TryGetValue((tris[i], c), out int index))
-            {
-                index = seen.Count;
-                seen[(tris[i], c)] = index;
-                verts.AddRange([tris[i].X, tris[i].Y, tris[i].Z, c.R, c.G, c.B, c.A]);
-            }
-            if (index > ushort.MaxValue)
-            {
-                indexed = false;
-                break;
-            }
-            indices[i] = (ushort)index;
-        }
-        // Parts that show both sides carry each face twice, once per winding. The shadow pass draws
-        // without culling, so it needs each face once: those triangles come first in the index buffer.
-        int casters = tris.Length / 3;
-        if (indexed) casters = PutCastersFirst(indices);
+        var welded = WeldedMesh.Of(mesh);
+        bool indexed = welded.Indexed;
         float[] data;
-        if (indexed) data = verts.ToArray();
+        if (indexed) data = welded.Corners;
         else
         {
             // Too many corners for 16-bit indices: draw the triangles as they are.
+            var tris = PrimitiveGeometry.Triangles(mesh);
+            var colors = PrimitiveGeometry.TriangleColors(mesh);
             data = new float[tris.Length * VertexFloats];
             for (int i = 0; i < tris.Length; i++)
             {
@@ -62,9 +38,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
         if (data.Length == 0) data = new float[VertexFloats];
-        VertexCount = tris.Length;
-        CasterTriangles = casters;
-        _indexed = indexed && tris.Length > 0;
+        VertexCount = welded.Triangles * 3;
+        CasterTriangles = welded.Casters;
+        _indexed = indexed && VertexCount > 0;
+        var indices = welded.Indices;
 
         // The corner and index buffers are made inside the first slot's vertex array: core profiles keep
         // the index buffer binding in the vertex array, and some refuse one bound outside any.
@@ -73,7 +50,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         fixed (float* p = data) _vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
         SetCornerAttributes();
         if (_indexed)
-            fixed (ushort* ip = indices) _ebo = Rlgl.LoadVertexBufferElement(ip, indices.Length * sizeof(ushort), false);
+            fixed (ushort* ip = indices!) _ebo = Rlgl.LoadVertexBufferElement(ip, indices!.Length * sizeof(ushort), false);
         CreateInstanceBuffer(first, 64);
         Rlgl.DisableVertexArray();
         _slots.Add(first);
@@ -94,34 +71,6 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Triangles the shadow pass draws: every face once, whichever way it is wound.</summary>
     public int CasterTriangles { get; }
-
-    /// <summary>
-    /// Reorders the triangles so that each face comes once before any second copy of it wound the other
-    /// way; returns how many come before the copies.
-    /// </summary>
-    internal static int PutCastersFirst(ushort[] indices)
-    {
-        int n = indices.Length / 3;
-        var seen = new HashSet<(ushort, ushort, ushort)>();
-        var first = new List<ushort>(indices.Length);
-        var copies = new List<ushort>();
-        for (int t = 0; t < n; t++)
-        {
-            ushort a = indices[3 * t], b = indices[3 * t + 1], c = indices[3 * t + 2];
-            // The same three corners in either winding, rotated so the smallest index leads.
-            var key = Canonical(a, b, c);
-            var flipped = Canonical(a, c, b);
-            bool copy = seen.Contains(flipped);
-            if (!copy) seen.Add(key);
-            (copy ? copies : first).AddRange([a, b, c]);
-        }
-        first.AddRange(copies);
-        first.CopyTo(indices);
-        return n - copies.Count / 3;
-    }
-
-    private static (ushort, ushort, ushort) Canonical(ushort a, ushort b, ushort c) =>
-        a <= b && a <= c ? (a, b, c) : b <= a && b <= c ? (b, c, a) : (c, a, b);
 
     /// <summary>
     /// A vertex array over the shared corners with its own instance buffer. Each draw of a frame takes the

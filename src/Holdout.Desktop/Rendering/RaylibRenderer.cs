@@ -87,6 +87,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var savedModelview = Rlgl.GetMatrixModelview();
 
         foreach (var m in _meshes.Values) m.BeginFrame();
+        foreach (var m in _figureMeshes.Values) m.BeginFrame();
+        _frame++;
         Icons?.RenderPending(this, host);
 
         int sw = Raylib.GetRenderWidth(), sh = Raylib.GetRenderHeight();
@@ -158,6 +160,74 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var line in _debugLines) Raylib.DrawLine3D(line.From, line.To, ToRl(line.Color));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+    }
+
+    private readonly Dictionary<FigureBatch, FigureMesh> _figureMeshes = new();
+    private int _frame;
+    private float[] _figureOrder = new float[256];
+
+    /// <summary>The batch's design on the GPU with the frame's part table uploaded.</summary>
+    private FigureMesh FigureMeshFor(FigureBatch batch)
+    {
+        if (!_figureMeshes.TryGetValue(batch, out var g)) _figureMeshes[batch] = g = new FigureMesh(batch.Design);
+        g.Upload(batch, _frame);
+        return g;
+    }
+
+    /// <summary>
+    /// Draws the frame's figures into the pass whose program is enabled, one call per design. A view
+    /// (<paramref name="light"/> null) draws the figures in <paramref name="view"/>, nearest first along
+    /// <paramref name="forward"/>, with every face; the shadow pass those inside the sun's box whose shadow
+    /// can reach the view, with their casting parts' faces.
+    /// </summary>
+    private void DrawFigures(DrawBatches batches, Shader program, int cullingMask, int slot, in Frustum view, Vector3 eye, Vector3 forward, Frustum? light)
+    {
+        var p = _program!;
+        bool any = false, shadow = light is not null;
+        foreach (var batch in batches.FigureBatches())
+        {
+            int triangles = shadow ? batch.Design.ShadowTriangles : batch.Design.Triangles;
+            if (!batch.SeenBy(cullingMask) || triangles == 0) continue;
+            var figures = CullFigures(batch, view, eye, forward, light);
+            if (figures.Length == 0) continue;
+            var mesh = FigureMeshFor(batch);
+            p.SetFigure(program, mesh, batch.Design.Parts, slot);
+            any = true;
+            mesh.Draw(figures, triangles);
+            DrawCalls++;
+            if (shadow) ShadowTriangles += (long)figures.Length * triangles;
+            else
+            {
+                InstancesDrawn += figures.Length * batch.Design.Parts;
+                TrianglesDrawn += (long)figures.Length * triangles;
+            }
+        }
+        if (any) p.SetFigure(program, null, 0, slot);
+    }
+
+    /// <summary>The numbers of the batch's figures to draw (see <see cref="DrawFigures"/>), in the order to draw them.</summary>
+    private ReadOnlySpan<float> CullFigures(FigureBatch batch, in Frustum view, Vector3 eye, Vector3 forward, Frustum? light)
+    {
+        if (_depths.Length < batch.Count)
+        {
+            _depths = new float[Math.Max(batch.Count, _depths.Length * 2)];
+            _order = new int[_depths.Length];
+        }
+        int n = 0;
+        var lightFrustum = light.GetValueOrDefault();
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var s = batch.Spheres[i];
+            var c = new Vector3(s.X, s.Y, s.Z);
+            var e = batch.Extents[i];
+            if (light is null ? !view.TouchesBox(c, e) : !lightFrustum.TouchesBox(c, e) || !ShadowBoxTouches(view, c, e, _sunDirection)) continue;
+            _depths[n] = Vector3.Dot(c - eye, forward);
+            _order[n++] = i;
+        }
+        if (light is null) Array.Sort(_depths, _order, 0, n);
+        if (_figureOrder.Length < n) _figureOrder = new float[Math.Max(n, _figureOrder.Length * 2)];
+        for (int k = 0; k < n; k++) _figureOrder[k] = _order[k];
+        return _figureOrder.AsSpan(0, n);
     }
 
     internal GpuMesh MeshFor(Mesh mesh)
@@ -235,6 +305,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float aspect = r.Height > 0 ? r.Width / r.Height : screenWidth / (float)Math.Max(1, screenHeight);
         var cameraFrustum = Frustum.From(GlMatrices.ViewProjection(main, aspect));
         float smallest = 2f * texel;
+        DrawFigures(batches, p.Depth, main.CullingMask, 0, cameraFrustum, Vector3.Zero, Vector3.Zero, lightFrustum);
         foreach (var (key, batch) in batches.NonEmpty())
         {
             if (!key.CastsShadows || key.Transparent || key.Silhouette || key.Mode == WorldShaderSource.ModeUnlit || !key.SeenBy(main.CullingMask)) continue;
@@ -314,6 +385,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var list = batches.NonEmpty();
         var frustum = Frustum.From(viewProj);
+        // Figures first: solid, and mostly in front of the ground and what stands behind them.
+        p.Set(p.Mode, WorldShaderSource.ModeStandard);
+        DrawFigures(batches, p.World, cullingMask, 1, frustum, camPos, camForward, null);
         bool blending = false, silhouettes = false;
         foreach (var (key, batch) in list)
         {
@@ -395,7 +469,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _groupShadows;
     private readonly Func<Vector4, int, bool> _groupSeen;
 
-    public RaylibRenderer() => _groupSeen = GroupSeen;
+    public RaylibRenderer()
+    {
+        _groupSeen = GroupSeen;
+        // Every figure part by part, as before figures drew in one call: to compare pictures and costs.
+        _batches.DrawFigures = Environment.GetEnvironmentVariable("HOLDOUT_PER_PART") != "1";
+    }
 
     /// <summary>Whether a figure's sphere, or the shadow it casts down the sun's light to the ground, meets the view of a camera that shows its layer.</summary>
     private bool GroupSeen(Vector4 sphere, int layer)
@@ -404,6 +483,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var (view, mask) in _viewFrustums)
             if ((mask & (1 << layer)) != 0 && (view.Touches(sphere) || view.Touches(shadow))) return true;
         return false;
+    }
+
+    /// <summary>Whether a box (centre, half extents) or the shadow the light carries from it down to height 0 meets the view.</summary>
+    private static bool ShadowBoxTouches(in Frustum view, Vector3 c, Vector3 e, Vector3 lightDir)
+    {
+        float reach = lightDir.Y < -0.05f ? MathF.Max(0f, c.Y + e.Y) / -lightDir.Y : 0f;
+        var half = lightDir * (reach * 0.5f);
+        return view.TouchesBox(c + half, e + Vector3.Abs(half));
     }
 
     /// <summary>A sphere around a caster and its shadow: the light carries it from the caster down to height 0.</summary>
@@ -483,6 +570,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var m in _meshes.Values) m.Dispose();
         _meshes.Clear();
+        foreach (var m in _figureMeshes.Values) m.Dispose();
+        _figureMeshes.Clear();
         _program?.Dispose();
         _shadow?.Dispose();
     }

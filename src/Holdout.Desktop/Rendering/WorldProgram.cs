@@ -15,6 +15,9 @@ internal sealed class WorldProgram : IDisposable
 
     public readonly int DepthViewProj;
 
+    /// <summary>The figure mode's uniforms in each program: on or off, parts per figure, the part table's width and its sampler.</summary>
+    public readonly (int On, int Parts, int Width, int Table) WorldFigure, DepthFigure;
+
     public WorldProgram()
     {
         World = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, WorldShaderSource.Fragment);
@@ -46,6 +49,36 @@ internal sealed class WorldProgram : IDisposable
         Grade = L("uGrade");
         Silhouette = L("uSilhouette");
         DepthViewProj = Raylib.GetShaderLocation(Depth, "uViewProj");
+        (int, int, int, int) Figure(Shader s) => (Raylib.GetShaderLocation(s, "uFigure"), Raylib.GetShaderLocation(s, "uFigureParts"),
+            Raylib.GetShaderLocation(s, "uFigureWidth"), Raylib.GetShaderLocation(s, "uFigures"));
+        WorldFigure = Figure(World);
+        DepthFigure = Figure(Depth);
+    }
+
+    /// <summary>The texture slot the part table is bound to (the shadow map takes slot 1).</summary>
+    public const int FigureSlot = 2;
+
+    /// <summary>
+    /// Turns figure mode on for the program (the one enabled) with <paramref name="mesh"/>'s part table
+    /// bound, or off, unbinding it, when it is null; the active texture slot is left at <paramref name="slot"/>.
+    /// </summary>
+    public void SetFigure(Shader program, FigureMesh? mesh, int parts, int slot)
+    {
+        var loc = program.Id == World.Id ? WorldFigure : DepthFigure;
+        Raylib.SetShaderValue(program, loc.On, mesh is null ? 0 : 1, ShaderUniformDataType.Int);
+        if (mesh is null)
+        {
+            Rlgl.ActiveTextureSlot(FigureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(slot);
+            return;
+        }
+        Raylib.SetShaderValue(program, loc.Parts, parts, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(program, loc.Width, mesh.Width, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(FigureSlot);
+        Rlgl.EnableTexture(mesh.Texture);
+        Raylib.SetShaderValue(program, loc.Table, FigureSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(slot);
     }
 
     public void Set(int loc, float v) => Raylib.SetShaderValue(World, loc, v, ShaderUniformDataType.Float);

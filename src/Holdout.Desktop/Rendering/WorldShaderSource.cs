@@ -14,7 +14,11 @@ public static class WorldShaderSource
     public const int ModeWater = 2;
     public const int ModeUnlit = 3;
 
-    /// <summary>Per-vertex: position, colour. Per-instance: three columns of the model matrix, colour, parameters.</summary>
+    /// <summary>
+    /// Per-vertex: position, colour. Per-instance: three columns of the model matrix, colour, parameters;
+    /// or, in figure mode (<c>uFigure</c> 1), per-vertex the part's number and per-instance the figure's,
+    /// which together find the part's values in the part table (<see cref="FigurePart"/>).
+    /// </summary>
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec3 aPos;
@@ -24,6 +28,8 @@ public static class WorldShaderSource
         layout(location = 4) in vec4 iC2;
         layout(location = 5) in vec4 iColor;
         layout(location = 6) in vec4 iParams;
+        layout(location = 7) in float aPart;
+        layout(location = 8) in float iFigure;
 
         uniform mat4 uViewProj;
         uniform mat4 uLightViewProj;
@@ -35,10 +41,22 @@ public static class WorldShaderSource
         out vec4 vParams;
         out vec4 vLight;
 
+        """ + FigurePart + """
+
         void main()
         {
             vec4 p = vec4(aPos, 1.0);
-            vec3 w = vec3(dot(iC0, p), dot(iC1, p), dot(iC2, p));
+            vec4 c0 = iC0, c1 = iC1, c2 = iC2, color = iColor, params = iParams;
+            if (uFigure == 1)
+            {
+                ivec2 at = figurePart();
+                c0 = texelFetch(uFigures, at, 0);
+                c1 = texelFetch(uFigures, at + ivec2(1, 0), 0);
+                c2 = texelFetch(uFigures, at + ivec2(2, 0), 0);
+                color = texelFetch(uFigures, at + ivec2(3, 0), 0);
+                params = texelFetch(uFigures, at + ivec2(4, 0), 0);
+            }
+            vec3 w = vec3(dot(c0, p), dot(c1, p), dot(c2, p));
             if (uMode == 2)
             {
                 // Low rolling swells; the flat facets catch the sun as they tilt.
@@ -46,8 +64,8 @@ public static class WorldShaderSource
                      + sin((w.x + w.z) * 0.9 + uTime * 2.1) * 0.035;
             }
             vWorld = w;
-            vColor = aColor * iColor;
-            vParams = iParams;
+            vColor = aColor * color;
+            vParams = params;
             vLight = uLightViewProj * vec4(w, 1.0);
             gl_Position = uViewProj * vec4(w, 1.0);
         }
@@ -191,6 +209,23 @@ public static class WorldShaderSource
         }
         """;
 
+    /// <summary>
+    /// Where a figure's part finds its values: the part table holds five texels per part (three matrix
+    /// columns, colour, shader values), a figure's parts back to back, whole figures in each texture row.
+    /// </summary>
+    public const string FigurePart = """
+        uniform int uFigure;
+        uniform int uFigureParts;
+        uniform int uFigureWidth;
+        uniform sampler2D uFigures;
+
+        ivec2 figurePart()
+        {
+            int t = (int(iFigure + 0.5) * uFigureParts + int(aPart + 0.5)) * 5;
+            return ivec2(t % uFigureWidth, t / uFigureWidth);
+        }
+        """;
+
     /// <summary>The shadow pass: depth only, from the sun.</summary>
     public const string DepthVertex = """
         #version 330
@@ -198,11 +233,24 @@ public static class WorldShaderSource
         layout(location = 2) in vec4 iC0;
         layout(location = 3) in vec4 iC1;
         layout(location = 4) in vec4 iC2;
+        layout(location = 7) in float aPart;
+        layout(location = 8) in float iFigure;
         uniform mat4 uViewProj;
+
+        """ + FigurePart + """
+
         void main()
         {
             vec4 p = vec4(aPos, 1.0);
-            gl_Position = uViewProj * vec4(dot(iC0, p), dot(iC1, p), dot(iC2, p), 1.0);
+            vec4 c0 = iC0, c1 = iC1, c2 = iC2;
+            if (uFigure == 1)
+            {
+                ivec2 at = figurePart();
+                c0 = texelFetch(uFigures, at, 0);
+                c1 = texelFetch(uFigures, at + ivec2(1, 0), 0);
+                c2 = texelFetch(uFigures, at + ivec2(2, 0), 0);
+            }
+            gl_Position = uViewProj * vec4(dot(c0, p), dot(c1, p), dot(c2, p), 1.0);
         }
         """;
 

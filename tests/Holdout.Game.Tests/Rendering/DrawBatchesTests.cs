@@ -124,7 +124,7 @@ public class DrawBatchesTests
     {
         // Two faces, each also wound the other way, and a one-sided third face.
         ushort[] indices = [0, 1, 2, 0, 2, 1, 1, 3, 2, 1, 2, 3, 4, 5, 6];
-        int casters = GpuMesh.PutCastersFirst(indices);
+        int casters = WeldedMesh.PutCastersFirst(indices);
         Assert.Equal(3, casters);
         Assert.Equal(new ushort[] { 0, 1, 2, 1, 3, 2, 4, 5, 6, 0, 2, 1, 1, 2, 3 }, indices);
     }
