@@ -46,16 +46,16 @@ public sealed class LanguageRules
         return Group(digits);
     }
 
-    /// <summary>A number with at most <paramref name="decimals"/> places after the language's decimal mark (trailing zeros dropped).</summary>
-    public string Number(double value, int decimals)
+    /// <summary>A number with at most <paramref name="decimals"/> places after the language's decimal mark (trailing zeros dropped), its thousands grouped unless <paramref name="grouped"/> is false.</summary>
+    public string Number(double value, int decimals, bool grouped = true)
     {
         if (!double.IsFinite(value)) return value.ToString(CultureInfo.InvariantCulture);
         var text = Math.Round(value, Math.Clamp(decimals, 0, 6), MidpointRounding.AwayFromZero)
             .ToString("0." + new string('#', Math.Clamp(decimals, 0, 6)), CultureInfo.InvariantCulture);
         int dot = text.IndexOf('.');
         var whole = dot < 0 ? text : text[..dot];
-        var grouped = Group(whole);
-        return dot < 0 ? grouped : grouped + _decimal + text[(dot + 1)..];
+        if (grouped) whole = Group(whole);
+        return dot < 0 ? whole : whole + _decimal + text[(dot + 1)..];
     }
 
     /// <summary>A number with exactly <paramref name="decimals"/> places after the language's decimal mark ("1.0", "1,0"), its thousands grouped unless <paramref name="grouped"/> is false.</summary>

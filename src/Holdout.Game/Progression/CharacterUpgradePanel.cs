@@ -95,22 +95,28 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
     public void RecreateValues()
     {
         int money = _resContainer?.GetGlobalMoneyValue() ?? 0;
-        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Short(money));
+        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Money(money));
         for (int id = 0; id < _upgrades.Count; id++) UpdateUpgraderData(id);
     }
 
-    /// <summary>A line's value as the card shows it: the short format above 1000, else whole or with one decimal, with the language's decimal mark (English's without one).</summary>
+    /// <summary>Places a line's value or gain shows after the decimal mark at most (trailing zeros dropped): a gain of 0.15 must not read as 0.2.</summary>
+    public const int ValueDecimals = 2;
+
+    /// <summary>A line's value as the card shows it: the short format above 1000, else with up to two decimals and the language's decimal mark (English's without one).</summary>
     public static string FormatValue(float v, LanguageRules? rules = null)
     {
         rules ??= LanguageRules.English;
         int whole = (int)v;
         if (whole > 1000) return Convertation.ConvertToString(whole, rules.DecimalMark);
-        return rules.Fixed(v, v == MathF.Truncate(v) ? 0 : 1, grouped: false);
+        return rules.Number(AsWritten(v), ValueDecimals, grouped: false);
     }
 
-    /// <summary>The gain of the next level, e.g. "(+20)" or "(+0.5)", with the language's decimal mark (English's without one).</summary>
+    /// <summary>The gain of the next level, e.g. "(+20)", "(+0.5)" or "(+0.15)", with the language's decimal mark (English's without one).</summary>
     public static string FormatGain(float power, LanguageRules? rules = null) =>
-        "(+" + (rules ?? LanguageRules.English).Fixed(power, power == MathF.Truncate(power) ? 0 : 1) + ")";
+        "(+" + (rules ?? LanguageRules.English).Number(AsWritten(power), ValueDecimals) + ")";
+
+    // A float's shortest decimal form (0.35f is 0.3499999940... as a double, which would round down).
+    private static double AsWritten(float v) => double.Parse(v.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     /// <summary>The card's colour and its icon, as the line's record names them.</summary>
     private void ShowLook(Upgrader card, CharacterUpgraderData line)
@@ -179,7 +185,7 @@ public sealed class CharacterUpgradePanel : UIAbstractPanel
         // The level and its price in one step.
         Progress.BuyUpgradeLevel(upgradeType, data);
         int left = _resContainer.GetGlobalMoneyValue();
-        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Short(left));
+        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Money(left));
         AnimateIcon(id);
         UpdateUpgraderData(id);
         // The lesson's next press is the one the finger points at; the keys and the gamepad press it too.

@@ -244,7 +244,7 @@ public sealed class WeaponsUpgradePanel : UIAbstractPanel
     private void ShowMoney()
     {
         int money = _resContainer?.GetGlobalMoneyValue() ?? 0;
-        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Short(money));
+        if (_coinsText is not null) LocalizedText.Bind(_coinsText, s => s.Money(money));
     }
 
     private IEnumerator Showing()

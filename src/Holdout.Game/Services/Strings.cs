@@ -108,6 +108,16 @@ public sealed class Strings
     /// <summary>An amount in the game's short format with the language's decimal mark ("1.5k", "1,5k").</summary>
     public string Short(int value) => Holdout.Game.Resources.Convertation.ConvertToString(value, Rules.DecimalMark);
 
+    /// <summary>The largest amount of money <see cref="Money"/> writes out in full.</summary>
+    public const int ExactMoneyUpTo = 999_999;
+
+    /// <summary>
+    /// The player's money as a shop's money box shows it: exact with the language's thousands separator
+    /// ("12,345", "12.345") up to <see cref="ExactMoneyUpTo"/>, so a price of a few hundred can be weighed
+    /// against it, and in the short format above ("1.2m").
+    /// </summary>
+    public string Money(int value) => value <= ExactMoneyUpTo ? Number(value) : Short(value);
+
     /// <summary>A number with exactly <paramref name="decimals"/> decimals as the language writes it ("1.0", "1,0").</summary>
     public string Fixed(double value, int decimals) => Rules.Fixed(value, decimals);
 

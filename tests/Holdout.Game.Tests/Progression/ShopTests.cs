@@ -1,3 +1,4 @@
+using Holdout.Engine.Settings;
 using Holdout.Engine.Physics;
 using Holdout.Engine.UI;
 using Holdout.Engine.Storage;
@@ -41,6 +42,20 @@ public class ShopTests
         input.Navigate(Engine.Input.NavCommand.Cancel);
         Assert.True(host.RunUntil(() => ui.IsPanelShown(Panels.Ingame), 60));
         Assert.False(ui.IsPanelShown(Panels.Pause));
+    }
+
+    [Theory]
+    [InlineData(Panels.UPGRADE_Weapon, 1234, "1,234")]
+    [InlineData(Panels.UPGRADE_Character, 1234, "1,234")]
+    [InlineData(Panels.UPGRADE_Weapon, 999_999, "999,999")]
+    [InlineData(Panels.UPGRADE_Character, 1_500_000, "1.5m")]
+    public void Both_shops_show_the_money_exactly_up_to_999999(Panels shop, int money, string shown)
+    {
+        var (host, ui) = Base(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, money));
+        ui.EnablePanel(shop);
+        host.RunFrames(30);
+        var coins = shop == Panels.UPGRADE_Weapon ? ui._weaponUpgradePanel!._coinsText : ui._characterUpgradePanel!._coinsText;
+        Assert.Equal(shown, coins!.Value);
     }
 
     [Fact]
@@ -165,17 +180,31 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(160f, "160")]
-    [InlineData(1.5f, "1.5")]
-    [InlineData(1000f, "1000")]
-    [InlineData(1500.7f, "1.5k")]
-    public void Upgrade_values_show_whole_or_with_one_decimal_and_the_short_format_above_1000(float value, string shown) =>
-        Assert.Equal(shown, CharacterUpgradePanel.FormatValue(value));
+    [InlineData(Language.English, 160f, "160")]
+    [InlineData(Language.English, 1.5f, "1.5")]
+    [InlineData(Language.English, 1.15f, "1.15")]
+    [InlineData(Language.English, 1.3f, "1.3")]
+    [InlineData(Language.English, 2.10f, "2.1")]
+    [InlineData(Language.English, 1.004f, "1")]
+    [InlineData(Language.German, 1.15f, "1,15")]
+    [InlineData(Language.Spanish, 3.75f, "3,75")]
+    [InlineData(Language.English, 1000f, "1000")]
+    [InlineData(Language.German, 1000f, "1000")]
+    [InlineData(Language.English, 1500.7f, "1.5k")]
+    public void Upgrade_values_show_up_to_two_decimals_and_the_short_format_above_1000(Language language, float value, string shown) =>
+        Assert.Equal(shown, CharacterUpgradePanel.FormatValue(value, LanguageRules.Of(language)));
 
     [Theory]
-    [InlineData(20f, "(+20)")]
-    [InlineData(0.5f, "(+0.5)")]
-    public void The_gain_shows_whole_or_with_one_decimal(float power, string shown) => Assert.Equal(shown, CharacterUpgradePanel.FormatGain(power));
+    [InlineData(Language.English, 20f, "(+20)")]
+    [InlineData(Language.English, 0.5f, "(+0.5)")]
+    [InlineData(Language.English, 0.15f, "(+0.15)")]
+    [InlineData(Language.English, 0.35f, "(+0.35)")]
+    [InlineData(Language.English, 0.10f, "(+0.1)")]
+    [InlineData(Language.German, 0.35f, "(+0,35)")]
+    [InlineData(Language.Spanish, 0.15f, "(+0,15)")]
+    [InlineData(Language.German, 2500f, "(+2.500)")]
+    public void The_gain_shows_up_to_two_decimals_with_the_languages_mark(Language language, float power, string shown) =>
+        Assert.Equal(shown, CharacterUpgradePanel.FormatGain(power, LanguageRules.Of(language)));
 
     [Theory]
     [InlineData(0, 50)]

@@ -61,8 +61,20 @@ public class StringsTests
         Assert.Equal(expected, Make(language).Short(value));
 
     [Theory]
-    [InlineData(Language.English, 5.35f, "5.3")]
-    [InlineData(Language.German, 5.35f, "5,3")]
+    [InlineData(Language.English, 0, "0")]
+    [InlineData(Language.English, 1250, "1,250")]
+    [InlineData(Language.German, 1250, "1.250")]
+    [InlineData(Language.Spanish, 1250, "1250")]
+    [InlineData(Language.Spanish, 12500, "12.500")]
+    [InlineData(Language.English, 999_999, "999,999")]
+    [InlineData(Language.English, 1_000_000, "1m")]
+    [InlineData(Language.German, 2_500_000, "2,5m")]
+    public void Money_is_exact_with_the_languages_separator_up_to_999999_and_short_above(Language language, int value, string expected) =>
+        Assert.Equal(expected, Make(language).Money(value));
+
+    [Theory]
+    [InlineData(Language.English, 5.35f, "5.35")]
+    [InlineData(Language.German, 5.35f, "5,35")]
     [InlineData(Language.German, 120f, "120")]
     [InlineData(Language.Spanish, 1500.7f, "1,5k")]
     public void Upgrade_values_take_the_languages_decimal_mark(Language language, float value, string expected) =>

@@ -46,7 +46,8 @@ public partial class PseudoLanguageTests
             store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
             store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
         }
-        store.SetInt(PrefsContainer.MONEY_COLLECTED, 123456);
+        // The widest amount the shops' money boxes write out in full.
+        store.SetInt(PrefsContainer.MONEY_COLLECTED, 999_999);
         var (host, _) = TestWorld.Game(scene, options: new LaunchOptions { Developer = true, Language = language }, store: store);
         host.ScreenWidth = width;
         host.ScreenHeight = height;
