@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
-using Holdout.Game.Resources;
+using Holdout.Game.UI;
 
 namespace Holdout.Game.Map;
 
@@ -15,9 +15,9 @@ public sealed class CampaignEndPanel : Component, IPanel
     public Text? _islands, _money, _time;
     public Button? _continueButton;
 
-    public const string Title = "Campaign complete!";
-    public const string NewRoundNote = "The map starts a new round from the first island.";
-    public const string ContinueCaption = "New round";
+    /// <summary>The string table's keys of the panel's texts.</summary>
+    public const string TitleKey = "campaign_end.title", IslandsKey = "campaign_end.islands", MoneyKey = "campaign_end.money",
+        TimeKey = "campaign_end.time", NewRoundKey = "campaign_end.new_round", ContinueKey = "campaign_end.continue";
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -27,9 +27,9 @@ public sealed class CampaignEndPanel : Component, IPanel
     public void Open(CampaignSummary summary)
     {
         Shown = summary;
-        if (_islands is not null) _islands.Value = IslandsLine(summary.Islands);
-        if (_money is not null) _money.Value = "Money in the bank: " + Convertation.ConvertToString(summary.Money);
-        if (_time is not null) _time.Value = "Time on the islands: " + Duration(summary.Seconds);
+        if (_islands is not null) LocalizedText.Bind(_islands, s => s.Count(IslandsKey, summary.Islands));
+        if (_money is not null) LocalizedText.Bind(_money, s => s.Format(MoneyKey, ("money", s.Short(summary.Money))));
+        if (_time is not null) LocalizedText.Bind(_time, s => s.Format(TimeKey, ("time", Duration(summary.Seconds))));
         GameObject.SetActive(true);
         UiSystem.Of(Host).Panels.Open(this);
         _continueButton?.Focus();
@@ -43,9 +43,7 @@ public sealed class CampaignEndPanel : Component, IPanel
         GameObject.SetActive(false);
     }
 
-    public static string IslandsLine(int islands) => islands == 1 ? "The island is won" : $"All {islands.ToString(CultureInfo.InvariantCulture)} islands won";
-
-    /// <summary>A time as the panel says it: "45 s", "12 min 5 s", "1 h 03 min".</summary>
+    /// <summary>A time as the panel says it: "45 s", "12 min 5 s", "1 h 03 min" (the unit signs read the same in every language the game has).</summary>
     public static string Duration(double seconds)
     {
         long total = (long)Math.Max(0, Math.Round(seconds));

@@ -183,6 +183,23 @@ public partial class PseudoLanguageTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_campaign_end_over_the_map(Language language, int width, int height, float scale)
+    {
+        var host = Scene(language, "Level1", width, height, scale);
+        var ui = TestWorld.Startup(host).Context.UI!;
+        ui.EnablePanel(Panels.Map);
+        ui.MapPanel!.Setup(isFromBase: false);
+        host.RunFrames(60);
+        var end = ui.MapPanel._campaignEnd!;
+        // Every line shown: the islands, the money, the time and the new round's note.
+        end.Open(new Holdout.Game.Map.CampaignSummary(10, 250, 999_999, 3780));
+        host.RunFrames(30);
+        Assert.True(end.IsOpen);
+        AssertShown(host, end.Transform, "the campaign end");
+    }
+
     [Fact]
     public void The_loading_screen()
     {

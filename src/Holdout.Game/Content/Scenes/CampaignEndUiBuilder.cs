@@ -21,7 +21,7 @@ public static class CampaignEndUiBuilder
         // The win's colours: the campaign's last victory. The title stands in the frame's band.
         var style = Holdout.Game.UI.PanelStyles.Victory;
         PanelFrame.Apply(box, style);
-        var title = Label(box, "Title", CampaignEndPanel.Title, 36, new Vector2(700, style.HeaderHeight), style.Title);
+        var title = Caption(box, "Title", CampaignEndPanel.TitleKey, 36, new Vector2(700, style.HeaderHeight), style.Title);
         ((RectTransform)title.Transform).Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, style.HeaderHeight));
         // The lines stand in a column, so the time, when it is not known, leaves no gap.
         var lines = At("Lines", box, Centre, new Vector2(0, 20), new Vector2(700, 210));
@@ -31,8 +31,8 @@ public static class CampaignEndUiBuilder
         var time = Line(lines, "Time", 28, new Color(1, 1, 1, 0.85f));
         var note = Line(lines, "NewRound", 24, new Color(0.75f, 0.85f, 1f));
         note.Bold = false;
-        note.Value = CampaignEndPanel.NewRoundNote;
-        var go = MenuButton(box, "ContinueButton", CampaignEndPanel.ContinueCaption, new Vector2(0, -160), new Vector2(320, 84), new Color(0.95f, 0.62f, 0.12f));
+        Holdout.Game.UI.LocalizedText.Bind(note, CampaignEndPanel.NewRoundKey);
+        var go = MenuButton(box, "ContinueButton", CampaignEndPanel.ContinueKey, new Vector2(0, -160), new Vector2(320, 84), new Color(0.95f, 0.62f, 0.12f));
         var panel = rt.GameObject.AddComponent(new CampaignEndPanel { _islands = islands, _money = money, _time = time, _continueButton = go });
         go.OnClick += panel.Close;
         rt.GameObject.SetActive(false);
