@@ -23,7 +23,8 @@ public sealed class RaylibInputBackend : IInputBackend
 
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly List<Touch> _touches = new();
-    private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
+    private readonly List<KeyboardKey> _pressedThisFrame = new();
+    private static readonly Func<KeyboardKey, bool> _isKeyDown = k => Raylib.IsKeyDown(k);
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
     [
@@ -76,15 +77,7 @@ public sealed class RaylibInputBackend : IInputBackend
         // Alt+Enter reaches the input like any key: the panel stack hands it to the window's shortcut, not to a button.
         _pressedThisFrame.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)k);
-        bool anyKey = false;
-        foreach (var (key, rk) in KeyMap)
-        {
-            bool held = Raylib.IsKeyDown(rk);
-            anyKey |= held;
-            // A press and release between two frames still reaches the game as a tap.
-            if (!held && _pressedThisFrame.Contains(rk)) input.TapKey(key);
-            else input.SetKey(key, held);
-        }
+        bool anyKey = ApplyKeys(input, _pressedThisFrame, _isKeyDown);
 
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (button, rb) in PadMap)
@@ -123,6 +116,63 @@ public sealed class RaylibInputBackend : IInputBackend
         var axes = ReadAxes(_bindings, k => Raylib.IsKeyDown(ToRaylib(k)), GamepadStick());
         input.SetAxis(InputState.Horizontal, axes.X);
         input.SetAxis(InputState.Vertical, axes.Y);
+    }
+
+    /// <summary>
+    /// Writes one frame of the keyboard: each key's state from <paramref name="isDown"/>, a key in
+    /// <paramref name="pressed"/> (the frame's presses in order, as raylib queues them) that is up again as
+    /// a tap, and every press of a menu key beyond the one its edge already gives as a command of its own,
+    /// in the order pressed, so three quick Downs in one slow frame move three rows. True when a key is held.
+    /// </summary>
+    public static bool ApplyKeys(InputState input, IReadOnlyList<KeyboardKey> pressed, Func<KeyboardKey, bool> isDown)
+    {
+        bool anyKey = false;
+        foreach (var (key, rk) in KeyMap)
+        {
+            bool held = isDown(rk);
+            anyKey |= held;
+            // A press and release between two frames still reaches the game as a tap.
+            if (!held && Contains(pressed, rk)) input.TapKey(key);
+            else input.SetKey(key, held);
+        }
+        bool shift = isDown(KeyboardKey.LeftShift) || isDown(KeyboardKey.RightShift);
+        bool alt = isDown(KeyboardKey.LeftAlt) || isDown(KeyboardKey.RightAlt);
+        // The keys that went down give one command each kind (Enter and Space one Submit between them);
+        // the first press of that kind is that command, every other press is a command of its own. A key
+        // held since the last frame, released and pressed again, has no edge, so each of its presses counts.
+        int fromEdges = 0;
+        foreach (var c in input.AllNavigation) fromEdges |= 1 << (int)c;
+        for (int i = 0; i < pressed.Count; i++)
+        {
+            if (MenuCommand(pressed[i], shift, alt) is not { } command) continue;
+            int bit = 1 << (int)command;
+            if ((fromEdges & bit) != 0) fromEdges &= ~bit;
+            else input.Navigate(command);
+        }
+        return anyKey;
+    }
+
+    /// <summary>The menu command a press of a raylib key gives, or null for a key that is none (Alt+Enter and Alt+Tab are the window's).</summary>
+    public static NavCommand? MenuCommand(KeyboardKey key, bool shift, bool alt) => key switch
+    {
+        KeyboardKey.Up => NavCommand.Up,
+        KeyboardKey.Down => NavCommand.Down,
+        KeyboardKey.Left => NavCommand.Left,
+        KeyboardKey.Right => NavCommand.Right,
+        KeyboardKey.Tab when !alt => shift ? NavCommand.Previous : NavCommand.Next,
+        KeyboardKey.Enter when !alt => NavCommand.Submit,
+        KeyboardKey.Space => NavCommand.Submit,
+        KeyboardKey.Escape or KeyboardKey.Backspace => NavCommand.Cancel,
+        _ => null,
+    };
+
+    private static bool Contains(IReadOnlyList<KeyboardKey> keys, KeyboardKey key) => IndexOf(keys, key) >= 0;
+
+    private static int IndexOf(IReadOnlyList<KeyboardKey> keys, KeyboardKey key)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (keys[i] == key) return i;
+        return -1;
     }
 
     /// <summary>

@@ -119,8 +119,15 @@ public sealed class PanelStack
         if (top?.Panel is IKeyCapture { IsCapturing: true } capture)
             RouteToCapture(input, top.Panel, capture);
         else
+        {
+            // A command can come several times in a frame (three quick Downs in one slow frame): each one
+            // is handled, so taking the first does not drop the others; one taken before the routing stays taken.
+            int takenBefore = 0;
             foreach (var command in _commands)
-                if (!input.IsConsumed(command) && Handle(top?.Panel, command)) input.Consume(command);
+                if (input.IsConsumed(command)) takenBefore |= 1 << (int)command;
+            foreach (var command in _commands)
+                if ((takenBefore & (1 << (int)command)) == 0 && Handle(top?.Panel, command)) input.Consume(command);
+        }
         Prune();
         KeepFocus();
         RememberFocus();
