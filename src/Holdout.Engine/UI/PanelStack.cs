@@ -65,12 +65,20 @@ public sealed class PanelStack
     /// <summary>What Cancel does when no panel is open; true when it used it. The level's interface pauses the game.</summary>
     public Func<bool>? CancelWithoutPanel { get; set; }
 
-    /// <summary>Puts a panel on top (or brings it there) and gives the focus to its default control.</summary>
+    /// <summary>A stick or axis leaning further than this in a direction holds it (see <see cref="Open"/>).</summary>
+    public const float HeldLean = 0.5f;
+
+    /// <summary>
+    /// Puts a panel on top (or brings it there) and gives the focus to its default control. A direction
+    /// held as it opens (an arrow that walked the player onto a shop's mat, the pad, a leaning stick) does
+    /// not move its focus, repeating or not, until it is let go or pressed afresh.
+    /// </summary>
     public void Open(IPanel panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
         int i = IndexOf(panel);
         if (i >= 0 && i == _open.Count - 1) return;
+        _heldAtOpen = _input is { } input ? HeldDirections(input) : 0;
         Entry entry;
         if (i >= 0)
         {
@@ -94,8 +102,60 @@ public sealed class PanelStack
         _open.RemoveAt(i);
         if (!wasTop) return;
         if (_open.Count > 0) KeepFocus();
-        else Events.SetSelected(entry.FocusBefore is { } before && IsUsable(before) ? before : null);
+        else
+        {
+            _heldAtOpen = 0;
+            Events.SetSelected(entry.FocusBefore is { } before && IsUsable(before) ? before : null);
+        }
     }
+
+    // The directions (bits by NavCommand) held since before the top panel opened, which do not navigate in it yet.
+    private int _heldAtOpen;
+
+    private static int Bit(NavCommand command) => 1 << (int)command;
+
+    private static int HeldDirections(InputState input)
+    {
+        int held = 0;
+        for (var d = NavCommand.Up; d <= NavCommand.Right; d++)
+            if (IsHeld(input, d)) held |= Bit(d);
+        return held;
+    }
+
+    private static bool IsHeld(InputState input, NavCommand direction)
+    {
+        var (key, button) = DirectionKeys(direction);
+        if (input.GetKey(key) || input.GetButton(button)) return true;
+        return direction switch
+        {
+            NavCommand.Up => input.GetAxis(InputState.Vertical) > HeldLean,
+            NavCommand.Down => input.GetAxis(InputState.Vertical) < -HeldLean,
+            NavCommand.Left => input.GetAxis(InputState.Horizontal) < -HeldLean,
+            _ => input.GetAxis(InputState.Horizontal) > HeldLean,
+        };
+    }
+
+    private static (Key Key, PadButton Button) DirectionKeys(NavCommand direction) => direction switch
+    {
+        NavCommand.Up => (Key.Up, PadButton.DPadUp),
+        NavCommand.Down => (Key.Down, PadButton.DPadDown),
+        NavCommand.Left => (Key.Left, PadButton.DPadLeft),
+        _ => (Key.Right, PadButton.DPadRight),
+    };
+
+    /// <summary>Lets go of the held directions that were released, or pressed again this frame (a fresh press navigates).</summary>
+    private void ReleaseHeldDirections(InputState input)
+    {
+        if (_open.Count == 0) _heldAtOpen = 0;
+        for (var d = NavCommand.Up; d <= NavCommand.Right && _heldAtOpen != 0; d++)
+        {
+            if ((_heldAtOpen & Bit(d)) == 0) continue;
+            var (key, button) = DirectionKeys(d);
+            if (!IsHeld(input, d) || input.WentDown(key) || input.WentDown(button)) _heldAtOpen &= ~Bit(d);
+        }
+    }
+
+    private bool HeldSinceOpen(NavCommand command) => (_heldAtOpen & Bit(command)) != 0;
 
     /// <summary>Adds a key the program answers wherever the player is, unless a panel takes it.</summary>
     public void AddShortcut(KeyShortcut shortcut)
@@ -113,6 +173,7 @@ public sealed class PanelStack
         KeepFocus();
         // With no panel open, a focused control that went away or was switched off loses the focus.
         if (_open.Count == 0 && Events.Selected is { } loose && !IsUsable(loose)) Events.SetSelected(null);
+        ReleaseHeldDirections(input);
         var top = _open.Count > 0 ? _open[^1] : null;
         _commands.Clear();
         _commands.AddRange(input.AllNavigation);
@@ -124,9 +185,14 @@ public sealed class PanelStack
             // is handled, so taking the first does not drop the others; one taken before the routing stays taken.
             int takenBefore = 0;
             foreach (var command in _commands)
-                if (input.IsConsumed(command)) takenBefore |= 1 << (int)command;
+                if (input.IsConsumed(command)) takenBefore |= Bit(command);
             foreach (var command in _commands)
-                if ((takenBefore & (1 << (int)command)) == 0 && Handle(top?.Panel, command)) input.Consume(command);
+            {
+                if ((takenBefore & Bit(command)) != 0) continue;
+                // A direction held since before the panel opened is the player's walking, not a move in it.
+                if (top is not null && HeldSinceOpen(command)) input.Consume(command);
+                else if (Handle(top?.Panel, command)) input.Consume(command);
+            }
         }
         Prune();
         KeepFocus();
@@ -183,7 +249,8 @@ public sealed class PanelStack
         Prune();
         KeepFocus();
         var top = _open.Count > 0 ? _open[^1] : null;
-        if (top?.Panel is IKeyCapture { IsCapturing: true } || Handle(top?.Panel, command) || top is not null) input.Consume(command);
+        if (top is not null && HeldSinceOpen(command)) input.Consume(command);
+        else if (top?.Panel is IKeyCapture { IsCapturing: true } || Handle(top?.Panel, command) || top is not null) input.Consume(command);
         KeepFocus();
         RememberFocus();
     }

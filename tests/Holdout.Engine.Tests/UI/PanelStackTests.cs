@@ -231,6 +231,70 @@ public class PanelStackTests
         Assert.Empty(w.Ui.Host.Input.Navigation);
     }
 
+    public enum Holding { Arrow, Pad, Stick }
+
+    private static void HoldLeft(ScriptedInputBackend input, Holding how, bool held)
+    {
+        switch (how)
+        {
+            case Holding.Arrow: input.SetKey(Key.Left, held); break;
+            case Holding.Pad: input.SetButton(PadButton.DPadLeft, held); break;
+            default: input.SetAxis(InputState.Horizontal, held ? -1f : 0f); break;
+        }
+    }
+
+    /// <summary>
+    /// The player walks onto a shop's mat with Left held: the shop opens with its focus on the button in
+    /// front, and the held direction's repeats leave it there; another direction still moves it, and once
+    /// Left is let go a new press of it moves it too.
+    /// </summary>
+    [Theory]
+    [InlineData(Holding.Arrow)]
+    [InlineData(Holding.Pad)]
+    [InlineData(Holding.Stick)]
+    public void A_direction_held_since_before_a_panel_opened_does_not_move_its_focus_until_let_go(Holding how)
+    {
+        using var w = new World();
+        var (panel, buttons) = w.Panel("Shop", new Vector2(-300, 0), new Vector2(0, 0), new Vector2(300, 0));
+        panel.DefaultFocus = buttons[1];
+        HoldLeft(w.Ui.Pointer, how, held: true);
+        w.Ui.Frame();
+        w.Panels.Open(panel);
+        Assert.Same(buttons[1], w.Focused);
+        for (int i = 0; i < 5; i++)
+        {
+            // What a held key or a leaning stick gives while held: a repeat each frame.
+            w.Ui.Pointer.Navigate(NavCommand.Left);
+            w.Ui.Frame();
+        }
+        Assert.Same(buttons[1], w.Focused);
+        Assert.Empty(panel.Heard);
+        w.Tap(Key.Right);
+        Assert.Same(buttons[2], w.Focused);
+
+        HoldLeft(w.Ui.Pointer, how, held: false);
+        w.Ui.Frame();
+        w.Tap(Key.Left);
+        Assert.Same(buttons[1], w.Focused);
+        w.Ui.Pointer.Navigate(NavCommand.Left);
+        w.Ui.Frame();
+        Assert.Same(buttons[0], w.Focused);
+    }
+
+    [Fact]
+    public void A_held_arrow_pressed_afresh_moves_the_focus_of_a_panel_that_opened_under_it()
+    {
+        using var w = new World();
+        var (panel, buttons) = w.Panel("Shop", new Vector2(-300, 0), new Vector2(0, 0));
+        panel.DefaultFocus = buttons[1];
+        w.Ui.Pointer.SetKey(Key.Left, true);
+        w.Ui.Frame();
+        w.Panels.Open(panel);
+        // Let go and pressed again between two frames: still held, but a new press.
+        w.Tap(Key.Left);
+        Assert.Same(buttons[0], w.Focused);
+    }
+
     private sealed class Probe(Action<InputState> read) : Component
     {
         protected internal override void Update() => read(Input);

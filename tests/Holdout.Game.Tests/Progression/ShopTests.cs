@@ -1,3 +1,4 @@
+using Holdout.Engine.Input;
 using Holdout.Engine.Settings;
 using Holdout.Engine.Physics;
 using Holdout.Engine.UI;
@@ -56,6 +57,36 @@ public class ShopTests
         host.RunFrames(30);
         var coins = shop == Panels.UPGRADE_Weapon ? ui._weaponUpgradePanel!._coinsText : ui._characterUpgradePanel!._coinsText;
         Assert.Equal(shown, coins!.Value);
+    }
+
+    [Theory]
+    [InlineData(Panels.UPGRADE_Weapon, Key.Right, NavCommand.Right)]
+    [InlineData(Panels.UPGRADE_Weapon, Key.Up, NavCommand.Up)]
+    [InlineData(Panels.UPGRADE_Character, Key.Up, NavCommand.Up)]
+    public void An_arrow_held_while_walking_onto_the_mat_leaves_the_shops_focus_where_it_opened(Panels shop, Key arrow, NavCommand repeat)
+    {
+        var (host, input, ui) = BaseWithInput(s => s.SetInt(PrefsContainer.MONEY_COLLECTED, 5000));
+        input.SetKey(arrow, true);
+        host.RunFrames(2);
+        ui.EnablePanel(shop);
+        var events = Holdout.Engine.UI.UiSystem.Of(host).Events;
+        for (int i = 0; i < 60; i++)
+        {
+            // The held key's repeat, every frame.
+            input.Navigate(repeat);
+            host.RunFrames(1);
+        }
+        var panel = (Holdout.Engine.UI.IPanel)(shop == Panels.UPGRADE_Weapon ? ui._weaponUpgradePanel! : ui._characterUpgradePanel!);
+        var opened = panel.DefaultFocus;
+        Assert.NotNull(opened);
+        Assert.Same(opened, events.Selected);
+
+        // Let go, a new press of the arrow moves it.
+        input.SetKey(arrow, false);
+        host.RunFrames(1);
+        input.TapKey(arrow);
+        host.RunFrames(1);
+        Assert.NotSame(opened, events.Selected);
     }
 
     [Fact]
