@@ -13,8 +13,10 @@ namespace Holdout.Desktop.Input;
 /// </summary>
 /// <remarks>
 /// raylib keeps one state per key, so a key pressed and released between two frames reads as never
-/// pressed; its queue of pressed keys still has it, and such a key reaches the game as a tap. The same
-/// holds for the mouse button, whose presses <see cref="MouseClickCounter"/> counts where it can.
+/// pressed; its queue of pressed keys still has it, and such a key reaches the game as a tap. The queue
+/// holds every press, so a menu key pressed twice within one slow frame gives two commands
+/// (<see cref="ApplyKeys"/>). The same holds for the mouse button, whose presses
+/// <see cref="MouseClickCounter"/> counts where it can.
 /// </remarks>
 public sealed class RaylibInputBackend : IInputBackend
 {
