@@ -7,16 +7,16 @@ namespace Holdout.Game.Map;
 
 /// <summary>
 /// The box over the map when the last island has been won: the campaign is done, what it won (the
-/// islands, the money in the bank, the time on the islands when known), and that the map starts a new
+/// islands, the zombies felled, the money in the bank, the time fought on the islands), and that the map starts a new
 /// round. Its button or Cancel closes it, back to the map; while it is up it is the top panel.
 /// </summary>
 public sealed class CampaignEndPanel : Component, IPanel
 {
-    public Text? _islands, _money, _time;
+    public Text? _islands, _kills, _money, _time;
     public Button? _continueButton;
 
     /// <summary>The string table's keys of the panel's texts.</summary>
-    public const string TitleKey = "campaign_end.title", IslandsKey = "campaign_end.islands", MoneyKey = "campaign_end.money",
+    public const string TitleKey = "campaign_end.title", IslandsKey = "campaign_end.islands", KillsKey = "campaign_end.kills", MoneyKey = "campaign_end.money",
         TimeKey = "campaign_end.time", NewRoundKey = "campaign_end.new_round", ContinueKey = "campaign_end.continue";
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -28,12 +28,13 @@ public sealed class CampaignEndPanel : Component, IPanel
     {
         Shown = summary;
         if (_islands is not null) LocalizedText.Bind(_islands, s => s.Count(IslandsKey, summary.Islands));
+        if (_kills is not null) LocalizedText.Bind(_kills, s => s.Count(KillsKey, summary.Kills));
         if (_money is not null) LocalizedText.Bind(_money, s => s.Format(MoneyKey, ("money", s.Short(summary.Money))));
         if (_time is not null) LocalizedText.Bind(_time, s => s.Format(TimeKey, ("time", Duration(summary.Seconds))));
         GameObject.SetActive(true);
         UiSystem.Of(Host).Panels.Open(this);
         _continueButton?.Focus();
-        Log.Info($"map: the campaign is complete ({summary.Islands} islands, {summary.Money} money); a new round begins");
+        Log.Info($"map: the campaign is complete ({summary.Islands} islands, {summary.Kills} kills, {summary.Money} money); a new round begins");
     }
 
     public void Close()

@@ -19,6 +19,8 @@ public class CampaignEndTests
         store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
         store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
         store.SetInt(PrefsContainer.MONEY_COLLECTED, 12345);
+        store.SetInt(PrefsContainer.ROUND_KILLS, 3210);
+        store.SetInt(PrefsContainer.ROUND_SECONDS, 3780);
         var (host, input) = TestWorld.Game("Level10", store: store);
         foreach (var e in host.Services.Get<Holdout.Game.Data.GameData>().Map.Entries) store.SetInt(e.SceneName + PrefsContainer.MAP_COMPLETED, 1);
         host.ScreenWidth = width;
@@ -53,7 +55,9 @@ public class CampaignEndTests
         Assert.True(end.IsOpen);
         Assert.Same(end._continueButton, hands.Focused);
         Assert.Equal("All 10 islands won", end._islands!.Value);
+        Assert.Equal("3,210 zombies felled", end._kills!.Value);
         Assert.Equal("Money in the bank: 12.3k", end._money!.Value);
+        Assert.Equal("Time on the islands: 1 h 03 min", end._time!.Value);
         LayoutCheck.AssertFits(host, end.Transform, "the campaign end");
         // The campaign has started over already: the first island of the round is the open one.
         Assert.Equal("Level1", map.Next!.SceneName);
