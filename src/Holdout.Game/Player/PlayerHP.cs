@@ -21,6 +21,8 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     private HPBarSlider? _hpBar;
     private GameLoop? _gameLoop;
     private PlayerMovement? _playerMovement;
+    private CharacterUpgraderData? _hpData;
+    private Services.PlayerProgress? _progress;
     private float _maxHPValue;
     private float _startHP;
     private float _continiousDamage;
@@ -38,16 +40,53 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     public float CurrentHP => _startHP;
     public float MaxHP => _maxHPValue;
     public bool IsDead => _isDead;
+
+    /// <summary>
+    /// The health as the player reads it, on the HUD's bar and over the head alike: rounded up, so that
+    /// 0 shows only once the health is gone (112.5 reads 113, 0.3 reads 1), and never below 0.
+    /// </summary>
+    public static int Shown(float health) => (int)MathF.Ceiling(MathF.Max(0, health));
+
+    /// <summary>The health now, as shown (<see cref="Shown"/>).</summary>
+    public int ShownHP => Shown(_startHP);
+
+    /// <summary>The maximum health, as shown (<see cref="Shown"/>).</summary>
+    public int ShownMaxHP => Shown(_maxHPValue);
     /// <summary>Damage over time is running (the player stands in a spit's puddle).</summary>
     public bool IsPoisoned => _continiousDamage != 0;
 
     public void Init(HPBarSlider? hpBar, GameLoop? gameLoop, CharacterUpgraderData hpData, PlayerMovement playerMovement)
     {
         _playerMovement = playerMovement;
-        _maxHPValue = _startHP = hpData.ValueAt(Services.PlayerProgress.Of(Host).UpgradeLevel(UpgradeType.HP));
+        _hpData = hpData;
+        if (_progress is null)
+        {
+            _progress = Services.PlayerProgress.Of(Host);
+            _progress.UpgradeBought += OnUpgradeBought;
+        }
+        _maxHPValue = _startHP = hpData.ValueAt(_progress.UpgradeLevel(UpgradeType.HP));
         _gameLoop = gameLoop;
         _hpBar = hpBar;
         StartRoutine(ContiniousDamader());
+    }
+
+    // A health level bought in the base's shop counts at once: the maximum rises to the new level's value
+    // and the health with it by as much, so full health stays full and the bar and number show it now.
+    private void OnUpgradeBought(UpgradeType type)
+    {
+        if (type != UpgradeType.HP || _hpData is null || _progress is null || _isDead) return;
+        float max = _hpData.ValueAt(_progress.UpgradeLevel(UpgradeType.HP));
+        if (max == _maxHPValue) return;
+        _startHP = MathF.Min(max, _startHP + (max - _maxHPValue));
+        _maxHPValue = max;
+        _hpBar?.SetSliderValue(_startHP / _maxHPValue, ShownHP);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The progress outlives the scene: it must not keep a destroyed player's health alive.
+        if (_progress is not null) _progress.UpgradeBought -= OnUpgradeBought;
+        _progress = null;
     }
 
     private IEnumerator ContiniousDamader()
@@ -68,7 +107,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
     public void RefreshHPValues()
     {
         _startHP = _maxHPValue;
-        _hpBar?.SetSliderValue(1, (int)_startHP);
+        _hpBar?.SetSliderValue(1, ShownHP);
     }
 
     public int GetTotalHPAmount() => (int)_maxHPValue;
@@ -83,7 +122,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
         if (IsInvulnerable) return;
         AudioSystem.Of(Host).Play(Sfx.PlayerHurt);
         _startHP -= value;
-        _hpBar?.SetSliderValue(_startHP / _maxHPValue, (int)_startHP);
+        _hpBar?.SetSliderValue(_startHP / _maxHPValue, ShownHP);
         if (_startHP > 0) return;
         if (_gameLoop is not null && !_gameLoop.IsCanDead())
         {

@@ -135,7 +135,7 @@ public sealed class PlayerMovement : Component
         _gameLoop = gameLoop;
         var hp = GetComponent<PlayerHP>()!;
         hp.Init(_hpSlider, gameLoop, _HPData, this);
-        _hpSlider?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Player, _settings.IsShowHPBar, (int)hp.MaxHP);
+        _hpSlider?.InitSlider(Transform, camera.Transform, HPBarSlider.HPSliderTypes.Player, _settings.IsShowHPBar, hp.ShownHP);
         IsFight = isFighting;
         OnSkinSwitched?.Invoke(GetComponent<PlayerSkin>()?.GetSkin());
         float range = weaponData.GetWeaponDataByType(_currentWeapon)?.ShootingRange ?? 8;

@@ -224,6 +224,9 @@ public sealed class PlayerProgress
     /// <summary>What an upgrade line is now for the player: the record with its saved level.</summary>
     public UpgradeProgress Upgrade(UpgradeType type, CharacterUpgraderData data) => new(data, UpgradeLevel(type));
 
+    /// <summary>Raised after a character upgrade's level was bought, with its line (the player's health follows it at once).</summary>
+    public event Action<UpgradeType>? UpgradeBought;
+
     /// <summary>Buys the line's next level: its level rises and its price is paid. False, changing nothing, when the money is short or the line is at its top.</summary>
     public bool BuyUpgradeLevel(UpgradeType type, CharacterUpgraderData data)
     {
@@ -235,6 +238,7 @@ public sealed class PlayerProgress
             _store.SetInt(UpgradeKeyOf(type), level + 1);
             SpendMoney(price);
         });
+        UpgradeBought?.Invoke(type);
         return true;
     }
 

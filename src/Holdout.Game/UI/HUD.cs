@@ -74,8 +74,8 @@ public sealed class HUD : Component
 
         if (_playerHP is null && _gameLoop?.Player is { } player) _playerHP = player.GameObject.GetComponent<PlayerHP>();
         if (_playerHP is null) return;
-        int hp = (int)MathF.Ceiling(MathF.Max(0, _playerHP.CurrentHP));
-        int max = (int)MathF.Ceiling(_playerHP.MaxHP);
+        int hp = _playerHP.ShownHP;
+        int max = _playerHP.ShownMaxHP;
         if (hp == _shownHP && max == _shownMaxHP) return;
         (_shownHP, _shownMaxHP) = (hp, max);
         if (_healthFill is not null) _healthFill.FillAmount = max > 0 ? MathX.Clamp01((float)hp / max) : 0;

@@ -26,7 +26,7 @@ public class PlayerHPTests : IDisposable
     }
 
     [Fact]
-    public void Four_hits_of_thirty_kill_a_hundred_and_the_bar_shows_the_overshoot()
+    public void Four_hits_of_thirty_kill_a_hundred_the_bar_keeps_the_overshoot_and_the_number_stops_at_0()
     {
         var (hp, movement, bar, _) = Make();
         int flashes = 0;
@@ -41,7 +41,8 @@ public class PlayerHPTests : IDisposable
         Assert.True(hp.IsDead);
         Assert.True(movement.IsDead);
         Assert.Equal(-0.2f, bar.Value, 4);
-        Assert.Equal("-20", bar._HPAmountText!.Value);
+        // The number over the head never reads below 0, as the HUD's bar does not.
+        Assert.Equal("0", bar._HPAmountText!.Value);
         hp.TakeDamage(30, false);
         Assert.Equal(4, flashes);
         Assert.Equal(-20, hp.CurrentHP);
@@ -78,5 +79,60 @@ public class PlayerHPTests : IDisposable
         hp.EndDamage();
         host.RunFrames(60);
         Assert.Equal(85, hp.CurrentHP, 3);
+    }
+
+    [Theory]
+    [InlineData(7, "113", "113 / 120")]
+    [InlineData(7.5f, "113", "113 / 120")]
+    [InlineData(31, "89", "89 / 120")]
+    [InlineData(31.4f, "89", "89 / 120")]
+    [InlineData(119.5f, "1", "1 / 120")]
+    [InlineData(119.99f, "1", "1 / 120")]
+    public void The_number_over_the_head_and_the_huds_bar_read_the_same_health_and_never_0_while_alive(float damage, string overhead, string hud)
+    {
+        var store = new Holdout.Engine.Storage.MemoryProgressStore();
+        store.SetInt(Holdout.Game.Core.PrefsContainer.TUTORIAL_COMPLETED, 1);
+        store.SetInt(Holdout.Game.Core.PrefsContainer.TUTORIAL_COMPLETNESS, 4);
+        store.SetInt(Holdout.Game.Services.PlayerProgress.UpgradeKey(UpgradeType.HP), 1);
+        var (host, _) = TestWorld.Game("Level1", store: store);
+        using var _h = host;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var context = TestWorld.Startup(host).Context;
+        var hp = context.Player.GetComponent<PlayerHP>()!;
+        var bar = context.Player.GetComponent<PlayerMovement>()!._hpSlider!;
+        Assert.Equal(120, hp.MaxHP);
+        context.UI!.StartFightingButtonPressed();
+        host.RunFrames(2);
+        hp.TakeDamage(damage, false);
+        host.RunFrames(2);
+        Assert.False(hp.IsDead);
+        Assert.Equal(overhead, bar._HPAmountText!.Value);
+        Assert.Equal(hud, context.UI.HUD!.HealthText);
+    }
+
+    [Fact]
+    public void A_health_level_bought_in_the_base_raises_the_maximum_the_health_and_both_numbers_at_once()
+    {
+        var store = new Holdout.Engine.Storage.MemoryProgressStore();
+        store.SetInt(Holdout.Game.Core.PrefsContainer.TUTORIAL_COMPLETED, 1);
+        store.SetInt(Holdout.Game.Core.PrefsContainer.TUTORIAL_COMPLETNESS, 4);
+        store.SetInt(Holdout.Game.Core.PrefsContainer.MONEY_COLLECTED, 1000);
+        var (host, _) = TestWorld.Game("Base", store: store);
+        using var _h = host;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var context = TestWorld.Startup(host).Context;
+        var hp = context.Player.GetComponent<PlayerHP>()!;
+        var bar = context.Player.GetComponent<PlayerMovement>()!._hpSlider!;
+        Assert.Equal("100", bar._HPAmountText!.Value);
+        var ui = context.UI!;
+        ui.EnablePanel(Holdout.Game.UI.Panels.UPGRADE_Character);
+        host.RunFrames(40);
+        ui._characterUpgradePanel!._upgrades.Single(u => u.Type == UpgradeType.HP).ButtonImage!.Click();
+        host.RunFrames(2);
+        Assert.Equal(120, hp.MaxHP);
+        Assert.Equal(120, hp.CurrentHP);
+        Assert.Equal("120", bar._HPAmountText.Value);
+        Assert.Equal(1, bar.Value);
+        Assert.Equal("120 / 120", ui.HUD!.HealthText);
     }
 }
