@@ -23,12 +23,7 @@ public sealed class ShopTrigger : Component, ITriggerEnterHandler, ITriggerExitH
     public void Init(IShopOpener shopOpener) => _shopOpener = shopOpener;
 
     /// <summary>Whether feet at <paramref name="position"/> stand on the mat (its edge included).</summary>
-    public bool IsOnMat(Vector3 position)
-    {
-        var centre = Transform.Position;
-        float dx = position.X - centre.X, dz = position.Z - centre.Z;
-        return dx * dx + dz * dz <= MatRadius * MatRadius;
-    }
+    public bool IsOnMat(Vector3 position) => GroundSpot.IsStandingOn(Transform.Position, MatRadius, position);
 
     public void OnTriggerEnter(Collider other)
     {

@@ -1,6 +1,7 @@
 using Holdout.Engine.Input;
 using Holdout.Engine.Settings;
 using Holdout.Engine.Physics;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.UI;
 using Holdout.Engine.Storage;
 using Holdout.Game.Core;
@@ -290,32 +291,49 @@ public class ShopTests
         }
     }
 
-    /// <summary>Sample points around a shop's mat: rings of eight at a distance from its centre, in mat radii.</summary>
+    /// <summary>Sample points around a shop's mat: rings of eight at a distance from its centre, in radii of the mat as drawn.</summary>
     public static TheoryData<Shop.ShopType, float, bool> MatSamples()
     {
         var data = new TheoryData<Shop.ShopType, float, bool>();
         foreach (var type in new[] { Shop.ShopType.Weapon, Shop.ShopType.Character })
         {
-            foreach (var r in new[] { 0f, 0.5f, 0.95f }) data.Add(type, r, true);
+            // The drawn mat's outer stones too: feet on them stand on the mat.
+            foreach (var r in new[] { 0f, 0.5f, 0.9f, 0.98f }) data.Add(type, r, true);
             // Just off the mat the body already overlaps the trigger, but the feet are not on the mat.
-            foreach (var r in new[] { 1.15f, 1.5f }) data.Add(type, r, false);
+            foreach (var r in new[] { 1.06f, 1.5f }) data.Add(type, r, false);
         }
         return data;
     }
 
+    /// <summary>
+    /// How far from <paramref name="centre"/> a flat part reaches on the ground as drawn: its mesh's
+    /// corners through the part's world matrix, not its scale (a mesh may reach past its unit).
+    /// </summary>
+    public static float DrawnRadius(MeshRenderer part, Vector3 centre)
+    {
+        var world = part.Transform.LocalToWorldMatrix;
+        float reach = 0;
+        foreach (var corner in Engine.Rendering.PrimitiveGeometry.Triangles(part.Mesh))
+        {
+            var p = Vector3.Transform(corner, world);
+            reach = MathF.Max(reach, new Vector2(p.X - centre.X, p.Z - centre.Z).Length());
+        }
+        return reach;
+    }
+
     [Theory]
     [MemberData(nameof(MatSamples))]
-    public void A_shop_opens_wherever_the_player_stands_on_its_mat_and_nowhere_off_it(Shop.ShopType type, float radii, bool opens)
+    public void A_shop_opens_wherever_the_players_feet_stand_on_its_mat_as_drawn_and_nowhere_off_it(Shop.ShopType type, float radii, bool opens)
     {
         var (host, ui) = Base(_ => { });
         var panel = type == Shop.ShopType.Weapon ? Panels.UPGRADE_Weapon : Panels.UPGRADE_Character;
         var shop = host.Scenes.FindObjectsOfType<Shop>().Single(s => s.Type == type);
         var mat = shop.Transform.Find("Mat")!;
         var trigger = shop.GetComponentInChildren<ShopTrigger>()!;
-        // The mat drawn is the trigger's disc.
+        // The mat drawn is the trigger's disc: the same centre, and its stones reach the trigger's radius.
         Assert.Equal(new Vector2(mat.Position.X, mat.Position.Z), new Vector2(trigger.Transform.Position.X, trigger.Transform.Position.Z));
-        float matRadius = mat.LossyScale.X / 2;
-        Assert.Equal(matRadius, trigger.MatRadius, 3);
+        float matRadius = DrawnRadius(mat.GameObject.GetComponent<MeshRenderer>()!, mat.Position);
+        Assert.Equal(matRadius, trigger.MatRadius, 2);
         var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.Transform;
         var away = player.Position;
         var wrong = new List<string>();
@@ -325,6 +343,7 @@ public class ShopTests
             float angle = i * MathF.PI / 4;
             var offset = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * radii * matRadius;
             if (!opens && Vector3.Dot(offset, shop.Transform.Position - mat.Position) > 0) continue;
+            // The player's position is where its feet are drawn.
             player.Position = new Vector3(mat.Position.X, 0, mat.Position.Z) + offset;
             host.RunFrames(3);
             if (ui.IsPanelShown(panel) != opens) wrong.Add($"{angle * 180 / MathF.PI:0}°");

@@ -29,15 +29,13 @@ public class BaseLessonTests
     private static void Enter(Engine.Hosting.GameHost host, GameObject building)
     {
         var player = host.Scenes.FindWithTag(Startup.PLAYER_TAG)!.GetComponent<Collider>()!;
-        if (building.GetComponentInChildren<ShopTrigger>(includeInactive: true) is { } shop)
-        {
-            // A shop opens when the player stands on its mat.
-            var away = player.Transform.Position;
-            player.Transform.Position = shop.Transform.Position;
-            host.RunFrames(2);
-            player.Transform.Position = away;
-        }
-        else building.GetComponentInChildren<MapTrigger>(includeInactive: true)!.OnTriggerEnter(player);
+        // A shop opens when the player stands on its mat, the map when the player stands on its disc.
+        var spot = building.GetComponentInChildren<ShopTrigger>(includeInactive: true)?.Transform
+            ?? building.GetComponentInChildren<MapTrigger>(includeInactive: true)!.Transform;
+        var away = player.Transform.Position;
+        player.Transform.Position = spot.Position;
+        host.RunFrames(2);
+        if (EngineObject.Exists(player.GameObject) && player.GameObject.ActiveInHierarchy) player.Transform.Position = away;
         host.RunFrames(2);
     }
 

@@ -147,16 +147,18 @@ internal static class ShopModels
     {
         bool gun = kind == Kind.GunShop;
         uint[] stones = [0xA8A296, 0x9A9488, 0xB4AEA2];
-        m.Add(LowPoly.Prism6, new Vector3(0, -0.02f, 0), new Vector3(0.39f, 0.03f, 0.39f), color: C(stones[0]));
+        // The ring of stones reaches a radius of 0.5 of the mat's size and no further (stone centres at
+        // 0.33, each 0.34 across at its corners), so the mat drawn is exactly as wide as its trigger.
+        m.Add(LowPoly.Prism6, new Vector3(0, -0.02f, 0), new Vector3(0.36f, 0.03f, 0.36f), color: C(stones[0]));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6 + 0.5f;
-            m.Add(LowPoly.Prism6, new Vector3(MathF.Cos(a) * 0.39f, -0.02f, MathF.Sin(a) * 0.39f), new Vector3(0.35f, 0.03f, 0.35f), new Vector3(0, i * 17, 0), C(stones[i % 3]));
+            m.Add(LowPoly.Prism6, new Vector3(MathF.Cos(a) * 0.33f, -0.02f, MathF.Sin(a) * 0.33f), new Vector3(0.34f, 0.03f, 0.34f), new Vector3(0, i * 17, 0), C(stones[i % 3]));
         }
-        m.Add(LowPoly.Box, new Vector3(0, 0, 0), new Vector3(0.7f, 0.015f, 0.51f), color: C(K.Brass));
-        m.Add(LowPoly.Box, new Vector3(0, 0.004f, 0), new Vector3(0.62f, 0.02f, 0.44f), color: C(gun ? Tile : Slate));
+        m.Add(LowPoly.Box, new Vector3(0, 0, 0), new Vector3(0.62f, 0.015f, 0.45f), color: C(K.Brass));
+        m.Add(LowPoly.Box, new Vector3(0, 0.004f, 0), new Vector3(0.55f, 0.02f, 0.39f), color: C(gun ? Tile : Slate));
         for (int i = 0; i < 3; i++)
-            m.Add(LowPoly.Box, new Vector3(0, 0.008f, -0.125f + i * 0.125f), new Vector3(0.54f, 0.02f, 0.03f), color: C(gun ? TileDark : SlateDark));
+            m.Add(LowPoly.Box, new Vector3(0, 0.008f, -0.11f + i * 0.11f), new Vector3(0.48f, 0.02f, 0.03f), color: C(gun ? TileDark : SlateDark));
     });
 
     private static void Crate(PartMesh m, Vector3 at, float size, float yaw)

@@ -28,6 +28,9 @@ namespace Holdout.Game.Content.Scenes;
 /// </summary>
 public static class FightingLevelScene
 {
+    /// <summary>The radius of the disc on the ground that leads to the world map.</summary>
+    public const float ExitRadius = 1.1f;
+
     /// <summary>Builds the island into <paramref name="scene"/> and registers its context there, which it also returns (for builders that add to the island).</summary>
     public static LevelContext Build(Scene scene, GameData data, LevelLayout layout, SceneType sceneType = SceneType.Fighting)
     {
@@ -79,10 +82,11 @@ public static class FightingLevelScene
 
         var exit = scene.CreateObject("MapExit");
         exit.Transform.Position = new Vector3(layout.MapExitPoint.X, 0, layout.MapExitPoint.Y);
-        Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.1f, 2.2f));
+        // The disc drawn (a cylinder of radius 0.5 scaled), the trigger and the feet's test share one radius.
+        Parts.Part(scene, exit.Transform, "Portal", Mesh.Cylinder, new Material(Material.StandardShader, new Color(0.3f, 0.8f, 1f, 0.8f)), new Vector3(0, 0.05f, 0), new Vector3(2 * ExitRadius, 0.1f, 2 * ExitRadius));
         exit.Layer = GameLayer.Trigger;
-        exit.AddComponent(new CylinderCollider { Radius = 1.1f, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
-        var mapTrigger = exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base });
+        exit.AddComponent(new CylinderCollider { Radius = ExitRadius, Height = 2f, Center = new Vector3(0, 1f, 0), IsTrigger = true });
+        var mapTrigger = exit.AddComponent(new MapTrigger { _isBaseLoader = sceneType == SceneType.Base, DiscRadius = ExitRadius });
         // The base's way to the map is always open; a level's opens when its chest is done.
         exit.SetActive(sceneType == SceneType.Base);
         var shops = sceneType == SceneType.Base ? BaseBuildings.Build(scene, layout) : [];
