@@ -33,10 +33,19 @@ public class HudClearanceTests
     [InlineData("stone counter")]
     [InlineData("countdown ring")]
     [InlineData("fighting button")]
+    [InlineData("enemies left")]
+    [InlineData("wave counter")]
     public void A_sites_sign_that_would_stand_over_the_hud_fades_away_and_comes_back_when_clear(string over)
     {
         var (host, ui) = Level();
         host.RunFrames(30);
+        bool fighting = over is "enemies left" or "wave counter";
+        if (fighting)
+        {
+            // The wave's line of enemies shows once the fight has enemies to beat.
+            ui.StartFightingButtonPressed();
+            Assert.True(host.RunUntil(() => ui.HUD!.IsEnemiesLeftShown, 60 * 10));
+        }
         var sign = host.Scenes.FindObjectsOfType<KeepsClearOfHud>().First();
         var site = sign.GetComponentInParent<TowerBuilder>()!;
         var camera = UiSystem.Of(host).MainCamera()!;
@@ -45,9 +54,11 @@ public class HudClearanceTests
             "gold counter" => ui.ResourcePanel!._layoutPanel_LEFT!.GetChild(0),
             "stone counter" => ui.ResourcePanel!._layoutPanel_RIGHT!.GetChild(0),
             "countdown ring" => ui.EnemiesRadialTimer!.Transform,
+            "enemies left" => ui.HUD!._enemiesLeftObject!.Transform,
+            "wave counter" => ui.HUD!._wavesCounterObject!.Transform,
             _ => ui._fightingButton!.Transform,
         };
-        Assert.True(hud.GameObject.ActiveInHierarchy, $"the {over} should show while building");
+        Assert.True(hud.GameObject.ActiveInHierarchy, $"the {over} should show {(fighting ? "in a fight" : "while building")}");
         Assert.True(SignDrawn(host, sign));
         Assert.False(sign.IsGivingWay);
         var home = site.Transform.Position;
@@ -64,6 +75,73 @@ public class HudClearanceTests
         Assert.False(SignDrawn(host, sign), $"the sign is still drawn over the {over}");
 
         site.Transform.Position = home;
+        host.RunFrames(30);
+        Assert.False(sign.IsGivingWay);
+        Assert.True(SignDrawn(host, sign));
+    }
+
+    [Theory]
+    [InlineData(Holdout.Game.Progression.Shop.ShopType.Weapon)]
+    [InlineData(Holdout.Game.Progression.Shop.ShopType.Character)]
+    public void A_shops_sign_drawn_over_the_players_health_fades_away_and_comes_back_when_clear(Holdout.Game.Progression.Shop.ShopType type)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETED, 1);
+        store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
+        var (host, _) = TestWorld.Game("Base", store: store);
+        using var _h = host;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        var context = TestWorld.Startup(host).Context;
+        var ui = UiSystem.Of(host);
+        var shop = host.Scenes.FindObjectsOfType<Holdout.Game.Progression.Shop>().Single(s => s.Type == type);
+        var sign = shop.GetComponentInChildren<KeepsClearOfHud>()!;
+        var number = (RectTransform)context.Player._hpSlider!._HPAmountText!.Transform;
+        var player = context.Player.Transform;
+        var mat = shop.Transform.Find("Mat")!.Position;
+        host.RunFrames(30);
+        Assert.True(SignDrawn(host, sign), "the sign shows while the player is away");
+
+        // The player steps about the mat and just past it toward the door, where the name above the roof,
+        // nearer the camera than the number over the head, is drawn across it.
+        var toDoor = Vector3.Normalize((shop.Transform.Position - mat) with { Y = 0 });
+        Vector3? covered = null;
+        for (float along = 0; along <= 1.2f && covered is null; along += 0.1f)
+        {
+            player.Position = (mat + toDoor * along) with { Y = 0 };
+            host.RunFrames(2);
+            if (Overlap(ui.ScreenRectOf((RectTransform)sign.Transform)!.Value, ui.ScreenRectOf(number)!.Value)) covered = player.Position;
+        }
+        Assert.NotNull(covered);
+        host.RunFrames(30);
+        Assert.True(sign.IsGivingWay);
+        Assert.False(SignDrawn(host, sign), "the sign is still drawn over the player's health");
+
+        player.Position = Vector3.Zero;
+        host.RunFrames(30);
+        Assert.False(sign.IsGivingWay);
+        Assert.True(SignDrawn(host, sign));
+    }
+
+    [Fact]
+    public void A_sites_sign_behind_the_players_health_is_drawn_under_it_and_stays()
+    {
+        var (host, _) = Level();
+        var context = TestWorld.Startup(host).Context;
+        var ui = UiSystem.Of(host);
+        host.RunFrames(30);
+        var sign = host.Scenes.FindObjectsOfType<KeepsClearOfHud>().First(k => k.GetComponentInParent<TowerBuilder>() is not null);
+        var site = sign.GetComponentInParent<TowerBuilder>()!.Transform.Position;
+        var number = (RectTransform)context.Player._hpSlider!._HPAmountText!.Transform;
+        var player = context.Player.Transform;
+        // The player stands before the site, nearer the camera, until the number over the head meets the sign.
+        bool met = false;
+        for (float back = 0.5f; back <= 4 && !met; back += 0.25f)
+        {
+            player.Position = site with { Y = 0, Z = site.Z - back };
+            host.RunFrames(2);
+            met = Overlap(ui.ScreenRectOf((RectTransform)sign.Transform)!.Value, ui.ScreenRectOf(number)!.Value);
+        }
+        Assert.True(met);
         host.RunFrames(30);
         Assert.False(sign.IsGivingWay);
         Assert.True(SignDrawn(host, sign));

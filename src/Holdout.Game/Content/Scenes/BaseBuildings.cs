@@ -42,6 +42,8 @@ public static class BaseBuildings
             var signCanvas = UiObjects.CreateWorldCanvas(scene, "Sign", new Vector2(320, 90), 0.01f, faceCamera: true);
             signCanvas.Transform.SetParent(go.Transform, false);
             signCanvas.Transform.LocalPosition = new Vector3(0, 3.4f, 0.2f);
+            // The name fades while it would be drawn over the player's health or the HUD.
+            signCanvas.GameObject.AddComponent<KeepsClearOfHud>();
             var board = UiObjects.CreateImage(signCanvas.Transform, "Board", Sprite.RoundedRect, new Color(0.2f, 0.12f, 0.06f, 0.9f), new Vector2(320, 90));
             var text = LocalizedText.Bind(UiObjects.CreateText(board.Transform, "Text", "", 56, new Vector2(320, 90)), shop.Sign);
             text.Color = Color.White;
