@@ -52,6 +52,7 @@ public sealed class PlayerHP : Component, ITakeDamage, IContiniousDamage
 
     /// <summary>The maximum health, as shown (<see cref="Shown"/>).</summary>
     public int ShownMaxHP => Shown(_maxHPValue);
+
     /// <summary>Damage over time is running (the player stands in a spit's puddle).</summary>
     public bool IsPoisoned => _continiousDamage != 0;
 
