@@ -25,8 +25,9 @@ public class ComfortOptionsRunTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "config"));
         if (settings.Length > 0) File.WriteAllText(Path.Combine(dir, "config", "settings.cfg"), settings);
         // The tutorial and into Level1 far enough for hits, poison, towers and rocket blasts (a seed whose
-        // chests deal the player a rocket launcher in that time).
-        var (code, stdout, stderr) = CliRun.Run("--headless", "--autoplay", "--seed", "2", "--seconds", "400", "--report", "-", "--data-dir", dir);
+        // chests deal the player a rocket launcher in that time; a change of content or play can take it
+        // away, and the first assertion then says so).
+        var (code, stdout, stderr) = CliRun.Run("--headless", "--autoplay", "--seed", "4", "--seconds", "400", "--report", "-", "--data-dir", dir);
         Assert.True(code == 0, stderr);
         return JsonDocument.Parse(stdout).RootElement;
     }
