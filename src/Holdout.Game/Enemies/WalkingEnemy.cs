@@ -112,23 +112,18 @@ public abstract class WalkingEnemy : Enemy
     }
 
     /// <summary>Sets the animator's "IsMoving" (only a change reaches the animator).</summary>
-    protected void SetMoving(bool moving)
-    {
-        ref sbyte last = ref H.AnimMoving[_slot];
-        sbyte now = moving ? (sbyte)1 : (sbyte)0;
-        if (last == now || _anim is null) return;
-        last = now;
-        _anim.SetBool(IS_MOVING_HASH, moving);
-    }
+    protected void SetMoving(bool moving) => SetBoolOnChange(ref H.AnimMoving[_slot], IS_MOVING_HASH, moving);
 
     /// <summary>Sets the animator's "IsAttacking" (only a change reaches the animator).</summary>
-    protected void SetAttacking(bool attacking)
+    protected void SetAttacking(bool attacking) => SetBoolOnChange(ref H.AnimAttacking[_slot], IS_ATTACKING_HASH, attacking);
+
+    /// <summary>Hands a bool parameter to the animator when it differs from <paramref name="last"/>, the value last set.</summary>
+    private void SetBoolOnChange(ref sbyte last, int hash, bool value)
     {
-        ref sbyte last = ref H.AnimAttacking[_slot];
-        sbyte now = attacking ? (sbyte)1 : (sbyte)0;
+        sbyte now = value ? (sbyte)1 : (sbyte)0;
         if (last == now || _anim is null) return;
         last = now;
-        _anim.SetBool(IS_ATTACKING_HASH, attacking);
+        _anim.SetBool(hash, value);
     }
 
     /// <summary>The animator's "IsAttacking" as last set.</summary>
