@@ -25,14 +25,14 @@ internal sealed unsafe class FigureMesh : IDisposable
         _design = design;
         FiguresPerRow = Math.Max(1, MaxWidth / (design.Parts * TexelsPerPart));
         Width = FiguresPerRow * design.Parts * TexelsPerPart;
-        var first = new Slot { Vao = Rlgl.LoadVertexArray() };
-        Rlgl.EnableVertexArray(first.Vao);
+        _slots = new InstanceSlots<float>(BindMesh, SetInstanceAttributes);
+        uint first = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(first);
         fixed (float* p = design.Corners) _vbo = Rlgl.LoadVertexBuffer(p, design.Corners.Length * sizeof(float), false);
         SetCornerAttributes();
         fixed (ushort* ip = design.Indices) _ebo = Rlgl.LoadVertexBufferElement(ip, design.Indices.Length * sizeof(ushort), false);
-        CreateInstanceBuffer(first, 64);
+        _slots.AddFirst(first);
         Rlgl.DisableVertexArray();
-        _slots.Add(first);
     }
 
     /// <summary>The part table's width in texels; each texture row holds <see cref="FiguresPerRow"/> figures.</summary>
@@ -54,36 +54,21 @@ internal sealed unsafe class FigureMesh : IDisposable
         Rlgl.EnableVertexAttribute(7);
     }
 
-    private sealed class Slot
-    {
-        public uint Vao;
-        public uint InstanceVbo;
-        public int Capacity;
-    }
-
-    private readonly List<Slot> _slots = new();
-    private int _nextSlot;
+    private readonly InstanceSlots<float> _slots;
     private int _uploadedFrame = -1;
 
     /// <summary>Starts a frame: draws take their slots from the first again.</summary>
-    public void BeginFrame() => _nextSlot = 0;
+    public void BeginFrame() => _slots.BeginFrame();
 
-    private Slot CreateSlot(int capacity)
+    private void BindMesh()
     {
-        var slot = new Slot { Vao = Rlgl.LoadVertexArray() };
-        Rlgl.EnableVertexArray(slot.Vao);
         Rlgl.EnableVertexBuffer(_vbo);
         SetCornerAttributes();
         Rlgl.EnableVertexBufferElement(_ebo);
-        CreateInstanceBuffer(slot, capacity);
-        Rlgl.DisableVertexArray();
-        return slot;
     }
 
-    private static void CreateInstanceBuffer(Slot slot, int capacity)
+    private static void SetInstanceAttributes()
     {
-        slot.Capacity = capacity;
-        slot.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * sizeof(float), true);
         Rlgl.SetVertexAttribute(8, 1, GlFloat, false, sizeof(float), 0);
         Rlgl.EnableVertexAttribute(8);
         Rlgl.SetVertexAttributeDivisor(8, 1);
@@ -119,18 +104,7 @@ internal sealed unsafe class FigureMesh : IDisposable
     public void Draw(ReadOnlySpan<float> figures, int triangles)
     {
         if (figures.Length == 0 || triangles == 0) return;
-        if (_nextSlot == _slots.Count) _slots.Add(CreateSlot(Math.Max(64, figures.Length)));
-        var slot = _slots[_nextSlot++];
-        Rlgl.EnableVertexArray(slot.Vao);
-        if (figures.Length > slot.Capacity)
-        {
-            Rlgl.UnloadVertexBuffer(slot.InstanceVbo);
-            int cap = slot.Capacity;
-            while (cap < figures.Length) cap *= 2;
-            CreateInstanceBuffer(slot, cap);
-        }
-        fixed (float* p = figures)
-            Rlgl.UpdateVertexBuffer(slot.InstanceVbo, p, figures.Length * sizeof(float), 0);
+        _slots.Bind(figures);
         Rlgl.DrawVertexArrayElementsInstanced(0, triangles * 3, null, figures.Length);
         Rlgl.DisableVertexArray();
     }
@@ -138,12 +112,7 @@ internal sealed unsafe class FigureMesh : IDisposable
     public void Dispose()
     {
         if (_vbo == 0) return;
-        foreach (var slot in _slots)
-        {
-            Rlgl.UnloadVertexBuffer(slot.InstanceVbo);
-            Rlgl.UnloadVertexArray(slot.Vao);
-        }
-        _slots.Clear();
+        _slots.Dispose();
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
         if (_texture != 0) Rlgl.UnloadTexture(_texture);

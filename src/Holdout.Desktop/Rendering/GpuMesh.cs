@@ -45,15 +45,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         // The corner and index buffers are made inside the first slot's vertex array: core profiles keep
         // the index buffer binding in the vertex array, and some refuse one bound outside any.
-        var first = new Slot { Vao = Rlgl.LoadVertexArray() };
-        Rlgl.EnableVertexArray(first.Vao);
+        _slots = new InstanceSlots<InstanceData>(BindMesh, SetInstanceAttributes);
+        uint first = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(first);
         fixed (float* p = data) _vbo = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
         SetCornerAttributes();
         if (_indexed)
             fixed (ushort* ip = indices!) _ebo = Rlgl.LoadVertexBufferElement(ip, indices!.Length * sizeof(ushort), false);
-        CreateInstanceBuffer(first, 64);
+        _slots.AddFirst(first);
         Rlgl.DisableVertexArray();
-        _slots.Add(first);
     }
 
     private static void SetCornerAttributes()
@@ -72,40 +72,20 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Triangles the shadow pass draws: every face once, whichever way it is wound.</summary>
     public int CasterTriangles { get; }
 
-    /// <summary>
-    /// A vertex array over the shared corners with its own instance buffer. Each draw of a frame takes the
-    /// next slot, so no draw overwrites instances a queued draw still reads (which would make the driver
-    /// wait for the GPU).
-    /// </summary>
-    private sealed class Slot
-    {
-        public uint Vao;
-        public uint InstanceVbo;
-        public int Capacity;
-    }
-
-    private readonly List<Slot> _slots = new();
-    private int _nextSlot;
+    private readonly InstanceSlots<InstanceData> _slots;
 
     /// <summary>Starts a frame: draws take their slots from the first again.</summary>
-    public void BeginFrame() => _nextSlot = 0;
+    public void BeginFrame() => _slots.BeginFrame();
 
-    private Slot CreateSlot(int capacity)
+    private void BindMesh()
     {
-        var slot = new Slot { Vao = Rlgl.LoadVertexArray() };
-        Rlgl.EnableVertexArray(slot.Vao);
         Rlgl.EnableVertexBuffer(_vbo);
         SetCornerAttributes();
         if (_indexed) Rlgl.EnableVertexBufferElement(_ebo);
-        CreateInstanceBuffer(slot, capacity);
-        Rlgl.DisableVertexArray();
-        return slot;
     }
 
-    private static void CreateInstanceBuffer(Slot slot, int capacity)
+    private static void SetInstanceAttributes()
     {
-        slot.Capacity = capacity;
-        slot.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Bytes, true);
         for (uint k = 0; k < 5; k++)
         {
             Rlgl.SetVertexAttribute(2 + k, 4, GlFloat, false, InstanceData.Bytes, (int)(k * 16));
@@ -136,18 +116,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private void Draw(ReadOnlySpan<InstanceData> instances, int firstCorner, int corners)
     {
         if (instances.Length == 0 || VertexCount == 0) return;
-        if (_nextSlot == _slots.Count) _slots.Add(CreateSlot(Math.Max(64, instances.Length)));
-        var slot = _slots[_nextSlot++];
-        Rlgl.EnableVertexArray(slot.Vao);
-        if (instances.Length > slot.Capacity)
-        {
-            Rlgl.UnloadVertexBuffer(slot.InstanceVbo);
-            int cap = slot.Capacity;
-            while (cap < instances.Length) cap *= 2;
-            CreateInstanceBuffer(slot, cap);
-        }
-        fixed (InstanceData* p = instances)
-            Rlgl.UpdateVertexBuffer(slot.InstanceVbo, p, instances.Length * InstanceData.Bytes, 0);
+        _slots.Bind(instances);
         if (_indexed) Rlgl.DrawVertexArrayElementsInstanced(firstCorner, corners, null, instances.Length);
         else Rlgl.DrawVertexArrayInstanced(firstCorner, corners, instances.Length);
         Rlgl.DisableVertexArray();
@@ -156,12 +125,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Dispose()
     {
         if (_vbo == 0) return;
-        foreach (var slot in _slots)
-        {
-            Rlgl.UnloadVertexBuffer(slot.InstanceVbo);
-            Rlgl.UnloadVertexArray(slot.Vao);
-        }
-        _slots.Clear();
+        _slots.Dispose();
         Rlgl.UnloadVertexBuffer(_vbo);
         if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
         _vbo = 0;
