@@ -298,16 +298,12 @@ public sealed class GameLoop : Component, IFightEnder
     private void EndAttempt(bool won)
     {
         var progress = PlayerProgress.Of(Host);
-        if (IsCampaignIsland)
+        if (CampaignProgress.IsRoundIsland(Host, Scene.Name))
             progress.EndIslandAttempt(Scene.Name, won, RunStats.Of(Host).EnemiesKilled - _killsAtAttemptStart, Time.Now - _attemptStartedAt);
         else if (won) progress.MarkLevelPassed(Scene.Name);
         if (!_isLevel) return;
         RunStats.Of(Host).LevelEnded(Scene.Name, won, _loopCounter, Wallet?.GetResourceAmount(ResourceType.Gold) ?? 0, Time.Now);
     }
-
-    /// <summary>Whether this scene is one of the map's islands after the tutorial, the ones a campaign round counts.</summary>
-    private bool IsCampaignIsland =>
-        Host.Services.TryGet<GameData>()?.Map.Entries.Skip(1).Any(e => e.SceneName == Scene.Name) == true;
 
     public bool IsCanDead() => !(_isTutorialScene && _loopCounter <= 2);
 

@@ -14,6 +14,10 @@ public static class CampaignProgress
     public static bool IsComplete(GameHost host) =>
         host.Services.TryGet<GameData>() is { } data && data.Map.Entries.Count > 0 && data.Map.Entries.All(e => IsPassed(host, e.SceneName));
 
+    /// <summary>Whether <paramref name="sceneName"/> is one of the map's islands after the tutorial, the ones a campaign round counts.</summary>
+    public static bool IsRoundIsland(GameHost host, string sceneName) =>
+        host.Services.TryGet<GameData>()?.Map.Entries.Skip(1).Any(e => e.SceneName == sceneName) == true;
+
     /// <summary>Copies the map's passed entries into the run's figures.</summary>
     public static void Refresh(GameHost host)
     {

@@ -52,5 +52,5 @@ public sealed class KeepsClearOfHud : Component
     private static float Depth(Holdout.Engine.Rendering.Camera camera, Transform t) => Vector3.Transform(t.Position, camera.ViewMatrix).Z;
 
     private static bool Meets(UiSystem system, Transform t, Rect r) =>
-        t is RectTransform rt && rt.GameObject.ActiveInHierarchy && system.ScreenRectOf(rt) is { } h && UIPanelsController.Meet(r, h);
+        t is RectTransform rt && rt.GameObject.ActiveInHierarchy && system.ScreenRectOf(rt) is { } h && r.Overlaps(h);
 }

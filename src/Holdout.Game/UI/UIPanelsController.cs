@@ -227,12 +227,9 @@ public sealed class UIPanelsController : Component
     {
         HudRects();
         foreach (var h in _hudRects)
-            if (Meet(r, h)) return true;
+            if (r.Overlaps(h)) return true;
         return false;
     }
-
-    /// <summary>Whether two screen rectangles share some area (touching edges do not count).</summary>
-    public static bool Meet(Rect a, Rect b) => MathF.Min(a.XMax, b.XMax) > MathF.Max(a.X, b.X) && MathF.Min(a.YMax, b.YMax) > MathF.Max(a.Y, b.Y);
 
     public void SetActiveJoystickGraphics(bool isNotTransparent)
     {

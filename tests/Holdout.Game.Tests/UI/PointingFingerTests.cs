@@ -49,18 +49,24 @@ public class PointingFingerTests
         return store;
     }
 
+    /// <summary><paramref name="scene"/> started on <paramref name="store"/> in a window of the given size and interface size.</summary>
+    private static (Holdout.Engine.Hosting.GameHost Host, Holdout.Engine.Input.ScriptedInputBackend Input, UIPanelsController Ui) Started(string scene, MemoryProgressStore store, int width, int height, float scale)
+    {
+        var (host, input) = TestWorld.Game(scene, store: store);
+        host.ScreenWidth = width;
+        host.ScreenHeight = height;
+        UiSystem.Of(host).UiScale = scale;
+        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
+        return (host, input, TestWorld.Startup(host).Context.UI!);
+    }
+
     public static TheoryData<int, int, float> Screens => new() { { 1280, 720, 1f }, { 1024, 600, 2f } };
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void In_the_weapon_shops_lesson_the_finger_stands_beside_each_button_it_points_at(int width, int height, float scale)
     {
-        var (host, input) = TestWorld.Game("Base", store: Store(1));
-        host.ScreenWidth = width;
-        host.ScreenHeight = height;
-        UiSystem.Of(host).UiScale = scale;
-        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var ui = TestWorld.Startup(host).Context.UI!;
+        var (host, input, ui) = Started("Base", Store(1), width, height, scale);
         var shop = ui._weaponUpgradePanel!;
         ui.EnablePanel(Panels.UPGRADE_Weapon);
         Assert.True(host.RunUntil(() => shop.IsTutorial && shop._closeButton!.GameObject.ActiveInHierarchy, 120));
@@ -79,12 +85,7 @@ public class PointingFingerTests
     [MemberData(nameof(Screens))]
     public void In_the_character_shops_lesson_the_finger_stands_beside_the_buy_button_and_then_the_close_button(int width, int height, float scale)
     {
-        var (host, input) = TestWorld.Game("Base", store: Store(2));
-        host.ScreenWidth = width;
-        host.ScreenHeight = height;
-        UiSystem.Of(host).UiScale = scale;
-        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var ui = TestWorld.Startup(host).Context.UI!;
+        var (host, input, ui) = Started("Base", Store(2), width, height, scale);
         var shop = ui._characterUpgradePanel!;
         ui.EnablePanel(Panels.UPGRADE_Character);
         Assert.True(host.RunUntil(() => shop._closeButton!.GameObject.ActiveInHierarchy, 120));
@@ -102,12 +103,7 @@ public class PointingFingerTests
     {
         var store = new MemoryProgressStore();
         store.SetInt(PrefsContainer.TUTORIAL_COMPLETNESS, 4);
-        var (host, input) = TestWorld.Game("Level1", store: store);
-        host.ScreenWidth = width;
-        host.ScreenHeight = height;
-        UiSystem.Of(host).UiScale = scale;
-        Assert.True(host.RunUntil(() => TestWorld.Startup(host).IsDone, 60 * 10));
-        var ui = TestWorld.Startup(host).Context.UI!;
+        var (host, input, ui) = Started("Level1", store, width, height, scale);
         var shower = host.Scenes.FindObjectOfType<MapShower>()!;
         shower.StartShowMap(false);
         Assert.True(host.RunUntil(() => shower.IsShown, 60 * 5));
